@@ -1,4 +1,5 @@
 using Tatami.Engine.Rendering;
+using Tatami.Fighting.Config;
 
 namespace Tatami.Fighting.Art;
 
@@ -18,6 +19,36 @@ public readonly record struct FighterLook(
     float WeightKg,
     int Variant)
 {
+    /// <summary>Pattern of the shorts: 0 plain, 1 side stripe, 2 waistband, 3 two-tone.</summary>
+    public int ShortsPattern { get; init; }
+
+    /// <summary>Second colour of the shorts (stripe, panel).</summary>
+    public Color32 ShortsSecond { get; init; } = new(0xF4, 0xF1, 0xEA);
+
+    /// <summary>Trim of the shorts (waistband).</summary>
+    public Color32 ShortsTrim { get; init; } = new(0x14, 0x14, 0x28);
+
+    /// <summary>Pattern of the gloves: 0 plain, 1 cuff, 2 knuckle band.</summary>
+    public int GlovePattern { get; init; }
+
+    /// <summary>Second colour of the gloves (cuff, band).</summary>
+    public Color32 GlovesSecond { get; init; } = new(0xF4, 0xF1, 0xEA);
+
+    /// <summary>The look of a fighter record.</summary>
+    public static FighterLook From(CharacterInfo? c)
+    {
+        if (c is null) return Default;
+        return new FighterLook(c.skin, c.shortsColorR, c.glovesColorR, c.hairColor, Math.Clamp(c.HairType, 0, 3),
+            Math.Max(0, c.FaceType), c.height, c.weight, VariantOf(c.characterName))
+        {
+            ShortsPattern = Math.Clamp(c.shorts, 0, 3),
+            ShortsSecond = c.shortsColorG,
+            ShortsTrim = c.shortsColorB,
+            GlovePattern = Math.Clamp(c.gloves, 0, 2),
+            GlovesSecond = c.glovesColorG,
+        };
+    }
+
     /// <summary>A plain look for previews and missing data.</summary>
     public static readonly FighterLook Default = new(
         new Color32(0xD9, 0xA0, 0x7A), new Color32(0x2E, 0x4A, 0x9A), new Color32(0xC8, 0x32, 0x3C),

@@ -137,8 +137,12 @@ public static class FighterPainter
             Segment(gloveA, b.Fist * 0.9f, gloveB, b.Fist, glove);
             if (!_flat)
             {
-                // A strap across the wrist of the glove.
-                Segment(gloveA - dir * b.Fist * 0.05f, b.Fist * 0.55f, gloveA + dir * b.Fist * 0.15f, b.Fist * 0.6f, glove.Shade(0.75f));
+                // The cuff of the glove and, for some, a band over the knuckles.
+                var cuff = _look.GlovePattern == 1 ? _look.GlovesSecond.Shade(shade) : glove.Shade(0.75f);
+                Segment(gloveA - dir * b.Fist * 0.05f, b.Fist * 0.58f, gloveA + dir * b.Fist * 0.18f, b.Fist * 0.62f, cuff);
+                if (_look.GlovePattern == 2)
+                    Segment(gloveB - dir * b.Fist * 0.12f, b.Fist * 0.42f, gloveB + dir * b.Fist * 0.05f, b.Fist * 0.38f,
+                        _look.GlovesSecond.Shade(shade));
             }
         }
 
@@ -164,6 +168,8 @@ public static class FighterPainter
             // The trouser leg of the shorts, with its own outline so the hem reads.
             SegmentOutline(hip, b.Thigh * 1.08f, cuff, b.Thigh * 1.0f);
             Segment(hip, b.Thigh * 1.08f, cuff, b.Thigh * 1.0f, shorts);
+            if (!_flat && _look.ShortsPattern == 3)
+                Segment(Vector2.Lerp(hip, cuff, 0.78f), b.Thigh * 0.95f, cuff, b.Thigh * 0.98f, _look.ShortsSecond.Shade(shade));
         }
 
         private void Highlight(Vector2 a, Vector2 b, float radius)
@@ -248,13 +254,18 @@ public static class FighterPainter
             _dl.Circle(P(_s.Hip), R(b.Thigh * 1.05f), Fill(_look.Shorts));
             Quad(bottom - side * w, bottom + side * w, top + side * w * 0.95f, top - side * w * 0.95f, Fill(_look.Shorts));
             if (_flat) return;
-            // Waistband.
+            // Waistband: the trim colour when the pattern asks for it, else a lighter band of the shorts.
             var band = top - u * 0.012f;
-            Quad(band - side * w * 0.95f - u * 0.012f, band + side * w * 0.95f - u * 0.012f, band + side * w * 0.95f + u * 0.012f,
-                band - side * w * 0.95f + u * 0.012f, Fill(Color32.Lerp(_look.Shorts, Color32.White, 0.35f)));
-            // A side stripe down the shorts.
-            _dl.Line(P(band - u * 0.01f), P(_s.Hip - u * 0.03f + side * 0.01f), MathF.Max(1.5f, R(0.008f)),
-                Fill(Color32.Lerp(_look.Shorts, Color32.White, 0.55f)));
+            var bandColor = _look.ShortsPattern == 2 ? _look.ShortsTrim : Color32.Lerp(_look.Shorts, Color32.White, 0.3f);
+            var bw = _look.ShortsPattern == 2 ? 0.018f : 0.012f;
+            Quad(band - side * w * 0.95f - u * bw, band + side * w * 0.95f - u * bw, band + side * w * 0.95f + u * bw,
+                band - side * w * 0.95f + u * bw, Fill(bandColor));
+            if (_look.ShortsPattern == 1)
+            {
+                // A side stripe down the shorts.
+                _dl.Line(P(band - u * 0.01f), P(_s.Hip - u * 0.03f + side * 0.01f), MathF.Max(2f, R(0.012f)),
+                    Fill(_look.ShortsSecond));
+            }
         }
 
         private Vector2 HeadPoint(float f, float u)
