@@ -1,0 +1,20 @@
+namespace Tatami.Engine.Audio;
+
+/// <summary>
+/// The process-wide sound output. The desktop host installs its device at start-up; until then (and in tests)
+/// it is a silent <see cref="NullAudioDevice"/>, so playing a sound never needs a null check.
+/// </summary>
+public static class Audio
+{
+    private static IAudioDevice _device = new NullAudioDevice();
+
+    /// <summary>The device sounds go to; never null.</summary>
+    public static IAudioDevice Device
+    {
+        get => _device;
+        set => _device = value ?? new NullAudioDevice();
+    }
+
+    /// <summary>Puts a fresh silent device back, as at launch.</summary>
+    public static void Reset() => _device = new NullAudioDevice();
+}

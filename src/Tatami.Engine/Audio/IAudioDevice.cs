@@ -1,0 +1,31 @@
+namespace Tatami.Engine.Audio;
+
+/// <summary>
+/// The sound output the game plays through. Sounds are made by code, so a clip is loaded from mono float PCM
+/// samples rather than from a file. Every call is safe on a machine without a sound device: it then does nothing.
+/// </summary>
+public interface IAudioDevice
+{
+    /// <summary>True when sound really comes out; false on a silent device (no hardware, headless, tests).</summary>
+    bool Available { get; }
+
+    /// <summary>Loads a mono clip from samples in -1..1 at <paramref name="sampleRate"/> Hz and returns its id
+    /// (a positive number; 0 is never a valid clip).</summary>
+    int LoadClip(ReadOnlySpan<float> samples, int sampleRate);
+
+    /// <summary>Plays a loaded clip once. <paramref name="volume"/> 0..1, <paramref name="pitch"/> 1 = as recorded.
+    /// An unknown id is ignored.</summary>
+    void Play(int clipId, float volume = 1f, float pitch = 1f);
+
+    /// <summary>Starts a clip as the looping music, replacing any music playing.</summary>
+    void PlayMusic(int clipId, float volume = 1f);
+
+    /// <summary>Changes the volume of the music playing (0..1).</summary>
+    void SetMusicVolume(float volume);
+
+    /// <summary>Stops the looping music, if any.</summary>
+    void StopMusic();
+
+    /// <summary>Called once a frame by the host so streamed music keeps playing.</summary>
+    void Update();
+}
