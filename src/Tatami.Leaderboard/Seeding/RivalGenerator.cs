@@ -4,12 +4,14 @@ using Tatami.Leaderboard.Validation;
 namespace Tatami.Leaderboard.Seeding;
 
 /// <summary>Makes the computer rivals a new table starts with. Each rival gets a skill (its chance to win
-/// a game) and a career length, both growing along the population, and then plays its career through the
-/// game's own rating rule against opponents near its rating. So points, wins and losses always agree,
-/// and the ladder has players from a first-day beginner to a long-time expert.</summary>
+/// a game) and a target rating, both growing along the population, and then plays games through the
+/// game's own rating rule, against opponents near its rating, until it reaches the target. So points,
+/// wins and losses always agree, and the ladder has players at every level from a first-day beginner to
+/// a long-time expert.</summary>
 public static class RivalGenerator
 {
-    private const int LongestCareer = 600;
+    private const double TopRating = 3200;
+    private const int LongestCareer = 5000;
 
     /// <summary>The text form the records' dates are written in (the invariant general date and time).</summary>
     public const string DateFormat = "MM/dd/yyyy HH:mm:ss";
@@ -24,10 +26,11 @@ public static class RivalGenerator
             // Regions take turns so that every script shows up at every level.
             var region = catalog.Regions[i % catalog.Regions.Count];
             var level = (i + 0.5) / count;
-            var skill = 0.3 + 0.55 * level;
-            var games = 2 + (int)Math.Round(LongestCareer * Math.Pow(level, 1.6)) + random.Next(0, 4);
+            var skill = 0.4 + 0.5 * level;
+            var target = (long)Math.Round(TopRating * Math.Pow(level, 1.5));
             long rating = 0, wins = 0, loses = 0;
-            for (var game = 0; game < games; game++)
+            // Even the newest rival has played a game or two.
+            for (var game = 0; game < LongestCareer && (rating < target || game < 2); game++)
             {
                 var won = random.NextDouble() < skill;
                 var opponent = Math.Max(0, rating + random.Next(-100, 101));

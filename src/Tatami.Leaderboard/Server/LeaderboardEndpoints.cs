@@ -31,7 +31,6 @@ internal sealed class LeaderboardEndpoints
         routes.MapGet("/users/{file}", GetUser);
         routes.MapPut("/users/{file}", PutUser).RequireRateLimiting(WritePolicy);
         routes.MapPost("/api/v1/get-config", GetConfig);
-        routes.MapFallback((HttpContext context) => JsonAnswers.Error(context, StatusCodes.Status404NotFound, "Not found"));
     }
 
     /// <summary>The id a write is counted against; malformed ids share one bucket so they cannot make

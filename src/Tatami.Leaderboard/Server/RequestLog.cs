@@ -14,6 +14,12 @@ internal static partial class RequestLog
         try
         {
             await next(context);
+            // Routing answers unknown paths and methods with a bare status; the service always says why.
+            if (!context.Response.HasStarted && context.Response.StatusCode >= 400)
+            {
+                await JsonAnswers.Error(context, context.Response.StatusCode,
+                    context.Response.StatusCode == StatusCodes.Status405MethodNotAllowed ? "Method not allowed" : "Not found");
+            }
         }
         catch (Exception e) when (e is not OperationCanceledException || !context.RequestAborted.IsCancellationRequested)
         {
