@@ -1,4 +1,4 @@
-using Tatami.Engine.Audio;
+using EngineAudio = Tatami.Engine.Audio.Audio;
 
 namespace Tatami.Fighting.Config;
 
@@ -27,7 +27,7 @@ public static partial class FightingFramework
     public static void PlaySound(int clipId, float volumeScale = 1f, float pitch = 1f)
     {
         if (clipId <= 0 || !Config.soundOn || Config.soundVolume <= 0f) return;
-        Audio.Device.Play(clipId, Math.Clamp(Config.soundVolume * volumeScale, 0f, 1f), pitch);
+        EngineAudio.Device.Play(clipId, Math.Clamp(Config.soundVolume * volumeScale, 0f, 1f), pitch);
     }
 
     /// <summary>Starts a clip as the looping music (replacing the one playing); silent while music is off.</summary>
@@ -35,15 +35,15 @@ public static partial class FightingFramework
     {
         if (clipId == _musicClip && (Config.musicOn || clipId <= 0)) return;
         _musicClip = Math.Max(0, clipId);
-        if (_musicClip > 0 && Config.musicOn) Audio.Device.PlayMusic(_musicClip, Config.musicVolume);
-        else Audio.Device.StopMusic();
+        if (_musicClip > 0 && Config.musicOn) EngineAudio.Device.PlayMusic(_musicClip, Config.musicVolume);
+        else EngineAudio.Device.StopMusic();
     }
 
     /// <summary>Stops the music.</summary>
     public static void StopMusic()
     {
         _musicClip = 0;
-        Audio.Device.StopMusic();
+        EngineAudio.Device.StopMusic();
     }
 
     /// <summary>Switches sound effects on or off and stores the choice.</summary>
@@ -58,8 +58,8 @@ public static partial class FightingFramework
     {
         Config.musicOn = on;
         SettingsStore?.SetInt(MUSIC_ON_KEY, on ? 1 : 0);
-        if (on && _musicClip > 0) Audio.Device.PlayMusic(_musicClip, Config.musicVolume);
-        else Audio.Device.StopMusic();
+        if (on && _musicClip > 0) EngineAudio.Device.PlayMusic(_musicClip, Config.musicVolume);
+        else EngineAudio.Device.StopMusic();
     }
 
     /// <summary>Sets the sound-effects volume (clamped to 0..1) and stores it.</summary>
@@ -73,7 +73,7 @@ public static partial class FightingFramework
     public static void SetMusicVolume(float volume)
     {
         Config.musicVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
-        Audio.Device.SetMusicVolume(Config.musicVolume);
+        EngineAudio.Device.SetMusicVolume(Config.musicVolume);
         SettingsStore?.SetFloat(MUSIC_VOLUME_KEY, Config.musicVolume);
     }
 
