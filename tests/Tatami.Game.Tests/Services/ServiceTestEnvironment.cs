@@ -92,6 +92,7 @@ internal sealed class ServiceTestEnvironment : IDisposable
     public void Dispose()
     {
         ServiceLayerState.Reset();
+        ServiceEnvironment.DevelopmentRun = false;
         ServiceEnvironment.StartRoutine = routine => { while (routine.MoveNext()) { } };
         ServiceEnvironment.LogSink = (_, _) => { };
         try
