@@ -2,7 +2,8 @@ using System.Text.Json;
 using Tatami.Engine.Core;
 using Tatami.Engine.Events;
 using Tatami.Engine.Logging;
-using Tatami.Engine.Storage;
+using Tatami.Engine.Scenes;
+using Tatami.Game.Services;
 
 namespace AnalyticsManager;
 
@@ -11,7 +12,7 @@ namespace AnalyticsManager;
 /// the live instance's listeners. The calls work before the instance exists (they reach the bridge);
 /// only the notification needs the instance.
 /// </summary>
-public sealed partial class EventManager
+public sealed class EventManager : Component
 {
     public const string DefaultStorageConfigKey = "default_storage_config";
     public const string BehaviourProvider = "tuvkit_behaviour";
@@ -19,7 +20,7 @@ public sealed partial class EventManager
     public const string DebugModeKey = "debug_mode";
     public const string ServiceKey = "AnalyticsManager";
 
-    private const string LoggerPrefix = "AnalyticsManager: ";
+    private static readonly TuvLogger Logger = new("AnalyticsManager: ");
 
     public static bool DebugMode;
     public static EventManager? Instance;
@@ -38,19 +39,28 @@ public sealed partial class EventManager
 
     public void RemoveLogEventListener(EmptyEventHandler handler) => _logEventEvent.Remove(handler);
 
+    protected override void Awake() => LoadPlugin();
+
     /// <summary>
-    /// Starts the live instance: a second one stands down (answers false and changes nothing); the first
-    /// reads its debug switch from the cached remote configuration, hands it to the bridge and activates it.
+    /// Starts the live instance: a second one destroys its own object and changes nothing; the first reads
+    /// its debug switch from the cached remote configuration, hands it to the bridge, stays across scene
+    /// changes and activates the plug-in.
     /// </summary>
-    public bool LoadPlugin(string objectName = "AnalyticsManager")
+    private void LoadPlugin()
     {
-        if (Instance is not null && !ReferenceEquals(Instance, this)) return false;
-        if (Settings.HasKey(DefaultStorageConfigKey)) DebugMode = ReadDebugSwitch(Settings.GetString(DefaultStorageConfigKey, ""));
+        if (Instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        var settings = ServiceEnvironment.Settings;
+        if (settings.HasKey(DefaultStorageConfigKey)) DebugMode = ReadDebugSwitch(settings.GetString(DefaultStorageConfigKey, ""));
         NativeBridge.SetDebugMode(DebugMode);
         Instance = this;
-        currentObjectName = objectName;
+        DontDestroyOnLoad(gameObject);
+        gameObject.name = "AnalyticsManager";
+        currentObjectName = gameObject.name;
         NativeBridge.Activate(currentObjectName);
-        return true;
     }
 
     internal static bool ReadDebugSwitch(string json)
@@ -167,9 +177,9 @@ public sealed partial class EventManager
     }
 
     /// <summary>Writes a line through the analytics logger (prefix "AnalyticsManager: ").</summary>
-    internal static void LogThroughLogger(string message) => Log.Info(LoggerPrefix + message);
+    internal static void LogThroughLogger(string message) => Logger.Log(message);
 
-    internal static void LogException(Exception ex) => Log.Exception(ex, LoggerPrefix + ex.GetType().Name + ": " + ex.Message);
+    internal static void LogException(Exception ex) => Logger.LogException(ex);
 
     private static bool Check(string? argument, string error)
     {

@@ -1,3 +1,4 @@
+using Tatami.Engine.Scenes;
 using Tatami.Fighting.Config;
 
 namespace Tatami.Game.Progress;
@@ -8,7 +9,7 @@ namespace Tatami.Game.Progress;
 /// towards the player's rating record in rating mode). Also holds the country list with the flags.
 /// Missing data reads as the neutral 1, never as an error.
 /// </summary>
-public sealed class GI
+public sealed class GI : Component
 {
     /// <summary>The live instance, registered when it becomes active.</summary>
     public static GI? instance;
@@ -28,12 +29,19 @@ public sealed class GI
 
     public GI(GameInfo gameInfo) => this.gameInfo = gameInfo;
 
+    protected override void OnEnable() => instance = this;
+
+    protected override void Start() => Initialize();
+
     /// <summary>Makes this the process-wide instance (what becoming active does).</summary>
     public GI Activate()
     {
         instance = this;
         return this;
     }
+
+    /// <summary>Loads the balance data and the countries from the assets folder into a new live instance.</summary>
+    public static GI Load(string assetsDirectory) => new GI(GameInfoLoader.Load(assetsDirectory)).Activate();
 
     /// <summary>The battle value of a characteristic for a fighter in a mode.</summary>
     public float GetCharacteristic(Mode modeName, TypeOfCharacteristic characteristic, CharacterInfo? characterInfo)

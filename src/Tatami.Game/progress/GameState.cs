@@ -1,3 +1,5 @@
+using Tatami.Engine.Scenes;
+
 namespace Tatami.Game.Progress;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Tatami.Game.Progress;
 /// when shown and react to the back button only while it holds that value. As a widget it carries one
 /// <see cref="state"/> and hands the back button to it when pressed.
 /// </summary>
-public class GameState
+public class GameState : Component
 {
     public static State currentState = State.Menu;
     public static State previousState = State.Menu;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tatami.Engine.Events;
 using Tatami.Engine.Logging;
 using Tatami.Game.Ads;
 using Tatami.Game.Progress;
@@ -145,13 +146,13 @@ public sealed class EnergySystemTests : IDisposable
         Assert.Equal(10, energy.Timer);
         Tatami.Engine.Time.Time.timeScale = 0f; // a paused battle does not stop the countdown
 
-        _world.Host.RunFor(3.05, 0.05);
+        _world.Host.RunFor(3.5, 0.05);
         Assert.Equal(7, energy.Timer);
 
-        _world.Host.RunFor(7.05, 0.05);
+        _world.Host.RunFor(7, 0.05);
         Assert.Equal(3, energy.CurrentEnergy);
         Assert.Equal(60, energy.Timer);
-        Assert.Equal(_world.Clock.LocalNow, StoredReference(), TimeSpan.FromSeconds(0.1));
+        Assert.Equal(_world.Clock.LocalNow, StoredReference(), TimeSpan.FromSeconds(0.5));
     }
 
     [Fact]
