@@ -49,14 +49,6 @@ internal sealed class ProgressWorld : IDisposable
         FightingConfig.Current = new FightingConfig();
         Settings.Store = Store;
         ServiceEnvironment.Settings = Store;
-        ServiceEnvironment.LogSink = (level, message) => Tatami.Engine.Logging.Log.Write(
-            level switch
-            {
-                GameLogLevel.Warning => LogLevel.Warning,
-                GameLogLevel.Error => LogLevel.Error,
-                GameLogLevel.Exception => LogLevel.Exception,
-                _ => LogLevel.Info,
-            }, message, null);
         RandomService.Seed(20261223);
         var host = new EngineHost(new ManualClock(localNow ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)));
         return host;
