@@ -29,7 +29,7 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
     {
         Env.ApplicationVersion = version;
         ConfigFiles.WriteValid(_env, ConfigFiles.AppWith("acs/main_acs_domain", JsonValue.Create(domain)));
-        _ = new TuvParseJsonConfig();
+        TuvParseJsonConfig.Create();
         _env.RunRoutines();
         Assert.True(TuvParseJsonConfig.isInit);
         GCCconfigsHandler.GCCConfigs();
@@ -44,7 +44,7 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         while (_env.StepFrame() && guard.Elapsed < TimeSpan.FromSeconds(30))
         {
             frames++;
-            _env.Now += secondsPerFrame;
+            _env.Advance(secondsPerFrame);
             Thread.Sleep(1);
         }
         Assert.True(GCCStaticData.one_call, "the load finished");
@@ -159,7 +159,7 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         _server.NeverAnswer = true;
         GCCStaticData.url_timeOut = 10.0;
         ConfigFiles.WriteValid(_env, ConfigFiles.AppWith("acs/main_acs_domain", JsonValue.Create(_server.Address)));
-        _ = new TuvParseJsonConfig();
+        TuvParseJsonConfig.Create();
         _env.RunRoutines();
         bool loaded = false;
         GCCconfigsHandler.isConfigsLoaded(() => loaded = true);
@@ -172,7 +172,7 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         {
             frames++;
             progress.Add(GCCconfigsHandler.LoadProgress);
-            _env.Now += 0.25;
+            _env.Advance(0.25);
         }
 
         Assert.True(loaded);
