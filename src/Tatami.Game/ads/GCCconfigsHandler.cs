@@ -14,6 +14,8 @@ namespace Tatami.Game.Ads;
 /// </summary>
 public static class GCCconfigsHandler
 {
+    static GCCconfigsHandler() => Tatami.Engine.Core.ProcessState.Register(ResetState);
+
     public const string StoredConfigKey = "default_storage_config";
     public const string TimeoutMessage = "timeOut превышен";
 
