@@ -37,7 +37,7 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
         _stopping = stopping;
     }
 
-    /// <summary>Where the server answers, for example http://127.0.0.1:41234 (no trailing slash).</summary>
+    /// <summary>Where the server answers, for example http://127.0.0.1:41234/.</summary>
     public Uri BaseAddress { get; }
 
     /// <summary>The table behind the server.</summary>
@@ -91,7 +91,7 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
                 ? new RivalDrift(store, options.Time, interval, seed ^ 0x5eed, logger).RunAsync(stopping.Token)
                 : Task.CompletedTask;
             LogStarted(logger, address, store.Count(), config.Path);
-            return new LeaderboardServer(app, store, new Uri(address.TrimEnd('/')), drift, logger, stopping);
+            return new LeaderboardServer(app, store, new Uri(address), drift, logger, stopping);
         }
         catch
         {

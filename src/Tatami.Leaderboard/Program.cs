@@ -28,12 +28,16 @@ public static class Program
             Urls = command.Urls,
             RivalDriftInterval = command.Drift ? TimeSpan.FromSeconds(20) : null,
             HandleShutdownSignals = true,
-            ConfigureLogging = logging => logging.AddSimpleConsole(console =>
+            ConfigureLogging = logging =>
             {
-                console.SingleLine = true;
-                console.TimestampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff ";
-                console.UseUtcTimestamp = true;
-            }),
+                logging.SetMinimumLevel(command.Quiet ? LogLevel.Warning : LogLevel.Information);
+                logging.AddSimpleConsole(console =>
+                {
+                    console.SingleLine = true;
+                    console.TimestampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff ";
+                    console.UseUtcTimestamp = true;
+                });
+            },
         };
         try
         {

@@ -3,16 +3,18 @@ using System.Globalization;
 namespace Tatami.Leaderboard;
 
 /// <summary>The standalone server's command line.</summary>
-public sealed record ServerCommandLine(string Urls, string DatabasePath, string? ConfigPath, int Rivals, bool Drift, bool ShowHelp)
+public sealed record ServerCommandLine(string Urls, string DatabasePath, string? ConfigPath, int Rivals, bool Drift, bool ShowHelp,
+    bool Quiet = false)
 {
     public const string Usage = """
-        usage: Tatami.Leaderboard [--urls URL] [--db FILE] [--config FILE] [--rivals N] [--no-drift]
+        usage: Tatami.Leaderboard [--urls URL] [--db FILE] [--config FILE] [--rivals N] [--no-drift] [--quiet]
           --urls URL     where to listen (default http://127.0.0.1:5080; port 0 picks a free one)
           --db FILE      the SQLite table (default leaderboard.db in the Tatami data folder)
           --config FILE  the configuration document answered to get-config
                          (default assets/default_storage_config.json)
           --rivals N     computer rivals on a new table (default 200)
           --no-drift     keep the rivals' ratings still
+          --quiet        log warnings and errors only, no line per request
         """;
 
     public static ServerCommandLine? Parse(IReadOnlyList<string> args, out string problem)
@@ -22,6 +24,7 @@ public sealed record ServerCommandLine(string Urls, string DatabasePath, string?
         string? config = null;
         var rivals = 200;
         var drift = true;
+        var quiet = false;
         problem = "";
         for (var i = 0; i < args.Count; i++)
         {
@@ -33,6 +36,11 @@ public sealed record ServerCommandLine(string Urls, string DatabasePath, string?
             if (name == "--no-drift")
             {
                 drift = false;
+                continue;
+            }
+            if (name == "--quiet")
+            {
+                quiet = true;
                 continue;
             }
             if (name is not ("--urls" or "--db" or "--config" or "--rivals"))
@@ -65,7 +73,7 @@ public sealed record ServerCommandLine(string Urls, string DatabasePath, string?
                     return null;
             }
         }
-        return new ServerCommandLine(urls, db ?? DefaultDatabasePath(), config, rivals, drift, ShowHelp: false);
+        return new ServerCommandLine(urls, db ?? DefaultDatabasePath(), config, rivals, drift, ShowHelp: false, quiet);
     }
 
     /// <summary>The same data folder the game uses: TATAMI_DATA_DIR, else $XDG_DATA_HOME/Tatami, else

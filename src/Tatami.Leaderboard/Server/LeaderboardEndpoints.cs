@@ -40,10 +40,16 @@ internal sealed class LeaderboardEndpoints
 
     private Task ListUsers(HttpContext context)
     {
+        // Raw query strings never collide with parsed keys: they are empty or start with '?'.
+        var raw = context.Request.QueryString.Value ?? "";
+        if (_store.TryGetCached(raw) is { } cached)
+        {
+            return JsonAnswers.Json(context, StatusCodes.Status200OK, cached);
+        }
         var query = RatingQuery.Parse(context.Request.Query, out var error);
         return query is null
             ? JsonAnswers.Error(context, StatusCodes.Status400BadRequest, error)
-            : JsonAnswers.Json(context, StatusCodes.Status200OK, _store.Query(query));
+            : JsonAnswers.Json(context, StatusCodes.Status200OK, _store.Query(query, raw));
     }
 
     private Task GetUser(HttpContext context, string file)

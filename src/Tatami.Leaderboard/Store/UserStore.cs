@@ -101,9 +101,13 @@ public sealed class UserStore : IAsyncDisposable
 
     /// <summary>The answer to a list read: one JSON object keyed by id, in the query's order (rating, then
     /// key, ascending), or the text null for a plain read of an empty table, as the service answers.</summary>
-    public byte[] Query(RatingQuery query)
+    public byte[] Query(RatingQuery query) => Query(query, query.CacheKey);
+
+    /// <summary>The same, filed in the cache under <paramref name="cacheKey"/>: the server uses the raw
+    /// query string, so the hot read is answered before the query is even parsed.</summary>
+    public byte[] Query(RatingQuery query, string cacheKey)
     {
-        var key = query.CacheKey;
+        var key = cacheKey;
         if (_cache.TryGet(key, out var ticket) is { } cached)
         {
             return cached;
@@ -112,6 +116,9 @@ public sealed class UserStore : IAsyncDisposable
         _cache.Add(ticket, key, answer);
         return answer;
     }
+
+    /// <summary>A finished answer filed under <paramref name="cacheKey"/> since the last write, if any.</summary>
+    public byte[]? TryGetCached(string cacheKey) => _cache.TryGet(cacheKey, out _);
 
     private byte[] QueryTable(RatingQuery query)
     {
