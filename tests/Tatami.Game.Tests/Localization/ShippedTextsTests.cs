@@ -92,9 +92,12 @@ public sealed class ShippedTextsTests : IDisposable
     [Fact]
     public void The_start_up_helper_fills_the_table_when_the_services_are_ready_and_loads_the_next_scene()
     {
-        SceneManager.Register("Loader", _ => { });
-        int built = 0;
-        SceneManager.Register("Menu", _ => built++);
+        // The build list is process-wide; make sure there is a scene 1 and watch for its load.
+        while (SceneManager.sceneCountInBuildSettings < 2)
+            SceneManager.Register("scene " + SceneManager.sceneCountInBuildSettings, _ => { });
+        var loaded = new List<int>();
+        void OnLoaded(Scene scene) => loaded.Add(scene.buildIndex);
+        SceneManager.sceneLoaded += OnLoaded;
         new GameObject("loader").AddComponent<LocalizatorInit>();
         _env.StepFrame();
         Assert.False(Localizator.isInited);
@@ -102,7 +105,8 @@ public sealed class ShippedTextsTests : IDisposable
         OrvResourcesManager.RaiseInit();
         _env.StepFrame();
 
+        SceneManager.sceneLoaded -= OnLoaded;
         Assert.True(Localizator.isInited);
-        Assert.Equal(1, built);
+        Assert.Equal([1], loaded);
     }
 }
