@@ -35,7 +35,7 @@ public static class ServiceEnvironment
     }
 
     /// <summary>The language the device reports.</summary>
-    public static Func<DeviceLanguage> DeviceLanguage { get; set; } = () => Tatami.Engine.Device.DeviceLanguage.English;
+    public static Func<DeviceLanguage> DeviceLanguage { get; set; } = () => DeviceInfo.Language;
 
     /// <summary>Seconds of real time since the application started; runs on while the game is paused.</summary>
     public static Func<double> RealTime { get; set; } = () => EngineTime.realtimeSinceStartup;

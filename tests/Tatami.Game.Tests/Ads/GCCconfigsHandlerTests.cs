@@ -63,6 +63,7 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         var request = Assert.Single(_server.Requests);
         Assert.Equal("POST /api/v1/get-config HTTP/1.1", request.RequestLine);
         Assert.Contains("Content%20Type: application/json", request.Headers);
+        Assert.DoesNotContain(request.Headers, h => h.StartsWith("Content-Type:", StringComparison.OrdinalIgnoreCase));
         string uid = _env.Settings.GetString("uniqueID", "");
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", uid);
         Assert.Equal("{\"mode\": \"live\",\"uid\": \"" + uid + "\", \"configs\":" + TuvAppParamsInside.options.provider + "}", request.Body);
@@ -148,7 +149,7 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
 
         Launch(_server.Address);
 
-        Assert.StartsWith("HTTP/1.1 500", GCCStaticData.error_auth);
+        Assert.Equal("HTTP 500", GCCStaticData.error_auth);
         Assert.Equal(GCCStaticData.error_auth, GCCStaticData.error_code_auth);
         Assert.Equal(ConfigFiles.ValidDefault, Stored);
     }
