@@ -38,12 +38,12 @@ internal sealed unsafe class LoadedFace
     /// <summary>Rebuilds the atlas when code points were requested since the last build.</summary>
     public void Flush()
     {
-        if (_pending.Count == 0 && Loaded) return;
-        if (_codePoints.Count == 0) _codePoints.Add('?');
+        if (_pending.Count == 0) return;
+        // '?' stands in for glyphs a face turns out to lack; fallback faces for CJK often have no Latin at all.
+        if (_codePoints.Count == 0 && Charset.Contains('?') && !_pending.Contains('?')) _codePoints.Add('?');
         _codePoints.AddRange(_pending);
         _pending.Clear();
-        var array = _codePoints.ToArray();
-        var font = Raylib.LoadFontEx(Path, BaseSize, array, array.Length);
+        var font = Build(_codePoints.ToArray());
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             DesktopLog.Warning($"font {Path} could not be loaded; its glyphs are drawn with the default face");
@@ -59,6 +59,41 @@ internal sealed unsafe class LoadedFace
         Loaded = true;
         _glyphIndex.Clear();
         for (int i = 0; i < font.GlyphCount; i++) _glyphIndex[font.Glyphs[i].Value] = i;
+    }
+
+    private byte[]? _fileData;
+
+    /// <summary>
+    /// Rasterises the code points and packs them with the rectangle packer: the default packer of a plain
+    /// font load gives up on some mixes of large glyphs and leaves holes in the text.
+    /// </summary>
+    private Font Build(int[] codePoints)
+    {
+        try
+        {
+            _fileData ??= File.ReadAllBytes(Path);
+        }
+        catch (IOException e)
+        {
+            DesktopLog.Warning($"cannot read font {Path}: {e.Message}");
+            return default;
+        }
+        const int padding = 4;
+        fixed (byte* data = _fileData)
+        fixed (int* cps = codePoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, _fileData.Length, BaseSize, cps, codePoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, BaseSize, padding, 1);
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            return new Font
+            {
+                BaseSize = BaseSize, GlyphCount = codePoints.Length, GlyphPadding = padding,
+                Texture = texture, Recs = recs, Glyphs = glyphs,
+            };
+        }
     }
 
     /// <summary>The glyph slot of a code point, or -1 when the atlas lacks it.</summary>
