@@ -1,0 +1,195 @@
+using Microsoft.Data.Sqlite;
+
+namespace Tatami.Engine.Storage;
+
+/// <summary>
+/// Settings in a SQLite file (write-ahead log, full sync): every setter has committed when it returns, so a
+/// crash or a kill right after it loses nothing. Reads come from an in-memory copy loaded at open, so they
+/// cost no I/O. Thread-safe. Opening a damaged file throws (the caller logs and decides); nothing is deleted.
+/// </summary>
+public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
+{
+    private readonly Lock _lock = new();
+    private readonly Dictionary<string, SettingValue> _cache = new(StringComparer.Ordinal);
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteParameter _pKey, _pKind, _pValue, _pDeleteKey;
+    private bool _disposed;
+
+    /// <summary>Opens or creates the store at <paramref name="path"/> (its folder is created).</summary>
+    public SqliteSettingsStore(string path)
+    {
+        FilePath = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString();
+        _connection = new SqliteConnection(cs);
+        _connection.Open();
+        try
+        {
+            Exec("PRAGMA journal_mode=WAL;");
+            Exec("PRAGMA synchronous=FULL;");
+            Exec("PRAGMA busy_timeout=5000;");
+            Exec("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);");
+            Load();
+
+            _upsert = _connection.CreateCommand();
+            _upsert.CommandText =
+                "INSERT INTO settings(key, kind, value) VALUES ($key, $kind, $value) " +
+                "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+            _pKey = _upsert.Parameters.Add("$key", SqliteType.Text);
+            _pKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
+            _pValue = _upsert.Parameters.Add("$value", SqliteType.Blob);
+            _upsert.Prepare();
+
+            _delete = _connection.CreateCommand();
+            _delete.CommandText = "DELETE FROM settings WHERE key = $key;";
+            _pDeleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+            _delete.Prepare();
+        }
+        catch
+        {
+            _connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The database file.</summary>
+    public string FilePath { get; }
+
+    private void Exec(string sql)
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private void Load()
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, value FROM settings;";
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            string key = r.GetString(0);
+            var kind = (SettingKind)r.GetInt64(1);
+            if (r.IsDBNull(2)) continue;
+            switch (kind)
+            {
+                case SettingKind.Int: _cache[key] = SettingValue.Of((int)r.GetInt64(2)); break;
+                case SettingKind.Float: _cache[key] = SettingValue.Of((float)r.GetDouble(2)); break;
+                case SettingKind.String: _cache[key] = SettingValue.Of(r.GetString(2)); break;
+                // A kind from a newer build is kept in the file but not offered to this one.
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_lock) return _cache.TryGetValue(key, out var v) && v.Kind == SettingKind.Int ? v.Int : defaultValue;
+    }
+
+    /// <inheritdoc />
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_lock) return _cache.TryGetValue(key, out var v) && v.Kind == SettingKind.Float ? v.Float : defaultValue;
+    }
+
+    /// <inheritdoc />
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_lock) return _cache.TryGetValue(key, out var v) && v.Kind == SettingKind.String ? v.Text! : defaultValue;
+    }
+
+    /// <inheritdoc />
+    public void SetInt(string key, int value) => Write(key, SettingValue.Of(value));
+
+    /// <inheritdoc />
+    public void SetFloat(string key, float value) => Write(key, SettingValue.Of(value));
+
+    /// <inheritdoc />
+    public void SetString(string key, string value) => Write(key, SettingValue.Of(value ?? ""));
+
+    private void Write(string key, SettingValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_lock)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _pKey.Value = key;
+            _pKind.Value = (long)value.Kind;
+            _pValue.SqliteType = value.Kind switch
+            {
+                SettingKind.Int => SqliteType.Integer,
+                SettingKind.Float => SqliteType.Real,
+                _ => SqliteType.Text,
+            };
+            _pValue.Value = value.Kind switch
+            {
+                SettingKind.Int => (object)(long)value.Int,
+                SettingKind.Float => (double)value.Float,
+                _ => value.Text!,
+            };
+            _upsert.ExecuteNonQuery();
+            _cache[key] = value;
+        }
+    }
+
+    /// <inheritdoc />
+    public bool HasKey(string key)
+    {
+        lock (_lock) return _cache.ContainsKey(key);
+    }
+
+    /// <inheritdoc />
+    public void DeleteKey(string key)
+    {
+        lock (_lock)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _pDeleteKey.Value = key;
+            _delete.ExecuteNonQuery();
+            _cache.Remove(key);
+        }
+    }
+
+    /// <inheritdoc />
+    public void DeleteAll()
+    {
+        lock (_lock)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            Exec("DELETE FROM settings;");
+            _cache.Clear();
+        }
+    }
+
+    /// <summary>Every setter has already committed; this folds the write-ahead log into the main file.</summary>
+    public void Save()
+    {
+        lock (_lock)
+        {
+            if (_disposed) return;
+            Exec("PRAGMA wal_checkpoint(PASSIVE);");
+        }
+    }
+
+    /// <summary>Closes the file.</summary>
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _upsert.Dispose();
+            _delete.Dispose();
+            _connection.Dispose();
+        }
+    }
+}

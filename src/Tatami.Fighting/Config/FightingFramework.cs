@@ -1,0 +1,119 @@
+using Tatami.Engine.Events;
+using Tatami.Engine.Storage;
+using Tatami.Fighting.Input;
+
+namespace Tatami.Fighting.Config;
+
+/// <summary>
+/// The fighting framework's door for the game: start a battle, pause it, show the framework's screens, play
+/// sounds and music, run delayed actions, read the two controllers, and hear when a battle ends. Everything runs
+/// on the main thread.
+/// </summary>
+public static partial class FightingFramework
+{
+    private static readonly List<(float due, Action action)> Delayed = new();
+    private static float _clock;
+
+    /// <summary>The live configuration (the same object as <see cref="FightingConfig.Current"/>).</summary>
+    public static FightingConfig Config => FightingConfig.Current;
+
+    /// <summary>
+    /// Raised once per battle, after the deciding round, with the winner and the loser; handlers run in
+    /// registration order. The records are the configured ones: the winner is <c>player1Character</c> itself
+    /// when fighter 1 won.
+    /// </summary>
+    public static HandlerList<Action<CharacterInfo, CharacterInfo>> OnGameEnd { get; } = new();
+
+    /// <summary>The pause notification: raised with true when the battle is paused and false when it resumes.</summary>
+    public static HandlerList<Action<bool>> OnPause { get; } = new();
+
+    /// <summary>Raised when a battle has been set up and its first round is about to begin.</summary>
+    public static HandlerList<Action> OnBattleStart { get; } = new();
+
+    /// <summary>
+    /// Damage of a clean hit. Null uses the move's own damage from the move data.
+    /// </summary>
+    public static HitDamageHook? CleanHitDamage { get; set; }
+
+    /// <summary>
+    /// Damage of a blocked hit. Null uses the move's own chip damage from the move data.
+    /// </summary>
+    public static HitDamageHook? BlockedHitDamage { get; set; }
+
+    /// <summary>
+    /// Life each fighter starts with, at battle start and at every round reset. Null starts every fighter at
+    /// its full <see cref="CharacterInfo.lifePoints"/>.
+    /// </summary>
+    public static StartingLifeHook? StartingLife { get; set; }
+
+    /// <summary>Player 1's controller (keyboard, gamepad, on-screen buttons).</summary>
+    public static PlayerController Player1Controller { get; } = new(1);
+
+    /// <summary>Player 2's controller.</summary>
+    public static PlayerController Player2Controller { get; } = new(2);
+
+    /// <summary>True when either player's menu button went down this frame: the back button.</summary>
+    public static bool GetMenuButtonDown() =>
+        Player1Controller.GetMenuButtonDown() || Player2Controller.GetMenuButtonDown();
+
+    /// <summary>True while the running battle is paused.</summary>
+    public static bool IsPaused { get; private set; }
+
+    /// <summary>Where the sound settings are kept; set at start-up. Without a store they live for the process only.</summary>
+    public static ISettingsStore? SettingsStore { get; set; }
+
+    /// <summary>Pauses the running battle and raises <see cref="OnPause"/> with true.</summary>
+    public static void Pause() => SetPaused(true);
+
+    /// <summary>Resumes the running battle and raises <see cref="OnPause"/> with false.</summary>
+    public static void Resume() => SetPaused(false);
+
+    /// <summary>Pauses or resumes and raises the pause notification with <paramref name="pause"/>.</summary>
+    public static void SetPaused(bool pause)
+    {
+        IsPaused = pause;
+        OnPause.Raise(pause);
+    }
+
+    /// <summary>Runs <paramref name="action"/> once, <paramref name="seconds"/> of real time from now (0 = next frame).</summary>
+    public static void DelayedAction(float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        Delayed.Add((_clock + Math.Max(0f, seconds), action));
+    }
+
+    /// <summary>Advances the delayed actions by <paramref name="unscaledSeconds"/> and runs those that are due, oldest first.</summary>
+    public static void Tick(float unscaledSeconds)
+    {
+        _clock += Math.Max(0f, unscaledSeconds);
+        for (int i = 0; i < Delayed.Count;)
+        {
+            if (Delayed[i].due <= _clock)
+            {
+                var action = Delayed[i].action;
+                Delayed.RemoveAt(i);
+                action();
+            }
+            else i++;
+        }
+    }
+
+    /// <summary>Back to launch state: no handlers, no hooks, no delayed actions, not paused.</summary>
+    public static void Reset()
+    {
+        OnGameEnd.Reset();
+        OnPause.Reset();
+        OnBattleStart.Reset();
+        CleanHitDamage = null;
+        BlockedHitDamage = null;
+        StartingLife = null;
+        Delayed.Clear();
+        _clock = 0;
+        IsPaused = false;
+        Player1Controller.Clear();
+        Player2Controller.Clear();
+        VirtualInput.Reset();
+        _musicClip = 0;
+        ResetScreensAndBattle();
+    }
+}

@@ -1,0 +1,44 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Tatami.Fighting.Content;
+
+/// <summary>Reading content files: camelCase names, comments and trailing commas allowed, unknown members refused.</summary>
+internal static class ContentJson
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+    };
+
+    public static T Parse<T>(string json, string fileName) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, Options)
+                ?? throw new FightingContentException($"{fileName}: the file is empty");
+        }
+        catch (JsonException e)
+        {
+            throw new FightingContentException($"{fileName}: {e.Message}", e);
+        }
+    }
+
+    public static T Read<T>(string path) where T : class
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FightingContentException($"{Path.GetFileName(path)}: cannot be read ({e.Message})", e);
+        }
+        return Parse<T>(text, Path.GetFileName(path));
+    }
+}

@@ -1,0 +1,29 @@
+namespace Tatami.Fighting.Content;
+
+/// <summary>Finds the fighting content folder (assets/fighting).</summary>
+public static class FightingAssets
+{
+    /// <summary>Overrides where the game's assets folder is (the folder holding "fighting/").</summary>
+    public const string AssetsDirVariable = "TATAMI_ASSETS_DIR";
+
+    /// <summary>
+    /// The folder holding fighters.json, stages.json and moves.json: under $TATAMI_ASSETS_DIR, else under an
+    /// "assets" folder beside the program, else under the nearest "assets" folder above it (a source checkout).
+    /// </summary>
+    public static string FindDirectory()
+    {
+        var env = Environment.GetEnvironmentVariable(AssetsDirVariable);
+        if (!string.IsNullOrEmpty(env))
+        {
+            var fromEnv = Path.Combine(env, "fighting");
+            if (Directory.Exists(fromEnv)) return fromEnv;
+            throw new FightingContentException($"{AssetsDirVariable} is set but {fromEnv} does not exist");
+        }
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets", "fighting");
+            if (File.Exists(Path.Combine(candidate, MoveContent.FileName))) return candidate;
+        }
+        throw new FightingContentException("the fighting content (assets/fighting) was not found beside the program or above it");
+    }
+}

@@ -1,0 +1,192 @@
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Simulation;
+
+namespace Tatami.Fighting.Content;
+
+/// <summary>Loads and checks the move data (moves.json): the frame data of every move and the shared movement numbers.</summary>
+public static class MoveContent
+{
+    public const string FileName = "moves.json";
+
+    /// <summary>Reads the move file from <paramref name="directory"/>.</summary>
+    public static MoveSet Load(string directory) => Parse(File.Exists(Path.Combine(directory, FileName))
+        ? File.ReadAllText(Path.Combine(directory, FileName))
+        : throw new FightingContentException($"{FileName}: not found in {directory}"));
+
+    /// <summary>Builds a move set from the text of a move file; a clear error names the move and the field at fault.</summary>
+    public static MoveSet Parse(string json)
+    {
+        var file = ContentJson.Parse<MoveFile>(json, FileName);
+        var rules = BuildRules(file.Rules ?? throw Fail("the \"rules\" section is missing"));
+        var moves = new List<MoveData>();
+        var seen = new HashSet<MoveId>();
+        foreach (var m in file.Moves ?? throw Fail("the \"moves\" list is missing"))
+        {
+            var move = BuildMove(m);
+            if (!seen.Add(move.Id)) throw Fail($"move {move.Id} is listed twice");
+            moves.Add(move);
+        }
+        foreach (var id in Enum.GetValues<MoveId>())
+            if (id != MoveId.None && !seen.Contains(id)) throw Fail($"move {id} is missing");
+        return new MoveSet(moves, rules);
+    }
+
+    private static FightingContentException Fail(string what) => new($"{FileName}: {what}");
+
+    private static int Units(double cm) => (int)Math.Round(cm * SimConstants.UnitsPerCm);
+
+    private static HitBox Box(int[]? b, string where)
+    {
+        if (b is not { Length: 4 }) throw Fail($"{where}: a box is four numbers [x0, y0, x1, y1]");
+        if (b[0] >= b[2] || b[1] >= b[3]) throw Fail($"{where}: box [{string.Join(", ", b)}] has no area (x0 < x1 and y0 < y1)");
+        return new HitBox(b[0] * SimConstants.UnitsPerCm, b[1] * SimConstants.UnitsPerCm, b[2] * SimConstants.UnitsPerCm, b[3] * SimConstants.UnitsPerCm);
+    }
+
+    private static SimRules BuildRules(RulesEntry r)
+    {
+        void Positive(double v, string name)
+        {
+            if (!(v > 0)) throw Fail($"rules.{name} must be greater than 0 (is {v})");
+        }
+        Positive(r.WalkForward, "walkForward");
+        Positive(r.WalkBack, "walkBack");
+        Positive(r.JumpUp, "jumpUp");
+        Positive(r.Gravity, "gravity");
+        Positive(r.BodyWidth, "bodyWidth");
+        Positive(r.IntroFrames, "introFrames");
+        Positive(r.RoundOverFrames, "roundOverFrames");
+        Positive(r.GetUpFrames, "getUpFrames");
+        Positive(r.LieFrames, "lieFrames");
+        if (r.MaxSeparation <= r.StartDistance) throw Fail("rules.maxSeparation must be larger than rules.startDistance");
+        if (r.StartDistance <= r.BodyWidth) throw Fail("rules.startDistance must be larger than rules.bodyWidth");
+        return new SimRules
+        {
+            WalkForward = Units(r.WalkForward),
+            WalkBack = Units(r.WalkBack),
+            JumpUp = Units(r.JumpUp),
+            JumpSideways = Units(r.JumpSideways),
+            Gravity = Units(r.Gravity),
+            Friction = Units(r.Friction),
+            BodyWidth = Units(r.BodyWidth),
+            BodyHeight = Units(r.BodyHeight),
+            MaxSeparation = Units(r.MaxSeparation),
+            StartDistance = Units(r.StartDistance),
+            GuardRange = Units(r.GuardRange),
+            LandFrames = r.LandFrames,
+            LieFrames = r.LieFrames,
+            GetUpFrames = r.GetUpFrames,
+            IntroFrames = r.IntroFrames,
+            RoundOverFrames = r.RoundOverFrames,
+            VictoryDelay = Math.Min(r.VictoryDelay, r.RoundOverFrames - 1),
+            HurtStanding = Box(r.HurtStanding, "rules.hurtStanding"),
+            HurtCrouching = Box(r.HurtCrouching, "rules.hurtCrouching"),
+            HurtAirborne = Box(r.HurtAirborne, "rules.hurtAirborne"),
+        };
+    }
+
+    private static MoveData BuildMove(MoveEntry m)
+    {
+        if (m.Id is null || !Enum.TryParse<MoveId>(m.Id, out var id) || id == MoveId.None || !Enum.IsDefined(id))
+            throw Fail($"unknown move id \"{m.Id}\" (known: {string.Join(", ", Enum.GetNames<MoveId>().Skip(1))})");
+        string where = $"move {id}";
+        if (m.Startup < 1) throw Fail($"{where}: startup must be at least 1 frame");
+        if (m.Active < 1) throw Fail($"{where}: active must be at least 1 frame");
+        if (m.Recovery < 0) throw Fail($"{where}: recovery cannot be negative");
+        if (m.HitBoxes is null || (m.HitBoxes.Length != m.Active && m.HitBoxes.Length != 1))
+            throw Fail($"{where}: hitBoxes must hold one box per active frame ({m.Active}) or a single box for all of them");
+        if (m.Damage < 0 || m.ChipDamage < 0) throw Fail($"{where}: damage cannot be negative");
+        if (m.HitStun < 1 || m.BlockStun < 1) throw Fail($"{where}: hitStun and blockStun must be at least 1 frame");
+        if (m.HitPause is < 0 or > 60) throw Fail($"{where}: hitPause must be 0..60 frames");
+        if (m.InvulnerableFrames < 0) throw Fail($"{where}: invulnerableFrames cannot be negative");
+        var boxes = new HitBox[m.HitBoxes.Length];
+        for (int i = 0; i < boxes.Length; i++) boxes[i] = Box(m.HitBoxes[i], $"{where}: hitBoxes[{i}]");
+        uint mask = 0;
+        foreach (var c in m.CancelInto ?? [])
+        {
+            if (!Enum.TryParse<MoveId>(c, out var target) || target == MoveId.None || !Enum.IsDefined(target))
+                throw Fail($"{where}: cancelInto names an unknown move \"{c}\"");
+            mask |= 1u << (int)target;
+        }
+        return new MoveData
+        {
+            Id = id,
+            AttackType = m.AttackType,
+            Level = m.Level,
+            Startup = m.Startup,
+            Active = m.Active,
+            Recovery = m.Recovery,
+            HitBoxes = boxes,
+            Damage = m.Damage,
+            ChipDamage = m.ChipDamage,
+            HitStun = m.HitStun,
+            BlockStun = m.BlockStun,
+            HitPause = m.HitPause,
+            Knockback = Units(m.Knockback),
+            BlockPush = Units(m.BlockPush),
+            Gauge = Math.Clamp(m.Gauge, 0, SimConstants.GaugeMax),
+            Knockdown = m.Knockdown,
+            Launch = Units(m.Launch),
+            Advance = Units(m.Advance),
+            InvulnerableFrames = m.InvulnerableFrames,
+            Airborne = m.Airborne,
+            Crouching = m.Crouching,
+            CancelMask = mask,
+        };
+    }
+
+    private sealed class MoveFile
+    {
+        public RulesEntry? Rules { get; set; }
+        public List<MoveEntry>? Moves { get; set; }
+    }
+
+    private sealed class RulesEntry
+    {
+        public double WalkForward { get; set; }
+        public double WalkBack { get; set; }
+        public double JumpUp { get; set; }
+        public double JumpSideways { get; set; }
+        public double Gravity { get; set; }
+        public double Friction { get; set; }
+        public double BodyWidth { get; set; }
+        public double BodyHeight { get; set; }
+        public double MaxSeparation { get; set; }
+        public double StartDistance { get; set; }
+        public double GuardRange { get; set; }
+        public int LandFrames { get; set; }
+        public int LieFrames { get; set; }
+        public int GetUpFrames { get; set; }
+        public int IntroFrames { get; set; }
+        public int RoundOverFrames { get; set; }
+        public int VictoryDelay { get; set; }
+        public int[]? HurtStanding { get; set; }
+        public int[]? HurtCrouching { get; set; }
+        public int[]? HurtAirborne { get; set; }
+    }
+
+    private sealed class MoveEntry
+    {
+        public string? Id { get; set; }
+        public AttackType AttackType { get; set; }
+        public HitLevel Level { get; set; }
+        public int Startup { get; set; }
+        public int Active { get; set; }
+        public int Recovery { get; set; }
+        public int[][]? HitBoxes { get; set; }
+        public float Damage { get; set; }
+        public float ChipDamage { get; set; }
+        public int HitStun { get; set; }
+        public int BlockStun { get; set; }
+        public int HitPause { get; set; }
+        public double Knockback { get; set; }
+        public double BlockPush { get; set; }
+        public int Gauge { get; set; }
+        public bool Knockdown { get; set; }
+        public double Launch { get; set; }
+        public double Advance { get; set; }
+        public int InvulnerableFrames { get; set; }
+        public bool Airborne { get; set; }
+        public bool Crouching { get; set; }
+        public List<string>? CancelInto { get; set; }
+    }
+}

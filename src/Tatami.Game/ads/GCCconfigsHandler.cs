@@ -1,0 +1,254 @@
+using System.Collections;
+using System.Text;
+using Tatami.Engine.Events;
+using Tatami.Game.Services;
+using TuvConfigsParser;
+
+namespace Tatami.Game.Ads;
+
+/// <summary>
+/// The remote configuration client: fetches the configuration once per process, keeps the last good copy
+/// in the stored settings and falls back to it, or to the shipped default file, when the server fails.
+/// The fetch waits at most <see cref="GCCStaticData.url_timeOut"/> seconds and never blocks a frame: the
+/// wait is a routine, and <see cref="LoadProgress"/> tells a waiting screen how far it has got.
+/// </summary>
+public static class GCCconfigsHandler
+{
+    public const string StoredConfigKey = "default_storage_config";
+    public const string TimeoutMessage = "timeOut превышен";
+
+    private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
+
+    /// <summary>The parsed configuration in effect (the null node until the load ran).</summary>
+    public static ConfigNode jsonNode = ConfigNode.Null;
+
+    public static string balancer_config = "";
+    public static string postRequestResult = "";
+    public static string default_storage_config_load = "";
+    public static string mod = "";
+    public static string UID = "";
+
+    private static bool _loading;
+    private static double _waitStarted = -1;
+
+    /// <summary>Raised once the configuration in effect is chosen.</summary>
+    public static readonly HandlerList<Action> OnConfigsLoaded = new(() => { });
+
+    /// <summary>True while the fetch is under way.</summary>
+    public static bool IsLoading => _loading;
+
+    /// <summary>0 before the wait, rising to 1 as the time-out nears; 1 once loaded.</summary>
+    public static float LoadProgress
+    {
+        get
+        {
+            if (GCCStaticData.one_call) return 1f;
+            if (!_loading || _waitStarted < 0 || GCCStaticData.url_timeOut <= 0) return 0f;
+            double share = (ServiceEnvironment.RealTime() - _waitStarted) / GCCStaticData.url_timeOut;
+            return (float)Math.Clamp(share, 0, 1);
+        }
+    }
+
+    /// <summary>Asks for the one-time load; it starts once the configuration file is parsed.</summary>
+    public static void GCCConfigs() => TuvParseJsonConfig.isParseEnd(LoadPlugin);
+
+    /// <summary>Runs <paramref name="callback"/> now when the configuration is loaded, else once it is.</summary>
+    public static void isConfigsLoaded(Action? callback)
+    {
+        if (callback is null) return;
+        if (GCCStaticData.one_call)
+        {
+            callback();
+            return;
+        }
+        OnConfigsLoaded.Add(callback);
+    }
+
+    /// <summary>
+    /// Puts <paramref name="json"/> in effect as if it had been loaded (tools and tests that need a
+    /// configuration without a server).
+    /// </summary>
+    public static void UseConfiguration(string json)
+    {
+        ServiceEnvironment.Settings.SetString(StoredConfigKey, json);
+        ServiceEnvironment.Settings.Save();
+        default_storage_config_load = json;
+        Finish(json);
+    }
+
+    private static void LoadPlugin()
+    {
+        if (GCCStaticData.one_call || _loading) return;
+        _loading = true;
+        var settings = ServiceEnvironment.Settings;
+        if (GCCStaticData.UpdateVersionApp()) settings.DeleteKey(StoredConfigKey);
+        mod = GCCStaticData.GetMod();
+        UID = GCCStaticData.GetUniqueID();
+        ServiceEnvironment.StartRoutine(LoadRoutine());
+    }
+
+    private static IEnumerator LoadRoutine()
+    {
+        string fetched = "";
+        var fetch = GetConfigs(result => fetched = result);
+        while (fetch.MoveNext()) yield return fetch.Current;
+
+        default_storage_config_load = fetched;
+        if (fetched == "error") balancer_config = "error";
+
+        var settings = ServiceEnvironment.Settings;
+        string chosen;
+        if (settings.HasKey(StoredConfigKey)) chosen = fetched == "error" ? settings.GetString(StoredConfigKey, "") : fetched;
+        else if (fetched == "error") chosen = ReadDefaultFile();
+        else chosen = fetched;
+
+        settings.SetString(StoredConfigKey, chosen);
+        settings.Save();
+        Finish(settings.GetString(StoredConfigKey, ""));
+    }
+
+    private static void Finish(string text)
+    {
+        jsonNode = ConfigNode.Parse(text);
+        GCCStaticData.one_call = true;
+        _loading = false;
+        _waitStarted = -1;
+        OnConfigsLoaded.Raise();
+    }
+
+    /// <summary>&lt;provider&gt;/"config"/&lt;param&gt; as text; "error" when missing.</summary>
+    public static string GetParamToString(string provider, string param)
+    {
+        var node = Param(jsonNode, provider, param);
+        return node.Exists ? node.Value : "error";
+    }
+
+    /// <summary>&lt;provider&gt;/"config"/&lt;param&gt; as an integer, read from the stored copy afresh; 0 when missing.</summary>
+    public static int GetParamToInt(string provider, string param)
+    {
+        var stored = ConfigNode.Parse(ServiceEnvironment.Settings.GetString(StoredConfigKey, ""));
+        var node = Param(stored, provider, param);
+        return node.Exists ? node.AsInt : 0;
+    }
+
+    public static float GetParamFloat(string provider, string param)
+    {
+        var node = Param(jsonNode, provider, param);
+        return node.Exists ? node.AsFloat : 0f;
+    }
+
+    public static bool GetParamBool(string provider, string param)
+    {
+        var node = Param(jsonNode, provider, param);
+        return node.Exists && node.AsBool;
+    }
+
+    /// <summary>&lt;provider&gt;/"config"/&lt;param&gt; as JSON text; "" when missing.</summary>
+    public static string GetParamObject(string provider, string param)
+    {
+        var node = Param(jsonNode, provider, param);
+        return node.Exists ? node.ToString() : "";
+    }
+
+    /// <summary>The elements of the array at &lt;provider&gt;/"config"/&lt;param&gt;; empty when missing.</summary>
+    public static IReadOnlyList<ConfigNode> GetParamJSONArray(string provider, string param)
+    {
+        var node = Param(jsonNode, provider, param);
+        return node.Exists ? node.Elements.ToList() : [];
+    }
+
+    private static ConfigNode Param(ConfigNode root, string provider, string param)
+    {
+        var node = root[provider]["config"][param];
+        if (!node.Exists) GameLog.Error("Не найден \"" + param + "\" параметр");
+        return node;
+    }
+
+    /// <summary>The POST body, built from its seven pieces exactly as the server expects them.</summary>
+    public static string BuildRequestBody(string mode, string uid, string options) =>
+        "{\"mode\": \"" + mode + "\",\"uid\": \"" + uid + "\", \"configs\":" + options + "}";
+
+    // Posts the request and hands over the answer, or "error" (the reason in error_auth).
+    private static IEnumerator GetConfigs(Action<string> done)
+    {
+        string url = GCCStaticData.main_acs_domain + GCCStaticData.url_acs;
+        byte[] body = Encoding.ASCII.GetBytes(BuildRequestBody(mod, UID, GCCStaticData.options_acs));
+        using var abort = new CancellationTokenSource();
+        _waitStarted = ServiceEnvironment.RealTime();
+        var request = Send(url, body, abort.Token);
+        while (!request.IsCompleted)
+        {
+            if (ServiceEnvironment.RealTime() - _waitStarted >= GCCStaticData.url_timeOut)
+            {
+                GameLog.Warning(TimeoutMessage);
+                abort.Cancel();
+                GCCStaticData.error_auth = GCCStaticData.error_code_auth = TimeoutMessage;
+                done("error");
+                yield break;
+            }
+            yield return null;
+        }
+
+        var (text, error) = request.IsCompletedSuccessfully
+            ? request.GetAwaiter().GetResult()
+            : ("", request.Exception?.GetBaseException().Message ?? "the request was cancelled");
+        postRequestResult = text;
+        if (error is null && !ConfigNode.Parse(text).IsObject)
+        {
+            // A login page or a proxy's error text would otherwise replace a good stored copy.
+            error = "the answer is not a JSON object";
+            GameLog.Warning("GCCconfigsHandler: " + error);
+        }
+        if (error is null)
+        {
+            GCCStaticData.error_auth = GCCStaticData.error_code_auth = "";
+            done(text);
+        }
+        else
+        {
+            GCCStaticData.error_auth = GCCStaticData.error_code_auth = error;
+            done("error");
+        }
+    }
+
+    private static async Task<(string Text, string? Error)> Send(string url, byte[] body, CancellationToken cancel)
+    {
+        try
+        {
+            using var message = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
+            // The server reads exactly this header name.
+            message.Headers.TryAddWithoutValidation("Content%20Type", "application/json");
+            using var response = await Http.SendAsync(message, cancel).ConfigureAwait(false);
+            string text = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
+            if ((int)response.StatusCode >= 400)
+                return (text, "HTTP/" + response.Version.ToString(2) + " " + (int)response.StatusCode + " " + response.ReasonPhrase);
+            return (text, null);
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or InvalidOperationException or UriFormatException)
+        {
+            return ("", e.Message);
+        }
+    }
+
+    private static string ReadDefaultFile()
+    {
+        try
+        {
+            return AssetText.ReadNow(AssetText.PathOf(TuvParseJsonConfig.DefaultConfigFile));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or UriFormatException)
+        {
+            GameLog.Error("GCCconfigsHandler: " + e.Message);
+            return "";
+        }
+    }
+
+    internal static void ResetState()
+    {
+        jsonNode = ConfigNode.Null;
+        balancer_config = postRequestResult = default_storage_config_load = mod = UID = "";
+        _loading = false;
+        _waitStarted = -1;
+        OnConfigsLoaded.Reset();
+    }
+}

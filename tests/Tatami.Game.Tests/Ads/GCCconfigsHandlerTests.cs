@@ -1,0 +1,206 @@
+using System.Text.Json.Nodes;
+using Tatami.Game.Ads;
+using Tatami.Game.Tests.Services;
+using TuvConfigsParser;
+using Env = Tatami.Game.Services.ServiceEnvironment;
+using TuvAppParamsInside = Tatami.Game.Services.TuvAppParamsInside;
+
+namespace Tatami.Game.Tests.Ads;
+
+public sealed class GCCconfigsHandlerTests : IAsyncLifetime
+{
+    private const string ServerAnswer = """
+        {"tuvkit_behaviour":{"config":{"debug_mode":{}}},"offers":{"version":"s1","config":{"Energy":{"AddEnergy":3,"SpendEnergy":2,"TimerInMinutes":7},"Name":"abc"}}}
+        """;
+
+    private readonly ServiceTestEnvironment _env = new();
+    private readonly TestConfigServer _server = new();
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        _env.Dispose();
+    }
+
+    // One launch: read the configuration file pointing at domain, then run the one-time load to its end.
+    private void Launch(string domain, string version = "1.0.0")
+    {
+        Env.ApplicationVersion = version;
+        ConfigFiles.WriteValid(_env, ConfigFiles.AppWith("acs/main_acs_domain", JsonValue.Create(domain)));
+        _ = new TuvParseJsonConfig();
+        _env.RunRoutines();
+        Assert.True(TuvParseJsonConfig.isInit);
+        GCCconfigsHandler.GCCConfigs();
+        RunUntilLoaded(secondsPerFrame: 0);
+    }
+
+    // Frames keep coming while the answer travels; the wall-clock bound only guards a hung test.
+    private int RunUntilLoaded(double secondsPerFrame)
+    {
+        int frames = 0;
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (_env.StepFrame() && guard.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            frames++;
+            _env.Now += secondsPerFrame;
+            Thread.Sleep(1);
+        }
+        Assert.True(GCCStaticData.one_call, "the load finished");
+        return frames;
+    }
+
+    private string Stored => _env.Settings.GetString(GCCconfigsHandler.StoredConfigKey, "");
+
+    [Fact]
+    public void The_first_start_posts_the_request_stores_the_answer_and_the_version()
+    {
+        _server.Body = ServerAnswer;
+
+        Launch(_server.Address);
+
+        var request = Assert.Single(_server.Requests);
+        Assert.Equal("POST /api/v1/get-config HTTP/1.1", request.RequestLine);
+        Assert.Contains("Content%20Type: application/json", request.Headers);
+        string uid = _env.Settings.GetString("uniqueID", "");
+        Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", uid);
+        Assert.Equal("{\"mode\": \"live\",\"uid\": \"" + uid + "\", \"configs\":" + TuvAppParamsInside.options.provider + "}", request.Body);
+
+        Assert.Equal(ServerAnswer, Stored);
+        Assert.Equal("1.0.0", _env.Settings.GetString("vers_app", ""));
+        Assert.Equal("", GCCStaticData.error_auth);
+        Assert.Equal(3, AcsParseData.GetElementData("Energy/AddEnergy").AsInt);
+        Assert.Equal(2, AcsParseData.GetElementData("Energy/SpendEnergy").AsInt);
+        Assert.Equal(7, AcsParseData.GetElementData("Energy/TimerInMinutes").AsInt);
+        Assert.Equal("abc", AcsParseData.GetElement("Name"));
+        Assert.Equal(1f, GCCconfigsHandler.LoadProgress);
+    }
+
+    [Fact]
+    public void A_later_start_with_the_server_down_uses_the_stored_copy()
+    {
+        _server.Body = ServerAnswer;
+        Launch(_server.Address);
+        string uid = _env.Settings.GetString("uniqueID", "");
+
+        _env.Restart();
+        Launch(TestConfigServer.ClosedAddress());
+
+        Assert.Equal("error", GCCconfigsHandler.default_storage_config_load);
+        Assert.Equal("error", GCCconfigsHandler.balancer_config);
+        Assert.NotEqual("", GCCStaticData.error_auth);
+        Assert.Equal(ServerAnswer, Stored);
+        Assert.Equal(3, AcsParseData.GetElementData("Energy/AddEnergy").AsInt);
+        Assert.Equal(uid, _env.Settings.GetString("uniqueID", ""));
+    }
+
+    [Fact]
+    public void A_start_after_a_version_change_with_the_server_down_uses_the_shipped_default()
+    {
+        _server.Body = ServerAnswer;
+        Launch(_server.Address);
+
+        _env.Restart();
+        Launch(TestConfigServer.ClosedAddress(), version: "1.1.0");
+
+        Assert.Equal(ConfigFiles.ValidDefault, Stored);
+        Assert.Equal(1, AcsParseData.GetElementData("Energy/AddEnergy").AsInt);
+        Assert.Equal("1.1.0", _env.Settings.GetString("vers_app", ""));
+    }
+
+    [Theory]
+    [InlineData("<html>Please log in</html>")]
+    [InlineData("[1, 2]")]
+    [InlineData("\"text\"")]
+    [InlineData("")]
+    public void An_answer_that_is_not_a_json_object_keeps_the_stored_copy(string answer)
+    {
+        _server.Body = ServerAnswer;
+        Launch(_server.Address);
+
+        _env.Restart();
+        _server.Body = answer;
+        Launch(_server.Address);
+
+        Assert.Equal(ServerAnswer, Stored);
+        Assert.Equal("error", GCCconfigsHandler.default_storage_config_load);
+        Assert.Equal("the answer is not a JSON object", GCCStaticData.error_auth);
+        Assert.Equal(3, AcsParseData.GetElementData("Energy/AddEnergy").AsInt);
+    }
+
+    [Fact]
+    public void A_non_object_answer_on_the_first_start_falls_back_to_the_shipped_default()
+    {
+        _server.Body = "<html>proxy error</html>";
+
+        Launch(_server.Address);
+
+        Assert.Equal(ConfigFiles.ValidDefault, Stored);
+        Assert.Equal(5, AcsParseData.GetElementData("Energy/TimerInMinutes").AsInt);
+    }
+
+    [Fact]
+    public void An_error_status_is_a_failed_fetch_with_its_reason()
+    {
+        _server.Status = 500;
+        _server.Body = ServerAnswer;
+
+        Launch(_server.Address);
+
+        Assert.StartsWith("HTTP/1.1 500", GCCStaticData.error_auth);
+        Assert.Equal(GCCStaticData.error_auth, GCCStaticData.error_code_auth);
+        Assert.Equal(ConfigFiles.ValidDefault, Stored);
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_costs_the_time_out_while_frames_keep_coming()
+    {
+        _server.NeverAnswer = true;
+        GCCStaticData.url_timeOut = 10.0;
+        ConfigFiles.WriteValid(_env, ConfigFiles.AppWith("acs/main_acs_domain", JsonValue.Create(_server.Address)));
+        _ = new TuvParseJsonConfig();
+        _env.RunRoutines();
+        bool loaded = false;
+        GCCconfigsHandler.isConfigsLoaded(() => loaded = true);
+        GCCconfigsHandler.GCCConfigs();
+
+        var progress = new List<float>();
+        int frames = 0;
+        // A quarter second of the manual clock per frame: the time-out falls on frame 40.
+        while (_env.StepFrame() && frames < 1000)
+        {
+            frames++;
+            progress.Add(GCCconfigsHandler.LoadProgress);
+            _env.Now += 0.25;
+        }
+
+        Assert.True(loaded);
+        Assert.InRange(frames, 40, 42);
+        Assert.True(_env.Now <= 10.5, "the wait ended at the time-out");
+        Assert.Contains("timeOut превышен", _env.Lines);
+        Assert.Equal("timeOut превышен", GCCStaticData.error_auth);
+        Assert.Equal(ConfigFiles.ValidDefault, Stored);
+        Assert.True(progress[^2] > progress[1], "the progress rises while waiting");
+    }
+
+    [Fact]
+    public void Lookups_before_the_configuration_file_is_read_find_nothing()
+    {
+        Assert.Equal(0, AcsParseData.GetElementData("Energy/AddEnergy").AsInt);
+        Assert.Equal("", AcsParseData.GetElement("Energy/AddEnergy"));
+        Assert.False(GCCStaticData.one_call);
+    }
+
+    [Fact]
+    public void The_load_runs_once_per_process()
+    {
+        _server.Body = ServerAnswer;
+        Launch(_server.Address);
+
+        GCCconfigsHandler.GCCConfigs();
+        _env.RunRoutines();
+
+        Assert.Single(_server.Requests);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Tatami.Game.Tests.Ads;
+
+/// <summary>
+/// A minimal HTTP server on 127.0.0.1 that records each request and answers with a set status and body,
+/// or never answers at all.
+/// </summary>
+internal sealed class TestConfigServer : IAsyncDisposable
+{
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Task _loop;
+    private readonly List<TcpClient> _held = new();
+
+    public TestConfigServer()
+    {
+        _listener.Start();
+        Address = "http://127.0.0.1:" + ((IPEndPoint)_listener.LocalEndpoint).Port;
+        _loop = Task.Run(AcceptLoop);
+    }
+
+    public string Address { get; }
+
+    public int Status { get; set; } = 200;
+
+    public string Body { get; set; } = "{}";
+
+    /// <summary>When set, connections are accepted and read but never answered.</summary>
+    public bool NeverAnswer { get; set; }
+
+    public List<Recorded> Requests { get; } = new();
+
+    public sealed record Recorded(string RequestLine, List<string> Headers, string Body);
+
+    /// <summary>An address on which nothing listens (connections are refused).</summary>
+    public static string ClosedAddress()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return "http://127.0.0.1:" + port;
+    }
+
+    private async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await _listener.AcceptTcpClientAsync(_stop.Token);
+            }
+            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
+            {
+                return;
+            }
+            _ = Task.Run(() => Serve(client));
+        }
+    }
+
+    private async Task Serve(TcpClient client)
+    {
+        try
+        {
+            var stream = client.GetStream();
+            var head = new StringBuilder();
+            var buffer = new byte[1];
+            while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
+            {
+                if (await stream.ReadAsync(buffer, _stop.Token) == 0) return;
+                head.Append((char)buffer[0]);
+            }
+            var lines = head.ToString().Split("\r\n", StringSplitOptions.RemoveEmptyEntries).ToList();
+            int length = lines.Skip(1)
+                .Where(l => l.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase))
+                .Select(l => int.Parse(l["Content-Length:".Length..].Trim(), System.Globalization.CultureInfo.InvariantCulture))
+                .FirstOrDefault();
+            var body = new byte[length];
+            int read = 0;
+            while (read < length)
+            {
+                int n = await stream.ReadAsync(body.AsMemory(read), _stop.Token);
+                if (n == 0) break;
+                read += n;
+            }
+            lock (Requests) Requests.Add(new Recorded(lines[0], lines.Skip(1).ToList(), Encoding.ASCII.GetString(body, 0, read)));
+            if (NeverAnswer)
+            {
+                lock (_held) _held.Add(client);
+                return;
+            }
+            byte[] payload = Encoding.UTF8.GetBytes(Body);
+            string reply = "HTTP/1.1 " + Status + " " + (Status == 200 ? "OK" : "Error") + "\r\nContent-Type: application/json\r\n" +
+                           "Content-Length: " + payload.Length + "\r\nConnection: close\r\n\r\n";
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(reply), _stop.Token);
+            await stream.WriteAsync(payload, _stop.Token);
+            await stream.FlushAsync(_stop.Token);
+            client.Dispose();
+        }
+        catch (Exception e) when (e is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
+        {
+            client.Dispose();
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+        lock (_held)
+        {
+            foreach (var c in _held) c.Dispose();
+        }
+        try
+        {
+            await _loop;
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        _stop.Dispose();
+    }
+}

@@ -1,0 +1,267 @@
+using System.Text.RegularExpressions;
+using System.Xml;
+
+namespace Tatami.Game.Tests.Localization;
+
+/// <summary>
+/// Checks the shipped localisation files as data: a broken line shows the player a key or a not-found
+/// text instead of a word, so the files are held to the shape the string table reads and to the keys the
+/// screens ask for. Reads the XML directly, independent of the string table itself.
+/// </summary>
+public sealed partial class LocalizationFilesTests
+{
+    // Language element names and tags of the ten languages the game is shipped in, in file order.
+    private static readonly (string Language, string Tag)[] Supported =
+    [
+        ("English", "en"), ("German", "de"), ("Spanish", "es"), ("French", "fr"), ("Chinese", "zh"),
+        ("Japanese", "ja"), ("Russian", "ru"), ("Korean", "ko"), ("Italian", "it"), ("Portuguese", "pt"),
+    ];
+
+    private static readonly string[] Tags = Supported.Select(s => s.Tag).ToArray();
+
+    private static readonly Lazy<LocFile> Main = new(() => LocFile.Load("loc.xml"));
+    private static readonly Lazy<LocFile> User = new(() => LocFile.Load("user_loc.xml"));
+
+    public static TheoryData<string> Files => new() { "loc.xml", "user_loc.xml" };
+
+    [Fact]
+    public void Main_file_declares_the_ten_languages_with_distinct_tags()
+    {
+        var body = Main.Value.Body;
+        var languages = body.ChildNodes.OfType<XmlElement>().Where(e => e.Name == "Languages").ToList();
+        Assert.Single(languages);
+        Assert.Empty(languages[0].Attributes.Cast<XmlAttribute>());
+
+        var declared = languages[0].ChildNodes.OfType<XmlElement>()
+            .Select(e => (e.Name, Tag: e.GetAttribute("tag")))
+            .ToArray();
+        Assert.Equal(Supported, declared);
+    }
+
+    [Fact]
+    public void Extra_file_has_no_languages_of_its_own()
+    {
+        // The string table takes the tags from the main file only; a list here would be silently ignored.
+        Assert.DoesNotContain(User.Value.Body.ChildNodes.OfType<XmlElement>(), e => e.Name == "Languages");
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Every_line_has_all_ten_languages_once_with_clean_text(string file)
+    {
+        var loc = file == "loc.xml" ? Main.Value : User.Value;
+        Assert.NotEmpty(loc.Lines);
+        var faults = new List<string>();
+        foreach (var line in loc.Lines)
+        {
+            var key = line.GetAttribute("text");
+            if (key.Length == 0)
+            {
+                faults.Add("a line without a key");
+                continue;
+            }
+
+            var children = line.ChildNodes.OfType<XmlElement>().ToList();
+            var tags = children.Select(c => c.Name).ToList();
+            if (!tags.OrderBy(t => t, StringComparer.Ordinal).SequenceEqual(Tags.OrderBy(t => t, StringComparer.Ordinal)))
+            {
+                faults.Add($"{key}: tags [{string.Join(",", tags)}]");
+            }
+
+            foreach (var child in children)
+            {
+                // Text is taken as written: surrounding spaces or a line break would reach the screen.
+                var text = child.InnerText;
+                if (text.Length == 0 || text.Trim() != text || text.Contains('\n'))
+                {
+                    faults.Add($"{key}/{child.Name}: '{text}'");
+                }
+
+                if (child.ChildNodes.OfType<XmlElement>().Any())
+                {
+                    faults.Add($"{key}/{child.Name}: markup outside CDATA");
+                }
+            }
+        }
+
+        Assert.Empty(faults);
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Files_use_no_entities(string file)
+    {
+        // The reader does not decode entities, so "&amp;" would be shown to the player as it stands.
+        Assert.DoesNotContain('&', File.ReadAllText(LocFile.PathOf(file)));
+    }
+
+    [Fact]
+    public void Keys_are_unique_across_both_files_and_usable_in_bracketed_labels()
+    {
+        var keys = Main.Value.Keys.Concat(User.Value.Keys).ToList();
+        var duplicates = keys.GroupBy(k => k, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key);
+        Assert.Empty(duplicates);
+        Assert.All(keys, k => Assert.Matches(BracketKey(), k));
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Placeholders_are_kept_in_every_language(string file)
+    {
+        var loc = file == "loc.xml" ? Main.Value : User.Value;
+        foreach (var line in loc.Lines)
+        {
+            var english = Placeholders(Text(line, "en"));
+            foreach (var tag in Tags)
+            {
+                Assert.True(english.SetEquals(Placeholders(Text(line, tag))),
+                    $"{line.GetAttribute("text")}/{tag} changes the placeholders of the English text");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Non_latin_columns_are_translated(string file)
+    {
+        // A copied English text in the Russian or an East Asian column is a missing translation; only
+        // short tokens such as "K.O.", "VS" or "OK" stay the same everywhere.
+        var loc = file == "loc.xml" ? Main.Value : User.Value;
+        var scripts = new (string Tag, Regex Script)[]
+        {
+            ("ru", Cyrillic()), ("zh", Han()), ("ja", Japanese()), ("ko", Hangul()),
+        };
+        var faults = new List<string>();
+        foreach (var line in loc.Lines)
+        {
+            var english = Text(line, "en");
+            foreach (var (tag, script) in scripts)
+            {
+                var text = Text(line, tag);
+                var shortToken = text == english && english.Length <= 5;
+                if (!shortToken && !script.IsMatch(text))
+                {
+                    faults.Add($"{line.GetAttribute("text")}/{tag}: '{text}'");
+                }
+            }
+        }
+
+        Assert.Empty(faults);
+    }
+
+    [Theory]
+    [InlineData("congratulations")]
+    [InlineData("tournament_successfully")]
+    [InlineData("The tournament completed")]
+    [InlineData("Try to play again")]
+    [InlineData("Wins")]
+    [InlineData("loses")]
+    [InlineData("hit combo")]
+    [InlineData("Fight")]
+    [InlineData("Round")]
+    [InlineData("fight")]
+    [InlineData("Searching of an opponent")]
+    [InlineData("RANK")]
+    [InlineData("health")]
+    [InlineData("youWin")]
+    [InlineData("youlosegame")]
+    public void Keys_the_program_asks_for_by_name_are_in_the_main_file(string key)
+    {
+        Assert.Contains(key, Main.Value.Keys);
+    }
+
+    [Fact]
+    public void Combo_announcement_is_a_format_for_the_hit_count()
+    {
+        var line = Main.Value.Lines.Single(l => l.GetAttribute("text") == "hit combo");
+        Assert.All(Tags, tag => Assert.Equal(new[] { "{0}" }, Placeholders(Text(line, tag))));
+    }
+
+    [Theory]
+    [InlineData("Harbour Lights Cup")]
+    [InlineData("Skyline Championship")]
+    [InlineData("Blossom Temple Masters")]
+    [InlineData("achievement_num1_ParticipationInOneFights")]
+    [InlineData("achievement_num2_VictoryInThreeFights")]
+    [InlineData("achievement_num3_ParticipationInFiveFights")]
+    [InlineData("achievement_num4_ParticipationInOneFightsInTournament")]
+    [InlineData("achievement_num5_ThreeSucessivelyVictoryInTournament")]
+    [InlineData("achievement_num6_VictoryInTheSemiFinalOfTheTournament")]
+    [InlineData("achievement_num7_VictoryInTheFinalOfTheTournament")]
+    public void Keys_named_by_content_data_are_defined(string key)
+    {
+        // Tournament names come from the fighting configuration, achievement names and descriptions from
+        // the achievement contents; both are looked up by these keys.
+        var keys = Main.Value.Keys.Concat(User.Value.Keys).ToHashSet(StringComparer.Ordinal);
+        Assert.Contains(key, keys);
+        if (key.StartsWith("achievement_", StringComparison.Ordinal))
+        {
+            Assert.Contains(key + "_desc", keys);
+        }
+    }
+
+    private static string Text(XmlElement line, string tag) =>
+        line.ChildNodes.OfType<XmlElement>().LastOrDefault(c => c.Name == tag)?.InnerText ?? "";
+
+    private static HashSet<string> Placeholders(string text) =>
+        Placeholder().Matches(text).Select(m => m.Value).ToHashSet(StringComparer.Ordinal);
+
+    [GeneratedRegex(@"^[\w ]+$")]
+    private static partial Regex BracketKey();
+
+    [GeneratedRegex(@"\{\d+\}")]
+    private static partial Regex Placeholder();
+
+    [GeneratedRegex(@"\p{IsCyrillic}")]
+    private static partial Regex Cyrillic();
+
+    [GeneratedRegex(@"\p{IsCJKUnifiedIdeographs}")]
+    private static partial Regex Han();
+
+    [GeneratedRegex(@"[\p{IsHiragana}\p{IsKatakana}\p{IsCJKUnifiedIdeographs}]")]
+    private static partial Regex Japanese();
+
+    [GeneratedRegex(@"\p{IsHangulSyllables}")]
+    private static partial Regex Hangul();
+
+    private sealed class LocFile
+    {
+        private LocFile(XmlElement body)
+        {
+            Body = body;
+            var texts = body.ChildNodes.OfType<XmlElement>().Where(e => e.Name == "Text").ToList();
+            Assert.Single(texts);
+            Assert.All(texts[0].ChildNodes.OfType<XmlElement>(), e => Assert.Equal("Line", e.Name));
+            Lines = texts[0].ChildNodes.OfType<XmlElement>().ToList();
+            Keys = Lines.Select(l => l.GetAttribute("text")).ToList();
+        }
+
+        public XmlElement Body { get; }
+
+        public IReadOnlyList<XmlElement> Lines { get; }
+
+        public IReadOnlyList<string> Keys { get; }
+
+        public static string PathOf(string file)
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Tatami.slnx")))
+            {
+                dir = dir.Parent;
+            }
+
+            Assert.NotNull(dir);
+            return Path.Combine(dir.FullName, "assets", "localization", file);
+        }
+
+        public static LocFile Load(string file)
+        {
+            var doc = new XmlDocument { PreserveWhitespace = true };
+            doc.Load(PathOf(file));
+            var root = doc.DocumentElement;
+            Assert.NotNull(root);
+            Assert.Equal("body", root.Name);
+            return new LocFile(root);
+        }
+    }
+}
