@@ -64,8 +64,8 @@ internal sealed unsafe class LoadedFace
     private byte[]? _fileData;
 
     /// <summary>
-    /// Rasterises the code points and packs them with the rectangle packer: the default packer of a plain
-    /// font load gives up on some mixes of large glyphs and leaves holes in the text.
+    /// Rasterises the code points and packs them into an atlas of our own: raylib's packers give up on some
+    /// mixes (glyphs taller than the em, or very few glyphs) and leave holes in the text.
     /// </summary>
     private Font Build(int[] codePoints)
     {
@@ -84,16 +84,73 @@ internal sealed unsafe class LoadedFace
         {
             var glyphs = Raylib.LoadFontData(data, _fileData.Length, BaseSize, cps, codePoints.Length, FontType.Default);
             if (glyphs == null) return default;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, BaseSize, padding, 1);
-            var texture = Raylib.LoadTextureFromImage(atlas);
-            Raylib.UnloadImage(atlas);
+            var recs = PackAtlas(glyphs, codePoints.Length, padding, out var texture);
             return new Font
             {
                 BaseSize = BaseSize, GlyphCount = codePoints.Length, GlyphPadding = padding,
                 Texture = texture, Recs = recs, Glyphs = glyphs,
             };
         }
+    }
+
+    /// <summary>
+    /// Shelf-packs the glyph bitmaps (8-bit coverage) into a white atlas with the coverage as alpha, and returns
+    /// the glyph rectangles in memory raylib owns, so UnloadFont frees them as usual.
+    /// </summary>
+    private static Rectangle* PackAtlas(GlyphInfo* glyphs, int count, int padding, out Texture2D texture)
+    {
+        long area = 0;
+        int widest = 1;
+        for (int i = 0; i < count; i++)
+        {
+            var img = glyphs[i].Image;
+            area += (long)(img.Width + 2 * padding) * (img.Height + 2 * padding);
+            widest = Math.Max(widest, img.Width + 2 * padding);
+        }
+        int width = 64;
+        while (width < widest || (long)width * width < area * 13 / 10) width *= 2;
+        var positions = new (int X, int Y)[count];
+        int height;
+        while (true)
+        {
+            int x = 0, y = 0, row = 0;
+            for (int i = 0; i < count; i++)
+            {
+                var img = glyphs[i].Image;
+                int w = img.Width + 2 * padding, h = img.Height + 2 * padding;
+                if (x + w > width) { x = 0; y += row; row = 0; }
+                positions[i] = (x + padding, y + padding);
+                x += w;
+                row = Math.Max(row, h);
+            }
+            height = 1;
+            while (height < y + row) height *= 2;
+            if (height <= width * 2 || width >= 8192) break;
+            width *= 2;
+        }
+
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        new Span<byte>(pixels, width * height * 2).Clear();
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (int i = 0; i < count; i++)
+        {
+            var img = glyphs[i].Image;
+            var (px, py) = positions[i];
+            recs[i] = new Rectangle(px, py, img.Width, img.Height);
+            var src = (byte*)img.Data;
+            if (src == null) continue;
+            for (int row = 0; row < img.Height && py + row < height; row++)
+            for (int col = 0; col < img.Width && px + col < width; col++)
+            {
+                int d = ((py + row) * width + px + col) * 2;
+                pixels[d] = 255;
+                pixels[d + 1] = src[row * img.Width + col];
+            }
+        }
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return recs;
     }
 
     /// <summary>The glyph slot of a code point, or -1 when the atlas lacks it.</summary>

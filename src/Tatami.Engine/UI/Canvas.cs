@@ -12,6 +12,13 @@ public sealed class Canvas : Component
 {
     private static readonly List<Canvas> Enabled = [];
 
+    static Canvas() => Core.ProcessState.Register(static () =>
+    {
+        Enabled.Clear();
+        CanvasRenderer.Reset();
+        screenSize = new Vector2(1920, 1080);
+    });
+
     /// <summary>The screen (window) size in pixels; the desktop sets it every frame, headless it stays 1920x1080.</summary>
     public static Vector2 screenSize = new(1920, 1080);
 

@@ -28,9 +28,13 @@ public class Selectable : Component, IPointerPressHandler, IPointerHoverHandler,
     /// <summary>True while the event system has it selected.</summary>
     public bool isSelected => _selected;
 
+    /// <summary>Shows this state whatever the input does (for galleries and screenshots); null for live states.</summary>
+    public SelectionState? forcedState;
+
     /// <summary>The state it is drawn in.</summary>
     public SelectionState currentState =>
-        !IsInteractable() ? SelectionState.Disabled
+        forcedState is { } forced ? forced
+        : !IsInteractable() ? SelectionState.Disabled
         : _pressed && _hovered ? SelectionState.Pressed
         : _hovered || _selected ? SelectionState.Highlighted
         : SelectionState.Normal;

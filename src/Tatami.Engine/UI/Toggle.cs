@@ -6,8 +6,18 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     private bool _isOn;
     private ToggleGroup? _group;
 
+    private Graphic? _graphic;
+
     /// <summary>Shown while on, hidden while off.</summary>
-    public Graphic? graphic;
+    public Graphic? graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            UpdateGraphic();
+        }
+    }
 
     /// <summary>Raised with the new state whenever it changes.</summary>
     public ValueEvent<bool> onValueChanged { get; } = new();
@@ -56,11 +66,18 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     private void UpdateGraphic()
     {
-        if (graphic is not null) graphic.enabled = _isOn;
+        if (_graphic is not null && _graphic.enabled != _isOn) _graphic.enabled = _isOn;
     }
 
     /// <inheritdoc />
     protected override void OnEnable() => UpdateGraphic();
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        UpdateGraphic();
+    }
 
     /// <inheritdoc />
     protected override void OnDestroy() => _group?.Unregister(this);
