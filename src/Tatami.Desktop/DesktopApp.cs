@@ -32,9 +32,28 @@ public sealed class DesktopApp
         return this;
     }
 
+    /// <summary>Console and file sinks, without doubling one that an earlier start-up step attached.</summary>
+    private static void UseLogSinks()
+    {
+        if (!Log.Sinks.Any(s => s is ConsoleLogSink))
+        {
+            Log.UseDefaultSinks();
+            return;
+        }
+        if (Log.Sinks.Any(s => s is FileLogSink)) return;
+        try
+        {
+            Log.AddSink(new FileLogSink(Path.Combine(Tatami.Engine.Storage.DataFolder.Path, "logs", "tatami.log")));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Exception(e, "Cannot open the log file");
+        }
+    }
+
     public int Run()
     {
-        Log.UseDefaultSinks();
+        UseLogSinks();
         using var window = new DesktopWindow(_options.Width, _options.Height, "Tatami");
         var audio = RaylibAudio.Open();
         var host = new EngineHost(new SystemClock());

@@ -33,7 +33,7 @@ public sealed class Tween
     private readonly Action<Vector2>? _onVector;
     private readonly Action<Color32>? _onColor;
     private readonly bool _fromGiven;
-    private float _elapsed;
+    private double _elapsed;
     private bool _begun;
     private Action? _onComplete;
     private int _loops = 1;
@@ -212,8 +212,9 @@ public sealed class Tween
         _elapsed += dt;
         if (_elapsed < Delay) return;
         if (!_begun) Begin();
-        float progress = Duration <= 0f ? float.PositiveInfinity : (_elapsed - Delay) / Duration;
-        int cycle = float.IsInfinity(progress) ? int.MaxValue : (int)MathF.Floor(progress);
+        // Frame times are floats; a hair of slack makes 60 frames of 1/60 s finish a 1 s tween exactly.
+        double progress = Duration <= 0f ? double.PositiveInfinity : (_elapsed - Delay) / Duration + 1e-5;
+        int cycle = progress >= int.MaxValue ? int.MaxValue : (int)Math.Floor(progress);
         if (_loops >= 0 && cycle >= _loops)
         {
             bool endsBack = _loopType == LoopType.PingPong && (_loops - 1) % 2 == 1;
@@ -225,7 +226,7 @@ public sealed class Tween
             return;
         }
         if (cycle == int.MaxValue) cycle = 0;
-        float local = progress - cycle;
+        float local = (float)Math.Clamp(progress - cycle - 1e-5, 0, 1);
         if (_loopType == LoopType.PingPong && (cycle & 1) == 1) local = 1f - local;
         Apply(Easing.Evaluate(Ease, local));
     }

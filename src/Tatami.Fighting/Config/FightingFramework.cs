@@ -1,4 +1,6 @@
+using Tatami.Engine.Core;
 using Tatami.Engine.Events;
+using Tatami.Engine.Time;
 using Tatami.Engine.Storage;
 using Tatami.Fighting.Input;
 
@@ -13,6 +15,8 @@ public static partial class FightingFramework
 {
     private static readonly List<(float due, Action action)> Delayed = new();
     private static float _clock;
+
+    static FightingFramework() => ProcessState.Register(Reset);
 
     /// <summary>The live configuration (the same object as <see cref="FightingConfig.Current"/>).</summary>
     public static FightingConfig Config => FightingConfig.Current;
@@ -62,13 +66,27 @@ public static partial class FightingFramework
     /// <summary>Where the sound settings are kept; set at start-up. Without a store they live for the process only.</summary>
     public static ISettingsStore? SettingsStore { get; set; }
 
-    /// <summary>Pauses the running battle and raises <see cref="OnPause"/> with true.</summary>
-    public static void Pause() => SetPaused(true);
+    /// <summary>Stops the game clock (time scale 0), marks the battle paused and raises <see cref="OnPause"/> with true.</summary>
+    public static void Pause()
+    {
+        Time.timeScale = 0f;
+        SetPaused(true);
+    }
 
-    /// <summary>Resumes the running battle and raises <see cref="OnPause"/> with false.</summary>
-    public static void Resume() => SetPaused(false);
+    /// <summary>Restores the configured game speed, marks the battle running and raises <see cref="OnPause"/> with false.</summary>
+    public static void Resume()
+    {
+        Time.timeScale = Config.gameSpeed > 0f ? Config.gameSpeed : 1f;
+        SetPaused(false);
+    }
 
-    /// <summary>Pauses or resumes and raises the pause notification with <paramref name="pause"/>.</summary>
+    /// <summary>Is asked for a health refill by the battle's fighter objects (the game sets it); null does nothing.</summary>
+    public static Action? RefillRequest { get; set; }
+
+    /// <summary>
+    /// Marks the battle paused or running and raises the pause notification with <paramref name="pause"/>, without
+    /// touching the game clock (for callers that manage the clock themselves).
+    /// </summary>
     public static void SetPaused(bool pause)
     {
         IsPaused = pause;
@@ -79,6 +97,7 @@ public static partial class FightingFramework
     public static void DelayedAction(float seconds, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
+        EnsureHost();
         Delayed.Add((_clock + Math.Max(0f, seconds), action));
     }
 
@@ -86,6 +105,7 @@ public static partial class FightingFramework
     public static void Tick(float unscaledSeconds)
     {
         _clock += Math.Max(0f, unscaledSeconds);
+        TickFade(Math.Max(0f, unscaledSeconds));
         for (int i = 0; i < Delayed.Count;)
         {
             if (Delayed[i].due <= _clock)
@@ -101,17 +121,20 @@ public static partial class FightingFramework
     /// <summary>Back to launch state: no handlers, no hooks, no delayed actions, not paused.</summary>
     public static void Reset()
     {
+        FightingConfig.Current = new FightingConfig();
         OnGameEnd.Reset();
         OnPause.Reset();
         OnBattleStart.Reset();
         CleanHitDamage = null;
         BlockedHitDamage = null;
         StartingLife = null;
+        RefillRequest = null;
         Delayed.Clear();
         _clock = 0;
         IsPaused = false;
-        Player1Controller.Clear();
-        Player2Controller.Clear();
+        Player1Controller.Source = null;
+        Player1Controller.Keys.ResetToDefaults();
+        Player2Controller.Source = null;
         VirtualInput.Reset();
         _musicClip = 0;
         ResetScreensAndBattle();

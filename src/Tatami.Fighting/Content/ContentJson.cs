@@ -28,17 +28,15 @@ internal static class ContentJson
         }
     }
 
-    public static T Read<T>(string path) where T : class
+    public static string ReadText(string path)
     {
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new FightingContentException($"{Path.GetFileName(path)}: cannot be read ({e.Message})", e);
         }
-        return Parse<T>(text, Path.GetFileName(path));
     }
 }

@@ -9,9 +9,7 @@ public static class MoveContent
     public const string FileName = "moves.json";
 
     /// <summary>Reads the move file from <paramref name="directory"/>.</summary>
-    public static MoveSet Load(string directory) => Parse(File.Exists(Path.Combine(directory, FileName))
-        ? File.ReadAllText(Path.Combine(directory, FileName))
-        : throw new FightingContentException($"{FileName}: not found in {directory}"));
+    public static MoveSet Load(string directory) => Parse(ContentJson.ReadText(Path.Combine(directory, FileName)));
 
     /// <summary>Builds a move set from the text of a move file; a clear error names the move and the field at fault.</summary>
     public static MoveSet Parse(string json)

@@ -10,6 +10,8 @@ namespace Tatami.Game.Ads;
 /// </summary>
 public sealed class AcsInfoManager : AbstractInterstitialCyclesManager
 {
+    static AcsInfoManager() => Tatami.Engine.Core.ProcessState.Register(ResetState);
+
     /// <summary>Use the shipped default file instead of the server.</summary>
     public bool local;
 
@@ -32,7 +34,7 @@ public sealed class AcsInfoManager : AbstractInterstitialCyclesManager
     private bool _parsed;
 
     /// <summary>On start the parse waits for the service layer to be ready.</summary>
-    public void Start() => OrvResourcesManager.isInitPlugin(GccParse);
+    protected override void Start() => OrvResourcesManager.isInitPlugin(GccParse);
 
     /// <summary>Parses the "offers" section, once per process, after the configuration is loaded.</summary>
     public void GccParse()

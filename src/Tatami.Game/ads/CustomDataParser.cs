@@ -1,9 +1,10 @@
+using Tatami.Engine.Scenes;
 using Tatami.Game.Services;
 
 namespace Tatami.Game.Ads;
 
 /// <summary>Reads one authored path of the "offers" section from a fresh parse of the stored configuration.</summary>
-public sealed class CustomDataParser
+public sealed class CustomDataParser : Component
 {
     /// <summary>The authored path under "offers"/"config".</summary>
     public string dataLink = "";

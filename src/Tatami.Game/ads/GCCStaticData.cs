@@ -5,6 +5,8 @@ namespace Tatami.Game.Ads;
 /// <summary>Constants and request state of the remote configuration client.</summary>
 public static class GCCStaticData
 {
+    static GCCStaticData() => Tatami.Engine.Core.ProcessState.Register(ResetState);
+
     public const string url_acs = "/api/v1/get-config";
     public const string VersionKey = "vers_app";
     public const string UniqueIdKey = "uniqueID";

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using Tatami.Engine.Events;
+using Tatami.Engine.Net;
 using Tatami.Game.Services;
 using TuvConfigsParser;
 
@@ -14,10 +15,10 @@ namespace Tatami.Game.Ads;
 /// </summary>
 public static class GCCconfigsHandler
 {
+    static GCCconfigsHandler() => Tatami.Engine.Core.ProcessState.Register(ResetState);
+
     public const string StoredConfigKey = "default_storage_config";
     public const string TimeoutMessage = "timeOut превышен";
-
-    private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     /// <summary>The parsed configuration in effect (the null node until the load ran).</summary>
     public static ConfigNode jsonNode = ConfigNode.Null;
@@ -172,16 +173,31 @@ public static class GCCconfigsHandler
     private static IEnumerator GetConfigs(Action<string> done)
     {
         string url = GCCStaticData.main_acs_domain + GCCStaticData.url_acs;
-        byte[] body = Encoding.ASCII.GetBytes(BuildRequestBody(mod, UID, GCCStaticData.options_acs));
-        using var abort = new CancellationTokenSource();
+        // The body goes out as ASCII: anything else becomes '?', as an ASCII encoder leaves it.
+        string body = Encoding.ASCII.GetString(Encoding.ASCII.GetBytes(BuildRequestBody(mod, UID, GCCStaticData.options_acs)));
         _waitStarted = ServiceEnvironment.RealTime();
-        var request = Send(url, body, abort.Token);
-        while (!request.IsCompleted)
+        HttpOperation request;
+        try
+        {
+            request = new HttpRequest("POST", url)
+            {
+                Body = body,
+                // The server reads the one header below; no Content-Type of the usual spelling is sent.
+                ContentType = "",
+                TimeoutSeconds = (float)GCCStaticData.url_timeOut,
+            }.SetHeader("Content%20Type", "application/json").Send();
+        }
+        catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException)
+        {
+            GCCStaticData.error_auth = GCCStaticData.error_code_auth = e.Message;
+            done("error");
+            yield break;
+        }
+        while (!request.isDone)
         {
             if (ServiceEnvironment.RealTime() - _waitStarted >= GCCStaticData.url_timeOut)
             {
                 GameLog.Warning(TimeoutMessage);
-                abort.Cancel();
                 GCCStaticData.error_auth = GCCStaticData.error_code_auth = TimeoutMessage;
                 done("error");
                 yield break;
@@ -189,11 +205,12 @@ public static class GCCconfigsHandler
             yield return null;
         }
 
-        var (text, error) = request.IsCompletedSuccessfully
-            ? request.GetAwaiter().GetResult()
-            : ("", request.Exception?.GetBaseException().Message ?? "the request was cancelled");
-        postRequestResult = text;
-        if (error is null && !ConfigNode.Parse(text).IsObject)
+        var result = request.Result!;
+        postRequestResult = result.Text;
+        string? error = result.Error;
+        if (error is null && result.IsHttpError) error = "HTTP " + result.StatusCode;
+        if (result.TimedOut) GameLog.Warning(TimeoutMessage);
+        if (error is null && !ConfigNode.Parse(result.Text).IsObject)
         {
             // A login page or a proxy's error text would otherwise replace a good stored copy.
             error = "the answer is not a JSON object";
@@ -202,31 +219,12 @@ public static class GCCconfigsHandler
         if (error is null)
         {
             GCCStaticData.error_auth = GCCStaticData.error_code_auth = "";
-            done(text);
+            done(result.Text);
         }
         else
         {
             GCCStaticData.error_auth = GCCStaticData.error_code_auth = error;
             done("error");
-        }
-    }
-
-    private static async Task<(string Text, string? Error)> Send(string url, byte[] body, CancellationToken cancel)
-    {
-        try
-        {
-            using var message = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
-            // The server reads exactly this header name.
-            message.Headers.TryAddWithoutValidation("Content%20Type", "application/json");
-            using var response = await Http.SendAsync(message, cancel).ConfigureAwait(false);
-            string text = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
-            if ((int)response.StatusCode >= 400)
-                return (text, "HTTP/" + response.Version.ToString(2) + " " + (int)response.StatusCode + " " + response.ReasonPhrase);
-            return (text, null);
-        }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or InvalidOperationException or UriFormatException)
-        {
-            return ("", e.Message);
         }
     }
 

@@ -8,6 +8,8 @@ namespace Tatami.Game.Ads;
 /// </summary>
 public sealed class MarkData
 {
+    static MarkData() => Tatami.Engine.Core.ProcessState.Register(ResetState);
+
     /// <summary>The file under the assets folder that holds the list.</summary>
     public const string ResourcePath = "ads/mark_data.json";
 

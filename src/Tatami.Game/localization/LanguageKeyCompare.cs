@@ -46,8 +46,7 @@ public static class LanguageKeyCompare
     public static bool IsSupported(DeviceLanguage language) => Supported.Contains(language);
 
     /// <summary>Both Chinese scripts read the Chinese texts; every other language stays as it is.</summary>
-    public static DeviceLanguage Fold(DeviceLanguage language) =>
-        language is DeviceLanguage.ChineseSimplified or DeviceLanguage.ChineseTraditional ? DeviceLanguage.Chinese : language;
+    public static DeviceLanguage Fold(DeviceLanguage language) => DeviceLanguages.Fold(language);
 
     /// <summary>Parses an enumeration name exactly as written (case-sensitive; numbers are not names).</summary>
     public static bool TryParseName(string? name, out DeviceLanguage language)

@@ -12,6 +12,8 @@ namespace Tatami.Game.Localization;
 /// </summary>
 public static class Localizator
 {
+    static Localizator() => Tatami.Engine.Core.ProcessState.Register(ResetState);
+
     public const string MainFile = "loc";
     public static readonly IReadOnlyList<string> ExtraFiles = ["user_loc", "fake_update_loc"];
     public const string DebugLanguageKey = "debug_language";

@@ -1,17 +1,15 @@
+using Tatami.Engine.Logging;
+
 namespace Tatami.Game.Services;
 
-/// <summary>
-/// The service layer's door to the application log. Everything the configuration, localisation and
-/// remote-configuration code writes goes through here, so the host decides where it lands.
-/// </summary>
+/// <summary>The service layer's door to the application log.</summary>
 internal static class GameLog
 {
-    public static void Info(string message) => ServiceEnvironment.WriteLog(GameLogLevel.Info, message);
+    public static void Info(string message) => Log.Info(message);
 
-    public static void Warning(string message) => ServiceEnvironment.WriteLog(GameLogLevel.Warning, message);
+    public static void Warning(string message) => Log.Warning(message);
 
-    public static void Error(string message) => ServiceEnvironment.WriteLog(GameLogLevel.Error, message);
+    public static void Error(string message) => Log.Error(message);
 
-    public static void Exception(Exception exception) =>
-        ServiceEnvironment.WriteLog(GameLogLevel.Exception, exception.GetType().Name + ": " + exception.Message);
+    public static void Exception(Exception exception) => Log.Exception(exception);
 }

@@ -8,6 +8,8 @@ namespace CustomCode;
 /// </summary>
 public partial class OrvResourcesManager
 {
+    static OrvResourcesManager() => Tatami.Engine.Core.ProcessState.Register(ResetState);
+
     private static volatile bool _isInit;
     private static volatile bool _raising;
 

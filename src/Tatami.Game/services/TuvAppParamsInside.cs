@@ -3,6 +3,8 @@ namespace Tatami.Game.Services;
 /// <summary>The values read from "app_config.json", filled once by the configuration reader.</summary>
 public static class TuvAppParamsInside
 {
+    static TuvAppParamsInside() => Tatami.Engine.Core.ProcessState.Register(Reset);
+
     public static string main_acs_domain = "";
     public static string reserve_acs_domain = "";
     public static string build_type = "";

@@ -1,5 +1,7 @@
 using System.Collections;
+using Tatami.Engine.Core;
 using Tatami.Engine.Events;
+using Tatami.Engine.Scenes;
 using Tatami.Game.Services;
 
 namespace TuvConfigsParser;
@@ -9,8 +11,11 @@ namespace TuvConfigsParser;
 /// incomplete, or whose "default_storage_config.json" lacks its mandatory section, does not run: the fault
 /// is logged and the application quits. Every other service waits for <see cref="isParseEnd"/>.
 /// </summary>
-public sealed class TuvParseJsonConfig
+public sealed class TuvParseJsonConfig : Component
 {
+    /// <summary>The name of the object the start-up sequence places the reader on.</summary>
+    public const string ObjectName = "TuvConfigsParser";
+
     public const string AppConfigFile = "app_config.json";
     public const string DefaultConfigFile = "default_storage_config.json";
 
@@ -37,14 +42,13 @@ public sealed class TuvParseJsonConfig
     /// <summary>Provider names found in "acs"/"options", in file order.</summary>
     public static readonly List<string> listProvider = new();
 
-    /// <summary>Creating the reader starts reading; a second reader destroys itself at once.</summary>
-    public TuvParseJsonConfig()
-    {
-        LoadPlugin();
-    }
+    static TuvParseJsonConfig() => ProcessState.Register(ResetState);
 
-    /// <summary>True when this reader destroyed itself because another one was already live.</summary>
-    public bool IsDestroyed { get; private set; }
+    /// <summary>Creates the reader on a new object named "TuvConfigsParser"; creating it starts reading.</summary>
+    public static TuvParseJsonConfig Create() => new GameObject(ObjectName).AddComponent<TuvParseJsonConfig>();
+
+    /// <summary>Creating the reader starts reading; a second reader destroys itself at once.</summary>
+    protected override void Awake() => LoadPlugin();
 
     /// <summary>Runs <paramref name="callback"/> now when parsing has finished, else when it finishes.</summary>
     public static void isParseEnd(Action? callback)
@@ -70,15 +74,16 @@ public sealed class TuvParseJsonConfig
 
     private void LoadPlugin()
     {
-        if (_instance is not null)
+        if (_instance is { IsDestroyed: false })
         {
-            IsDestroyed = true;
+            Destroy(gameObject);
             return;
         }
         DebugMode = TuvDebugSwitches.IsOn(TuvDebugSwitches.ConfigsParser);
         _instance = this;
-        ServiceEnvironment.StartRoutine(OpenAppFile());
-        ServiceEnvironment.StartRoutine(OpenDefaultFile());
+        DontDestroyOnLoad(gameObject);
+        StartCoroutine(OpenAppFile());
+        StartCoroutine(OpenDefaultFile());
     }
 
     private static IEnumerator OpenAppFile()

@@ -1,4 +1,5 @@
 using CustomCode;
+using Tatami.Engine.Scenes;
 using Tatami.Game.Ads;
 using Tatami.Game.Services;
 using Tatami.Game.Tests.Services;
@@ -35,12 +36,14 @@ public sealed class AcsInfoManagerTests : IDisposable
 
     public void Dispose() => _env.Dispose();
 
-    private AcsInfoManager Manager(InterstitialData? fallback = null) => new()
+    private AcsInfoManager Manager(InterstitialData? fallback = null)
     {
-        interstitialData = [_a, _b, _three],
-        defaultInterstitial = fallback,
-        defaultStartInterstitial = fallback,
-    };
+        var manager = new GameObject("schedule").AddComponent<AcsInfoManager>();
+        manager.interstitialData = [_a, _b, _three];
+        manager.defaultInterstitial = fallback;
+        manager.defaultStartInterstitial = fallback;
+        return manager;
+    }
 
     [Fact]
     public void The_offers_section_sets_intervals_marks_cycles_start_windows_and_sessions()
@@ -117,7 +120,7 @@ public sealed class AcsInfoManagerTests : IDisposable
         var manager = Manager();
         manager.local = true;
 
-        manager.Start();
+        _env.StepFrame();
         Assert.False(AcsInfoManager.IsInitialized);
         OrvResourcesManager.RaiseInit();
 
@@ -159,7 +162,8 @@ public sealed class AcsInfoManagerTests : IDisposable
         Assert.Empty(GCCconfigsHandler.GetParamJSONArray("ads", "missing"));
         Assert.Contains("Не найден \"missing\" параметр", _env.Errors);
 
-        var parser = new CustomDataParser { dataLink = "Energy" };
+        var parser = new GameObject("parser").AddComponent<CustomDataParser>();
+        parser.dataLink = "Energy";
         Assert.Equal("{\"AddEnergy\":2}", parser.GetElement());
     }
 

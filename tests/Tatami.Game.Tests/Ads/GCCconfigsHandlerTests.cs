@@ -29,7 +29,7 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
     {
         Env.ApplicationVersion = version;
         ConfigFiles.WriteValid(_env, ConfigFiles.AppWith("acs/main_acs_domain", JsonValue.Create(domain)));
-        _ = new TuvParseJsonConfig();
+        TuvParseJsonConfig.Create();
         _env.RunRoutines();
         Assert.True(TuvParseJsonConfig.isInit);
         GCCconfigsHandler.GCCConfigs();
@@ -44,7 +44,7 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         while (_env.StepFrame() && guard.Elapsed < TimeSpan.FromSeconds(30))
         {
             frames++;
-            _env.Now += secondsPerFrame;
+            _env.Advance(secondsPerFrame);
             Thread.Sleep(1);
         }
         Assert.True(GCCStaticData.one_call, "the load finished");
@@ -63,6 +63,7 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         var request = Assert.Single(_server.Requests);
         Assert.Equal("POST /api/v1/get-config HTTP/1.1", request.RequestLine);
         Assert.Contains("Content%20Type: application/json", request.Headers);
+        Assert.DoesNotContain(request.Headers, h => h.StartsWith("Content-Type:", StringComparison.OrdinalIgnoreCase));
         string uid = _env.Settings.GetString("uniqueID", "");
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", uid);
         Assert.Equal("{\"mode\": \"live\",\"uid\": \"" + uid + "\", \"configs\":" + TuvAppParamsInside.options.provider + "}", request.Body);
@@ -148,7 +149,7 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
 
         Launch(_server.Address);
 
-        Assert.StartsWith("HTTP/1.1 500", GCCStaticData.error_auth);
+        Assert.Equal("HTTP 500", GCCStaticData.error_auth);
         Assert.Equal(GCCStaticData.error_auth, GCCStaticData.error_code_auth);
         Assert.Equal(ConfigFiles.ValidDefault, Stored);
     }
@@ -159,7 +160,7 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         _server.NeverAnswer = true;
         GCCStaticData.url_timeOut = 10.0;
         ConfigFiles.WriteValid(_env, ConfigFiles.AppWith("acs/main_acs_domain", JsonValue.Create(_server.Address)));
-        _ = new TuvParseJsonConfig();
+        TuvParseJsonConfig.Create();
         _env.RunRoutines();
         bool loaded = false;
         GCCconfigsHandler.isConfigsLoaded(() => loaded = true);
@@ -172,7 +173,7 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         {
             frames++;
             progress.Add(GCCconfigsHandler.LoadProgress);
-            _env.Now += 0.25;
+            _env.Advance(0.25);
         }
 
         Assert.True(loaded);

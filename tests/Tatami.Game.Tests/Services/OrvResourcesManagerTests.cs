@@ -63,7 +63,7 @@ public sealed class OrvResourcesManagerTests : IDisposable
         int inner = 0;
         TuvParseJsonConfig.isParseEnd(() => TuvParseJsonConfig.isParseEnd(() => inner++));
 
-        _ = new TuvParseJsonConfig();
+        TuvParseJsonConfig.Create();
         env.RunRoutines();
 
         Assert.Equal(1, inner);

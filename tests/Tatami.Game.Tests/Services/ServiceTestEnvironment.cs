@@ -1,34 +1,33 @@
-using System.Collections;
+using Tatami.Engine.Core;
 using Tatami.Engine.Device;
+using Tatami.Engine.Logging;
 using Tatami.Engine.Storage;
+using Tatami.Engine.Time;
+using Tatami.Game.Ads;
 using Tatami.Game.Services;
+using TuvConfigsParser;
 
 namespace Tatami.Game.Tests.Services;
 
 /// <summary>
-/// A fresh launch of the service layer for one test: a temporary assets folder, in-memory settings, a
-/// manual real-time clock, routines stepped by hand, a recording quit and a captured log.
+/// A fresh launch of the service layer for one test: an engine host on a manual clock, a temporary
+/// assets folder, in-memory settings, a recording quit and the log captured in a memory sink.
 /// </summary>
 internal sealed class ServiceTestEnvironment : IDisposable
 {
-    private readonly List<IEnumerator> _routines = new();
+    private readonly MemoryLogSink.Attached _log;
 
-    public ServiceTestEnvironment(ISettingsStore? settings = null)
+    public ServiceTestEnvironment()
     {
         AssetsFolder = Path.Combine(Path.GetTempPath(), "tatami-config-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(AssetsFolder);
-        Settings = settings ?? new MemorySettings();
-        ServiceLayerState.Reset();
+        Settings = new InMemorySettingsStore();
         ServiceEnvironment.Settings = Settings;
-        ServiceEnvironment.AssetsFolder = AssetsFolder;
-        ServiceEnvironment.DevelopmentRun = false;
-        ServiceEnvironment.ApplicationVersion = "1.0.0";
-        ServiceEnvironment.DeviceLanguage = () => Language;
-        ServiceEnvironment.RealTime = () => Now;
-        ServiceEnvironment.Quit = Quit;
-        ServiceEnvironment.LogSink = (level, message) => Log.Add((level, message));
-        ServiceEnvironment.StartRoutine = _routines.Add;
+        _log = MemoryLogSink.Attach();
+        Launch();
     }
+
+    public EngineHost Host { get; private set; } = null!;
 
     public string AssetsFolder { get; }
 
@@ -36,16 +35,18 @@ internal sealed class ServiceTestEnvironment : IDisposable
 
     public DeviceLanguage Language { get; set; } = DeviceLanguage.English;
 
-    /// <summary>The manual real-time clock, in seconds.</summary>
-    public double Now { get; set; }
-
     public RecordingQuit Quit { get; } = new();
 
-    public List<(GameLogLevel Level, string Message)> Log { get; } = new();
+    public MemoryLogSink Log => _log.Sink;
 
-    public IEnumerable<string> Errors => Log.Where(l => l.Level == GameLogLevel.Error).Select(l => l.Message);
+    public IReadOnlyList<string> Errors => Log.MessagesAt(LogLevel.Error);
 
-    public IEnumerable<string> Lines => Log.Select(l => l.Message);
+    public IReadOnlyList<string> Lines => Log.Messages;
+
+    /// <summary>Seconds of real time on the manual clock since this launch.</summary>
+    public double Now => Time.realtimeSinceStartup;
+
+    public void Advance(double seconds) => Host.ManualClock!.Advance(seconds);
 
     public void WriteAsset(string relativePath, string text)
     {
@@ -56,45 +57,46 @@ internal sealed class ServiceTestEnvironment : IDisposable
 
     public void DeleteAsset(string relativePath) => File.Delete(Path.Combine(AssetsFolder, relativePath));
 
-    /// <summary>Advances every running routine by one frame; true while any is still running.</summary>
+    /// <summary>Runs one frame; true while a file read or the remote fetch is still under way afterwards.</summary>
     public bool StepFrame()
     {
-        for (int i = _routines.Count - 1; i >= 0; i--)
-            if (!_routines[i].MoveNext()) _routines.RemoveAt(i);
-        return _routines.Count > 0;
+        Host.Frame();
+        return GCCconfigsHandler.IsLoading || TuvParseJsonConfig.parsingAppParams || TuvParseJsonConfig.parsingDefaultParams;
     }
 
     /// <summary>Runs frames until every routine has ended (with a generous frame bound).</summary>
-    public void RunRoutines(double secondsPerFrame = 0)
+    public void RunRoutines()
     {
-        for (int frame = 0; frame < 100_000 && StepFrame(); frame++) Now += secondsPerFrame;
-    }
-
-    /// <summary>Runs frames, waiting a little real time each, until the routines end or the manual clock passes the bound.</summary>
-    public void RunRoutinesWithRealWaits(double secondsPerFrame, double clockBound)
-    {
-        while (StepFrame() && Now < clockBound)
-        {
-            Thread.Sleep(5);
-            Now += secondsPerFrame;
-        }
+        for (int frame = 0; frame < 10_000 && StepFrame(); frame++) { }
     }
 
     /// <summary>Simulates a new launch of the process on the same stored settings.</summary>
     public void Restart()
     {
-        _routines.Clear();
-        ServiceLayerState.Reset();
         Log.Clear();
         Quit.Count = 0;
+        Launch();
+    }
+
+    private void Launch()
+    {
+        ProcessState.Reset();
+        ServiceLayerState.Reset();
+        Host = new EngineHost(new ManualClock());
+        ServiceEnvironment.AssetsFolder = AssetsFolder;
+        ServiceEnvironment.DevelopmentRun = false;
+        ServiceEnvironment.ApplicationVersion = "1.0.0";
+        ServiceEnvironment.DeviceLanguage = () => Language;
+        ServiceEnvironment.Quit = Quit;
     }
 
     public void Dispose()
     {
+        _log.Dispose();
+        ProcessState.Reset();
         ServiceLayerState.Reset();
         ServiceEnvironment.DevelopmentRun = false;
-        ServiceEnvironment.StartRoutine = routine => { while (routine.MoveNext()) { } };
-        ServiceEnvironment.LogSink = (_, _) => { };
+        ServiceEnvironment.Settings = new InMemorySettingsStore();
         try
         {
             Directory.Delete(AssetsFolder, true);

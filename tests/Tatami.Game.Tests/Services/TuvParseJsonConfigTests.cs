@@ -13,7 +13,7 @@ public sealed class TuvParseJsonConfigTests : IDisposable
 
     private void Read()
     {
-        _ = new TuvParseJsonConfig();
+        TuvParseJsonConfig.Create();
         _env.RunRoutines();
     }
 
@@ -161,12 +161,13 @@ public sealed class TuvParseJsonConfigTests : IDisposable
         _env.Log.Clear();
         _env.DeleteAsset("app_config.json");
 
-        var second = new TuvParseJsonConfig();
+        var second = TuvParseJsonConfig.Create();
         _env.RunRoutines();
 
         Assert.True(second.IsDestroyed);
+        Assert.False(TuvParseJsonConfig.Instance!.IsDestroyed);
         Assert.NotSame(second, TuvParseJsonConfig.Instance);
-        Assert.Empty(_env.Log);
+        Assert.Empty(_env.Lines);
         Assert.Equal(0, _env.Quit.Count);
     }
 

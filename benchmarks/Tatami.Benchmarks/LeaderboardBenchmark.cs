@@ -1,0 +1,315 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Sockets;
+using System.Text;
+using StackExchange.Redis;
+
+namespace Tatami.Benchmarks;
+
+/// <summary>The leaderboard's hot paths on a large table: the top-100 read and the player's write, from
+/// 32 concurrent clients over loopback, next to the same top-100 read from a Redis sorted set.
+/// Every phase is bounded by a request count and a time limit; the server, the Redis process and the
+/// temp folder are removed at the end.</summary>
+public static class LeaderboardBenchmark
+{
+    private const int Records = 100_000;
+    private const int Clients = 32;
+    private const int IdsPerWriter = 300;
+    private static readonly TimeSpan PhaseLimit = TimeSpan.FromSeconds(60);
+
+    public static int Run(string[] args) => RunAsync(args).GetAwaiter().GetResult();
+
+    private static async Task<int> RunAsync(string[] args)
+    {
+        var reads = Option(args, "--reads", 100_000);
+        var writes = Option(args, "--writes", 30_000);
+        ThreadPool.SetMinThreads(Clients * 2, Clients * 2);
+        var folder = Path.Combine(Path.GetTempPath(), "tatami-lb-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var config = Path.Combine(folder, "config.json");
+            await File.WriteAllTextAsync(config, """{"offers":{"version":"1","config":{}}}""");
+            var seeding = Stopwatch.StartNew();
+            // The server runs as the standalone executable, like the Redis it is compared with: the load
+            // generator's own work and garbage collection stay out of the server's process.
+            using var server = StartServer(folder, config);
+            try
+            {
+                var address = await ReadAddress(server);
+                Console.Error.WriteLine($"seeded {Records} records in {seeding.Elapsed.TotalSeconds:0.0} s at {address}");
+                return await MeasureAll(address, reads, writes);
+            }
+            finally
+            {
+                if (!server.HasExited)
+                {
+                    server.Kill();
+                }
+                await server.WaitForExitAsync();
+            }
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine($"could not remove {folder}: {e.Message}");
+            }
+        }
+    }
+
+    private static async Task<int> MeasureAll(Uri address, int reads, int writes)
+    {
+        using var client = new HttpClient(new SocketsHttpHandler
+        {
+            MaxConnectionsPerServer = Clients,
+            UseProxy = false,
+            PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
+        })
+        { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) };
+        var top = new Uri(address, "/users.json?orderBy=%22Rating%22&limitToLast=100");
+
+        await Measure(Math.Min(2_000, reads), (_, _, buffer) => Get(client, top, buffer));
+        var read = await Measure(reads, (_, _, buffer) => Get(client, top, buffer));
+        Print("leaderboard.top100_rps", read.PerSecond, "req/s");
+        Print("leaderboard.top100_p50_ms", read.Percentile(0.50), "ms");
+        Print("leaderboard.top100_p99_ms", read.Percentile(0.99), "ms");
+
+        var table = await client.GetByteArrayAsync("/users.json");
+        var redis = await MeasureRedis(table, reads);
+
+        var write = await Measure(writes, (worker, n, buffer) => Put(client, worker, n, buffer));
+        Print("leaderboard.put_rps", write.PerSecond, "req/s");
+        Print("leaderboard.put_p50_ms", write.Percentile(0.50), "ms");
+        Print("leaderboard.put_p99_ms", write.Percentile(0.99), "ms");
+        if (write.Failures > 0 || read.Failures > 0)
+        {
+            Console.Error.WriteLine($"failed requests: {read.Failures} reads, {write.Failures} writes");
+        }
+        if (redis is null)
+        {
+            return 1;
+        }
+        Print("leaderboard.redis_top100_rps", redis.PerSecond, "req/s");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"leaderboard.ratio_to_redis: {read.PerSecond / redis.PerSecond:0.00} x"));
+        return read.Failures + write.Failures + redis.Failures == 0 ? 0 : 1;
+    }
+
+    private static Process StartServer(string folder, string config)
+    {
+        var host = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+        var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[]
+                 {
+                     Path.Combine(AppContext.BaseDirectory, "Tatami.Leaderboard.dll"),
+                     "--urls", "http://127.0.0.1:0",
+                     "--db", Path.Combine(folder, "leaderboard.db"),
+                     "--config", config,
+                     "--rivals", Records.ToString(CultureInfo.InvariantCulture),
+                     "--no-drift",
+                     "--quiet",
+                 })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        return Process.Start(start)!;
+    }
+
+    private static async Task<Uri> ReadAddress(Process server)
+    {
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        while (await server.StandardOutput.ReadLineAsync(patience.Token) is { } line)
+        {
+            if (line.StartsWith("listening on ", StringComparison.Ordinal))
+            {
+                _ = server.StandardOutput.ReadToEndAsync();
+                _ = server.StandardError.ReadToEndAsync();
+                return new Uri(line["listening on ".Length..]);
+            }
+        }
+        throw new InvalidOperationException("The leaderboard server ended before it listened: " +
+            await server.StandardError.ReadToEndAsync());
+    }
+
+    private static async Task<bool> Get(HttpClient client, Uri uri, byte[] buffer)
+    {
+        using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead);
+        await using var body = await response.Content.ReadAsStreamAsync();
+        while (await body.ReadAsync(buffer) > 0)
+        {
+        }
+        return response.StatusCode == HttpStatusCode.OK;
+    }
+
+    private static async Task<bool> Put(HttpClient client, int worker, long n, byte[] buffer)
+    {
+        // Each client writes for its own set of players, a few times each, as returning players would.
+        var id = $"bench-{worker:00}-{n % IdsPerWriter:000}";
+        var rating = (n * 7919) % 5000;
+        var record = $"{{\"UID\":\"{id}\",\"Name\":\"Bench {worker}\",\"Country\":\"USA\",\"NumberOfWins\":{n % 97}," +
+                     $"\"NumberOfLoses\":{n % 89},\"Rating\":{rating},\"Date\":\"12/23/2026 01:00:00\"}}";
+        using var request = new HttpRequestMessage(HttpMethod.Put, $"/users/{id}.json")
+        {
+            Content = new StringContent(record, Encoding.UTF8, "application/json"),
+        };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", $"benchmark-secret-{id}");
+        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
+        await using var body = await response.Content.ReadAsStreamAsync();
+        while (await body.ReadAsync(buffer) > 0)
+        {
+        }
+        return response.StatusCode == HttpStatusCode.OK;
+    }
+
+    private static async Task<Result?> MeasureRedis(byte[] tableJson, int reads)
+    {
+        var executable = new[] { "/usr/bin/redis-server", "/usr/local/bin/redis-server" }.FirstOrDefault(File.Exists);
+        if (executable is null)
+        {
+            Console.Error.WriteLine("redis-server is not installed (Debian package redis-server); no reference figure");
+            return null;
+        }
+        var port = FreePort();
+        var start = new ProcessStartInfo(executable) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[] { "--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1",
+                     "--save", "", "--appendonly", "no", "--daemonize", "no", "--loglevel", "warning" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using var process = Process.Start(start)!;
+        _ = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        try
+        {
+            var redis = await Connect(port);
+            await using (redis)
+            {
+                var database = redis.GetDatabase();
+                const string ranking = "users:by_rating";
+                // The same records the server holds, as a sorted set of ids by rating plus one string per record.
+                using var table = System.Text.Json.JsonDocument.Parse(tableJson);
+                var pending = new List<Task>();
+                foreach (var user in table.RootElement.EnumerateObject())
+                {
+                    pending.Add(database.SortedSetAddAsync(ranking, user.Name, user.Value.GetProperty("Rating").GetInt64()));
+                    pending.Add(database.StringSetAsync("user:" + user.Name, user.Value.GetRawText()));
+                    if (pending.Count >= 10_000)
+                    {
+                        await Task.WhenAll(pending);
+                        pending.Clear();
+                    }
+                }
+                await Task.WhenAll(pending);
+                Console.Error.WriteLine($"redis holds {await database.SortedSetLengthAsync(ranking)} records on port {port}");
+
+                async Task<bool> Top100()
+                {
+                    var ids = await database.SortedSetRangeByRankWithScoresAsync(ranking, 0, 99, Order.Descending);
+                    var keys = new RedisKey[ids.Length];
+                    for (var i = 0; i < ids.Length; i++)
+                    {
+                        keys[i] = "user:" + ids[i].Element;
+                    }
+                    var records = await database.StringGetAsync(keys);
+                    return records.Length == 100 && !records[99].IsNull;
+                }
+
+                await Measure(Math.Min(2_000, reads), (_, _, _) => Top100());
+                return await Measure(reads, (_, _, _) => Top100());
+            }
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+            await process.WaitForExitAsync();
+        }
+    }
+
+    private static async Task<ConnectionMultiplexer> Connect(int port)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                return await ConnectionMultiplexer.ConnectAsync($"127.0.0.1:{port},abortConnect=true,connectTimeout=2000");
+            }
+            catch (RedisConnectionException) when (deadline.Elapsed < TimeSpan.FromSeconds(15))
+            {
+                await Task.Delay(100);
+            }
+        }
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    /// <summary>Runs <paramref name="count"/> requests from 32 concurrent clients, each timing its own.</summary>
+    private static async Task<Result> Measure(int count, Func<int, long, byte[], Task<bool>> request)
+    {
+        var next = -1L;
+        var failures = 0;
+        var latencies = new List<double>[Clients];
+        var limit = Stopwatch.StartNew();
+        var clock = Stopwatch.StartNew();
+        var workers = Enumerable.Range(0, Clients).Select(worker => Task.Run(async () =>
+        {
+            var mine = latencies[worker] = new List<double>(count / Clients + 1);
+            var buffer = new byte[64 * 1024];
+            long n;
+            while ((n = Interlocked.Increment(ref next)) < count && limit.Elapsed < PhaseLimit)
+            {
+                var started = Stopwatch.GetTimestamp();
+                bool ok;
+                try
+                {
+                    ok = await request(worker, n, buffer);
+                }
+                catch (Exception e) when (e is HttpRequestException or RedisException or TaskCanceledException)
+                {
+                    ok = false;
+                }
+                mine.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                if (!ok)
+                {
+                    Interlocked.Increment(ref failures);
+                }
+            }
+        })).ToArray();
+        await Task.WhenAll(workers);
+        var elapsed = clock.Elapsed;
+        var all = latencies.SelectMany(l => l).Order().ToArray();
+        return new Result(all, all.Length / elapsed.TotalSeconds, failures);
+    }
+
+    private sealed record Result(double[] SortedLatencies, double PerSecond, int Failures)
+    {
+        public double Percentile(double p) =>
+            SortedLatencies.Length == 0 ? double.NaN : SortedLatencies[Math.Min(SortedLatencies.Length - 1, (int)(p * SortedLatencies.Length))];
+    }
+
+    private static void Print(string name, double value, string unit) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}"));
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : fallback;
+    }
+}

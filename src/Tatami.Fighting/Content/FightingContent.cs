@@ -1,0 +1,48 @@
+using Tatami.Engine.Core;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Simulation;
+
+namespace Tatami.Fighting.Content;
+
+/// <summary>
+/// The fighting content of the game: moves, fighters, stages and language texts from assets/fighting, each file
+/// checked when it is read. <see cref="LoadInto"/> fills a configuration's lists.
+/// </summary>
+public static class FightingContent
+{
+    private static MoveSet? _moves;
+
+    static FightingContent() => ProcessState.Register(() => _moves = null);
+
+    /// <summary>The move set battles run by; read from the assets on first use unless one was loaded or set.</summary>
+    public static MoveSet Moves
+    {
+        get => _moves ??= MoveContent.Load(FightingAssets.FindDirectory());
+        set => _moves = value;
+    }
+
+    /// <summary>
+    /// Reads every fighting content file in <paramref name="directory"/> (default: the assets folder found by
+    /// <see cref="FightingAssets"/>) into <paramref name="config"/>: all computer fighters, the player's fighters,
+    /// the training opponents, the stages and the languages. Throws <see cref="FightingContentException"/> with the
+    /// file and the fault when something is wrong; the configuration is then left as it was.
+    /// </summary>
+    public static void LoadInto(FightingConfig config, string? directory = null)
+    {
+        var dir = directory ?? FightingAssets.FindDirectory();
+        var moves = MoveContent.Load(dir);
+        var roster = FighterContent.Parse(ReadText(dir, FighterContent.FileName));
+        var stages = StageContent.Parse(ReadText(dir, StageContent.FileName));
+        var languages = StageContent.ParseLanguages(ReadText(dir, StageContent.LanguagesFileName));
+        _moves = moves;
+        config.characters = roster.Computer;
+        config.yourCharacters = roster.Player;
+        config.tutorialCharacters = roster.Tutorial;
+        config.stages = stages;
+        config.selectedStage = null;
+        config.languages = languages;
+        config.selectedLanguage = null;
+    }
+
+    private static string ReadText(string dir, string file) => ContentJson.ReadText(Path.Combine(dir, file));
+}

@@ -1,0 +1,218 @@
+using Tatami.Engine;
+using Tatami.Engine.Events;
+using Tatami.Engine.Scenes;
+using Tatami.Fighting.Ai;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Content;
+using Tatami.Fighting.Input;
+
+namespace Tatami.Fighting.Simulation;
+
+/// <summary>
+/// Runs one battle in the scene: ticks the simulation in FixedUpdate with both controllers' input (a person's
+/// or the computer's), asks the game's hooks for damage and starting life, keeps each record's
+/// <see cref="CharacterInfo.currentLifePoints"/> in step with the simulation (both ways: a refill written by the
+/// game is taken over), and raises the game-end event exactly once. Its fighter objects are "Player1" and
+/// "Player2". The menu button pauses and resumes.
+/// </summary>
+public sealed class BattleRunner : Component
+{
+    /// <summary>Name of the battle's object.</summary>
+    public const string ObjectName = "Battle";
+
+    /// <summary>Names of the fighter objects.</summary>
+    public const string Player1Name = "Player1", Player2Name = "Player2";
+
+    /// <summary>Room for the events of all ticks of one frame.</summary>
+    public const int MaxFrameEvents = 64;
+
+    private BattleState _state;
+    private AiBrain _brain1, _brain2;
+    private bool _ai1, _ai2;
+    private int _interval1, _interval2;
+    private float _written1, _written2;
+    private readonly BattleEvent[] _frameEvents = new BattleEvent[MaxFrameEvents];
+    private int _frameEventCount, _eventsFrame = -1;
+
+    /// <summary>The simulation state now (read it, never keep a reference across ticks).</summary>
+    public ref readonly BattleState State => ref _state;
+
+    /// <summary>The moves and rules this battle runs by.</summary>
+    public MoveSet Moves { get; private set; } = null!;
+
+    /// <summary>The computer's tuning for both fighters.</summary>
+    public AiPolicy Policy { get; set; } = AiPolicy.Default;
+
+    public CharacterInfo Player1 { get; private set; } = new();
+    public CharacterInfo Player2 { get; private set; } = new();
+    public BattleFighter Fighter1 { get; private set; } = null!;
+    public BattleFighter Fighter2 { get; private set; } = null!;
+    public StageInfo Stage { get; private set; } = new();
+    public GameMode Mode { get; private set; }
+
+    /// <summary>True once the game-end event has been raised for this battle.</summary>
+    public bool GameEndRaised { get; private set; }
+
+    /// <summary>Whether the menu button pauses and resumes this battle (on by default).</summary>
+    public bool HandlePauseButton { get; set; } = true;
+
+    /// <summary>Raised for every event of every tick, in order (hits, blocks, rounds...).</summary>
+    public HandlerList<Action<BattleEvent>> OnBattleEvent { get; } = new();
+
+    /// <summary>The events of the ticks run in this frame so far.</summary>
+    public ReadOnlySpan<BattleEvent> FrameEvents =>
+        _eventsFrame == Tatami.Engine.Time.Time.frameCount ? _frameEvents.AsSpan(0, _frameEventCount) : default;
+
+    /// <summary>The fighter object by number.</summary>
+    public BattleFighter Fighter(int number) => number == 2 ? Fighter2 : Fighter1;
+
+    /// <summary>The record by number.</summary>
+    public CharacterInfo Info(int number) => number == 2 ? Player2 : Player1;
+
+    /// <summary>
+    /// Sets the battle up from the configuration: fighters, stage, mode, rounds, who drives each fighter, the
+    /// seed; asks the hooks for damage and starting life and builds the fighter objects.
+    /// </summary>
+    public void Begin(FightingConfig config, MoveSet? moves = null)
+    {
+        Moves = moves ?? FightingContent.Moves;
+        Player1 = config.player1Character ?? (config.yourCharacters.Count > 0 ? config.yourCharacters[0] : new CharacterInfo { characterName = Player1Name });
+        Player2 = config.player2Character ?? (config.characters.Count > 0 ? config.characters[0] : new CharacterInfo { characterName = Player2Name });
+        Stage = config.StageForBattle;
+        Mode = config.gameMode;
+        bool training = Mode == GameMode.TrainingRoom;
+        _ai1 = config.player1Controls.aiControlled;
+        _ai2 = !training && config.player2Controls.aiControlled;
+        _interval1 = AiBrain.IntervalTicks(config.player1Controls.aiInputInterval);
+        _interval2 = AiBrain.IntervalTicks(config.player2Controls.aiInputInterval);
+        var setup = new BattleSetup
+        {
+            Seed = config.battleSeed ?? RandomService.Range(1, int.MaxValue),
+            NumberOfRounds = Math.Max(1, config.numberOfRounds),
+            RoundSeconds = Math.Max(1, config.roundTime),
+            StageWidthCm = Stage.width,
+            MaxLife1 = Math.Max(1, Player1.lifePoints),
+            MaxLife2 = Math.Max(1, Player2.lifePoints),
+            Training = training,
+        };
+        _state = BattleSimulation.Create(setup, Moves);
+        _brain1 = default;
+        _brain2 = default;
+        GameEndRaised = false;
+        ApplyHooks();
+        config.currentRound = _state.Round;
+        Fighter1 = MakeFighter(Player1Name, 1, Player1);
+        Fighter2 = MakeFighter(Player2Name, 2, Player2);
+    }
+
+    /// <summary>Runs one tick of the battle (FixedUpdate does this while the battle is neither paused nor over).</summary>
+    public void Tick()
+    {
+        int frame = Tatami.Engine.Time.Time.frameCount;
+        if (_eventsFrame != frame)
+        {
+            _eventsFrame = frame;
+            _frameEventCount = 0;
+        }
+        TakeOverLifeWrites();
+        var in1 = _ai1 ? _brain1.Think(ref _state, 1, _interval1, Policy, Moves) : FightingFramework.Player1Controller.GetInput();
+        var in2 = _ai2 ? _brain2.Think(ref _state, 2, _interval2, Policy, Moves) : FightingFramework.Player2Controller.GetInput();
+        if (Mode == GameMode.TrainingRoom) in2 = FighterInput.None;
+        BattleSimulation.Step(ref _state, in1, in2, Moves);
+        VirtualInput.EndTick();
+        WriteLife();
+
+        for (int i = 0; i < _state.EventCount; i++)
+        {
+            var e = _state.Events[i];
+            if (_frameEventCount < MaxFrameEvents) _frameEvents[_frameEventCount++] = e;
+            switch (e.Kind)
+            {
+                case BattleEventKind.RoundReset:
+                    ApplyHooks();
+                    break;
+                case BattleEventKind.RoundStart:
+                    FightingConfig.Current.currentRound = e.Value;
+                    break;
+            }
+            foreach (var h in OnBattleEvent.Snapshot) h(e);
+            if (e.Kind == BattleEventKind.BattleEnd) RaiseGameEnd();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void FixedUpdate()
+    {
+        if (FightingFramework.IsPaused || _state.IsOver || Moves is null) return;
+        Tick();
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!HandlePauseButton || _state.IsOver || Moves is null) return;
+        bool menu = FightingFramework.Player1Controller.GetMenuButtonDown() || FightingFramework.Player1Controller.ConsumeVirtualMenu();
+        if (!menu) return;
+        if (FightingFramework.IsPaused) FightingFramework.Resume();
+        else FightingFramework.Pause();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(FightingFramework.CurrentBattle, this)) FightingFramework.EndBattle();
+    }
+
+    private BattleFighter MakeFighter(string objectName, int number, CharacterInfo info)
+    {
+        var obj = new GameObject(objectName, transform);
+        var fighter = obj.AddComponent<BattleFighter>();
+        fighter.Battle = this;
+        fighter.Number = number;
+        fighter.Info = info;
+        return fighter;
+    }
+
+    /// <summary>Damage per attack type and starting life, from the game's hooks (battle start and every round reset).</summary>
+    private void ApplyHooks()
+    {
+        var clean = FightingFramework.CleanHitDamage;
+        var blocked = FightingFramework.BlockedHitDamage;
+        for (int n = 1; n <= 2; n++)
+        {
+            var info = Info(n);
+            foreach (var type in (ReadOnlySpan<AttackType>)[AttackType.Punch, AttackType.Kick, AttackType.Super])
+            {
+                float c = clean is null ? -1f : clean(type, info, n);
+                float b = blocked is null ? -1f : blocked(type, info, n);
+                BattleSimulation.SetDamage(ref _state, n, type, c, b);
+            }
+        }
+        var life = FightingFramework.StartingLife;
+        BattleSimulation.SetLife(ref _state, 1, life is null ? _state.F1.MaxLife : life(Player1, 1));
+        BattleSimulation.SetLife(ref _state, 2, life is null ? _state.F2.MaxLife : life(Player2, 2));
+        WriteLife();
+    }
+
+    private void WriteLife()
+    {
+        _written1 = Player1.currentLifePoints = _state.F1.Life;
+        _written2 = Player2.currentLifePoints = _state.F2.Life;
+    }
+
+    private void TakeOverLifeWrites()
+    {
+        if (_state.Phase is RoundPhase.RoundOver or RoundPhase.BattleOver) return;
+        if (Player1.currentLifePoints != _written1) BattleSimulation.SetLife(ref _state, 1, Player1.currentLifePoints);
+        if (Player2.currentLifePoints != _written2) BattleSimulation.SetLife(ref _state, 2, Player2.currentLifePoints);
+    }
+
+    private void RaiseGameEnd()
+    {
+        if (GameEndRaised) return;
+        GameEndRaised = true;
+        var winner = _state.BattleWinner == 2 ? Player2 : Player1;
+        var loser = ReferenceEquals(winner, Player1) ? Player2 : Player1;
+        FightingFramework.OnGameEnd.Raise(winner, loser);
+    }
+}

@@ -1,0 +1,4 @@
+namespace AnalyticsManager;
+
+/// <summary>A parameterless notification.</summary>
+public delegate void EmptyEventHandler();

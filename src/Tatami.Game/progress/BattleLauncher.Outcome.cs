@@ -1,0 +1,114 @@
+using System.Globalization;
+using Tatami.Fighting.Config;
+
+namespace Tatami.Game.Progress;
+
+// What the end of a battle does to the player's record, and which screen comes next.
+public static partial class BattleLauncher
+{
+    private static void BattleStarted()
+    {
+        var fighter1 = Config.player1Character;
+        Analytics.Analytics.Battle_Start(GameStats.gameMode.ToString(), fighter1?.characterName ?? "", StageText());
+    }
+
+    private static string StageText() =>
+        GameStats.gameMode is Mode.Tournament1 or Mode.Tournament2 or Mode.Tournament3
+            ? GameStats.GetStageNumber().ToString(CultureInfo.InvariantCulture)
+            : "";
+
+    /// <summary>
+    /// The end-of-battle rules. They run after the achievement handlers. The next screen is opened last,
+    /// once the record already holds this battle (carried health, counters), because that screen reads them.
+    /// </summary>
+    internal static void GameEnd(CharacterInfo winner, CharacterInfo loser)
+    {
+        var c = Config;
+        var fighter1 = c.player1Character;
+        bool playerWon = winner is not null && ReferenceEquals(winner, fighter1);
+
+        GameState.currentState = State.End;
+        GameState.previousState = State.End;
+
+        Action? openNext = c.gameMode switch
+        {
+            GameMode.TournamentGame => TournamentOutcome(playerWon),
+            GameMode.RatingGame => StartResultScreen,
+            // The framework's own story, versus and network modes keep its own follow-up screens.
+            GameMode.StoryMode or GameMode.VersusMode or GameMode.NetworkGame => null,
+            _ => StartMainMenuScreen,
+        };
+
+        if (fighter1 is not null && fighter1.lifePoints > 0)
+            GameStats.SetCurrentHP(Math.Clamp(fighter1.currentLifePoints / fighter1.lifePoints, 0f, 1f));
+
+        Analytics.Analytics.Battle_End(
+            GameStats.gameMode.ToString(),
+            fighter1?.characterName ?? "",
+            StageText(),
+            playerWon ? "Win" : "Lose",
+            c.currentRound.ToString(CultureInfo.InvariantCulture));
+
+        GameStats.SetFirstPlay(false);
+        GameStats.SetGameCount(GameStats.GetGameCount() + 1);
+
+        // The player's fighter is fighter 1. (Looking it up by the stored choice of the current mode would
+        // miss the random single fight, which always sends the first of the player's fighters.)
+        string player = fighter1?.characterName ?? "";
+        if (winner is not null && winner.characterName == player)
+        {
+            GameStats.SetWinCount(GameStats.GetWinCount() + 1);
+            string l = loser?.characterName ?? "";
+            GameStats.SetWinPlayer(l, GameStats.GetWinPlayer(l) + 1);
+            if (loser is not null && RoundsWon(loser) == 0) GameStats.SetNoDefeatsCount(GameStats.GetNoDefeatsCount() + 1);
+        }
+        else if (loser is not null && loser.characterName == player)
+        {
+            string w = winner?.characterName ?? "";
+            GameStats.SetLosePlayer(w, GameStats.GetLosePlayer(w) + 1);
+        }
+
+        openNext?.Invoke();
+    }
+
+    private static Action TournamentOutcome(bool playerWon)
+    {
+        int t = GameStats.GetTournamentNumber();
+        int s = GameStats.GetStageNumber(t);
+        if (playerWon)
+        {
+            GameStats.SetTournamentEnemyPlayer(t, s, 1);
+            GameStats.SetStageNumber(t, s + 1);
+            if (s + 1 == GameStats.GetNumberOfEnemy(t))
+            {
+                if (t != 3)
+                {
+                    GameStats.SetNewNotificationAvailable(true);
+                    GameStats.SetNewNotification(TournamentName(t));
+                }
+                GameStats.SetTournamentState(t, TournamentState.Win);
+            }
+            else
+            {
+                GameStats.SetTournamentState(t, TournamentState.Played);
+            }
+        }
+        else
+        {
+            GameStats.SetTournamentState(t, TournamentState.Lose);
+            GameStats.SetTournamentPlayer(t, 1);
+        }
+        return StartTournamentScreen;
+    }
+
+    // Entry t of the first language's list is the name of tournament t + 1 (entry 0 is tournament 1).
+    private static string TournamentName(int index)
+    {
+        var languages = Config.languages;
+        if (languages.Count > 0 && index >= 0 && index < languages[0].tournamentName.Count) return languages[0].tournamentName[index];
+        ProgressPlatform.Error($"BattleLauncher: no tournament name at index {index} in the first language");
+        return "";
+    }
+
+    private static int RoundsWon(CharacterInfo fighter) => ProgressPlatform.RoundsWon(fighter);
+}

@@ -1,0 +1,21 @@
+using Tatami.Engine.Scenes;
+
+namespace Tatami.Game.Services;
+
+/// <summary>Runs the routines of the static service classes, on an object kept across scenes.</summary>
+internal sealed class ServiceRoutineHost : Component
+{
+    private static ServiceRoutineHost? _instance;
+
+    public static ServiceRoutineHost Instance
+    {
+        get
+        {
+            if (_instance is { IsDestroyed: false } live && !live.gameObject.IsDestroyed) return live;
+            var holder = new GameObject("(services) routines");
+            DontDestroyOnLoad(holder);
+            _instance = holder.AddComponent<ServiceRoutineHost>();
+            return _instance;
+        }
+    }
+}

@@ -1,0 +1,187 @@
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Tatami.Leaderboard.Seeding;
+using Tatami.Leaderboard.Server;
+using Tatami.Leaderboard.Store;
+
+namespace Tatami.Leaderboard;
+
+/// <summary>A running leaderboard server: the user table over the realtime database's REST subset and
+/// the configuration endpoint. Start one with <see cref="StartAsync"/>; stop it with
+/// <see cref="StopAsync"/> or by disposing it, which lets requests in flight finish.</summary>
+public sealed partial class LeaderboardServer : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private readonly UserStore _store;
+    private readonly CancellationTokenSource _stopping = new();
+    private readonly Task _drift;
+    private readonly ILogger _logger;
+    private int _stopped;
+
+    private LeaderboardServer(WebApplication app, UserStore store, Uri baseAddress, Task drift, ILogger logger,
+        CancellationTokenSource stopping)
+    {
+        _app = app;
+        _store = store;
+        BaseAddress = baseAddress;
+        _drift = drift;
+        _logger = logger;
+        _stopping = stopping;
+    }
+
+    /// <summary>Where the server answers, for example http://127.0.0.1:41234/.</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>The table behind the server.</summary>
+    public UserStore Store => _store;
+
+    /// <summary>Opens the table (seeding the rivals on a new file), loads the configuration document,
+    /// binds and starts answering. Throws <see cref="LeaderboardStartupException"/> with a clear message
+    /// when a file is missing or the address cannot be bound.</summary>
+    public static async Task<LeaderboardServer> StartAsync(LeaderboardOptions options, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Rivals < 0 || options.WriteBurstPerId < 1 || options.WriteRefillPerPeriod < 1
+            || options.WriteRefillPeriod <= TimeSpan.Zero || options.RivalDriftInterval is { } d && d <= TimeSpan.Zero)
+        {
+            throw new LeaderboardStartupException("Rivals must not be negative; write limits and the drift interval must be positive");
+        }
+        var config = ConfigDocument.Load(options.ConfigPath);
+        var catalog = RivalCatalog.Load();
+
+        UserStore store;
+        try
+        {
+            store = UserStore.Open(options.DatabasePath);
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+        {
+            throw new LeaderboardStartupException($"The leaderboard database {options.DatabasePath} could not be opened: {e.Message}", e);
+        }
+
+        WebApplication? app = null;
+        try
+        {
+            var seed = options.RivalSeed ?? Random.Shared.Next();
+            await store.SeedOnceAsync(
+                () => RivalGenerator.Generate(catalog, options.Rivals, seed, options.Time.GetUtcNow()), cancellationToken);
+
+            app = Build(options, store, config);
+            var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tatami.Leaderboard");
+            try
+            {
+                await app.StartAsync(cancellationToken);
+            }
+            catch (IOException e)
+            {
+                throw new LeaderboardStartupException($"The leaderboard could not listen on {options.Urls}: {e.Message}", e);
+            }
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
+                ?? throw new LeaderboardStartupException("The leaderboard started without an address");
+            var stopping = new CancellationTokenSource();
+            var drift = options.RivalDriftInterval is { } interval
+                ? new RivalDrift(store, options.Time, interval, seed ^ 0x5eed, logger).RunAsync(stopping.Token)
+                : Task.CompletedTask;
+            LogStarted(logger, address, store.Count(), config.Path);
+            return new LeaderboardServer(app, store, new Uri(address), drift, logger, stopping);
+        }
+        catch
+        {
+            if (app is not null)
+            {
+                await app.DisposeAsync();
+            }
+            await store.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>Completes when the host is told to stop (Ctrl+C or SIGTERM for a standalone server).</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => _app.WaitForShutdownAsync(cancellationToken);
+
+    /// <summary>Stops taking requests, lets those in flight finish, stops the rivals' drift and closes the table.</summary>
+    public async Task StopAsync(CancellationToken cancellationToken = default)
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) == 1)
+        {
+            return;
+        }
+        await _stopping.CancelAsync();
+        await _drift;
+        try
+        {
+            await _app.StopAsync(cancellationToken);
+        }
+        finally
+        {
+            await _app.DisposeAsync();
+            await _store.DisposeAsync();
+            _stopping.Dispose();
+            LogStopped(_logger);
+        }
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync();
+
+    private static WebApplication Build(LeaderboardOptions options, UserStore store, ConfigDocument config)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ApplicationName = "Tatami.Leaderboard",
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        options.ConfigureLogging?.Invoke(builder.Logging);
+        if (!options.HandleShutdownSignals)
+        {
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
+        }
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
+        builder.WebHost.UseUrls(options.Urls);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            // The endpoints read bodies with their own, smaller limits; this only stops the absurd.
+            kestrel.Limits.MaxRequestBodySize = 2 * LeaderboardEndpoints.MaxConfigRequestBytes;
+        });
+        builder.Services.AddRateLimiter(limiter =>
+        {
+            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limiter.OnRejected = (rejected, _) => new ValueTask(JsonAnswers.Error(rejected.HttpContext,
+                StatusCodes.Status429TooManyRequests, "Too many writes for this id; try again shortly"));
+            limiter.AddPolicy(LeaderboardEndpoints.WritePolicy, context => RateLimitPartition.GetTokenBucketLimiter(
+                LeaderboardEndpoints.WritePartition(context),
+                _ => new TokenBucketRateLimiterOptions
+                {
+                    TokenLimit = options.WriteBurstPerId,
+                    TokensPerPeriod = options.WriteRefillPerPeriod,
+                    ReplenishmentPeriod = options.WriteRefillPeriod,
+                    QueueLimit = 0,
+                    AutoReplenishment = true,
+                }));
+        });
+
+        var app = builder.Build();
+        var requestLogger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tatami.Leaderboard.Requests");
+        app.Use((context, next) => RequestLog.Handle(context, next, requestLogger));
+        app.UseRouting();
+        app.UseRateLimiter();
+        new LeaderboardEndpoints(store, config).Map(app);
+        return app;
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Leaderboard listening on {Address} with {Records} records, configuration {ConfigPath}")]
+    private static partial void LogStarted(ILogger logger, string address, long records, string configPath);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Leaderboard stopped")]
+    private static partial void LogStopped(ILogger logger);
+}

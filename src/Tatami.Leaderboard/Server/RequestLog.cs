@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace Tatami.Leaderboard.Server;
+
+/// <summary>One structured line per request: method, path, status and time. Headers and bodies are never
+/// logged, so the installation secrets in Authorization cannot end up in a log file.</summary>
+internal static partial class RequestLog
+{
+    public static async Task Handle(HttpContext context, RequestDelegate next, ILogger logger)
+    {
+        var started = Stopwatch.GetTimestamp();
+        try
+        {
+            await next(context);
+            // Routing answers unknown paths and methods with a bare status; the service always says why.
+            if (!context.Response.HasStarted && context.Response.StatusCode >= 400)
+            {
+                await JsonAnswers.Error(context, context.Response.StatusCode,
+                    context.Response.StatusCode == StatusCodes.Status405MethodNotAllowed ? "Method not allowed" : "Not found");
+            }
+        }
+        catch (Exception e) when (e is not OperationCanceledException || !context.RequestAborted.IsCancellationRequested)
+        {
+            LogFailed(logger, context.Request.Method, context.Request.Path.Value ?? "", e);
+            if (!context.Response.HasStarted)
+            {
+                context.Response.Clear();
+                await JsonAnswers.Error(context, StatusCodes.Status500InternalServerError, "Internal error");
+            }
+        }
+        finally
+        {
+            if (logger.IsEnabled(LogLevel.Information))
+            {
+                LogRequest(logger, context.Request.Method, context.Request.Path.Value ?? "",
+                    context.Request.QueryString.Value ?? "", context.Response.StatusCode,
+                    Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            }
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Method} {Path}{Query} answered {Status} in {ElapsedMs:0.000} ms")]
+    private static partial void LogRequest(ILogger logger, string method, string path, string query, int status, double elapsedMs);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "{Method} {Path} failed")]
+    private static partial void LogFailed(ILogger logger, string method, string path, Exception exception);
+}

@@ -1,0 +1,428 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using Microsoft.Data.Sqlite;
+using Tatami.Leaderboard.Validation;
+
+namespace Tatami.Leaderboard.Store;
+
+/// <summary>The user table in one SQLite file. One connection writes, behind a lock, so the check of a
+/// record's owner and the write that follows cannot interleave with another write; reads use pooled
+/// connections and, in WAL mode, never wait for the writer. A write is acknowledged only after its
+/// commit, and WAL with synchronous=NORMAL keeps every commit through a crash of the process.</summary>
+public sealed class UserStore : IAsyncDisposable
+{
+    private readonly string _connectionString;
+    private readonly SqliteConnection _writer;
+    private readonly SemaphoreSlim _writeLock = new(1, 1);
+    private readonly AnswerCache _cache = new();
+    private readonly SqliteCommand _selectOwner;
+    private readonly SqliteCommand _insert;
+    private readonly SqliteCommand _update;
+    private bool _disposed;
+
+    private UserStore(string connectionString, SqliteConnection writer)
+    {
+        _connectionString = connectionString;
+        _writer = writer;
+        _selectOwner = Prepare("SELECT owner_salt, owner_hash, rival FROM users WHERE id = $id", "$id");
+        _insert = Prepare(
+            "INSERT INTO users (id, rating, key_rank, key_int, record, owner_salt, owner_hash, rival) " +
+            "VALUES ($id, $rating, $key_rank, $key_int, $record, $salt, $hash, $rival)",
+            "$id", "$rating", "$key_rank", "$key_int", "$record", "$salt", "$hash", "$rival");
+        _update = Prepare("UPDATE users SET rating = $rating, record = $record WHERE id = $id", "$id", "$rating", "$record");
+    }
+
+    /// <summary>Opens the file, creating it, its folder and the schema when missing.</summary>
+    public static UserStore Open(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = full,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            Pooling = true,
+            DefaultTimeout = 10,
+        }.ToString();
+        var writer = new SqliteConnection(connectionString);
+        writer.Open();
+        try
+        {
+            Execute(writer, """
+                PRAGMA journal_mode = WAL;
+                PRAGMA synchronous = NORMAL;
+                PRAGMA busy_timeout = 10000;
+                CREATE TABLE IF NOT EXISTS users (
+                    id TEXT PRIMARY KEY NOT NULL,
+                    rating INTEGER NOT NULL,
+                    key_rank INTEGER NOT NULL,
+                    key_int INTEGER NOT NULL,
+                    record TEXT NOT NULL,
+                    owner_salt BLOB,
+                    owner_hash BLOB,
+                    rival INTEGER NOT NULL DEFAULT 0
+                );
+                CREATE INDEX IF NOT EXISTS users_by_rating ON users (rating, key_rank, key_int, id);
+                CREATE TABLE IF NOT EXISTS meta (name TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL);
+                """);
+            return new UserStore(connectionString, writer);
+        }
+        catch
+        {
+            writer.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Number of records, rivals included.</summary>
+    public long Count()
+    {
+        using var connection = OpenReader();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM users";
+        return (long)command.ExecuteScalar()!;
+    }
+
+    /// <summary>One record's JSON, or null when there is none.</summary>
+    public byte[]? Read(string id)
+    {
+        using var connection = OpenReader();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT record FROM users WHERE id = $id";
+        command.Parameters.AddWithValue("$id", id);
+        return command.ExecuteScalar() is string record ? Encoding.UTF8.GetBytes(record) : null;
+    }
+
+    /// <summary>The answer to a list read: one JSON object keyed by id, in the query's order (rating, then
+    /// key, ascending), or the text null for a plain read of an empty table, as the service answers.</summary>
+    public byte[] Query(RatingQuery query) => Query(query, query.CacheKey);
+
+    /// <summary>The same, filed in the cache under <paramref name="cacheKey"/>: the server uses the raw
+    /// query string, so the hot read is answered before the query is even parsed.</summary>
+    public byte[] Query(RatingQuery query, string cacheKey)
+    {
+        var key = cacheKey;
+        if (_cache.TryGet(key, out var ticket) is { } cached)
+        {
+            return cached;
+        }
+        var answer = QueryTable(query);
+        _cache.Add(ticket, key, answer);
+        return answer;
+    }
+
+    /// <summary>A finished answer filed under <paramref name="cacheKey"/> since the last write, if any.</summary>
+    public byte[]? TryGetCached(string cacheKey) => _cache.TryGet(cacheKey, out _);
+
+    private byte[] QueryTable(RatingQuery query)
+    {
+        var rows = new List<(string Id, string Record)>();
+        if (!query.MatchesNothing)
+        {
+            using var connection = OpenReader();
+            using var command = connection.CreateCommand();
+            var sql = new StringBuilder("SELECT id, record FROM users");
+            var where = new List<string>();
+            if (query.Low is { } low)
+            {
+                where.Add("rating >= $low");
+                command.Parameters.AddWithValue("$low", low);
+            }
+            if (query.High is { } high)
+            {
+                where.Add("rating <= $high");
+                command.Parameters.AddWithValue("$high", high);
+            }
+            if (where.Count > 0)
+            {
+                sql.Append(" WHERE ").Append(string.Join(" AND ", where));
+            }
+            // Ties are broken by key the way the service orders keys: integer keys first, numerically.
+            sql.Append(query switch
+            {
+                { Ordered: false } => " ORDER BY key_rank, key_int, id",
+                { LimitFrom: LimitFrom.Last } => " ORDER BY rating DESC, key_rank DESC, key_int DESC, id DESC",
+                _ => " ORDER BY rating, key_rank, key_int, id",
+            });
+            if (query.LimitFrom != LimitFrom.None)
+            {
+                sql.Append(" LIMIT $limit");
+                command.Parameters.AddWithValue("$limit", query.Limit);
+            }
+            command.CommandText = sql.ToString();
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                rows.Add((reader.GetString(0), reader.GetString(1)));
+            }
+            if (query.LimitFrom == LimitFrom.Last)
+            {
+                rows.Reverse();
+            }
+        }
+        if (rows.Count == 0 && !query.Ordered)
+        {
+            return "null"u8.ToArray();
+        }
+        var buffer = new ArrayBufferWriter<byte>(64 + rows.Count * 200);
+        Append(buffer, "{");
+        for (var i = 0; i < rows.Count; i++)
+        {
+            // Ids are letters, digits and hyphens only, so they need no escaping.
+            Append(buffer, i == 0 ? "\"" : ",\"");
+            Append(buffer, rows[i].Id);
+            Append(buffer, "\":");
+            Append(buffer, rows[i].Record);
+        }
+        Append(buffer, "}");
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Writes a player's record. The first write of an id binds the secret to it; later writes
+    /// must bring the same secret. Rivals belong to the server and cannot be written from outside.</summary>
+    public async Task<PutOutcome> PutAsync(UserRecord record, string secret, CancellationToken cancellationToken = default)
+    {
+        var json = Encoding.UTF8.GetString(record.ToJson());
+        var salt = OwnerSecret.NewSalt();
+        var hash = OwnerSecret.Hash(salt, secret);
+        await _writeLock.WaitAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _selectOwner.Parameters["$id"].Value = record.Uid;
+            byte[]? ownerSalt = null;
+            byte[]? ownerHash = null;
+            var exists = false;
+            var rival = false;
+            using (var reader = _selectOwner.ExecuteReader())
+            {
+                if (reader.Read())
+                {
+                    exists = true;
+                    ownerSalt = reader.IsDBNull(0) ? null : (byte[])reader.GetValue(0);
+                    ownerHash = reader.IsDBNull(1) ? null : (byte[])reader.GetValue(1);
+                    rival = reader.GetInt64(2) != 0;
+                }
+            }
+            if (exists)
+            {
+                if (rival || ownerSalt is null || ownerHash is null || !OwnerSecret.Matches(ownerSalt, ownerHash, secret))
+                {
+                    return PutOutcome.PermissionDenied;
+                }
+                _update.Parameters["$id"].Value = record.Uid;
+                _update.Parameters["$rating"].Value = record.Rating;
+                _update.Parameters["$record"].Value = json;
+                _update.ExecuteNonQuery();
+                _cache.Invalidate();
+                return PutOutcome.Replaced;
+            }
+            Insert(record.Uid, record.Rating, json, salt, hash, rival: false);
+            _cache.Invalidate();
+            return PutOutcome.Created;
+        }
+        finally
+        {
+            _writeLock.Release();
+        }
+    }
+
+    /// <summary>Puts the rivals in once for the life of the file; a second start finds the mark and adds
+    /// nothing, so a restart or a player who took one of the ids never sees the population change.</summary>
+    public async Task<int> SeedOnceAsync(Func<IReadOnlyList<UserRecord>> rivals, CancellationToken cancellationToken = default)
+    {
+        await _writeLock.WaitAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            using var transaction = _writer.BeginTransaction();
+            using (var check = _writer.CreateCommand())
+            {
+                check.Transaction = transaction;
+                check.CommandText = "SELECT count(*) FROM meta WHERE name = 'rivals_seeded'";
+                if ((long)check.ExecuteScalar()! > 0)
+                {
+                    return 0;
+                }
+            }
+            var added = 0;
+            using (var insert = _writer.CreateCommand())
+            {
+                insert.Transaction = transaction;
+                insert.CommandText =
+                    "INSERT OR IGNORE INTO users (id, rating, key_rank, key_int, record, rival) " +
+                    "VALUES ($id, $rating, $key_rank, $key_int, $record, 1)";
+                foreach (var name in new[] { "$id", "$rating", "$key_rank", "$key_int", "$record" })
+                {
+                    insert.Parameters.Add(new SqliteParameter { ParameterName = name });
+                }
+                insert.Prepare();
+                foreach (var rival in rivals())
+                {
+                    var (rank, number) = KeyOrder(rival.Uid);
+                    insert.Parameters["$id"].Value = rival.Uid;
+                    insert.Parameters["$rating"].Value = rival.Rating;
+                    insert.Parameters["$key_rank"].Value = rank;
+                    insert.Parameters["$key_int"].Value = number;
+                    insert.Parameters["$record"].Value = Encoding.UTF8.GetString(rival.ToJson());
+                    added += insert.ExecuteNonQuery();
+                }
+            }
+            using (var mark = _writer.CreateCommand())
+            {
+                mark.Transaction = transaction;
+                mark.CommandText = "INSERT INTO meta (name, value) VALUES ('rivals_seeded', $count)";
+                mark.Parameters.AddWithValue("$count", added.ToString(CultureInfo.InvariantCulture));
+                mark.ExecuteNonQuery();
+            }
+            transaction.Commit();
+            _cache.Invalidate();
+            return added;
+        }
+        finally
+        {
+            _writeLock.Release();
+        }
+    }
+
+    /// <summary>All rivals as stored.</summary>
+    public IReadOnlyList<UserRecord> ReadRivals()
+    {
+        var rivals = new List<UserRecord>();
+        using var connection = OpenReader();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT id, record FROM users WHERE rival = 1 ORDER BY id";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var id = reader.GetString(0);
+            if (RecordValidator.Validate(Encoding.UTF8.GetBytes(reader.GetString(1)), id, out _) is { } record)
+            {
+                rivals.Add(record);
+            }
+        }
+        return rivals;
+    }
+
+    /// <summary>One rival picked with <paramref name="random"/>, or null when there are none.</summary>
+    public UserRecord? ReadRandomRival(Random random)
+    {
+        using var connection = OpenReader();
+        using var count = connection.CreateCommand();
+        count.CommandText = "SELECT count(*) FROM users WHERE rival = 1";
+        var rivals = (long)count.ExecuteScalar()!;
+        if (rivals == 0)
+        {
+            return null;
+        }
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT id, record FROM users WHERE rival = 1 ORDER BY id LIMIT 1 OFFSET $offset";
+        command.Parameters.AddWithValue("$offset", random.NextInt64(rivals));
+        using var reader = command.ExecuteReader();
+        return reader.Read()
+            ? RecordValidator.Validate(Encoding.UTF8.GetBytes(reader.GetString(1)), reader.GetString(0), out _)
+            : null;
+    }
+
+    /// <summary>Replaces a rival's record; ids that are not rivals are left alone.</summary>
+    public async Task<bool> UpdateRivalAsync(UserRecord rival, CancellationToken cancellationToken = default)
+    {
+        await _writeLock.WaitAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            using var command = _writer.CreateCommand();
+            command.CommandText = "UPDATE users SET rating = $rating, record = $record WHERE id = $id AND rival = 1";
+            command.Parameters.AddWithValue("$id", rival.Uid);
+            command.Parameters.AddWithValue("$rating", rival.Rating);
+            command.Parameters.AddWithValue("$record", Encoding.UTF8.GetString(rival.ToJson()));
+            var changed = command.ExecuteNonQuery() == 1;
+            _cache.Invalidate();
+            return changed;
+        }
+        finally
+        {
+            _writeLock.Release();
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _writeLock.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            if (_disposed)
+            {
+                return;
+            }
+            _disposed = true;
+            _selectOwner.Dispose();
+            _insert.Dispose();
+            _update.Dispose();
+            SqliteConnection.ClearPool(_writer);
+            _writer.Dispose();
+        }
+        finally
+        {
+            _writeLock.Release();
+        }
+    }
+
+    private void Insert(string id, long rating, string json, byte[] salt, byte[] hash, bool rival)
+    {
+        var (rank, number) = KeyOrder(id);
+        _insert.Parameters["$id"].Value = id;
+        _insert.Parameters["$rating"].Value = rating;
+        _insert.Parameters["$key_rank"].Value = rank;
+        _insert.Parameters["$key_int"].Value = number;
+        _insert.Parameters["$record"].Value = json;
+        _insert.Parameters["$salt"].Value = salt;
+        _insert.Parameters["$hash"].Value = hash;
+        _insert.Parameters["$rival"].Value = rival ? 1 : 0;
+        _insert.ExecuteNonQuery();
+    }
+
+    /// <summary>The service sorts keys that are 32-bit integers before all others, numerically; the rest
+    /// by their text.</summary>
+    internal static (int Rank, long Number) KeyOrder(string id) =>
+        int.TryParse(id, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
+        && number.ToString(CultureInfo.InvariantCulture) == id
+            ? (0, number)
+            : (1, 0);
+
+    private SqliteConnection OpenReader()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        return connection;
+    }
+
+    private SqliteCommand Prepare(string sql, params string[] parameters)
+    {
+        var command = _writer.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameters)
+        {
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        }
+        return command;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static void Append(ArrayBufferWriter<byte> buffer, string text)
+    {
+        var span = buffer.GetSpan(Encoding.UTF8.GetMaxByteCount(text.Length));
+        buffer.Advance(Encoding.UTF8.GetBytes(text, span));
+    }
+}

@@ -1,0 +1,104 @@
+using Tatami.Engine.Core;
+using Tatami.Engine.Net;
+
+namespace Tatami.Engine.Tests.Net;
+
+public class HttpRequestTests
+{
+    private readonly EngineHost _host = new();
+
+    /// <summary>Runs frames (without moving game time much) until the operation completes on the main loop.</summary>
+    private void Pump(HttpOperation op, int seconds = 20)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!op.isDone && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(5);
+            _host.Step(1.0 / 60.0);
+        }
+        Assert.True(op.isDone, "the request never completed");
+    }
+
+    [Fact]
+    public void A_request_carries_method_body_and_headers_and_its_result_arrives_on_the_main_loop()
+    {
+        using var server = new LocalHttpServer(r => (201, "made " + r.Body));
+        int mainThread = Environment.CurrentManagedThreadId;
+        int callbackThread = -1;
+        HttpResult? seen = null;
+
+        var request = HttpRequest.Put(server.Url + "/users/abc.json", "{\"Rating\":1200}")
+            .SetHeader("Content%20Type", "application/json")
+            .SetHeader("X-Token", "t1");
+        var op = request.Send(r => { seen = r; callbackThread = Environment.CurrentManagedThreadId; });
+
+        // Nothing is delivered until the main loop runs a frame, however long the answer has been waiting.
+        SpinWait.SpinUntil(() => server.Requests.Count == 1, 10_000);
+        Thread.Sleep(100);
+        Assert.Null(seen);
+        Pump(op);
+
+        Assert.Equal(mainThread, callbackThread);
+        Assert.Same(op.Result, seen);
+        Assert.Equal(201, seen!.StatusCode);
+        Assert.Equal("made {\"Rating\":1200}", seen.Text);
+        Assert.True(seen.IsSuccess);
+        var got = server.Requests[0];
+        Assert.Equal("PUT", got.Method);
+        Assert.Equal("/users/abc.json", got.Path);
+        Assert.Contains(("Content%20Type", "application/json"), got.Headers);
+        Assert.Contains(("X-Token", "t1"), got.Headers);
+    }
+
+    [Theory]
+    [InlineData("GET")]
+    [InlineData("POST")]
+    [InlineData("DELETE")]
+    public void Each_method_is_sent_as_given(string method)
+    {
+        using var server = new LocalHttpServer(r => (200, r.Method));
+        var op = new HttpRequest(method, server.Url + "/x") { Body = method == "POST" ? "{}" : null }.Send();
+        Pump(op);
+        Assert.Equal(method, op.Result!.Text);
+    }
+
+    [Fact]
+    public void An_error_status_is_an_answer_not_a_network_error()
+    {
+        using var server = new LocalHttpServer(_ => (502, "bad gateway"));
+        var op = HttpRequest.Get(server.Url + "/probe").Send();
+        Pump(op);
+        Assert.Equal(502, op.Result!.StatusCode);
+        Assert.True(op.Result.IsHttpError);
+        Assert.False(op.Result.IsSuccess);
+        Assert.Null(op.Result.Error);
+        Assert.Equal("bad gateway", op.Result.Text);
+    }
+
+    [Fact]
+    public void A_silent_server_ends_in_a_time_out()
+    {
+        using var server = new LocalHttpServer(_ => null);
+        var op = new HttpRequest("GET", server.Url + "/slow") { TimeoutSeconds = 0.3f }.Send();
+        Pump(op);
+        Assert.True(op.Result!.TimedOut);
+        Assert.True(op.Result.IsNetworkError);
+        Assert.Equal(0, op.Result.StatusCode);
+        Assert.False(op.Result.IsSuccess);
+    }
+
+    [Fact]
+    public void A_refused_connection_is_a_network_error()
+    {
+        int port;
+        using (var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        var op = HttpRequest.Get($"http://127.0.0.1:{port}/").Send();
+        Pump(op);
+        Assert.True(op.Result!.IsNetworkError);
+        Assert.False(op.Result.TimedOut);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Tatami.Engine.Core;
+using Tatami.Engine.Scenes;
+
+namespace Tatami.Engine.Tests.Scenes;
+
+public class InstantiateTests
+{
+    public sealed class Row : Component
+    {
+        public GameObject? label;
+        public Row? self;
+        public GameObject? outside;
+        public List<GameObject> parts = new();
+        public int value;
+        public int awakeCount;
+        protected override void Awake() => awakeCount++;
+    }
+
+    private readonly EngineHost _host = new();
+
+    [Fact]
+    public void A_copy_gets_its_own_children_and_references_into_the_copied_tree_point_at_the_copies()
+    {
+        var outside = new GameObject("outside");
+        var template = new GameObject("row");
+        template.SetActive(false);
+        var label = new GameObject("label", template.transform);
+        label.transform.anchoredPosition = new Vector2(3, 4);
+        var row = template.AddComponent<Row>();
+        row.label = label;
+        row.self = row;
+        row.outside = outside;
+        row.parts.Add(label);
+        row.value = 7;
+
+        var place = new GameObject("place");
+        var copy = GameObject.Instantiate(row, place.transform);
+
+        Assert.NotSame(row, copy);
+        Assert.Same(place.transform, copy.transform.parent);
+        Assert.Equal(7, copy.value);
+        Assert.Same(copy, copy.self);
+        Assert.Same(copy.transform.GetChild(0).gameObject, copy.label);
+        Assert.NotSame(label, copy.label);
+        Assert.Equal(new Vector2(3, 4), copy.label!.transform.anchoredPosition);
+        Assert.Same(outside, copy.outside);
+        Assert.NotSame(row.parts, copy.parts);
+        Assert.Same(copy.label, copy.parts[0]);
+        // The template was inactive, so is the copy: it wakes when shown.
+        Assert.False(copy.gameObject.activeSelf);
+        Assert.Equal(0, copy.awakeCount);
+        copy.gameObject.SetActive(true);
+        Assert.Equal(1, copy.awakeCount);
+        Assert.Equal(0, row.awakeCount);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+using Tatami.Engine.Storage;
+
+namespace Tatami.Engine.Tests.Storage;
+
+public class SettingsStoreTests
+{
+    public static TheoryData<string> Stores() => new("memory", "sqlite");
+
+    private static (ISettingsStore Store, IDisposable Cleanup) Open(string kind)
+    {
+        if (kind == "memory") return (new InMemorySettingsStore(), new TempFolder());
+        var folder = new TempFolder();
+        var store = new SqliteSettingsStore(folder.File("settings.db"));
+        return (store, new Both(store, folder));
+    }
+
+    private sealed class Both(IDisposable a, IDisposable b) : IDisposable
+    {
+        public void Dispose()
+        {
+            a.Dispose();
+            SqliteConnection.ClearAllPools();
+            b.Dispose();
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void Values_round_trip_and_a_key_read_as_another_type_gives_the_default(string kind)
+    {
+        var (store, cleanup) = Open(kind);
+        using (cleanup)
+        {
+            store.SetInt("i", -7);
+            store.SetFloat("f", 0.1f);
+            store.SetString("s", "Привет, 世界");
+            store.SetString("empty", "");
+            Assert.Equal(-7, store.GetInt("i"));
+            Assert.Equal(0.1f, store.GetFloat("f"));
+            Assert.Equal("Привет, 世界", store.GetString("s"));
+            Assert.True(store.HasKey("empty"));
+            Assert.Equal("", store.GetString("empty", "default"));
+
+            Assert.Equal(5, store.GetInt("s", 5));
+            Assert.Equal(2.5f, store.GetFloat("i", 2.5f));
+            Assert.Equal("d", store.GetString("i", "d"));
+            Assert.Equal(3, store.GetInt("missing", 3));
+
+            store.SetString("i", "now text");
+            Assert.Equal(0, store.GetInt("i"));
+            store.DeleteKey("i");
+            Assert.False(store.HasKey("i"));
+            store.DeleteAll();
+            Assert.False(store.HasKey("f"));
+        }
+    }
+
+    [Fact]
+    public void Settings_survive_a_restart_on_the_same_file()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.db");
+        using (var first = new SqliteSettingsStore(path))
+        {
+            first.SetInt("level", 3);
+            first.SetFloat("volume", 0.75f);
+            first.SetString("name", "Kenji");
+            first.SetInt("gone", 1);
+            first.DeleteKey("gone");
+        }
+        using var second = new SqliteSettingsStore(path);
+        Assert.Equal(3, second.GetInt("level"));
+        Assert.Equal(0.75f, second.GetFloat("volume"));
+        Assert.Equal("Kenji", second.GetString("name"));
+        Assert.False(second.HasKey("gone"));
+        SqliteConnection.ClearAllPools();
+    }
+
+    [Fact]
+    public void Every_acknowledged_write_survives_a_SIGKILL_in_the_middle_of_a_burst()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.db");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(typeof(ChildProcessEntry).Assembly.Location);
+        start.ArgumentList.Add("settings-writer");
+        start.ArgumentList.Add(path);
+
+        int lastAck = -1;
+        using (var child = Process.Start(start)!)
+        {
+            try
+            {
+                var deadline = DateTime.UtcNow.AddSeconds(60);
+                string? line;
+                while ((line = child.StandardOutput.ReadLine()) is not null)
+                {
+                    if (line.StartsWith("ack ", StringComparison.Ordinal)) lastAck = int.Parse(line[4..]);
+                    if (lastAck >= 150 || DateTime.UtcNow > deadline) break;
+                }
+                child.Kill(); // SIGKILL: no chance to close the database
+                // Acknowledgements already in the pipe still count: they were printed after their writes returned.
+                while ((line = child.StandardOutput.ReadLine()) is not null)
+                    if (line.StartsWith("ack ", StringComparison.Ordinal)) lastAck = int.Parse(line[4..]);
+                child.WaitForExit();
+            }
+            finally
+            {
+                if (!child.HasExited) child.Kill();
+            }
+        }
+
+        Assert.True(lastAck >= 150, $"the writer acknowledged only {lastAck + 1} writes");
+        using var reopened = new SqliteSettingsStore(path);
+        for (int i = 0; i <= lastAck; i++)
+        {
+            Assert.Equal(i, reopened.GetInt("int" + i, -1));
+            Assert.Equal("value " + i, reopened.GetString("text" + i));
+        }
+        Assert.True(reopened.GetFloat("float") >= lastAck + 0.5f);
+        using (var check = new SqliteConnection($"Data Source={path}"))
+        {
+            check.Open();
+            using var cmd = check.CreateCommand();
+            cmd.CommandText = "PRAGMA integrity_check;";
+            Assert.Equal("ok", cmd.ExecuteScalar());
+        }
+        SqliteConnection.ClearAllPools();
+    }
+
+    [Fact]
+    public void The_data_folder_follows_the_override_then_the_XDG_variable_then_the_home_default()
+    {
+        string? own = Environment.GetEnvironmentVariable("TATAMI_DATA_DIR");
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("TATAMI_DATA_DIR", "/tmp/tatami-own");
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg");
+            Assert.Equal("/tmp/tatami-own", DataFolder.Path);
+            Environment.SetEnvironmentVariable("TATAMI_DATA_DIR", null);
+            Assert.Equal("/tmp/xdg/Tatami", DataFolder.Path);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/path");
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(Path.Combine(home, ".local", "share", "Tatami"), DataFolder.Path);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TATAMI_DATA_DIR", own);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+        }
+    }
+}
+
+public class SettingsFileTests
+{
+    [Fact]
+    public void A_damaged_file_is_logged_left_alone_and_the_game_runs_on_in_memory()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.db");
+        byte[] junk = System.Text.Encoding.ASCII.GetBytes("this is not a database file, but it is the player's file");
+        File.WriteAllBytes(path, junk);
+        var before = Settings.Store;
+        using var log = Tatami.Engine.Logging.MemoryLogSink.Attach();
+        try
+        {
+            Assert.Null(Settings.UseFile(path));
+            Assert.IsType<InMemorySettingsStore>(Settings.Store);
+            Settings.SetInt("x", 1);
+            Assert.Equal(1, Settings.GetInt("x"));
+            Assert.Equal(junk, File.ReadAllBytes(path));
+            Assert.Contains(log.Sink.Entries, e => e.Level == Tatami.Engine.Logging.LogLevel.Exception);
+        }
+        finally
+        {
+            Settings.Store = before;
+            SqliteConnection.ClearAllPools();
+        }
+    }
+}
