@@ -95,4 +95,38 @@ public class EngineHostTests
         Assert.Null(GameObject.Find("before"));
         Assert.Equal(1f, EngineTime.timeScale);
     }
+
+    [Fact]
+    public void A_steady_frame_allocates_nothing()
+    {
+        var journal = new List<string>(1 << 16);
+        for (int i = 0; i < 50; i++) new GameObject("p" + i).AddComponent<Probe>().Journal = journal;
+        var runner = new GameObject("runner").AddComponent<Probe>();
+        runner.Journal = journal;
+        var wait = new WaitForSeconds(0.25f);
+        IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return null;
+                yield return wait;
+            }
+        }
+        runner.StartCoroutine(Loop());
+        Tween.Rotate(runner.transform, 360f, 1000f);
+        bool fired = false;
+        _host.BeforeUpdate += () => fired = true;
+        _host.RunFrames(10);
+        journal.Clear();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            _host.Input.SetKey(Tatami.Engine.Input.Key.Space, i % 2 == 0);
+            _host.Step(1.0 / 60.0);
+            if (journal.Count > 30000) journal.Clear();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(fired);
+    }
 }
