@@ -90,6 +90,9 @@ public static partial class FightingFramework
     public static void SetPaused(bool pause)
     {
         IsPaused = pause;
+        // The pause screen comes with the notification, so a pause for any reason can be left from it.
+        if (pause && CurrentBattle is not null && !IsOverlayOpen(ScreenKind.Pause)) ShowScreen(ScreenKind.Pause);
+        else if (!pause) CloseOverlay(ScreenKind.Pause);
         OnPause.Raise(pause);
     }
 

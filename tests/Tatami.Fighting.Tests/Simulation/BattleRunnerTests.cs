@@ -140,8 +140,8 @@ public sealed class BattleRunnerTests : IDisposable
         var battle = FightingFramework.CurrentBattle!;
         while (battle.State.Phase != RoundPhase.Fight) battle.Tick();
         // Walk fighter 1 in, then punch while fighter 2 (scripted through its on-screen buttons) holds back.
-        Input.VirtualInput.Register("P2Right");
-        Input.VirtualInput.Press("P2Right");
+        Tatami.Fighting.Input.VirtualInput.Register("P2Right");
+        Tatami.Fighting.Input.VirtualInput.Press("P2Right");
         _host.Input.SetKey(Key.Right, true);
         while (battle.State.F2.X - battle.State.F1.X > 90 * SimConstants.UnitsPerCm) battle.Tick();
         _host.Input.SetKey(Key.Right, false);
