@@ -86,7 +86,15 @@ public static partial class FightingFramework
     {
         var battle = CurrentBattle;
         CurrentBattle = null;
-        if (battle is { IsDestroyed: false }) GameObject.Destroy(battle.gameObject);
+        if (battle is null) return;
+        if (!battle.IsDestroyed) GameObject.Destroy(battle.gameObject);
+        // Leaving a paused battle must not leave the clock stopped for the screens that follow.
+        if (IsPaused || Tatami.Engine.Time.Time.timeScale <= 0f)
+        {
+            IsPaused = false;
+            Tatami.Engine.Time.Time.timeScale = Config.gameSpeed > 0f ? Config.gameSpeed : 1f;
+            CloseOverlay(ScreenKind.Pause);
+        }
     }
 
     /// <summary>
