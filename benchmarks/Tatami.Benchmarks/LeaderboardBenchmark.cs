@@ -17,6 +17,7 @@ public static class LeaderboardBenchmark
     private const int Records = 100_000;
     private const int Clients = 32;
     private const int IdsPerWriter = 300;
+    private const int RedisConnections = 4;
     private static readonly TimeSpan PhaseLimit = TimeSpan.FromSeconds(60);
 
     public static int Run(string[] args) => RunAsync(args).GetAwaiter().GetResult();
@@ -209,8 +210,11 @@ public static class LeaderboardBenchmark
                 await Task.WhenAll(pending);
                 Console.Error.WriteLine($"redis holds {await database.SortedSetLengthAsync(ranking)} records on port {port}");
 
-                async Task<bool> Top100()
+                // A few connections, as a pool would give the reference its best case; each client keeps one.
+                var connections = new[] { redis }.Concat(await Task.WhenAll(Enumerable.Range(1, RedisConnections - 1).Select(_ => Connect(port)))).ToArray();
+                async Task<bool> Top100(int worker)
                 {
+                    var database = connections[worker % connections.Length].GetDatabase();
                     var ids = await database.SortedSetRangeByRankWithScoresAsync(ranking, 0, 99, Order.Descending);
                     var keys = new RedisKey[ids.Length];
                     for (var i = 0; i < ids.Length; i++)
@@ -221,8 +225,18 @@ public static class LeaderboardBenchmark
                     return records.Length == 100 && !records[99].IsNull;
                 }
 
-                await Measure(Math.Min(2_000, reads), (_, _, _) => Top100());
-                return await Measure(reads, (_, _, _) => Top100());
+                try
+                {
+                    await Measure(Math.Min(2_000, reads), (worker, _, _) => Top100(worker));
+                    return await Measure(reads, (worker, _, _) => Top100(worker));
+                }
+                finally
+                {
+                    foreach (var extra in connections.Skip(1))
+                    {
+                        await extra.DisposeAsync();
+                    }
+                }
             }
         }
         finally

@@ -8,6 +8,10 @@ public static class Program
         {
             return LeaderboardBenchmark.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "battle")
+        {
+            return BattleBenchmark.Run(args[1..]);
+        }
         Console.Error.WriteLine("usage: Tatami.Benchmarks <ui|battle|startup|leaderboard>");
         return 2;
     }

@@ -1,3 +1,4 @@
+using Tatami.Engine.Device;
 using Tatami.Engine.Logging;
 using Tatami.Game.Ads;
 using Tatami.Game.Services;
@@ -23,12 +24,20 @@ public static class ConfigStartup
     /// Points the service layer at the assets folder, reads both configuration files and returns false
     /// (the fault already logged and printed) when the build must not run.
     /// </summary>
-    public static bool Run(string? assetsDirectory, bool developmentRun)
+    /// <param name="assetsDirectory">The read-only assets folder (--assets); null for the default.</param>
+    /// <param name="developmentRun">True for a development run (--dev).</param>
+    /// <param name="language">A language name or culture (--language) that replaces the device language.</param>
+    public static bool Run(string? assetsDirectory, bool developmentRun, string? language = null)
     {
         if (!Log.Sinks.Any(s => s is ConsoleLogSink)) Log.AddSink(new ConsoleLogSink());
         ServiceEnvironment.AssetsFolder = ResolveAssets(assetsDirectory);
         ServiceEnvironment.DevelopmentRun = developmentRun;
         ServiceEnvironment.Quit = Quit;
+        if (!string.IsNullOrWhiteSpace(language))
+        {
+            var chosen = DeviceLanguages.FromName(language);
+            ServiceEnvironment.DeviceLanguage = () => chosen;
+        }
         TuvParseJsonConfig.Create();
         if (Quit.Requested) return false;
         // From here on a fault (for example a late packaged read) ends the process at once.

@@ -1,12 +1,28 @@
+using Tatami.Desktop.Gallery;
+
 namespace Tatami.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        int assets = Array.IndexOf(args, "--assets");
-        if (!ConfigStartup.Run(assets >= 0 && assets + 1 < args.Length ? args[assets + 1] : null, args.Contains("--dev"))) return ConfigStartup.ExitCode;
-        Console.WriteLine("Tatami");
-        return 0;
+        var options = CommandLine.Parse(args);
+        if (options.Error is not null)
+        {
+            Console.Error.WriteLine(options.Error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        // The game's configuration files are checked before the window opens; the gallery needs none of them.
+        if (!options.Gallery && !ConfigStartup.Run(options.AssetsDirectory, options.Dev, options.Language)) return ConfigStartup.ExitCode;
+        // Each layer adds its scenes here; the first registered is the game's start until a layer names one.
+        return new DesktopApp(options)
+            .AddScenes(_ => GalleryScene.Register())
+            .Run();
     }
 }

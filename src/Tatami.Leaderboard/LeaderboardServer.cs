@@ -40,6 +40,10 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
     /// <summary>Where the server answers, for example http://127.0.0.1:41234/.</summary>
     public Uri BaseAddress { get; }
 
+    /// <summary>The base address as the game's database client wants it: scheme, host and port, no
+    /// trailing slash (it appends "/users.json" and "/api/v1/get-config" itself).</summary>
+    public string Origin => BaseAddress.GetLeftPart(UriPartial.Authority);
+
     /// <summary>The table behind the server.</summary>
     public UserStore Store => _store;
 

@@ -43,7 +43,7 @@ public static class Program
         {
             await using var server = await LeaderboardServer.StartAsync(options);
             // One plain line for scripts and tests that start the server on port 0.
-            Console.WriteLine($"listening on {server.BaseAddress.ToString().TrimEnd('/')}");
+            Console.WriteLine($"listening on {server.Origin}");
             await server.WaitForShutdownAsync();
             return 0;
         }

@@ -39,3 +39,37 @@ public sealed class DurabilityTests
         Assert.Equal(HttpStatusCode.Unauthorized, stranger.StatusCode);
     }
 }
+
+public sealed class ShutdownTests
+{
+    [Fact]
+    public async Task Stopping_during_a_burst_keeps_every_acknowledged_write()
+    {
+        var folder = TestServer.NewFolder();
+        var server = await TestServer.StartAsync(folder: folder);
+        var ids = Enumerable.Range(0, 200).Select(i => $"stop-{i:000}").ToArray();
+        var writes = ids.Select(async id =>
+        {
+            try
+            {
+                using var response = await server.PutAsync(id, TestServer.Record(id, 42), TestServer.SecretFor(id));
+                return response.StatusCode == HttpStatusCode.OK ? id : null;
+            }
+            catch (HttpRequestException)
+            {
+                return null;
+            }
+        }).ToArray();
+
+        await server.Server.StopAsync();
+        var acknowledged = (await Task.WhenAll(writes)).OfType<string>().ToArray();
+        await using var reopened = await LeaderboardServer.StartAsync(TestServer.Options(folder));
+
+        foreach (var id in acknowledged)
+        {
+            Assert.NotNull(reopened.Store.Read(id));
+        }
+        await reopened.StopAsync();
+        await server.DisposeAsync();
+    }
+}

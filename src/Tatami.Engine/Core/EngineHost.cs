@@ -16,9 +16,9 @@ namespace Tatami.Engine.Core;
 /// <item>Start for components enabled since the last frame;</item>
 /// <item>fixed ticks: an accumulator of scaled time, one FixedUpdate pass (then WaitForFixedUpdate routines)
 /// per 1/60 s, a stalled frame cut to <see cref="EngineTime.maximumDeltaTime"/>;</item>
-/// <item>Update; routines; tweens; LateUpdate;</item>
+/// <item><see cref="BeforeUpdate"/>; Update; routines; tweens; LateUpdate;</item>
 /// <item>the main-thread queue (HTTP completions, posted actions); WaitForEndOfFrame routines;</item>
-/// <item>deferred destruction; a pending scene load.</item>
+/// <item>deferred destruction; a pending scene load; the end of the input frame; <see cref="FrameEnded"/>.</item>
 /// </list>
 /// Creating a host starts an empty world (objects of an earlier host are forgotten). One host at a time.
 /// </summary>
@@ -60,6 +60,13 @@ public sealed class EngineHost
 
     /// <summary>True once <see cref="Quit"/> ran (or the application asked to quit).</summary>
     public bool HasQuit { get; private set; }
+
+    /// <summary>Raised each frame after the fixed ticks and before Update: the place for work that every
+    /// Update should see done (for example the interface's pointer and navigation events).</summary>
+    public event Action? BeforeUpdate;
+
+    /// <summary>Raised at the very end of each frame, after destruction and a scene load (drawing, audio).</summary>
+    public event Action? FrameEnded;
 
     /// <summary>Fixed ticks run by the last frame.</summary>
     public int LastFrameFixedTicks { get; private set; }
@@ -106,6 +113,7 @@ public sealed class EngineHost
         Lifecycle.RunStarts();
         RunFixedTicks();
 
+        BeforeUpdate?.Invoke();
         Lifecycle.RunUpdate();
         RoutineRunner.TickFrame();
         Tween.TickAll();
@@ -118,6 +126,7 @@ public sealed class EngineHost
         Lifecycle.Compact();
         Input.EndFrame(dropTickEdges: EngineTime.timeScale <= 0f);
 
+        FrameEnded?.Invoke();
         if (Application.QuitRequested && !HasQuit) Quit();
     }
 

@@ -41,8 +41,8 @@ public sealed partial class GameObject
         return null;
     }
 
-    /// <summary>The first active and enabled component of type <typeparamref name="T"/> in any loaded scene
-    /// (or also inactive ones with <paramref name="includeInactive"/>); null when there is none.</summary>
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object in any loaded scene
+    /// (on any object with <paramref name="includeInactive"/>); null when there is none.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var root in SceneManager.AllRoots())
@@ -57,7 +57,7 @@ public sealed partial class GameObject
     {
         if (o.IsDestroyed || (!includeInactive && !o._activeInHierarchy)) return null;
         foreach (var c in o._components)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.enabled)) return t;
+            if (c is T t && !c.IsDestroyed) return t;
         foreach (var child in o._children)
         {
             var found = FindOfType<T>(child, includeInactive);

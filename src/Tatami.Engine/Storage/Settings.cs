@@ -16,6 +16,28 @@ public static class Settings
         set => Volatile.Write(ref _store, value ?? throw new ArgumentNullException(nameof(value)));
     }
 
+    /// <summary>The settings file's name inside the data folder.</summary>
+    public const string FileName = "settings.db";
+
+    /// <summary>Opens the SQLite store (in the data folder unless <paramref name="path"/> is given) and makes
+    /// it current. When the file cannot be opened the failure is logged, the file is left as it is for a
+    /// later run, and the game goes on with an in-memory store; the result is then null.</summary>
+    public static SqliteSettingsStore? UseFile(string? path = null)
+    {
+        try
+        {
+            var store = new SqliteSettingsStore(path ?? DataFolder.File(FileName));
+            Store = store;
+            return store;
+        }
+        catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Logging.Log.Exception(ex, $"Cannot open the settings file; settings are kept in memory this run: {ex.Message}");
+            Store = new InMemorySettingsStore();
+            return null;
+        }
+    }
+
     /// <summary>Reads an int; <paramref name="defaultValue"/> when missing or of another type.</summary>
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 

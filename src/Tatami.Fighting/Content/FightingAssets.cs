@@ -6,12 +6,16 @@ public static class FightingAssets
     /// <summary>Overrides where the game's assets folder is (the folder holding "fighting/").</summary>
     public const string AssetsDirVariable = "TATAMI_ASSETS_DIR";
 
+    /// <summary>The game's assets folder when the program was told one (for example by --assets); null to search.</summary>
+    public static string? AssetsRoot { get; set; }
+
     /// <summary>
-    /// The folder holding fighters.json, stages.json and moves.json: under $TATAMI_ASSETS_DIR, else under an
+    /// The folder holding fighters.json, stages.json and moves.json: under <see cref="AssetsRoot"/> when set, else under $TATAMI_ASSETS_DIR, else under an
     /// "assets" folder beside the program, else under the nearest "assets" folder above it (a source checkout).
     /// </summary>
     public static string FindDirectory()
     {
+        if (!string.IsNullOrEmpty(AssetsRoot)) return Path.Combine(AssetsRoot, "fighting");
         var env = Environment.GetEnvironmentVariable(AssetsDirVariable);
         if (!string.IsNullOrEmpty(env))
         {

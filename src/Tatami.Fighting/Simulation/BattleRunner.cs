@@ -81,7 +81,7 @@ public sealed class BattleRunner : Component
         Stage = config.StageForBattle;
         Mode = config.gameMode;
         bool training = Mode == GameMode.TrainingRoom;
-        _ai1 = config.player1Controls.aiControlled;
+        _ai1 = config.player1Controls.aiControlled || FightingFramework.Autoplay;
         _ai2 = !training && config.player2Controls.aiControlled;
         _interval1 = AiBrain.IntervalTicks(config.player1Controls.aiInputInterval);
         _interval2 = AiBrain.IntervalTicks(config.player2Controls.aiInputInterval);

@@ -18,7 +18,7 @@ public static partial class BattleSimulation
     }
 
     /// <summary>The hurt box of a fighter in its current state, or false when it cannot be hit now.</summary>
-    internal static bool TryGetHurtBox(in FighterSim f, MoveSet moves, out HitBox box)
+    public static bool TryGetHurtBox(in FighterSim f, MoveSet moves, out HitBox box)
     {
         var rules = moves.Rules;
         box = rules.HurtStanding;
@@ -45,7 +45,7 @@ public static partial class BattleSimulation
     }
 
     /// <summary>The hit box of a fighter's current move on this frame, or false when the move is not active.</summary>
-    internal static bool TryGetHitBox(in FighterSim f, MoveSet moves, out HitBox box, out MoveData? move)
+    public static bool TryGetHitBox(in FighterSim f, MoveSet moves, out HitBox box, out MoveData? move)
     {
         box = default;
         move = null;

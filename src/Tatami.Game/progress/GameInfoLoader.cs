@@ -219,7 +219,8 @@ public static class GameInfoLoader
                 float x = TryFloat(em, "x", out float ex) ? ex : 0.5f;
                 float y = TryFloat(em, "y", out float ey) ? ey : 0.5f;
                 float size = TryFloat(em, "size", out float es) ? es : 0.5f;
-                if (x is < 0 or > 1 || y is < 0 or > 1 || size is <= 0 or > 1.5f)
+                bool sized = shape is not (FlagEmblemShape.Canton or FlagEmblemShape.HoistTriangle);
+                if (x is < 0 or > 1 || y is < 0 or > 1 || (sized && size is <= 0 or > 1.5f))
                 { errors.Add($"{where}: emblem {shape} is placed outside the flag"); continue; }
                 emblems.Add(new FlagEmblem(shape, colour, x, y, size));
             }

@@ -1,16 +1,17 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text;
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 using Tatami.Leaderboard.Validation;
 
 namespace Tatami.Leaderboard.Store;
 
-/// <summary>The user table in one SQLite file. One connection writes, behind a lock, so the check of a
+/// <summary>The user table in one SQLite file. One connection writes, from one queue, so the check of a
 /// record's owner and the write that follows cannot interleave with another write; reads use pooled
 /// connections and, in WAL mode, never wait for the writer. A write is acknowledged only after its
 /// commit, and WAL with synchronous=NORMAL keeps every commit through a crash of the process.</summary>
-public sealed class UserStore : IAsyncDisposable
+public sealed partial class UserStore : IAsyncDisposable
 {
     private readonly string _connectionString;
     private readonly SqliteConnection _writer;
@@ -19,7 +20,15 @@ public sealed class UserStore : IAsyncDisposable
     private readonly SqliteCommand _selectOwner;
     private readonly SqliteCommand _insert;
     private readonly SqliteCommand _update;
+    private readonly Channel<PendingWrite> _pending = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _writes;
+    private readonly CancellationTokenSource _closing = new();
+    private readonly Task _checkpoints;
     private bool _disposed;
+    private int _closed;
+
+    private const int MaxBatch = 256;
+    private static readonly TimeSpan CheckpointInterval = TimeSpan.FromMilliseconds(250);
 
     private UserStore(string connectionString, SqliteConnection writer)
     {
@@ -31,6 +40,35 @@ public sealed class UserStore : IAsyncDisposable
             "VALUES ($id, $rating, $key_rank, $key_int, $record, $salt, $hash, $rival)",
             "$id", "$rating", "$key_rank", "$key_int", "$record", "$salt", "$hash", "$rival");
         _update = Prepare("UPDATE users SET rating = $rating, record = $record WHERE id = $id", "$id", "$rating", "$record");
+        _writes = Task.Run(RunWritesAsync);
+        _checkpoints = Task.Run(RunCheckpointsAsync);
+    }
+
+    /// <summary>Copies the write-ahead log back into the database file from its own connection. Left to
+    /// the writer, a checkpoint (and its flush to disk) would stall whichever write happened to cross
+    /// the threshold; here writers keep appending while it runs.</summary>
+    private async Task RunCheckpointsAsync()
+    {
+        using var timer = new PeriodicTimer(CheckpointInterval);
+        await using var connection = OpenReader();
+        try
+        {
+            while (await timer.WaitForNextTickAsync(_closing.Token).ConfigureAwait(false))
+            {
+                try
+                {
+                    Execute(connection, "PRAGMA wal_checkpoint(PASSIVE)");
+                }
+                catch (SqliteException)
+                {
+                    // Busy now; the next tick tries again.
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // Closing: the writer does the last checkpoint.
+        }
     }
 
     /// <summary>Opens the file, creating it, its folder and the schema when missing.</summary>
@@ -58,6 +96,7 @@ public sealed class UserStore : IAsyncDisposable
                 PRAGMA journal_mode = WAL;
                 PRAGMA synchronous = NORMAL;
                 PRAGMA busy_timeout = 10000;
+                PRAGMA wal_autocheckpoint = 0;
                 CREATE TABLE IF NOT EXISTS users (
                     id TEXT PRIMARY KEY NOT NULL,
                     rating INTEGER NOT NULL,
@@ -185,206 +224,152 @@ public sealed class UserStore : IAsyncDisposable
     }
 
     /// <summary>Writes a player's record. The first write of an id binds the secret to it; later writes
-    /// must bring the same secret. Rivals belong to the server and cannot be written from outside.</summary>
+    /// must bring the same secret. Rivals belong to the server and cannot be written from outside.
+    /// Completes once the write is committed.</summary>
     public async Task<PutOutcome> PutAsync(UserRecord record, string secret, CancellationToken cancellationToken = default)
     {
-        var json = Encoding.UTF8.GetString(record.ToJson());
         var salt = OwnerSecret.NewSalt();
-        var hash = OwnerSecret.Hash(salt, secret);
-        await _writeLock.WaitAsync(cancellationToken).ConfigureAwait(false);
-        try
+        var write = new PendingWrite(record, Encoding.UTF8.GetString(record.ToJson()), secret, salt, OwnerSecret.Hash(salt, secret));
+        if (!_pending.Writer.TryWrite(write))
         {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            _selectOwner.Parameters["$id"].Value = record.Uid;
-            byte[]? ownerSalt = null;
-            byte[]? ownerHash = null;
-            var exists = false;
-            var rival = false;
-            using (var reader = _selectOwner.ExecuteReader())
+            throw new ObjectDisposedException(nameof(UserStore));
+        }
+        // Once queued the write is carried out whatever the caller does; only the wait can be abandoned.
+        return await write.Done.Task.WaitAsync(cancellationToken).ConfigureAwait(false);
+    }
+
+    /// <summary>Writes arriving together share one transaction, so concurrent players cost one commit
+    /// (and the occasional checkpoint) per batch instead of one each. Every write in a batch is answered
+    /// only after the batch has committed.</summary>
+    private async Task RunWritesAsync()
+    {
+        var batch = new List<PendingWrite>(MaxBatch);
+        var outcomes = new List<PutOutcome>(MaxBatch);
+        while (await _pending.Reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            batch.Clear();
+            outcomes.Clear();
+            while (batch.Count < MaxBatch && _pending.Reader.TryRead(out var write))
             {
-                if (reader.Read())
-                {
-                    exists = true;
-                    ownerSalt = reader.IsDBNull(0) ? null : (byte[])reader.GetValue(0);
-                    ownerHash = reader.IsDBNull(1) ? null : (byte[])reader.GetValue(1);
-                    rival = reader.GetInt64(2) != 0;
-                }
+                batch.Add(write);
             }
-            if (exists)
+            await _writeLock.WaitAsync().ConfigureAwait(false);
+            try
             {
-                if (rival || ownerSalt is null || ownerHash is null || !OwnerSecret.Matches(ownerSalt, ownerHash, secret))
+                using (var transaction = _writer.BeginTransaction())
                 {
-                    return PutOutcome.PermissionDenied;
+                    _selectOwner.Transaction = transaction;
+                    _insert.Transaction = transaction;
+                    _update.Transaction = transaction;
+                    foreach (var write in batch)
+                    {
+                        outcomes.Add(Apply(write));
+                    }
+                    transaction.Commit();
                 }
-                _update.Parameters["$id"].Value = record.Uid;
-                _update.Parameters["$rating"].Value = record.Rating;
-                _update.Parameters["$record"].Value = json;
-                _update.ExecuteNonQuery();
                 _cache.Invalidate();
-                return PutOutcome.Replaced;
-            }
-            Insert(record.Uid, record.Rating, json, salt, hash, rival: false);
-            _cache.Invalidate();
-            return PutOutcome.Created;
-        }
-        finally
-        {
-            _writeLock.Release();
-        }
-    }
-
-    /// <summary>Puts the rivals in once for the life of the file; a second start finds the mark and adds
-    /// nothing, so a restart or a player who took one of the ids never sees the population change.</summary>
-    public async Task<int> SeedOnceAsync(Func<IReadOnlyList<UserRecord>> rivals, CancellationToken cancellationToken = default)
-    {
-        await _writeLock.WaitAsync(cancellationToken).ConfigureAwait(false);
-        try
-        {
-            using var transaction = _writer.BeginTransaction();
-            using (var check = _writer.CreateCommand())
-            {
-                check.Transaction = transaction;
-                check.CommandText = "SELECT count(*) FROM meta WHERE name = 'rivals_seeded'";
-                if ((long)check.ExecuteScalar()! > 0)
+                for (var i = 0; i < batch.Count; i++)
                 {
-                    return 0;
+                    batch[i].Done.TrySetResult(outcomes[i]);
                 }
             }
-            var added = 0;
-            using (var insert = _writer.CreateCommand())
+            catch (Exception e)
             {
-                insert.Transaction = transaction;
-                insert.CommandText =
-                    "INSERT OR IGNORE INTO users (id, rating, key_rank, key_int, record, rival) " +
-                    "VALUES ($id, $rating, $key_rank, $key_int, $record, 1)";
-                foreach (var name in new[] { "$id", "$rating", "$key_rank", "$key_int", "$record" })
+                // Nothing of the batch was committed; every writer in it is told so.
+                foreach (var write in batch)
                 {
-                    insert.Parameters.Add(new SqliteParameter { ParameterName = name });
-                }
-                insert.Prepare();
-                foreach (var rival in rivals())
-                {
-                    var (rank, number) = KeyOrder(rival.Uid);
-                    insert.Parameters["$id"].Value = rival.Uid;
-                    insert.Parameters["$rating"].Value = rival.Rating;
-                    insert.Parameters["$key_rank"].Value = rank;
-                    insert.Parameters["$key_int"].Value = number;
-                    insert.Parameters["$record"].Value = Encoding.UTF8.GetString(rival.ToJson());
-                    added += insert.ExecuteNonQuery();
+                    write.Done.TrySetException(e);
                 }
             }
-            using (var mark = _writer.CreateCommand())
+            finally
             {
-                mark.Transaction = transaction;
-                mark.CommandText = "INSERT INTO meta (name, value) VALUES ('rivals_seeded', $count)";
-                mark.Parameters.AddWithValue("$count", added.ToString(CultureInfo.InvariantCulture));
-                mark.ExecuteNonQuery();
-            }
-            transaction.Commit();
-            _cache.Invalidate();
-            return added;
-        }
-        finally
-        {
-            _writeLock.Release();
-        }
-    }
-
-    /// <summary>All rivals as stored.</summary>
-    public IReadOnlyList<UserRecord> ReadRivals()
-    {
-        var rivals = new List<UserRecord>();
-        using var connection = OpenReader();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT id, record FROM users WHERE rival = 1 ORDER BY id";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            var id = reader.GetString(0);
-            if (RecordValidator.Validate(Encoding.UTF8.GetBytes(reader.GetString(1)), id, out _) is { } record)
-            {
-                rivals.Add(record);
+                _writeLock.Release();
             }
         }
-        return rivals;
     }
 
-    /// <summary>One rival picked with <paramref name="random"/>, or null when there are none.</summary>
-    public UserRecord? ReadRandomRival(Random random)
+    private PutOutcome Apply(PendingWrite write)
     {
-        using var connection = OpenReader();
-        using var count = connection.CreateCommand();
-        count.CommandText = "SELECT count(*) FROM users WHERE rival = 1";
-        var rivals = (long)count.ExecuteScalar()!;
-        if (rivals == 0)
+        var record = write.Record;
+        _selectOwner.Parameters["$id"].Value = record.Uid;
+        byte[]? ownerSalt = null;
+        byte[]? ownerHash = null;
+        var exists = false;
+        var rival = false;
+        using (var reader = _selectOwner.ExecuteReader())
         {
-            return null;
+            if (reader.Read())
+            {
+                exists = true;
+                ownerSalt = reader.IsDBNull(0) ? null : (byte[])reader.GetValue(0);
+                ownerHash = reader.IsDBNull(1) ? null : (byte[])reader.GetValue(1);
+                rival = reader.GetInt64(2) != 0;
+            }
         }
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT id, record FROM users WHERE rival = 1 ORDER BY id LIMIT 1 OFFSET $offset";
-        command.Parameters.AddWithValue("$offset", random.NextInt64(rivals));
-        using var reader = command.ExecuteReader();
-        return reader.Read()
-            ? RecordValidator.Validate(Encoding.UTF8.GetBytes(reader.GetString(1)), reader.GetString(0), out _)
-            : null;
+        if (exists)
+        {
+            if (rival || ownerSalt is null || ownerHash is null || !OwnerSecret.Matches(ownerSalt, ownerHash, write.Secret))
+            {
+                return PutOutcome.PermissionDenied;
+            }
+            _update.Parameters["$id"].Value = record.Uid;
+            _update.Parameters["$rating"].Value = record.Rating;
+            _update.Parameters["$record"].Value = write.Json;
+            _update.ExecuteNonQuery();
+            return PutOutcome.Replaced;
+        }
+        var (rank, number) = KeyOrder(record.Uid);
+        _insert.Parameters["$id"].Value = record.Uid;
+        _insert.Parameters["$rating"].Value = record.Rating;
+        _insert.Parameters["$key_rank"].Value = rank;
+        _insert.Parameters["$key_int"].Value = number;
+        _insert.Parameters["$record"].Value = write.Json;
+        _insert.Parameters["$salt"].Value = write.Salt;
+        _insert.Parameters["$hash"].Value = write.Hash;
+        _insert.Parameters["$rival"].Value = 0;
+        _insert.ExecuteNonQuery();
+        return PutOutcome.Created;
     }
 
-    /// <summary>Replaces a rival's record; ids that are not rivals are left alone.</summary>
-    public async Task<bool> UpdateRivalAsync(UserRecord rival, CancellationToken cancellationToken = default)
+    private sealed record PendingWrite(UserRecord Record, string Json, string Secret, byte[] Salt, byte[] Hash)
     {
-        await _writeLock.WaitAsync(cancellationToken).ConfigureAwait(false);
-        try
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            using var command = _writer.CreateCommand();
-            command.CommandText = "UPDATE users SET rating = $rating, record = $record WHERE id = $id AND rival = 1";
-            command.Parameters.AddWithValue("$id", rival.Uid);
-            command.Parameters.AddWithValue("$rating", rival.Rating);
-            command.Parameters.AddWithValue("$record", Encoding.UTF8.GetString(rival.ToJson()));
-            var changed = command.ExecuteNonQuery() == 1;
-            _cache.Invalidate();
-            return changed;
-        }
-        finally
-        {
-            _writeLock.Release();
-        }
+        public TaskCompletionSource<PutOutcome> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref _closed, 1) == 1)
+        {
+            return;
+        }
+        // Writes already queued are still committed and answered.
+        _pending.Writer.TryComplete();
+        await _writes.ConfigureAwait(false);
+        await _closing.CancelAsync().ConfigureAwait(false);
+        await _checkpoints.ConfigureAwait(false);
+        _closing.Dispose();
         await _writeLock.WaitAsync().ConfigureAwait(false);
         try
         {
-            if (_disposed)
-            {
-                return;
-            }
             _disposed = true;
             _selectOwner.Dispose();
             _insert.Dispose();
             _update.Dispose();
             SqliteConnection.ClearPool(_writer);
+            try
+            {
+                Execute(_writer, "PRAGMA wal_checkpoint(TRUNCATE)");
+            }
+            catch (SqliteException)
+            {
+                // A reader still open elsewhere; the log is folded in on the next open.
+            }
             _writer.Dispose();
         }
         finally
         {
             _writeLock.Release();
         }
-    }
-
-    private void Insert(string id, long rating, string json, byte[] salt, byte[] hash, bool rival)
-    {
-        var (rank, number) = KeyOrder(id);
-        _insert.Parameters["$id"].Value = id;
-        _insert.Parameters["$rating"].Value = rating;
-        _insert.Parameters["$key_rank"].Value = rank;
-        _insert.Parameters["$key_int"].Value = number;
-        _insert.Parameters["$record"].Value = json;
-        _insert.Parameters["$salt"].Value = salt;
-        _insert.Parameters["$hash"].Value = hash;
-        _insert.Parameters["$rival"].Value = rival ? 1 : 0;
-        _insert.ExecuteNonQuery();
     }
 
     /// <summary>The service sorts keys that are 32-bit integers before all others, numerically; the rest

@@ -148,7 +148,7 @@ public class RoutineTests
     [Fact]
     public void A_routine_that_throws_is_logged_and_stopped()
     {
-        using var log = Logging.MemoryLogSink.Attach();
+        using var log = Tatami.Engine.Logging.MemoryLogSink.Attach();
         IEnumerator Broken()
         {
             yield return null;
@@ -157,6 +157,6 @@ public class RoutineTests
         var routine = _runner.StartCoroutine(Broken())!;
         _host.RunFrames(2);
         Assert.True(routine.IsDone);
-        Assert.Contains(log.Sink.Entries, e => e.Level == Logging.LogLevel.Exception && e.Message.Contains("boom"));
+        Assert.Contains(log.Sink.Entries, e => e.Level == Tatami.Engine.Logging.LogLevel.Exception && e.Message.Contains("boom"));
     }
 }

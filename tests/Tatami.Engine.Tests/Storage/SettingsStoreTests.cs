@@ -155,3 +155,31 @@ public class SettingsStoreTests
         }
     }
 }
+
+public class SettingsFileTests
+{
+    [Fact]
+    public void A_damaged_file_is_logged_left_alone_and_the_game_runs_on_in_memory()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.db");
+        byte[] junk = System.Text.Encoding.ASCII.GetBytes("this is not a database file, but it is the player's file");
+        File.WriteAllBytes(path, junk);
+        var before = Settings.Store;
+        using var log = Tatami.Engine.Logging.MemoryLogSink.Attach();
+        try
+        {
+            Assert.Null(Settings.UseFile(path));
+            Assert.IsType<InMemorySettingsStore>(Settings.Store);
+            Settings.SetInt("x", 1);
+            Assert.Equal(1, Settings.GetInt("x"));
+            Assert.Equal(junk, File.ReadAllBytes(path));
+            Assert.Contains(log.Sink.Entries, e => e.Level == Tatami.Engine.Logging.LogLevel.Exception);
+        }
+        finally
+        {
+            Settings.Store = before;
+            SqliteConnection.ClearAllPools();
+        }
+    }
+}

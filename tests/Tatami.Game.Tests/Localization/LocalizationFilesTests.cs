@@ -101,7 +101,11 @@ public sealed partial class LocalizationFilesTests
         var keys = Main.Value.Keys.Concat(User.Value.Keys).ToList();
         var duplicates = keys.GroupBy(k => k, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key);
         Assert.Empty(duplicates);
-        Assert.All(keys, k => Assert.Matches(BracketKey(), k));
+
+        // Fighter names are proper names looked up in code ("Baek Dae-Ho" has a hyphen); every other key
+        // may stand in a bracketed label.
+        var roster = FighterNames().ToHashSet(StringComparer.Ordinal);
+        Assert.All(keys.Where(k => !roster.Contains(k)), k => Assert.Matches(BracketKey(), k));
     }
 
     [Theory]
@@ -177,28 +181,51 @@ public sealed partial class LocalizationFilesTests
         Assert.All(Tags, tag => Assert.Equal(new[] { "{0}" }, Placeholders(Text(line, tag))));
     }
 
-    [Theory]
-    [InlineData("Harbour Lights Cup")]
-    [InlineData("Skyline Championship")]
-    [InlineData("Blossom Temple Masters")]
-    [InlineData("achievement_num1_ParticipationInOneFights")]
-    [InlineData("achievement_num2_VictoryInThreeFights")]
-    [InlineData("achievement_num3_ParticipationInFiveFights")]
-    [InlineData("achievement_num4_ParticipationInOneFightsInTournament")]
-    [InlineData("achievement_num5_ThreeSucessivelyVictoryInTournament")]
-    [InlineData("achievement_num6_VictoryInTheSemiFinalOfTheTournament")]
-    [InlineData("achievement_num7_VictoryInTheFinalOfTheTournament")]
-    public void Keys_named_by_content_data_are_defined(string key)
+    [Fact]
+    public void Keys_named_by_content_data_are_defined()
     {
         // Tournament names come from the fighting configuration, achievement names and descriptions from
-        // the achievement contents; both are looked up by these keys.
+        // the achievement contents, fighter names from the roster; screens look all of them up as keys, so
+        // a name added to one of those files needs its line here too.
         var keys = Main.Value.Keys.Concat(User.Value.Keys).ToHashSet(StringComparer.Ordinal);
-        Assert.Contains(key, keys);
-        if (key.StartsWith("achievement_", StringComparison.Ordinal))
+        var named = new List<(string File, string Key)>();
+
+        using (var languages = Json("fighting/languages.json"))
         {
-            Assert.Contains(key + "_desc", keys);
+            foreach (var language in languages.RootElement.GetProperty("languages").EnumerateArray())
+            {
+                named.AddRange(language.GetProperty("tournamentName").EnumerateArray().Select(n => ("languages.json", n.GetString() ?? "")));
+            }
         }
+
+        using (var achievements = Json("game/achievements.json"))
+        {
+            foreach (var achievement in achievements.RootElement.GetProperty("achievements").EnumerateArray())
+            {
+                named.Add(("achievements.json", achievement.GetProperty("Name").GetString() ?? ""));
+                named.Add(("achievements.json", achievement.GetProperty("Description").GetString() ?? ""));
+            }
+        }
+
+        named.AddRange(FighterNames().Select(n => ("fighters.json", n)));
+
+        Assert.Equal(3, named.Count(n => n.File == "languages.json"));
+        Assert.Equal(14, named.Count(n => n.File == "achievements.json"));
+        var missing = named.Where(n => !keys.Contains(n.Key)).ToList();
+        Assert.Empty(missing);
     }
+
+    private static List<string> FighterNames()
+    {
+        using var fighters = Json("fighting/fighters.json");
+        return fighters.RootElement.EnumerateObject()
+            .SelectMany(group => group.Value.EnumerateArray())
+            .Select(f => f.GetProperty("name").GetString() ?? "")
+            .ToList();
+    }
+
+    private static System.Text.Json.JsonDocument Json(string relativePath) =>
+        System.Text.Json.JsonDocument.Parse(File.ReadAllText(LocFile.AssetPath(relativePath)));
 
     private static string Text(XmlElement line, string tag) =>
         line.ChildNodes.OfType<XmlElement>().LastOrDefault(c => c.Name == tag)?.InnerText ?? "";
@@ -242,7 +269,9 @@ public sealed partial class LocalizationFilesTests
 
         public IReadOnlyList<string> Keys { get; }
 
-        public static string PathOf(string file)
+        public static string PathOf(string file) => AssetPath(Path.Combine("localization", file));
+
+        public static string AssetPath(string relativePath)
         {
             var dir = new DirectoryInfo(AppContext.BaseDirectory);
             while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Tatami.slnx")))
@@ -251,7 +280,7 @@ public sealed partial class LocalizationFilesTests
             }
 
             Assert.NotNull(dir);
-            return Path.Combine(dir.FullName, "assets", "localization", file);
+            return Path.Combine(dir.FullName, "assets", relativePath);
         }
 
         public static LocFile Load(string file)

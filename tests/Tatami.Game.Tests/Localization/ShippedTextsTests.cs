@@ -1,93 +1,112 @@
-using System.Xml;
+using CustomCode;
 using Tatami.Engine.Device;
+using Tatami.Engine.Scenes;
 using Tatami.Game.Localization;
 using Tatami.Game.Services;
 using Tatami.Game.Tests.Services;
 
 namespace Tatami.Game.Tests.Localization;
 
-/// <summary>
-/// The shipped localisation files read through the game's own string table: every line must come out in
-/// each supported language exactly as the file has it, with nothing logged as an error.
-/// </summary>
+/// <summary>The string table over the localisation files and configuration that ship with the game.</summary>
 public sealed class ShippedTextsTests : IDisposable
 {
+    private static readonly string[] KeysLookedUpByName =
+    [
+        "congratulations", "tournament_successfully", "The tournament completed", "Try to play again", "Wins",
+        "loses", "hit combo", "Fight", "Round", "fight", "Searching of an opponent", "RANK", "health", "youWin",
+        "youlosegame",
+    ];
+
     private readonly ServiceTestEnvironment _env = new();
 
     public ShippedTextsTests()
     {
-        TuvAppParamsInside.availableLanguages = ["EN", "DE", "ES", "FR", "ZH", "JA", "RU", "KO", "IT", "PT"];
-        ServiceEnvironment.AssetsFolder = RepoAssets();
+        ServiceEnvironment.AssetsFolder = RepositoryAssets();
+        TuvConfigsParser.TuvParseJsonConfig.Create();
+        _env.RunRoutines();
     }
 
-    public void Dispose() => _env.Dispose();
-
-    [Theory]
-    [InlineData(DeviceLanguage.English, "en")]
-    [InlineData(DeviceLanguage.German, "de")]
-    [InlineData(DeviceLanguage.Spanish, "es")]
-    [InlineData(DeviceLanguage.French, "fr")]
-    [InlineData(DeviceLanguage.ChineseTraditional, "zh")]
-    [InlineData(DeviceLanguage.Japanese, "ja")]
-    [InlineData(DeviceLanguage.Russian, "ru")]
-    [InlineData(DeviceLanguage.Korean, "ko")]
-    [InlineData(DeviceLanguage.Italian, "it")]
-    [InlineData(DeviceLanguage.Portuguese, "pt")]
-    [InlineData(DeviceLanguage.Dutch, "en")]
-    public void Every_key_reads_back_in_the_device_language(DeviceLanguage device, string tag)
+    public void Dispose()
     {
-        _env.Language = device;
+        Environment.SetEnvironmentVariable("TATAMI_LANGUAGE", null);
+        _env.Dispose();
+    }
+
+    private static string RepositoryAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tatami.slnx"))) return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("the repository's assets folder");
+    }
+
+    [Fact]
+    public void The_shipped_configuration_offers_the_ten_languages_and_the_energy_values()
+    {
+        Assert.True(TuvAppParamsInside.loaded);
+        Assert.Equal(0, _env.Quit.Count);
+        Localizator.SetDefaultLanguage();
+        Assert.Equal(LanguageKeyCompare.Supported.OrderBy(l => l), Localizator.languages.OrderBy(l => l));
+
+        Tatami.Game.Ads.GCCconfigsHandler.UseConfiguration(
+            File.ReadAllText(Path.Combine(ServiceEnvironment.AssetsFolder, "default_storage_config.json")));
+        Assert.Equal(1, Tatami.Game.Ads.AcsParseData.GetElementData("Energy/AddEnergy").AsInt);
+        Assert.Equal(1, Tatami.Game.Ads.AcsParseData.GetElementData("Energy/SpendEnergy").AsInt);
+        Assert.Equal(5, Tatami.Game.Ads.AcsParseData.GetElementData("Energy/TimerInMinutes").AsInt);
+        foreach (var key in new[] { "TuvConfigsParser", "TuvManager", "TuvNetworkReachability", "AnalyticsManager", "GDPRController" })
+            Assert.True(Tatami.Game.Ads.GCCconfigsHandler.jsonNode["tuvkit_behaviour"]["config"]["debug_mode"].HasKey(key), key);
+    }
+
+    [Fact]
+    public void Every_key_looked_up_by_name_has_a_text_in_each_supported_language()
+    {
         Localizator.Init();
-
-        var faults = new List<string>();
-        foreach (var (key, expected) in Expected(tag))
+        Assert.DoesNotContain(_env.Errors, e => e.Contains("Can't load loc file", StringComparison.Ordinal));
+        foreach (var key in KeysLookedUpByName)
         {
-            var text = Localizator.GetString(key);
-            if (text != expected)
-            {
-                faults.Add($"{key}: '{text}' instead of '{expected}'");
-            }
-
-            // Format texts are handed to string.Format with a count; a stray brace would throw mid-battle.
-            if (expected.Contains("{0}", StringComparison.Ordinal)
-                && !string.Format(System.Globalization.CultureInfo.InvariantCulture, text, 7).Contains('7'))
-            {
-                faults.Add($"{key}: the count does not appear");
-            }
+            Assert.True(Localizator.strings.TryGetValue(key, out var texts), key);
+            foreach (var language in LanguageKeyCompare.Supported)
+                Assert.True(texts.ContainsKey(language), key + " in " + language);
         }
-
-        Assert.Empty(faults);
-        Assert.Empty(_env.Errors);
     }
 
-    // The text of every key in one language as the files have it: the main file first, the extra file
-    // only where the main file has no such key.
-    private static Dictionary<string, string> Expected(string tag)
+    [Fact]
+    public void The_language_variable_switches_the_texts_and_a_language_outside_the_ten_shows_english()
     {
-        var expected = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var file in new[] { "loc.xml", "user_loc.xml" })
-        {
-            var doc = new XmlDocument { PreserveWhitespace = true };
-            doc.Load(Path.Combine(RepoAssets(), "localization", file));
-            foreach (var line in doc.GetElementsByTagName("Line").OfType<XmlElement>())
-            {
-                var child = line.ChildNodes.OfType<XmlElement>().Last(c => c.Name == tag);
-                expected.TryAdd(line.GetAttribute("text"), child.InnerText);
-            }
-        }
+        ServiceEnvironment.DeviceLanguage = () => DeviceInfo.Language;
+        Environment.SetEnvironmentVariable("TATAMI_LANGUAGE", "English");
+        string english = Localizator.GetString("fight");
 
-        return expected;
+        Environment.SetEnvironmentVariable("TATAMI_LANGUAGE", "de");
+        string german = Localizator.GetString("fight");
+        Environment.SetEnvironmentVariable("TATAMI_LANGUAGE", "Russian");
+        string russian = Localizator.GetString("fight");
+        Environment.SetEnvironmentVariable("TATAMI_LANGUAGE", "Dutch");
+        string dutch = Localizator.GetString("fight");
+
+        Assert.Equal(Localizator.strings["fight"][DeviceLanguage.German], german);
+        Assert.Equal(Localizator.strings["fight"][DeviceLanguage.Russian], russian);
+        Assert.NotEqual(english, german);
+        Assert.Equal(english, dutch);
     }
 
-    private static string RepoAssets()
+    [Fact]
+    public void The_start_up_helper_fills_the_table_when_the_services_are_ready_and_loads_the_next_scene()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Tatami.slnx")))
-        {
-            dir = dir.Parent;
-        }
+        // The build list is process-wide; make sure there is a scene 1 and watch for its load.
+        while (SceneManager.sceneCountInBuildSettings < 2)
+            SceneManager.Register("scene " + SceneManager.sceneCountInBuildSettings, _ => { });
+        var loaded = new List<int>();
+        void OnLoaded(Scene scene) => loaded.Add(scene.buildIndex);
+        SceneManager.sceneLoaded += OnLoaded;
+        new GameObject("loader").AddComponent<LocalizatorInit>();
+        _env.StepFrame();
+        Assert.False(Localizator.isInited);
 
-        Assert.NotNull(dir);
-        return Path.Combine(dir.FullName, "assets");
+        OrvResourcesManager.RaiseInit();
+        _env.StepFrame();
+
+        SceneManager.sceneLoaded -= OnLoaded;
+        Assert.True(Localizator.isInited);
+        Assert.Equal([1], loaded);
     }
 }

@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Tatami.Desktop;
+
+/// <summary>
+/// The desktop's command line. Parsing is kept here, small and pure, so new switches are one entry in
+/// <see cref="Parse"/> and one line in <see cref="Usage"/>.
+/// </summary>
+public sealed class CommandLine
+{
+    public bool Gallery { get; private set; }
+    public bool QuickFight { get; private set; }
+    public bool Autoplay { get; private set; }
+    public bool Dev { get; private set; }
+    public bool Help { get; private set; }
+    /// <summary>Save this frame as a PNG and exit.</summary>
+    public string? ScreenshotFile { get; private set; }
+    /// <summary>The frame to save with <see cref="ScreenshotFile"/>; 1 is the first frame drawn.</summary>
+    public int Frames { get; private set; } = 60;
+    public string? AssetsDirectory { get; private set; }
+    public string? LeaderboardUrl { get; private set; }
+    public string? Language { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    /// <summary>Set when the arguments could not be understood; the program prints it with the usage and exits 2.</summary>
+    public string? Error { get; private set; }
+
+    public const string Usage = """
+        usage: Tatami [options]
+          (no options)          play the game
+          --gallery             show the widget gallery
+          --quick-fight         start a single fight at once
+          --autoplay            let the computer play both sides
+          --screenshot FILE     save frame N (see --frames) as a PNG and exit
+          --frames N            the frame to save with --screenshot (default 60)
+          --assets DIR          read the game's data from DIR (default: assets next to the program)
+          --dev                 development run (mock services, debug texts)
+          --leaderboard URL     use the leaderboard server at URL instead of the embedded one
+          --language NAME       show texts in this language (for example English, Russian)
+          --size WxH            window size in pixels (default 1280x720)
+          --help                show this text
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var cl = new CommandLine();
+        for (int i = 0; i < args.Count && cl.Error is null; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                cl.Error = $"{arg} needs a value";
+                return null;
+            }
+            switch (arg)
+            {
+                case "--gallery": cl.Gallery = true; break;
+                case "--quick-fight": cl.QuickFight = true; break;
+                case "--autoplay": cl.Autoplay = true; break;
+                case "--dev": cl.Dev = true; break;
+                case "--help" or "-h": cl.Help = true; break;
+                case "--screenshot": cl.ScreenshotFile = Value(); break;
+                case "--assets": cl.AssetsDirectory = Value(); break;
+                case "--leaderboard":
+                    var url = Value();
+                    if (url is null) break;
+                    if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+                        cl.LeaderboardUrl = url;
+                    else cl.Error = $"--leaderboard needs an http or https address, not '{url}'";
+                    break;
+                case "--language": cl.Language = Value(); break;
+                case "--frames":
+                    var n = Value();
+                    if (n is null) break;
+                    if (int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1) cl.Frames = frames;
+                    else cl.Error = $"--frames needs a whole number of at least 1, not '{n}'";
+                    break;
+                case "--size":
+                    var size = Value();
+                    if (size is null) break;
+                    if (TryParseSize(size, out int w, out int h)) (cl.Width, cl.Height) = (w, h);
+                    else cl.Error = $"--size needs WIDTHxHEIGHT (for example 1920x1080), not '{size}'";
+                    break;
+                default: cl.Error = $"unknown option '{arg}'"; break;
+            }
+        }
+        return cl;
+    }
+
+    /// <summary>"1280x720" into its two numbers; each between 160 and 8192.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 160 and <= 8192 && height is >= 120 and <= 8192;
+    }
+}

@@ -1,0 +1,101 @@
+using Raylib_cs;
+using Tatami.Engine.Audio;
+using Tatami.Engine.Core;
+using Tatami.Engine.Logging;
+using Tatami.Engine.Rendering;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.Time;
+using Tatami.Engine.UI;
+using EngineApplication = Tatami.Engine.Device.Application;
+
+namespace Tatami.Desktop;
+
+/// <summary>
+/// The desktop game: opens the window, installs the desktop's fonts, textures and sound into the engine,
+/// lets each layer register its scenes, loads the first one and runs the loop until the window closes (or,
+/// with --screenshot, until the asked-for frame is saved).
+/// </summary>
+public sealed class DesktopApp
+{
+    private readonly CommandLine _options;
+    private readonly List<Action<CommandLine>> _registrars = [];
+
+    public DesktopApp(CommandLine options) => _options = options;
+
+    /// <summary>The scene loaded first when no switch picks another.</summary>
+    public string? FirstScene { get; set; }
+
+    /// <summary>Adds a layer's scene registration; registrations run in the order added, before the first load.</summary>
+    public DesktopApp AddScenes(Action<CommandLine> register)
+    {
+        _registrars.Add(register);
+        return this;
+    }
+
+    /// <summary>Console and file sinks, without doubling one that an earlier start-up step attached.</summary>
+    private static void UseLogSinks()
+    {
+        if (!Log.Sinks.Any(s => s is ConsoleLogSink))
+        {
+            Log.UseDefaultSinks();
+            return;
+        }
+        if (Log.Sinks.Any(s => s is FileLogSink)) return;
+        try
+        {
+            Log.AddSink(new FileLogSink(Path.Combine(Tatami.Engine.Storage.DataFolder.Path, "logs", "tatami.log")));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Exception(e, "Cannot open the log file");
+        }
+    }
+
+    public int Run()
+    {
+        UseLogSinks();
+        using var window = new DesktopWindow(_options.Width, _options.Height, "Tatami");
+        var audio = RaylibAudio.Open();
+        var host = new EngineHost(new SystemClock());
+        Audio.Device = audio;
+        TextureBaker.Current = window.Textures;
+        Label.measurer = window.Fonts;
+        foreach (var register in _registrars) register(_options);
+
+        string? first = _options.Gallery ? Gallery.GalleryScene.Name : FirstScene;
+        if (first is not null && SceneManager.IndexOf(first) >= 0) host.LoadSceneNow(first);
+        else if (SceneManager.sceneCountInBuildSettings > 0) SceneManager.LoadScene(0);
+        else
+        {
+            Log.Error("no scene is registered; nothing to show");
+            return 1;
+        }
+
+        var list = new DrawList();
+        int frame = 0;
+        bool focused = true;
+        while (!window.ShouldClose && !host.HasQuit)
+        {
+            frame++;
+            window.HandleFullscreenKeys();
+            Raylib.SetTargetFPS(EngineApplication.targetFrameRate);
+            var viewport = CanvasViewport.For(window.Width, window.Height);
+            Canvas.screenSize = new System.Numerics.Vector2(window.Width, window.Height);
+            RaylibInput.Poll(host.Input, viewport);
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused) host.SetFocus(focused = nowFocused);
+
+            host.Frame();
+            audio.Update();
+
+            list.Clear();
+            CanvasRenderer.Render(list);
+            bool shoot = _options.ScreenshotFile is not null && frame == _options.Frames;
+            window.Present(list, viewport, shoot ? _options.ScreenshotFile : null);
+            if (shoot) break;
+        }
+        host.Quit();
+        (audio as IDisposable)?.Dispose();
+        return 0;
+    }
+}

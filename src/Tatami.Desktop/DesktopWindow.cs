@@ -1,0 +1,97 @@
+using Raylib_cs;
+using Tatami.Desktop.Fonts;
+using Tatami.Engine.Rendering;
+
+namespace Tatami.Desktop;
+
+/// <summary>
+/// The native window and what lives with it: fonts, the renderer and the texture baker. Resizable,
+/// fullscreen on F11 and Alt+Enter; presents one draw list per frame and can save a frame as a PNG.
+/// </summary>
+internal sealed class DesktopWindow : IDisposable
+{
+    private int _windowedWidth, _windowedHeight;
+
+    public DesktopWindow(int width, int height, string title)
+    {
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetTargetFPS(60);
+        // Escape belongs to the game (back/cancel), not to raylib's "close the window".
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _windowedWidth = width;
+        _windowedHeight = height;
+        Fonts = new FontLibrary();
+        Textures = new RaylibTextureBaker();
+        Renderer = new RaylibRenderer(Fonts, Textures);
+    }
+
+    public FontLibrary Fonts { get; }
+    public RaylibTextureBaker Textures { get; }
+    public RaylibRenderer Renderer { get; }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Toggles fullscreen on F11 or Alt+Enter, keeping the windowed size to return to.</summary>
+    public void HandleFullscreenKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) return;
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+        else
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+    }
+
+    /// <summary>Draws and presents one frame; saves it as <paramref name="screenshotPath"/> when given.</summary>
+    public void Present(DrawList list, CanvasViewport viewport, string? screenshotPath = null)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibRenderer.Background);
+        Renderer.Render(list, viewport);
+        if (screenshotPath is not null) SaveScreen(screenshotPath);
+        Raylib.EndDrawing();
+        Fonts.EndFrame();
+    }
+
+    private static void SaveScreen(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // Read the back buffer before it is swapped, so the saved frame is exactly this one.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok) DesktopLog.Info($"saved screenshot {path}");
+            else DesktopLog.Error($"could not save the screenshot to {path}");
+        }
+        catch (IOException e)
+        {
+            DesktopLog.Error($"could not save the screenshot to {path}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Textures.Dispose();
+        Fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,112 @@
+using Raylib_cs;
+using Tatami.Engine.Audio;
+
+namespace Tatami.Desktop;
+
+/// <summary>
+/// Sound through raylib's audio device. Opened once; when the machine has no output device it reports
+/// <see cref="Available"/> false and every call does nothing, so the game simply runs silent.
+/// </summary>
+internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
+{
+    private readonly List<Sound> _clips = [];
+    private readonly List<List<Sound>> _voices = [];
+    private int _music;
+    private float _musicVolume = 1f;
+
+    private RaylibAudio(bool available) => Available = available;
+
+    public bool Available { get; }
+
+    /// <summary>Opens the device, or gives the silent one when there is none.</summary>
+    public static IAudioDevice Open()
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady()) return new RaylibAudio(true);
+            DesktopLog.Warning("no sound device; the game runs silent");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            DesktopLog.Warning("sound could not be started (" + e.Message + "); the game runs silent");
+        }
+        return new NullAudioDevice();
+    }
+
+    public int LoadClip(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        if (samples.Length == 0 || sampleRate <= 0) return 0;
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        Sound sound;
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)sampleRate, SampleSize = 16, Channels = 1, Data = data };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        _clips.Add(sound);
+        _voices.Add([]);
+        return _clips.Count;
+    }
+
+    public void Play(int clipId, float volume = 1f, float pitch = 1f)
+    {
+        if (clipId <= 0 || clipId > _clips.Count) return;
+        // A sound plays once at a time in raylib; overlapping hits need aliases of the same samples.
+        var voices = _voices[clipId - 1];
+        Sound voice = default;
+        bool found = false;
+        if (!Raylib.IsSoundPlaying(_clips[clipId - 1])) { voice = _clips[clipId - 1]; found = true; }
+        foreach (var alias in voices)
+        {
+            if (found) break;
+            if (!Raylib.IsSoundPlaying(alias)) { voice = alias; found = true; }
+        }
+        if (!found)
+        {
+            if (voices.Count >= 4) return;
+            voice = Raylib.LoadSoundAlias(_clips[clipId - 1]);
+            voices.Add(voice);
+        }
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundPitch(voice, Math.Clamp(pitch, 0.1f, 4f));
+        Raylib.PlaySound(voice);
+    }
+
+    public void PlayMusic(int clipId, float volume = 1f)
+    {
+        StopMusic();
+        if (clipId <= 0 || clipId > _clips.Count) return;
+        _music = clipId;
+        _musicVolume = Math.Clamp(volume, 0f, 1f);
+        Raylib.SetSoundVolume(_clips[clipId - 1], _musicVolume);
+        Raylib.PlaySound(_clips[clipId - 1]);
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        _musicVolume = Math.Clamp(volume, 0f, 1f);
+        if (_music > 0) Raylib.SetSoundVolume(_clips[_music - 1], _musicVolume);
+    }
+
+    public void StopMusic()
+    {
+        if (_music > 0) Raylib.StopSound(_clips[_music - 1]);
+        _music = 0;
+    }
+
+    /// <summary>Restarts the music clip when it ends, which makes it loop.</summary>
+    public void Update()
+    {
+        if (_music > 0 && !Raylib.IsSoundPlaying(_clips[_music - 1])) Raylib.PlaySound(_clips[_music - 1]);
+    }
+
+    public void Dispose()
+    {
+        foreach (var voices in _voices) foreach (var a in voices) Raylib.UnloadSoundAlias(a);
+        foreach (var s in _clips) Raylib.UnloadSound(s);
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Raylib_cs;
+using Tatami.Desktop.Fonts;
+using Tatami.Engine.Rendering;
+
+namespace Tatami.Desktop;
+
+/// <summary>
+/// Replays a frame's <see cref="DrawList"/> with raylib: canvas units scaled to the window through a 2D camera,
+/// scissor clipping for scroll views, text through the font library and textures from the baker.
+/// </summary>
+internal sealed class RaylibRenderer
+{
+    private readonly FontLibrary _fonts;
+    private readonly RaylibTextureBaker _textures;
+    private readonly RectF[] _clipStack = new RectF[32];
+    private int _clipDepth;
+    private CanvasViewport _viewport;
+
+    public RaylibRenderer(FontLibrary fonts, RaylibTextureBaker textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+    }
+
+    /// <summary>Fills the frame's background (the whole window, bars included).</summary>
+    public static readonly Color Background = new(20, 20, 40, 255);
+
+    public static Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>Draws the list under the current BeginDrawing; the caller owns Begin/EndDrawing.</summary>
+    public void Render(DrawList list, CanvasViewport viewport)
+    {
+        _viewport = viewport;
+        _textures.BakePending(this);
+        // Atlases grow before the batch starts so no glyph is drawn from an atlas about to be replaced.
+        foreach (ref readonly var c in list.Commands)
+            if (c.Kind == DrawKind.Text && c.Text is not null) _fonts.Ensure(c.Text.AsSpan(c.TextStart, c.TextLength), c.Style);
+        var camera = new Camera2D(new Vector2(viewport.OffsetX, viewport.OffsetY), Vector2.Zero, 0, viewport.Scale);
+        Raylib.BeginMode2D(camera);
+        Replay(list.Commands, pixelScale: viewport.Scale);
+        Raylib.EndMode2D();
+    }
+
+    /// <summary>Draws commands in texel units into the current target (used for baking).</summary>
+    public void RenderUnscaled(DrawList list, int width, int height)
+    {
+        var saved = _viewport;
+        _viewport = new CanvasViewport(1, 0, 0, width, height);
+        foreach (ref readonly var c in list.Commands)
+            if (c.Kind == DrawKind.Text && c.Text is not null) _fonts.Ensure(c.Text.AsSpan(c.TextStart, c.TextLength), c.Style);
+        Replay(list.Commands, 1);
+        _viewport = saved;
+    }
+
+    private void Replay(ReadOnlySpan<DrawCommand> commands, float pixelScale)
+    {
+        _clipDepth = 0;
+        foreach (ref readonly var c in commands) Draw(in c, pixelScale);
+        if (_clipDepth > 0) Raylib.EndScissorMode();
+        _clipDepth = 0;
+    }
+
+    private static int Segments(float radius, float pixelScale) => Math.Clamp((int)(radius * pixelScale * 0.6f), 6, 64);
+
+    private void Draw(in DrawCommand c, float pixelScale)
+    {
+        var color = ToRaylib(c.Color);
+        switch (c.Kind)
+        {
+            case DrawKind.Rect:
+                if (c.Rotation == 0) Raylib.DrawRectangleRec(R(c.Rect), color);
+                else
+                {
+                    var center = c.Rect.Center;
+                    Raylib.DrawRectanglePro(new Rectangle(center.X, center.Y, c.Rect.Width, c.Rect.Height),
+                        new Vector2(c.Rect.Width * 0.5f, c.Rect.Height * 0.5f), c.Rotation, color);
+                }
+                break;
+            case DrawKind.RoundedRect:
+                Raylib.DrawRectangleRounded(R(c.Rect), Roundness(c.Rect, c.Radius), Segments(c.Radius, pixelScale), color);
+                break;
+            case DrawKind.RoundedRectOutline:
+            {
+                // raylib strokes outside the rectangle; keep the stroke inside the widget's bounds.
+                var inner = c.Rect.Inflate(-c.Thickness);
+                Raylib.DrawRectangleRoundedLinesEx(R(inner), Roundness(inner, MathF.Max(0, c.Radius - c.Thickness)),
+                    Segments(c.Radius, pixelScale), c.Thickness, color);
+                break;
+            }
+            case DrawKind.GradientRect:
+            {
+                var c2 = ToRaylib(c.Color2);
+                // Corners in raylib's vertex order: top-left, bottom-left, bottom-right, top-right.
+                if (c.Horizontal) Raylib.DrawRectangleGradientEx(R(c.Rect), color, color, c2, c2);
+                else Raylib.DrawRectangleGradientEx(R(c.Rect), color, c2, c2, color);
+                break;
+            }
+            case DrawKind.Circle:
+                Raylib.DrawCircleSector(c.A, c.Radius, 0, 360, Segments(c.Radius, pixelScale) * 2, color);
+                break;
+            case DrawKind.Ring:
+                Raylib.DrawRing(c.A, MathF.Max(0, c.Radius - c.Thickness * 0.5f), c.Radius + c.Thickness * 0.5f, 0, 360,
+                    Segments(c.Radius, pixelScale) * 2, color);
+                break;
+            case DrawKind.Arc:
+                Raylib.DrawRing(c.A, MathF.Max(0, c.Radius - c.Thickness * 0.5f), c.Radius + c.Thickness * 0.5f, c.R0, c.R1,
+                    Segments(c.Radius, pixelScale) * 2, color);
+                break;
+            case DrawKind.Line:
+                Raylib.DrawLineEx(c.A, c.B, c.Thickness, color);
+                break;
+            case DrawKind.Capsule:
+                DrawCapsule(c.A, c.R0, c.B, c.R1, color, pixelScale);
+                break;
+            case DrawKind.Triangle:
+                Triangle(c.A, c.B, c.C, color);
+                break;
+            case DrawKind.Quad:
+                Triangle(c.A, c.B, c.C, color);
+                Triangle(c.A, c.C, c.D, color);
+                break;
+            case DrawKind.Ellipse:
+                DrawEllipse(c.A, c.R0, c.R1, color, pixelScale);
+                break;
+            case DrawKind.Text:
+                if (c.Text is not null)
+                    _fonts.Draw(c.Text.AsSpan(c.TextStart, c.TextLength), c.A, c.FontSize, c.Style, c.Spacing, color);
+                break;
+            case DrawKind.Texture:
+                DrawTexture(in c, color);
+                break;
+            case DrawKind.PushClip:
+            {
+                var rect = _clipDepth == 0 ? c.Rect : RectF.Intersect(_clipStack[_clipDepth - 1], c.Rect);
+                if (_clipDepth < _clipStack.Length) _clipStack[_clipDepth] = rect;
+                _clipDepth++;
+                Scissor(rect);
+                break;
+            }
+            case DrawKind.PopClip:
+                if (_clipDepth == 0) break;
+                _clipDepth--;
+                if (_clipDepth == 0) Raylib.EndScissorMode();
+                else Scissor(_clipStack[Math.Min(_clipDepth, _clipStack.Length) - 1]);
+                break;
+        }
+    }
+
+    private void Scissor(RectF canvasRect)
+    {
+        var p = _viewport.ToPixels(canvasRect);
+        int x0 = (int)MathF.Floor(p.X), y0 = (int)MathF.Floor(p.Y);
+        int x1 = (int)MathF.Ceiling(p.Right), y1 = (int)MathF.Ceiling(p.Bottom);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void DrawTexture(in DrawCommand c, Color tint)
+    {
+        if (!_textures.TryGetTexture(c.TextureId, out var texture, out bool flipped)) return;
+        var src = c.Source.Width > 0 && c.Source.Height > 0 ? R(c.Source) : new Rectangle(0, 0, texture.Width, texture.Height);
+        // Render textures are stored bottom-up.
+        if (flipped) src = new Rectangle(src.X, texture.Height - src.Y - src.Height, src.Width, -src.Height);
+        if (c.Rotation == 0) Raylib.DrawTexturePro(texture, src, R(c.Rect), Vector2.Zero, 0, tint);
+        else
+        {
+            var center = c.Rect.Center;
+            Raylib.DrawTexturePro(texture, src, new Rectangle(center.X, center.Y, c.Rect.Width, c.Rect.Height),
+                new Vector2(c.Rect.Width * 0.5f, c.Rect.Height * 0.5f), c.Rotation, tint);
+        }
+    }
+
+    private static Rectangle R(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static float Roundness(RectF r, float radius)
+    {
+        float m = MathF.Min(r.Width, r.Height);
+        return m <= 0 ? 0 : Math.Clamp(radius * 2 / m, 0, 1);
+    }
+
+    /// <summary>raylib culls clockwise triangles; order the corners whichever way they came.</summary>
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0) Raylib.DrawTriangle(a, b, c, color);
+        else Raylib.DrawTriangle(a, c, b, color);
+    }
+
+    private static void DrawCapsule(Vector2 a, float ra, Vector2 b, float rb, Color color, float pixelScale)
+    {
+        Raylib.DrawCircleSector(a, ra, 0, 360, Segments(ra, pixelScale) * 2, color);
+        Raylib.DrawCircleSector(b, rb, 0, 360, Segments(rb, pixelScale) * 2, color);
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-3f) return;
+        var n = new Vector2(-d.Y, d.X) / len;
+        var a0 = a + n * ra; var a1 = a - n * ra; var b0 = b + n * rb; var b1 = b - n * rb;
+        Triangle(a0, b0, b1, color);
+        Triangle(a0, b1, a1, color);
+    }
+
+    private static void DrawEllipse(Vector2 center, float rx, float ry, Color color, float pixelScale)
+    {
+        int segments = Segments(MathF.Max(rx, ry), pixelScale) * 2;
+        var prev = center + new Vector2(rx, 0);
+        for (int i = 1; i <= segments; i++)
+        {
+            float t = i * MathF.Tau / segments;
+            var next = center + new Vector2(MathF.Cos(t) * rx, MathF.Sin(t) * ry);
+            Triangle(center, prev, next, color);
+            prev = next;
+        }
+    }
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Tatami.Engine.Input;
+using Tatami.Engine.Scenes;
+using EngineTime = Tatami.Engine.Time.Time;
+
+namespace Tatami.Engine.UI;
+
+/// <summary>
+/// Turns the input state into UI events. The pointer presses, releases, clicks, drags and scrolls the topmost
+/// graphic under it (the handlers on it or its nearest ancestors answer); keys and the gamepad move the
+/// selection between selectables (arrows, WASD, D-pad, left stick), submit (Enter, Space, A) and cancel
+/// (Escape, B). The first selectable on screen is highlighted when nothing is. <see cref="inputEnabled"/> off
+/// ignores all input.
+/// </summary>
+public sealed class EventSystem : Component
+{
+    private readonly PointerEventData _pointer = new();
+    private GameObject? _hovered;
+    private GameObject? _selected;
+    private IPointerClickHandler? _clickTarget;
+    private IPointerPressHandler? _pressTarget;
+    private IDragHandler? _dragTarget;
+    private bool _pressing;
+    private MoveDirection _heldMove;
+    private float _repeatAt;
+
+    /// <summary>The event system that receives input (the last one enabled).</summary>
+    public static EventSystem? current { get; private set; }
+
+    /// <summary>Off: every pointer, key and gamepad input is ignored (during transitions, ads, fades).</summary>
+    public bool inputEnabled = true;
+
+    /// <summary>Selected first when nothing is; null picks the first selectable on screen.</summary>
+    public GameObject? firstSelectedGameObject;
+
+    /// <summary>Pointer travel, in canvas units, before a press becomes a drag.</summary>
+    public float dragThreshold = 12f;
+
+    /// <summary>Seconds a held direction waits before it repeats, and between repeats.</summary>
+    public float repeatDelay = 0.45f, repeatRate = 0.12f;
+
+    /// <summary>Raised when cancel is pressed, whether or not the selection handles it.</summary>
+    public UIEvent onCancel { get; } = new();
+
+    /// <summary>The selected object, if any.</summary>
+    public GameObject? currentSelectedGameObject => _selected is { IsDestroyed: false } ? _selected : null;
+
+    /// <summary>The object under the pointer after the last update.</summary>
+    public GameObject? hoveredGameObject => _hovered;
+
+    /// <summary>True when the pointer is over a UI graphic.</summary>
+    public bool IsPointerOverGameObject() => _hovered is not null;
+
+    /// <inheritdoc />
+    protected override void OnEnable() => current = this;
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        if (current == this) current = null;
+    }
+
+    /// <summary>Moves the selection, telling the old and new selection.</summary>
+    public void SetSelectedGameObject(GameObject? obj)
+    {
+        if (obj == _selected) return;
+        var old = _selected;
+        _selected = obj;
+        if (old is not null && !old.IsDestroyed) foreach (var h in old.GetComponents<ISelectHandler>()) h.OnDeselect();
+        if (obj is not null) foreach (var h in obj.GetComponents<ISelectHandler>()) h.OnSelect();
+    }
+
+    private static T? FindUp<T>(GameObject? obj) where T : class
+    {
+        for (var t = obj?.transform; t is not null; t = t.parent)
+        {
+            var h = t.gameObject.GetComponent<T>();
+            if (h is Component { enabled: true }) return h;
+        }
+        return null;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (current != this) return;
+        if (!inputEnabled)
+        {
+            CancelPointer();
+            return;
+        }
+        CanvasRenderer.Render(null);
+        var input = InputState.Current;
+        ProcessPointer(input);
+        ProcessNavigation(input);
+    }
+
+    private void CancelPointer()
+    {
+        if (_pressing)
+        {
+            _pressTarget?.OnPointerUp(_pointer);
+            if (_pointer.dragging) _dragTarget?.OnEndDrag(_pointer);
+        }
+        _pressing = false;
+        _pointer.dragging = false;
+        _pressTarget = null;
+        _clickTarget = null;
+        _dragTarget = null;
+        SetHovered(null);
+    }
+
+    private void SetHovered(GameObject? obj)
+    {
+        if (obj == _hovered) return;
+        var oldHandler = FindUp<IPointerHoverHandler>(_hovered);
+        var newHandler = FindUp<IPointerHoverHandler>(obj);
+        _hovered = obj;
+        if (oldHandler == newHandler) return;
+        oldHandler?.OnPointerExit(_pointer);
+        newHandler?.OnPointerEnter(_pointer);
+    }
+
+    private void ProcessPointer(InputState input)
+    {
+        _pointer.delta = input.PointerPosition - _pointer.position;
+        _pointer.position = input.PointerPosition;
+        var hit = input.PointerPresent ? CanvasRenderer.Raycast(_pointer.position)?.gameObject : null;
+        SetHovered(hit);
+
+        if (input.WasPressed(PointerButton.Left))
+        {
+            _pressing = true;
+            _pointer.button = PointerButton.Left;
+            _pointer.pressPosition = _pointer.position;
+            _pointer.eligibleForClick = true;
+            _pointer.dragging = false;
+            _pressTarget = FindUp<IPointerPressHandler>(hit);
+            _clickTarget = FindUp<IPointerClickHandler>(hit);
+            _dragTarget = FindUp<IDragHandler>(hit);
+            _pointer.pointerPress = (_pressTarget as Component)?.gameObject;
+            _pointer.pointerDrag = (_dragTarget as Component)?.gameObject;
+            if (_pressTarget is null && FindUp<Selectable>(hit) is null) SetSelectedGameObject(null);
+            _pressTarget?.OnPointerDown(_pointer);
+        }
+
+        if (_pressing && _dragTarget is not null)
+        {
+            if (!_pointer.dragging && Vector2.Distance(_pointer.position, _pointer.pressPosition) >= dragThreshold)
+            {
+                _pointer.dragging = true;
+                _dragTarget.OnBeginDrag(_pointer);
+                // A drag that belongs to something else (a scroll view around a button) takes the press away.
+                if (!ReferenceEquals(_dragTarget, _pressTarget))
+                {
+                    _pressTarget?.OnPointerUp(_pointer);
+                    _pressTarget = null;
+                    _pointer.eligibleForClick = false;
+                }
+            }
+            if (_pointer.dragging) _dragTarget.OnDrag(_pointer);
+        }
+
+        if (_pressing && (input.WasReleased(PointerButton.Left) || !input.IsDown(PointerButton.Left)))
+        {
+            _pressing = false;
+            _pressTarget?.OnPointerUp(_pointer);
+            if (_pointer.dragging) _dragTarget?.OnEndDrag(_pointer);
+            if (_pointer.eligibleForClick && _clickTarget is not null && ReferenceEquals(FindUp<IPointerClickHandler>(hit), _clickTarget))
+                _clickTarget.OnPointerClick(_pointer);
+            _pointer.dragging = false;
+            _pressTarget = null;
+            _clickTarget = null;
+            _dragTarget = null;
+        }
+
+        if (input.Wheel != 0)
+        {
+            _pointer.scrollDelta = input.Wheel;
+            FindUp<IScrollHandler>(hit)?.OnScroll(_pointer);
+        }
+    }
+
+    private static MoveDirection ReadDirection(InputState input, bool typing)
+    {
+        bool up = input.IsDown(Key.Up) || input.IsDown(GamepadButton.DPadUp) || input.LeftStick.Y < -0.5f;
+        bool down = input.IsDown(Key.Down) || input.IsDown(GamepadButton.DPadDown) || input.LeftStick.Y > 0.5f;
+        bool left = input.IsDown(GamepadButton.DPadLeft) || input.LeftStick.X < -0.5f;
+        bool right = input.IsDown(GamepadButton.DPadRight) || input.LeftStick.X > 0.5f;
+        if (!typing)
+        {
+            up |= input.IsDown(Key.W);
+            down |= input.IsDown(Key.S);
+            left |= input.IsDown(Key.Left) || input.IsDown(Key.A);
+            right |= input.IsDown(Key.Right) || input.IsDown(Key.D);
+        }
+        return up ? MoveDirection.Up : down ? MoveDirection.Down : left ? MoveDirection.Left : right ? MoveDirection.Right : MoveDirection.None;
+    }
+
+    private void ProcessNavigation(InputState input)
+    {
+        var selected = currentSelectedGameObject;
+        if (selected is not null && (!selected.activeInHierarchy || FindUp<Selectable>(selected) is not { } s || !s.isActiveAndEnabled))
+        {
+            SetSelectedGameObject(null);
+            selected = null;
+        }
+        if (selected is null)
+        {
+            var first = firstSelectedGameObject is { IsDestroyed: false, activeInHierarchy: true } f ? f : CanvasRenderer.FirstSelectable()?.gameObject;
+            if (first is not null) SetSelectedGameObject(first);
+            selected = currentSelectedGameObject;
+        }
+        var field = selected?.GetComponent<InputField>();
+        bool typing = field is not null && field.isFocused;
+
+        var dir = ReadDirection(input, typing);
+        float now = EngineTime.unscaledTime;
+        bool fire = false;
+        if (dir == MoveDirection.None) _heldMove = MoveDirection.None;
+        else if (dir != _heldMove)
+        {
+            _heldMove = dir;
+            _repeatAt = now + repeatDelay;
+            fire = true;
+        }
+        else if (now >= _repeatAt)
+        {
+            _repeatAt = now + repeatRate;
+            fire = true;
+        }
+        if (fire && selected is not null && !(typing && dir is MoveDirection.Left or MoveDirection.Right))
+            FindUp<IMoveHandler>(selected)?.OnMove(dir);
+
+        bool submit = input.WasPressed(Key.Enter) || input.WasPressed(GamepadButton.A) || (!typing && input.WasPressed(Key.Space));
+        if (submit && selected is not null) FindUp<ISubmitHandler>(selected)?.OnSubmit();
+
+        if (input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.B))
+        {
+            if (selected is not null) FindUp<ICancelHandler>(selected)?.OnCancel();
+            onCancel.Invoke();
+        }
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Tatami.Engine.Rendering;
+
+namespace Tatami.Engine.UI;
+
+/// <summary>
+/// Text in a rectangle: rich-text runs (bold, italic, size, colour), alignment, wrapping, letter and line
+/// spacing, an upper-case option and optional auto-size. The layout is cached and rebuilt only when the text,
+/// the style or the rectangle changes, so a label that does not change costs nothing to lay out.
+/// </summary>
+public class Label : Graphic, ILayoutElement
+{
+    /// <summary>Measures text; the desktop puts its font library here, headless it is approximate.</summary>
+    public static ITextMeasurer measurer = ApproximateTextMeasurer.Instance;
+
+    private string _text = "";
+    private string? _parsedFrom;
+    private bool _parsedRich, _parsedUpper;
+    private string _plain = "";
+    private readonly List<TextRun> _runs = [];
+    private readonly TextLayout _layout = new();
+    private LayoutKey _key;
+    private float _fittedSize;
+    private readonly TextLayout _probe = new();
+    private LayoutKey _probeKey;
+
+    private readonly record struct LayoutKey(string Plain, float Size, FontStyle Style, float Spacing, float LineSpacing,
+        bool Wrap, float Width, float Height, TextAnchor Anchor, ITextMeasurer? Measurer, bool AutoSize, float Min, float Max);
+
+    /// <summary>The text, with markup when <see cref="richText"/> is on.</summary>
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>Font size in canvas units.</summary>
+    public float fontSize = 36;
+
+    /// <summary>The style of the whole label; markup adds to it.</summary>
+    public FontStyle fontStyle;
+
+    /// <summary>Where the text sits in the rectangle.</summary>
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+
+    /// <summary>Breaks lines to fit the width.</summary>
+    public bool wrap = true;
+
+    /// <summary>Reads markup tags; off shows them as written.</summary>
+    public bool richText = true;
+
+    /// <summary>Shrinks (or grows) the size between <see cref="minSize"/> and <see cref="maxSize"/> to fit.</summary>
+    public bool autoSize;
+
+    /// <summary>Smallest auto size.</summary>
+    public float minSize = 12;
+
+    /// <summary>Largest auto size.</summary>
+    public float maxSize = 72;
+
+    /// <summary>Extra space between letters.</summary>
+    public float letterSpacing;
+
+    /// <summary>Line height multiplier.</summary>
+    public float lineSpacing = 1f;
+
+    /// <summary>Shows the text in capitals (titles and buttons).</summary>
+    public bool upperCase;
+
+    /// <summary>The text as shown, markup removed.</summary>
+    public string displayedText
+    {
+        get
+        {
+            Parse();
+            return _plain;
+        }
+    }
+
+    /// <summary>The size the text is drawn at (the fitted one with auto-size).</summary>
+    public float resolvedFontSize => autoSize ? _fittedSize : fontSize;
+
+    /// <summary>The current layout (for carets and tests).</summary>
+    public TextLayout layout => _layout;
+
+    private void Parse()
+    {
+        if (ReferenceEquals(_parsedFrom, _text) && _parsedRich == richText && _parsedUpper == upperCase) return;
+        _parsedFrom = _text;
+        _parsedRich = richText;
+        _parsedUpper = upperCase;
+        if (richText) _plain = RichText.Parse(_text, _runs);
+        else
+        {
+            _plain = _text;
+            _runs.Clear();
+            if (_plain.Length > 0) _runs.Add(new TextRun(0, _plain.Length, FontStyle.Regular, 0, null));
+        }
+        // Upper-casing keeps the length, so the runs still line up.
+        if (upperCase) _plain = _plain.ToUpperInvariant();
+    }
+
+    /// <summary>Lays the text out for a rectangle of the given size, reusing the last layout when nothing changed.</summary>
+    public void EnsureLayout(float width, float height)
+    {
+        Parse();
+        var key = new LayoutKey(_plain, fontSize, fontStyle, letterSpacing, lineSpacing, wrap, width, height, alignment, measurer,
+            autoSize, minSize, maxSize);
+        if (key == _key) return;
+        _key = key;
+        if (!autoSize)
+        {
+            Build(fontSize, width, height);
+            return;
+        }
+        // The largest size that fits, found by halving the interval.
+        float lo = MathF.Min(minSize, maxSize), hi = MathF.Max(minSize, maxSize);
+        Build(hi, width, height);
+        if (Fits(width, height)) { _fittedSize = hi; return; }
+        for (int i = 0; i < 8; i++)
+        {
+            float mid = (lo + hi) * 0.5f;
+            Build(mid, width, height);
+            if (Fits(width, height)) lo = mid;
+            else hi = mid;
+        }
+        _fittedSize = MathF.Floor(lo);
+        Build(_fittedSize, width, height);
+    }
+
+    private bool Fits(float width, float height) => _layout.ContentWidth <= width + 0.5f && _layout.ContentHeight <= height + 0.5f;
+
+    private void Build(float size, float width, float height)
+    {
+        _fittedSize = size;
+        // Runs carry the markup's absolute sizes; with auto-size they scale along with the base size.
+        _layout.Build(_plain, _runs, measurer, size, fontStyle, letterSpacing, lineSpacing,
+            wrap ? width : float.PositiveInfinity, width, height, alignment);
+    }
+
+    /// <inheritdoc />
+    public override void Draw(DrawList list, in RectF canvasRect)
+    {
+        EnsureLayout(canvasRect.Width, canvasRect.Height);
+        var baseColor = drawColor;
+        var gradient = GetComponent<GradientEffect>();
+        bool shaded = gradient is not null && gradient.enabled && canvasRect.Height > 0;
+        var segments = _layout.Segments;
+        for (int i = 0; i < segments.Count; i++)
+        {
+            var s = segments[i];
+            Color32 c;
+            if (s.Color is { } own) c = Multiply(own, tint).WithAlphaMultiplied(baseColor.A / 255f);
+            else if (shaded) c = Multiply(gradient!.At((s.Y + measurer.LineHeight(s.Size) * 0.5f) / canvasRect.Height), tint);
+            else c = baseColor;
+            list.Text(_plain, s.Start, s.Length, new Vector2(canvasRect.X + s.X, canvasRect.Y + s.Y), s.Size, c, s.Style, letterSpacing);
+        }
+    }
+
+    /// <summary>Where a caret after the last character goes, relative to the rectangle's top-left, and the line's height.</summary>
+    public (Vector2 Position, float Height) EndOfText(float width, float height)
+    {
+        EnsureLayout(width, height);
+        float size = resolvedFontSize;
+        float lh = measurer.LineHeight(size) * lineSpacing;
+        var segments = _layout.Segments;
+        if (segments.Count == 0)
+        {
+            int column = (int)alignment % 3, row = (int)alignment / 3;
+            float x = column == 0 ? 0 : column == 1 ? width * 0.5f : width;
+            float y = row == 0 ? 0 : row == 1 ? (height - lh) * 0.5f : height - lh;
+            return (new Vector2(x, y), lh);
+        }
+        var last = segments[^1];
+        float w = measurer.MeasureWidth(_plain.AsSpan(last.Start, last.Length), last.Size, last.Style, letterSpacing);
+        return (new Vector2(last.X + w, last.Y), measurer.LineHeight(last.Size) * lineSpacing);
+    }
+
+    /// <inheritdoc />
+    public float preferredWidth
+    {
+        get
+        {
+            Parse();
+            var key = new LayoutKey(_plain, fontSize, fontStyle, letterSpacing, lineSpacing, false, 0, 0, TextAnchor.UpperLeft, measurer, false, 0, 0);
+            if (key != _probeKey)
+            {
+                _probeKey = key;
+                _probe.Build(_plain, _runs, measurer, fontSize, fontStyle, letterSpacing, lineSpacing, float.PositiveInfinity, 0, 0, TextAnchor.UpperLeft);
+            }
+            return _probe.ContentWidth;
+        }
+    }
+
+    /// <inheritdoc />
+    public float preferredHeight
+    {
+        get
+        {
+            var size = transform.GetSize();
+            EnsureLayout(size.X, size.Y);
+            return _layout.ContentHeight;
+        }
+    }
+
+    /// <inheritdoc />
+    public float flexibleWidth => -1;
+
+    /// <inheritdoc />
+    public float flexibleHeight => -1;
+}

@@ -1,0 +1,10 @@
+namespace Tatami.Engine.UI;
+
+/// <summary>Which way a slider or scroll bar grows.</summary>
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    TopToBottom,
+    BottomToTop,
+}

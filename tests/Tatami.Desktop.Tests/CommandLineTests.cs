@@ -1,0 +1,56 @@
+namespace Tatami.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void NoArgumentsPlaysTheGameInAWindowOfTheDefaultSize()
+    {
+        var cl = CommandLine.Parse([]);
+        Assert.Null(cl.Error);
+        Assert.False(cl.Gallery || cl.QuickFight || cl.Autoplay || cl.Dev || cl.Help);
+        Assert.Null(cl.ScreenshotFile);
+        Assert.Equal((1280, 720), (cl.Width, cl.Height));
+    }
+
+    [Fact]
+    public void ReadsEverySwitch()
+    {
+        var cl = CommandLine.Parse(["--gallery", "--screenshot", "out.png", "--frames", "30", "--assets", "data",
+            "--dev", "--leaderboard", "http://127.0.0.1:8080", "--language", "Russian", "--size", "1920X1080",
+            "--quick-fight", "--autoplay"]);
+        Assert.Null(cl.Error);
+        Assert.True(cl.Gallery && cl.Dev && cl.QuickFight && cl.Autoplay);
+        Assert.Equal("out.png", cl.ScreenshotFile);
+        Assert.Equal(30, cl.Frames);
+        Assert.Equal("data", cl.AssetsDirectory);
+        Assert.Equal("http://127.0.0.1:8080", cl.LeaderboardUrl);
+        Assert.Equal("Russian", cl.Language);
+        Assert.Equal((1920, 1080), (cl.Width, cl.Height));
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--size", "1280")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--size", "axb")]
+    [InlineData("--leaderboard", "file:///etc/passwd")]
+    [InlineData("--leaderboard", "not a url")]
+    [InlineData("--bogus", null)]
+    [InlineData("--screenshot", null)]
+    [InlineData("--screenshot", "--gallery")]
+    public void RejectsBadInputWithAMessage(string option, string? value)
+    {
+        var args = value is null ? new[] { option } : [option, value];
+        var cl = CommandLine.Parse(args);
+        Assert.False(string.IsNullOrEmpty(cl.Error));
+    }
+
+    [Fact]
+    public void UsageMentionsEverySwitch()
+    {
+        foreach (var s in new[] { "--gallery", "--quick-fight", "--autoplay", "--screenshot", "--frames", "--assets", "--dev", "--leaderboard", "--language", "--size", "--help" })
+            Assert.Contains(s, CommandLine.Usage);
+    }
+}

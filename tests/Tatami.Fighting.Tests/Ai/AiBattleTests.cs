@@ -1,0 +1,60 @@
+using Tatami.Fighting.Ai;
+using Tatami.Fighting.Simulation;
+using Tatami.Fighting.Tests.Simulation;
+
+namespace Tatami.Fighting.Tests.Ai;
+
+public class AiBattleTests
+{
+    [Fact]
+    public void A_thousand_computer_battles_with_different_seeds_all_finish()
+    {
+        float[] intervals = [0f, 0.1f, 0.25f, 0.5f, 1f];
+        int wins1 = 0, wins2 = 0;
+        for (int seed = 1; seed <= 1000; seed++)
+        {
+            var setup = new BattleSetup { Seed = seed, NumberOfRounds = seed % 2 == 0 ? 3 : 1 };
+            var s = AiBattle.Run(setup, Sim.Moves, interval1: intervals[seed % 5], interval2: intervals[(seed / 5) % 5]);
+            Assert.True(s.IsOver, $"seed {seed} did not finish");
+            Assert.InRange(s.BattleWinner, 1, 2);
+            // Time-outs aside, a battle always fits in its rounds.
+            Assert.True(s.Tick < s.MaxRounds * (s.RoundFrames + 600), $"seed {seed} ran {s.Tick} ticks");
+            if (s.BattleWinner == 1) wins1++; else wins2++;
+        }
+        Assert.True(wins1 > 0 && wins2 > 0);
+    }
+
+    [Fact]
+    public void Equal_computers_share_the_wins_and_a_quicker_one_wins_more()
+    {
+        int even = 0, quick = 0;
+        for (int seed = 1; seed <= 200; seed++)
+        {
+            if (AiBattle.Run(new BattleSetup { Seed = seed }, Sim.Moves, interval1: 0.2f, interval2: 0.2f).BattleWinner == 1) even++;
+            if (AiBattle.Run(new BattleSetup { Seed = seed }, Sim.Moves, interval1: 0.05f, interval2: 0.5f).BattleWinner == 1) quick++;
+        }
+        Assert.InRange(even, 60, 140);
+        Assert.True(quick > 150, $"the quick computer won only {quick} of 200");
+    }
+
+    [Fact]
+    public void The_training_dummy_never_attacks()
+    {
+        var s = BattleSimulation.Create(new BattleSetup { Seed = 11, NumberOfRounds = 1, Training = true }, Sim.Moves);
+        var brain = new AiBrain();
+        int hitsOnDummy = 0;
+        for (int i = 0; i < 100_000 && !s.IsOver; i++)
+        {
+            // Even with buttons fed for fighter 2, the dummy stays idle.
+            var dummyButtons = (i % 3) switch { 0 => FighterInput.Punch, 1 => FighterInput.Kick | FighterInput.Left, _ => FighterInput.Super };
+            BattleSimulation.Step(ref s, brain.Think(ref s, 1, 0, AiPolicy.Default, Sim.Moves), dummyButtons, Sim.Moves);
+            Assert.NotEqual(FighterStateKind.Attack, s.F2.State);
+            Assert.NotEqual(FighterStateKind.Jump, s.F2.State);
+            if (Sim.Has(in s, BattleEventKind.Hit, fighter: 1)) hitsOnDummy++;
+            Assert.False(Sim.Has(in s, BattleEventKind.Hit, fighter: 2));
+        }
+        Assert.True(s.IsOver);
+        Assert.Equal(1, s.BattleWinner);
+        Assert.True(hitsOnDummy > 3);
+    }
+}

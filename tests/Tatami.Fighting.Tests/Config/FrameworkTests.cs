@@ -1,0 +1,103 @@
+using Tatami.Engine.Audio;
+using Tatami.Engine.Core;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.Storage;
+using Tatami.Fighting.Config;
+
+namespace Tatami.Fighting.Tests.Config;
+
+public sealed class FrameworkTests : IDisposable
+{
+    public FrameworkTests() => ProcessState.Reset();
+
+    public void Dispose()
+    {
+        ProcessState.Reset();
+        Tatami.Engine.Audio.Audio.Reset();
+    }
+
+    [Fact]
+    public void Delayed_actions_run_once_when_due_in_the_order_they_fall_due()
+    {
+        var ran = new List<string>();
+        FightingFramework.DelayedAction(0.5f, () => ran.Add("late"));
+        FightingFramework.DelayedAction(0.1f, () => ran.Add("early"));
+        FightingFramework.DelayedAction(0f, () => ran.Add("now"));
+        FightingFramework.Tick(0.05f);
+        Assert.Equal(["now"], ran);
+        FightingFramework.Tick(0.1f);
+        FightingFramework.Tick(1f);
+        FightingFramework.Tick(1f);
+        Assert.Equal(["now", "early", "late"], ran);
+    }
+
+    [Fact]
+    public void Sound_settings_are_kept_stored_and_obeyed()
+    {
+        var store = new InMemorySettingsStore();
+        var device = new NullAudioDevice();
+        Tatami.Engine.Audio.Audio.Device = device;
+        FightingFramework.SettingsStore = store;
+        int clip = device.LoadClip([0f], 8000);
+
+        FightingFramework.SetSound(false);
+        FightingFramework.PlaySound(clip);
+        Assert.Equal(0, device.PlayCount);
+        FightingFramework.SetSound(true);
+        FightingFramework.PlaySound(clip);
+        Assert.Equal(1, device.PlayCount);
+
+        FightingFramework.PlayMusic(clip);
+        FightingFramework.SetMusic(false);
+        Assert.Equal(0, device.Music);
+        FightingFramework.SetMusic(true);
+        Assert.Equal(clip, device.Music);
+        FightingFramework.SetMusicVolume(1.7f);
+        Assert.Equal(1f, device.MusicVolume);
+
+        FightingConfig.Current = new FightingConfig();
+        FightingFramework.LoadSoundSettings();
+        Assert.True(FightingConfig.Current.soundOn);
+        Assert.Equal(1f, FightingConfig.Current.musicVolume);
+        Assert.Equal(1, store.GetInt(FightingFramework.SOUND_ON_KEY));
+    }
+
+    [Fact]
+    public void A_screen_without_a_factory_is_not_configured_and_a_registered_one_replaces_the_current()
+    {
+        var host = new EngineHost();
+        Assert.False(FightingFramework.ShowScreen(ScreenKind.Options, 0f));
+
+        FightingFramework.Screens.Register(ScreenKind.MainMenu, () => new GameObject("menu"));
+        FightingFramework.Screens.Register(ScreenKind.Options, () => new GameObject("options"));
+        Assert.True(FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f));
+        var menu = FightingFramework.CurrentScreenObject!;
+        Assert.Equal("menu", menu.name);
+
+        // With a fade the change happens half-way, when the screen is dark.
+        Assert.True(FightingFramework.ShowScreen(ScreenKind.Options, 0.4f));
+        host.RunFor(0.1);
+        Assert.Same(menu, FightingFramework.CurrentScreenObject);
+        Assert.True(FightingFramework.FadeAlpha > 0f);
+        host.RunFor(0.2);
+        Assert.Equal("options", FightingFramework.CurrentScreenObject!.name);
+        Assert.Equal(ScreenKind.Options, FightingFramework.CurrentScreen);
+        Assert.True(menu.IsDestroyed);
+    }
+
+    [Fact]
+    public void Overlays_lie_over_the_current_screen_until_closed()
+    {
+        var host = new EngineHost();
+        FightingFramework.Screens.Register(ScreenKind.MainMenu, () => new GameObject("menu"));
+        FightingFramework.Screens.Register(ScreenKind.Waiting, () => new GameObject("waiting"));
+        FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
+        Assert.True(FightingFramework.ShowScreen(ScreenKind.Waiting));
+        Assert.True(FightingFramework.IsOverlayOpen(ScreenKind.Waiting));
+        Assert.Equal("menu", FightingFramework.CurrentScreenObject!.name);
+        Assert.True(FightingFramework.CloseOverlay(ScreenKind.Waiting));
+        host.RunFrames(1);
+        Assert.False(FightingFramework.IsOverlayOpen(ScreenKind.Waiting));
+        Assert.Null(GameObject.Find("waiting"));
+    }
+}

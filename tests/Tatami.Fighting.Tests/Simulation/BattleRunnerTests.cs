@@ -1,0 +1,201 @@
+using Tatami.Engine.Core;
+using Tatami.Engine.Input;
+using Tatami.Engine.Scenes;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Content;
+using Tatami.Fighting.Simulation;
+
+namespace Tatami.Fighting.Tests.Simulation;
+
+/// <summary>Battles run through the framework in a headless engine host, the way the game starts them.</summary>
+public sealed class BattleRunnerTests : IDisposable
+{
+    private readonly EngineHost _host;
+    private readonly FightingConfig _config;
+
+    public BattleRunnerTests()
+    {
+        ProcessState.Reset();
+        _host = new EngineHost();
+        _config = FightingConfig.Current;
+        FightingContent.LoadInto(_config);
+        _config.player1Character = _config.yourCharacters[0];
+        _config.player2Character = _config.characters[3];
+        _config.gameMode = GameMode.SingleGame;
+        _config.numberOfRounds = 3;
+        _config.battleSeed = 77;
+        _config.loadingTime = 0.1f;
+        _config.player1Controls.aiControlled = true;
+        _config.player2Controls.aiControlled = true;
+        _config.player2Controls.aiInputInterval = 0.5f;
+    }
+
+    public void Dispose() => ProcessState.Reset();
+
+    private BattleRunner RunToEnd(int seconds = 1200)
+    {
+        FightingFramework.StartBattle();
+        _host.RunFor(0.2);
+        var battle = FightingFramework.CurrentBattle;
+        Assert.NotNull(battle);
+        for (int i = 0; i < seconds && !battle.GameEndRaised; i++) _host.RunFor(1.0, 1.0 / 20.0);
+        Assert.True(battle.GameEndRaised, "the battle did not end");
+        return battle;
+    }
+
+    [Fact]
+    public void Starting_a_battle_returns_at_once_and_builds_the_fighter_objects_after_loading()
+    {
+        FightingFramework.StartBattle();
+        Assert.True(FightingFramework.IsLoadingBattle);
+        Assert.Null(FightingFramework.CurrentBattle);
+        _host.RunFor(0.2);
+        Assert.False(FightingFramework.IsLoadingBattle);
+        var battle = FightingFramework.CurrentBattle!;
+        Assert.Equal(BattleRunner.ObjectName, battle.gameObject.name);
+        Assert.Same(_config.player1Character, GameObject.Find("Player1")!.GetComponent<BattleFighter>()!.Info);
+        Assert.Same(_config.player2Character, GameObject.Find("Player2")!.GetComponent<BattleFighter>()!.Info);
+        Assert.True(battle.State.Tick > 0);
+    }
+
+    [Fact]
+    public void The_game_end_event_is_raised_once_with_the_configured_records()
+    {
+        // Fighter 2 starts every round nearly out, so fighter 1 wins.
+        FightingFramework.StartingLife = (info, n) => n == 2 ? 1f : info.lifePoints;
+        var calls = new List<(CharacterInfo winner, CharacterInfo loser)>();
+        FightingFramework.OnGameEnd.Add((w, l) => calls.Add((w, l)));
+        var battle = RunToEnd();
+        _host.RunFor(5);
+        var single = Assert.Single(calls);
+        Assert.Same(_config.player1Character, single.winner);
+        Assert.Same(_config.player2Character, single.loser);
+        Assert.Equal(2, battle.State.F1.RoundsWon);
+        Assert.Equal(battle.State.Round, _config.currentRound);
+    }
+
+    [Fact]
+    public void The_starting_life_hook_runs_at_battle_start_and_at_every_round_reset()
+    {
+        var calls = new List<(string name, int number)>();
+        FightingFramework.StartingLife = (info, n) =>
+        {
+            calls.Add((info.characterName, n));
+            return n == 1 ? info.lifePoints * 0.5f : 1f;
+        };
+        var lifeAtRoundStart = new List<float>();
+        FightingFramework.StartBattle();
+        _host.RunFor(0.2);
+        var battle = FightingFramework.CurrentBattle!;
+        battle.OnBattleEvent.Add(e =>
+        {
+            if (e.Kind == BattleEventKind.RoundStart) lifeAtRoundStart.Add(FightingFramework.CurrentBattle!.State.F1.Life);
+        });
+        for (int i = 0; i < 600 && !battle.GameEndRaised; i++) _host.RunFor(1.0, 1.0 / 20.0);
+
+        int rounds = battle.State.Round;
+        Assert.Equal(2, rounds);
+        // Once at the start and once per reset, for each fighter.
+        Assert.Equal(2 * rounds, calls.Count);
+        Assert.Equal(rounds, calls.Count(c => c.number == 1 && c.name == _config.player1Character!.characterName));
+        // Fighter 1 begins the second round on half life, not full.
+        Assert.All(lifeAtRoundStart, l => Assert.Equal(_config.player1Character!.lifePoints * 0.5f, l));
+    }
+
+    [Fact]
+    public void Damage_is_asked_of_the_hooks_per_attack_type_and_attacker_and_applied()
+    {
+        var asked = new HashSet<(AttackType, string, int, bool)>();
+        FightingFramework.CleanHitDamage = (type, info, n) => { asked.Add((type, info.characterName, n, false)); return 7f; };
+        FightingFramework.BlockedHitDamage = (type, info, n) => { asked.Add((type, info.characterName, n, true)); return 1.5f; };
+        var losses = new HashSet<float>();
+        float before = 0;
+        FightingFramework.StartBattle();
+        _host.RunFor(0.2);
+        var battle = FightingFramework.CurrentBattle!;
+        battle.OnBattleEvent.Add(e =>
+        {
+            if (e.Kind == BattleEventKind.Hit && e.Fighter == 1 && battle.State.F2.Life > 0) losses.Add(before - battle.State.F2.Life);
+        });
+        for (int i = 0; i < 20_000 && !battle.GameEndRaised; i++)
+        {
+            before = battle.State.F2.Life;
+            battle.Tick();
+        }
+        Assert.Equal(12, asked.Count);
+        Assert.Contains((AttackType.Punch, _config.player1Character!.characterName, 1, false), asked);
+        Assert.Contains((AttackType.Super, _config.player2Character!.characterName, 2, true), asked);
+        Assert.Equal([7f], losses);
+    }
+
+    [Fact]
+    public void A_blocked_hit_takes_the_blocked_damage_hook()
+    {
+        FightingFramework.CleanHitDamage = (_, _, _) => 9f;
+        FightingFramework.BlockedHitDamage = (_, _, _) => 2f;
+        _config.player1Controls.aiControlled = false;
+        _config.player2Controls.aiControlled = false;
+        FightingFramework.StartBattle();
+        _host.RunFor(0.2);
+        var battle = FightingFramework.CurrentBattle!;
+        while (battle.State.Phase != RoundPhase.Fight) battle.Tick();
+        // Walk fighter 1 in, then punch while fighter 2 (scripted through its on-screen buttons) holds back.
+        Tatami.Fighting.Input.VirtualInput.Register("P2Right");
+        Tatami.Fighting.Input.VirtualInput.Press("P2Right");
+        _host.Input.SetKey(Key.Right, true);
+        while (battle.State.F2.X - battle.State.F1.X > 90 * SimConstants.UnitsPerCm) battle.Tick();
+        _host.Input.SetKey(Key.Right, false);
+        _host.Input.SetKey(Key.J, true);
+        bool blocked = false;
+        for (int i = 0; i < 20 && !blocked; i++)
+        {
+            battle.Tick();
+            foreach (var e in battle.FrameEvents) blocked |= e.Kind == BattleEventKind.Block;
+        }
+        Assert.True(blocked);
+        Assert.Equal(_config.player2Character!.lifePoints - 2f, _config.player2Character.currentLifePoints);
+    }
+
+    [Fact]
+    public void Life_written_by_the_game_during_a_battle_is_taken_over()
+    {
+        FightingFramework.StartingLife = (info, n) => n == 1 ? 10f : info.lifePoints;
+        FightingFramework.StartBattle();
+        _host.RunFor(0.2);
+        var battle = FightingFramework.CurrentBattle!;
+        Assert.Equal(10f, _config.player1Character!.currentLifePoints);
+        _config.player1Character.currentLifePoints = _config.player1Character.lifePoints;
+        battle.Tick();
+        Assert.Equal(_config.player1Character.lifePoints, battle.State.F1.Life);
+    }
+
+    [Fact]
+    public void The_menu_button_pauses_and_resumes_the_battle()
+    {
+        var notices = new List<bool>();
+        FightingFramework.OnPause.Add(notices.Add);
+        FightingFramework.StartBattle();
+        _host.RunFor(0.2);
+        var battle = FightingFramework.CurrentBattle!;
+        _host.Input.TapKey(Key.Escape);
+        _host.RunFrames(1);
+        int tick = battle.State.Tick;
+        _host.RunFor(1);
+        Assert.True(FightingFramework.IsPaused);
+        Assert.Equal(tick, battle.State.Tick);
+        _host.Input.TapKey(Key.Escape);
+        _host.RunFor(0.5);
+        Assert.False(FightingFramework.IsPaused);
+        Assert.True(battle.State.Tick > tick);
+        Assert.Equal([true, false], notices);
+    }
+
+    [Fact]
+    public void In_the_training_room_fighter_2_stays_idle_even_when_set_to_the_computer()
+    {
+        _config.gameMode = GameMode.TrainingRoom;
+        _config.numberOfRounds = 1;
+        var battle = RunToEnd();
+        Assert.Equal(1, battle.State.BattleWinner);
+    }
+}
