@@ -57,6 +57,15 @@ public static class PortraitPainter
         return TextureBaker.Bake($"portrait:{size}:{c.characterName}", size, size, dl => Paint(dl, look, size));
     }
 
+    /// <summary>Fills the picture fields of one fighter that has none yet (portraits and flag).</summary>
+    public static void BakeFor(CharacterInfo? c)
+    {
+        if (c is null) return;
+        if (c.profilePictureSmall == 0) c.profilePictureSmall = SmallTexture(c);
+        if (c.profilePictureBig == 0) c.profilePictureBig = BigTexture(c);
+        if (c.profilePictureFlag == 0) c.profilePictureFlag = FlagBook.Texture(c.Country);
+    }
+
     /// <summary>Fills the picture fields of every fighter of the configuration that has none yet.</summary>
     public static void BakeAll(FightingConfig config)
     {
