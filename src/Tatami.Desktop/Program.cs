@@ -18,6 +18,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        AnalyticsStartup.Use();
         // The game's configuration files are checked before the window opens; the gallery needs none of them.
         if (!options.Gallery && !ConfigStartup.Run(options.AssetsDirectory, options.Dev, options.Language)) return ConfigStartup.ExitCode;
         // Each layer adds its scenes here; the first registered is the game's start until a layer names one.
