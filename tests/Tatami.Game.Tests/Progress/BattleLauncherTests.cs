@@ -154,6 +154,20 @@ public sealed class BattleLauncherTests : IDisposable
         Assert.Equal(["Tournament2|Hero|3|Win|3", "Training|Hero||Lose|3"], events);
     }
 
+    [Fact]
+    public void The_battle_start_event_carries_the_stage_in_tournaments_only()
+    {
+        _world.Store.SetInt("2Stage0", 3);
+        GameStats.SetTournamentNumber(2);
+        GameStats.SetGameMode(Mode.Tournament2);
+        FightingFramework.OnBattleStart.Raise();
+        GameStats.SetGameMode(Mode.Rating);
+        FightingFramework.OnBattleStart.Raise();
+
+        var events = _analytics.Calls.Where(c => c.Name == "battleStart").Select(c => string.Join("|", c.Data!.Values)).ToList();
+        Assert.Equal(["Tournament2|Hero|3", "Rating|Hero|"], events);
+    }
+
     public static TheoryData<Action, GameMode, int, string, bool> Launches => new()
     {
         { BattleLauncher.StartTournamentMode, GameMode.TournamentGame, 3, "Stage2", true },
