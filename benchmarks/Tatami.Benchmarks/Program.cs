@@ -2,17 +2,18 @@ namespace Tatami.Benchmarks;
 
 public static class Program
 {
+    /// <summary>One class per suite; each prints its figures as "name: value unit" lines.</summary>
+    private static readonly Dictionary<string, Func<string[], int>> Suites = new(StringComparer.Ordinal)
+    {
+        ["ui"] = UiBenchmark.Run,
+        ["battle"] = BattleBenchmark.Run,
+        ["leaderboard"] = LeaderboardBenchmark.Run,
+    };
+
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "leaderboard")
-        {
-            return LeaderboardBenchmark.Run(args[1..]);
-        }
-        if (args.Length > 0 && args[0] == "battle")
-        {
-            return BattleBenchmark.Run(args[1..]);
-        }
-        Console.Error.WriteLine("usage: Tatami.Benchmarks <ui|battle|startup|leaderboard>");
+        if (args.Length > 0 && Suites.TryGetValue(args[0], out var run)) return run(args[1..]);
+        Console.Error.WriteLine("usage: Tatami.Benchmarks <" + string.Join('|', Suites.Keys) + ">");
         return 2;
     }
 }

@@ -1,6 +1,8 @@
 using Tatami.Engine.Device;
 using Tatami.Engine.Logging;
+using CustomCode;
 using Tatami.Game.Ads;
+using Tatami.Game.Localization;
 using Tatami.Game.Services;
 using TuvConfigsParser;
 
@@ -9,8 +11,8 @@ namespace Tatami.Desktop;
 /// <summary>
 /// Start-up of the configuration services on the desktop. <see cref="Run"/> reads and checks the build's
 /// configuration files before any window opens, so a broken build ends with its message and exit code
-/// <see cref="ExitCode"/> even without a display. Once an engine host runs, <see cref="BeginRemoteConfiguration"/>
-/// starts the remote configuration fetch (the screen shows <see cref="GCCconfigsHandler.LoadProgress"/>
+/// <see cref="ExitCode"/> even without a display. Once an engine host runs, <see cref="StartServices"/>
+/// starts the services and the remote configuration fetch (the screen shows <see cref="GCCconfigsHandler.LoadProgress"/>
 /// while <see cref="GCCconfigsHandler.IsLoading"/>).
 /// </summary>
 public static class ConfigStartup
@@ -46,13 +48,17 @@ public static class ConfigStartup
     }
 
     /// <summary>
-    /// Starts the one-time remote configuration load on the running engine host. A non-empty
-    /// <paramref name="configServer"/> (the embedded or a chosen leaderboard server, which also answers
-    /// "/api/v1/get-config") replaces the address of "app_config.json".
+    /// Brings the service layer up once an engine host runs: raises the readiness signal (this build has
+    /// no native bridges to wait for), fills the string table and starts the one-time remote configuration
+    /// load. A non-empty <paramref name="configServer"/> (the embedded or a chosen leaderboard server, which
+    /// also answers "/api/v1/get-config") replaces the address of "app_config.json". Screens that read the
+    /// configuration wait with <see cref="GCCconfigsHandler.isConfigsLoaded"/>.
     /// </summary>
-    public static void BeginRemoteConfiguration(string? configServer = null)
+    public static void StartServices(string? configServer = null)
     {
         if (!string.IsNullOrWhiteSpace(configServer)) GCCStaticData.MainDomainOverride = configServer.TrimEnd('/');
+        OrvResourcesManager.RaiseInit();
+        Localizator.Init();
         GCCconfigsHandler.GCCConfigs();
     }
 

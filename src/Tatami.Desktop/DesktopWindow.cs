@@ -12,13 +12,15 @@ internal sealed class DesktopWindow : IDisposable
 {
     private int _windowedWidth, _windowedHeight;
 
-    public DesktopWindow(int width, int height, string title)
+    public DesktopWindow(int width, int height, string title, bool vsync = true)
     {
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         Raylib.SetWindowMinSize(480, 270);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(vsync ? 60 : 0);
         // Escape belongs to the game (back/cancel), not to raylib's "close the window".
         Raylib.SetExitKey(KeyboardKey.Null);
         _windowedWidth = width;

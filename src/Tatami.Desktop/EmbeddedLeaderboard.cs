@@ -79,13 +79,16 @@ public sealed class EmbeddedLeaderboard
 
     /// <summary>
     /// Call on the main loop once the engine host runs: when the address is known, settles
-    /// <see cref="LeaderboardEndpoint"/>, points the configuration server at it and starts the remote
-    /// configuration load. Only the first call counts.
+    /// <see cref="LeaderboardEndpoint"/>, points the configuration server at it and starts the service
+    /// layer with its remote configuration load (<see cref="ConfigStartup.StartServices"/>). Only the first
+    /// call counts.
     /// </summary>
     public void ConnectOnMainLoop()
     {
         if (Interlocked.Exchange(ref _connected, 1) == 1) return;
-        _ = ConnectWhenKnown(MainThreadDispatcher.Current);
+        // Usually the server is up before the window is: then the services start before the first frame.
+        if (Address.IsCompleted) Connect(Address.GetAwaiter().GetResult());
+        else _ = ConnectWhenKnown(MainThreadDispatcher.Current);
     }
 
     private async Task ConnectWhenKnown(MainThreadDispatcher dispatcher)
@@ -100,7 +103,7 @@ public sealed class EmbeddedLeaderboard
     {
         LeaderboardEndpoint.Settle(address, IsEmbedded);
         GCCconfigsHandler.isConfigsLoaded(ReportConfiguration);
-        ConfigStartup.BeginRemoteConfiguration(address);
+        ConfigStartup.StartServices(address);
     }
 
     private static void ReportConfiguration()

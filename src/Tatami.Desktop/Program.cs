@@ -19,12 +19,14 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        AnalyticsStartup.Use();
         // The game's configuration files are checked before the window opens; the gallery needs none of them.
         if (!options.Gallery && !ConfigStartup.Run(options.AssetsDirectory, options.Dev, options.Language)) return ConfigStartup.ExitCode;
         // The leaderboard server starts on a pool thread while the window opens (the gallery needs none).
         var leaderboard = options.Gallery ? null : EmbeddedLeaderboard.Begin(options, ServiceEnvironment.AssetsFolder);
         // Each layer adds its scenes here; the first registered is the game's start until a layer names one.
         int code = new DesktopApp(options)
+            .AddScenes(FightingScenes.Register)
             .AddScenes(_ => GalleryScene.Register())
             .AddScenes(_ => leaderboard?.ConnectOnMainLoop())
             .Run();

@@ -41,10 +41,18 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
 
     public EmbeddedLeaderboardTests()
     {
-        Directory.CreateDirectory(Assets);
+        // The shipped texts, so the services start clean; the two configuration files are the test's own.
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets", "localization"), Path.Combine(Assets, "localization"));
         File.WriteAllText(Path.Combine(Assets, "app_config.json"), AppConfig);
         File.WriteAllText(Path.Combine(Assets, "default_storage_config.json"), ShippedConfig);
         Environment.SetEnvironmentVariable("TATAMI_DATA_DIR", Data);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
     private string Assets => Path.Combine(_folder, "assets");

@@ -152,6 +152,8 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
     /// <inheritdoc />
     public void OnBeginDrag(PointerEventData eventData)
     {
+        // The page the drag started from, so the page-changed event compares with where the player began.
+        if (!_snapping) _pageBeforeSnap = currentPage;
         _dragging = true;
         _snapping = false;
         _velocity = Vector2.Zero;
@@ -192,11 +194,9 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
         if (!_dragging) return;
         _dragging = false;
         if (!snapToPages) return;
-        int before = currentPage;
         _targetPage = ScrollPhysics.SnapPage(MainOffset, horizontal ? _velocity.X : _velocity.Y, PageLength, pageCount);
         _snapping = true;
         _velocity = Vector2.Zero;
-        _pageBeforeSnap = before;
     }
 
     private int _pageBeforeSnap;

@@ -1,11 +1,17 @@
 namespace Tatami.Fighting.Ai;
 
 /// <summary>
-/// The numbers behind the computer fighter's choices. Chances are percentages (0..100) checked against one
+/// The numbers behind the computer fighter's choices (one fighting style; the styles live in ai.json). Chances are percentages (0..100) checked against one
 /// random draw per decision; distances are centre-to-centre in centimetres.
 /// </summary>
 public sealed class AiPolicy
 {
+    /// <summary>The style's name, which fighters name in their "aiStyle".</summary>
+    public string Name { get; init; } = DefaultName;
+
+    /// <summary>The style every fighter falls back to.</summary>
+    public const string DefaultName = "balanced";
+
     /// <summary>The distance it likes to fight at: just inside its kick.</summary>
     public int PreferredRange { get; init; } = 110;
 

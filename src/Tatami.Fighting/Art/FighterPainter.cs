@@ -345,9 +345,9 @@ public static class FighterPainter
             if (_flat) return;
 
             // Ear.
-            var ear = HeadPoint(-0.12f, -0.02f);
-            _dl.Circle(P(ear), R(r * 0.2f) + _outline * 0.6f, Palette.Outline);
-            _dl.Circle(P(ear), R(r * 0.2f), Fill(skin.Shade(0.85f)));
+            var ear = HeadPoint(-0.3f, -0.05f);
+            _dl.Circle(P(ear), R(r * 0.17f) + _outline * 0.6f, Palette.Outline);
+            _dl.Circle(P(ear), R(r * 0.17f), Fill(skin.Shade(0.85f)));
             if ((_look.Variant & 3) == 1) Headband(r);
             Face(r);
         }
@@ -414,16 +414,13 @@ public static class FighterPainter
                     Tri(HeadPoint(0.45f, -0.38f), HeadPoint(0.92f, -0.34f), HeadPoint(0.72f, -0.6f), ink);
                     Tri(HeadPoint(0.5f, -0.39f), HeadPoint(0.88f, -0.36f), HeadPoint(0.7f, -0.45f), Fill(Color32.White));
                     break;
-                case 3: // Bearded: heavy brow, beard along the jaw, moustache.
-                    {
-                        var beard = _look.Hair.A > 0 ? _look.Hair : new Color32(0x30, 0x24, 0x1C);
-                        _dl.Ellipse(P(eye), R(r * 0.11f), R(r * 0.11f), ink);
-                        _dl.Line(P(HeadPoint(0.28f, 0.36f)), P(HeadPoint(0.82f, 0.34f)), line * 1.7f, Fill(beard.Shade(0.8f)));
-                        var chin = HeadPoint(0.55f, -0.72f);
-                        _dl.Capsule(P(HeadPoint(0.05f, -0.3f)), R(r * 0.14f), P(chin), R(r * 0.22f), Fill(beard));
-                        _dl.Capsule(P(HeadPoint(0.5f, -0.38f)), R(r * 0.1f), P(HeadPoint(0.95f, -0.32f)), R(r * 0.08f), Fill(beard));
-                        break;
-                    }
+                case 3: // Stoic: heavy level brow, a scar over the cheek, a firm mouth.
+                    _dl.Ellipse(P(eye), R(r * 0.11f), R(r * 0.1f), ink);
+                    _dl.Line(P(HeadPoint(0.28f, 0.36f)), P(HeadPoint(0.84f, 0.3f)), line * 1.8f, ink);
+                    _dl.Line(P(HeadPoint(0.35f, -0.05f)), P(HeadPoint(0.6f, -0.3f)), MathF.Max(1.2f, line * 0.7f),
+                        Fill(Color32.Lerp(_look.Skin, Color32.White, 0.4f)));
+                    _dl.Line(P(HeadPoint(0.58f, -0.5f)), P(HeadPoint(0.88f, -0.5f)), line * 1.2f, ink);
+                    break;
                 default: // Calm: dot eye, level brow, small mouth.
                     _dl.Ellipse(P(eye), R(r * 0.1f), R(r * 0.12f), ink);
                     _dl.Line(P(HeadPoint(0.32f, 0.36f)), P(HeadPoint(0.8f, 0.36f)), line, ink);

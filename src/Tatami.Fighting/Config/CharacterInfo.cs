@@ -79,6 +79,9 @@ public sealed class CharacterInfo
     /// <summary>Country name, as in the game's country list.</summary>
     public string Country = "";
 
+    /// <summary>How the computer fights with this fighter: the name of a style of the AI content.</summary>
+    public string aiStyle = "balanced";
+
     /// <summary>A short line about the fighter's style, shown on cards.</summary>
     public string style = "";
 

@@ -17,6 +17,7 @@ public static partial class FightingFramework
     private static ScreenKind _pendingScreen;
     private static float _fadeDuration, _fadeTime;
     private static bool _fadeSwapped = true;
+    private static int _battleRequest;
 
     /// <summary>The set of interface screens (screen kind to factory).</summary>
     public static ScreenRegistry Screens { get; } = new();
@@ -65,15 +66,35 @@ public static partial class FightingFramework
         EndBattle();
         IsLoadingBattle = true;
         ShowScreen(ScreenKind.Loading, 0f);
-        DelayedAction(Config.loadingTime, BeginBattle);
+        // A second start while loading replaces the first: only the latest request builds a battle.
+        int request = ++_battleRequest;
+        DelayedAction(Config.loadingTime, () =>
+        {
+            if (request == _battleRequest) BeginBattle();
+        });
     }
+
+    /// <summary>Gauge points of fighter 1 or 2 in the running battle (0 without a battle).</summary>
+    public static int GetGaugePoints(int fighter) =>
+        CurrentBattle is { } b ? (fighter == 2 ? b.State.F2.Gauge : b.State.F1.Gauge) : 0;
+
+    /// <summary>Gauge points of a full gauge, which the super move needs.</summary>
+    public static int MaxGaugePoints => SimConstants.GaugeMax;
 
     /// <summary>Removes the battle objects, if a battle exists.</summary>
     public static void EndBattle()
     {
         var battle = CurrentBattle;
         CurrentBattle = null;
-        if (battle is { IsDestroyed: false }) GameObject.Destroy(battle.gameObject);
+        if (battle is null) return;
+        if (!battle.IsDestroyed) GameObject.Destroy(battle.gameObject);
+        // Leaving a paused battle must not leave the clock stopped for the screens that follow.
+        if (IsPaused || Tatami.Engine.Time.Time.timeScale <= 0f)
+        {
+            IsPaused = false;
+            Tatami.Engine.Time.Time.timeScale = Config.gameSpeed > 0f ? Config.gameSpeed : 1f;
+            CloseOverlay(ScreenKind.Pause);
+        }
     }
 
     /// <summary>

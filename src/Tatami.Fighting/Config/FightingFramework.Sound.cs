@@ -2,8 +2,8 @@ using EngineAudio = Tatami.Engine.Audio.Audio;
 
 namespace Tatami.Fighting.Config;
 
-// Sound effects and music. The framework keeps the on/off switches and volumes in its configuration and, when a
-// settings store is set, stores them under its own keys so they survive a restart.
+// Sound effects and music. The framework keeps the on/off switches and volumes in its configuration and stores
+// them under its own keys so they survive a restart.
 public static partial class FightingFramework
 {
     /// <summary>Stored key of the sound-effects switch (int 0/1).</summary>
@@ -50,14 +50,14 @@ public static partial class FightingFramework
     public static void SetSound(bool on)
     {
         Config.soundOn = on;
-        SettingsStore?.SetInt(SOUND_ON_KEY, on ? 1 : 0);
+        SettingsStore.SetInt(SOUND_ON_KEY, on ? 1 : 0);
     }
 
     /// <summary>Switches music on or off (resuming or stopping the current music) and stores the choice.</summary>
     public static void SetMusic(bool on)
     {
         Config.musicOn = on;
-        SettingsStore?.SetInt(MUSIC_ON_KEY, on ? 1 : 0);
+        SettingsStore.SetInt(MUSIC_ON_KEY, on ? 1 : 0);
         if (on && _musicClip > 0) EngineAudio.Device.PlayMusic(_musicClip, Config.musicVolume);
         else EngineAudio.Device.StopMusic();
     }
@@ -66,7 +66,7 @@ public static partial class FightingFramework
     public static void SetSoundVolume(float volume)
     {
         Config.soundVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
-        SettingsStore?.SetFloat(SOUND_VOLUME_KEY, Config.soundVolume);
+        SettingsStore.SetFloat(SOUND_VOLUME_KEY, Config.soundVolume);
     }
 
     /// <summary>Sets the music volume (clamped to 0..1), applies it to the music playing and stores it.</summary>
@@ -74,14 +74,13 @@ public static partial class FightingFramework
     {
         Config.musicVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
         EngineAudio.Device.SetMusicVolume(Config.musicVolume);
-        SettingsStore?.SetFloat(MUSIC_VOLUME_KEY, Config.musicVolume);
+        SettingsStore.SetFloat(MUSIC_VOLUME_KEY, Config.musicVolume);
     }
 
     /// <summary>Reads the stored sound settings into the configuration (missing keys keep the configured values).</summary>
     public static void LoadSoundSettings()
     {
         var store = SettingsStore;
-        if (store is null) return;
         var c = Config;
         c.soundOn = store.GetInt(SOUND_ON_KEY, c.soundOn ? 1 : 0) != 0;
         c.musicOn = store.GetInt(MUSIC_ON_KEY, c.musicOn ? 1 : 0) != 0;

@@ -63,8 +63,35 @@ public static partial class FightingFramework
     /// <summary>True while the running battle is paused.</summary>
     public static bool IsPaused { get; private set; }
 
-    /// <summary>Where the sound settings are kept; set at start-up. Without a store they live for the process only.</summary>
-    public static ISettingsStore? SettingsStore { get; set; }
+    private static ISettingsStore? _settingsStore;
+
+    /// <summary>Where the sound settings and key bindings are kept: the engine's settings store unless one is set here.</summary>
+    public static ISettingsStore SettingsStore
+    {
+        get => _settingsStore ?? Settings.Store;
+        set => _settingsStore = value;
+    }
+
+    /// <summary>
+    /// The computer drives fighter 1 in every battle, whatever the launch asked for (demos, the window smoke test:
+    /// the command line's --autoplay).
+    /// </summary>
+    public static bool Autoplay { get; set; }
+
+    /// <summary>
+    /// The framework's start-up: reads the fighting content into the configuration (when its fighter lists are
+    /// still empty), the stored sound settings and player 1's stored keys. Throws
+    /// <see cref="Content.FightingContentException"/> when a content file is broken.
+    /// </summary>
+    public static void Initialize()
+    {
+        if (Config.characters.Count == 0) Content.FightingContent.LoadInto(Config);
+        LoadSoundSettings();
+        Player1Controller.Keys.Load(SettingsStore);
+    }
+
+    /// <summary>Stores player 1's key bindings (after a remap).</summary>
+    public static void SaveKeyBindings() => Player1Controller.Keys.Save(SettingsStore);
 
     /// <summary>Stops the game clock (time scale 0), marks the battle paused and raises <see cref="OnPause"/> with true.</summary>
     public static void Pause()
@@ -132,6 +159,8 @@ public static partial class FightingFramework
         BlockedHitDamage = null;
         StartingLife = null;
         RefillRequest = null;
+        Autoplay = false;
+        _settingsStore = null;
         Delayed.Clear();
         _clock = 0;
         IsPaused = false;

@@ -71,6 +71,7 @@ public static class FighterContent
                 HairType = e.HairType,
                 FaceType = e.FaceType,
                 customization = e.Customization,
+                aiStyle = string.IsNullOrWhiteSpace(e.AiStyle) ? Ai.AiPolicy.DefaultName : e.AiStyle,
             });
         }
         return result;
@@ -109,5 +110,6 @@ public static class FighterContent
         public string? HairColor { get; set; }
         public int FaceType { get; set; }
         public CustomizationType Customization { get; set; }
+        public string? AiStyle { get; set; }
     }
 }

@@ -1,24 +1,53 @@
 using Tatami.Engine.Core;
+using Tatami.Fighting.Ai;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Simulation;
 
 namespace Tatami.Fighting.Content;
 
 /// <summary>
-/// The fighting content of the game: moves, fighters, stages and language texts from assets/fighting, each file
+/// The fighting content of the game: moves, fighters, stages, language texts and the computer's fighting styles from assets/fighting, each file
 /// checked when it is read. <see cref="LoadInto"/> fills a configuration's lists.
 /// </summary>
 public static class FightingContent
 {
     private static MoveSet? _moves;
+    private static IReadOnlyDictionary<string, AiPolicy>? _styles;
 
-    static FightingContent() => ProcessState.Register(() => _moves = null);
+    static FightingContent() => ProcessState.Register(() =>
+    {
+        _moves = null;
+        _styles = null;
+    });
 
     /// <summary>The move set battles run by; read from the assets on first use unless one was loaded or set.</summary>
     public static MoveSet Moves
     {
         get => _moves ??= MoveContent.Load(FightingAssets.FindDirectory());
         set => _moves = value;
+    }
+
+    /// <summary>The computer's fighting styles by name; read from the assets on first use unless loaded or set.</summary>
+    public static IReadOnlyDictionary<string, AiPolicy> AiStyles
+    {
+        get => _styles ??= AiContent.Parse(ReadText(FightingAssets.FindDirectory(), AiContent.FileName));
+        set => _styles = value;
+    }
+
+    /// <summary>The style a fighter fights in: its own when known, else the balanced one, else the built-in default.</summary>
+    public static AiPolicy PolicyFor(CharacterInfo? fighter)
+    {
+        IReadOnlyDictionary<string, AiPolicy> styles;
+        try
+        {
+            styles = AiStyles;
+        }
+        catch (FightingContentException)
+        {
+            return AiPolicy.Default;
+        }
+        return fighter is not null && styles.TryGetValue(fighter.aiStyle, out var own) ? own
+            : styles.TryGetValue(AiPolicy.DefaultName, out var balanced) ? balanced : AiPolicy.Default;
     }
 
     /// <summary>
@@ -34,7 +63,14 @@ public static class FightingContent
         var roster = FighterContent.Parse(ReadText(dir, FighterContent.FileName));
         var stages = StageContent.Parse(ReadText(dir, StageContent.FileName));
         var languages = StageContent.ParseLanguages(ReadText(dir, StageContent.LanguagesFileName));
+        var styles = AiContent.Parse(ReadText(dir, AiContent.FileName));
+        foreach (var f in roster.Computer.Concat(roster.Player).Concat(roster.Tutorial))
+        {
+            if (!styles.ContainsKey(f.aiStyle))
+                throw new FightingContentException($"{FighterContent.FileName}: \"{f.characterName}\" names the AI style \"{f.aiStyle}\", which {AiContent.FileName} does not have");
+        }
         _moves = moves;
+        _styles = styles;
         config.characters = roster.Computer;
         config.yourCharacters = roster.Player;
         config.tutorialCharacters = roster.Tutorial;

@@ -23,6 +23,7 @@ public sealed class CrowdRow
     private readonly int _seed;
     private float _excitement;
     private float _time;
+    private Randomisator? _dresser;
 
     public CrowdRow(int seed)
     {
@@ -68,6 +69,7 @@ public sealed class CrowdRow
     /// <summary>Hands the row's parts and materials to a randomisation component.</summary>
     public void Configure(Randomisator randomisator)
     {
+        _dresser = randomisator;
         randomisator.bodyhead = bodyhead;
         randomisator.Cloth = Cloth;
         randomisator.settings = Spectators;
@@ -100,6 +102,8 @@ public sealed class CrowdRow
     /// <summary>Draws the row behind the barrier.</summary>
     public void Draw(DrawList dl, BattleCamera cam, StageInfo stage)
     {
+        // Until the randomisation has dressed them the spectators are not shown.
+        if (_dresser is { flag: false }) return;
         var scroll = cam.Parallax(StagePainter.CrowdDepth);
         var spacing = 74f;
         var start = BattleCamera.ScreenWidth * 0.5f - (Count - 1) * spacing * 0.5f;

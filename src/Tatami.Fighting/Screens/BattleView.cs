@@ -20,8 +20,9 @@ public sealed class BattleView
     private int _lastTick = -1;
     private float _slowMotion;
 
-    public BattleView(StageInfo stage, FighterLook look1, FighterLook look2, MoveSet? moves, int roundsToWin)
+    public BattleView(StageInfo stage, FighterLook look1, FighterLook look2, MoveSet? moves, int roundsToWin, Announcer? announcer = null)
     {
+        Announcer = announcer ?? new Announcer();
         Stage = stage;
         _moves = moves;
         RoundsToWin = Math.Max(1, roundsToWin);
@@ -39,7 +40,7 @@ public sealed class BattleView
     public CrowdRow Crowd { get; }
     public HudSide Hud1 { get; } = new();
     public HudSide Hud2 { get; } = new();
-    public Announcer Announcer { get; } = new();
+    public Announcer Announcer { get; }
     public int RoundsToWin { get; }
 
     /// <summary>Measures text for centring; the desktop sets its font-backed one.</summary>
@@ -66,7 +67,8 @@ public sealed class BattleView
             OnEvent(s, s.Events[i]);
     }
 
-    private void OnEvent(in BattleState s, in BattleEvent e)
+    /// <summary>Reacts to one event of the tick that produced <paramref name="s"/>.</summary>
+    public void OnEvent(in BattleState s, in BattleEvent e)
     {
         var side = e.Fighter == 2 ? 1 : 0;
         var wx = e.X / (float)SimConstants.UnitsPerCm + Camera.StageWidth * 0.5f;

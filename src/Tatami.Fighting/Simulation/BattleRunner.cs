@@ -40,8 +40,9 @@ public sealed class BattleRunner : Component
     /// <summary>The moves and rules this battle runs by.</summary>
     public MoveSet Moves { get; private set; } = null!;
 
-    /// <summary>The computer's tuning for both fighters.</summary>
-    public AiPolicy Policy { get; set; } = AiPolicy.Default;
+    /// <summary>The computer's style for fighter 1 and for fighter 2 (from each record's aiStyle).</summary>
+    public AiPolicy Policy1 { get; set; } = AiPolicy.Default;
+    public AiPolicy Policy2 { get; set; } = AiPolicy.Default;
 
     public CharacterInfo Player1 { get; private set; } = new();
     public CharacterInfo Player2 { get; private set; } = new();
@@ -79,9 +80,11 @@ public sealed class BattleRunner : Component
         Player1 = config.player1Character ?? (config.yourCharacters.Count > 0 ? config.yourCharacters[0] : new CharacterInfo { characterName = Player1Name });
         Player2 = config.player2Character ?? (config.characters.Count > 0 ? config.characters[0] : new CharacterInfo { characterName = Player2Name });
         Stage = config.StageForBattle;
+        Policy1 = FightingContent.PolicyFor(Player1);
+        Policy2 = FightingContent.PolicyFor(Player2);
         Mode = config.gameMode;
         bool training = Mode == GameMode.TrainingRoom;
-        _ai1 = config.player1Controls.aiControlled;
+        _ai1 = config.player1Controls.aiControlled || FightingFramework.Autoplay;
         _ai2 = !training && config.player2Controls.aiControlled;
         _interval1 = AiBrain.IntervalTicks(config.player1Controls.aiInputInterval);
         _interval2 = AiBrain.IntervalTicks(config.player2Controls.aiInputInterval);
@@ -115,8 +118,8 @@ public sealed class BattleRunner : Component
             _frameEventCount = 0;
         }
         TakeOverLifeWrites();
-        var in1 = _ai1 ? _brain1.Think(ref _state, 1, _interval1, Policy, Moves) : FightingFramework.Player1Controller.GetInput();
-        var in2 = _ai2 ? _brain2.Think(ref _state, 2, _interval2, Policy, Moves) : FightingFramework.Player2Controller.GetInput();
+        var in1 = _ai1 ? _brain1.Think(ref _state, 1, _interval1, Policy1, Moves) : FightingFramework.Player1Controller.GetInput();
+        var in2 = _ai2 ? _brain2.Think(ref _state, 2, _interval2, Policy2, Moves) : FightingFramework.Player2Controller.GetInput();
         if (Mode == GameMode.TrainingRoom) in2 = FighterInput.None;
         BattleSimulation.Step(ref _state, in1, in2, Moves);
         VirtualInput.EndTick();

@@ -71,7 +71,10 @@ public static partial class BattleSimulation
 
     private static void Celebrate(ref FighterSim f)
     {
-        if (f.Life <= 0f || !f.Grounded) return;
+        // Once free and on the floor: a winner still finishing a swing or landing celebrates right after.
+        if (f.State == FighterStateKind.Victory || f.Life <= 0f || !f.Grounded) return;
+        if (f.State is not (FighterStateKind.Idle or FighterStateKind.WalkForward or FighterStateKind.WalkBack
+            or FighterStateKind.Crouch or FighterStateKind.Block or FighterStateKind.CrouchBlock)) return;
         f.State = FighterStateKind.Victory;
         f.StateFrame = 0;
         f.Move = MoveId.None;

@@ -109,7 +109,7 @@ public static partial class BattleSimulation
         else if (s.Phase == RoundPhase.RoundOver)
         {
             s.PhaseFrame++;
-            if (s.PhaseFrame == rules.VictoryDelay && s.RoundWinner != 0) Celebrate(ref s.Fighter(s.RoundWinner));
+            if (s.PhaseFrame >= rules.VictoryDelay && s.RoundWinner != 0) Celebrate(ref s.Fighter(s.RoundWinner));
             if (s.PhaseFrame >= rules.RoundOverFrames) FinishRound(ref s, rules);
         }
     }

@@ -1,4 +1,5 @@
 using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
 
 namespace Tatami.Game.Progress;
 
@@ -7,7 +8,7 @@ namespace Tatami.Game.Progress;
 /// when shown and react to the back button only while it holds that value. As a widget it carries one
 /// <see cref="state"/> and hands the back button to it when pressed.
 /// </summary>
-public class GameState : Component
+public class GameState : Component, IPointerPressHandler
 {
     public static State currentState = State.Menu;
     public static State previousState = State.Menu;
@@ -22,5 +23,7 @@ public class GameState : Component
     public State state;
 
     /// <summary>The player pressed the widget.</summary>
-    public void OnPointerDown() => currentState = state;
+    public void OnPointerDown(PointerEventData eventData) => currentState = state;
+
+    public void OnPointerUp(PointerEventData eventData) { }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using Tatami.Engine;
 using Tatami.Engine.Core;
 using Tatami.Engine.Logging;
-using Tatami.Engine.Routines;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.Storage;
 using Tatami.Fighting.Config;
@@ -23,6 +22,8 @@ internal static class ProgressPlatform
 
     public static void RegisterReset(Action reset) => ProcessState.Register(reset);
 
+    static ProgressPlatform() => ProcessState.Register(() => RoundsWonSource = null);
+
     /// <summary>An integer of the remote configuration's "offers" section; 0 when it is missing.</summary>
     public static int ConfigInt(string path) => AcsParseData.GetElementData(path).AsInt;
 
@@ -36,10 +37,19 @@ internal static class ProgressPlatform
         set => Tatami.Engine.Time.Time.timeScale = value;
     }
 
-    /// <summary>Where the rounds a fighter won in the last battle come from; -1 (unknown) until the framework says.</summary>
+    /// <summary>Replaces the framework as the source of rounds won (rule tests that end a battle without fighting it).</summary>
     public static Func<CharacterInfo, int>? RoundsWonSource { get; set; }
 
-    public static int RoundsWon(CharacterInfo fighter) => RoundsWonSource?.Invoke(fighter) ?? -1;
+    /// <summary>Rounds the fighter won in the battle that just ended; -1 when the battle does not know the fighter.</summary>
+    public static int RoundsWon(CharacterInfo fighter)
+    {
+        if (RoundsWonSource is { } source) return source(fighter);
+        var battle = FightingFramework.CurrentBattle;
+        if (battle is null) return -1;
+        if (ReferenceEquals(fighter, battle.Player1)) return battle.State.F1.RoundsWon;
+        if (ReferenceEquals(fighter, battle.Player2)) return battle.State.F2.RoundsWon;
+        return -1;
+    }
 
     /// <summary>Runs <paramref name="tick"/> every second of real time (battle pauses do not stop it) until disposed.</summary>
     public static IDisposable EverySecondRealtime(Action tick)
@@ -56,11 +66,15 @@ internal static class ProgressPlatform
     {
         public void Begin(Action tick) => StartCoroutine(Run(tick));
 
+        // Each tick is due a whole second after the previous one was due (not after it ran), so frame
+        // granularity never makes the countdown fall behind the clock.
         private static IEnumerator Run(Action tick)
         {
+            double due = Tatami.Engine.Time.Time.realtimeSinceStartup + 1.0;
             while (true)
             {
-                yield return new WaitForSecondsRealtime(1f);
+                while (Tatami.Engine.Time.Time.realtimeSinceStartup < due) yield return null;
+                due += 1.0;
                 tick();
             }
         }

@@ -45,7 +45,8 @@ public static class ServiceEnvironment
 
     /// <summary>
     /// Starts a routine of the service layer that belongs to no scene object. While an engine host runs,
-    /// it advances once per frame on an object kept across scenes; without one it runs to its end at once.
+    /// it advances once per frame on an object kept across scenes. Without one (tools, plain tests) it runs
+    /// to its end at once, delivering the main-loop work it waits for (HTTP answers) as it goes.
     /// </summary>
     internal static void StartRoutine(IEnumerator routine)
     {
@@ -54,7 +55,10 @@ public static class ServiceEnvironment
             ServiceRoutineHost.Instance.StartCoroutine(routine);
             return;
         }
-        while (routine.MoveNext()) Thread.Sleep(1);
+        while (routine.MoveNext())
+        {
+            if (MainThreadDispatcher.Current.RunPending() == 0) Thread.Sleep(1);
+        }
     }
 
     /// <summary>Without a desktop process to end, asks the engine host to stop at the end of the frame.</summary>

@@ -1,4 +1,5 @@
 using Tatami.Fighting.Ai;
+using Tatami.Fighting.Content;
 using Tatami.Fighting.Simulation;
 using Tatami.Fighting.Tests.Simulation;
 
@@ -10,11 +11,13 @@ public class AiBattleTests
     public void A_thousand_computer_battles_with_different_seeds_all_finish()
     {
         float[] intervals = [0f, 0.1f, 0.25f, 0.5f, 1f];
+        var styles = FightingContent.AiStyles.Values.ToArray();
         int wins1 = 0, wins2 = 0;
         for (int seed = 1; seed <= 1000; seed++)
         {
             var setup = new BattleSetup { Seed = seed, NumberOfRounds = seed % 2 == 0 ? 3 : 1 };
-            var s = AiBattle.Run(setup, Sim.Moves, interval1: intervals[seed % 5], interval2: intervals[(seed / 5) % 5]);
+            var s = AiBattle.Run(setup, Sim.Moves, styles[seed % styles.Length], styles[(seed / 7) % styles.Length],
+                interval1: intervals[seed % 5], interval2: intervals[(seed / 5) % 5]);
             Assert.True(s.IsOver, $"seed {seed} did not finish");
             Assert.InRange(s.BattleWinner, 1, 2);
             // Time-outs aside, a battle always fits in its rounds.

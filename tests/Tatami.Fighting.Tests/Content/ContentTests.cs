@@ -29,6 +29,21 @@ public class ContentTests
         Assert.Equal(3, config.LanguageInUse.tournamentName.Count);
 
         foreach (var id in Enum.GetValues<MoveId>().Skip(1)) Assert.NotNull(FightingContent.Moves.Get(id));
+        Assert.True(FightingContent.AiStyles.Count >= 4);
+        Assert.True(config.characters.Select(c => c.aiStyle).Distinct().Count() >= 3);
+        Assert.All(all, c => Assert.Equal(c.aiStyle, FightingContent.PolicyFor(c).Name));
+    }
+
+    [Theory]
+    [InlineData("\"blockChance\": 70", "\"blockChance\": 170", "blockChance 170 is outside 0..100")]
+    [InlineData("\"name\": \"balanced\"", "\"name\": \"calm\"", "the \"balanced\" style is missing")]
+    [InlineData("\"preferredRange\": 95", "\"preferredRange\": 0", "preferredRange must be greater than 0")]
+    public void A_broken_style_file_is_refused(string find, string replace, string expected)
+    {
+        var text = File.ReadAllText(Path.Combine(FightingAssets.FindDirectory(), AiContent.FileName));
+        Assert.Contains(find, text);
+        var error = Assert.Throws<FightingContentException>(() => AiContent.Parse(text.Replace(find, replace)));
+        Assert.Contains(expected, error.Message);
     }
 
     private static string Fighters() => File.ReadAllText(Path.Combine(FightingAssets.FindDirectory(), FighterContent.FileName));

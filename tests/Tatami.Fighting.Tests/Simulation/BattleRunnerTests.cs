@@ -191,6 +191,20 @@ public sealed class BattleRunnerTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_a_paused_battle_for_a_menu_starts_the_clock_again()
+    {
+        FightingFramework.Screens.Register(ScreenKind.MainMenu, () => new GameObject("menu"));
+        FightingFramework.StartBattle();
+        _host.RunFor(0.2);
+        FightingFramework.Pause();
+        Assert.Equal(0f, Tatami.Engine.Time.Time.timeScale);
+        FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
+        Assert.Null(FightingFramework.CurrentBattle);
+        Assert.False(FightingFramework.IsPaused);
+        Assert.Equal(1f, Tatami.Engine.Time.Time.timeScale);
+    }
+
+    [Fact]
     public void In_the_training_room_fighter_2_stays_idle_even_when_set_to_the_computer()
     {
         _config.gameMode = GameMode.TrainingRoom;

@@ -51,6 +51,13 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         return frames;
     }
 
+    private static int DrawnCommands(ConfigLoadSpinner spinner)
+    {
+        var list = new Tatami.Engine.Rendering.DrawList();
+        spinner.Draw(list, new Tatami.Engine.Rendering.RectF(0, 0, 64, 64));
+        return list.Count;
+    }
+
     private string Stored => _env.Settings.GetString(GCCconfigsHandler.StoredConfigKey, "");
 
     [Fact]
@@ -166,6 +173,8 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         GCCconfigsHandler.isConfigsLoaded(() => loaded = true);
         GCCconfigsHandler.GCCConfigs();
 
+        var spinner = new Tatami.Engine.Scenes.GameObject("spinner").AddComponent<ConfigLoadSpinner>();
+        var drawn = new List<int>();
         var progress = new List<float>();
         int frames = 0;
         // A quarter second of the manual clock per frame: the time-out falls on frame 40.
@@ -173,8 +182,10 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         {
             frames++;
             progress.Add(GCCconfigsHandler.LoadProgress);
+            drawn.Add(DrawnCommands(spinner));
             _env.Advance(0.25);
         }
+        drawn.Add(DrawnCommands(spinner));
 
         Assert.True(loaded);
         Assert.InRange(frames, 40, 42);
@@ -183,6 +194,8 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         Assert.Equal("timeOut превышен", GCCStaticData.error_auth);
         Assert.Equal(ConfigFiles.ValidDefault, Stored);
         Assert.True(progress[^2] > progress[1], "the progress rises while waiting");
+        Assert.All(drawn.SkipLast(2), count => Assert.True(count > 0));
+        Assert.Equal(0, drawn[^1]);
     }
 
     [Fact]

@@ -105,7 +105,7 @@ public sealed class ObserverTests : IDisposable
         Assert.Equal(20, (int)State.Achievements);
         Assert.Equal(16, (int)State.Acception);
 
-        new GameState { state = State.Option }.OnPointerDown();
+        new GameState { state = State.Option }.OnPointerDown(new Tatami.Engine.UI.PointerEventData());
 
         Assert.Equal(State.Option, GameState.currentState);
         _world.Restart();

@@ -1,0 +1,116 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Tatami.Desktop;
+using Tatami.Engine.Rendering;
+
+namespace Tatami.Benchmarks;
+
+/// <summary>
+/// A frame's primitives converted once into raylib's own types and drawn by a plain loop: what a hand-written
+/// raylib program would issue for the same picture (one font, no scene, no layout, no glyph fallback).
+/// </summary>
+internal sealed unsafe class BareRaylibFrame : IDisposable
+{
+    private struct Op
+    {
+        public DrawKind Kind;
+        public Rectangle Rect;
+        public Color A, B;
+        public Vector2 P0, P1, P2, P3;
+        public float F0, F1, F2, F3;
+        public byte[]? Utf8;
+    }
+
+    private readonly Op[] _ops;
+    private readonly Font _font;
+
+    private BareRaylibFrame(Op[] ops, Font font)
+    {
+        _ops = ops;
+        _font = font;
+    }
+
+    public static BareRaylibFrame From(DrawList list, DesktopWindow window)
+    {
+        var ops = new List<Op>();
+        var codePoints = new HashSet<int>();
+        foreach (var c in list.Commands)
+        {
+            var op = new Op
+            {
+                Kind = c.Kind, Rect = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height),
+                A = RaylibRenderer.ToRaylib(c.Color), B = RaylibRenderer.ToRaylib(c.Color2),
+                P0 = c.A, P1 = c.B, P2 = c.C, P3 = c.D, F0 = c.R0, F1 = c.R1, F2 = c.Radius, F3 = c.Thickness,
+            };
+            if (c.Kind == DrawKind.Text && c.Text is not null)
+            {
+                var s = c.Text.Substring(c.TextStart, c.TextLength);
+                foreach (var r in s.EnumerateRunes()) codePoints.Add(r.Value);
+                op.Utf8 = Encoding.UTF8.GetBytes(s + "\0");
+                op.F0 = c.FontSize;
+                op.F1 = c.Spacing;
+            }
+            ops.Add(op);
+        }
+        var cps = codePoints.ToArray();
+        var file = Tatami.Desktop.Fonts.FontConfig.Match("DejaVu Sans:style=Book")?.File;
+        var font = file is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(file, 80, cps, cps.Length);
+        if (font.GlyphCount == 0) font = Raylib.GetFontDefault();
+        return new BareRaylibFrame([.. ops], font);
+    }
+
+    public void Draw(CanvasViewport viewport)
+    {
+        Raylib.BeginMode2D(new Camera2D(new Vector2(viewport.OffsetX, viewport.OffsetY), Vector2.Zero, 0, viewport.Scale));
+        bool scissor = false;
+        foreach (ref readonly var op in _ops.AsSpan())
+        {
+            switch (op.Kind)
+            {
+                case DrawKind.Rect: Raylib.DrawRectangleRec(op.Rect, op.A); break;
+                case DrawKind.RoundedRect:
+                    Raylib.DrawRectangleRounded(op.Rect, Math.Clamp(op.F2 * 2 / MathF.Max(1, MathF.Min(op.Rect.Width, op.Rect.Height)), 0, 1), 8, op.A);
+                    break;
+                case DrawKind.RoundedRectOutline:
+                    Raylib.DrawRectangleRoundedLinesEx(op.Rect, Math.Clamp(op.F2 * 2 / MathF.Max(1, MathF.Min(op.Rect.Width, op.Rect.Height)), 0, 1), 8, op.F3, op.A);
+                    break;
+                case DrawKind.GradientRect: Raylib.DrawRectangleGradientEx(op.Rect, op.A, op.B, op.B, op.A); break;
+                case DrawKind.Circle: Raylib.DrawCircleV(op.P0, op.F2, op.A); break;
+                case DrawKind.Ring: Raylib.DrawRing(op.P0, op.F2 - op.F3 * 0.5f, op.F2 + op.F3 * 0.5f, 0, 360, 32, op.A); break;
+                case DrawKind.Arc: Raylib.DrawRing(op.P0, op.F2 - op.F3 * 0.5f, op.F2 + op.F3 * 0.5f, op.F0, op.F1, 32, op.A); break;
+                case DrawKind.Line: Raylib.DrawLineEx(op.P0, op.P1, op.F3, op.A); break;
+                case DrawKind.Capsule:
+                    Raylib.DrawCircleV(op.P0, op.F0, op.A);
+                    Raylib.DrawCircleV(op.P1, op.F1, op.A);
+                    Raylib.DrawLineEx(op.P0, op.P1, (op.F0 + op.F1), op.A);
+                    break;
+                case DrawKind.Triangle: Raylib.DrawTriangle(op.P0, op.P1, op.P2, op.A); break;
+                case DrawKind.Quad:
+                    Raylib.DrawTriangle(op.P0, op.P1, op.P2, op.A);
+                    Raylib.DrawTriangle(op.P0, op.P2, op.P3, op.A);
+                    break;
+                case DrawKind.Ellipse: Raylib.DrawEllipse((int)op.P0.X, (int)op.P0.Y, op.F0, op.F1, op.A); break;
+                case DrawKind.Text:
+                    fixed (byte* text = op.Utf8) Raylib.DrawTextEx(_font, (sbyte*)text, op.P0, op.F0, op.F1, op.A);
+                    break;
+                case DrawKind.PushClip:
+                    var p = viewport.ToPixels(new RectF(op.Rect.X, op.Rect.Y, op.Rect.Width, op.Rect.Height));
+                    Raylib.BeginScissorMode((int)p.X, (int)p.Y, (int)p.Width, (int)p.Height);
+                    scissor = true;
+                    break;
+                case DrawKind.PopClip:
+                    if (scissor) Raylib.EndScissorMode();
+                    scissor = false;
+                    break;
+            }
+        }
+        if (scissor) Raylib.EndScissorMode();
+        Raylib.EndMode2D();
+    }
+
+    public void Dispose()
+    {
+        if (_font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_font);
+    }
+}

@@ -1,0 +1,69 @@
+using Tatami.Desktop.Gallery;
+using Tatami.Engine.Logging;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Art;
+using Tatami.Fighting.Audio;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Content;
+using Tatami.Fighting.Screens;
+
+namespace Tatami.Desktop;
+
+/// <summary>
+/// The fighting framework's scene: loads the fighters, stages, flags and sounds, puts the framework's
+/// screens under one canvas and shows the minimal menu, or starts a quick fight at once with --quick-fight
+/// (--autoplay lets the computer play fighter 1 too).
+/// </summary>
+public static class FightingScenes
+{
+    /// <summary>Name of the scene.</summary>
+    public const string Name = "Fighting";
+
+    /// <summary>Registers the scene (the desktop calls it once at start-up).</summary>
+    public static void Register(CommandLine options)
+    {
+        if (SceneManager.IndexOf(Name) < 0) SceneManager.Register(Name, _ => Build(options));
+    }
+
+    private static void Build(CommandLine options)
+    {
+        var config = FightingFramework.Config;
+        try
+        {
+            if (options.AssetsDirectory is not null) FightingAssets.AssetsRoot = options.AssetsDirectory;
+            var fighting = FightingAssets.FindDirectory();
+            if (config.characters.Count == 0) FightingContent.LoadInto(config, fighting);
+            FlagBook.Load(Path.Combine(Path.GetDirectoryName(fighting)!, "game", "countries.json"));
+        }
+        catch (FightingContentException e)
+        {
+            Log.Exception(e, "Fighting: the content could not be loaded");
+        }
+        SoundBank.Load();
+
+        if (EventSystem.current is null)
+        {
+            var events = new GameObject("EventSystem");
+            events.AddComponent<EventSystem>();
+            GameObject.DontDestroyOnLoad(events);
+        }
+        FightingFramework.CanvasFactory ??= () =>
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            return canvas;
+        };
+        DefaultScreens.Register(FightingFramework.Screens);
+        DefaultMainMenuScreen.Autoplay = options.Autoplay;
+        MainMenuScreen.QuitAction ??= Tatami.Engine.Device.Application.Quit;
+        DefaultMainMenuScreen.GalleryAction ??= () =>
+        {
+            FightingFramework.Canvas.SetActive(false);
+            SceneManager.LoadScene(GalleryScene.Name);
+        };
+
+        if (options.QuickFight && QuickFight.Start(options.Autoplay)) return;
+        FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
+    }
+}

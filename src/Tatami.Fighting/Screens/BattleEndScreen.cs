@@ -1,0 +1,110 @@
+using System.Numerics;
+using Tatami.Engine.Rendering;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Art;
+using Tatami.Fighting.Audio;
+using Tatami.Fighting.Config;
+
+namespace Tatami.Fighting.Screens;
+
+/// <summary>
+/// The win and lose screens shown over the decided battle: the winner's portrait and the verdict, with
+/// "continue" (back to the main menu) and "rematch". When the computer plays both sides they continue on
+/// their own after a while, so demos run unattended.
+/// </summary>
+public class BattleEndScreen : FrameworkScreen
+{
+    /// <summary>True for the win screen.</summary>
+    public bool won;
+
+    /// <summary>Seconds after which an unattended (autoplayed) battle continues by itself.</summary>
+    public float autoContinueSeconds = 6f;
+
+    private float _shown;
+
+    /// <inheritdoc />
+    protected override int Music => 0;
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _shown = 0f;
+        SoundBank.Play(won ? GameSound.Cheer : GameSound.Swoosh);
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        _shown += Tatami.Engine.Time.Time.unscaledDeltaTime;
+        if (FightingFramework.Config.player1Controls.aiControlled && _shown >= autoContinueSeconds)
+        {
+            _shown = float.MinValue;
+            Continue();
+        }
+    }
+
+    /// <summary>Leaves for the main menu.</summary>
+    public virtual void Continue()
+    {
+        PlayTap();
+        FightingFramework.ShowScreen(ScreenKind.MainMenu);
+    }
+
+    /// <summary>Fights the same battle again.</summary>
+    public virtual void Rematch()
+    {
+        PlayTap();
+        FightingFramework.StartBattle();
+    }
+
+    /// <inheritdoc />
+    public override void OnBack() => Continue();
+
+    /// <summary>Builds the default win (or lose) screen.</summary>
+    public static GameObject Build(bool won)
+    {
+        var (root, screen) = ScreenKit.Root<BattleEndScreen>(won ? "WinScreen" : "LoseScreen");
+        screen.won = won;
+        var veil = ScreenKit.Fill(root, "Veil").AddComponent<Image>();
+        veil.color = Palette.Night.WithAlpha(0.6f);
+        ScreenKit.Fill(root, "Verdict").AddComponent<VerdictGraphic>().won = won;
+        var go = ScreenKit.Button(root, "Continue", "Continue", MenuIcon.Play, 1180, 620, 480, 100, screen.Continue);
+        var again = ScreenKit.Button(root, "Rematch", "Rematch", MenuIcon.Fist, 1180, 750, 480, 100, screen.Rematch);
+        ScreenKit.Column(go, again);
+        ScreenKit.Fade(root);
+        return root;
+    }
+
+    private sealed class VerdictGraphic : Graphic
+    {
+        public bool won;
+        private float _t;
+
+        protected override void Awake() => raycastTarget = false;
+
+        protected override void Update() => _t += Tatami.Engine.Time.Time.unscaledDeltaTime;
+
+        public override void Draw(DrawList list, in RectF canvasRect)
+        {
+            var c = FightingFramework.Config;
+            var winner = won ? c.player1Character : c.player2Character;
+            var m = Label.measurer;
+            var k = 1f - MathF.Pow(1f - Math.Clamp(_t / 0.4f, 0f, 1f), 3f);
+            if (winner is not null)
+            {
+                var r = new RectF(260 - 200 * (1f - k), 220, 512, 512);
+                list.RoundedRect(r.Inflate(6), 18, won ? Palette.Success : Palette.Loss);
+                if (winner.profilePictureBig > 0) list.Texture(winner.profilePictureBig, r, Color32.White);
+                var name = winner.characterName.ToUpperInvariant();
+                list.Text(name, new Vector2(r.X, r.Bottom + 30), 48, Palette.Text, FontStyle.Bold, 3f);
+                list.Text(won ? "WINS THE BATTLE" : "TAKES THE BATTLE", new Vector2(r.X, r.Bottom + 92), 28, Palette.TextDim, FontStyle.Bold, 3f);
+            }
+            var title = won ? "VICTORY" : "DEFEAT";
+            var size = 120f * (1.4f - 0.4f * k);
+            Hud.HudPainter.Outlined(list, title, new Vector2(1180, 330 - m.LineHeight(size) * 0.5f), size, (won ? Palette.Success : Palette.Loss).WithAlpha(k), 6f, FontStyle.Bold, 6f);
+            list.Rect(new RectF(1180, 420, 600 * k, 4), Palette.Gold);
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Tatami.Engine.Scenes;
+
+namespace Tatami.Fighting.Screens;
+
+/// <summary>The base of the screen shown while a battle is being set up; the game may derive its own.</summary>
+public class BattleLoadingScreen : FrameworkScreen
+{
+    /// <summary>Seconds the screen has been shown.</summary>
+    public float shownFor;
+
+    /// <inheritdoc />
+    protected override int Music => 0;
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        shownFor = 0f;
+        handlesBackButton = false;
+    }
+
+    /// <inheritdoc />
+    protected override void Update() => shownFor += Tatami.Engine.Time.Time.unscaledDeltaTime;
+}

@@ -1,0 +1,45 @@
+using Tatami.Engine.Scenes;
+using Tatami.Fighting.Audio;
+using Tatami.Fighting.Config;
+
+namespace Tatami.Fighting.Screens;
+
+/// <summary>
+/// The base of every framework screen. The event system highlights the first selectable when the screen
+/// appears and moves between them with the arrows, the stick or the pad (Enter or A confirms); the back
+/// button is either player's menu button, read on each fixed tick outside network games, and runs
+/// <see cref="OnBack"/>. Screens the game derives keep this behaviour and add their own.
+/// </summary>
+public abstract class FrameworkScreen : Component
+{
+    /// <summary>Whether the back button acts on this screen.</summary>
+    public bool handlesBackButton = true;
+
+    /// <summary>The music this screen plays while shown (0 keeps whatever plays).</summary>
+    protected virtual int Music => SoundBank.MenuMusic;
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        var music = Music;
+        if (music > 0) FightingFramework.PlayMusic(music);
+    }
+
+    /// <inheritdoc />
+    protected override void FixedUpdate()
+    {
+        if (!handlesBackButton) return;
+        if (FightingFramework.Config.gameMode == GameMode.NetworkGame) return;
+        if (FightingFramework.GetMenuButtonDown()) OnBack();
+    }
+
+    /// <summary>What the back button does here; the framework's screens go back to the main menu.</summary>
+    public virtual void OnBack()
+    {
+        SoundBank.Play(GameSound.Swoosh, 0.6f);
+        FightingFramework.ShowScreen(ScreenKind.MainMenu);
+    }
+
+    /// <summary>Plays the tap sound of a pressed button.</summary>
+    public static void PlayTap() => SoundBank.Play(GameSound.Tap);
+}

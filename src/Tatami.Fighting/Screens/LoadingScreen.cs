@@ -1,0 +1,69 @@
+using System.Numerics;
+using Tatami.Engine.Rendering;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Art;
+using Tatami.Fighting.Config;
+
+namespace Tatami.Fighting.Screens;
+
+/// <summary>The default battle loading screen: both fighters' portraits face off over "VS" while a spinner
+/// and a bar show the wait.</summary>
+public sealed class LoadingScreen : BattleLoadingScreen
+{
+    /// <summary>Builds the default loading screen.</summary>
+    public static GameObject Build()
+    {
+        var (root, screen) = ScreenKit.Root<LoadingScreen>("LoadingScreen");
+        ScreenKit.Fill(root, "Backdrop").AddComponent<MenuBackdrop>().stageShow = 0.3f;
+        ScreenKit.Fill(root, "FaceOff").AddComponent<LoadingGraphic>().screen = screen;
+        ScreenKit.Fade(root);
+        return root;
+    }
+
+    private sealed class LoadingGraphic : Graphic
+    {
+        public LoadingScreen? screen;
+
+        public override void Draw(DrawList list, in RectF canvasRect)
+        {
+            var c = FightingFramework.Config;
+            var t = screen?.shownFor ?? 0f;
+            var slide = 1f - MathF.Pow(1f - Math.Clamp(t / 0.35f, 0f, 1f), 3f);
+            Card(list, c.player1Character, new Vector2(-600 + 900 * slide, 250), Palette.Teal);
+            Card(list, c.player2Character, new Vector2(1920 + 600 - 900 * slide - 512, 250), Palette.Crimson);
+            var m = Label.measurer;
+            var vs = "VS";
+            var size = 150f * (0.8f + 0.2f * slide);
+            var w = m.MeasureWidth(vs, size, FontStyle.Bold);
+            Hud.HudPainter.Outlined(list, vs, new Vector2(960 - w * 0.5f, 420 - m.LineHeight(size) * 0.5f), size, Palette.Gold.WithAlpha(slide), 6f);
+            // Spinner and progress.
+            var centre = new Vector2(960, 900);
+            list.Ring(centre, 30, 6, Palette.TextDim.WithAlpha(0.3f));
+            var a = t * 360f * 1.3f;
+            list.Arc(centre, 30, 6, a, a + 110f, Palette.Gold);
+            var progress = Math.Clamp(t / MathF.Max(0.1f, c.loadingTime), 0f, 1f);
+            list.RoundedRect(new RectF(660, 960, 600, 12), 6, Palette.Panel);
+            list.RoundedRect(new RectF(660, 960, 600 * progress, 12), 6, Palette.Gold);
+            var label = "LOADING";
+            var lw = m.MeasureWidth(label, 28, FontStyle.Bold, 4f);
+            list.Text(label, new Vector2(960 - lw * 0.5f, 1000), 28, Palette.TextDim, FontStyle.Bold, 4f);
+        }
+
+        private static void Card(DrawList list, CharacterInfo? c, Vector2 at, Color32 accent)
+        {
+            if (c is null) return;
+            var r = new RectF(at.X, at.Y, 512, 512);
+            list.RoundedRect(r.Inflate(6), 18, Palette.Gold);
+            list.RoundedRect(r, 14, Palette.Night);
+            if (c.profilePictureBig > 0) list.Texture(c.profilePictureBig, r, Color32.White);
+            list.Rect(new RectF(r.X, r.Bottom - 90, r.Width, 90), Palette.Night.WithAlpha(0.75f));
+            list.Rect(new RectF(r.X, r.Bottom - 94, r.Width, 4), accent);
+            var m = Label.measurer;
+            var name = c.characterName.ToUpperInvariant();
+            var w = m.MeasureWidth(name, 40, FontStyle.Bold, 2f);
+            list.Text(name, new Vector2(r.X + (r.Width - w) * 0.5f, r.Bottom - 76), 40, Palette.Text, FontStyle.Bold, 2f);
+            if (c.profilePictureFlag > 0) list.Texture(c.profilePictureFlag, new RectF(r.X + 16, r.Y + 16, 72, 48), Color32.White);
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tatami.Engine.Input;
+using Tatami.Engine.UI;
+
+namespace Tatami.Engine.Tests.UI;
+
+public class EventSystemTests
+{
+    /// <summary>A 2x2 grid of buttons and a wide one below, created in reading order.</summary>
+    private static (UiFixture Ui, Button[] Buttons) Grid()
+    {
+        var ui = new UiFixture();
+        var b = new[]
+        {
+            ui.Add<Button>("a", 100, 100, 200, 80), ui.Add<Button>("b", 400, 100, 200, 80),
+            ui.Add<Button>("c", 100, 300, 200, 80), ui.Add<Button>("d", 400, 300, 200, 80),
+            ui.Add<Button>("e", 100, 500, 500, 80),
+        };
+        ui.Frame();
+        return (ui, b);
+    }
+
+    private static string Selected(UiFixture ui) => ui.Events.currentSelectedGameObject?.name ?? "-";
+
+    [Fact]
+    public void TheFirstSelectableIsHighlightedAndKeysMoveAlongRowsAndColumns()
+    {
+        var (ui, buttons) = Grid();
+        Assert.Equal("a", Selected(ui));
+        Assert.Equal(SelectionState.Highlighted, buttons[0].currentState);
+        var path = new List<string>();
+        foreach (var key in new[] { Key.Right, Key.Down, Key.Left, Key.Down, Key.Up, Key.Up, Key.Up, Key.D, Key.S })
+        {
+            ui.Tap(key);
+            path.Add(Selected(ui));
+        }
+        // Up from the top row stays put; WASD moves like the arrows.
+        Assert.Equal(["b", "d", "c", "e", "c", "a", "a", "b", "d"], path);
+        Assert.Equal(SelectionState.Normal, buttons[0].currentState);
+    }
+
+    [Fact]
+    public void NavigationSkipsDisabledSelectablesAndGamepadSubmitClicks()
+    {
+        var (ui, buttons) = Grid();
+        buttons[1].interactable = false;
+        int clicks = 0;
+        buttons[3].onClick.AddListener(() => clicks++);
+        ui.Tap(Key.Right);
+        Assert.Equal("d", Selected(ui));
+        ui.Host.Input.SetGamepadButton(GamepadButton.A, true);
+        ui.Frame();
+        ui.Host.Input.SetGamepadButton(GamepadButton.A, false);
+        ui.Frame();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void AHeldDirectionRepeatsAfterADelay()
+    {
+        var ui = new UiFixture();
+        var slider = ui.Add<Slider>("s", 100, 100, 400, 40);
+        slider.wholeNumbers = true;
+        slider.maxValue = 100;
+        ui.Frame();
+        ui.Host.Input.SetKey(Key.Right, true);
+        ui.Frame();
+        Assert.Equal(1, slider.value);
+        ui.Frame(20);
+        Assert.Equal(1, slider.value);
+        ui.Frame(40);
+        Assert.InRange(slider.value, 4, 6);
+        ui.Host.Input.SetKey(Key.Right, false);
+        ui.Frame(30);
+        Assert.InRange(slider.value, 4, 6);
+    }
+
+    [Fact]
+    public void TheInputSwitchTurnsPointerKeysAndGamepadOff()
+    {
+        var (ui, buttons) = Grid();
+        int clicks = 0;
+        buttons[0].onClick.AddListener(() => clicks++);
+        ui.Events.inputEnabled = false;
+        ui.Click(new Vector2(150, 140));
+        ui.Tap(Key.Right);
+        ui.Tap(Key.Enter);
+        Assert.Equal(0, clicks);
+        Assert.Equal("a", Selected(ui));
+
+        ui.Events.inputEnabled = true;
+        ui.Click(new Vector2(150, 140));
+        ui.Tap(Key.Right);
+        Assert.Equal(1, clicks);
+        Assert.Equal("b", Selected(ui));
+    }
+
+    [Fact]
+    public void ClickNeedsPressAndReleaseOnTheSameButton()
+    {
+        var (ui, buttons) = Grid();
+        int a = 0, b = 0;
+        buttons[0].onClick.AddListener(() => a++);
+        buttons[1].onClick.AddListener(() => b++);
+        ui.Press(new Vector2(150, 140));
+        Assert.Equal(SelectionState.Pressed, buttons[0].currentState);
+        ui.PointerTo(new Vector2(450, 140));
+        ui.Release();
+        Assert.Equal((0, 0), (a, b));
+        // Still selected (the press selected it), no longer pressed.
+        Assert.Equal(SelectionState.Highlighted, buttons[0].currentState);
+    }
+
+    [Fact]
+    public void DraggingAScrollViewTakesThePressAwayFromTheButtonInside()
+    {
+        var ui = new UiFixture();
+        var scroll = ui.Add<ScrollRect>("view", 0, 0, 400, 400);
+        scroll.gameObject.AddComponent<RectMask>();
+        scroll.horizontal = false;
+        var content = UiFixture.Make("content", scroll.transform, 0, 0, 400, 1200);
+        scroll.content = content.transform;
+        var button = ui.Add<Button>("row", 0, 100, 400, 100, content.transform);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        ui.Frame();
+
+        ui.Press(new Vector2(200, 150));
+        for (int i = 1; i <= 10; i++)
+        {
+            ui.PointerTo(new Vector2(200, 150 - i * 8));
+            ui.Frame();
+        }
+        ui.Release();
+        Assert.Equal(0, clicks);
+        Assert.True(scroll.scrollOffset.Y > 50);
+
+        // A button scrolled out of the view cannot be clicked through the mask.
+        scroll.scrollOffset = new Vector2(0, 300);
+        ui.Frame();
+        ui.Click(new Vector2(200, 450));
+        Assert.Equal(0, clicks);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Text.Json;
+using AnalyticsManager;
+using Tatami.Engine.Events;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Content;
+using Tatami.Game.Ads;
+using Tatami.Game.Progress;
+
+namespace Tatami.Game.Tests.Progress;
+
+/// <summary>
+/// The career headless, from start-up through a battle in each launch mode (computer-driven fighters on
+/// both sides, real simulation), then a fresh launch on the same settings that catches up the energy.
+/// </summary>
+public sealed class CareerFlowTests : IDisposable
+{
+    // A one-hour period: no point comes back while the four battles run, so the spending is plain to see.
+    private const string Energy = "{\"offers\":{\"config\":{\"Energy\":{\"AddEnergy\":1,\"SpendEnergy\":1,\"TimerInMinutes\":60}}}}";
+
+    private readonly ProgressWorld _world = new();
+    private readonly string _analyticsFile;
+    private bool _ended;
+
+    public CareerFlowTests()
+    {
+        _analyticsFile = Path.Combine(_world.TempFolder(), DesktopBridge.FileName);
+        Launch();
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private FightingConfig C => _world.Config;
+
+    private void Launch()
+    {
+        NativeBridge.Use(new DesktopBridge(_analyticsFile));
+        FightingContent.LoadInto(C);
+        CareerSetup.RegisterScreens();
+        GCCconfigsHandler.UseConfiguration(Energy);
+        GI.Load(RepoFiles.Assets).Initialize(C.characters);
+        BattleLauncher.FrameworkStarted();
+        FightingFramework.OnGameEnd.Add((_, _) => _ended = true);
+    }
+
+    /// <summary>What a screen does before a launch: places the fighters and gives them their battle numbers.</summary>
+    private void Prepare(Mode mode, CharacterInfo opponent)
+    {
+        GameStats.SetGameMode(mode);
+        C.player1Character = C.yourCharacters[0];
+        C.player2Character = opponent;
+        GI.instance!.ApplyToFighter(C.player1Character);
+        GI.instance.ApplyToFighter(opponent);
+    }
+
+    private ScreenKind Fight(Action launch)
+    {
+        _ended = false;
+        launch();
+        C.player1Controls.aiControlled = true; // the computer fights for the player too
+        Assert.True(_world.Host.RunUntil(() => _ended, maxFrames: 60_000, secondsPerFrame: 1.0 / 30), "the battle did not end");
+        _world.Host.RunFor(1.0, 1.0 / 30); // the fade to the next screen
+        return FightingFramework.CurrentScreen;
+    }
+
+    private List<JsonElement> AnalyticsLines() =>
+        File.ReadAllLines(_analyticsFile).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+
+    [Fact]
+    public void A_battle_in_each_mode_updates_the_record_achievements_energy_and_analytics()
+    {
+        var store = _world.Store;
+        var energy = BattleLauncher.energySystem!;
+        DateTime firstSpend = _world.Clock.LocalNow;
+
+        // Training: the main menu spends one point; fighter 2 stands idle.
+        EnergySystem.OnReductionEnergy.Raise();
+        Prepare(Mode.Training, C.tutorialCharacters[0]);
+        Assert.Equal(ScreenKind.MainMenu, Fight(BattleLauncher.StartEducationMode));
+        Assert.Equal(1, store.GetInt("GameCount"));
+        Assert.Equal(1, store.GetInt("WinCount")); // nobody hits back in training
+        Assert.Equal(1, store.GetInt("FirstPlay"));
+
+        // A single fight: another point.
+        EnergySystem.OnReductionEnergy.Raise();
+        Prepare(Mode.Single, C.characters[1]);
+        Assert.Equal(ScreenKind.MainMenu, Fight(BattleLauncher.StartSingleMode));
+
+        // A battle of the first tournament: the tournament screen spends a point after the launch.
+        GameStats.SetTournamentNumber(1);
+        Prepare(Mode.Tournament1, C.characters[2]);
+        Assert.Equal(ScreenKind.Tournament, Fight(() =>
+        {
+            BattleLauncher.StartTournamentMode();
+            EnergySystem.OnReductionEnergy.Raise();
+        }));
+        var state = (TournamentState)store.GetInt("TournamentState01");
+        Assert.True(state is TournamentState.Played or TournamentState.Lose, state.ToString());
+        Assert.Equal(state == TournamentState.Played ? 1 : 0, store.GetInt("1Stage0"));
+
+        // A rating fight: free, one round, health carried to the result screen.
+        Prepare(Mode.Rating, C.characters[3]);
+        Assert.Equal(ScreenKind.Result, Fight(BattleLauncher.StartRatingMode));
+        float hp = store.GetFloat("CurrentHP", -1f);
+        Assert.InRange(hp, 0f, 1f);
+        Assert.Equal(C.yourCharacters[0].currentLifePoints / C.yourCharacters[0].lifePoints, hp, 5);
+
+        // The record: every battle counted once, each against its opponent.
+        Assert.Equal(4, store.GetInt("GameCount"));
+        var opponents = new[] { C.tutorialCharacters[0], C.characters[1], C.characters[2], C.characters[3] };
+        int wins = store.GetInt("WinCount");
+        Assert.Equal(wins, opponents.Sum(o => store.GetInt("PlayerWin" + o.characterName)));
+        Assert.Equal(4 - wins, opponents.Sum(o => store.GetInt("PlayerLose" + o.characterName)));
+
+        // Achievements: participation outside training and in a tournament; none of the later tournaments.
+        Assert.Equal("true", store.GetString("AchievementIsReceivednum1_ParticipationInOneFights"));
+        Assert.Equal("true", store.GetString("AchievementIsReceivednum4_ParticipationInOneFightsInTournament"));
+        Assert.Equal("false", store.GetString("AchievementIsReceivednum3_ParticipationInFiveFights", "false"));
+        Assert.Equal("false", store.GetString("AchievementIsReceivednum7_VictoryInTheFinalOfTheTournament", "false"));
+        int earned = Enum.GetValues<AchievementsType>().Count(t => store.GetString("AchievementIsReceived" + t) == "true");
+        Assert.InRange(earned, 2, 3); // three wins before the rating fight and a fourth add "three victories"
+        Assert.Equal(earned, energy.GetSumNewDoneAchievemnt());
+
+        // Energy: training, the single fight and the tournament battle cost one each.
+        Assert.Equal(2, store.GetInt("CurrentEnergy"));
+        Assert.Equal(2, energy.CurrentEnergy);
+
+        // Analytics: a start and an end line per battle, in order, with the modes' stage texts.
+        var lines = AnalyticsLines().Where(l => l.GetProperty("call").GetString() == "logEventWithData").ToList();
+        Assert.Equal(
+            ["battleStart Training", "battleEnd Training", "battleStart Single", "battleEnd Single",
+             "battleStart Tournament1", "battleEnd Tournament1", "battleStart Rating", "battleEnd Rating"],
+            lines.Select(l => l.GetProperty("name").GetString() + " " + l.GetProperty("data").GetProperty("mode").GetString()));
+        Assert.All(lines, l => Assert.Equal(C.yourCharacters[0].characterName, l.GetProperty("data").GetProperty("character").GetString()));
+        Assert.Equal("0", lines[4].GetProperty("data").GetProperty("stage").GetString());
+        Assert.Equal("", lines[7].GetProperty("data").GetProperty("stage").GetString());
+        Assert.Equal("1", lines[7].GetProperty("data").GetProperty("rounds").GetString());
+        string result = lines[5].GetProperty("data").GetProperty("result").GetString()!;
+        Assert.Equal(state == TournamentState.Played ? "Win" : "Lose", result);
+
+        // A fresh launch 2 h 10 min after the first spend: the countdown began then, so two whole hours pay two points.
+        double later = (firstSpend.AddMinutes(130) - _world.Clock.LocalNow).TotalSeconds;
+        _world.Restart(later);
+        Launch();
+        Assert.Equal(4, BattleLauncher.energySystem!.CurrentEnergy);
+        Assert.Equal(4, store.GetInt("CurrentEnergy"));
+        Assert.InRange(BattleLauncher.energySystem.Timer, 3000 - 1, 3000 + 1);
+        Assert.Equal(4, store.GetInt("GameCount")); // the record itself is untouched by the restart
+    }
+}

@@ -1,0 +1,41 @@
+using Tatami.Engine.Scenes;
+using Tatami.Fighting.Config;
+using Tatami.Game.Ads;
+using Tatami.Game.Progress;
+
+namespace Tatami.Game.Tests.Progress;
+
+/// <summary>What the game's start-up gives the career rules: energy configuration, screens, fighters, stages, balance data.</summary>
+internal static class CareerSetup
+{
+    public const string Energy = "{\"offers\":{\"config\":{\"Energy\":{\"AddEnergy\":1,\"SpendEnergy\":1,\"TimerInMinutes\":5}}}}";
+
+    /// <summary>Every screen kind builds an empty object, so each opener can be seen on <see cref="FightingFramework.OnScreenShown"/>.</summary>
+    public static void RegisterScreens()
+    {
+        foreach (var kind in Enum.GetValues<ScreenKind>())
+            if (kind != ScreenKind.None) FightingFramework.Screens.Register(kind, () => new GameObject(kind + " screen"));
+    }
+
+    /// <summary>Two player fighters, eight rivals, four stages and three tournament names; the shipped balance data.</summary>
+    public static void SmallRoster(FightingConfig c)
+    {
+        c.yourCharacters = [Fighters.Player("Hero"), Fighters.Player("Second")];
+        c.characters = Enumerable.Range(0, 8).Select(i => Fighters.Bot("Rival" + i)).ToList();
+        c.tutorialCharacters = [Fighters.Bot("Dummy")];
+        c.stages = Enumerable.Range(0, 4).Select(i => new StageInfo { stageName = "Stage" + i }).ToList();
+        c.languages = [new LanguageInfo { tournamentName = ["Dojo Cup", "Harbour Open", "Skyline Masters"] }];
+        c.player1Character = c.yourCharacters[0];
+        c.player2Character = c.characters[0];
+    }
+
+    /// <summary>The start-up order of the game: configuration, screens, balance data, then the framework is up.</summary>
+    public static void Start(FightingConfig c, bool smallRoster = true)
+    {
+        GCCconfigsHandler.UseConfiguration(Energy);
+        RegisterScreens();
+        if (smallRoster) SmallRoster(c);
+        GI.Load(RepoFiles.Assets).Initialize(c.characters);
+        BattleLauncher.FrameworkStarted();
+    }
+}
