@@ -20,6 +20,7 @@ public static class Program
             return 0;
         }
         AnalyticsStartup.Use();
+        if (!options.Gallery) CareerStartup.OpenSaves();
         // The game's configuration files are checked before the window opens; the gallery needs none of them.
         if (!options.Gallery && !ConfigStartup.Run(options.AssetsDirectory, options.Dev, options.Language)) return ConfigStartup.ExitCode;
         // The leaderboard server starts on a pool thread while the window opens (the gallery needs none).
@@ -30,6 +31,7 @@ public static class Program
             // usually before the first frame for the embedded server), so the configuration is fetched from it.
             .AddScenes(_ => leaderboard?.ConnectOnMainLoop())
             .AddScenes(FightingScenes.Register)
+            .AddScenes(CareerStartup.Register)
             .AddScenes(_ => GalleryScene.Register())
             .Run();
         leaderboard?.Stop();
