@@ -88,7 +88,7 @@ public static class CanvasRenderer
         }
 
         var selectable = go.GetComponent<Selectable>();
-        if (selectable is not null && selectable.enabled && alpha > 0.002f) AddSelectable(selectable, rect, clip, clipped);
+        if (selectable is not null && selectable.enabled && alpha > 0.002f) AddSelectable(selectable, rect);
 
         var mask = go.GetComponent<RectMask>();
         bool masking = mask is not null && mask.enabled;
@@ -109,10 +109,9 @@ public static class CanvasRenderer
         _hits[_hitCount++] = new Hit { Graphic = graphic, Rect = rect, Clip = clip, Clipped = clipped };
     }
 
-    private static void AddSelectable(Selectable selectable, RectF rect, RectF clip, bool clipped)
+    private static void AddSelectable(Selectable selectable, RectF rect)
     {
-        // A selectable scrolled out of its view cannot be reached by navigation.
-        if (clipped && RectF.Intersect(clip, rect).Width <= 0) return;
+        // Selectables scrolled out of their view stay reachable: selecting one scrolls it into sight.
         if (_selectableCount == _selectables.Length) Array.Resize(ref _selectables, _selectables.Length * 2);
         _selectables[_selectableCount++] = new Visible { Selectable = selectable, Rect = rect };
     }

@@ -144,6 +144,32 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
         }
     }
 
+    /// <summary>Scrolls just enough that <paramref name="child"/> (something inside the content) is fully in view;
+    /// keyboard and gamepad navigation call it when the selection moves into a scroll view.</summary>
+    public void Reveal(RectTransform child)
+    {
+        if (content is null || !child.IsChildOf(content)) return;
+        var view = View.GetCanvasRect();
+        var target = child.GetCanvasRect();
+        var scale = View.lossyScale;
+        var move = Vector2.Zero;
+        if (vertical)
+        {
+            if (target.Y < view.Y) move.Y = target.Y - view.Y;
+            else if (target.Bottom > view.Bottom) move.Y = MathF.Min(target.Bottom - view.Bottom, target.Y - view.Y);
+        }
+        if (horizontal)
+        {
+            if (target.X < view.X) move.X = target.X - view.X;
+            else if (target.Right > view.Right) move.X = MathF.Min(target.Right - view.Right, target.X - view.X);
+        }
+        if (move == Vector2.Zero) return;
+        _snapping = false;
+        _velocity = Vector2.Zero;
+        _offset = Vector2.Clamp(_offset + move / new Vector2(MathF.Max(scale.X, 1e-4f), MathF.Max(scale.Y, 1e-4f)), Vector2.Zero, MaxOffset);
+        Apply();
+    }
+
     private void SetMain(float v)
     {
         if (horizontal) _offset.X = v; else _offset.Y = v;

@@ -121,6 +121,8 @@ public class Selectable : Component, IPointerPressHandler, IPointerHoverHandler,
     {
         _selected = true;
         ApplyState();
+        // Navigating into a scroll view brings the selection into sight.
+        GetComponentInParent<ScrollRect>()?.Reveal(transform);
     }
 
     /// <inheritdoc />

@@ -87,7 +87,8 @@ public static partial class BattleSimulation
         UpdateFighter(ref s, 1, fighting, moves);
         UpdateFighter(ref s, 2, fighting, moves);
         MoveFighters(ref s, moves);
-        ResolveHits(ref s, moves);
+        // Once a round is decided, swings still out finish without touching anyone.
+        if (fighting) ResolveHits(ref s, moves);
         AgeBuffer(ref s.F1);
         AgeBuffer(ref s.F2);
 

@@ -141,4 +141,24 @@ public class EventSystemTests
         ui.Click(new Vector2(200, 450));
         Assert.Equal(0, clicks);
     }
+
+    [Fact]
+    public void NavigatingDownAListScrollsTheSelectionIntoView()
+    {
+        var ui = new UiFixture();
+        var scroll = ui.Add<ScrollRect>("view", 0, 0, 400, 300);
+        scroll.gameObject.AddComponent<RectMask>();
+        scroll.horizontal = false;
+        var content = UiFixture.Make("content", scroll.transform, 0, 0, 400, 1000);
+        scroll.content = content.transform;
+        var rows = Enumerable.Range(0, 10).Select(i => ui.Add<Button>("row" + i, 0, i * 100, 400, 100, content.transform)).ToArray();
+        ui.Frame();
+        Assert.Equal("row0", Selected(ui));
+        for (int i = 0; i < 4; i++) ui.Tap(Key.Down);
+        Assert.Equal("row4", Selected(ui));
+        // Row 4 spans 400..500 of the content; the 300-high view now ends at its bottom.
+        Assert.Equal(200f, scroll.scrollOffset.Y, 1);
+        for (int i = 0; i < 3; i++) ui.Tap(Key.Up);
+        Assert.Equal(100f, scroll.scrollOffset.Y, 1);
+    }
 }
