@@ -136,16 +136,20 @@ public static partial class FightingFramework
     {
         _clock += Math.Max(0f, unscaledSeconds);
         TickFade(Math.Max(0f, unscaledSeconds));
+        // Take the due actions out first: an action that schedules another never runs it in the same tick.
+        Action[]? due = null;
+        int count = 0;
         for (int i = 0; i < Delayed.Count;)
         {
             if (Delayed[i].due <= _clock)
             {
-                var action = Delayed[i].action;
+                due ??= new Action[Delayed.Count];
+                due[count++] = Delayed[i].action;
                 Delayed.RemoveAt(i);
-                action();
             }
             else i++;
         }
+        for (int i = 0; i < count; i++) due![i]();
     }
 
     /// <summary>Back to launch state: no handlers, no hooks, no delayed actions, not paused.</summary>

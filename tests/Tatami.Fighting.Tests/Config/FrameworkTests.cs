@@ -29,6 +29,13 @@ public sealed class FrameworkTests : IDisposable
         FightingFramework.Tick(1f);
         FightingFramework.Tick(1f);
         Assert.Equal(["now", "early", "late"], ran);
+
+        // An action that schedules another at once leaves it for the next tick.
+        FightingFramework.DelayedAction(0f, () => FightingFramework.DelayedAction(0f, () => ran.Add("chained")));
+        FightingFramework.Tick(0.01f);
+        Assert.DoesNotContain("chained", ran);
+        FightingFramework.Tick(0.01f);
+        Assert.Contains("chained", ran);
     }
 
     [Fact]
