@@ -86,6 +86,16 @@ public static partial class FightingFramework
     public static void Initialize()
     {
         if (Config.characters.Count == 0) Content.FightingContent.LoadInto(Config);
+        LoadStoredSettings();
+    }
+
+    private static bool _storedSettingsLoaded;
+
+    /// <summary>Reads the stored sound settings and keys; done by <see cref="Initialize"/> or, at the latest, when the
+    /// framework first shows a screen or schedules an action.</summary>
+    private static void LoadStoredSettings()
+    {
+        _storedSettingsLoaded = true;
         LoadSoundSettings();
         Player1Controller.Keys.Load(SettingsStore);
     }
@@ -136,16 +146,20 @@ public static partial class FightingFramework
     {
         _clock += Math.Max(0f, unscaledSeconds);
         TickFade(Math.Max(0f, unscaledSeconds));
+        // Take the due actions out first: an action that schedules another never runs it in the same tick.
+        Action[]? due = null;
+        int count = 0;
         for (int i = 0; i < Delayed.Count;)
         {
             if (Delayed[i].due <= _clock)
             {
-                var action = Delayed[i].action;
+                due ??= new Action[Delayed.Count];
+                due[count++] = Delayed[i].action;
                 Delayed.RemoveAt(i);
-                action();
             }
             else i++;
         }
+        for (int i = 0; i < count; i++) due![i]();
     }
 
     /// <summary>Back to launch state: no handlers, no hooks, no delayed actions, not paused.</summary>
@@ -160,6 +174,7 @@ public static partial class FightingFramework
         StartingLife = null;
         RefillRequest = null;
         Autoplay = false;
+        _storedSettingsLoaded = false;
         _settingsStore = null;
         Delayed.Clear();
         _clock = 0;

@@ -214,7 +214,6 @@ public static class GCCconfigsHandler
         {
             // A login page or a proxy's error text would otherwise replace a good stored copy.
             error = "the answer is not a JSON object";
-            GameLog.Warning("GCCconfigsHandler: " + error);
         }
         if (error is null)
         {
@@ -224,6 +223,7 @@ public static class GCCconfigsHandler
         else
         {
             GCCStaticData.error_auth = GCCStaticData.error_code_auth = error;
+            GameLog.Warning("GCCconfigsHandler: the configuration server failed (" + error + "); the stored or shipped copy stays in effect");
             done("error");
         }
     }

@@ -29,6 +29,13 @@ public sealed class FrameworkTests : IDisposable
         FightingFramework.Tick(1f);
         FightingFramework.Tick(1f);
         Assert.Equal(["now", "early", "late"], ran);
+
+        // An action that schedules another at once leaves it for the next tick.
+        FightingFramework.DelayedAction(0f, () => FightingFramework.DelayedAction(0f, () => ran.Add("chained")));
+        FightingFramework.Tick(0.01f);
+        Assert.DoesNotContain("chained", ran);
+        FightingFramework.Tick(0.01f);
+        Assert.Contains("chained", ran);
     }
 
     [Fact]
@@ -60,6 +67,28 @@ public sealed class FrameworkTests : IDisposable
         Assert.True(FightingConfig.Current.soundOn);
         Assert.Equal(1f, FightingConfig.Current.musicVolume);
         Assert.Equal(1, store.GetInt(FightingFramework.SOUND_ON_KEY));
+    }
+
+    [Fact]
+    public void Stored_sound_settings_and_keys_are_read_when_the_framework_starts_up()
+    {
+        var store = new InMemorySettingsStore();
+        store.SetInt(FightingFramework.MUSIC_ON_KEY, 0);
+        store.SetFloat(FightingFramework.SOUND_VOLUME_KEY, 0.25f);
+        store.SetString("fighting.keys.punch", "U");
+        Settings.Store = store;
+        try
+        {
+            _ = new EngineHost();
+            FightingFramework.DelayedAction(1f, () => { });
+            Assert.False(FightingConfig.Current.musicOn);
+            Assert.Equal(0.25f, FightingConfig.Current.soundVolume);
+            Assert.Equal(Tatami.Engine.Input.Key.U, FightingFramework.Player1Controller.Keys.Get(Tatami.Fighting.Input.ControlAction.Punch));
+        }
+        finally
+        {
+            Settings.Store = new InMemorySettingsStore();
+        }
     }
 
     [Fact]
