@@ -38,14 +38,24 @@ public static class UiBenchmark
         var list = new DrawList();
 
         // Warm up our path: update, walk the UI into a draw list, replay it into raylib's batch.
-        for (int frame = 0; frame < Warmup; frame++) OurFrame(host, list, window, viewport);
+        for (int frame = 0; frame < Warmup; frame++)
+        {
+            OurFrame(host, list, window, viewport);
+            Gpu.Finish();
+        }
 
         // The bare loop replays the last warm frame's primitives, prepared once, straight into raylib.
-        var bare = BareRaylibFrame.From(list, window);
-        for (int frame = 0; frame < BareWarmup; frame++) BareFrame(bare, viewport);
+        var bare = BareRaylibFrame.From(list, viewport);
+        for (int frame = 0; frame < BareWarmup; frame++)
+        {
+            BareFrame(bare, viewport);
+            Gpu.Finish();
+        }
 
-        // Measured frames alternate between the two, so a busy machine (other builds, the software GL
-        // rasteriser's threads) weighs on both alike; the medians keep a stray stall out of the figures.
+        // Measured frames alternate between the two, so a busy machine (other builds) weighs on both alike,
+        // and the medians keep a stray stall out of the figures. Between frames the GL driver is drained
+        // untimed, so work one frame left queued (under Xvfb the software rasteriser paints after the swap)
+        // is never charged to the next frame of either loop.
         var ours = new double[Measured];
         var reference = new double[Measured];
         long allocated = 0;
@@ -54,9 +64,10 @@ public static class UiBenchmark
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             ours[frame] = OurFrame(host, list, window, viewport);
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Gpu.Finish();
             reference[frame] = BareFrame(bare, viewport);
+            Gpu.Finish();
         }
-        for (int k = 0; k < 64; k++) if (RaylibRenderer.KindCount[k] > 0) Console.WriteLine($"{(DrawKind)k}: {RaylibRenderer.KindCount[k] / 600} per frame, {RaylibRenderer.KindTicks[k] * 1000.0 / System.Diagnostics.Stopwatch.Frequency / 600:F3} ms");
         bare.Dispose();
         host.Quit();
 

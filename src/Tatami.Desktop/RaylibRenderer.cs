@@ -32,14 +32,10 @@ internal sealed class RaylibRenderer
     public void Render(DrawList list, CanvasViewport viewport)
     {
         _viewport = viewport;
-        long tq = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.BakePending(this);
-        KindTicks[40] += System.Diagnostics.Stopwatch.GetTimestamp() - tq; KindCount[40]++;
-        tq = System.Diagnostics.Stopwatch.GetTimestamp();
         // Atlases grow before the batch starts so no glyph is drawn from an atlas about to be replaced.
         foreach (ref readonly var c in list.Commands)
             if (c.Kind == DrawKind.Text && c.Text is not null) _fonts.Ensure(c.Text.AsSpan(c.TextStart, c.TextLength), c.Style);
-        KindTicks[41] += System.Diagnostics.Stopwatch.GetTimestamp() - tq; KindCount[41]++;
         var camera = new Camera2D(new Vector2(viewport.OffsetX, viewport.OffsetY), Vector2.Zero, 0, viewport.Scale);
         Raylib.BeginMode2D(camera);
         Replay(list.Commands, pixelScale: viewport.Scale);
@@ -60,18 +56,13 @@ internal sealed class RaylibRenderer
     private void Replay(ReadOnlySpan<DrawCommand> commands, float pixelScale)
     {
         _clipDepth = 0;
-        foreach (ref readonly var c in commands)
-        {
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            Draw(in c, pixelScale);
-            KindTicks[(int)c.Kind] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-            KindCount[(int)c.Kind]++;
-        }
+        foreach (ref readonly var c in commands) Draw(in c, pixelScale);
         if (_clipDepth > 0) Raylib.EndScissorMode();
         _clipDepth = 0;
     }
 
-    private static int Segments(float radius, float pixelScale) => Math.Clamp((int)(radius * pixelScale * 0.6f), 6, 64);
+    /// <summary>Segments for a curve of this radius: smooth at the drawn size, few for small dots.</summary>
+    internal static int Segments(float radius, float pixelScale) => Math.Clamp((int)(radius * pixelScale * 0.6f), 6, 64);
 
     private void Draw(in DrawCommand c, float pixelScale)
     {
@@ -157,8 +148,6 @@ internal sealed class RaylibRenderer
         }
     }
 
-    public static readonly long[] KindTicks = new long[64];
-    public static readonly long[] KindCount = new long[64];
     private void Scissor(RectF canvasRect)
     {
         var p = _viewport.ToPixels(canvasRect);
