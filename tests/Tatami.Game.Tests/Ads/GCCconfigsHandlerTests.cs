@@ -162,6 +162,34 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_corner_spinner_is_on_screen_over_the_other_canvases_until_the_configuration_is_in_effect()
+    {
+        _server.Body = ServerAnswer;
+        Env.ApplicationVersion = "1.0.0";
+        ConfigFiles.WriteValid(_env, ConfigFiles.AppWith("acs/main_acs_domain", JsonValue.Create(_server.Address)));
+        TuvParseJsonConfig.Create();
+        _env.RunRoutines();
+        var screen = new Tatami.Engine.Scenes.GameObject("Screen").AddComponent<Tatami.Engine.UI.Canvas>();
+        GCCconfigsHandler.GCCConfigs();
+
+        var overlay = ConfigLoadOverlay.Show();
+        Assert.NotNull(overlay);
+        Assert.Same(overlay, ConfigLoadOverlay.Show());
+        Assert.Same(overlay.GetComponent<Tatami.Engine.UI.Canvas>(), Tatami.Engine.UI.Canvas.all[^1]);
+        Assert.NotSame(screen, Tatami.Engine.UI.Canvas.all[^1]);
+        var spinner = overlay.GetComponentInChildren<ConfigLoadSpinner>();
+        Assert.NotNull(spinner);
+        Assert.False(spinner.raycastTarget);
+        Assert.True(DrawnCommands(spinner) > 0);
+
+        RunUntilLoaded(secondsPerFrame: 0);
+        _env.StepFrame();
+
+        Assert.True(overlay.IsDestroyed);
+        Assert.Null(ConfigLoadOverlay.Show());
+    }
+
+    [Fact]
     public void A_server_that_never_answers_costs_the_time_out_while_frames_keep_coming()
     {
         _server.NeverAnswer = true;
