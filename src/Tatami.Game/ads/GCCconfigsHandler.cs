@@ -98,8 +98,10 @@ public static class GCCconfigsHandler
         if (fetched == "error") balancer_config = "error";
 
         var settings = ServiceEnvironment.Settings;
+        // A stored text that is not a JSON object (damaged, or kept by an older build) is no copy to fall back on.
+        bool stored = settings.HasKey(StoredConfigKey) && ConfigNode.Parse(settings.GetString(StoredConfigKey, "")).IsObject;
         string chosen;
-        if (settings.HasKey(StoredConfigKey)) chosen = fetched == "error" ? settings.GetString(StoredConfigKey, "") : fetched;
+        if (stored) chosen = fetched == "error" ? settings.GetString(StoredConfigKey, "") : fetched;
         else if (fetched == "error") chosen = ReadDefaultFile();
         else chosen = fetched;
 

@@ -149,6 +149,20 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_damaged_stored_copy_gives_way_to_the_shipped_default_when_the_server_is_down()
+    {
+        _server.Body = ServerAnswer;
+        Launch(_server.Address);
+        _env.Settings.SetString(GCCconfigsHandler.StoredConfigKey, "<html>an old proxy page</html>");
+
+        _env.Restart();
+        Launch(TestConfigServer.ClosedAddress());
+
+        Assert.Equal(ConfigFiles.ValidDefault, Stored);
+        Assert.Equal(1, AcsParseData.GetElementData("Energy/AddEnergy").AsInt);
+    }
+
+    [Fact]
     public void An_error_status_is_a_failed_fetch_with_its_reason()
     {
         _server.Status = 500;
