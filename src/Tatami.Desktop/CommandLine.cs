@@ -13,6 +13,8 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public bool Dev { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Quit as soon as the main menu's first frame is drawn, printing <see cref="MenuExit.Marker"/> (start-up timing).</summary>
+    public bool ExitAtMenu { get; private set; }
     /// <summary>Save this frame as a PNG and exit.</summary>
     public string? ScreenshotFile { get; private set; }
     /// <summary>The frame to save with <see cref="ScreenshotFile"/>; 1 is the first frame drawn.</summary>
@@ -38,6 +40,7 @@ public sealed class CommandLine
           --leaderboard URL     use the leaderboard server at URL instead of the embedded one
           --language NAME       show texts in this language (for example English, Russian)
           --size WxH            window size in pixels (default 1280x720)
+          --exit-at-menu        quit once the main menu is drawn (start-up timing)
           --help                show this text
         """;
 
@@ -60,6 +63,7 @@ public sealed class CommandLine
                 case "--autoplay": cl.Autoplay = true; break;
                 case "--dev": cl.Dev = true; break;
                 case "--help" or "-h": cl.Help = true; break;
+                case "--exit-at-menu": cl.ExitAtMenu = true; break;
                 case "--screenshot": cl.ScreenshotFile = Value(); break;
                 case "--assets": cl.AssetsDirectory = Value(); break;
                 case "--leaderboard":

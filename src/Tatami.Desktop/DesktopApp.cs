@@ -93,6 +93,7 @@ public sealed class DesktopApp
             bool shoot = _options.ScreenshotFile is not null && frame == _options.Frames;
             window.Present(list, viewport, shoot ? _options.ScreenshotFile : null);
             if (shoot) break;
+            if (_options.ExitAtMenu && MenuExit.Reached(frame)) break;
         }
         host.Quit();
         (audio as IDisposable)?.Dispose();

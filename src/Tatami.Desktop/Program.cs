@@ -1,3 +1,4 @@
+using Tatami.Game.Services;
 using Tatami.Desktop.Gallery;
 
 namespace Tatami.Desktop;
@@ -22,12 +23,18 @@ public static class Program
         if (!options.Gallery) CareerStartup.OpenSaves();
         // The game's configuration files are checked before the window opens; the gallery needs none of them.
         if (!options.Gallery && !ConfigStartup.Run(options.AssetsDirectory, options.Dev, options.Language)) return ConfigStartup.ExitCode;
+        // The leaderboard server starts on a pool thread while the window opens (the gallery needs none).
+        var leaderboard = options.Gallery ? null : EmbeddedLeaderboard.Begin(options, ServiceEnvironment.AssetsFolder);
         // Each layer adds its scenes here; the first registered is the game's start until a layer names one.
-        return new DesktopApp(options)
-            .AddScenes(o => { if (!o.Gallery) ConfigStartup.StartServices(o.LeaderboardUrl); })
+        int code = new DesktopApp(options)
+            // The services start once the leaderboard's address is known (at once with --leaderboard URL, and
+            // usually before the first frame for the embedded server), so the configuration is fetched from it.
+            .AddScenes(_ => leaderboard?.ConnectOnMainLoop())
             .AddScenes(FightingScenes.Register)
             .AddScenes(CareerStartup.Register)
             .AddScenes(_ => GalleryScene.Register())
             .Run();
+        leaderboard?.Stop();
+        return code;
     }
 }

@@ -17,9 +17,9 @@ public class CommandLineTests
     {
         var cl = CommandLine.Parse(["--gallery", "--screenshot", "out.png", "--frames", "30", "--assets", "data",
             "--dev", "--leaderboard", "http://127.0.0.1:8080", "--language", "Russian", "--size", "1920X1080",
-            "--quick-fight", "--autoplay"]);
+            "--quick-fight", "--autoplay", "--exit-at-menu"]);
         Assert.Null(cl.Error);
-        Assert.True(cl.Gallery && cl.Dev && cl.QuickFight && cl.Autoplay);
+        Assert.True(cl.Gallery && cl.Dev && cl.QuickFight && cl.Autoplay && cl.ExitAtMenu);
         Assert.Equal("out.png", cl.ScreenshotFile);
         Assert.Equal(30, cl.Frames);
         Assert.Equal("data", cl.AssetsDirectory);

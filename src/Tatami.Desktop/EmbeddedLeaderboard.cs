@@ -1,0 +1,162 @@
+using Microsoft.Extensions.Logging;
+using Tatami.Engine.Core;
+using Tatami.Engine.Logging;
+using Tatami.Engine.Storage;
+using Tatami.Game.Ads;
+using Tatami.Game.Leaderboard;
+using Tatami.Leaderboard;
+
+namespace Tatami.Desktop;
+
+/// <summary>
+/// The leaderboard of one desktop run. By default the game starts its own server in-process on 127.0.0.1
+/// on a free port, with its table in the data folder, so a new player on a new machine has a ladder at once;
+/// <c>--leaderboard URL</c> uses another server instead and starts nothing. The server starts on a pool
+/// thread while the window opens, so the first frames never wait for it; once its address is known it is
+/// settled on the main loop as <see cref="LeaderboardEndpoint.Address"/> and as the configuration server,
+/// and the remote configuration fetch begins (it waits for that address, or fails soft without one).
+/// </summary>
+public sealed class EmbeddedLeaderboard
+{
+    /// <summary>The embedded server's table, in the data folder.</summary>
+    public const string DatabaseFile = "leaderboard.db";
+
+    /// <summary>Longest wait for the server to finish its requests and close its table at exit.</summary>
+    public static readonly TimeSpan StopBound = TimeSpan.FromSeconds(5);
+
+    // The server's own defaults (rival count, drift pace), so the embedded one behaves like a standalone one.
+    private static readonly LeaderboardOptions Defaults = new() { DatabasePath = "" };
+
+    private readonly Task<LeaderboardServer?>? _server;
+    private int _connected;
+
+    private EmbeddedLeaderboard(Task<LeaderboardServer?>? server, Task<string?> address)
+    {
+        _server = server;
+        Address = address;
+    }
+
+    /// <summary>True when this run started its own server (no <c>--leaderboard URL</c>).</summary>
+    public bool IsEmbedded => _server is not null;
+
+    /// <summary>Completes with the leaderboard's base address (no trailing slash), or null when the
+    /// embedded server could not start (the reason is logged).</summary>
+    public Task<string?> Address { get; }
+
+    /// <summary>
+    /// Starts the run's leaderboard: the external one of <c>--leaderboard URL</c>, else the embedded server
+    /// on a background task (it returns at once).
+    /// </summary>
+    /// <param name="options">The command line; its <see cref="CommandLine.LeaderboardUrl"/> picks an external server.</param>
+    /// <param name="assetsFolder">The read-only assets; the server answers their "default_storage_config.json".</param>
+    /// <param name="rivals">Computer rivals of a new table; null for the server's default.</param>
+    /// <param name="rivalDrift">False keeps the rivals' ratings still (tests).</param>
+    public static EmbeddedLeaderboard Begin(CommandLine options, string assetsFolder, int? rivals = null, bool rivalDrift = true)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.LeaderboardUrl is { } url)
+        {
+            Log.Info($"leaderboard: using the server at {url}");
+            return new EmbeddedLeaderboard(null, Task.FromResult<string?>(url.TrimEnd('/')));
+        }
+        var serverOptions = ServerOptions(assetsFolder, rivals ?? Defaults.Rivals, rivalDrift);
+        var server = Task.Run(() => StartServer(serverOptions));
+        return new EmbeddedLeaderboard(server, OriginOf(server));
+    }
+
+    /// <summary>The embedded server's settings: loopback on a free port, the table in the data folder, the
+    /// shipped configuration document, the server's lines in the game's log.</summary>
+    public static LeaderboardOptions ServerOptions(string assetsFolder, int rivals, bool rivalDrift) => new()
+    {
+        DatabasePath = Path.Combine(DataFolder.Path, DatabaseFile),
+        ConfigPath = Path.Combine(assetsFolder, "default_storage_config.json"),
+        Rivals = rivals,
+        RivalDriftInterval = rivalDrift ? Defaults.RivalDriftInterval : null,
+        Urls = "http://127.0.0.1:0",
+        HandleShutdownSignals = false,
+        ConfigureLogging = logging => logging.AddProvider(new EngineLogProvider()),
+    };
+
+    /// <summary>
+    /// Call on the main loop once the engine host runs: when the address is known, settles
+    /// <see cref="LeaderboardEndpoint"/>, points the configuration server at it and starts the service
+    /// layer with its remote configuration load (<see cref="ConfigStartup.StartServices"/>). Only the first
+    /// call counts.
+    /// </summary>
+    public void ConnectOnMainLoop()
+    {
+        if (Interlocked.Exchange(ref _connected, 1) == 1) return;
+        // Usually the server is up before the window is: then the services start before the first frame.
+        if (Address.IsCompleted) Connect(Address.GetAwaiter().GetResult());
+        else _ = ConnectWhenKnown(MainThreadDispatcher.Current);
+    }
+
+    private async Task ConnectWhenKnown(MainThreadDispatcher dispatcher)
+    {
+        string? address = await Address.ConfigureAwait(false);
+        dispatcher.Post(() => Connect(address));
+    }
+
+    private static async Task<string?> OriginOf(Task<LeaderboardServer?> starting) => (await starting.ConfigureAwait(false))?.Origin;
+
+    private void Connect(string? address)
+    {
+        LeaderboardEndpoint.Settle(address, IsEmbedded);
+        GCCconfigsHandler.isConfigsLoaded(ReportConfiguration);
+        ConfigStartup.StartServices(address);
+    }
+
+    private static void ReportConfiguration()
+    {
+        if (GCCStaticData.error_auth.Length > 0)
+        {
+            Log.Warning($"remote configuration: {GCCStaticData.main_acs_domain} did not answer ({GCCStaticData.error_auth}); using the stored or shipped copy");
+            return;
+        }
+        var sections = GCCconfigsHandler.jsonNode.Members.Select(m => m.Key);
+        Log.Info($"remote configuration: fetched from {GCCStaticData.main_acs_domain} ({string.Join(", ", sections)})");
+    }
+
+    /// <summary>Stops the embedded server (waiting for a start still under way), letting requests in
+    /// flight finish, within <see cref="StopBound"/>. Nothing to do for an external server.</summary>
+    public async Task StopAsync()
+    {
+        if (_server is null) return;
+        var stop = StopServer(_server);
+        if (await Task.WhenAny(stop, Task.Delay(StopBound)) != stop)
+        {
+            Log.Warning("leaderboard: the server did not stop in time");
+        }
+    }
+
+    /// <summary>The blocking form of <see cref="StopAsync"/>, for the end of the program once the loop ended.</summary>
+    public void Stop() => StopAsync().GetAwaiter().GetResult();
+
+    private static async Task<LeaderboardServer?> StartServer(LeaderboardOptions options)
+    {
+        try
+        {
+            return await LeaderboardServer.StartAsync(options);
+        }
+        catch (Exception e)
+        {
+            // The game runs on without a leaderboard: its requests fail soft.
+            Log.Exception(e, $"leaderboard: the embedded server did not start: {e.Message}");
+            return null;
+        }
+    }
+
+    private static async Task StopServer(Task<LeaderboardServer?> starting)
+    {
+        var server = await starting;
+        if (server is null) return;
+        try
+        {
+            await server.StopAsync();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"leaderboard: stopping the embedded server failed: {e.Message}");
+        }
+    }
+}

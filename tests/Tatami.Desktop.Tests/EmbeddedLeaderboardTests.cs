@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Tatami.Engine.Core;
+using Tatami.Engine.Logging;
+using Tatami.Engine.Storage;
+using Tatami.Engine.Time;
+using Tatami.Game.Ads;
+using Tatami.Game.Leaderboard;
+using Tatami.Game.Services;
+using Tatami.Leaderboard;
+
+namespace Tatami.Desktop.Tests;
+
+/// <summary>
+/// The desktop's leaderboard start-up as the program runs it: the configuration check, the engine host, the
+/// embedded server (or an external one) and the remote configuration fetch over HTTP on 127.0.0.1.
+/// </summary>
+public sealed class EmbeddedLeaderboardTests : IDisposable
+{
+    // The configuration file names a server that is never there (the discard port): only the override can
+    // make the fetch succeed.
+    private const string AppConfig = """
+        {
+          "acs": {
+            "main_acs_domain": "http://127.0.0.1:9", "reserve_acs_domain": "http://127.0.0.1:9",
+            "options": [ { "provider": "offers", "config_group_id": "desktop" } ]
+          },
+          "build_params": { "build_type": "test", "inner_id": "tatami.test", "available_languages": ["EN"] }
+        }
+        """;
+
+    private const string ShippedConfig = """
+        { "tuvkit_behaviour": { "config": {} }, "offers": { "config": { "Name": "the shipped offers" } } }
+        """;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tatami-embedded-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _dataBefore = Environment.GetEnvironmentVariable("TATAMI_DATA_DIR");
+    private readonly MemoryLogSink.Attached _log = MemoryLogSink.Attach();
+    private readonly ISettingsStore _settingsBefore = ServiceEnvironment.Settings;
+    private readonly IApplicationQuit _quitBefore = ServiceEnvironment.Quit;
+
+    public EmbeddedLeaderboardTests()
+    {
+        // The shipped texts, so the services start clean; the two configuration files are the test's own.
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets", "localization"), Path.Combine(Assets, "localization"));
+        File.WriteAllText(Path.Combine(Assets, "app_config.json"), AppConfig);
+        File.WriteAllText(Path.Combine(Assets, "default_storage_config.json"), ShippedConfig);
+        Environment.SetEnvironmentVariable("TATAMI_DATA_DIR", Data);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    private string Assets => Path.Combine(_folder, "assets");
+
+    private string Data => Path.Combine(_folder, "data");
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        ProcessState.Reset();
+        ServiceLayerState.Reset();
+        ServiceEnvironment.Settings = _settingsBefore;
+        ServiceEnvironment.Quit = _quitBefore;
+        Environment.SetEnvironmentVariable("TATAMI_DATA_DIR", _dataBefore);
+        Directory.Delete(_folder, true);
+    }
+
+    // What Program and DesktopApp do up to the first frame, then frames until the remote configuration is in effect.
+    private EmbeddedLeaderboard StartGame(params string[] args)
+    {
+        ProcessState.Reset();
+        ServiceLayerState.Reset();
+        ServiceEnvironment.Settings = new InMemorySettingsStore();
+        Assert.True(ConfigStartup.Run(Assets, developmentRun: false));
+        // A fault from here on would end the test run's process; record it instead.
+        ServiceEnvironment.Quit = new NoQuit();
+        var host = new EngineHost(new SystemClock());
+        var leaderboard = EmbeddedLeaderboard.Begin(CommandLine.Parse(args), ServiceEnvironment.AssetsFolder, rivals: 5, rivalDrift: false);
+        leaderboard.ConnectOnMainLoop();
+        // Far above the fetch's own 10 s bound: only a hung start trips it.
+        var guard = Stopwatch.StartNew();
+        while (!GCCStaticData.one_call && guard.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            host.Frame();
+            Thread.Sleep(1);
+        }
+        Assert.True(GCCStaticData.one_call, "the remote configuration was loaded");
+        return leaderboard;
+    }
+
+    private static async Task<JsonObject> TopOf(string address, int count)
+    {
+        using var http = new HttpClient();
+        string text = await http.GetStringAsync($"{address}/users.json?orderBy=%22Rating%22&limitToLast={count}");
+        return JsonNode.Parse(text)!.AsObject();
+    }
+
+    [Fact]
+    public async Task The_embedded_server_answers_the_remote_configuration_and_holds_the_table()
+    {
+        var leaderboard = StartGame();
+        string? address = await leaderboard.Address;
+
+        Assert.True(leaderboard.IsEmbedded);
+        Assert.Matches("^http://127\\.0\\.0\\.1:[0-9]+$", address);
+        Assert.True(LeaderboardEndpoint.IsSettled);
+        Assert.True(LeaderboardEndpoint.IsEmbedded);
+        Assert.Equal(address, LeaderboardEndpoint.Address);
+        Assert.Equal(address, GCCStaticData.main_acs_domain);
+        // Fetched, not fallen back on: the answer is the document the server was given.
+        Assert.Equal("", GCCStaticData.error_auth);
+        Assert.Equal(JsonNode.Parse(ShippedConfig)!.ToJsonString(), JsonNode.Parse(GCCconfigsHandler.default_storage_config_load)!.ToJsonString());
+        Assert.Equal("the shipped offers", GCCconfigsHandler.GetParamToString("offers", "Name"));
+        Assert.Contains(_log.Sink.Messages, m => m == $"remote configuration: fetched from {address} (tuvkit_behaviour, offers)");
+
+        Assert.True(File.Exists(Path.Combine(Data, EmbeddedLeaderboard.DatabaseFile)));
+        Assert.Equal(3, (await TopOf(address!, 3)).Count);
+
+        await leaderboard.StopAsync();
+        Assert.Contains("leaderboard: Leaderboard stopped", _log.Sink.Messages);
+        await Assert.ThrowsAsync<HttpRequestException>(() => TopOf(address!, 3));
+        Assert.Empty(_log.Sink.MessagesAt(LogLevel.Error).Concat(_log.Sink.MessagesAt(LogLevel.Exception)));
+    }
+
+    [Fact]
+    public async Task A_leaderboard_address_on_the_command_line_starts_no_server_and_is_used_instead()
+    {
+        await using var external = await LeaderboardServer.StartAsync(new LeaderboardOptions
+        {
+            DatabasePath = Path.Combine(_folder, "external", "table.db"),
+            ConfigPath = Path.Combine(Assets, "default_storage_config.json"),
+            Rivals = 2,
+            RivalDriftInterval = null,
+        });
+
+        var leaderboard = StartGame("--leaderboard", external.Origin + "/");
+
+        Assert.False(leaderboard.IsEmbedded);
+        Assert.Equal(external.Origin, await leaderboard.Address);
+        Assert.Equal(external.Origin, LeaderboardEndpoint.Address);
+        Assert.False(LeaderboardEndpoint.IsEmbedded);
+        Assert.Equal(external.Origin, GCCStaticData.main_acs_domain);
+        Assert.Equal("", GCCStaticData.error_auth);
+        Assert.False(File.Exists(Path.Combine(Data, EmbeddedLeaderboard.DatabaseFile)));
+        await leaderboard.StopAsync();
+    }
+
+    [Fact]
+    public async Task A_server_that_cannot_start_leaves_the_game_running_on_the_shipped_configuration()
+    {
+        // The data folder is a file, so the table cannot be created.
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Data, "not a folder");
+
+        var leaderboard = StartGame();
+
+        Assert.Null(await leaderboard.Address);
+        Assert.True(LeaderboardEndpoint.IsSettled);
+        Assert.Null(LeaderboardEndpoint.Address);
+        Assert.Contains(_log.Sink.MessagesAt(LogLevel.Exception), m => m.StartsWith("leaderboard: the embedded server did not start", StringComparison.Ordinal));
+        // The fetch went to the configuration file's address, failed, and the shipped document is in effect.
+        Assert.Equal("http://127.0.0.1:9", GCCStaticData.main_acs_domain);
+        Assert.NotEqual("", GCCStaticData.error_auth);
+        Assert.Equal("the shipped offers", GCCconfigsHandler.GetParamToString("offers", "Name"));
+        await leaderboard.StopAsync();
+    }
+
+    private sealed class NoQuit : IApplicationQuit
+    {
+        public void Quit()
+        {
+        }
+    }
+}
