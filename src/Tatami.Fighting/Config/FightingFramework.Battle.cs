@@ -232,6 +232,7 @@ public static partial class FightingFramework
             CurrentBattle = null;
         }
         _hostWorld = world;
+        if (!_storedSettingsLoaded) LoadStoredSettings();
         _hostObject = new GameObject("(framework) FightingFramework");
         _hostObject.AddComponent<FrameworkHost>();
         GameObject.DontDestroyOnLoad(_hostObject);

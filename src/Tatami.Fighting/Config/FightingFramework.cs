@@ -86,6 +86,16 @@ public static partial class FightingFramework
     public static void Initialize()
     {
         if (Config.characters.Count == 0) Content.FightingContent.LoadInto(Config);
+        LoadStoredSettings();
+    }
+
+    private static bool _storedSettingsLoaded;
+
+    /// <summary>Reads the stored sound settings and keys; done by <see cref="Initialize"/> or, at the latest, when the
+    /// framework first shows a screen or schedules an action.</summary>
+    private static void LoadStoredSettings()
+    {
+        _storedSettingsLoaded = true;
         LoadSoundSettings();
         Player1Controller.Keys.Load(SettingsStore);
     }
@@ -164,6 +174,7 @@ public static partial class FightingFramework
         StartingLife = null;
         RefillRequest = null;
         Autoplay = false;
+        _storedSettingsLoaded = false;
         _settingsStore = null;
         Delayed.Clear();
         _clock = 0;

@@ -70,6 +70,28 @@ public sealed class FrameworkTests : IDisposable
     }
 
     [Fact]
+    public void Stored_sound_settings_and_keys_are_read_when_the_framework_starts_up()
+    {
+        var store = new InMemorySettingsStore();
+        store.SetInt(FightingFramework.MUSIC_ON_KEY, 0);
+        store.SetFloat(FightingFramework.SOUND_VOLUME_KEY, 0.25f);
+        store.SetString("fighting.keys.punch", "U");
+        Settings.Store = store;
+        try
+        {
+            _ = new EngineHost();
+            FightingFramework.DelayedAction(1f, () => { });
+            Assert.False(FightingConfig.Current.musicOn);
+            Assert.Equal(0.25f, FightingConfig.Current.soundVolume);
+            Assert.Equal(Tatami.Engine.Input.Key.U, FightingFramework.Player1Controller.Keys.Get(Tatami.Fighting.Input.ControlAction.Punch));
+        }
+        finally
+        {
+            Settings.Store = new InMemorySettingsStore();
+        }
+    }
+
+    [Fact]
     public void A_screen_without_a_factory_is_not_configured_and_a_registered_one_replaces_the_current()
     {
         var host = new EngineHost();
