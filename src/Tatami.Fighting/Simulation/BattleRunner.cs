@@ -199,13 +199,15 @@ public sealed class BattleRunner : Component
 
     private void WriteLife()
     {
-        _written1 = Player1.currentLifePoints = _state.F1.Life;
         _written2 = Player2.currentLifePoints = _state.F2.Life;
+        _written1 = Player1.currentLifePoints = _state.F1.Life;
     }
 
     private void TakeOverLifeWrites()
     {
         if (_state.Phase is RoundPhase.RoundOver or RoundPhase.BattleOver) return;
+        // One record on both sides (a mirror match on the same object) cannot tell whose life was written.
+        if (ReferenceEquals(Player1, Player2)) return;
         if (Player1.currentLifePoints != _written1) BattleSimulation.SetLife(ref _state, 1, Player1.currentLifePoints);
         if (Player2.currentLifePoints != _written2) BattleSimulation.SetLife(ref _state, 2, Player2.currentLifePoints);
     }
