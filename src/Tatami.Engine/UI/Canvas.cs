@@ -17,6 +17,7 @@ public sealed class Canvas : Component
         Enabled.Clear();
         CanvasRenderer.Reset();
         screenSize = new Vector2(1920, 1080);
+        Label.measurer = ApproximateTextMeasurer.Instance;
     });
 
     /// <summary>The screen (window) size in pixels; the desktop sets it every frame, headless it stays 1920x1080.</summary>
