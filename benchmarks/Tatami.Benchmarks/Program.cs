@@ -7,6 +7,7 @@ public static class Program
     {
         ["ui"] = UiBenchmark.Run,
         ["battle"] = BattleBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
         ["leaderboard"] = LeaderboardBenchmark.Run,
     };
 

@@ -4,8 +4,9 @@ using Tatami.Engine.Rendering;
 namespace Tatami.Engine.UI;
 
 /// <summary>
-/// Picks the selectable a navigation move lands on: among the rectangles that lie in the move's direction,
-/// the one nearest along the move, with sideways distance weighing double so that moves stay in their row or column.
+/// Picks the selectable a navigation move lands on. Seen from the middle of the current rectangle's edge on
+/// the side of the move, a candidate must lie ahead; among those the best has the largest
+/// "distance ahead / squared distance", which favours near candidates that lie straight in the move's line.
 /// </summary>
 public static class Navigation
 {
@@ -20,18 +21,17 @@ public static class Navigation
             MoveDirection.Up => new Vector2(0, -1),
             _ => new Vector2(0, 1),
         };
-        var origin = from.Center;
+        var origin = from.Center + dir * new Vector2(from.Width * 0.5f, from.Height * 0.5f);
         int best = -1;
-        float bestScore = float.MaxValue;
+        float bestScore = 0;
         for (int i = 0; i < candidates.Length; i++)
         {
             if (i == self) continue;
-            var d = candidates[i].Center - origin;
-            float along = Vector2.Dot(d, dir);
-            if (along <= 0.5f) continue;
-            float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
-            float score = along + 2 * across;
-            if (score < bestScore)
+            var v = candidates[i].Center - origin;
+            float ahead = Vector2.Dot(v, dir);
+            if (ahead <= 0) continue;
+            float score = ahead / v.LengthSquared();
+            if (score > bestScore)
             {
                 bestScore = score;
                 best = i;

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Tatami.Benchmarks;
+
+/// <summary>
+/// The "startup" suite: starts the desktop program (the build beside this benchmark, so a Release run
+/// times a Release game) with --exit-at-menu under the current display, several times, and times each start
+/// from the spawn to the line the game prints once the main menu's first frame is drawn. Prints the median
+/// time and the largest peak resident set the game reported. The first start on a new data folder (which
+/// seeds the leaderboard's table and stores the remote configuration) is a warm-up and not counted; every
+/// start after it finds its data as a returning player does.
+/// Options: --runs N (counted starts, default 7), --timeout S (per start, default 60).
+/// </summary>
+public static partial class StartupBenchmark
+{
+    private const string Marker = "tatami: main menu drawn";
+
+    public static int Run(string[] args)
+    {
+        int runs = 7;
+        double timeout = 60;
+        for (int i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "--runs" && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int n)) runs = Math.Clamp(n, 1, 50);
+            if (args[i] == "--timeout" && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out double t)) timeout = Math.Clamp(t, 5, 600);
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
+        {
+            Console.Error.WriteLine("startup: needs a display; run it under a virtual one, for example: xvfb-run -a dotnet run -c Release --project benchmarks/Tatami.Benchmarks -- startup");
+            return 2;
+        }
+        string game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Tatami.exe" : "Tatami");
+        if (!File.Exists(game))
+        {
+            Console.Error.WriteLine($"startup: the game program is missing beside the benchmark ({Path.GetFileName(game)})");
+            return 2;
+        }
+#if DEBUG
+        Console.Error.WriteLine("startup: this is a Debug build; run with -c Release for figures worth comparing");
+#endif
+
+        string data = Path.Combine(Path.GetTempPath(), "tatami-startup-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            var first = StartOnce(game, data, timeout);
+            if (first is null) return 1;
+            Console.Error.WriteLine($"startup: first start on a new data folder {first.Value.Ms:F0} ms (not counted)");
+
+            var times = new List<double>();
+            long peakKb = 0;
+            for (int i = 0; i < runs; i++)
+            {
+                var start = StartOnce(game, data, timeout);
+                if (start is null) return 1;
+                times.Add(start.Value.Ms);
+                peakKb = Math.Max(peakKb, start.Value.PeakKb);
+            }
+            times.Sort();
+            double median = times.Count % 2 == 1 ? times[times.Count / 2] : (times[times.Count / 2 - 1] + times[times.Count / 2]) / 2;
+            Console.Error.WriteLine("startup: " + string.Join(", ", times.Select(t => t.ToString("F0", CultureInfo.InvariantCulture))) + " ms");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.ms_to_main_menu: {median:F0} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.peak_rss_mb: {peakKb / 1024.0:F1} MB"));
+            return 0;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, true);
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine($"startup: could not remove the temporary data folder: {e.Message}");
+            }
+        }
+    }
+
+    // One start: milliseconds from the spawn to the marker and the peak resident set the game reported;
+    // null (the reason printed) when it failed.
+    private static (double Ms, long PeakKb)? StartOnce(string game, string data, double timeoutSeconds)
+    {
+        var info = new ProcessStartInfo(game)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        info.ArgumentList.Add("--exit-at-menu");
+        info.Environment["TATAMI_DATA_DIR"] = data;
+
+        var marker = new TaskCompletionSource<(double, long)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var tail = new Queue<string>();
+        var watch = Stopwatch.StartNew();
+        using var process = new Process { StartInfo = info };
+        void Keep(string? line)
+        {
+            if (line is null) return;
+            lock (tail)
+            {
+                tail.Enqueue(line);
+                if (tail.Count > 20) tail.Dequeue();
+            }
+        }
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            if (e.Data.StartsWith(Marker, StringComparison.Ordinal))
+            {
+                double ms = watch.Elapsed.TotalMilliseconds;
+                var match = PeakPattern().Match(e.Data);
+                long kb = match.Success ? long.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
+                if (!e.Data.Contains("menu=yes", StringComparison.Ordinal))
+                    Console.Error.WriteLine("startup: this build shows no main menu; its first frame was timed instead");
+                marker.TrySetResult((ms, kb));
+            }
+            Keep(e.Data);
+        };
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+
+        var bound = TimeSpan.FromSeconds(timeoutSeconds);
+        bool drawn = marker.Task.Wait(bound);
+        bool exited = process.WaitForExit(drawn ? bound : TimeSpan.Zero);
+        if (!exited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        else
+        {
+            process.WaitForExit();
+        }
+        if (drawn && exited && process.ExitCode == 0) return marker.Task.GetAwaiter().GetResult();
+
+        Console.Error.WriteLine(!drawn ? $"startup: the main menu was not drawn within {timeoutSeconds:F0} s"
+            : !exited ? "startup: the game did not end after the main menu"
+            : $"startup: the game ended with exit code {process.ExitCode}");
+        lock (tail)
+        {
+            foreach (var line in tail) Console.Error.WriteLine("  | " + line);
+        }
+        return null;
+    }
+
+    [GeneratedRegex("peak_rss_kb=([0-9]+)")]
+    private static partial Regex PeakPattern();
+}
