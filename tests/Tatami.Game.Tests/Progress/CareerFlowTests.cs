@@ -20,6 +20,7 @@ public sealed class CareerFlowTests : IDisposable
     private readonly ProgressWorld _world = new();
     private readonly string _analyticsFile;
     private bool _ended;
+    private int _cleanWins; // won battles in which the opponent took no round, as the battle itself counted them
 
     public CareerFlowTests()
     {
@@ -39,7 +40,12 @@ public sealed class CareerFlowTests : IDisposable
         GCCconfigsHandler.UseConfiguration(Energy);
         GI.Load(RepoFiles.Assets).Initialize(C.characters);
         BattleLauncher.FrameworkStarted();
-        FightingFramework.OnGameEnd.Add((_, _) => _ended = true);
+        FightingFramework.OnGameEnd.Add((winner, _) =>
+        {
+            _ended = true;
+            var battle = FightingFramework.CurrentBattle!;
+            if (ReferenceEquals(winner, battle.Player1) && battle.State.F2.RoundsWon == 0) _cleanWins++;
+        });
     }
 
     /// <summary>What a screen does before a launch: places the fighters and gives them their battle numbers.</summary>
@@ -110,6 +116,8 @@ public sealed class CareerFlowTests : IDisposable
         int wins = store.GetInt("WinCount");
         Assert.Equal(wins, opponents.Sum(o => store.GetInt("PlayerWin" + o.characterName)));
         Assert.Equal(4 - wins, opponents.Sum(o => store.GetInt("PlayerLose" + o.characterName)));
+        Assert.Equal(_cleanWins, store.GetInt("NoDefeatsWinsCount"));
+        Assert.True(_cleanWins >= 1, "training alone is a win in which nobody hits back");
 
         // Achievements: participation outside training and in a tournament; none of the later tournaments.
         Assert.Equal("true", store.GetString("AchievementIsReceivednum1_ParticipationInOneFights"));
