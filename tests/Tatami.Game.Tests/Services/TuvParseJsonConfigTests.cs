@@ -65,6 +65,9 @@ public sealed class TuvParseJsonConfigTests : IDisposable
         { ConfigFiles.AppWith("build_params/available_languages", null, remove: true), "In file app_config.json, key missing available_languages" },
         { ConfigFiles.AppWith("build_params/available_languages", JsonValue.Create("EN")), "In file app_config.json, key missing available_languages" },
         { "this is not JSON", "In file app_config.json, key missing main_acs_domain" },
+        // The first reading forgives a comment and a trailing comma; the plain decoder does not.
+        { "// build settings\n" + ConfigFiles.ValidApp, "No file app_config.json" },
+        { ConfigFiles.ValidApp.TrimEnd().TrimEnd('}') + ", }", "No file app_config.json" },
     };
 
     [Theory]
@@ -181,10 +184,27 @@ public sealed class TuvParseJsonConfigTests : IDisposable
         Read();
 
         Assert.True(TuvParseJsonConfig.DebugMode);
-        Assert.Contains("TuvConfigParser: Main ACS Domain: http://127.0.0.1:5080", _env.Lines);
-        Assert.Contains("TuvConfigParser: Build Type: release", _env.Lines);
-        Assert.Contains("TuvConfigParser: InnerID: tatami.test", _env.Lines);
-        Assert.Contains("TuvConfigParser: Available Languages[1]: RU", _env.Lines);
+        Assert.Equal(
+        [
+            "TuvConfigParser: Main ACS Domain: http://127.0.0.1:5080",
+            "TuvConfigParser: Reserve ACS Domain: http://127.0.0.1:5081",
+            """TuvConfigParser: Provider: [{"provider":"tuvkit_behaviour"},{"provider":"offers","config_group_id":"g"}]""",
+            "TuvConfigParser: Build Type: release",
+            "TuvConfigParser: InnerID: tatami.test",
+            "TuvConfigParser: Available Languages[0]: EN",
+            "TuvConfigParser: Available Languages[1]: RU",
+        ], _env.Lines.Where(l => l.StartsWith("TuvConfigParser: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Without_the_debug_switch_a_valid_file_writes_no_lines()
+    {
+        ConfigFiles.WriteValid(_env);
+
+        Read();
+
+        Assert.False(TuvParseJsonConfig.DebugMode);
+        Assert.Empty(_env.Lines);
     }
 
     [Fact]
