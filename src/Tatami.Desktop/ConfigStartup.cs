@@ -12,8 +12,8 @@ namespace Tatami.Desktop;
 /// Start-up of the configuration services on the desktop. <see cref="Run"/> reads and checks the build's
 /// configuration files before any window opens, so a broken build ends with its message and exit code
 /// <see cref="ExitCode"/> even without a display. Once an engine host runs, <see cref="StartServices"/>
-/// starts the services and the remote configuration fetch, with <see cref="ConfigLoadOverlay"/> in a corner
-/// of the screen while it waits.
+/// starts the services and the remote configuration fetch, with a <see cref="ConfigLoadSpinner"/> in the corner of
+/// the screen while it waits.
 /// </summary>
 public static class ConfigStartup
 {
@@ -60,8 +60,8 @@ public static class ConfigStartup
         OrvResourcesManager.RaiseInit();
         Localizator.Init();
         GCCconfigsHandler.GCCConfigs();
-        // The window keeps drawing while the server is asked (up to its time-out); the corner spinner says so.
-        ConfigLoadOverlay.Show();
+        // The menu stays live while the server is asked; a spinner in the corner says something is under way.
+        ConfigLoadSpinner.ShowWhileLoading();
     }
 
     /// <summary>The given folder; else "assets" next to the program; else the repository's assets folder.</summary>
