@@ -234,6 +234,41 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_schedule_waits_for_the_services_and_reads_the_offers_of_the_fetched_configuration()
+    {
+        _server.Body = """
+            {"tuvkit_behaviour":{"config":{}},"offers":{"version":"s2","config":{
+              "Interstitial":{"b":{"interval":20}},"InterstitialKeys":{"menu_open":false},
+              "Cycles":[["a"],["b","a"]],"StartInterstitial":["b"],
+              "InterstitialOnSessions":[{"Cycles":1},{"Cycles":0,"StartInterstitial":0}]}}}
+            """;
+        _env.WriteAsset(MarkData.ResourcePath, """{ "keys": [ { "key": "menu_open", "isShowing": true } ] }""");
+        ConfigFiles.WriteValid(_env, ConfigFiles.AppWith("acs/main_acs_domain", JsonValue.Create(_server.Address)));
+        TuvParseJsonConfig.Create();
+        _env.RunRoutines();
+        var a = new InterstitialData { id = "a" };
+        var b = new InterstitialData { id = "b" };
+        var manager = new Tatami.Engine.Scenes.GameObject("schedule").AddComponent<AcsInfoManager>();
+        manager.interstitialData = [a, b];
+
+        _env.StepFrame();
+        Assert.False(AcsInfoManager.IsInitialized);
+        Assert.Empty(_server.Requests);
+        CustomCode.OrvResourcesManager.RaiseInit();
+        RunUntilLoaded(secondsPerFrame: 0);
+
+        Assert.Single(_server.Requests);
+        Assert.True(AcsInfoManager.IsInitialized);
+        Assert.Equal("s2", AcsInfoManager.OffersVersion);
+        Assert.Equal(20, b.interval);
+        Assert.False(MarkData.Load().Find("menu_open")!.isShowing);
+        var cycles = manager.GetInterstitialCycles();
+        Assert.Equal([1, 0], cycles.Select(c => c.NumberOfVersion));
+        Assert.Equal([b, a], cycles[0].interstitialData);
+        Assert.Same(b, Assert.Single(manager.GetStartInterstitialDatas()).interstitialData);
+    }
+
+    [Fact]
     public void The_load_runs_once_per_process()
     {
         _server.Body = ServerAnswer;

@@ -70,6 +70,19 @@ public sealed class ShippedTextsTests : IDisposable
     }
 
     [Fact]
+    public void Every_achievement_names_texts_that_exist_in_each_supported_language()
+    {
+        Localizator.Init();
+        foreach (var content in Tatami.Game.Progress.AchievementContentLoader.Load(ServiceEnvironment.AssetsFolder))
+            foreach (var key in new[] { content.Name, content.Description })
+            {
+                Assert.True(Localizator.strings.TryGetValue(key, out var texts), key);
+                foreach (var language in LanguageKeyCompare.Supported)
+                    Assert.False(string.IsNullOrWhiteSpace(texts.GetValueOrDefault(language)), key + " in " + language);
+            }
+    }
+
+    [Fact]
     public void The_language_variable_switches_the_texts_and_a_language_outside_the_ten_shows_english()
     {
         ServiceEnvironment.DeviceLanguage = () => DeviceInfo.Language;

@@ -119,6 +119,54 @@ public sealed class TuvParseJsonConfigTests : IDisposable
     }
 
     [Fact]
+    public async Task Packaged_assets_are_fetched_across_frames_and_a_missing_one_quits()
+    {
+        await using var server = new Tatami.Game.Tests.Ads.TestConfigServer();
+        server.BodiesByPath["/assets/app_config.json"] = ConfigFiles.ValidApp;
+        server.BodiesByPath["/assets/default_storage_config.json"] = ConfigFiles.ValidDefault;
+        ServiceEnvironment.AssetsFolder = server.Address + "/assets";
+
+        TuvParseJsonConfig.Create();
+        int frames = 0;
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (_env.StepFrame() && guard.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            frames++;
+            Thread.Sleep(1);
+        }
+
+        Assert.True(frames > 0, "the reads waited across frames");
+        Assert.True(TuvParseJsonConfig.isInit);
+        Assert.Equal("tatami.test", TuvAppParamsInside.inner_id);
+        Assert.Empty(_env.Errors);
+
+        _env.Restart();
+        server.BodiesByPath.Clear();
+        server.Status = 404;
+        ServiceEnvironment.AssetsFolder = server.Address + "/assets";
+        TuvParseJsonConfig.Create();
+        guard.Restart();
+        while (_env.StepFrame() && guard.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(1);
+
+        Assert.Contains(_env.Errors, e => e.StartsWith("TuvConfigParser: Отсутствует файл app_config.json! ", StringComparison.Ordinal));
+        Assert.Contains(_env.Errors, e => e.StartsWith("TuvConfigParser: Отсутствует файл default_storage_config.json! ", StringComparison.Ordinal));
+        Assert.False(TuvParseJsonConfig.isInit);
+        Assert.Equal(2, _env.Quit.Count);
+    }
+
+    [Fact]
+    public void An_assets_folder_given_as_a_file_address_is_read_from_disk()
+    {
+        ConfigFiles.WriteValid(_env);
+        ServiceEnvironment.AssetsFolder = new Uri(_env.AssetsFolder).AbsoluteUri;
+
+        Read();
+
+        Assert.True(TuvParseJsonConfig.isInit);
+        Assert.Empty(_env.Errors);
+    }
+
+    [Fact]
     public void A_default_file_without_its_section_quits_even_with_a_valid_application_file()
     {
         ConfigFiles.WriteValid(_env, defaults: """{ "offers": {} }""");
