@@ -23,6 +23,7 @@ public static class Program
         if (!options.Gallery) CareerStartup.OpenSaves();
         // The game's configuration files are checked before the window opens; the gallery needs none of them.
         if (!options.Gallery && !ConfigStartup.Run(options.AssetsDirectory, options.Dev, options.Language)) return ConfigStartup.ExitCode;
+        if (!options.Gallery) FightingScenes.Prepare(options);
         // The leaderboard server starts on a pool thread while the window opens (the gallery needs none).
         var leaderboard = options.Gallery ? null : EmbeddedLeaderboard.Begin(options, ServiceEnvironment.AssetsFolder);
         // Each layer adds its scenes here; the first registered is the game's start until a layer names one.
