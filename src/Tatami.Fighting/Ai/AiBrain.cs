@@ -39,6 +39,15 @@ public struct AiBrain
     /// <summary>It reads the height of an incoming attack and guards accordingly.</summary>
     public bool ReadsGuard;
 
+    /// <summary>
+    /// Frames an attack must have been under way before it changes its guard to the blow's height: a quick
+    /// decider sees a sweep at once, a slow one only once it is well on its way.
+    /// </summary>
+    public int ReactionTicks;
+
+    /// <summary>Most frames a reaction can take (a quarter of a second and a bit).</summary>
+    public const int SlowestReaction = 16;
+
     /// <summary>What it sent last tick (an attack button must be let go before it can be pressed again).</summary>
     public FighterInput LastOutput;
 
@@ -48,6 +57,7 @@ public struct AiBrain
     /// </summary>
     public FighterInput Think(ref BattleState s, int me, int intervalTicks, AiPolicy policy, MoveSet moves)
     {
+        ReactionTicks = Math.Min(intervalTicks / 2, SlowestReaction);
         if (s.Tick >= NextDecisionTick)
         {
             NextDecisionTick = s.Tick + Math.Max(1, intervalTicks);
@@ -260,7 +270,11 @@ public struct AiBrain
         var low = GuardLow ? FighterInput.Down : FighterInput.None;
         if (AiReach.Swinging(in o, moves, out var incoming) && dist < p.ThreatRange)
         {
-            if (!ReadsGuard) return back | low;
+            // Alert, it has the guard up at once at the chosen height, and a reaction later at the blow's
+            // height; caught off guard, it takes that reaction to raise any guard at all.
+            bool seen = o.MoveFrame >= ReactionTicks;
+            if (!ReadsGuard) return seen ? back | low : FighterInput.None;
+            if (!seen) return back | low;
             return incoming!.Level switch
             {
                 HitLevel.Low => back | FighterInput.Down,

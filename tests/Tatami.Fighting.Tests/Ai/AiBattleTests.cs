@@ -65,14 +65,14 @@ public class AiBattleTests
         int wins = 0;
         for (int seed = 1; seed <= 20; seed++)
         {
-            var s = BattleSimulation.Create(new BattleSetup { Seed = seed, NumberOfRounds = 1 }, Sim.Moves);
+            var s = BattleSimulation.Create(new BattleSetup { Seed = seed }, Sim.Moves);
             var brain = new AiBrain();
             int interval = AiBrain.IntervalTicks(0.25f);
             while (!s.IsOver && s.Tick < AiBattle.TickLimit)
                 BattleSimulation.Step(ref s, Play(trick, in s), brain.Think(ref s, 2, interval, AiPolicy.Default, Sim.Moves), Sim.Moves);
             if (s.BattleWinner == 2) wins++;
         }
-        Assert.True(wins >= 16, $"the computer won only {wins} of 20 against the {trick}");
+        Assert.True(wins >= 17, $"the computer won only {wins} of 20 against the {trick}");
     }
 
     [Fact]

@@ -121,6 +121,33 @@ public class MoveTimingTests
         else if (sawHit) Assert.Equal(90f, s.F2.Life);
     }
 
+    [Theory]
+    [InlineData(FighterInput.Punch, false)]
+    [InlineData(FighterInput.Punch, true)]
+    [InlineData(FighterInput.Kick, false)]
+    [InlineData(FighterInput.Kick, true)]
+    [InlineData(FighterInput.Punch | FighterInput.Down, false)]
+    public void The_frame_advantage_shown_is_how_many_frames_sooner_the_attacker_can_act(FighterInput attack, bool blocked)
+    {
+        var s = Sim.Fighting(distanceCm: 90);
+        var guard = blocked ? FighterInput.Right : FighterInput.None;
+        var held = attack & FighterInput.Down;
+        Sim.Step(ref s, attack, guard);
+        Assert.True(Sim.StepUntil(ref s, blocked ? BattleEventKind.Block : BattleEventKind.Hit, held, guard, limit: 30) > 0);
+        int attackerFree = -1, defenderFree = -1;
+        for (int i = 0; i < 120 && (attackerFree < 0 || defenderFree < 0); i++)
+        {
+            Sim.Step(ref s, held, guard);
+            // Both act on the tick their move or stun runs out.
+            if (attackerFree < 0 && s.F1.State != FighterStateKind.Attack) attackerFree = s.Tick;
+            bool stunned = s.F2.State == FighterStateKind.HitStun
+                || (s.F2.State is FighterStateKind.Block or FighterStateKind.CrouchBlock && s.F2.StunFrames > 0);
+            if (defenderFree < 0 && !stunned) defenderFree = s.Tick;
+        }
+        Assert.True(s.F1.HasAdvantage);
+        Assert.Equal(defenderFree - attackerFree, s.F1.LastAdvantage);
+    }
+
     [Fact]
     public void A_cornered_fighter_pushes_the_attacker_back_instead()
     {
