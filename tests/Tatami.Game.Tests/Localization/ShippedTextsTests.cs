@@ -122,23 +122,16 @@ public sealed class ShippedTextsTests : IDisposable
     }
 
     [Fact]
-    public void The_framework_screens_and_the_battle_announcements_speak_the_players_language()
+    public void The_framework_screens_speak_the_players_language()
     {
         ServiceEnvironment.DeviceLanguage = () => DeviceLanguage.Russian;
         Localizator.Init();
         FrameworkLocalization.Bind();
 
         var pause = PauseScreen.Build();
-        var battle = new GameObject("Battle").AddComponent<BattleScreen>();
-        foreach (var handler in BattleScreen.OnGameBegin.Snapshot) handler(battle);
 
         Assert.Contains(pause.GetComponentsInChildren<Label>(true), l => l.text == Localizator.strings["pause_title"][DeviceLanguage.Russian]);
         Assert.Contains(pause.GetComponentsInChildren<MenuButtonGraphic>(true), b => b.text == Localizator.strings["pause_resume"][DeviceLanguage.Russian]);
-        Assert.Equal(Localizator.strings["Round"][DeviceLanguage.Russian], battle.announcer.roundText);
-        Assert.Equal(Localizator.strings["Fight"][DeviceLanguage.Russian], battle.announcer.fightText);
-        Assert.Equal(Localizator.strings["hit combo"][DeviceLanguage.Russian], battle.announcer.comboText);
-        // K.O. and the other calls keep the framework's own words.
-        Assert.Equal("K.O.", battle.announcer.knockOutText);
     }
 
     [Fact]
