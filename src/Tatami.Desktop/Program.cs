@@ -30,6 +30,8 @@ public static class Program
         int code = new DesktopApp(options)
             // The services start once the leaderboard's address is known (at once with --leaderboard URL, and
             // usually before the first frame for the embedded server), so the configuration is fetched from it.
+            // The texts need no server: the first menu is built in the player's language.
+            .AddScenes(_ => { if (!options.Gallery) ConfigStartup.StartLocalization(); })
             .AddScenes(_ => leaderboard?.ConnectOnMainLoop())
             .AddScenes(FightingScenes.Register)
             .AddScenes(CareerStartup.Register)
