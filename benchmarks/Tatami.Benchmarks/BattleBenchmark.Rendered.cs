@@ -63,6 +63,9 @@ public static partial class BattleBenchmark
         var b2 = new AiBrain();
         var viewport = CanvasViewport.For(window.Width, window.Height);
         var list = new DrawList();
+        var profile = Environment.GetEnvironmentVariable("TATAMI_BENCH_PROFILE") == "1";
+        WarmEveryDrawKind(window, viewport);
+        WarmTheView(view, setup, moves, list);
         double ms = 0, buildMs = 0, submitMs = 0;
         long allocated = 0;
         for (var frame = 0; frame < RenderWarmup + RenderMeasured; frame++)
@@ -95,13 +98,26 @@ public static partial class BattleBenchmark
                 ms += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
                 buildMs += Stopwatch.GetElapsedTime(t0, tBuilt).TotalMilliseconds;
                 submitMs += Stopwatch.GetElapsedTime(t0, tSubmitted).TotalMilliseconds;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                var got = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                allocated += got;
+                if (got > 0 && profile) Console.Error.WriteLine($"profile: frame {frame} allocated {got} bytes");
             }
             Raylib.EndDrawing();
             window.Fonts.EndFrame();
         }
-        if (Environment.GetEnvironmentVariable("TATAMI_BENCH_PROFILE") == "1")
+        if (profile)
         {
+            double whole = 0;
+            for (var k = 0; k < 30; k++)
+            {
+                Raylib.BeginDrawing();
+                var t = Stopwatch.GetTimestamp();
+                window.Renderer.Render(list, viewport);
+                Rlgl.DrawRenderBatchActive();
+                whole += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                Raylib.EndDrawing();
+            }
+            Console.Error.WriteLine($"profile whole list: {list.Count} commands, {whole / 30:F2} ms");
             foreach (var kind in Enum.GetValues<DrawKind>())
             {
                 var sub = new DrawList();
@@ -123,6 +139,68 @@ public static partial class BattleBenchmark
         Console.WriteLine(string.Create(c, $"battle.alloc_bytes_per_frame: {allocated / (double)RenderMeasured:0.###} bytes"));
         Console.WriteLine(string.Create(c, $"battle.cpu_ms_per_frame: {ms / RenderMeasured:F3} ms"));
         Console.Error.WriteLine(string.Create(c, $"battle: rendered {RenderMeasured} frames at {window.Width}x{window.Height}, {list.Count} draw commands in the last; {buildMs / RenderMeasured:F3} ms of each frame before the renderer, {submitMs / RenderMeasured:F3} ms before the final flush"));
+    }
+
+    // Plays a few battles through the view without drawing them to the window: every painter's paths
+    // (hits, blocks, knock-downs, round ends) run often enough for the JIT to have finished with them.
+    private static void WarmTheView(BattleView view, BattleSetup setup, MoveSet moves, DrawList list)
+    {
+        for (var battle = 0; battle < 4; battle++)
+        {
+            var s = BattleSimulation.Create(setup with { Seed = 9000 + battle }, moves);
+            var b1 = new AiBrain();
+            var b2 = new AiBrain();
+            for (var tick = 0; tick < AiBattle.TickLimit && !s.IsOver; tick++)
+            {
+                var in1 = b1.Think(ref s, 1, 6, AiPolicy.Default, moves);
+                var in2 = b2.Think(ref s, 2, 6, AiPolicy.Default, moves);
+                BattleSimulation.Step(ref s, in1, in2, moves);
+                for (var i = 0; i < s.EventCount; i++) view.OnEvent(s, s.Events[i]);
+                view.Update(s, 1f / 60f, 1f);
+                list.Clear();
+                view.Draw(list);
+            }
+        }
+    }
+
+    // A short battle may not show every kind of shape (a ring only comes with a blocked hit): draw each
+    // once so that the first use of a drawing path, and its JIT work, falls outside the measured frames.
+    private static void WarmEveryDrawKind(DesktopWindow window, CanvasViewport viewport)
+    {
+        var dl = new DrawList();
+        var a = new System.Numerics.Vector2(100, 100);
+        var b = new System.Numerics.Vector2(160, 130);
+        var c = new System.Numerics.Vector2(120, 180);
+        var r = new RectF(10, 10, 80, 40);
+        var ink = new Color32(200, 200, 200);
+        // Long enough in calls and in time for the tiered JIT to have recompiled the renderer's paths.
+        var watch = Stopwatch.StartNew();
+        for (var k = 0; k < 200 || watch.ElapsedMilliseconds < 1500; k++)
+        {
+            dl.Clear();
+            dl.Rect(r, ink);
+            dl.Rect(r, ink, 10f);
+            dl.RoundedRect(r, 8, ink);
+            dl.RoundedRectOutline(r, 8, 2, ink);
+            dl.Gradient(r, ink, Color32.White);
+            dl.Gradient(r, ink, Color32.White, horizontal: true);
+            dl.Circle(a, 20, ink);
+            dl.Ring(a, 20, 4, ink);
+            dl.Arc(a, 20, 4, -65, 65, ink);
+            dl.Arc(a, 20, 4, 115, 245, ink);
+            dl.Line(a, b, 3, ink);
+            dl.Capsule(a, 8, b, 5, ink);
+            dl.Triangle(a, b, c, ink);
+            dl.Quad(a, b, c, a + new System.Numerics.Vector2(-20, 40), ink);
+            dl.Ellipse(a, 20, 10, ink);
+            dl.Text("0123456789", a, 30, ink, FontStyle.Bold);
+            dl.PushClip(r);
+            dl.Rect(r, ink);
+            dl.PopClip();
+            Raylib.BeginDrawing();
+            window.Renderer.Render(dl, viewport);
+            Raylib.EndDrawing();
+        }
     }
 
     // Re-runs this benchmark under a virtual X screen and passes on only the rendered figures.
