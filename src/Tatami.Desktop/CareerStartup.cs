@@ -24,6 +24,8 @@ public static class CareerStartup
     {
         SceneManager.sceneLoaded -= OnSceneLoaded;
         SceneManager.sceneLoaded += OnSceneLoaded;
+        // Quick fights too speak the player's language, so this does not wait for the career.
+        BattleScreenAdditions.Attach();
     }
 
     private static void OnSceneLoaded(Scene scene)

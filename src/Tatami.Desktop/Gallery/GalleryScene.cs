@@ -103,7 +103,7 @@ public static class GalleryScene
             else live = Button(row.transform, "Press me", 0, 80);
         }
         // The live button pops through an animator and counts its presses.
-        var counter = Text(panel, "Pressed 0 times", 300, 20, 232, 40, 24, Palette.TextDim, FontStyle.Regular, TextAnchor.MiddleRight);
+        var counter = Text(panel, PressCount(0), 300, 20, 232, 40, 24, Palette.TextDim, FontStyle.Regular, TextAnchor.MiddleRight);
         var t = live!.transform;
         var animator = live.gameObject.AddComponent<Animator>();
         animator.AddTrigger("pop", new AnimatorClip(0.35f, p =>
@@ -115,11 +115,18 @@ public static class GalleryScene
         live.onClick.AddListener(() =>
         {
             presses++;
-            counter.text = string.Create(CultureInfo.InvariantCulture, $"Pressed {presses} times");
+            counter.text = PressCount(presses);
             animator.SetTrigger("pop");
         });
         return live;
     }
+
+    private static string PressCount(int presses) => presses switch
+    {
+        0 => "Not pressed yet",
+        1 => "Pressed once",
+        _ => string.Create(CultureInfo.InvariantCulture, $"Pressed {presses} times"),
+    };
 
     private static void BuildControls(RectTransform panel)
     {
