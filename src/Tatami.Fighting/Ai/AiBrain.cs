@@ -133,7 +133,7 @@ public struct AiBrain
             return;
         }
 
-        if (o.Y > 0 && dist < 250)
+        if (o.Y > 0 && o.State != FighterStateKind.KnockDown && dist < 250)
         {
             if (roll < p.AntiAirChance) Set(AiIntent.AntiAir);
             else
