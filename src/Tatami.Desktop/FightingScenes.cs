@@ -74,8 +74,12 @@ public static class FightingScenes
         DefaultMainMenuScreen.GalleryAction ??= () =>
         {
             FightingFramework.Canvas.SetActive(false);
+            // Escape on the page comes back here: this scene is built afresh and shows the menu.
+            GalleryScene.BackAction = () => SceneManager.LoadScene(Name);
             SceneManager.LoadScene(GalleryScene.Name);
         };
+        // The screens' canvas is kept across scenes; the gallery hides it while it is shown.
+        FightingFramework.Canvas.SetActive(true);
 
         if (options.QuickFight && QuickFight.Start(options.Autoplay)) return;
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
