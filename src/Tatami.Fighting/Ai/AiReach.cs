@@ -30,7 +30,8 @@ internal static class AiReach
         int toward = o.X >= f.X ? 1 : -1;
         for (int i = 0; i < m.Active; i++)
         {
-            int t = m.Startup + i;
+            // Pressed now, the move's frame n is checked after n + 1 ticks of movement (the press tick moves too).
+            int t = m.Startup + i + 1;
             if (t < hittableFrom) continue;
             var (ax, ay) = m.Airborne ? Flight(in f, t, rules) : (f.X + toward * (m.Advance * t + closerUnits), 0);
             if (m.Airborne && ay <= 0) return false; // lands before it strikes

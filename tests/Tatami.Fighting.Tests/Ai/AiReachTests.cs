@@ -46,4 +46,37 @@ public class AiReachTests
         }
         Assert.True(reached > 0 || (id == MoveId.StandPunch && opponentCrouches), $"{id} never reached");
     }
+
+    [Theory]
+    [InlineData(MoveId.JumpKick, 170)]
+    [InlineData(MoveId.JumpKick, 230)]
+    [InlineData(MoveId.JumpPunch, 170)]
+    public void A_jumping_attack_is_expected_to_land_exactly_when_it_does(MoveId id, int distanceCm)
+    {
+        // The computer predicts its own flight: pressed on each tick of a forward jump, the attack is expected
+        // to land exactly when the battle lets it.
+        var move = Sim.Move(id);
+        var button = id == MoveId.JumpKick ? FighterInput.Kick : FighterInput.Punch;
+        int agreed = 0, landedSomewhere = 0;
+        for (int pressAt = 1; pressAt < 40; pressAt++)
+        {
+            var s = Sim.Fighting(distanceCm);
+            Sim.Step(ref s, FighterInput.Up | FighterInput.Right);
+            for (int t = 1; t < pressAt && s.F1.State == FighterStateKind.Jump; t++) Sim.Step(ref s, FighterInput.Right);
+            if (s.F1.State != FighterStateKind.Jump) break;
+            bool expected = AiReach.WouldHit(in s.F1, in s.F2, move, Sim.Moves);
+            Sim.Step(ref s, button);
+            bool landed = false;
+            for (int i = 0; i < 60 && !landed && s.F1.Y > 0; i++)
+            {
+                Sim.Step(ref s);
+                landed = Sim.Has(in s, BattleEventKind.Hit, fighter: 1);
+            }
+            Assert.True(expected == landed, $"{id} pressed {pressAt} ticks into the jump from {distanceCm} cm: expected {(expected ? "a hit" : "a miss")}, the battle gave {(landed ? "a hit" : "a miss")}");
+            agreed++;
+            if (landed) landedSomewhere++;
+        }
+        Assert.True(agreed > 20);
+        Assert.True(landedSomewhere > 0, "no press in the whole jump landed");
+    }
 }
