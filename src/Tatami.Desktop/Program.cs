@@ -38,6 +38,7 @@ public static class Program
             .AddScenes(_ => GalleryScene.Register())
             .Run();
         leaderboard?.Stop();
+        if (!options.Gallery) CareerStartup.CloseSaves();
         return code;
     }
 }

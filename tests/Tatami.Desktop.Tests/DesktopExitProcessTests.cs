@@ -7,7 +7,8 @@ namespace Tatami.Desktop.Tests;
 /// <summary>
 /// Runs the built game in a window on a virtual X screen and ends it the two ways a run ends: the window's
 /// close button and --exit-at-menu. Either way the process must end by itself, soon, with exit code 0, after
-/// stopping its embedded leaderboard server (the port refuses connections, the table is closed).
+/// stopping its embedded leaderboard server (the port refuses connections, the table is closed) and closing
+/// the saves.
 /// Needs xvfb-run (Debian: xvfb) and, for the close button, python3 with libX11; .ci/run installs them.
 /// Without a virtual screen the tests have nothing to run in and pass without checking.
 /// </summary>
@@ -75,6 +76,8 @@ public sealed partial class DesktopExitProcessTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_data, "leaderboard.db")));
         // SQLite removes the write-ahead log when the last connection closes.
         Assert.False(File.Exists(Path.Combine(_data, "leaderboard.db-wal")), "the leaderboard's table was closed");
+        Assert.True(File.Exists(Path.Combine(_data, "settings.db")));
+        Assert.False(File.Exists(Path.Combine(_data, "settings.db-wal")), "the saves were closed");
     }
 
     [Fact]
