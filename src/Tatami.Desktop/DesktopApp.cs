@@ -51,10 +51,23 @@ public sealed class DesktopApp
         }
     }
 
+    /// <summary>The exit code when no window can be opened.</summary>
+    public const int NoWindowExitCode = 4;
+
     public int Run()
     {
         UseLogSinks();
-        using var window = new DesktopWindow(_options.Width, _options.Height, "Tatami");
+        DesktopWindow window;
+        try
+        {
+            window = new DesktopWindow(_options.Width, _options.Height, "Tatami");
+        }
+        catch (WindowUnavailableException e)
+        {
+            Log.Error(e.Message);
+            return NoWindowExitCode;
+        }
+        using var owned = window;
         var audio = RaylibAudio.Open();
         var host = new EngineHost(new SystemClock());
         Audio.Device = audio;

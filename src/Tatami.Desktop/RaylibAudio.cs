@@ -21,6 +21,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     /// <summary>Opens the device, or gives the silent one when there is none.</summary>
     public static IAudioDevice Open()
     {
+        AlsaMessages.Silence();
         try
         {
             Raylib.InitAudioDevice();
