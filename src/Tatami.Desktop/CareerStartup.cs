@@ -19,11 +19,23 @@ public static class CareerStartup
     /// <summary>Opens "settings.db" in the user's data folder as the settings store (in memory if it cannot be opened).</summary>
     public static void OpenSaves() => Settings.UseFile();
 
+    /// <summary>
+    /// Closes the saves at the end of the run, once nothing runs that could still write. Every write was
+    /// durable already; closing folds SQLite's write-ahead log into "settings.db", so that file alone holds
+    /// the whole record (a player who copies it elsewhere takes everything).
+    /// </summary>
+    public static void CloseSaves()
+    {
+        if (Settings.Store is IDisposable file) file.Dispose();
+    }
+
     /// <summary>Waits for the fighting framework's scene.</summary>
     public static void Register(CommandLine options)
     {
         SceneManager.sceneLoaded -= OnSceneLoaded;
         SceneManager.sceneLoaded += OnSceneLoaded;
+        // Quick fights too speak the player's language, so this does not wait for the career.
+        BattleScreenAdditions.Attach();
     }
 
     private static void OnSceneLoaded(Scene scene)

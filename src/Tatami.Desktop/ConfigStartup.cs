@@ -12,8 +12,8 @@ namespace Tatami.Desktop;
 /// Start-up of the configuration services on the desktop. <see cref="Run"/> reads and checks the build's
 /// configuration files before any window opens, so a broken build ends with its message and exit code
 /// <see cref="ExitCode"/> even without a display. Once an engine host runs, <see cref="StartServices"/>
-/// starts the services and the remote configuration fetch (the screen shows <see cref="GCCconfigsHandler.LoadProgress"/>
-/// while <see cref="GCCconfigsHandler.IsLoading"/>).
+/// starts the services and the remote configuration fetch, with a <see cref="ConfigLoadSpinner"/> in the corner of
+/// the screen while it waits.
 /// </summary>
 public static class ConfigStartup
 {
@@ -48,18 +48,31 @@ public static class ConfigStartup
     }
 
     /// <summary>
-    /// Brings the service layer up once an engine host runs: raises the readiness signal (this build has
-    /// no native bridges to wait for), fills the string table and starts the one-time remote configuration
-    /// load. A non-empty <paramref name="configServer"/> (the embedded or a chosen leaderboard server, which
-    /// also answers "/api/v1/get-config") replaces the address of "app_config.json". Screens that read the
+    /// Brings the service layer up once an engine host runs: <see cref="StartLocalization"/> (when not done
+    /// yet) and the one-time remote configuration load. A non-empty <paramref name="configServer"/> (the
+    /// embedded or a chosen leaderboard server, which also answers "/api/v1/get-config") replaces the
+    /// address of "app_config.json". Screens that read the
     /// configuration wait with <see cref="GCCconfigsHandler.isConfigsLoaded"/>.
     /// </summary>
     public static void StartServices(string? configServer = null)
     {
         if (!string.IsNullOrWhiteSpace(configServer)) GCCStaticData.MainDomainOverride = configServer.TrimEnd('/');
-        OrvResourcesManager.RaiseInit();
-        Localizator.Init();
+        StartLocalization();
         GCCconfigsHandler.GCCConfigs();
+        // The menu stays live while the server is asked; a spinner in the corner says something is under way.
+        ConfigLoadSpinner.ShowWhileLoading();
+    }
+
+    /// <summary>
+    /// Raises the readiness signal (this build has no native bridges to wait for), fills the string table
+    /// and gives it to the fighting framework's screens. Called before the first scene is built, so the first
+    /// menu is already in the player's language; it needs no server. Only the first call counts.
+    /// </summary>
+    public static void StartLocalization()
+    {
+        OrvResourcesManager.RaiseInit();
+        if (!Localizator.isInited) Localizator.Init();
+        FrameworkLocalization.Bind();
     }
 
     /// <summary>The given folder; else "assets" next to the program; else the repository's assets folder.</summary>

@@ -18,7 +18,13 @@ internal sealed class DesktopWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        // Raylib does not survive a failed start of its windowing layer (the process dies inside InitWindow),
+        // so a missing display is caught before, with a message instead of a crash.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException("no display to open the window on (DISPLAY is not set)");
         Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
         // Escape belongs to the game (back/cancel), not to raylib's "close the window".
@@ -97,3 +103,6 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.CloseWindow();
     }
 }
+
+/// <summary>The native window could not be opened, for example because there is no display.</summary>
+internal sealed class WindowUnavailableException(string message) : Exception(message);

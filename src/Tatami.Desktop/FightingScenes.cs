@@ -20,6 +20,19 @@ public static class FightingScenes
     /// <summary>Name of the scene.</summary>
     public const string Name = "Fighting";
 
+    private static Task<ContentSet>? _content;
+
+    /// <summary>
+    /// Starts reading the fighting content and synthesising the sounds on pool threads, before the window
+    /// opens: opening it takes long enough that both are usually ready when the scene is built.
+    /// </summary>
+    public static void Prepare(CommandLine options)
+    {
+        if (options.AssetsDirectory is not null) FightingAssets.AssetsRoot = options.AssetsDirectory;
+        _content ??= Task.Run(() => FightingContent.Read(FightingAssets.FindDirectory()));
+        SoundBank.Prepare();
+    }
+
     /// <summary>Registers the scene (the desktop calls it once at start-up).</summary>
     public static void Register(CommandLine options)
     {
@@ -33,7 +46,8 @@ public static class FightingScenes
         {
             if (options.AssetsDirectory is not null) FightingAssets.AssetsRoot = options.AssetsDirectory;
             var fighting = FightingAssets.FindDirectory();
-            if (config.characters.Count == 0) FightingContent.LoadInto(config, fighting);
+            // The wait is for a read begun before the window opened; it is over before the first frame.
+            if (config.characters.Count == 0) FightingContent.LoadInto(config, _content?.GetAwaiter().GetResult() ?? FightingContent.Read(fighting));
             FlagBook.Load(Path.Combine(Path.GetDirectoryName(fighting)!, "game", "countries.json"));
         }
         catch (FightingContentException e)
@@ -60,8 +74,12 @@ public static class FightingScenes
         DefaultMainMenuScreen.GalleryAction ??= () =>
         {
             FightingFramework.Canvas.SetActive(false);
+            // Escape on the page comes back here: this scene is built afresh and shows the menu.
+            GalleryScene.BackAction = () => SceneManager.LoadScene(Name);
             SceneManager.LoadScene(GalleryScene.Name);
         };
+        // The screens' canvas is kept across scenes; the gallery hides it while it is shown.
+        FightingFramework.Canvas.SetActive(true);
 
         if (options.QuickFight && QuickFight.Start(options.Autoplay)) return;
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);

@@ -7,7 +7,7 @@ namespace Tatami.Desktop.Tests;
 /// Starts the built desktop program on broken configuration files: each must end the process with the
 /// file's message and the configuration exit code, before any window, with no stack trace.
 /// </summary>
-public sealed class ConfigStartupProcessTests : IDisposable
+public sealed class ConfigStartupProcessTests(Xunit.Abstractions.ITestOutputHelper log) : IDisposable
 {
     private const string ValidApp = """
         {
@@ -18,9 +18,8 @@ public sealed class ConfigStartupProcessTests : IDisposable
 
     private const string ValidDefault = """{ "tuvkit_behaviour": { "config": {} } }""";
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tatami-startup-" + Guid.NewGuid().ToString("N"));
-
-    public ConfigStartupProcessTests() => Directory.CreateDirectory(_folder);
+    private readonly string _folder = Directory.CreateDirectory(
+        Path.Combine(Path.GetTempPath(), "tatami-startup-" + Guid.NewGuid().ToString("N"))).FullName;
 
     public void Dispose() => Directory.Delete(_folder, true);
 
@@ -68,21 +67,28 @@ public sealed class ConfigStartupProcessTests : IDisposable
         var (code, output) = RunDesktop("--assets", _folder);
 
         Assert.Equal(3, code);
-        Assert.Contains(message, output);
+        Assert.Contains("[Error] " + message, output);
+        // A clean end: no stack trace, and it came before the window or the sound device were touched.
         Assert.DoesNotContain("   at ", output);
         Assert.DoesNotContain("Unhandled exception", output);
+        Assert.DoesNotContain("raylib", output, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("leaderboard", output, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]
-    public void A_valid_configuration_passes_the_check()
+    public void A_valid_configuration_passes_the_check_and_the_program_goes_on_to_the_window()
     {
         File.WriteAllText(Path.Combine(_folder, "app_config.json"), ValidApp);
         File.WriteAllText(Path.Combine(_folder, "default_storage_config.json"), ValidDefault);
 
-        var (code, output) = RunDesktop("--assets", _folder, "--help");
+        var (code, output) = RunDesktop("--assets", _folder);
 
-        Assert.NotEqual(3, code);
+        // Without a display the next step, the window, ends the program with its own message and code.
+        Assert.Equal(DesktopApp.NoWindowExitCode, code);
+        Assert.Contains("[Error] no display to open the window on", output);
         Assert.DoesNotContain("In file", output);
+        Assert.DoesNotContain("Отсутствует", output);
+        Assert.DoesNotContain("   at ", output);
     }
 
     private (int Code, string Output) RunDesktop(params string[] args)
@@ -98,6 +104,7 @@ public sealed class ConfigStartupProcessTests : IDisposable
         // No display and a private data folder: the check must finish before anything else starts.
         start.Environment.Remove("DISPLAY");
         start.Environment["TATAMI_DATA_DIR"] = Path.Combine(_folder, "data");
+        var clock = Stopwatch.StartNew();
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -108,6 +115,8 @@ public sealed class ConfigStartupProcessTests : IDisposable
             Assert.Fail("the program did not end");
         }
         process.WaitForExit();
+        // Reported, not asserted: how long a broken build takes to end, start-up of the runtime included.
+        log.WriteLine($"exit {process.ExitCode} after {clock.ElapsedMilliseconds} ms");
         return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
     }
 }

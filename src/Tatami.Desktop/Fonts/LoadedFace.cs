@@ -51,7 +51,6 @@ internal sealed unsafe class LoadedFace
         }
         else
         {
-            Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
         if (Loaded && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) _retired.Add(Font);
@@ -148,6 +147,10 @@ internal sealed unsafe class LoadedFace
             }
         }
         var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        // The mipmaps (text is mostly drawn well below the atlas size) are made here rather than by the GPU
+        // driver: an atlas grows several times while the first screens' texts appear, and a software GL
+        // spends tens of milliseconds on its first mipmap generation alone.
+        Raylib.ImageMipmaps(ref atlas);
         texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         return recs;

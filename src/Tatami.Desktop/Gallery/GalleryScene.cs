@@ -16,6 +16,12 @@ public static class GalleryScene
 {
     public const string Name = "Gallery";
 
+    /// <summary>
+    /// What Escape (or gamepad B) does on the page: set when the gallery was opened from the game's menu, to
+    /// go back there; null when the gallery is the whole run (--gallery), where the page has nowhere to go.
+    /// </summary>
+    public static Action? BackAction { get; set; }
+
     /// <summary>Adds the gallery to the scene list (once).</summary>
     public static void Register()
     {
@@ -27,7 +33,9 @@ public static class GalleryScene
     {
         var root = new GameObject("Gallery Canvas");
         var canvas = root.AddComponent<Canvas>();
-        var events = new GameObject("EventSystem").AddComponent<EventSystem>();
+        // Opened from the game's menu, the game's event system (kept across scenes) serves the page too.
+        var events = EventSystem.current ?? new GameObject("EventSystem").AddComponent<EventSystem>();
+        root.AddComponent<GalleryBack>();
         var back = new GameObject("Backdrop", root.transform);
         back.transform.Stretch();
         back.AddComponent<Backdrop>().raycastTarget = false;
@@ -53,6 +61,26 @@ public static class GalleryScene
         BuildList(Panel(page, "Scroll list", 1280, 190, 560, 560));
         BuildTween(Panel(page, "Tween and animator", 1280, 780, 560, 260));
         return canvas;
+    }
+
+    /// <summary>Runs <see cref="BackAction"/> when the event system reports a cancel while the page is shown.</summary>
+    private sealed class GalleryBack : Component
+    {
+        private EventSystem? _events;
+
+        protected override void OnEnable()
+        {
+            _events = EventSystem.current;
+            _events?.onCancel.AddListener(Back);
+        }
+
+        protected override void OnDisable()
+        {
+            _events?.onCancel.RemoveListener(Back);
+            _events = null;
+        }
+
+        private static void Back() => BackAction?.Invoke();
     }
 
     private static void BuildText(RectTransform panel)

@@ -3,18 +3,50 @@ using Tatami.Fighting.Simulation;
 namespace Tatami.Fighting.Ai;
 
 /// <summary>
-/// A computer controller for one fighter: every decision interval it looks at the battle and picks what to hold
-/// and what to press, using the battle's own random numbers so that a seeded battle replays exactly. Between
-/// decisions it keeps holding what it chose (walking, guarding) and presses nothing new. A plain value, so it
-/// can be copied with the battle state.
+/// A computer controller for one fighter. Every decision interval it looks at the battle and makes up its mind
+/// (an <see cref="AiIntent"/>: guard, walk in, step out, attack, punish, jump in...); between decisions it carries
+/// that out tick by tick (it walks in until its attack reaches, raises its guard when a blow comes, follows a
+/// landed hit up) but takes no new decision, so a slower fighter really is slower to answer. It reads the move
+/// data to know what reaches, and draws its chances from the battle's own random numbers, so a seeded battle
+/// replays exactly. A plain value, copied with the battle state.
 /// </summary>
 public struct AiBrain
 {
     /// <summary>The tick of the next decision.</summary>
     public int NextDecisionTick;
 
-    /// <summary>What it holds between decisions (directions only).</summary>
-    public FighterInput Held;
+    /// <summary>What it is doing until the next decision.</summary>
+    public AiIntent Intent;
+
+    /// <summary>The attack it means to throw (Attack, Punish).</summary>
+    public MoveId Planned;
+
+    /// <summary>Distance it walks to or from, centimetres (Approach, Retreat).</summary>
+    public int TargetRange;
+
+    /// <summary>The planned attack (or the jump) has gone out.</summary>
+    public bool Thrown;
+
+    /// <summary>It will follow a landed hit up (with the super when <see cref="ComboSuper"/>).</summary>
+    public bool Combo, ComboSuper;
+
+    /// <summary>The follow-up of this attack has been pressed.</summary>
+    public bool FollowedUp;
+
+    /// <summary>The guard height it holds when it cannot tell what is coming.</summary>
+    public bool GuardLow;
+
+    /// <summary>It reads the height of an incoming attack and guards accordingly.</summary>
+    public bool ReadsGuard;
+
+    /// <summary>
+    /// Frames an attack must have been under way before it changes its guard to the blow's height: a quick
+    /// decider sees a sweep at once, a slow one only once it is well on its way.
+    /// </summary>
+    public int ReactionTicks;
+
+    /// <summary>Most frames a reaction can take (a quarter of a second and a bit).</summary>
+    public const int SlowestReaction = 16;
 
     /// <summary>What it sent last tick (an attack button must be let go before it can be pressed again).</summary>
     public FighterInput LastOutput;
@@ -25,18 +57,16 @@ public struct AiBrain
     /// </summary>
     public FighterInput Think(ref BattleState s, int me, int intervalTicks, AiPolicy policy, MoveSet moves)
     {
-        FighterInput output = Held;
+        ReactionTicks = Math.Min(intervalTicks / 2, SlowestReaction);
         if (s.Tick >= NextDecisionTick)
         {
             NextDecisionTick = s.Tick + Math.Max(1, intervalTicks);
-            var press = Decide(ref s, me, policy, moves, out var hold);
-            Held = hold;
-            output = hold | press;
+            Decide(ref s, me, policy, moves);
         }
+        var output = Act(in s, me, policy, moves);
         // A button still held from last tick would not count as a new press: let it go for a tick.
         var attacks = FighterInput.Punch | FighterInput.Kick | FighterInput.Super;
-        var repeated = output & LastOutput & attacks;
-        output &= ~repeated;
+        output &= ~(output & LastOutput & attacks);
         LastOutput = output;
         return output;
     }
@@ -45,99 +75,334 @@ public struct AiBrain
     public static int IntervalTicks(float seconds) =>
         float.IsFinite(seconds) && seconds > 0f ? Math.Max(1, (int)MathF.Round(seconds * SimConstants.TicksPerSecond)) : 0;
 
-    private static FighterInput Decide(ref BattleState s, int me, AiPolicy p, MoveSet moves, out FighterInput hold)
+    private void Decide(ref BattleState s, int me, AiPolicy p, MoveSet moves)
     {
         var f = s.Fighter(me);
         var o = s.Fighter(3 - me);
-        hold = FighterInput.None;
-        if (s.Phase != RoundPhase.Fight) return FighterInput.None;
-
-        int dist = Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm;
-        var forward = o.X >= f.X ? FighterInput.Right : FighterInput.Left;
-        var back = forward == FighterInput.Right ? FighterInput.Left : FighterInput.Right;
-        int roll = s.NextRandom(100);
+        int roll = s.NextRandom(100), guardRoll = s.NextRandom(100), comboRoll = s.NextRandom(100);
         bool gaugeFull = f.Gauge >= SimConstants.GaugeMax;
-        var oMove = moves.Get(o.Move);
-        bool oAttacking = o.State == FighterStateKind.Attack && oMove is not null && o.MoveFrame < oMove.Startup + oMove.Active;
-        bool oWhiffed = o.State == FighterStateKind.Attack && oMove is not null && !o.MoveConnected && o.MoveFrame >= oMove.Startup + oMove.Active;
+        Combo = comboRoll < p.ComboChance;
+        ComboSuper = gaugeFull && comboRoll < p.SuperChance;
+        ReadsGuard = guardRoll < p.BlockChance;
+        if (s.Phase != RoundPhase.Fight)
+        {
+            Set(AiIntent.None);
+            return;
+        }
 
         switch (f.State)
         {
             case FighterStateKind.Attack:
-                // Keep a landed hit going: punch into kick, anything into the super.
-                if (f.MoveConnected && o.State == FighterStateKind.HitStun)
-                {
-                    if (gaugeFull && roll < p.SuperChance) return FighterInput.Super;
-                    var mine = moves.Get(f.Move);
-                    if (mine?.AttackType == Config.AttackType.Punch && roll < p.ComboChance)
-                        return roll % 2 == 0 ? FighterInput.Kick : FighterInput.Punch;
-                }
-                return FighterInput.None;
             case FighterStateKind.Jump:
-                if (!f.AirAttackUsed && dist < 120 && roll < p.PressureChance) return FighterInput.Kick;
-                return FighterInput.None;
+                // Busy with its move or its jump: carry on with the plan (the follow-up, the jump attack).
+                return;
             case FighterStateKind.HitStun:
             case FighterStateKind.KnockDown:
             case FighterStateKind.GetUp:
+            case FighterStateKind.Land:
+                // Take the guard for the moment it can act again, low against a crouching opponent.
+                Set(AiIntent.Guard);
+                GuardLow = AiReach.Low(in o, moves) || guardRoll < p.LowChance;
+                return;
             case FighterStateKind.Defeated:
             case FighterStateKind.Victory:
-            case FighterStateKind.Land:
-                // Hold the guard for when it can act again.
-                hold = back;
-                return FighterInput.None;
+                Set(AiIntent.None);
+                return;
         }
 
-        if (oAttacking && dist < p.ThreatRange)
+        int dist = Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm;
+
+        if (AiReach.Swinging(in o, moves, out var incoming) && dist < p.ThreatRange)
         {
             if (roll < p.BlockChance)
             {
-                hold = oMove!.Level == HitLevel.Low ? back | FighterInput.Down : back;
-                return FighterInput.None;
+                Set(AiIntent.Guard);
+                ReadsGuard = true;
+                GuardLow = incoming!.Level == HitLevel.Low || (incoming.Level == HitLevel.Mid && AiReach.Low(in o, moves));
             }
-            if (roll < p.BlockChance + p.EscapeChance)
-            {
-                hold = back | FighterInput.Up;
-                return FighterInput.None;
-            }
-            return dist < 100 ? FighterInput.Punch : FighterInput.None;
+            else if (roll < p.BlockChance + p.EscapeChance) Set(AiIntent.Escape);
+            else if (Fastest(in f, in o, moves) is var counter and not MoveId.None) Plan(AiIntent.Attack, counter);
+            else Set(AiIntent.Guard);
+            return;
         }
 
-        if (oWhiffed && dist < p.PunishRange && roll < p.PunishChance)
-            return gaugeFull ? FighterInput.Super : dist < 100 ? FighterInput.Punch : FighterInput.Kick;
-
-        if (o.State == FighterStateKind.Jump && dist < 200)
+        if (AiReach.Recovering(in o, moves, out _) && roll < p.PunishChance
+            && Punisher(in f, in o, AiReach.FramesUntilFree(in o, moves), gaugeFull, moves) is var punish and not MoveId.None)
         {
-            if (roll < p.AntiAirChance) return FighterInput.Kick;
-            hold = back;
-            return FighterInput.None;
+            Plan(AiIntent.Punish, punish);
+            return;
         }
 
-        if (gaugeFull && dist < 150 && roll < p.SuperChance) return FighterInput.Super;
+        if (o.Y > 0 && o.State != FighterStateKind.KnockDown && dist < 250)
+        {
+            if (roll < p.AntiAirChance) Set(AiIntent.AntiAir);
+            else
+            {
+                Set(AiIntent.Guard);
+                GuardLow = false; // jumping attacks come from above
+            }
+            return;
+        }
+
+        if (o.State is FighterStateKind.KnockDown or FighterStateKind.GetUp)
+        {
+            // Wait for it to stand, close by, and meet it as it rises when pressing.
+            if (dist > p.PreferredRange + p.ApproachSlack) Walk(AiIntent.Approach, p.PreferredRange);
+            else if (roll < p.PressureChance) Plan(AiIntent.Attack, ChooseAttack(ref s, in f, in o, p, moves));
+            else Set(AiIntent.Guard);
+            return;
+        }
+
+        var super = moves.Get(MoveId.Super);
+        if (gaugeFull && super is not null && roll < p.SuperChance && AiReach.WouldHit(in f, in o, super, moves, 30 * SimConstants.UnitsPerCm))
+        {
+            Plan(AiIntent.Attack, MoveId.Super);
+            return;
+        }
 
         if (dist > p.PreferredRange + p.ApproachSlack)
         {
-            hold = roll < p.JumpInChance ? forward | FighterInput.Up : forward;
-            return FighterInput.None;
+            // A crouching wall of guard is opened from above.
+            int jumpChance = o.State == FighterStateKind.CrouchBlock || AiReach.Low(in o, moves) ? p.JumpInChance * 3 : p.JumpInChance;
+            if (dist is > 150 and < 260 && roll < jumpChance) Set(AiIntent.JumpIn);
+            else if (roll < p.PressureChance / 2) Plan(AiIntent.Attack, ChooseAttack(ref s, in f, in o, p, moves));
+            else Walk(AiIntent.Approach, p.PreferredRange);
+            return;
         }
 
         if (dist < p.PreferredRange - p.RetreatSlack && roll < p.RetreatChance)
         {
-            hold = back;
-            return FighterInput.None;
+            Walk(AiIntent.Retreat, p.PreferredRange);
+            return;
         }
 
         if (roll < p.PressureChance)
         {
-            if (s.NextRandom(100) < p.LowChance)
-            {
-                hold = FighterInput.Down;
-                return FighterInput.Kick;
-            }
-            return dist < 100 ? FighterInput.Punch : FighterInput.Kick;
+            Plan(AiIntent.Attack, ChooseAttack(ref s, in f, in o, p, moves));
+            return;
         }
 
-        // Nothing to do: wait in guard, or creep in.
-        hold = roll % 3 == 0 ? forward : back;
+        // Nothing pressing: step out of reach now and then, else wait in guard.
+        if (comboRoll < p.RetreatChance / 2) Walk(AiIntent.Retreat, p.PreferredRange + p.ApproachSlack);
+        else
+        {
+            Set(AiIntent.Guard);
+            GuardLow = AiReach.Low(in o, moves) || guardRoll < p.LowChance;
+        }
+    }
+
+    /// <summary>This tick's buttons for carrying out the current intent.</summary>
+    private FighterInput Act(in BattleState s, int me, AiPolicy p, MoveSet moves)
+    {
+        if (s.Phase != RoundPhase.Fight) return FighterInput.None;
+        ref readonly var f = ref me == 2 ? ref s.F2 : ref s.F1;
+        ref readonly var o = ref me == 2 ? ref s.F1 : ref s.F2;
+        var forward = o.X >= f.X ? FighterInput.Right : FighterInput.Left;
+        var back = forward == FighterInput.Right ? FighterInput.Left : FighterInput.Right;
+        int dist = Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm;
+        bool free = Free(in f);
+
+        switch (Intent)
+        {
+            case AiIntent.Guard:
+                return GuardInput(in f, in o, back, dist, p, moves);
+            case AiIntent.Approach:
+                return free && dist > TargetRange ? forward : GuardInput(in f, in o, back, dist, p, moves);
+            case AiIntent.Retreat:
+                return free && dist < TargetRange ? back : FighterInput.None;
+            case AiIntent.Escape:
+            case AiIntent.JumpIn:
+                if (f.State == FighterStateKind.Jump)
+                {
+                    if (Intent == AiIntent.Escape || f.AirAttackUsed) return FighterInput.None;
+                    if (Reaches(in f, in o, MoveId.JumpKick, moves)) return FighterInput.Kick;
+                    return Reaches(in f, in o, MoveId.JumpPunch, moves) ? FighterInput.Punch : FighterInput.None;
+                }
+                if (!free || Thrown) return FighterInput.None;
+                Thrown = true;
+                return FighterInput.Up | (Intent == AiIntent.Escape ? back : forward);
+            case AiIntent.AntiAir:
+                if (!free) return FighterInput.None;
+                if (Thrown) return GuardInput(in f, in o, back, dist, p, moves);
+                if (o.Y > 0)
+                {
+                    foreach (var id in (ReadOnlySpan<MoveId>)[MoveId.StandPunch, MoveId.StandKick, MoveId.CrouchPunch])
+                    {
+                        if (!Reaches(in f, in o, id, moves)) continue;
+                        Thrown = true;
+                        return Button(moves.Get(id)!);
+                    }
+                    if (AiReach.Swinging(in o, moves, out _)) return GuardInput(in f, in o, back, dist, p, moves);
+                    // Out of reach in the air: go and stand where it comes down.
+                    int landing = Math.Abs(AiReach.LandingX(in o, moves.Rules) - f.X) / SimConstants.UnitsPerCm;
+                    return landing > p.PreferredRange ? forward : FighterInput.None;
+                }
+                // It has landed: hit it before it gets going again.
+                if (Fastest(in f, in o, moves) is var landed and not MoveId.None)
+                {
+                    Thrown = true;
+                    return Button(moves.Get(landed)!);
+                }
+                return forward;
+            case AiIntent.Attack:
+            case AiIntent.Punish:
+                if (f.State == FighterStateKind.Attack) return FollowUp(in f, in o, moves);
+                if (!free) return FighterInput.None;
+                if (Thrown) return GuardInput(in f, in o, back, dist, p, moves);
+                var planned = moves.Get(Planned);
+                if (planned is null) return FighterInput.None;
+                if (AiReach.WouldHit(in f, in o, planned, moves))
+                {
+                    Thrown = true;
+                    return Button(planned);
+                }
+                // Out of reach: walk in, unless the opponent is down (then wait for it close by).
+                bool down = o.State is FighterStateKind.KnockDown or FighterStateKind.GetUp;
+                return down && dist <= p.PreferredRange ? FighterInput.None : forward;
+            default:
+                return FighterInput.None;
+        }
+    }
+
+    /// <summary>Back (and down for a low guard) while a blow is coming or while it cannot act; otherwise stand ready.</summary>
+    private readonly FighterInput GuardInput(in FighterSim f, in FighterSim o, FighterInput back, int dist, AiPolicy p, MoveSet moves)
+    {
+        var low = GuardLow ? FighterInput.Down : FighterInput.None;
+        if (AiReach.Swinging(in o, moves, out var incoming) && dist < p.ThreatRange)
+        {
+            // Alert, it has the guard up at once at the chosen height, and a reaction later at the blow's
+            // height; caught off guard, it takes that reaction to raise any guard at all.
+            bool seen = o.MoveFrame >= ReactionTicks;
+            if (!ReadsGuard) return seen ? back | low : FighterInput.None;
+            if (!seen) return back | low;
+            return incoming!.Level switch
+            {
+                HitLevel.Low => back | FighterInput.Down,
+                HitLevel.Overhead => back,
+                _ => back | low,
+            };
+        }
+        return Free(in f) ? FighterInput.None : back | low;
+    }
+
+    /// <summary>While its own attack runs: once it has landed, cancel into the next hit when minded to.</summary>
+    private FighterInput FollowUp(in FighterSim f, in FighterSim o, MoveSet moves)
+    {
+        if (!Combo || FollowedUp || !f.MoveConnected || o.State != FighterStateKind.HitStun) return FighterInput.None;
+        var current = moves.Get(f.Move);
+        if (current is null) return FighterInput.None;
+        if (ComboSuper && f.Gauge >= SimConstants.GaugeMax && current.CanCancelInto(MoveId.Super))
+        {
+            FollowedUp = true;
+            return FighterInput.Super;
+        }
+        // The strongest cancel that still reaches, kicks before punches.
+        foreach (var id in (ReadOnlySpan<MoveId>)[MoveId.StandKick, MoveId.CrouchKick, MoveId.StandPunch, MoveId.CrouchPunch])
+        {
+            if (!current.CanCancelInto(id) || !Reaches(in f, in o, id, moves)) continue;
+            FollowedUp = true;
+            return Button(moves.Get(id)!);
+        }
         return FighterInput.None;
+    }
+
+    /// <summary>
+    /// The ground attack to press with: a sweep now and then; else, of the attacks that can reach the opponent's
+    /// stance, the quickest (walking in for it) or the strongest of those that reach from here (else the longest).
+    /// </summary>
+    private static MoveId ChooseAttack(ref BattleState s, in FighterSim f, in FighterSim o, AiPolicy p, MoveSet moves)
+    {
+        if (s.NextRandom(100) < p.LowChance && moves.Get(MoveId.CrouchKick) is not null) return MoveId.CrouchKick;
+        bool quick = s.NextRandom(2) == 0;
+        int contact = Math.Max(0, Math.Abs(o.X - f.X) - moves.Rules.BodyWidth);
+        MoveId fastest = MoveId.None, strongest = MoveId.None, longest = MoveId.None;
+        int startup = int.MaxValue, reach = int.MinValue;
+        float damage = float.MinValue;
+        foreach (var id in AiReach.GroundAttacks)
+        {
+            var m = moves.Get(id);
+            if (m is null || !AiReach.WouldHit(in f, in o, m, moves, contact)) continue; // never reaches this stance
+            if (m.Startup < startup) (fastest, startup) = (id, m.Startup);
+            if (m.Damage > damage && AiReach.WouldHit(in f, in o, m, moves)) (strongest, damage) = (id, m.Damage);
+            if (MaxReach(m) > reach) (longest, reach) = (id, MaxReach(m));
+        }
+        var pick = quick ? fastest : strongest != MoveId.None ? strongest : longest;
+        return pick != MoveId.None ? pick : MoveId.StandKick;
+    }
+
+    /// <summary>The hardest-hitting move that lands before an opponent stuck for <paramref name="stuck"/> frames recovers, walking in if need be.</summary>
+    private static MoveId Punisher(in FighterSim f, in FighterSim o, int stuck, bool gaugeFull, MoveSet moves)
+    {
+        MoveId best = MoveId.None;
+        float damage = -1f;
+        foreach (var id in (ReadOnlySpan<MoveId>)[MoveId.Super, MoveId.StandKick, MoveId.CrouchKick, MoveId.StandPunch, MoveId.CrouchPunch])
+        {
+            var m = moves.Get(id);
+            if (m is null || (id == MoveId.Super && !gaugeFull) || m.Startup >= stuck) continue;
+            int walk = (stuck - m.Startup - 1) * moves.Rules.WalkForward;
+            if (!AiReach.WouldHit(in f, in o, m, moves, Math.Max(0, walk)) || m.Damage <= damage) continue;
+            (best, damage) = (id, m.Damage);
+        }
+        return best;
+    }
+
+    /// <summary>The quickest ground attack that reaches right now.</summary>
+    private static MoveId Fastest(in FighterSim f, in FighterSim o, MoveSet moves)
+    {
+        MoveId best = MoveId.None;
+        int startup = int.MaxValue;
+        foreach (var id in AiReach.GroundAttacks)
+        {
+            var m = moves.Get(id);
+            if (m is null || m.Startup >= startup || !AiReach.WouldHit(in f, in o, m, moves)) continue;
+            (best, startup) = (id, m.Startup);
+        }
+        return best;
+    }
+
+    private static bool Reaches(in FighterSim f, in FighterSim o, MoveId id, MoveSet moves) =>
+        moves.Get(id) is { } m && AiReach.WouldHit(in f, in o, m, moves);
+
+    private static int MaxReach(MoveData m)
+    {
+        int reach = 0;
+        foreach (var box in m.HitBoxes) reach = Math.Max(reach, box.X1);
+        return reach + m.Advance * (m.Startup + m.Active);
+    }
+
+    /// <summary>The buttons that start <paramref name="m"/> from the ground.</summary>
+    private static FighterInput Button(MoveData m)
+    {
+        var button = m.AttackType switch
+        {
+            Config.AttackType.Kick => FighterInput.Kick,
+            Config.AttackType.Super => FighterInput.Super,
+            _ => FighterInput.Punch,
+        };
+        return m.Crouching ? button | FighterInput.Down : button;
+    }
+
+    private static bool Free(in FighterSim f) =>
+        f.State is FighterStateKind.Idle or FighterStateKind.WalkForward or FighterStateKind.WalkBack or FighterStateKind.Crouch
+        || (f.State is FighterStateKind.Block or FighterStateKind.CrouchBlock && f.StunFrames == 0);
+
+    private void Set(AiIntent intent)
+    {
+        Intent = intent;
+        Planned = MoveId.None;
+        Thrown = false;
+        FollowedUp = false;
+    }
+
+    private void Plan(AiIntent intent, MoveId move)
+    {
+        Set(intent);
+        Planned = move;
+    }
+
+    private void Walk(AiIntent intent, int range)
+    {
+        Set(intent);
+        TargetRange = range;
     }
 }

@@ -32,6 +32,14 @@ public sealed class BattleCamera
     /// <summary>The stage floor width (the walls stand at 0 and at this width).</summary>
     public float StageWidth { get; set; } = 1000f;
 
+    /// <summary>
+    /// How far past each wall the view may reach, in centimetres. A fighter's body stops half a body width
+    /// from the wall, but the drawn figure reaches well beyond that (the back foot, a hit reaction leaning
+    /// away, and most of all a knock-down, whose torso and head lie about 95 cm behind the hips); showing
+    /// this much floor past the wall keeps a cornered fighter whole on screen.
+    /// </summary>
+    public float WallOverscan { get; set; } = 90f;
+
     /// <summary>The shake offset of this frame in pixels.</summary>
     public Vector2 Shake { get; private set; }
 
@@ -88,8 +96,8 @@ public sealed class BattleCamera
 
     private float Clamp(float x)
     {
-        var half = ViewWidth * 0.5f;
-        if (StageWidth <= ViewWidth) return StageWidth * 0.5f;
+        var half = ViewWidth * 0.5f - MathF.Max(0f, WallOverscan);
+        if (StageWidth <= half * 2f) return StageWidth * 0.5f;
         return Math.Clamp(x, half, StageWidth - half);
     }
 }

@@ -34,20 +34,48 @@ public static class SoundBank
     /// <summary>Whether the clips are loaded into the current device.</summary>
     public static bool Loaded => _loadedInto is not null && ReferenceEquals(_loadedInto, Engine.Audio.Audio.Device);
 
+    // The synthesised samples in the order of GameSound, then the menu and the battle music. They depend on
+    // nothing but the code, so they are made once per process and kept across fresh launches.
+    private static Task<float[][]>? _samples;
+
+    /// <summary>
+    /// Starts synthesising the clips on a pool thread, so that <see cref="Load"/> (on the first frame) only
+    /// hands them to the device. Optional: without it <see cref="Load"/> synthesises them itself.
+    /// </summary>
+    public static void Prepare() => Interlocked.CompareExchange(ref _samples, Task.Run(Synthesize), null);
+
+    private static float[][] Synthesize()
+    {
+        var sounds = Enum.GetValues<GameSound>();
+        var samples = new float[sounds.Length + 2][];
+        foreach (var sound in sounds) samples[(int)sound] = Synthesize(sound);
+        samples[sounds.Length] = SoundSynth.MenuMusic();
+        samples[sounds.Length + 1] = SoundSynth.BattleMusic();
+        return samples;
+    }
+
+    private static float[] Synthesize(GameSound sound) => sound switch
+    {
+        GameSound.Punch => SoundSynth.Punch(),
+        GameSound.Kick => SoundSynth.Kick(),
+        GameSound.Block => SoundSynth.Block(),
+        GameSound.KnockOut => SoundSynth.KnockOut(),
+        GameSound.Tap => SoundSynth.Tap(),
+        GameSound.Swoosh => SoundSynth.Swoosh(),
+        GameSound.Cheer => SoundSynth.Cheer(),
+        _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "no synthesiser for this sound"),
+    };
+
     /// <summary>Makes and loads every clip into the current audio device (again if the device changed).</summary>
     public static void Load()
     {
         if (Loaded) return;
         var device = Engine.Audio.Audio.Device;
-        Clips[(int)GameSound.Punch] = device.LoadClip(SoundSynth.Punch(), SoundSynth.SampleRate);
-        Clips[(int)GameSound.Kick] = device.LoadClip(SoundSynth.Kick(), SoundSynth.SampleRate);
-        Clips[(int)GameSound.Block] = device.LoadClip(SoundSynth.Block(), SoundSynth.SampleRate);
-        Clips[(int)GameSound.KnockOut] = device.LoadClip(SoundSynth.KnockOut(), SoundSynth.SampleRate);
-        Clips[(int)GameSound.Tap] = device.LoadClip(SoundSynth.Tap(), SoundSynth.SampleRate);
-        Clips[(int)GameSound.Swoosh] = device.LoadClip(SoundSynth.Swoosh(), SoundSynth.SampleRate);
-        Clips[(int)GameSound.Cheer] = device.LoadClip(SoundSynth.Cheer(), SoundSynth.SampleRate);
-        MenuMusic = device.LoadClip(SoundSynth.MenuMusic(), SoundSynth.SampleRate);
-        BattleMusic = device.LoadClip(SoundSynth.BattleMusic(), SoundSynth.SampleRate);
+        // Waits only when a Prepare started shortly before is still synthesising.
+        var samples = (_samples ??= Task.FromResult(Synthesize())).GetAwaiter().GetResult();
+        for (int i = 0; i < Clips.Length; i++) Clips[i] = device.LoadClip(samples[i], SoundSynth.SampleRate);
+        MenuMusic = device.LoadClip(samples[Clips.Length], SoundSynth.SampleRate);
+        BattleMusic = device.LoadClip(samples[Clips.Length + 1], SoundSynth.SampleRate);
         _loadedInto = device;
     }
 

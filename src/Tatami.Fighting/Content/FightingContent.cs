@@ -7,7 +7,7 @@ namespace Tatami.Fighting.Content;
 
 /// <summary>
 /// The fighting content of the game: moves, fighters, stages, language texts and the computer's fighting styles from assets/fighting, each file
-/// checked when it is read. <see cref="LoadInto"/> fills a configuration's lists.
+/// checked when it is read. <see cref="LoadInto(FightingConfig, string?)"/> fills a configuration's lists.
 /// </summary>
 public static class FightingContent
 {
@@ -56,7 +56,14 @@ public static class FightingContent
     /// the training opponents, the stages and the languages. Throws <see cref="FightingContentException"/> with the
     /// file and the fault when something is wrong; the configuration is then left as it was.
     /// </summary>
-    public static void LoadInto(FightingConfig config, string? directory = null)
+    public static void LoadInto(FightingConfig config, string? directory = null) => LoadInto(config, Read(directory));
+
+    /// <summary>
+    /// Reads and checks every fighting content file without touching any configuration or the current move set
+    /// and styles, so it may run on a pool thread while the window opens; <see cref="LoadInto(FightingConfig, ContentSet)"/>
+    /// then puts the result in place. Throws <see cref="FightingContentException"/> like <see cref="LoadInto(FightingConfig, string?)"/>.
+    /// </summary>
+    public static ContentSet Read(string? directory = null)
     {
         var dir = directory ?? FightingAssets.FindDirectory();
         var moves = MoveContent.Load(dir);
@@ -69,16 +76,25 @@ public static class FightingContent
             if (!styles.ContainsKey(f.aiStyle))
                 throw new FightingContentException($"{FighterContent.FileName}: \"{f.characterName}\" names the AI style \"{f.aiStyle}\", which {AiContent.FileName} does not have");
         }
-        _moves = moves;
-        _styles = styles;
-        config.characters = roster.Computer;
-        config.yourCharacters = roster.Player;
-        config.tutorialCharacters = roster.Tutorial;
-        config.stages = stages;
+        return new ContentSet(moves, roster, stages, languages, styles);
+    }
+
+    /// <summary>Puts content read by <see cref="Read"/> into <paramref name="config"/> and makes its moves and styles current.</summary>
+    public static void LoadInto(FightingConfig config, ContentSet content)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        ArgumentNullException.ThrowIfNull(content);
+        _moves = content.Moves;
+        _styles = content.Styles;
+        config.characters = content.Roster.Computer;
+        config.yourCharacters = content.Roster.Player;
+        config.tutorialCharacters = content.Roster.Tutorial;
+        config.stages = content.Stages;
         config.selectedStage = null;
-        config.languages = languages;
+        config.languages = content.Languages;
         config.selectedLanguage = null;
     }
 
     private static string ReadText(string dir, string file) => ContentJson.ReadText(Path.Combine(dir, file));
 }
+

@@ -51,6 +51,9 @@ public static class MoveContent
         Positive(r.JumpUp, "jumpUp");
         Positive(r.Gravity, "gravity");
         Positive(r.BodyWidth, "bodyWidth");
+        Positive(r.BodyHeight, "bodyHeight");
+        // Without friction a knock-back slide would never stop.
+        Positive(r.Friction, "friction");
         Positive(r.IntroFrames, "introFrames");
         Positive(r.RoundOverFrames, "roundOverFrames");
         Positive(r.GetUpFrames, "getUpFrames");
@@ -96,6 +99,9 @@ public static class MoveContent
         if (m.HitStun < 1 || m.BlockStun < 1) throw Fail($"{where}: hitStun and blockStun must be at least 1 frame");
         if (m.HitPause is < 0 or > 60) throw Fail($"{where}: hitPause must be 0..60 frames");
         if (m.InvulnerableFrames < 0) throw Fail($"{where}: invulnerableFrames cannot be negative");
+        // A negative push would pull the opponent in instead of driving it away.
+        if (m.Knockback < 0 || m.BlockPush < 0 || m.Launch < 0 || m.Advance < 0)
+            throw Fail($"{where}: knockback, blockPush, launch and advance cannot be negative");
         var boxes = new HitBox[m.HitBoxes.Length];
         for (int i = 0; i < boxes.Length; i++) boxes[i] = Box(m.HitBoxes[i], $"{where}: hitBoxes[{i}]");
         uint mask = 0;

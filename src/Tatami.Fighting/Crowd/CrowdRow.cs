@@ -107,13 +107,17 @@ public sealed class CrowdRow
         var scroll = cam.Parallax(StagePainter.CrowdDepth);
         var spacing = 74f;
         var start = BattleCamera.ScreenWidth * 0.5f - (Count - 1) * spacing * 0.5f;
+        // The row is wider than the screen; where the camera looks past its end it goes on from its other
+        // end, so no stretch of the barrier stands empty.
+        var rowLength = Count * spacing;
+        var overhang = (rowLength - BattleCamera.ScreenWidth) * 0.5f;
         var fog = stage.far;
         for (var pass = 0; pass < 2; pass++)
         {
             // The back rank first (odd spectators stand a little higher and darker), then the front rank.
             for (var i = pass == 0 ? 1 : 0; i < Count; i += 2)
             {
-                var x = start + i * spacing + scroll;
+                var x = Wrap(start + i * spacing + scroll + overhang, rowLength) - overhang;
                 if (x < -80 || x > BattleCamera.ScreenWidth + 80) continue;
                 var y = StagePainter.BarrierTop + 22f - (pass == 0 ? 26f : 0f);
                 var scale = (pass == 0 ? 0.88f : 1f) * (0.92f + 0.16f * Hash(i + _seed));
@@ -241,6 +245,12 @@ public sealed class CrowdRow
         dl.Capsule(shoulder, 9f * scale, elbow, 7f * scale, sleeve);
         dl.Capsule(elbow, 7f * scale, hand, 6f * scale, skin);
         dl.Circle(hand, 7f * scale, skin);
+    }
+
+    private static float Wrap(float v, float range)
+    {
+        v %= range;
+        return v < 0 ? v + range : v;
     }
 
     private static float Hash(int n)

@@ -19,6 +19,9 @@ public sealed class Announcer
     private readonly float[] _comboAge = { 99f, 99f };
     private readonly string?[] _comboText = new string?[2];
     private readonly string?[] _roundText = new string?[10];
+    // Combo texts by hit count, made once for the format they were made with.
+    private readonly string?[] _comboCache = new string?[64];
+    private string? _comboCacheFormat;
 
     /// <summary>The word before the round number ("Round").</summary>
     public string roundText = "Round";
@@ -87,9 +90,42 @@ public sealed class Announcer
         side = side == 0 ? 0 : 1;
         if (hits < 2) return;
         if (hits != _combo[side] || _comboText[side] is null)
-            _comboText[side] = Format(comboText, hits);
+            _comboText[side] = ComboTextFor(hits);
         _combo[side] = hits;
         _comboAge[side] = 0f;
+    }
+
+    /// <summary>Makes the round and combo texts a battle is likely to show, so showing them later costs nothing.</summary>
+    public void Prepare()
+    {
+        for (var round = 1; round < _roundText.Length; round++)
+            if (_roundText[round] is not { } t || !t.StartsWith(roundText, StringComparison.Ordinal))
+                _roundText[round] = roundText + " " + round;
+        for (var hits = 2; hits <= 20; hits++) ComboTextFor(hits);
+    }
+
+    /// <summary>The texts <see cref="Prepare"/> has made, the other calls and the digits: everything the
+    /// announcements may draw, for warming a font.</summary>
+    public IEnumerable<string> KnownTexts()
+    {
+        yield return fightText;
+        yield return knockOutText;
+        yield return timeText;
+        yield return perfectText;
+        yield return drawText;
+        foreach (var t in _roundText) if (t is not null) yield return t;
+        foreach (var t in _comboCache) if (t is not null) yield return t;
+    }
+
+    private string ComboTextFor(int hits)
+    {
+        if (!ReferenceEquals(_comboCacheFormat, comboText))
+        {
+            Array.Clear(_comboCache);
+            _comboCacheFormat = comboText;
+        }
+        if (hits < 0 || hits >= _comboCache.Length) return Format(comboText, hits);
+        return _comboCache[hits] ??= Format(comboText, hits);
     }
 
     /// <summary>The combo text of a side while it shows, else null; <paramref name="age"/> is how long it has shown.</summary>

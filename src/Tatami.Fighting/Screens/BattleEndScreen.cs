@@ -70,8 +70,8 @@ public class BattleEndScreen : FrameworkScreen
         var veil = ScreenKit.Fill(root, "Veil").AddComponent<Image>();
         veil.color = Palette.Night.WithAlpha(0.6f);
         ScreenKit.Fill(root, "Verdict").AddComponent<VerdictGraphic>().won = won;
-        var go = ScreenKit.Button(root, "Continue", "Continue", MenuIcon.Play, 1180, 620, 480, 100, screen.Continue);
-        var again = ScreenKit.Button(root, "Rematch", "Rematch", MenuIcon.Fist, 1180, 750, 480, 100, screen.Rematch);
+        var go = ScreenKit.Button(root, "Continue", FrameworkTexts.Get("button_continue", "Continue"), MenuIcon.Play, 1180, 620, 480, 100, screen.Continue);
+        var again = ScreenKit.Button(root, "Rematch", FrameworkTexts.Get("button_rematch", "Rematch"), MenuIcon.Fist, 1180, 750, 480, 100, screen.Rematch);
         ScreenKit.Column(go, again);
         ScreenKit.Fade(root);
         return root;
@@ -81,6 +81,7 @@ public class BattleEndScreen : FrameworkScreen
     {
         public bool won;
         private float _t;
+        private string _title = "", _verdict = "";
 
         protected override void Awake() => raycastTarget = false;
 
@@ -88,6 +89,12 @@ public class BattleEndScreen : FrameworkScreen
 
         public override void Draw(DrawList list, in RectF canvasRect)
         {
+            if (_title.Length == 0)
+            {
+                // Once per screen, in the player's language.
+                _title = (won ? FrameworkTexts.Get("victory", "Victory") : FrameworkTexts.Get("defeat", "Defeat")).ToUpperInvariant();
+                _verdict = (won ? FrameworkTexts.Get("battle_won", "Wins the battle") : FrameworkTexts.Get("battle_lost", "Takes the battle")).ToUpperInvariant();
+            }
             var c = FightingFramework.Config;
             var winner = won ? c.player1Character : c.player2Character;
             var m = Label.measurer;
@@ -99,9 +106,9 @@ public class BattleEndScreen : FrameworkScreen
                 if (winner.profilePictureBig > 0) list.Texture(winner.profilePictureBig, r, Color32.White);
                 var name = winner.characterName.ToUpperInvariant();
                 list.Text(name, new Vector2(r.X, r.Bottom + 30), 48, Palette.Text, FontStyle.Bold, 3f);
-                list.Text(won ? "WINS THE BATTLE" : "TAKES THE BATTLE", new Vector2(r.X, r.Bottom + 92), 28, Palette.TextDim, FontStyle.Bold, 3f);
+                list.Text(_verdict, new Vector2(r.X, r.Bottom + 92), 28, Palette.TextDim, FontStyle.Bold, 3f);
             }
-            var title = won ? "VICTORY" : "DEFEAT";
+            var title = _title;
             var size = 120f * (1.4f - 0.4f * k);
             Hud.HudPainter.Outlined(list, title, new Vector2(1180, 330 - m.LineHeight(size) * 0.5f), size, (won ? Palette.Success : Palette.Loss).WithAlpha(k), 6f, FontStyle.Bold, 6f);
             list.Rect(new RectF(1180, 420, 600 * k, 4), Palette.Gold);

@@ -191,9 +191,25 @@ public sealed class BattleView
         h.RoundsWon = f.RoundsWon;
     }
 
+    private bool _prepared;
+
+    /// <summary>Makes the texts the HUD may show and has the measurer load their glyphs, so that later
+    /// frames allocate nothing when a new number or call first appears. The first draw does it by itself.</summary>
+    public void Prepare()
+    {
+        _prepared = true;
+        Announcer.Prepare();
+        const FontStyle bold = FontStyle.Bold;
+        Measurer.MeasureWidth("0123456789 SUPER POWER", 10f, bold);
+        if (Hud1.Name.Length > 0) Measurer.MeasureWidth(Hud1.Name, 10f, bold);
+        if (Hud2.Name.Length > 0) Measurer.MeasureWidth(Hud2.Name, 10f, bold);
+        foreach (var text in Announcer.KnownTexts()) Measurer.MeasureWidth(text, 10f, bold);
+    }
+
     /// <summary>Draws the whole battle.</summary>
     public void Draw(DrawList dl)
     {
+        if (!_prepared) Prepare();
         StagePainter.DrawBackground(dl, Stage, Camera, _time);
         Crowd.Draw(dl, Camera, Stage);
         StagePainter.DrawFloor(dl, Stage, Camera, _time);

@@ -2,6 +2,7 @@ using Tatami.Engine.Rendering;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Art;
+using Tatami.Fighting.Config;
 
 namespace Tatami.Fighting.Screens;
 
@@ -38,6 +39,15 @@ public class DefaultMainMenuScreen : MainMenuScreen
         GalleryAction?.Invoke();
     }
 
+    /// <summary>The keys hint under the buttons: the keys as they are printed on them, the actions in the player's language.</summary>
+    public static string KeysLine() => string.Join("  ·  ",
+        "←↑→↓ / WASD " + FrameworkTexts.Get("controls_move", "move"),
+        "J " + FrameworkTexts.Get("controls_punch", "punch"),
+        "K " + FrameworkTexts.Get("controls_kick", "kick"),
+        "L " + FrameworkTexts.Get("controls_super", "super"),
+        FrameworkTexts.Get("controls_block", "hold back to block"),
+        "Esc " + FrameworkTexts.Get("controls_pause", "pauses"));
+
     /// <summary>Builds the default main menu.</summary>
     public static GameObject Build()
     {
@@ -48,21 +58,21 @@ public class DefaultMainMenuScreen : MainMenuScreen
         var title = ScreenKit.Text(root, "Title", "Tatami", 140, 110, 900, 170, 120, Palette.Gold, TextAnchor.MiddleLeft);
         title.upperCase = true;
         title.letterSpacing = 18f;
-        ScreenKit.Text(root, "Subtitle", "One mat. Two fighters. No excuses.", 146, 270, 900, 50, 28, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Regular);
+        ScreenKit.Text(root, "Subtitle", FrameworkTexts.Get("menu_tagline", "One mat. Two fighters. No excuses."), 146, 270, 900, 50, 28, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Regular);
         var buttons = new List<Selectable>
         {
-            ScreenKit.Button(root, "QuickFight", "Quick fight", MenuIcon.Fist, 140, 380, 560, 104, screen.GoToQuickFight),
-            ScreenKit.Button(root, "Training", "Training", MenuIcon.Dummy, 140, 508, 560, 104, screen.GoToTraining),
+            ScreenKit.Button(root, "QuickFight", FrameworkTexts.Get("menu_random", "Quick fight"), MenuIcon.Fist, 140, 380, 560, 104, screen.GoToQuickFight),
+            ScreenKit.Button(root, "Training", FrameworkTexts.Get("menu_training", "Training"), MenuIcon.Dummy, 140, 508, 560, 104, screen.GoToTraining),
         };
         var y = 636f;
         if (GalleryAction is not null)
         {
-            buttons.Add(ScreenKit.Button(root, "Gallery", "Gallery", MenuIcon.Gallery, 140, y, 560, 104, screen.GoToGallery));
+            buttons.Add(ScreenKit.Button(root, "Gallery", FrameworkTexts.Get("menu_gallery", "Gallery"), MenuIcon.Gallery, 140, y, 560, 104, screen.GoToGallery));
             y += 128f;
         }
-        if (QuitAction is not null) buttons.Add(ScreenKit.Button(root, "Quit", "Quit", MenuIcon.Door, 140, y, 560, 104, screen.Quit));
+        if (QuitAction is not null) buttons.Add(ScreenKit.Button(root, "Quit", FrameworkTexts.Get("menu_quit", "Quit"), MenuIcon.Door, 140, y, 560, 104, screen.Quit));
         ScreenKit.Column(buttons.ToArray());
-        ScreenKit.Text(root, "Keys", "Arrows or WASD move  ·  J punch  ·  K kick  ·  L super  ·  hold back to block  ·  Esc pauses",
+        ScreenKit.Text(root, "Keys", KeysLine(),
             140, 1000, 1640, 40, 24, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Regular);
         ScreenKit.Fade(root);
         return root;

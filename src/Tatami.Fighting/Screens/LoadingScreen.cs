@@ -24,6 +24,7 @@ public sealed class LoadingScreen : BattleLoadingScreen
     private sealed class LoadingGraphic : Graphic
     {
         public LoadingScreen? screen;
+        private string? _label;
 
         public override void Draw(DrawList list, in RectF canvasRect)
         {
@@ -45,7 +46,7 @@ public sealed class LoadingScreen : BattleLoadingScreen
             var progress = Math.Clamp(t / MathF.Max(0.1f, c.loadingTime), 0f, 1f);
             list.RoundedRect(new RectF(660, 960, 600, 12), 6, Palette.Panel);
             list.RoundedRect(new RectF(660, 960, 600 * progress, 12), 6, Palette.Gold);
-            var label = "LOADING";
+            var label = _label ??= FrameworkTexts.Get("loading", "Loading").ToUpperInvariant();
             var lw = m.MeasureWidth(label, 28, FontStyle.Bold, 4f);
             list.Text(label, new Vector2(960 - lw * 0.5f, 1000), 28, Palette.TextDim, FontStyle.Bold, 4f);
         }

@@ -15,6 +15,11 @@ public sealed class MenuButtonGraphic : Graphic
 {
     private float _focus;
     private SelectionState _last;
+    private string? _fittedText;
+    private float _fittedRoom, _fittedFont;
+    private ITextMeasurer? _fittedMeasurer;
+    private string _title = "";
+    private float _titleSize;
 
     /// <summary>The title (drawn upper case).</summary>
     public string text = "";
@@ -56,10 +61,21 @@ public sealed class MenuButtonGraphic : Graphic
         var iconBox = new RectF(r.X + 30, r.Y + r.Height * 0.5f - 26, 52, 52);
         if (icon != MenuIcon.None) DrawIcon(list, icon, iconBox, textColor);
         var measure = Label.measurer;
-        var title = text.ToUpperInvariant();
-        var lh = measure.LineHeight(fontSize);
         var x = icon != MenuIcon.None ? iconBox.Right + 26 : r.X + 40;
-        list.Text(title, new Vector2(x, r.Y + (r.Height - lh) * 0.5f), fontSize, textColor, FontStyle.Bold, 3f);
+        // Longer words (other languages) shrink to stay clear of the chevron, down to two thirds of the size.
+        var room = r.Right - 60 - x;
+        if (!ReferenceEquals(_fittedText, text) || _fittedRoom != room || _fittedFont != fontSize || _fittedMeasurer != measure)
+        {
+            _fittedText = text;
+            _fittedRoom = room;
+            _fittedFont = fontSize;
+            _fittedMeasurer = measure;
+            _title = text.ToUpperInvariant();
+            var width = measure.MeasureWidth(_title, fontSize, FontStyle.Bold, 3f);
+            _titleSize = width > room && width > 0 ? MathF.Max(fontSize * 2f / 3f, fontSize * room / width) : fontSize;
+        }
+        var lh = measure.LineHeight(_titleSize);
+        list.Text(_title, new Vector2(x, r.Y + (r.Height - lh) * 0.5f), _titleSize, textColor, FontStyle.Bold, 3f);
         if (_focus > 0.05f)
         {
             // A chevron at the right points at what Enter will do.

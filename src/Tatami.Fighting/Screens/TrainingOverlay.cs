@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tatami.Engine.Rendering;
 using Tatami.Fighting.Art;
+using Tatami.Fighting.Config;
 using Tatami.Fighting.Hud;
 using Tatami.Fighting.Simulation;
 
@@ -10,8 +11,22 @@ namespace Tatami.Fighting.Screens;
 /// frame advantage of the last move that connected.</summary>
 public static class TrainingOverlay
 {
+    // The panel's words, looked up once per text source (the draw runs every frame of a training battle).
+    private static Func<string, string?>? _textsFrom;
+    private static string _title = "", _advantage = "", _hint = "";
+
+    private static void EnsureTexts()
+    {
+        if (_title.Length > 0 && ReferenceEquals(_textsFrom, FrameworkTexts.Source)) return;
+        _textsFrom = FrameworkTexts.Source;
+        _title = FrameworkTexts.Get("training_room", "Training").ToUpperInvariant();
+        _advantage = FrameworkTexts.Get("frame_advantage", "Frame advantage");
+        _hint = FrameworkTexts.Get("training_boxes_hint", "F1 / H hides boxes");
+    }
+
     public static void Draw(DrawList dl, BattleRunner runner, BattleView view)
     {
+        EnsureTexts();
         ref readonly var s = ref runner.State;
         var moves = runner.Moves;
         var w = view.Camera.StageWidth;
@@ -25,15 +40,15 @@ public static class TrainingOverlay
         dl.RoundedRect(panel.Inflate(2), 14, Palette.Gold);
         dl.RoundedRect(panel, 12, Palette.Panel);
         var m = view.Measurer;
-        dl.Text("TRAINING", new Vector2(panel.X + 24, panel.Y + 16), 28, Palette.Gold, FontStyle.Bold, 3f);
+        dl.Text(_title, new Vector2(panel.X + 24, panel.Y + 16), 28, Palette.Gold, FontStyle.Bold, 3f);
         var f1 = s.F1;
         var adv = f1.HasAdvantage ? f1.LastAdvantage : 0;
         var text = f1.HasAdvantage ? (adv > 0 ? "+" : adv < 0 ? "-" : "") + HudPainter.Number(Math.Min(99, Math.Abs((int)adv))) : "-";
-        dl.Text("Frame advantage", new Vector2(panel.X + 24, panel.Y + 62), 24, Palette.TextDim);
+        dl.Text(_advantage, new Vector2(panel.X + 24, panel.Y + 62), 24, Palette.TextDim);
         var color = adv > 0 ? Palette.Success : adv < 0 ? Palette.Loss : Palette.Text;
         var tw = m.MeasureWidth(text, 48, FontStyle.Bold);
         dl.Text(text, new Vector2(panel.Right - 28 - tw, panel.Y + 52), 48, color, FontStyle.Bold);
-        dl.Text("F1 / H hides boxes", new Vector2(panel.X + 24, panel.Y + 108), 20, Palette.TextDim);
+        dl.Text(_hint, new Vector2(panel.X + 24, panel.Y + 108), 20, Palette.TextDim);
     }
 
     private static void Box(DrawList dl, BattleCamera cam, float stageWidth, (int x0, int y0, int x1, int y1) b, Color32 color)

@@ -3,7 +3,7 @@ namespace Tatami.Fighting.Simulation;
 // Each fighter's state machine: what the held and buffered buttons do in each state.
 public static partial class BattleSimulation
 {
-    private static void UpdateFighter(ref BattleState s, int n, bool fighting, MoveSet moves)
+    private static void UpdateFighter(ref BattleState s, int n, bool fighting, bool threatened, MoveSet moves)
     {
         ref var f = ref s.Fighter(n);
         ref var o = ref s.Fighter(3 - n);
@@ -51,7 +51,7 @@ public static partial class BattleSimulation
                 return;
         }
 
-        Neutral(ref s, n, fighting, moves);
+        Neutral(ref s, n, fighting, threatened, moves);
     }
 
     /// <summary>Runs one frame of the current move; true when the fighter is free again (the move ended on the ground).</summary>
@@ -89,7 +89,7 @@ public static partial class BattleSimulation
         return true;
     }
 
-    private static void Neutral(ref BattleState s, int n, bool fighting, MoveSet moves)
+    private static void Neutral(ref BattleState s, int n, bool fighting, bool threatened, MoveSet moves)
     {
         ref var f = ref s.Fighter(n);
         ref var o = ref s.Fighter(3 - n);
@@ -115,7 +115,6 @@ public static partial class BattleSimulation
         bool holdBack = (f.Held & back) != 0 && (f.Held & forward) == 0;
         bool holdForward = (f.Held & forward) != 0 && (f.Held & back) == 0;
         bool down = (f.Held & FighterInput.Down) != 0;
-        bool threatened = IsThreatening(in o, in f, moves);
 
         if ((f.Held & FighterInput.Up) != 0 && !down)
         {

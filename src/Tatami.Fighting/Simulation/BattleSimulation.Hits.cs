@@ -104,7 +104,8 @@ public static partial class BattleSimulation
         a.MoveConnected = true;
         d.Life = Math.Max(0f, d.Life - damage);
         a.DamageDealt += damage;
-        int remaining = m.Total - (a.MoveFrame + 1);
+        // Frames the attacker still needs before it can act again (it is free on the tick its move ends).
+        int remaining = m.Total - a.MoveFrame;
         s.HitPause = (byte)Math.Max(s.HitPause, Math.Clamp(m.HitPause, 0, 60));
 
         if (blocked && d.Life > 0f)

@@ -84,8 +84,11 @@ public static partial class BattleSimulation
         }
 
         bool fighting = s.Phase == RoundPhase.Fight;
-        UpdateFighter(ref s, 1, fighting, moves);
-        UpdateFighter(ref s, 2, fighting, moves);
+        // Each fighter answers the other as it was at the start of the tick, so neither sees the other's
+        // move a tick sooner for being updated second.
+        bool threatened1 = IsThreatening(in s.F2, in s.F1, moves), threatened2 = IsThreatening(in s.F1, in s.F2, moves);
+        UpdateFighter(ref s, 1, fighting, threatened1, moves);
+        UpdateFighter(ref s, 2, fighting, threatened2, moves);
         MoveFighters(ref s, moves);
         // Once a round is decided, swings still out finish without touching anyone.
         if (fighting) ResolveHits(ref s, moves);

@@ -38,6 +38,10 @@ public static class GCCconfigsHandler
     /// <summary>True while the fetch is under way.</summary>
     public static bool IsLoading => _loading;
 
+    /// <summary>Seconds of real time the current fetch has waited for its answer; 0 when none is waiting.</summary>
+    public static double WaitedSeconds =>
+        _loading && _waitStarted >= 0 ? Math.Max(0, ServiceEnvironment.RealTime() - _waitStarted) : 0;
+
     /// <summary>0 before the wait, rising to 1 as the time-out nears; 1 once loaded.</summary>
     public static float LoadProgress
     {
@@ -98,8 +102,10 @@ public static class GCCconfigsHandler
         if (fetched == "error") balancer_config = "error";
 
         var settings = ServiceEnvironment.Settings;
+        // A stored text that is not a JSON object (damaged, or kept by an older build) is no copy to fall back on.
+        bool stored = settings.HasKey(StoredConfigKey) && ConfigNode.Parse(settings.GetString(StoredConfigKey, "")).IsObject;
         string chosen;
-        if (settings.HasKey(StoredConfigKey)) chosen = fetched == "error" ? settings.GetString(StoredConfigKey, "") : fetched;
+        if (stored) chosen = fetched == "error" ? settings.GetString(StoredConfigKey, "") : fetched;
         else if (fetched == "error") chosen = ReadDefaultFile();
         else chosen = fetched;
 

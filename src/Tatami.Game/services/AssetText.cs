@@ -11,10 +11,13 @@ internal static class AssetText
 
     /// <summary>
     /// A routine that reads <paramref name="path"/> and hands over its text, or the exception that stopped it.
-    /// A path with "://" is fetched and waited for across frames; a plain path is read at once.
+    /// A path with "://" is fetched and waited for across frames; a plain path or a file address is read at once.
     /// </summary>
     public static IEnumerator Read(string path, Action<string> onText, Action<Exception> onError)
     {
+        // A file address names a local file: the web client does not read those, so it is read as one.
+        if (Uri.TryCreate(path, UriKind.Absolute, out var uri) && uri.IsFile && path.Contains("://", StringComparison.Ordinal))
+            path = uri.LocalPath;
         if (!path.Contains("://", StringComparison.Ordinal))
         {
             string text;

@@ -40,6 +40,41 @@ public class AiBattleTests
         Assert.True(quick > 150, $"the quick computer won only {quick} of 200");
     }
 
+    public enum Trick { Sweeper, PokeAndBackOff, Jumper, PunchSpammer }
+
+    /// <summary>A one-trick player as fighter 1 (on the left, so forward is Right).</summary>
+    private static FighterInput Play(Trick trick, in BattleState s)
+    {
+        int t = s.Tick, gap = (s.F2.X - s.F1.X) / SimConstants.UnitsPerCm;
+        return trick switch
+        {
+            Trick.Sweeper => gap > 100 ? FighterInput.Right : t % 24 == 0 ? FighterInput.Down | FighterInput.Kick : FighterInput.Down | FighterInput.Left,
+            Trick.PokeAndBackOff => gap < 130 ? (t % 10 == 0 ? FighterInput.Kick : FighterInput.Left) : FighterInput.None,
+            Trick.Jumper => t % 50 < 2 ? FighterInput.Up | FighterInput.Right : t % 50 == 20 ? FighterInput.Kick : FighterInput.None,
+            _ => gap > 80 ? FighterInput.Right : t % 12 == 0 ? FighterInput.Punch : FighterInput.None,
+        };
+    }
+
+    [Theory]
+    [InlineData(Trick.Sweeper)]
+    [InlineData(Trick.PokeAndBackOff)]
+    [InlineData(Trick.Jumper)]
+    [InlineData(Trick.PunchSpammer)]
+    public void A_computer_deciding_four_times_a_second_beats_a_one_trick_player(Trick trick)
+    {
+        int wins = 0;
+        for (int seed = 1; seed <= 20; seed++)
+        {
+            var s = BattleSimulation.Create(new BattleSetup { Seed = seed }, Sim.Moves);
+            var brain = new AiBrain();
+            int interval = AiBrain.IntervalTicks(0.25f);
+            while (!s.IsOver && s.Tick < AiBattle.TickLimit)
+                BattleSimulation.Step(ref s, Play(trick, in s), brain.Think(ref s, 2, interval, AiPolicy.Default, Sim.Moves), Sim.Moves);
+            if (s.BattleWinner == 2) wins++;
+        }
+        Assert.True(wins >= 17, $"the computer won only {wins} of 20 against the {trick}");
+    }
+
     [Fact]
     public void The_training_dummy_never_attacks()
     {

@@ -62,6 +62,9 @@ public class ContentTests
         { "moves", "\"id\": \"Super\"", "\"id\": \"Sweep\"", "unknown move id \"Sweep\"" },
         { "moves", "\"cancelInto\": [\"Super\"]", "\"cancelInto\": [\"Fireball\"]", "cancelInto names an unknown move \"Fireball\"" },
         { "moves", "[20, 118, 74, 142]", "[74, 118, 20, 142]", "has no area" },
+        { "moves", "\"knockback\": 4,", "\"knockback\": -4,", "move StandPunch: knockback, blockPush, launch and advance cannot be negative" },
+        { "moves", "\"friction\": 0.6", "\"friction\": 0", "rules.friction must be greater than 0" },
+        { "moves", "\"startup\": 4, \"active\": 3", "\"startup\": \"four\", \"active\": 3", "startup" },
     };
 
     [Theory]
@@ -99,5 +102,33 @@ public class ContentTests
         var text = "{ \"stages\": [ { \"name\": \"Dojo\", \"theme\": \"dojo\", \"skyTop\": \"#000000\", \"skyBottom\": \"#000000\", \"far\": \"#000000\", \"near\": \"#000000\", \"floor\": \"#000000\", \"floorLine\": \"#000000\", \"accent\": \"#000000\", \"ambient\": \"#000000\" } ] }";
         var error = Assert.Throws<FightingContentException>(() => StageContent.Parse(text));
         Assert.Contains("at least 4 stages", error.Message);
+    }
+
+    [Theory]
+    [InlineData("stages.json", null, "stages.json: cannot be read")]
+    [InlineData("ai.json", "{ \"styles\": [ { \"name\": \"balanced\", \"blockChance\": 101 } ] }", "ai.json: style \"balanced\": blockChance 101 is outside 0..100")]
+    [InlineData("languages.json", "{ \"languages\": [ ", "languages.json: ")]
+    public void A_missing_or_broken_file_leaves_the_configuration_as_it_was(string file, string? content, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("tatami-content-");
+        try
+        {
+            foreach (var source in Directory.GetFiles(FightingAssets.FindDirectory()))
+                File.Copy(source, Path.Combine(dir.FullName, Path.GetFileName(source)));
+            if (content is null) File.Delete(Path.Combine(dir.FullName, file));
+            else File.WriteAllText(Path.Combine(dir.FullName, file), content);
+            var config = new FightingConfig();
+            var before = new CharacterInfo { characterName = "Kept" };
+            config.characters = [before];
+
+            var error = Assert.Throws<FightingContentException>(() => FightingContent.LoadInto(config, dir.FullName));
+            Assert.StartsWith(expected, error.Message);
+            Assert.Same(before, Assert.Single(config.characters));
+            Assert.Empty(config.stages);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
     }
 }

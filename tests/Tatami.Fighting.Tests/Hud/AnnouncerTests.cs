@@ -83,4 +83,26 @@ public class AnnouncerTests
         a.AnnounceRound(1);
         Assert.Equal("Runde 1", a.Current?.Text);
     }
+
+    [Fact]
+    public void TextsMadeAheadFollowTheGamesTextsSetAfterwards()
+    {
+        var a = new Announcer();
+        a.Prepare();
+        a.Combo(0, 3);
+        Assert.Equal("3 Hit Combo!", a.ComboShowing(0, out _));
+        Assert.Contains("Round 2", a.KnownTexts());
+
+        // The game's localisation arrives after the battle view made its texts.
+        a.roundText = "Runde";
+        a.comboText = "{0} Treffer!";
+        a.Combo(0, 4);
+        a.AnnounceRound(2);
+        Assert.Equal("4 Treffer!", a.ComboShowing(0, out _));
+        Assert.Equal("Runde 2", a.Current?.Text);
+        a.Combo(1, 3);
+        Assert.Equal("3 Treffer!", a.ComboShowing(1, out _));
+        a.Prepare();
+        Assert.DoesNotContain("Round 2", a.KnownTexts());
+    }
 }

@@ -58,19 +58,26 @@ public sealed class BattleRunnerTests : IDisposable
         Assert.True(battle.State.Tick > 0);
     }
 
-    [Fact]
-    public void The_game_end_event_is_raised_once_with_the_configured_records()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_game_end_event_is_raised_once_with_the_configured_records(bool playerWins)
     {
-        // Fighter 2 starts every round nearly out, so fighter 1 wins.
-        FightingFramework.StartingLife = (info, n) => n == 2 ? 1f : info.lifePoints;
+        // The side that should lose starts every round nearly out.
+        int loserNumber = playerWins ? 2 : 1;
+        FightingFramework.StartingLife = (info, n) => n == loserNumber ? 1f : info.lifePoints;
         var calls = new List<(CharacterInfo winner, CharacterInfo loser)>();
-        FightingFramework.OnGameEnd.Add((w, l) => calls.Add((w, l)));
+        var order = new List<string>();
+        FightingFramework.OnGameEnd.Add((w, l) => { calls.Add((w, l)); order.Add("first"); });
+        FightingFramework.OnGameEnd.Add((_, _) => order.Add("second"));
         var battle = RunToEnd();
         _host.RunFor(5);
         var single = Assert.Single(calls);
-        Assert.Same(_config.player1Character, single.winner);
-        Assert.Same(_config.player2Character, single.loser);
-        Assert.Equal(2, battle.State.F1.RoundsWon);
+        Assert.Equal(["first", "second"], order);
+        var (player, opponent) = (_config.player1Character!, _config.player2Character!);
+        Assert.Same(playerWins ? player : opponent, single.winner);
+        Assert.Same(playerWins ? opponent : player, single.loser);
+        Assert.Equal(2, playerWins ? battle.State.F1.RoundsWon : battle.State.F2.RoundsWon);
         Assert.Equal(battle.State.Round, _config.currentRound);
     }
 

@@ -40,4 +40,36 @@ public class DeterminismTests
         AiBattle.RunToEnd(ref snapshot, ref s1, ref s2, Sim.Moves, AiPolicy.Default, 0, 3, 100_000);
         Assert.Equal(BattleSimulation.Hash(in s), BattleSimulation.Hash(in snapshot));
     }
+
+    [Fact]
+    public void Recorded_inputs_replayed_from_the_seed_give_the_same_final_state()
+    {
+        // Record what both computers pressed, then feed only those buttons to a fresh battle with the same seed:
+        // nothing outside the state (the controllers, a clock) may steer the outcome.
+        var setup = new BattleSetup { Seed = 1234 };
+        var s = BattleSimulation.Create(setup, Sim.Moves);
+        var b1 = new AiBrain();
+        var b2 = new AiBrain();
+        var inputs = new List<(FighterInput, FighterInput)>();
+        while (!s.IsOver && inputs.Count < AiBattle.TickLimit)
+        {
+            var in1 = b1.Think(ref s, 1, 0, AiPolicy.Default, Sim.Moves);
+            var in2 = b2.Think(ref s, 2, 12, AiPolicy.Default, Sim.Moves);
+            inputs.Add((in1, in2));
+            BattleSimulation.Step(ref s, in1, in2, Sim.Moves);
+        }
+        Assert.True(s.IsOver);
+
+        var replay = BattleSimulation.Create(setup, Sim.Moves);
+        // The computers drew from the battle's random numbers while deciding; the replay has no computers, so
+        // it is the rules alone that must come out the same.
+        foreach (var (in1, in2) in inputs) BattleSimulation.Step(ref replay, in1, in2, Sim.Moves);
+        Assert.True(replay.IsOver);
+        Assert.Equal(s.BattleWinner, replay.BattleWinner);
+        Assert.Equal(s.Tick, replay.Tick);
+        Assert.Equal(s.F1.Life, replay.F1.Life);
+        Assert.Equal(s.F2.Life, replay.F2.Life);
+        replay.Rng = s.Rng;
+        Assert.Equal(BattleSimulation.Hash(in s), BattleSimulation.Hash(in replay));
+    }
 }

@@ -27,6 +27,49 @@ public class MoveTimingTests
         Assert.Equal(move.HitPause, s.HitPause);
     }
 
+    /// <summary>
+    /// A punch whose three active frames each have their own box, reaching 40, 55 and 70 cm in front of the
+    /// attacker's centre (the opponent's standing hurt box is 25 cm either side of its centre).
+    /// </summary>
+    private static readonly MoveSet SteppedPunch = new(
+    [
+        new MoveData
+        {
+            Id = MoveId.StandPunch, AttackType = AttackType.Punch, Startup = 3, Active = 3, Recovery = 5,
+            HitBoxes = [Cm(10, 100, 40, 140), Cm(10, 100, 55, 140), Cm(10, 100, 70, 140)],
+            Damage = 5, ChipDamage = 1, HitStun = 10, BlockStun = 8, HitPause = 4,
+        },
+    ], new SimRules());
+
+    private static HitBox Cm(int x0, int y0, int x1, int y1) =>
+        new(x0 * SimConstants.UnitsPerCm, y0 * SimConstants.UnitsPerCm, x1 * SimConstants.UnitsPerCm, y1 * SimConstants.UnitsPerCm);
+
+    [Theory]
+    [InlineData(60, 0)]   // the first box already overlaps (40 + 25 > 60)
+    [InlineData(75, 1)]   // only from the second box on (55 + 25 > 75)
+    [InlineData(90, 2)]   // only the last box reaches
+    [InlineData(95, -1)]  // the last box's edge just touches the hurt box: no hit
+    public void A_punch_hits_on_the_first_active_frame_whose_own_box_overlaps_the_hurt_box(int distanceCm, int activeFrame)
+    {
+        var s = BattleSimulation.Create(new BattleSetup { Seed = 1 }, SteppedPunch);
+        s.Phase = RoundPhase.Fight;
+        s.F1.X = -distanceCm * SimConstants.UnitsPerCm / 2;
+        s.F2.X = distanceCm * SimConstants.UnitsPerCm / 2;
+        BattleSimulation.Step(ref s, FighterInput.Punch, FighterInput.None, SteppedPunch);
+        int pressTick = s.Tick, hitTick = -1;
+        for (int i = 0; i < 20 && hitTick < 0; i++)
+        {
+            BattleSimulation.Step(ref s, FighterInput.None, FighterInput.None, SteppedPunch);
+            if (Sim.Has(in s, BattleEventKind.Hit, fighter: 1)) hitTick = s.Tick;
+        }
+        if (activeFrame < 0)
+        {
+            Assert.Equal(-1, hitTick);
+            Assert.Equal(s.F2.MaxLife, s.F2.Life);
+        }
+        else Assert.Equal(pressTick + 3 + activeFrame, hitTick);
+    }
+
     [Fact]
     public void A_punch_out_of_reach_whiffs_at_the_end_of_its_active_frames()
     {
@@ -76,6 +119,33 @@ public class MoveTimingTests
         Assert.Equal(blocked, sawBlock);
         if (blocked) Assert.Equal(98f, s.F2.Life);
         else if (sawHit) Assert.Equal(90f, s.F2.Life);
+    }
+
+    [Theory]
+    [InlineData(FighterInput.Punch, false)]
+    [InlineData(FighterInput.Punch, true)]
+    [InlineData(FighterInput.Kick, false)]
+    [InlineData(FighterInput.Kick, true)]
+    [InlineData(FighterInput.Punch | FighterInput.Down, false)]
+    public void The_frame_advantage_shown_is_how_many_frames_sooner_the_attacker_can_act(FighterInput attack, bool blocked)
+    {
+        var s = Sim.Fighting(distanceCm: 90);
+        var guard = blocked ? FighterInput.Right : FighterInput.None;
+        var held = attack & FighterInput.Down;
+        Sim.Step(ref s, attack, guard);
+        Assert.True(Sim.StepUntil(ref s, blocked ? BattleEventKind.Block : BattleEventKind.Hit, held, guard, limit: 30) > 0);
+        int attackerFree = -1, defenderFree = -1;
+        for (int i = 0; i < 120 && (attackerFree < 0 || defenderFree < 0); i++)
+        {
+            Sim.Step(ref s, held, guard);
+            // Both act on the tick their move or stun runs out.
+            if (attackerFree < 0 && s.F1.State != FighterStateKind.Attack) attackerFree = s.Tick;
+            bool stunned = s.F2.State == FighterStateKind.HitStun
+                || (s.F2.State is FighterStateKind.Block or FighterStateKind.CrouchBlock && s.F2.StunFrames > 0);
+            if (defenderFree < 0 && !stunned) defenderFree = s.Tick;
+        }
+        Assert.True(s.F1.HasAdvantage);
+        Assert.Equal(defenderFree - attackerFree, s.F1.LastAdvantage);
     }
 
     [Fact]

@@ -44,6 +44,48 @@ public class RoundTests
         Assert.Equal(0, s.F2.RoundsWon);
     }
 
+    [Theory]
+    // rounds scheduled, who takes each round in turn (0: a double knock-out, a draw), the battle's winner
+    [InlineData(3, "11", 1)]
+    [InlineData(3, "212", 2)]
+    [InlineData(3, "122", 2)]
+    [InlineData(3, "0101", 1)]
+    [InlineData(3, "20012", 2)]
+    [InlineData(1, "2", 2)]
+    [InlineData(1, "001", 1)]
+    [InlineData(5, "12121", 1)]
+    public void The_battle_ends_on_the_round_that_gives_a_fighter_its_majority(int scheduled, string roundWinners, int winner)
+    {
+        var s = BattleSimulation.Create(new BattleSetup { Seed = 4, NumberOfRounds = scheduled }, Sim.Moves);
+        int battleEnds = 0;
+        foreach (char c in roundWinners)
+        {
+            Assert.False(s.IsOver, "the battle ended before its deciding round");
+            while (s.Phase != RoundPhase.Fight) Sim.Step(ref s);
+            // Knock the round's loser (both, for a draw) out on the spot.
+            if (c != '1') BattleSimulation.SetLife(ref s, 1, 0f);
+            if (c != '2') BattleSimulation.SetLife(ref s, 2, 0f);
+            Sim.Step(ref s);
+            Assert.Equal(c - '0', s.RoundWinner);
+            for (int i = 0; i < 1000 && s.Phase == RoundPhase.RoundOver; i++)
+            {
+                Sim.Step(ref s);
+                if (Sim.Has(in s, BattleEventKind.BattleEnd)) battleEnds++;
+            }
+        }
+        for (int i = 0; i < 600; i++)
+        {
+            Sim.Step(ref s);
+            if (Sim.Has(in s, BattleEventKind.BattleEnd)) battleEnds++;
+        }
+        Assert.True(s.IsOver);
+        Assert.Equal(1, battleEnds);
+        Assert.Equal(winner, s.BattleWinner);
+        Assert.Equal(roundWinners.Length, s.Round);
+        Assert.Equal(roundWinners.Count(c => c == '1'), s.F1.RoundsWon);
+        Assert.Equal(roundWinners.Count(c => c == '2'), s.F2.RoundsWon);
+    }
+
     [Fact]
     public void Drawn_rounds_count_for_nobody_and_the_battle_still_ends_with_one_winner()
     {

@@ -149,6 +149,20 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_damaged_stored_copy_gives_way_to_the_shipped_default_when_the_server_is_down()
+    {
+        _server.Body = ServerAnswer;
+        Launch(_server.Address);
+        _env.Settings.SetString(GCCconfigsHandler.StoredConfigKey, "<html>an old proxy page</html>");
+
+        _env.Restart();
+        Launch(TestConfigServer.ClosedAddress());
+
+        Assert.Equal(ConfigFiles.ValidDefault, Stored);
+        Assert.Equal(1, AcsParseData.GetElementData("Energy/AddEnergy").AsInt);
+    }
+
+    [Fact]
     public void An_error_status_is_a_failed_fetch_with_its_reason()
     {
         _server.Status = 500;
@@ -173,19 +187,28 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         GCCconfigsHandler.isConfigsLoaded(() => loaded = true);
         GCCconfigsHandler.GCCConfigs();
 
-        var spinner = new Tatami.Engine.Scenes.GameObject("spinner").AddComponent<ConfigLoadSpinner>();
+        var indicator = ConfigLoadSpinner.ShowWhileLoading()!;
+        var spinner = indicator.GetComponentInChildren<ConfigLoadSpinner>()!;
         var drawn = new List<int>();
         var progress = new List<float>();
-        int frames = 0;
+        int frames = 0, rendered = 0;
         // A quarter second of the manual clock per frame: the time-out falls on frame 40.
         while (_env.StepFrame() && frames < 1000)
         {
             frames++;
             progress.Add(GCCconfigsHandler.LoadProgress);
             drawn.Add(DrawnCommands(spinner));
+            if (frames == 20)
+            {
+                var list = new Tatami.Engine.Rendering.DrawList();
+                Tatami.Engine.UI.CanvasRenderer.Render(list);
+                rendered = list.Count;
+            }
             _env.Advance(0.25);
         }
         drawn.Add(DrawnCommands(spinner));
+        _env.StepFrame();
+        Assert.True(rendered > 0, "the canvas walk draws the spinner");
 
         Assert.True(loaded);
         Assert.InRange(frames, 40, 42);
@@ -194,8 +217,12 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         Assert.Equal("timeOut превышен", GCCStaticData.error_auth);
         Assert.Equal(ConfigFiles.ValidDefault, Stored);
         Assert.True(progress[^2] > progress[1], "the progress rises while waiting");
-        Assert.All(drawn.SkipLast(2), count => Assert.True(count > 0));
+        // Hidden for the first moments (a quick answer must not flash it), then drawn every frame, gone at the end.
+        Assert.Equal([0, 0], drawn.Take(2));
+        Assert.All(drawn.Skip(2).SkipLast(2), count => Assert.True(count > 0));
         Assert.Equal(0, drawn[^1]);
+        Assert.True(indicator.IsDestroyed, "the indicator is removed once the configuration is chosen");
+        Assert.Null(ConfigLoadSpinner.ShowWhileLoading());
     }
 
     [Fact]
@@ -204,6 +231,41 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         Assert.Equal(0, AcsParseData.GetElementData("Energy/AddEnergy").AsInt);
         Assert.Equal("", AcsParseData.GetElement("Energy/AddEnergy"));
         Assert.False(GCCStaticData.one_call);
+    }
+
+    [Fact]
+    public void The_schedule_waits_for_the_services_and_reads_the_offers_of_the_fetched_configuration()
+    {
+        _server.Body = """
+            {"tuvkit_behaviour":{"config":{}},"offers":{"version":"s2","config":{
+              "Interstitial":{"b":{"interval":20}},"InterstitialKeys":{"menu_open":false},
+              "Cycles":[["a"],["b","a"]],"StartInterstitial":["b"],
+              "InterstitialOnSessions":[{"Cycles":1},{"Cycles":0,"StartInterstitial":0}]}}}
+            """;
+        _env.WriteAsset(MarkData.ResourcePath, """{ "keys": [ { "key": "menu_open", "isShowing": true } ] }""");
+        ConfigFiles.WriteValid(_env, ConfigFiles.AppWith("acs/main_acs_domain", JsonValue.Create(_server.Address)));
+        TuvParseJsonConfig.Create();
+        _env.RunRoutines();
+        var a = new InterstitialData { id = "a" };
+        var b = new InterstitialData { id = "b" };
+        var manager = new Tatami.Engine.Scenes.GameObject("schedule").AddComponent<AcsInfoManager>();
+        manager.interstitialData = [a, b];
+
+        _env.StepFrame();
+        Assert.False(AcsInfoManager.IsInitialized);
+        Assert.Empty(_server.Requests);
+        CustomCode.OrvResourcesManager.RaiseInit();
+        RunUntilLoaded(secondsPerFrame: 0);
+
+        Assert.Single(_server.Requests);
+        Assert.True(AcsInfoManager.IsInitialized);
+        Assert.Equal("s2", AcsInfoManager.OffersVersion);
+        Assert.Equal(20, b.interval);
+        Assert.False(MarkData.Load().Find("menu_open")!.isShowing);
+        var cycles = manager.GetInterstitialCycles();
+        Assert.Equal([1, 0], cycles.Select(c => c.NumberOfVersion));
+        Assert.Equal([b, a], cycles[0].interstitialData);
+        Assert.Same(b, Assert.Single(manager.GetStartInterstitialDatas()).interstitialData);
     }
 
     [Fact]

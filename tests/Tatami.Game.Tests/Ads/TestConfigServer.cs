@@ -28,6 +28,9 @@ internal sealed class TestConfigServer : IAsyncDisposable
 
     public string Body { get; set; } = "{}";
 
+    /// <summary>Answers for particular request paths; every other path gets <see cref="Body"/>.</summary>
+    public Dictionary<string, string> BodiesByPath { get; } = new();
+
     /// <summary>When set, connections are accepted and read but never answered.</summary>
     public bool NeverAnswer { get; set; }
 
@@ -93,7 +96,8 @@ internal sealed class TestConfigServer : IAsyncDisposable
                 lock (_held) _held.Add(client);
                 return;
             }
-            byte[] payload = Encoding.UTF8.GetBytes(Body);
+            string path = lines[0].Split(' ').ElementAtOrDefault(1) ?? "";
+            byte[] payload = Encoding.UTF8.GetBytes(BodiesByPath.GetValueOrDefault(path, Body));
             string reply = "HTTP/1.1 " + Status + " " + (Status == 200 ? "OK" : "Error") + "\r\nContent-Type: application/json\r\n" +
                            "Content-Length: " + payload.Length + "\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(reply), _stop.Token);

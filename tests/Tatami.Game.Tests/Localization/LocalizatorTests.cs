@@ -213,6 +213,7 @@ public sealed class LocalizatorTests : IDisposable
         Assert.Contains("Localizator: available_tokens (app_config.txt): RU; XX; ", _env.Lines);
         Assert.Contains("Localizator: Language token XX is invalid!", _env.Errors);
         Assert.Contains("Localizator: Languages converted: Russian; ", _env.Lines);
+        Assert.Contains("Localizator: Device language is German, folded German", _env.Lines);
         Assert.Contains("Localizator: Default Language not loaded;", _env.Lines);
         Assert.Contains("Localizator: Inconsistent: Can't set English, get first", _env.Lines);
         Assert.Contains("Localizator: Inconsistent: DefaultLanguage is Russian", _env.Lines);
@@ -226,7 +227,8 @@ public sealed class LocalizatorTests : IDisposable
     [Theory]
     [InlineData(new[] { "EN", "DE" }, DeviceLanguage.German, DeviceLanguage.German, "Localizator: Default Language is German")]
     [InlineData(new[] { "RU", "GB" }, DeviceLanguage.Dutch, DeviceLanguage.English, "Localizator: Inconsistent: Can set English")]
-    [InlineData(new[] { "ZH" }, DeviceLanguage.ChineseTraditional, DeviceLanguage.Chinese, "Localizator: Default Language is Chinese")]
+    [InlineData(new[] { "ZH" }, DeviceLanguage.ChineseTraditional, DeviceLanguage.Chinese, "Localizator: Device language is ChineseTraditional, folded Chinese")]
+    [InlineData(new[] { "ZH" }, DeviceLanguage.ChineseSimplified, DeviceLanguage.Chinese, "Localizator: Default Language is Chinese")]
     public void SetDefaultLanguage_cases(string[] tokens, DeviceLanguage device, DeviceLanguage chosen, string line)
     {
         TuvAppParamsInside.availableLanguages = tokens;

@@ -1,6 +1,10 @@
 using CustomCode;
 using Tatami.Engine.Device;
+using Tatami.Engine.Rendering;
 using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Screens;
 using Tatami.Game.Localization;
 using Tatami.Game.Services;
 using Tatami.Game.Tests.Services;
@@ -67,6 +71,80 @@ public sealed class ShippedTextsTests : IDisposable
             foreach (var language in LanguageKeyCompare.Supported)
                 Assert.True(texts.ContainsKey(language), key + " in " + language);
         }
+    }
+
+    [Fact]
+    public void Every_text_the_framework_screens_ask_for_exists_in_each_supported_language_and_is_shown()
+    {
+        Localizator.Init();
+        var asked = new HashSet<string>(StringComparer.Ordinal);
+        FrameworkTexts.Source = key =>
+        {
+            asked.Add(key);
+            return FrameworkLocalization.Lookup(key);
+        };
+        // With both optional buttons, so their words are asked for too.
+        var (gallery, quit) = (DefaultMainMenuScreen.GalleryAction, MainMenuScreen.QuitAction);
+        DefaultMainMenuScreen.GalleryAction = () => { };
+        MainMenuScreen.QuitAction = () => { };
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        try
+        {
+            foreach (var screen in new[] { DefaultMainMenuScreen.Build(), PauseScreen.Build(), BattleEndScreen.Build(true), BattleEndScreen.Build(false), LoadingScreen.Build() })
+            {
+                screen.transform.SetParent(canvas.transform, false);
+                screen.SetActive(true);
+            }
+        }
+        finally
+        {
+            (DefaultMainMenuScreen.GalleryAction, MainMenuScreen.QuitAction) = (gallery, quit);
+        }
+        _env.StepFrame();
+        var drawn = new DrawList();
+        CanvasRenderer.Render(drawn);
+
+        // The screens ask for their words while they are built or first drawn.
+        Assert.Contains("pause_title", asked);
+        Assert.Contains("victory", asked);
+        Assert.Contains("loading", asked);
+        foreach (var key in asked)
+        {
+            Assert.True(Localizator.strings.TryGetValue(key, out var texts), key);
+            foreach (var language in LanguageKeyCompare.Supported)
+                Assert.False(string.IsNullOrWhiteSpace(texts.GetValueOrDefault(language)), key + " in " + language);
+        }
+        // A key the table lacks keeps the framework's wording, without the table's not-found text or an error.
+        Assert.Null(FrameworkLocalization.Lookup("no such key"));
+        Assert.Equal("Fallback", FrameworkTexts.Get("no such key", "Fallback"));
+        Assert.Empty(_env.Errors);
+    }
+
+    [Fact]
+    public void The_framework_screens_speak_the_players_language()
+    {
+        ServiceEnvironment.DeviceLanguage = () => DeviceLanguage.Russian;
+        Localizator.Init();
+        FrameworkLocalization.Bind();
+
+        var pause = PauseScreen.Build();
+
+        Assert.Contains(pause.GetComponentsInChildren<Label>(true), l => l.text == Localizator.strings["pause_title"][DeviceLanguage.Russian]);
+        Assert.Contains(pause.GetComponentsInChildren<MenuButtonGraphic>(true), b => b.text == Localizator.strings["pause_resume"][DeviceLanguage.Russian]);
+    }
+
+    [Fact]
+    public void Every_achievement_names_texts_that_exist_in_each_supported_language()
+    {
+        Localizator.Init();
+        foreach (var content in Tatami.Game.Progress.AchievementContentLoader.Load(ServiceEnvironment.AssetsFolder))
+            foreach (var key in new[] { content.Name, content.Description })
+            {
+                Assert.True(Localizator.strings.TryGetValue(key, out var texts), key);
+                foreach (var language in LanguageKeyCompare.Supported)
+                    Assert.False(string.IsNullOrWhiteSpace(texts.GetValueOrDefault(language)), key + " in " + language);
+            }
     }
 
     [Fact]

@@ -206,6 +206,40 @@ public sealed class BattleLauncherTests : IDisposable
         Assert.Equal(4, stages.Count);
     }
 
+    public static TheoryData<Action, Action<float>?, ScreenKind> Openers() => new()
+    {
+        { BattleLauncher.StartMainMenuScreen, BattleLauncher.StartMainMenuScreen, ScreenKind.MainMenu },
+        { BattleLauncher.StartSelectTournamentScreen, BattleLauncher.StartSelectTournamentScreen, ScreenKind.TournamentSelection },
+        { BattleLauncher.StartSelectCharacterScreen, BattleLauncher.StartSelectCharacterScreen, ScreenKind.CharacterSelection },
+        { BattleLauncher.StartTournamentScreen, BattleLauncher.StartTournamentScreen, ScreenKind.Tournament },
+        { BattleLauncher.StartRatingMenuScreen, BattleLauncher.StartRatingMenuScreen, ScreenKind.RatingMenu },
+        { BattleLauncher.StartRatingScreen, BattleLauncher.StartRatingScreen, ScreenKind.Rating },
+        { BattleLauncher.StartResultScreen, BattleLauncher.StartResultScreen, ScreenKind.Result },
+        { BattleLauncher.StartAchievementScreen, null, ScreenKind.Achievement },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openers))]
+    public void Each_opener_shows_its_own_screen_after_the_configured_or_the_given_fade(Action configured, Action<float>? given, ScreenKind kind)
+    {
+        C.screenFadeTime = 0.6f;
+
+        configured();
+        _world.Host.RunFor(0.2, 0.02);
+        Assert.Empty(_shown); // still fading out
+        _world.Host.RunFor(0.2, 0.02);
+        Assert.Equal([kind], _shown);
+
+        if (given is null) return;
+        given(0f);
+        Assert.Equal([kind, kind], _shown); // no fade: at once
+        given(2f);
+        _world.Host.RunFor(0.6, 0.02);
+        Assert.Equal(2, _shown.Count); // the longer fade given overrides the configured one
+        _world.Host.RunFor(0.6, 0.02);
+        Assert.Equal(3, _shown.Count);
+    }
+
     [Fact]
     public void A_screen_that_is_not_configured_falls_back_to_the_main_menu()
     {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using AnalyticsManager;
 using Tatami.Engine.Events;
+using Tatami.Engine.Storage;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Content;
 using Tatami.Game.Ads;
@@ -10,14 +11,17 @@ namespace Tatami.Game.Tests.Progress;
 
 /// <summary>
 /// The career headless, from start-up through a battle in each launch mode (computer-driven fighters on
-/// both sides, real simulation), then a fresh launch on the same settings that catches up the energy.
+/// both sides, real simulation), then a fresh launch on the same saves file that catches up the energy.
 /// </summary>
 public sealed class CareerFlowTests : IDisposable
 {
+    private static readonly string SavesFolder = Path.Combine(Path.GetTempPath(), "tatami-career-flow-" + Guid.NewGuid().ToString("N"));
+    private static string SavesFile => Path.Combine(SavesFolder, "settings.db");
+
     // A one-hour period: no point comes back while the four battles run, so the spending is plain to see.
     private const string Energy = "{\"offers\":{\"config\":{\"Energy\":{\"AddEnergy\":1,\"SpendEnergy\":1,\"TimerInMinutes\":60}}}}";
 
-    private readonly ProgressWorld _world = new();
+    private readonly ProgressWorld _world = new(OpenSaves());
     private readonly string _analyticsFile;
     private bool _ended;
     private int _cleanWins; // won battles in which the opponent took no round, as the battle itself counted them
@@ -28,7 +32,19 @@ public sealed class CareerFlowTests : IDisposable
         Launch();
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        (_world.Store as IDisposable)?.Dispose();
+        try { Directory.Delete(SavesFolder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static SqliteSettingsStore OpenSaves()
+    {
+        Directory.CreateDirectory(SavesFolder);
+        return new SqliteSettingsStore(SavesFile);
+    }
 
     private FightingConfig C => _world.Config;
 
@@ -147,7 +163,9 @@ public sealed class CareerFlowTests : IDisposable
 
         // A fresh launch 2 h 10 min after the first spend: the countdown began then, so two whole hours pay two points.
         double later = (firstSpend.AddMinutes(130) - _world.Clock.LocalNow).TotalSeconds;
-        _world.Restart(later);
+        ((IDisposable)_world.Store).Dispose(); // the game closes its saves ...
+        _world.Restart(later, OpenSaves());   // ... and a new process opens them again
+        store = _world.Store;
         Launch();
         Assert.Equal(4, BattleLauncher.energySystem!.CurrentEnergy);
         Assert.Equal(4, store.GetInt("CurrentEnergy"));

@@ -25,7 +25,7 @@ internal sealed class ProgressWorld : IDisposable
         _log = MemoryLogSink.Attach();
     }
 
-    public ISettingsStore Store { get; }
+    public ISettingsStore Store { get; private set; }
 
     public EngineHost Host { get; private set; }
 
@@ -35,10 +35,14 @@ internal sealed class ProgressWorld : IDisposable
 
     public FightingConfig Config => FightingConfig.Current;
 
-    /// <summary>A new launch of the process state on the same store, <paramref name="secondsLater"/> after the last one.</summary>
-    public void Restart(double secondsLater = 0)
+    /// <summary>
+    /// A new launch of the process state, <paramref name="secondsLater"/> after the last one, on the same
+    /// store or on <paramref name="reopened"/> (the same saves opened again, as a new process would).
+    /// </summary>
+    public void Restart(double secondsLater = 0, ISettingsStore? reopened = null)
     {
         var now = Clock.LocalNow.AddSeconds(secondsLater);
+        if (reopened is not null) Store = reopened;
         Host = Launch(now);
     }
 

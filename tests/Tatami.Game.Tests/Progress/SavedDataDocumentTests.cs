@@ -1,5 +1,8 @@
+using System.Reflection;
 using System.Text.RegularExpressions;
 using Tatami.Engine.Storage;
+using Tatami.Fighting.Config;
+using Tatami.Game.Leaderboard;
 using Tatami.Game.Progress;
 
 namespace Tatami.Game.Tests.Progress;
@@ -35,6 +38,47 @@ public sealed partial class SavedDataDocumentTests : IDisposable
         Assert.Empty(documented.Except(read).Select(r => $"documented, not read by the code: {r}"));
         Settings.Store = _world.Store;
     }
+
+    [Fact]
+    public void Every_key_any_operation_of_the_record_reads_or_writes_is_documented_with_its_type()
+    {
+        var recorder = new RecordingSettingsStore(new InMemorySettingsStore());
+        Settings.Store = recorder;
+
+        // Every operation of the record (a new one included, without naming it here), in every career
+        // mode, since the character and health keys depend on it. The mode itself is process memory.
+        var operations = typeof(GameStats).GetMethods(BindingFlags.Public | BindingFlags.Static)
+            .Where(m => m.Name is not (nameof(GameStats.GetGameMode) or nameof(GameStats.SetGameMode)))
+            .ToList();
+        foreach (var mode in Enum.GetValues<Mode>())
+        {
+            GameStats.SetGameMode(mode);
+            foreach (var operation in operations)
+                operation.Invoke(null, operation.GetParameters().Select(Argument).ToArray());
+        }
+
+        var documented = DocumentedPatterns().ToList();
+        var touched = recorder.Reads.Select(r => (r.Key, r.Type)).Concat(recorder.Writes).Distinct().ToList();
+        Assert.Empty(touched
+            .Where(k => !documented.Exists(d => d.Type == k.Type && d.Key.IsMatch(k.Key)))
+            .Select(k => $"not documented: {k}"));
+        Settings.Store = _world.Store;
+    }
+
+    /// <summary>The placeholder values of the document, by parameter name and type.</summary>
+    private static object? Argument(ParameterInfo p) => p.ParameterType switch
+    {
+        var t when t == typeof(int) => p.Name switch { "tournament" => T, "i" => I, _ => 1 },
+        var t when t == typeof(float) => 0.5f,
+        var t when t == typeof(bool) => true,
+        var t when t == typeof(string) => p.Name == "type" ? A : Name,
+        var t when t == typeof(TypeOfCharacteristic) => C,
+        var t when t == typeof(TournamentState) => TournamentState.Played,
+        var t when t == typeof(CharacterInfo) => new CharacterInfo { characterName = Name },
+        var t when t == typeof(PlayersInfo) => new PlayersInfo(),
+        var t when t == typeof(DateTime) => new DateTime(2026, 2, 3, 4, 5, 6, DateTimeKind.Local),
+        _ => throw new InvalidOperationException($"no sample value for {p.Member.Name}({p.ParameterType.Name} {p.Name})"),
+    };
 
     private static void ReadEverything()
     {
@@ -91,6 +135,21 @@ public sealed partial class SavedDataDocumentTests : IDisposable
             string type = m.Groups["type"].Value;
             string def = m.Groups["default"].Value.Trim();
             yield return (key, type, def);
+        }
+    }
+
+    /// <summary>The keys of the table as patterns: each placeholder stands for any of its values.</summary>
+    private static IEnumerable<(Regex Key, string Type)> DocumentedPatterns()
+    {
+        string text = File.ReadAllText(Path.Combine(RepoFiles.Root, "docs", "saved-data.md"));
+        string characteristics = string.Join("|", Enum.GetNames<TypeOfCharacteristic>());
+        string achievements = string.Join("|", Enum.GetNames<AchievementsType>());
+        foreach (Match m in RowPattern().Matches(text))
+        {
+            string key = Regex.Escape(m.Groups["key"].Value)
+                .Replace("<t>", "[1-3]").Replace("<i>", "[0-9]+").Replace("<name>", ".+")
+                .Replace("<c>", "(" + characteristics + ")").Replace("<a>", "(" + achievements + ")");
+            yield return (new Regex("^" + key + "$"), m.Groups["type"].Value);
         }
     }
 

@@ -65,6 +65,9 @@ public sealed class TuvParseJsonConfigTests : IDisposable
         { ConfigFiles.AppWith("build_params/available_languages", null, remove: true), "In file app_config.json, key missing available_languages" },
         { ConfigFiles.AppWith("build_params/available_languages", JsonValue.Create("EN")), "In file app_config.json, key missing available_languages" },
         { "this is not JSON", "In file app_config.json, key missing main_acs_domain" },
+        // The first reading forgives a comment and a trailing comma; the plain decoder does not.
+        { "// build settings\n" + ConfigFiles.ValidApp, "No file app_config.json" },
+        { ConfigFiles.ValidApp.TrimEnd().TrimEnd('}') + ", }", "No file app_config.json" },
     };
 
     [Theory]
@@ -113,6 +116,54 @@ public sealed class TuvParseJsonConfigTests : IDisposable
         Assert.StartsWith(prefix, error);
         Assert.True(error.Length > prefix.Length, "the exception's message follows");
         Assert.Equal(1, _env.Quit.Count);
+    }
+
+    [Fact]
+    public async Task Packaged_assets_are_fetched_across_frames_and_a_missing_one_quits()
+    {
+        await using var server = new Tatami.Game.Tests.Ads.TestConfigServer();
+        server.BodiesByPath["/assets/app_config.json"] = ConfigFiles.ValidApp;
+        server.BodiesByPath["/assets/default_storage_config.json"] = ConfigFiles.ValidDefault;
+        ServiceEnvironment.AssetsFolder = server.Address + "/assets";
+
+        TuvParseJsonConfig.Create();
+        int frames = 0;
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (_env.StepFrame() && guard.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            frames++;
+            Thread.Sleep(1);
+        }
+
+        Assert.True(frames > 0, "the reads waited across frames");
+        Assert.True(TuvParseJsonConfig.isInit);
+        Assert.Equal("tatami.test", TuvAppParamsInside.inner_id);
+        Assert.Empty(_env.Errors);
+
+        _env.Restart();
+        server.BodiesByPath.Clear();
+        server.Status = 404;
+        ServiceEnvironment.AssetsFolder = server.Address + "/assets";
+        TuvParseJsonConfig.Create();
+        guard.Restart();
+        while (_env.StepFrame() && guard.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(1);
+
+        Assert.Contains(_env.Errors, e => e.StartsWith("TuvConfigParser: Отсутствует файл app_config.json! ", StringComparison.Ordinal));
+        Assert.Contains(_env.Errors, e => e.StartsWith("TuvConfigParser: Отсутствует файл default_storage_config.json! ", StringComparison.Ordinal));
+        Assert.False(TuvParseJsonConfig.isInit);
+        Assert.Equal(2, _env.Quit.Count);
+    }
+
+    [Fact]
+    public void An_assets_folder_given_as_a_file_address_is_read_from_disk()
+    {
+        ConfigFiles.WriteValid(_env);
+        ServiceEnvironment.AssetsFolder = new Uri(_env.AssetsFolder).AbsoluteUri;
+
+        Read();
+
+        Assert.True(TuvParseJsonConfig.isInit);
+        Assert.Empty(_env.Errors);
     }
 
     [Fact]
@@ -181,10 +232,27 @@ public sealed class TuvParseJsonConfigTests : IDisposable
         Read();
 
         Assert.True(TuvParseJsonConfig.DebugMode);
-        Assert.Contains("TuvConfigParser: Main ACS Domain: http://127.0.0.1:5080", _env.Lines);
-        Assert.Contains("TuvConfigParser: Build Type: release", _env.Lines);
-        Assert.Contains("TuvConfigParser: InnerID: tatami.test", _env.Lines);
-        Assert.Contains("TuvConfigParser: Available Languages[1]: RU", _env.Lines);
+        Assert.Equal(
+        [
+            "TuvConfigParser: Main ACS Domain: http://127.0.0.1:5080",
+            "TuvConfigParser: Reserve ACS Domain: http://127.0.0.1:5081",
+            """TuvConfigParser: Provider: [{"provider":"tuvkit_behaviour"},{"provider":"offers","config_group_id":"g"}]""",
+            "TuvConfigParser: Build Type: release",
+            "TuvConfigParser: InnerID: tatami.test",
+            "TuvConfigParser: Available Languages[0]: EN",
+            "TuvConfigParser: Available Languages[1]: RU",
+        ], _env.Lines.Where(l => l.StartsWith("TuvConfigParser: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Without_the_debug_switch_a_valid_file_writes_no_lines()
+    {
+        ConfigFiles.WriteValid(_env);
+
+        Read();
+
+        Assert.False(TuvParseJsonConfig.DebugMode);
+        Assert.Empty(_env.Lines);
     }
 
     [Fact]

@@ -1,0 +1,235 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Tatami.Desktop;
+using Tatami.Engine.Rendering;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Ai;
+using Tatami.Fighting.Art;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Content;
+using Tatami.Fighting.Screens;
+using Tatami.Fighting.Simulation;
+
+namespace Tatami.Benchmarks;
+
+// The rendered battle: a computer-against-computer battle drawn at 1920x1080 in a real window (under a
+// virtual X screen when there is no display), measuring per frame the managed bytes allocated and the CPU
+// time of one tick, the battle view's update, the draw list and its submission to raylib (the buffer
+// swap, where the GPU or the software rasteriser works, is not counted).
+public static partial class BattleBenchmark
+{
+    private const int RenderWarmup = 120, RenderMeasured = 600;
+    private static readonly int BenchWidth = int.TryParse(Environment.GetEnvironmentVariable("TATAMI_BENCH_W"), out var w) ? w : 1920;
+    private static readonly int BenchHeight = BenchWidth * 9 / 16;
+
+    static partial void RunRendered(string[] args)
+    {
+        if (args.Contains("--no-render")) return;
+        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (!hasDisplay)
+        {
+            RunRenderedUnderXvfb();
+            return;
+        }
+        var c = CultureInfo.InvariantCulture;
+        using var window = new DesktopWindow(BenchWidth, BenchHeight, "Tatami battle benchmark");
+        Raylib.SetTargetFPS(0);
+        TextureBaker.Current = window.Textures;
+        Label.measurer = window.Fonts;
+        var config = new FightingConfig();
+        FightingContent.LoadInto(config);
+        var moves = FightingContent.Moves;
+        var p1 = config.yourCharacters.Count > 0 ? config.yourCharacters[0] : config.characters[0];
+        var p2 = config.characters[config.characters.Count / 2];
+        var stage = config.stages.Count > 1 ? config.stages[1] : config.StageForBattle;
+        PortraitPainter.BakeFor(p1);
+        PortraitPainter.BakeFor(p2);
+        var setup = new BattleSetup { Seed = 42, NumberOfRounds = 3, RoundSeconds = 99, StageWidthCm = stage.width, MaxLife1 = 100, MaxLife2 = 100 };
+        var s = BattleSimulation.Create(setup, moves);
+        var view = new BattleView(stage, FighterLook.From(p1), FighterLook.From(p2), moves, s.RoundsToWin)
+        {
+            Sounds = false,
+            Measurer = window.Fonts,
+        };
+        view.Hud1.Name = p1.characterName;
+        view.Hud2.Name = p2.characterName;
+        view.Hud1.PortraitTexture = p1.profilePictureSmall;
+        view.Hud2.PortraitTexture = p2.profilePictureSmall;
+        view.Hud1.FlagTexture = p1.profilePictureFlag;
+        view.Hud2.FlagTexture = p2.profilePictureFlag;
+        view.Crowd.StartWithoutScene();
+        var b1 = new AiBrain();
+        var b2 = new AiBrain();
+        var viewport = CanvasViewport.For(window.Width, window.Height);
+        var list = new DrawList();
+        var profile = Environment.GetEnvironmentVariable("TATAMI_BENCH_PROFILE") == "1";
+        WarmEveryDrawKind(window, viewport);
+        WarmTheView(view, setup, moves, list);
+        double ms = 0, buildMs = 0, submitMs = 0;
+        long allocated = 0;
+        for (var frame = 0; frame < RenderWarmup + RenderMeasured; frame++)
+        {
+            var measuring = frame >= RenderWarmup;
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            if (s.IsOver)
+            {
+                s = BattleSimulation.Create(setup with { Seed = setup.Seed + frame }, moves);
+                b1 = default;
+                b2 = default;
+            }
+            var in1 = b1.Think(ref s, 1, 6, AiPolicy.Default, moves);
+            var in2 = b2.Think(ref s, 2, 6, AiPolicy.Default, moves);
+            BattleSimulation.Step(ref s, in1, in2, moves);
+            for (var i = 0; i < s.EventCount; i++) view.OnEvent(s, s.Events[i]);
+            view.Update(s, 1f / 60f, 1f);
+            list.Clear();
+            view.Draw(list);
+            var tBuilt = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RaylibRenderer.Background);
+            window.Renderer.Render(list, viewport);
+            var tSubmitted = Stopwatch.GetTimestamp();
+            Rlgl.DrawRenderBatchActive();
+            var t1 = Stopwatch.GetTimestamp();
+            if (measuring)
+            {
+                ms += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+                buildMs += Stopwatch.GetElapsedTime(t0, tBuilt).TotalMilliseconds;
+                submitMs += Stopwatch.GetElapsedTime(t0, tSubmitted).TotalMilliseconds;
+                var got = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                allocated += got;
+                if (got > 0 && profile) Console.Error.WriteLine($"profile: frame {frame} allocated {got} bytes");
+            }
+            Raylib.EndDrawing();
+            window.Fonts.EndFrame();
+        }
+        if (profile)
+        {
+            double whole = 0;
+            for (var k = 0; k < 30; k++)
+            {
+                Raylib.BeginDrawing();
+                var t = Stopwatch.GetTimestamp();
+                window.Renderer.Render(list, viewport);
+                Rlgl.DrawRenderBatchActive();
+                whole += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                Raylib.EndDrawing();
+            }
+            Console.Error.WriteLine($"profile whole list: {list.Count} commands, {whole / 30:F2} ms");
+            foreach (var kind in Enum.GetValues<DrawKind>())
+            {
+                var sub = new DrawList();
+                foreach (ref readonly var cmd in list.Commands) if (cmd.Kind == kind) sub.Add(cmd);
+                if (sub.Count == 0) continue;
+                double total = 0;
+                for (var k = 0; k < 30; k++)
+                {
+                    Raylib.BeginDrawing();
+                    var t = Stopwatch.GetTimestamp();
+                    window.Renderer.Render(sub, viewport);
+                    Rlgl.DrawRenderBatchActive();
+                    total += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                    Raylib.EndDrawing();
+                }
+                Console.Error.WriteLine($"profile {kind}: {sub.Count} commands, {total / 30:F2} ms");
+            }
+        }
+        Console.WriteLine(string.Create(c, $"battle.alloc_bytes_per_frame: {allocated / (double)RenderMeasured:0.###} bytes"));
+        Console.WriteLine(string.Create(c, $"battle.cpu_ms_per_frame: {ms / RenderMeasured:F3} ms"));
+        Console.Error.WriteLine(string.Create(c, $"battle: rendered {RenderMeasured} frames at {window.Width}x{window.Height}, {list.Count} draw commands in the last; {buildMs / RenderMeasured:F3} ms of each frame before the renderer, {submitMs / RenderMeasured:F3} ms before the final flush"));
+    }
+
+    // Plays a few battles through the view without drawing them to the window: every painter's paths
+    // (hits, blocks, knock-downs, round ends) run often enough for the JIT to have finished with them.
+    private static void WarmTheView(BattleView view, BattleSetup setup, MoveSet moves, DrawList list)
+    {
+        for (var battle = 0; battle < 4; battle++)
+        {
+            var s = BattleSimulation.Create(setup with { Seed = 9000 + battle }, moves);
+            var b1 = new AiBrain();
+            var b2 = new AiBrain();
+            for (var tick = 0; tick < AiBattle.TickLimit && !s.IsOver; tick++)
+            {
+                var in1 = b1.Think(ref s, 1, 6, AiPolicy.Default, moves);
+                var in2 = b2.Think(ref s, 2, 6, AiPolicy.Default, moves);
+                BattleSimulation.Step(ref s, in1, in2, moves);
+                for (var i = 0; i < s.EventCount; i++) view.OnEvent(s, s.Events[i]);
+                view.Update(s, 1f / 60f, 1f);
+                list.Clear();
+                view.Draw(list);
+            }
+        }
+    }
+
+    // A short battle may not show every kind of shape (a ring only comes with a blocked hit): draw each
+    // once so that the first use of a drawing path, and its JIT work, falls outside the measured frames.
+    private static void WarmEveryDrawKind(DesktopWindow window, CanvasViewport viewport)
+    {
+        var dl = new DrawList();
+        var a = new System.Numerics.Vector2(100, 100);
+        var b = new System.Numerics.Vector2(160, 130);
+        var c = new System.Numerics.Vector2(120, 180);
+        var r = new RectF(10, 10, 80, 40);
+        var ink = new Color32(200, 200, 200);
+        // Long enough in calls and in time for the tiered JIT to have recompiled the renderer's paths.
+        var watch = Stopwatch.StartNew();
+        for (var k = 0; k < 200 || watch.ElapsedMilliseconds < 1500; k++)
+        {
+            dl.Clear();
+            dl.Rect(r, ink);
+            dl.Rect(r, ink, 10f);
+            dl.RoundedRect(r, 8, ink);
+            dl.RoundedRectOutline(r, 8, 2, ink);
+            dl.Gradient(r, ink, Color32.White);
+            dl.Gradient(r, ink, Color32.White, horizontal: true);
+            dl.Circle(a, 20, ink);
+            dl.Ring(a, 20, 4, ink);
+            dl.Arc(a, 20, 4, -65, 65, ink);
+            dl.Arc(a, 20, 4, 115, 245, ink);
+            dl.Line(a, b, 3, ink);
+            dl.Capsule(a, 8, b, 5, ink);
+            dl.Triangle(a, b, c, ink);
+            dl.Quad(a, b, c, a + new System.Numerics.Vector2(-20, 40), ink);
+            dl.Ellipse(a, 20, 10, ink);
+            dl.Text("0123456789", a, 30, ink, FontStyle.Bold);
+            dl.PushClip(r);
+            dl.Rect(r, ink);
+            dl.PopClip();
+            Raylib.BeginDrawing();
+            window.Renderer.Render(dl, viewport);
+            Raylib.EndDrawing();
+        }
+    }
+
+    // Re-runs this benchmark under a virtual X screen and passes on only the rendered figures.
+    private static void RunRenderedUnderXvfb()
+    {
+        var self = Environment.ProcessPath;
+        if (self is null)
+        {
+            Console.Error.WriteLine("battle: no display; the rendered figures are skipped");
+            return;
+        }
+        var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24" }) info.ArgumentList.Add(a);
+        info.ArgumentList.Add(self);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(BattleBenchmark).Assembly.Location);
+        foreach (var a in new[] { "battle", "--seconds", "0.2" }) info.ArgumentList.Add(a);
+        try
+        {
+            using var p = Process.Start(info);
+            if (p is null) return;
+            string? line;
+            while ((line = p.StandardOutput.ReadLine()) is not null)
+                if (line.StartsWith("battle.alloc_bytes_per_frame", StringComparison.Ordinal) || line.StartsWith("battle.cpu_ms_per_frame", StringComparison.Ordinal))
+                    Console.WriteLine(line);
+            p.WaitForExit();
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            Console.Error.WriteLine("battle: no display and no xvfb-run (" + e.Message + "); the rendered figures are skipped");
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using Tatami.Fighting.Simulation;
+
+namespace Tatami.Fighting.Ai;
+
+/// <summary>
+/// What the computer can see from the move data: whether a move started now would touch the opponent, where a
+/// jumping fighter will be, how long an opponent stays stuck in its move. Pure functions over the battle state.
+/// </summary>
+internal static class AiReach
+{
+    /// <summary>The ground attacks the computer picks from.</summary>
+    public static readonly MoveId[] GroundAttacks = [MoveId.StandPunch, MoveId.CrouchPunch, MoveId.StandKick, MoveId.CrouchKick];
+
+    /// <summary>
+    /// True when <paramref name="m"/>, started by <paramref name="f"/> on this tick, would touch the opponent on one
+    /// of its active frames, with both fighters carried along their current flight (jumps) and the attacker
+    /// <paramref name="closerUnits"/> nearer than now. The opponent is assumed to keep its current stance.
+    /// </summary>
+    public static bool WouldHit(in FighterSim f, in FighterSim o, MoveData m, MoveSet moves, int closerUnits = 0)
+    {
+        var rules = moves.Rules;
+        int hittableFrom = 0;
+        if (!BattleSimulation.TryGetHurtBox(in o, moves, out var hurt))
+        {
+            // A rising opponent can be met as it stands up.
+            if (o.State != FighterStateKind.GetUp || o.Life <= 0f) return false;
+            hurt = rules.HurtStanding;
+            hittableFrom = o.StunFrames;
+        }
+        int toward = o.X >= f.X ? 1 : -1;
+        for (int i = 0; i < m.Active; i++)
+        {
+            // Pressed now, the move's frame n is checked after n + 1 ticks of movement (the press tick moves too).
+            int t = m.Startup + i + 1;
+            if (t < hittableFrom) continue;
+            var (ax, ay) = m.Airborne ? Flight(in f, t, rules) : (f.X + toward * (m.Advance * t + closerUnits), 0);
+            if (m.Airborne && ay <= 0) return false; // lands before it strikes
+            var (ox, oy) = Flight(in o, t, rules);
+            if (HitBox.Overlap(m.BoxAt(i).ToWorld(ax, ay, toward), hurt.ToWorld(ox, oy, -toward))) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Where a fighter will be after <paramref name="ticks"/> ticks of its current jump or fall (on the floor: where it is).</summary>
+    public static (int x, int y) Flight(in FighterSim f, int ticks, SimRules rules)
+    {
+        if (f.Y <= 0 && f.VY == 0) return (f.X, 0);
+        int y = f.Y + f.VY * ticks - rules.Gravity * ticks * (ticks - 1) / 2;
+        return (f.X + f.VX * ticks, Math.Max(0, y));
+    }
+
+    /// <summary>Where a jumping fighter comes down (on the floor: where it stands).</summary>
+    public static int LandingX(in FighterSim f, SimRules rules)
+    {
+        for (int t = 1; t <= 120; t++)
+        {
+            var (x, y) = Flight(in f, t, rules);
+            if (y <= 0) return x;
+        }
+        return f.X;
+    }
+
+    /// <summary>Frames before <paramref name="o"/> can act again (recovery of its move, stun, lying, getting up); 0 when free.</summary>
+    public static int FramesUntilFree(in FighterSim o, MoveSet moves)
+    {
+        switch (o.State)
+        {
+            case FighterStateKind.Attack:
+                var m = moves.Get(o.Move);
+                return m is null ? 0 : Math.Max(0, m.Total - o.MoveFrame);
+            case FighterStateKind.HitStun:
+            case FighterStateKind.Block:
+            case FighterStateKind.CrouchBlock:
+                return o.StunFrames;
+            case FighterStateKind.KnockDown:
+                return (o.Y > 0 ? 30 : 0) + o.StunFrames + moves.Rules.GetUpFrames;
+            case FighterStateKind.GetUp:
+                return o.StunFrames;
+            case FighterStateKind.Land:
+                return Math.Max(0, moves.Rules.LandFrames - o.StateFrame);
+            default:
+                return 0;
+        }
+    }
+
+    /// <summary>True while <paramref name="o"/> swings a move that has not yet passed its active frames.</summary>
+    public static bool Swinging(in FighterSim o, MoveSet moves, out MoveData? move)
+    {
+        move = o.State == FighterStateKind.Attack ? moves.Get(o.Move) : null;
+        return move is not null && o.MoveFrame < move.Startup + move.Active;
+    }
+
+    /// <summary>True while <paramref name="o"/> is stuck in the recovery of a move it threw.</summary>
+    public static bool Recovering(in FighterSim o, MoveSet moves, out MoveData? move)
+    {
+        move = o.State == FighterStateKind.Attack ? moves.Get(o.Move) : null;
+        return move is not null && o.MoveFrame >= move.Startup + move.Active;
+    }
+
+    /// <summary>True when the opponent is crouching (standing attacks that aim high pass over it).</summary>
+    public static bool Low(in FighterSim o, MoveSet moves) =>
+        o.State is FighterStateKind.Crouch or FighterStateKind.CrouchBlock
+        || (o.State == FighterStateKind.Attack && moves.Get(o.Move) is { Crouching: true });
+}

@@ -1,0 +1,35 @@
+using Tatami.Fighting.Screens;
+using Tatami.Game.Localization;
+
+namespace Tatami.Game.Progress;
+
+/// <summary>
+/// What the game adds to the fighting framework's battle screen when a battle begins. For now: the round,
+/// fight and combo announcements speak the player's language; every other announcement keeps the
+/// framework's own text.
+/// </summary>
+public static class BattleScreenAdditions
+{
+    public const string RoundKey = "Round";
+    public const string FightKey = "Fight";
+
+    /// <summary>The combo announcement, a format with {0} for the number of hits.</summary>
+    public const string ComboKey = "hit combo";
+
+    /// <summary>Hooks the additions into every battle from now on (again is harmless).</summary>
+    public static void Attach()
+    {
+        BattleScreen.OnGameBegin.Remove(OnGameBegin);
+        BattleScreen.OnGameBegin.Add(OnGameBegin);
+    }
+
+    public static void Detach() => BattleScreen.OnGameBegin.Remove(OnGameBegin);
+
+    private static void OnGameBegin(BattleScreen screen)
+    {
+        var announcer = screen.announcer;
+        announcer.roundText = Localizator.GetString(RoundKey);
+        announcer.fightText = Localizator.GetString(FightKey);
+        announcer.comboText = Localizator.GetString(ComboKey);
+    }
+}

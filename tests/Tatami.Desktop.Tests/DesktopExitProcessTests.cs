@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Net.Sockets;
+using System.Text.RegularExpressions;
+
+namespace Tatami.Desktop.Tests;
+
+/// <summary>
+/// Runs the built game in a window on a virtual X screen and ends it the two ways a run ends: the window's
+/// close button and --exit-at-menu. Either way the process must end by itself, soon, with exit code 0, after
+/// stopping its embedded leaderboard server (the port refuses connections, the table is closed) and closing
+/// the saves.
+/// Needs xvfb-run (Debian: xvfb) and, for the close button, python3 with libX11; .ci/run installs them.
+/// Without a virtual screen the tests have nothing to run in and pass without checking.
+/// </summary>
+public sealed partial class DesktopExitProcessTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "tatami-exit-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, true);
+    }
+
+    private static string Game => Path.Combine(AppContext.BaseDirectory, "Tatami.dll");
+
+    private static string? OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, tool)).FirstOrDefault(File.Exists);
+
+    private static string RepositoryFile(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tatami.slnx"))) return Path.Combine(dir.FullName, relative);
+        throw new FileNotFoundException("the repository was not found above the test's folder", relative);
+    }
+
+    // Runs a shell script on a fresh virtual screen; $GAME runs the game on the test's data folder.
+    private (int Code, string Output) RunOnVirtualScreen(string script)
+    {
+        var start = new ProcessStartInfo(OnPath("xvfb-run")!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script }) start.ArgumentList.Add(arg);
+        start.Environment["TATAMI_DATA_DIR"] = _data;
+        start.Environment["GAME"] = Game;
+        start.Environment["LOG"] = Path.Combine(_data, "logs", "tatami.log");
+        start.Environment["CLOSE_WINDOW"] = RepositoryFile(Path.Combine(".ci", "close-window"));
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        // Only a hang trips this bound; a run takes a few seconds.
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not end");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+    }
+
+    private void AssertServerStopped()
+    {
+        string log = File.ReadAllText(Path.Combine(_data, "logs", "tatami.log"));
+        var listening = ListeningLine().Match(log);
+        Assert.True(listening.Success, "the embedded server was started");
+        Assert.Contains("leaderboard: Leaderboard stopped", log);
+        Assert.DoesNotContain("did not stop in time", log);
+        Assert.DoesNotMatch(@"\[(Error|Exception)\]", log);
+        using (var client = new TcpClient())
+        {
+            Assert.ThrowsAny<SocketException>(() => client.Connect("127.0.0.1", int.Parse(listening.Groups[1].Value)));
+        }
+        Assert.True(File.Exists(Path.Combine(_data, "leaderboard.db")));
+        // SQLite removes the write-ahead log when the last connection closes.
+        Assert.False(File.Exists(Path.Combine(_data, "leaderboard.db-wal")), "the leaderboard's table was closed");
+        Assert.True(File.Exists(Path.Combine(_data, "settings.db")));
+        Assert.False(File.Exists(Path.Combine(_data, "settings.db-wal")), "the saves were closed");
+    }
+
+    [Fact]
+    public void Exit_at_menu_ends_the_program_after_the_first_menu_frame_and_stops_the_server()
+    {
+        if (OnPath("xvfb-run") is null) return;
+
+        var (code, output) = RunOnVirtualScreen("""exec dotnet "$GAME" --exit-at-menu""");
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.Matches(@"tatami: main menu drawn: frame=\d+ peak_rss_kb=\d+ menu=yes", output);
+        AssertServerStopped();
+    }
+
+    [Fact]
+    public void Closing_the_window_ends_the_program_and_stops_the_server()
+    {
+        if (OnPath("xvfb-run") is null || OnPath("python3") is null) return;
+
+        // Close once the remote configuration came from the embedded server, so the whole start-up is behind.
+        var (code, output) = RunOnVirtualScreen("""
+            dotnet "$GAME" & game=$!
+            for i in $(seq 1 600); do grep -q "remote configuration: fetched" "$LOG" 2>/dev/null && break; sleep 0.1; done
+            "$CLOSE_WINDOW" Tatami || { kill $game; exit 90; }
+            start=$(date +%s%N)
+            wait $game; code=$?
+            echo "ended $(( ($(date +%s%N) - start) / 1000000 )) ms after the close"
+            exit $code
+            """);
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var ended = EndedLine().Match(output);
+        Assert.True(ended.Success, output);
+        // The server's own stop bound is 5 s; a clean stop is far below it.
+        Assert.InRange(int.Parse(ended.Groups[1].Value), 0, 5000);
+        AssertServerStopped();
+    }
+
+    [GeneratedRegex(@"leaderboard: Now listening on: http://127\.0\.0\.1:(\d+)")]
+    private static partial Regex ListeningLine();
+
+    [GeneratedRegex(@"ended (\d+) ms after the close")]
+    private static partial Regex EndedLine();
+}
