@@ -153,7 +153,8 @@ public static class HudPainter
     private static Func<string, string?>? _gaugeTextsFrom;
     private static string _power = "", _super = "";
 
-    private static string GaugeLabel(bool full)
+    /// <summary>The gauge's word: "POWER" while it fills, "SUPER" when full, in the player's language.</summary>
+    public static string GaugeLabel(bool full)
     {
         if (_power.Length == 0 || !ReferenceEquals(_gaugeTextsFrom, Config.FrameworkTexts.Source))
         {
