@@ -21,6 +21,7 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
         public float F0, F1, F2, F3;
         public int Segments;
         public byte[]? Utf8;
+        public Texture2D Texture;
     }
 
     private readonly Op[] _ops;
@@ -33,7 +34,7 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
     }
 
     /// <summary>Converts the list; curves get the renderer's segment counts, so both draw the same triangles.</summary>
-    public static BareRaylibFrame From(DrawList list, CanvasViewport viewport)
+    public static BareRaylibFrame From(DrawList list, CanvasViewport viewport, RaylibTextureBaker textures)
     {
         var ops = new List<Op>();
         var codePoints = new HashSet<int>();
@@ -46,6 +47,14 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
                 P0 = c.A, P1 = c.B, P2 = c.C, P3 = c.D, F0 = c.R0, F1 = c.R1, F2 = c.Radius, F3 = c.Thickness,
                 Segments = RaylibRenderer.Segments(c.Radius, viewport.Scale),
             };
+            if (c.Kind == DrawKind.Texture)
+            {
+                if (!textures.TryGetTexture(c.TextureId, out var texture)) continue;
+                var src = c.Source.Width > 0 && c.Source.Height > 0 ? c.Source : new RectF(0, 0, texture.Width, texture.Height);
+                op.Texture = texture;
+                op.P0 = new Vector2(src.X, src.Y);
+                op.P1 = new Vector2(src.Width, src.Height);
+            }
             if (c.Kind == DrawKind.Text && c.Text is not null)
             {
                 var s = c.Text.Substring(c.TextStart, c.TextLength);
@@ -96,6 +105,9 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
                 case DrawKind.Ellipse: Raylib.DrawEllipse((int)op.P0.X, (int)op.P0.Y, op.F0, op.F1, op.A); break;
                 case DrawKind.Text:
                     fixed (byte* text = op.Utf8) Raylib.DrawTextEx(_font, (sbyte*)text, op.P0, op.F0, op.F1, op.A);
+                    break;
+                case DrawKind.Texture:
+                    Raylib.DrawTexturePro(op.Texture, new Rectangle(op.P0.X, op.P0.Y, op.P1.X, op.P1.Y), op.Rect, Vector2.Zero, 0, op.A);
                     break;
                 case DrawKind.PushClip:
                     var p = viewport.ToPixels(new RectF(op.Rect.X, op.Rect.Y, op.Rect.Width, op.Rect.Height));

@@ -45,7 +45,7 @@ public static class UiBenchmark
         }
 
         // The bare loop replays the last warm frame's primitives, prepared once, straight into raylib.
-        var bare = BareRaylibFrame.From(list, viewport);
+        var bare = BareRaylibFrame.From(list, viewport, window.Textures);
         for (int frame = 0; frame < BareWarmup; frame++)
         {
             BareFrame(bare, viewport);

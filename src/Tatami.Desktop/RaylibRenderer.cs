@@ -172,10 +172,8 @@ internal sealed class RaylibRenderer
 
     private void DrawTexture(in DrawCommand c, Color tint)
     {
-        if (!_textures.TryGetTexture(c.TextureId, out var texture, out bool flipped)) return;
+        if (!_textures.TryGetTexture(c.TextureId, out var texture)) return;
         var src = c.Source.Width > 0 && c.Source.Height > 0 ? R(c.Source) : new Rectangle(0, 0, texture.Width, texture.Height);
-        // Render textures are stored bottom-up.
-        if (flipped) src = new Rectangle(src.X, texture.Height - src.Y - src.Height, src.Width, -src.Height);
         if (c.Rotation == 0) Raylib.DrawTexturePro(texture, src, R(c.Rect), Vector2.Zero, 0, tint);
         else
         {
