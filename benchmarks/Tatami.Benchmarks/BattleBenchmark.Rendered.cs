@@ -66,13 +66,14 @@ public static partial class BattleBenchmark
         var profile = Environment.GetEnvironmentVariable("TATAMI_BENCH_PROFILE") == "1";
         WarmEveryDrawKind(window, viewport);
         WarmTheView(view, setup, moves, list);
-        double ms = 0, buildMs = 0, submitMs = 0;
+        double ms = 0, wallMs = 0, buildMs = 0, submitMs = 0;
         long allocated = 0;
         for (var frame = 0; frame < RenderWarmup + RenderMeasured; frame++)
         {
             var measuring = frame >= RenderWarmup;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
+            var cpu0 = ThreadCpu.Milliseconds();
             if (s.IsOver)
             {
                 s = BattleSimulation.Create(setup with { Seed = setup.Seed + frame }, moves);
@@ -93,9 +94,11 @@ public static partial class BattleBenchmark
             var tSubmitted = Stopwatch.GetTimestamp();
             Rlgl.DrawRenderBatchActive();
             var t1 = Stopwatch.GetTimestamp();
+            var cpu1 = ThreadCpu.Milliseconds();
             if (measuring)
             {
-                ms += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+                wallMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+                ms += cpu1 - cpu0;
                 buildMs += Stopwatch.GetElapsedTime(t0, tBuilt).TotalMilliseconds;
                 submitMs += Stopwatch.GetElapsedTime(t0, tSubmitted).TotalMilliseconds;
                 var got = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -138,7 +141,7 @@ public static partial class BattleBenchmark
         }
         Console.WriteLine(string.Create(c, $"battle.alloc_bytes_per_frame: {allocated / (double)RenderMeasured:0.###} bytes"));
         Console.WriteLine(string.Create(c, $"battle.cpu_ms_per_frame: {ms / RenderMeasured:F3} ms"));
-        Console.Error.WriteLine(string.Create(c, $"battle: rendered {RenderMeasured} frames at {window.Width}x{window.Height}, {list.Count} draw commands in the last; {buildMs / RenderMeasured:F3} ms of each frame before the renderer, {submitMs / RenderMeasured:F3} ms before the final flush"));
+        Console.Error.WriteLine(string.Create(c, $"battle: rendered {RenderMeasured} frames at {window.Width}x{window.Height}, {list.Count} draw commands in the last; per frame {wallMs / RenderMeasured:F3} ms of wall-clock time, {buildMs / RenderMeasured:F3} ms of it before the renderer, {submitMs / RenderMeasured:F3} ms before the final flush"));
     }
 
     // Plays a few battles through the view without drawing them to the window: every painter's paths
