@@ -75,7 +75,8 @@ internal sealed class RaylibRenderer
         _clipDepth = 0;
     }
 
-    private static int Segments(float radius, float pixelScale) => Math.Clamp((int)(radius * pixelScale * 0.6f), 6, 64);
+    /// <summary>Segments for a curve of this radius: smooth at the drawn size, few for small dots.</summary>
+    internal static int Segments(float radius, float pixelScale) => Math.Clamp((int)(radius * pixelScale * 0.6f), 6, 64);
 
     private void Draw(in DrawCommand c, float pixelScale)
     {
