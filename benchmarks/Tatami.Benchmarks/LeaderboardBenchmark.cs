@@ -18,15 +18,22 @@ public static class LeaderboardBenchmark
     private const int Clients = 32;
     private const int IdsPerWriter = 300;
     private const int RedisConnections = 4;
+    private const int WarmUpRequests = 20_000;
     private static readonly TimeSpan PhaseLimit = TimeSpan.FromSeconds(60);
 
-    public static int Run(string[] args) => RunAsync(args).GetAwaiter().GetResult();
+    public static int Run(string[] args)
+    {
+        // The load generator's own sockets complete on their event threads, as the server's do, so the
+        // 32 clients measure the server and not the hops inside this process. Must be set before the
+        // first socket opens; the server started below inherits it.
+        Environment.SetEnvironmentVariable("DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS", "1");
+        return RunAsync(args).GetAwaiter().GetResult();
+    }
 
     private static async Task<int> RunAsync(string[] args)
     {
         var reads = Option(args, "--reads", 100_000);
         var writes = Option(args, "--writes", 30_000);
-        ThreadPool.SetMinThreads(Clients * 2, Clients * 2);
         var folder = Path.Combine(Path.GetTempPath(), "tatami-lb-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
@@ -76,7 +83,8 @@ public static class LeaderboardBenchmark
         { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) };
         var top = new Uri(address, "/users.json?orderBy=%22Rating%22&limitToLast=100");
 
-        await Measure(Math.Min(2_000, reads), (_, _, buffer) => Get(client, top, buffer));
+        // Long enough for the hot paths of both sides to be compiled at their final tier.
+        await Measure(Math.Min(WarmUpRequests, reads), (_, _, buffer) => Get(client, top, buffer));
         var read = await Measure(reads, (_, _, buffer) => Get(client, top, buffer));
         Print("leaderboard.top100_rps", read.PerSecond, "req/s");
         Print("leaderboard.top100_p50_ms", read.Percentile(0.50), "ms");
@@ -85,7 +93,8 @@ public static class LeaderboardBenchmark
         var table = await client.GetByteArrayAsync("/users.json");
         var redis = await MeasureRedis(table, reads);
 
-        var write = await Measure(writes, (worker, n, buffer) => Put(client, worker, n, buffer));
+        await Measure(Math.Min(WarmUpRequests / 10, writes), (worker, n, buffer) => Put(client, "warm", worker, n, buffer));
+        var write = await Measure(writes, (worker, n, buffer) => Put(client, "bench", worker, n, buffer));
         Print("leaderboard.put_rps", write.PerSecond, "req/s");
         Print("leaderboard.put_p50_ms", write.Percentile(0.50), "ms");
         Print("leaderboard.put_p99_ms", write.Percentile(0.99), "ms");
@@ -149,10 +158,10 @@ public static class LeaderboardBenchmark
         return response.StatusCode == HttpStatusCode.OK;
     }
 
-    private static async Task<bool> Put(HttpClient client, int worker, long n, byte[] buffer)
+    private static async Task<bool> Put(HttpClient client, string prefix, int worker, long n, byte[] buffer)
     {
         // Each client writes for its own set of players, a few times each, as returning players would.
-        var id = $"bench-{worker:00}-{n % IdsPerWriter:000}";
+        var id = $"{prefix}-{worker:00}-{n % IdsPerWriter:000}";
         var rating = (n * 7919) % 5000;
         var record = $"{{\"UID\":\"{id}\",\"Name\":\"Bench {worker}\",\"Country\":\"USA\",\"NumberOfWins\":{n % 97}," +
                      $"\"NumberOfLoses\":{n % 89},\"Rating\":{rating},\"Date\":\"12/23/2026 01:00:00\"}}";
@@ -212,6 +221,18 @@ public static class LeaderboardBenchmark
 
                 // A few connections, as a pool would give the reference its best case; each client keeps one.
                 var connections = new[] { redis }.Concat(await Task.WhenAll(Enumerable.Range(1, RedisConnections - 1).Select(_ => Connect(port)))).ToArray();
+                // Two ways to read it: the ranking, then the records (two round trips), or both in one Lua
+                // script on the server. The faster is the reference.
+                var script = await redis.GetServer(redis.GetEndPoints()[0]).ScriptLoadAsync(
+                    "local ids = redis.call('ZREVRANGE', KEYS[1], 0, 99) " +
+                    "for i, id in ipairs(ids) do ids[i] = 'user:' .. id end " +
+                    "return redis.call('MGET', unpack(ids))");
+                RedisKey[] scriptKeys = [ranking];
+                async Task<bool> Top100Script(int worker)
+                {
+                    var result = await connections[worker % connections.Length].GetDatabase().ScriptEvaluateAsync(script, scriptKeys);
+                    return result.Length == 100 && !result[99].IsNull;
+                }
                 async Task<bool> Top100(int worker)
                 {
                     var database = connections[worker % connections.Length].GetDatabase();
@@ -227,8 +248,14 @@ public static class LeaderboardBenchmark
 
                 try
                 {
-                    await Measure(Math.Min(2_000, reads), (worker, _, _) => Top100(worker));
-                    return await Measure(reads, (worker, _, _) => Top100(worker));
+                    await Measure(Math.Min(WarmUpRequests, reads), (worker, _, _) => Top100(worker));
+                    var twoTrips = await Measure(reads, (worker, _, _) => Top100(worker));
+                    await Measure(Math.Min(WarmUpRequests, reads), (worker, _, _) => Top100Script(worker));
+                    var scripted = await Measure(reads, (worker, _, _) => Top100Script(worker));
+                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"redis top-100: {twoTrips.PerSecond:0} req/s in two round trips (p99 {twoTrips.Percentile(0.99):0.00} ms), " +
+                        $"{scripted.PerSecond:0} req/s scripted (p99 {scripted.Percentile(0.99):0.00} ms)"));
+                    return scripted.PerSecond >= twoTrips.PerSecond ? scripted : twoTrips;
                 }
                 finally
                 {

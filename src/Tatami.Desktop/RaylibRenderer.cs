@@ -40,6 +40,20 @@ internal sealed class RaylibRenderer
         Raylib.BeginMode2D(camera);
         Replay(list.Commands, pixelScale: viewport.Scale);
         Raylib.EndMode2D();
+        DrawBars(viewport);
+    }
+
+    // A letterboxed canvas: whatever was drawn past its edges (a stage wider than the screen) is covered.
+    private static void DrawBars(CanvasViewport viewport)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        int x = (int)MathF.Floor(viewport.OffsetX), y = (int)MathF.Floor(viewport.OffsetY);
+        int right = (int)MathF.Ceiling(viewport.OffsetX + viewport.CanvasWidth * viewport.Scale);
+        int bottom = (int)MathF.Ceiling(viewport.OffsetY + viewport.CanvasHeight * viewport.Scale);
+        if (x > 0) Raylib.DrawRectangle(0, 0, x, h, Background);
+        if (right < w) Raylib.DrawRectangle(right, 0, w - right, h, Background);
+        if (y > 0) Raylib.DrawRectangle(0, 0, w, y, Background);
+        if (bottom < h) Raylib.DrawRectangle(0, bottom, w, h - bottom, Background);
     }
 
     /// <summary>Draws commands in texel units into the current target (used for baking).</summary>
@@ -64,7 +78,7 @@ internal sealed class RaylibRenderer
     // Half the number of rim segments for a circle of this radius (the callers double it): enough that
     // no chord strays more than about a third of a pixel from the true rim, so big circles stay round
     // without spending hundreds of vertices each.
-    private static int Segments(float radius, float pixelScale)
+    internal static int Segments(float radius, float pixelScale)
     {
         float r = radius * pixelScale;
         if (r <= 1f) return 6;

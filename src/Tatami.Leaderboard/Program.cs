@@ -6,8 +6,18 @@ namespace Tatami.Leaderboard;
 /// --config FILE --rivals N.</summary>
 public static class Program
 {
+    private const string InlineSocketCompletions = "DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS";
+
     public static async Task<int> Main(string[] args)
     {
+        // Socket completions run on the socket event threads instead of queueing to the thread pool first:
+        // one scheduling hop fewer per request, which is most of a small answer's latency on a busy machine.
+        // Kestrel still hands every request to the thread pool, so a handler that waits on the database
+        // never holds up the sockets. Read when the first socket opens; an operator's own value wins.
+        if (Environment.GetEnvironmentVariable(InlineSocketCompletions) is null)
+        {
+            Environment.SetEnvironmentVariable(InlineSocketCompletions, "1");
+        }
         var command = ServerCommandLine.Parse(args, out var problem);
         if (command is null)
         {

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
+using System.Runtime.InteropServices;
 
 namespace Tatami.Leaderboard.Tests;
 
@@ -15,58 +16,17 @@ public sealed class CrashTests
             using var process = StartStandalone(folder);
             try
             {
-                var address = await ReadAddressAsync(process);
+                var (address, _) = await ReadAddressAsync(process);
                 using var client = new HttpClient { BaseAddress = address };
-                var acknowledged = new ConcurrentDictionary<string, long>();
-                var acks = 0;
-                var enoughAcks = new TaskCompletionSource();
+                var burst = new WriteBurst(client);
 
-                // Each writer replaces its ids' records with rising ratings; an id's stored rating may be
-                // ahead of its last acknowledgement (the write in flight at the kill) but never behind it.
-                var writers = Enumerable.Range(0, 16).Select(w => Task.Run(async () =>
-                {
-                    try
-                    {
-                        for (var round = 1; round <= 8; round++)
-                        {
-                            for (var i = 0; i < 20; i++)
-                            {
-                                var id = $"crash-{w:00}-{i:00}";
-                                using var response = await TestServer.PutAsync(client, id,
-                                    TestServer.Record(id, round), TestServer.SecretFor(id));
-                                if (response.StatusCode == HttpStatusCode.OK)
-                                {
-                                    acknowledged[id] = round;
-                                    if (Interlocked.Increment(ref acks) == 600)
-                                    {
-                                        enoughAcks.TrySetResult();
-                                    }
-                                }
-                            }
-                        }
-                    }
-                    catch (HttpRequestException)
-                    {
-                        // The server is gone.
-                    }
-                    enoughAcks.TrySetResult();
-                })).ToArray();
-
-                await enoughAcks.Task;
+                await burst.Acknowledged(600);
                 process.Kill();
                 await process.WaitForExitAsync();
-                await Task.WhenAll(writers);
-                var snapshot = acknowledged.ToArray();
-                Assert.NotEmpty(snapshot);
+                var snapshot = await burst.StopAsync();
 
                 await using var reopened = await LeaderboardServer.StartAsync(TestServer.Options(folder));
-                foreach (var (id, rating) in snapshot)
-                {
-                    var stored = reopened.Store.Read(id);
-                    Assert.NotNull(stored);
-                    var storedRating = System.Text.Json.JsonDocument.Parse(stored).RootElement.GetProperty("Rating").GetInt64();
-                    Assert.True(storedRating >= rating, $"{id}: acknowledged {rating}, reopened with {storedRating}");
-                }
+                burst.AssertKept(snapshot, reopened.Store);
             }
             finally
             {
@@ -81,6 +41,128 @@ public sealed class CrashTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public async Task A_server_told_to_stop_with_SIGTERM_finishes_its_writes_closes_the_table_and_exits_cleanly()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            using var process = StartStandalone(folder);
+            try
+            {
+                var (address, output) = await ReadAddressAsync(process);
+                using var client = new HttpClient { BaseAddress = address };
+                var burst = new WriteBurst(client);
+
+                await burst.Acknowledged(300);
+                Assert.Equal(0, Terminate(process.Id));
+                await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+                var snapshot = await burst.StopAsync();
+
+                Assert.Equal(0, process.ExitCode);
+                Assert.Contains("Leaderboard stopped", await output);
+                // A clean close folds the write-ahead log back into the table.
+                var log = new FileInfo(Path.Combine(folder, "leaderboard.db-wal"));
+                Assert.Equal(0, log.Exists ? log.Length : 0);
+                await using var reopened = await LeaderboardServer.StartAsync(TestServer.Options(folder));
+                burst.AssertKept(snapshot, reopened.Store);
+            }
+            finally
+            {
+                if (!process.HasExited)
+                {
+                    process.Kill();
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>16 writers replacing their 20 ids' records with rising ratings until the server goes
+    /// away. An id's stored rating may be ahead of its last acknowledgement (the write in flight when the
+    /// server stopped) but never behind it.</summary>
+    private sealed class WriteBurst
+    {
+        private readonly ConcurrentDictionary<string, long> _acknowledged = new();
+        private readonly Task[] _writers;
+        private readonly CancellationTokenSource _stop = new();
+        private int _acks;
+        private int _wanted = int.MaxValue;
+        private readonly TaskCompletionSource _enough = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public WriteBurst(HttpClient client)
+        {
+            _writers = Enumerable.Range(0, 16).Select(w => Task.Run(async () =>
+            {
+                try
+                {
+                    for (var round = 1; round <= 100 && !_stop.IsCancellationRequested; round++)
+                    {
+                        for (var i = 0; i < 20; i++)
+                        {
+                            var id = $"burst-{w:00}-{i:00}";
+                            using var response = await TestServer.PutAsync(client, id,
+                                TestServer.Record(id, round), TestServer.SecretFor(id));
+                            if (response.StatusCode == HttpStatusCode.OK)
+                            {
+                                _acknowledged[id] = round;
+                                if (Interlocked.Increment(ref _acks) >= Volatile.Read(ref _wanted))
+                                {
+                                    _enough.TrySetResult();
+                                }
+                            }
+                        }
+                    }
+                }
+                catch (HttpRequestException)
+                {
+                    // The server is gone.
+                }
+                _enough.TrySetResult();
+            })).ToArray();
+        }
+
+        /// <summary>Completes once <paramref name="count"/> writes have been answered 200.</summary>
+        public Task Acknowledged(int count)
+        {
+            Volatile.Write(ref _wanted, count);
+            if (Volatile.Read(ref _acks) >= count)
+            {
+                _enough.TrySetResult();
+            }
+            return _enough.Task;
+        }
+
+        /// <summary>Waits for every writer to notice the server is gone; what each id had acknowledged.</summary>
+        public async Task<KeyValuePair<string, long>[]> StopAsync()
+        {
+            await _stop.CancelAsync();
+            await Task.WhenAll(_writers);
+            var snapshot = _acknowledged.ToArray();
+            Assert.NotEmpty(snapshot);
+            return snapshot;
+        }
+
+        public void AssertKept(KeyValuePair<string, long>[] snapshot, Store.UserStore store)
+        {
+            foreach (var (id, rating) in snapshot)
+            {
+                var stored = store.Read(id);
+                Assert.NotNull(stored);
+                var storedRating = System.Text.Json.JsonDocument.Parse(stored).RootElement.GetProperty("Rating").GetInt64();
+                Assert.True(storedRating >= rating, $"{id}: acknowledged {rating}, reopened with {storedRating}");
+            }
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    private static int Terminate(int pid) => SendSignal(pid, 15);
 
     [Fact]
     public async Task The_standalone_server_refuses_to_start_without_its_configuration()
@@ -126,7 +208,8 @@ public sealed class CrashTests
         return Process.Start(start)!;
     }
 
-    private static async Task<Uri> ReadAddressAsync(Process process)
+    /// <summary>The address the server printed, and the rest of its output once it has ended.</summary>
+    private static async Task<(Uri Address, Task<string> Output)> ReadAddressAsync(Process process)
     {
         using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         while (await process.StandardOutput.ReadLineAsync(patience.Token) is { } line)
@@ -134,9 +217,9 @@ public sealed class CrashTests
             if (line.StartsWith("listening on ", StringComparison.Ordinal))
             {
                 // Keep draining the request log so the server never blocks on a full pipe.
-                _ = process.StandardOutput.ReadToEndAsync();
+                var rest = process.StandardOutput.ReadToEndAsync();
                 _ = process.StandardError.ReadToEndAsync();
-                return new Uri(line["listening on ".Length..]);
+                return (new Uri(line["listening on ".Length..]), rest);
             }
         }
         throw new InvalidOperationException("The standalone server ended before it listened: " +

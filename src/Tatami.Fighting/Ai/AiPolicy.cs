@@ -1,8 +1,9 @@
 namespace Tatami.Fighting.Ai;
 
 /// <summary>
-/// The numbers behind the computer fighter's choices (one fighting style; the styles live in ai.json). Chances are percentages (0..100) checked against one
-/// random draw per decision; distances are centre-to-centre in centimetres.
+/// The numbers behind the computer fighter's choices (one fighting style; the styles live in ai.json). Chances are
+/// percentages (0..100) checked against the random draws of each decision; distances are centre-to-centre in
+/// centimetres.
 /// </summary>
 public sealed class AiPolicy
 {
@@ -27,7 +28,7 @@ public sealed class AiPolicy
     /// <summary>A whiffed attack within this distance is punished.</summary>
     public int PunishRange { get; init; } = 125;
 
-    /// <summary>Chance to guard against an incoming attack (the right height for lows and jump-ins).</summary>
+    /// <summary>Chance to guard against an incoming attack, and to be alert while waiting (guard up at once, height read).</summary>
     public int BlockChance { get; init; } = 70;
 
     /// <summary>Chance to jump back out of an incoming attack instead.</summary>
@@ -39,7 +40,7 @@ public sealed class AiPolicy
     /// <summary>Chance to attack when in range (how much pressure it keeps up).</summary>
     public int PressureChance { get; init; } = 55;
 
-    /// <summary>Chance, when an attack is chosen, that it is a low sweep.</summary>
+    /// <summary>Chance, when an attack is chosen, that it is a low sweep; also of holding a low guard when it cannot tell.</summary>
     public int LowChance { get; init; } = 25;
 
     /// <summary>Chance to continue a landed hit into the next one.</summary>
@@ -54,7 +55,7 @@ public sealed class AiPolicy
     /// <summary>Chance to kick a jumping opponent out of the air.</summary>
     public int AntiAirChance { get; init; } = 40;
 
-    /// <summary>Chance to step back when too close.</summary>
+    /// <summary>Chance to step back when too close (half of it: to step out of reach when there is nothing better to do).</summary>
     public int RetreatChance { get; init; } = 35;
 
     /// <summary>The default tuning.</summary>

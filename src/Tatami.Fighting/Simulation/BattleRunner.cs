@@ -89,6 +89,9 @@ public sealed class BattleRunner : Component
         _ai2 = !training && config.player2Controls.aiControlled;
         _interval1 = AiBrain.IntervalTicks(config.player1Controls.aiInputInterval);
         _interval2 = AiBrain.IntervalTicks(config.player2Controls.aiInputInterval);
+        // A demo (--autoplay) puts the computer in the player's place: let it decide as often as its opponent,
+        // so the demo is an even fight rather than the launch's every-tick setting for fighter 1.
+        if (FightingFramework.Autoplay && !config.player1Controls.aiControlled) _interval1 = _interval2;
         var setup = new BattleSetup
         {
             Seed = config.battleSeed ?? RandomService.Range(1, int.MaxValue),
