@@ -14,9 +14,12 @@ using Tatami.Fighting.Simulation;
 namespace Tatami.Benchmarks;
 
 // The rendered battle: a computer-against-computer battle drawn at 1920x1080 in a real window (under a
-// virtual X screen when there is no display), measuring per frame the managed bytes allocated and the CPU
-// time of one tick, the battle view's update, the draw list and its submission to raylib (the buffer
-// swap, where the GPU or the software rasteriser works, is not counted).
+// virtual X screen when there is no display), measuring per frame the managed bytes allocated and the
+// main thread's CPU time for one tick, the battle view's update, the draw list and its submission to
+// raylib (the buffer swap, and the work a GPU or a software rasteriser's own threads do, are not counted;
+// the wall-clock time goes to the error stream). TATAMI_BENCH_W sets another window width (16:9), and
+// TATAMI_BENCH_PROFILE=1 adds the time of the last frame's commands replayed kind by kind and notes
+// every measured frame that allocated.
 public static partial class BattleBenchmark
 {
     private const int RenderWarmup = 120, RenderMeasured = 600;
@@ -33,7 +36,7 @@ public static partial class BattleBenchmark
             return;
         }
         var c = CultureInfo.InvariantCulture;
-        using var window = new DesktopWindow(BenchWidth, BenchHeight, "Tatami battle benchmark");
+        using var window = new DesktopWindow(BenchWidth, BenchHeight, "Tatami battle benchmark", vsync: false);
         Raylib.SetTargetFPS(0);
         TextureBaker.Current = window.Textures;
         Label.measurer = window.Fonts;
