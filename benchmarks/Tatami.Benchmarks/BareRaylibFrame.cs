@@ -19,7 +19,9 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
         public Color A, B;
         public Vector2 P0, P1, P2, P3;
         public float F0, F1, F2, F3;
+        public int Segments;
         public byte[]? Utf8;
+        public Texture2D Texture;
     }
 
     private readonly Op[] _ops;
@@ -31,7 +33,8 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
         _font = font;
     }
 
-    public static BareRaylibFrame From(DrawList list, DesktopWindow window)
+    /// <summary>Converts the list; curves get the renderer's segment counts, so both draw the same triangles.</summary>
+    public static BareRaylibFrame From(DrawList list, CanvasViewport viewport, RaylibTextureBaker textures)
     {
         var ops = new List<Op>();
         var codePoints = new HashSet<int>();
@@ -42,7 +45,16 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
                 Kind = c.Kind, Rect = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height),
                 A = RaylibRenderer.ToRaylib(c.Color), B = RaylibRenderer.ToRaylib(c.Color2),
                 P0 = c.A, P1 = c.B, P2 = c.C, P3 = c.D, F0 = c.R0, F1 = c.R1, F2 = c.Radius, F3 = c.Thickness,
+                Segments = RaylibRenderer.Segments(c.Radius, viewport.Scale),
             };
+            if (c.Kind == DrawKind.Texture)
+            {
+                if (!textures.TryGetTexture(c.TextureId, out var texture)) continue;
+                var src = c.Source.Width > 0 && c.Source.Height > 0 ? c.Source : new RectF(0, 0, texture.Width, texture.Height);
+                op.Texture = texture;
+                op.P0 = new Vector2(src.X, src.Y);
+                op.P1 = new Vector2(src.Width, src.Height);
+            }
             if (c.Kind == DrawKind.Text && c.Text is not null)
             {
                 var s = c.Text.Substring(c.TextStart, c.TextLength);
@@ -70,15 +82,15 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
             {
                 case DrawKind.Rect: Raylib.DrawRectangleRec(op.Rect, op.A); break;
                 case DrawKind.RoundedRect:
-                    Raylib.DrawRectangleRounded(op.Rect, Math.Clamp(op.F2 * 2 / MathF.Max(1, MathF.Min(op.Rect.Width, op.Rect.Height)), 0, 1), 8, op.A);
+                    Raylib.DrawRectangleRounded(op.Rect, Math.Clamp(op.F2 * 2 / MathF.Max(1, MathF.Min(op.Rect.Width, op.Rect.Height)), 0, 1), op.Segments, op.A);
                     break;
                 case DrawKind.RoundedRectOutline:
-                    Raylib.DrawRectangleRoundedLinesEx(op.Rect, Math.Clamp(op.F2 * 2 / MathF.Max(1, MathF.Min(op.Rect.Width, op.Rect.Height)), 0, 1), 8, op.F3, op.A);
+                    Raylib.DrawRectangleRoundedLinesEx(op.Rect, Math.Clamp(op.F2 * 2 / MathF.Max(1, MathF.Min(op.Rect.Width, op.Rect.Height)), 0, 1), op.Segments, op.F3, op.A);
                     break;
                 case DrawKind.GradientRect: Raylib.DrawRectangleGradientEx(op.Rect, op.A, op.B, op.B, op.A); break;
-                case DrawKind.Circle: Raylib.DrawCircleV(op.P0, op.F2, op.A); break;
-                case DrawKind.Ring: Raylib.DrawRing(op.P0, op.F2 - op.F3 * 0.5f, op.F2 + op.F3 * 0.5f, 0, 360, 32, op.A); break;
-                case DrawKind.Arc: Raylib.DrawRing(op.P0, op.F2 - op.F3 * 0.5f, op.F2 + op.F3 * 0.5f, op.F0, op.F1, 32, op.A); break;
+                case DrawKind.Circle: Raylib.DrawCircleSector(op.P0, op.F2, 0, 360, op.Segments * 2, op.A); break;
+                case DrawKind.Ring: Raylib.DrawRing(op.P0, op.F2 - op.F3 * 0.5f, op.F2 + op.F3 * 0.5f, 0, 360, op.Segments * 2, op.A); break;
+                case DrawKind.Arc: Raylib.DrawRing(op.P0, op.F2 - op.F3 * 0.5f, op.F2 + op.F3 * 0.5f, op.F0, op.F1, op.Segments * 2, op.A); break;
                 case DrawKind.Line: Raylib.DrawLineEx(op.P0, op.P1, op.F3, op.A); break;
                 case DrawKind.Capsule:
                     Raylib.DrawCircleV(op.P0, op.F0, op.A);
@@ -93,6 +105,9 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
                 case DrawKind.Ellipse: Raylib.DrawEllipse((int)op.P0.X, (int)op.P0.Y, op.F0, op.F1, op.A); break;
                 case DrawKind.Text:
                     fixed (byte* text = op.Utf8) Raylib.DrawTextEx(_font, (sbyte*)text, op.P0, op.F0, op.F1, op.A);
+                    break;
+                case DrawKind.Texture:
+                    Raylib.DrawTexturePro(op.Texture, new Rectangle(op.P0.X, op.P0.Y, op.P1.X, op.P1.Y), op.Rect, Vector2.Zero, 0, op.A);
                     break;
                 case DrawKind.PushClip:
                     var p = viewport.ToPixels(new RectF(op.Rect.X, op.Rect.Y, op.Rect.Width, op.Rect.Height));

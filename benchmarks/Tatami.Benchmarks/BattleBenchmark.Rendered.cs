@@ -14,9 +14,12 @@ using Tatami.Fighting.Simulation;
 namespace Tatami.Benchmarks;
 
 // The rendered battle: a computer-against-computer battle drawn at 1920x1080 in a real window (under a
-// virtual X screen when there is no display), measuring per frame the managed bytes allocated and the CPU
-// time of one tick, the battle view's update, the draw list and its submission to raylib (the buffer
-// swap, where the GPU or the software rasteriser works, is not counted).
+// virtual X screen when there is no display), measuring per frame the managed bytes allocated and the
+// main thread's CPU time for one tick, the battle view's update, the draw list and its submission to
+// raylib (the buffer swap, and the work a GPU or a software rasteriser's own threads do, are not counted;
+// the wall-clock time goes to the error stream). TATAMI_BENCH_W sets another window width (16:9), and
+// TATAMI_BENCH_PROFILE=1 adds the time of the last frame's commands replayed kind by kind and notes
+// every measured frame that allocated.
 public static partial class BattleBenchmark
 {
     private const int RenderWarmup = 120, RenderMeasured = 600;
@@ -33,7 +36,7 @@ public static partial class BattleBenchmark
             return;
         }
         var c = CultureInfo.InvariantCulture;
-        using var window = new DesktopWindow(BenchWidth, BenchHeight, "Tatami battle benchmark");
+        using var window = new DesktopWindow(BenchWidth, BenchHeight, "Tatami battle benchmark", vsync: false);
         Raylib.SetTargetFPS(0);
         TextureBaker.Current = window.Textures;
         Label.measurer = window.Fonts;
@@ -66,13 +69,14 @@ public static partial class BattleBenchmark
         var profile = Environment.GetEnvironmentVariable("TATAMI_BENCH_PROFILE") == "1";
         WarmEveryDrawKind(window, viewport);
         WarmTheView(view, setup, moves, list);
-        double ms = 0, buildMs = 0, submitMs = 0;
+        double ms = 0, wallMs = 0, buildMs = 0, submitMs = 0;
         long allocated = 0;
         for (var frame = 0; frame < RenderWarmup + RenderMeasured; frame++)
         {
             var measuring = frame >= RenderWarmup;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
+            var cpu0 = ThreadCpu.Milliseconds();
             if (s.IsOver)
             {
                 s = BattleSimulation.Create(setup with { Seed = setup.Seed + frame }, moves);
@@ -93,9 +97,11 @@ public static partial class BattleBenchmark
             var tSubmitted = Stopwatch.GetTimestamp();
             Rlgl.DrawRenderBatchActive();
             var t1 = Stopwatch.GetTimestamp();
+            var cpu1 = ThreadCpu.Milliseconds();
             if (measuring)
             {
-                ms += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+                wallMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+                ms += cpu1 - cpu0;
                 buildMs += Stopwatch.GetElapsedTime(t0, tBuilt).TotalMilliseconds;
                 submitMs += Stopwatch.GetElapsedTime(t0, tSubmitted).TotalMilliseconds;
                 var got = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -138,7 +144,7 @@ public static partial class BattleBenchmark
         }
         Console.WriteLine(string.Create(c, $"battle.alloc_bytes_per_frame: {allocated / (double)RenderMeasured:0.###} bytes"));
         Console.WriteLine(string.Create(c, $"battle.cpu_ms_per_frame: {ms / RenderMeasured:F3} ms"));
-        Console.Error.WriteLine(string.Create(c, $"battle: rendered {RenderMeasured} frames at {window.Width}x{window.Height}, {list.Count} draw commands in the last; {buildMs / RenderMeasured:F3} ms of each frame before the renderer, {submitMs / RenderMeasured:F3} ms before the final flush"));
+        Console.Error.WriteLine(string.Create(c, $"battle: rendered {RenderMeasured} frames at {window.Width}x{window.Height}, {list.Count} draw commands in the last; per frame {wallMs / RenderMeasured:F3} ms of wall-clock time, {buildMs / RenderMeasured:F3} ms of it before the renderer, {submitMs / RenderMeasured:F3} ms before the final flush"));
     }
 
     // Plays a few battles through the view without drawing them to the window: every painter's paths

@@ -7,6 +7,7 @@ using Tatami.Desktop.Gallery;
 using Tatami.Engine.Core;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Rendering;
+using Time = Tatami.Engine.Time.Time;
 using Tatami.Engine.UI;
 
 namespace Tatami.Benchmarks;
@@ -18,7 +19,7 @@ namespace Tatami.Benchmarks;
 /// </summary>
 public static class UiBenchmark
 {
-    private const int Warmup = 100, Measured = 500;
+    private const int Warmup = 100, Measured = 500, BareWarmup = 20;
 
     public static int Run(string[] args)
     {
@@ -36,56 +37,89 @@ public static class UiBenchmark
         var viewport = CanvasViewport.For(window.Width, window.Height);
         var list = new DrawList();
 
-        // Our path: update, walk the UI into a draw list, replay it into raylib's batch.
-        double ours = 0;
-        long allocated = 0;
-        for (int frame = 0; frame < Warmup + Measured; frame++)
+        // Warm up our path: update, walk the UI into a draw list, replay it into raylib's batch.
+        for (int frame = 0; frame < Warmup; frame++)
         {
-            bool measuring = frame >= Warmup;
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step(1.0 / 60.0);
-            list.Clear();
-            CanvasRenderer.Render(list);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(RaylibRenderer.Background);
-            window.Renderer.Render(list, viewport);
-            Rlgl.DrawRenderBatchActive();
-            long t1 = Stopwatch.GetTimestamp();
-            if (measuring)
-            {
-                ours += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
-            }
-            Raylib.EndDrawing();
-            window.Fonts.EndFrame();
+            OurFrame(host, list, window, viewport);
+            Gpu.Finish();
         }
 
-        // The bare loop: the last frame's primitives, prepared once, issued straight to raylib.
-        var bare = BareRaylibFrame.From(list, window);
-        double bareMs = 0;
-        for (int frame = 0; frame < Warmup + Measured; frame++)
+        // The bare loop replays the last warm frame's primitives, prepared once, straight into raylib.
+        var bare = BareRaylibFrame.From(list, viewport, window.Textures);
+        for (int frame = 0; frame < BareWarmup; frame++)
         {
-            long t0 = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(RaylibRenderer.Background);
-            bare.Draw(viewport);
-            Rlgl.DrawRenderBatchActive();
-            long t1 = Stopwatch.GetTimestamp();
-            if (frame >= Warmup) bareMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-            Raylib.EndDrawing();
+            BareFrame(bare, viewport);
+            Gpu.Finish();
+        }
+
+        // Measured frames alternate between the two, so a busy machine (other builds) weighs on both alike,
+        // and the medians keep a stray stall out of the figures. Between frames the GL driver is drained
+        // untimed, so work one frame left queued (under Xvfb the software rasteriser paints after the swap)
+        // is never charged to the next frame of either loop.
+        var ours = new double[Measured];
+        var reference = new double[Measured];
+        long allocated = 0;
+        for (int frame = 0; frame < Measured; frame++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            ours[frame] = OurFrame(host, list, window, viewport);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Gpu.Finish();
+            reference[frame] = BareFrame(bare, viewport);
+            Gpu.Finish();
         }
         bare.Dispose();
         host.Quit();
 
-        double cpu = ours / Measured, reference = bareMs / Measured;
+        double cpu = Median(ours), bareMs = Median(reference);
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"ui.alloc_bytes_per_frame: {allocated / Measured} bytes"));
         Console.WriteLine(string.Create(c, $"ui.cpu_ms_per_frame: {cpu:F3} ms"));
-        Console.WriteLine(string.Create(c, $"ui.bare_raylib_ms_per_frame: {reference:F3} ms"));
-        Console.WriteLine(string.Create(c, $"ui.ratio_to_bare_raylib: {(reference > 0 ? cpu / reference : 0):F2} x"));
+        Console.WriteLine(string.Create(c, $"ui.bare_raylib_ms_per_frame: {bareMs:F3} ms"));
+        Console.WriteLine(string.Create(c, $"ui.ratio_to_bare_raylib: {(bareMs > 0 ? cpu / bareMs : 0):F2} x"));
         Console.WriteLine(string.Create(c, $"ui.draw_commands_per_frame: {list.Count} commands"));
         return 0;
+    }
+
+    /// <summary>One frame of the game's path; returns the milliseconds of update plus draw submission.</summary>
+    private static double OurFrame(EngineHost host, DrawList list, DesktopWindow window, CanvasViewport viewport)
+    {
+        // The pointer wanders over the page without pressing, so highlights come and go as a player's would.
+        float phase = Time.frameCount * 0.013f;
+        host.Input.PointerPosition = new Vector2(960 + 880 * MathF.Sin(phase), 560 + 460 * MathF.Sin(phase * 2.3f));
+        long t0 = Stopwatch.GetTimestamp();
+        host.Step(1.0 / 60.0);
+        list.Clear();
+        CanvasRenderer.Render(list);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibRenderer.Background);
+        window.Renderer.Render(list, viewport);
+        Rlgl.DrawRenderBatchActive();
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        Raylib.EndDrawing();
+        window.Fonts.EndFrame();
+        return ms;
+    }
+
+    /// <summary>One frame of the bare loop, timed the same way.</summary>
+    private static double BareFrame(BareRaylibFrame bare, CanvasViewport viewport)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibRenderer.Background);
+        bare.Draw(viewport);
+        Rlgl.DrawRenderBatchActive();
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        Raylib.EndDrawing();
+        return ms;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n == 0 ? 0 : n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) * 0.5;
     }
 
     private static int RunUnderXvfb(string[] args)

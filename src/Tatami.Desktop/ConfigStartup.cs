@@ -51,8 +51,8 @@ public static class ConfigStartup
     /// Brings the service layer up once an engine host runs: <see cref="StartLocalization"/> (when not done
     /// yet) and the one-time remote configuration load. A non-empty <paramref name="configServer"/> (the
     /// embedded or a chosen leaderboard server, which also answers "/api/v1/get-config") replaces the
-    /// address of "app_config.json". Screens that read the
-    /// configuration wait with <see cref="GCCconfigsHandler.isConfigsLoaded"/>.
+    /// address of "app_config.json". Screens that read the configuration wait with
+    /// <see cref="GCCconfigsHandler.isConfigsLoaded"/>.
     /// </summary>
     public static void StartServices(string? configServer = null)
     {

@@ -92,8 +92,10 @@ public sealed class DesktopApp
             frame++;
             window.HandleFullscreenKeys();
             Raylib.SetTargetFPS(EngineApplication.targetFrameRate);
-            var viewport = CanvasViewport.For(window.Width, window.Height);
-            Canvas.screenSize = new System.Numerics.Vector2(window.Width, window.Height);
+            // Every screen is laid out on the 1920x1080 canvas; a window of another shape gets bars rather
+            // than a canvas that cuts the battle's HUD off at an edge.
+            var viewport = CanvasViewport.For(window.Width, window.Height, letterbox: true);
+            Canvas.screenSize = new System.Numerics.Vector2(viewport.CanvasWidth * viewport.Scale, viewport.CanvasHeight * viewport.Scale);
             RaylibInput.Poll(host.Input, viewport);
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) host.SetFocus(focused = nowFocused);

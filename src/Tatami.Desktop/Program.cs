@@ -28,10 +28,10 @@ public static class Program
         var leaderboard = options.Gallery ? null : EmbeddedLeaderboard.Begin(options, ServiceEnvironment.AssetsFolder);
         // Each layer adds its scenes here; the first registered is the game's start until a layer names one.
         int code = new DesktopApp(options)
-            // The services start once the leaderboard's address is known (at once with --leaderboard URL, and
-            // usually before the first frame for the embedded server), so the configuration is fetched from it.
             // The texts need no server: the first menu is built in the player's language.
             .AddScenes(_ => { if (!options.Gallery) ConfigStartup.StartLocalization(); })
+            // The services start once the leaderboard's address is known (at once with --leaderboard URL, and
+            // usually before the first frame for the embedded server), so the configuration is fetched from it.
             .AddScenes(_ => leaderboard?.ConnectOnMainLoop())
             .AddScenes(FightingScenes.Register)
             .AddScenes(CareerStartup.Register)

@@ -15,7 +15,7 @@ internal static class RaylibInput
 {
     private static readonly (EngineKey Key, KeyboardKey Raylib)[] Keys = BuildKeys();
 
-    private static bool _enterWithAlt;
+    private static readonly AltEnterFilter EnterFilter = new();
 
     private static readonly (PadButton Button, Raylib_cs.GamepadButton Raylib)[] Pad =
     [
@@ -62,12 +62,8 @@ internal static class RaylibInput
             }
             input.SetKey(key, down);
         }
-        // Alt+Enter is the fullscreen toggle, not a confirm. People often let go of Alt before Enter, so an
-        // Enter that went down with Alt stays hidden from the game until it is released.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (!enterDown) _enterWithAlt = false;
-        else if (alt) _enterWithAlt = true;
-        input.SetKey(EngineKey.Enter, enterDown && !_enterWithAlt);
+        input.SetKey(EngineKey.Enter, EnterFilter.Pass(enterDown, alt));
 
         input.PointerPosition = viewport.ToCanvas(Raylib.GetMousePosition());
         input.PointerPresent = Raylib.IsCursorOnScreen();

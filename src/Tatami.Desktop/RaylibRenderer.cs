@@ -40,6 +40,20 @@ internal sealed class RaylibRenderer
         Raylib.BeginMode2D(camera);
         Replay(list.Commands, pixelScale: viewport.Scale);
         Raylib.EndMode2D();
+        DrawBars(viewport);
+    }
+
+    // A letterboxed canvas: whatever was drawn past its edges (a stage wider than the screen) is covered.
+    private static void DrawBars(CanvasViewport viewport)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        int x = (int)MathF.Floor(viewport.OffsetX), y = (int)MathF.Floor(viewport.OffsetY);
+        int right = (int)MathF.Ceiling(viewport.OffsetX + viewport.CanvasWidth * viewport.Scale);
+        int bottom = (int)MathF.Ceiling(viewport.OffsetY + viewport.CanvasHeight * viewport.Scale);
+        if (x > 0) Raylib.DrawRectangle(0, 0, x, h, Background);
+        if (right < w) Raylib.DrawRectangle(right, 0, w - right, h, Background);
+        if (y > 0) Raylib.DrawRectangle(0, 0, w, y, Background);
+        if (bottom < h) Raylib.DrawRectangle(0, bottom, w, h - bottom, Background);
     }
 
     /// <summary>Draws commands in texel units into the current target (used for baking).</summary>
@@ -61,7 +75,16 @@ internal sealed class RaylibRenderer
         _clipDepth = 0;
     }
 
-    private static int Segments(float radius, float pixelScale) => Math.Clamp((int)(radius * pixelScale * 0.6f), 6, 64);
+    // Half the number of rim segments for a circle of this radius (the callers double it): enough that
+    // no chord strays more than about a third of a pixel from the true rim, so big circles stay round
+    // without spending hundreds of vertices each.
+    internal static int Segments(float radius, float pixelScale)
+    {
+        float r = radius * pixelScale;
+        if (r <= 1f) return 6;
+        int full = (int)MathF.Ceiling(MathF.PI / MathF.Acos(MathF.Max(-1f, 1f - 0.33f / r)));
+        return Math.Clamp((full + 1) / 2, 6, 48);
+    }
 
     private void Draw(in DrawCommand c, float pixelScale)
     {
@@ -108,7 +131,7 @@ internal sealed class RaylibRenderer
                     Segments(c.Radius, pixelScale) * 2, color);
                 break;
             case DrawKind.Line:
-                Raylib.DrawLineEx(c.A, c.B, c.Thickness, color);
+                DrawLine(c.A, c.B, c.Thickness, color);
                 break;
             case DrawKind.Capsule:
                 DrawCapsule(c.A, c.R0, c.B, c.R1, color, pixelScale);
@@ -117,8 +140,10 @@ internal sealed class RaylibRenderer
                 Triangle(c.A, c.B, c.C, color);
                 break;
             case DrawKind.Quad:
-                Triangle(c.A, c.B, c.C, color);
-                Triangle(c.A, c.C, c.D, color);
+                BeginShapes(4);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                QuadVertices(c.A, c.B, c.C, c.D);
+                EndShapes();
                 break;
             case DrawKind.Ellipse:
                 DrawEllipse(c.A, c.R0, c.R1, color, pixelScale);
@@ -157,10 +182,8 @@ internal sealed class RaylibRenderer
 
     private void DrawTexture(in DrawCommand c, Color tint)
     {
-        if (!_textures.TryGetTexture(c.TextureId, out var texture, out bool flipped)) return;
+        if (!_textures.TryGetTexture(c.TextureId, out var texture)) return;
         var src = c.Source.Width > 0 && c.Source.Height > 0 ? R(c.Source) : new Rectangle(0, 0, texture.Width, texture.Height);
-        // Render textures are stored bottom-up.
-        if (flipped) src = new Rectangle(src.X, texture.Height - src.Y - src.Height, src.Width, -src.Height);
         if (c.Rotation == 0) Raylib.DrawTexturePro(texture, src, R(c.Rect), Vector2.Zero, 0, tint);
         else
         {
@@ -178,12 +201,66 @@ internal sealed class RaylibRenderer
         return m <= 0 ? 0 : Math.Clamp(radius * 2 / m, 0, 1);
     }
 
-    /// <summary>raylib culls clockwise triangles; order the corners whichever way they came.</summary>
-    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    // Shapes go into raylib's batch as quads on its shapes texture, the mode and texture its own circles,
+    // rings and rectangles use: consecutive shapes then share one draw call. (A triangle drawn in
+    // triangle mode between two circles would start a new draw call each time, and a frame of limbs
+    // would fill the batch's draw calls many times over, each overflow a flush.)
+    private static Texture2D _shapesTexture;
+    private static Vector2 _shapesUv;
+
+    private static void BeginShapes(int vertices)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        if (_shapesTexture.Id == 0)
+        {
+            _shapesTexture = Raylib.GetShapesTexture();
+            var r = Raylib.GetShapesTextureRectangle();
+            _shapesUv = _shapesTexture.Width > 0 && _shapesTexture.Height > 0
+                ? new Vector2((r.X + r.Width * 0.5f) / _shapesTexture.Width, (r.Y + r.Height * 0.5f) / _shapesTexture.Height)
+                : Vector2.Zero;
+        }
+        Rlgl.SetTexture(_shapesTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    private static void EndShapes()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 v)
+    {
+        Rlgl.TexCoord2f(_shapesUv.X, _shapesUv.Y);
+        Rlgl.Vertex2f(v.X, v.Y);
+    }
+
+    /// <summary>Four corners in either winding; raylib culls clockwise faces, so they are put the other way.</summary>
+    private static void QuadVertices(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross < 0) Raylib.DrawTriangle(a, b, c, color);
-        else Raylib.DrawTriangle(a, c, b, color);
+        if (cross < 0) { Vertex(a); Vertex(b); Vertex(c); Vertex(d); }
+        else { Vertex(a); Vertex(d); Vertex(c); Vertex(b); }
+    }
+
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        BeginShapes(4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        QuadVertices(a, b, c, c);
+        EndShapes();
+    }
+
+    private static void DrawLine(Vector2 a, Vector2 b, float thickness, Color color)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-4f || thickness <= 0) return;
+        var n = new Vector2(-d.Y, d.X) * (thickness * 0.5f / len);
+        BeginShapes(4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        QuadVertices(a + n, b + n, b - n, a - n);
+        EndShapes();
     }
 
     private static void DrawCapsule(Vector2 a, float ra, Vector2 b, float rb, Color color, float pixelScale)
@@ -194,21 +271,30 @@ internal sealed class RaylibRenderer
         float len = d.Length();
         if (len < 1e-3f) return;
         var n = new Vector2(-d.Y, d.X) / len;
-        var a0 = a + n * ra; var a1 = a - n * ra; var b0 = b + n * rb; var b1 = b - n * rb;
-        Triangle(a0, b0, b1, color);
-        Triangle(a0, b1, a1, color);
+        BeginShapes(4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        QuadVertices(a + n * ra, b + n * rb, b - n * rb, a - n * ra);
+        EndShapes();
     }
 
     private static void DrawEllipse(Vector2 center, float rx, float ry, Color color, float pixelScale)
     {
+        // A fan of quads, each the centre and three points of the rim (two segments), as raylib's circles.
         int segments = Segments(MathF.Max(rx, ry), pixelScale) * 2;
+        if (segments % 2 == 1) segments++;
+        BeginShapes(segments * 2);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        float step = MathF.Tau / segments;
         var prev = center + new Vector2(rx, 0);
-        for (int i = 1; i <= segments; i++)
+        for (int i = 0; i < segments; i += 2)
         {
-            float t = i * MathF.Tau / segments;
-            var next = center + new Vector2(MathF.Cos(t) * rx, MathF.Sin(t) * ry);
-            Triangle(center, prev, next, color);
+            float t1 = (i + 1) * step, t2 = (i + 2) * step;
+            var mid = center + new Vector2(MathF.Cos(t1) * rx, MathF.Sin(t1) * ry);
+            var next = center + new Vector2(MathF.Cos(t2) * rx, MathF.Sin(t2) * ry);
+            // Counter-clockwise on screen (y down) as raylib wants: centre, next, mid, prev.
+            Vertex(center); Vertex(next); Vertex(mid); Vertex(prev);
             prev = next;
         }
+        EndShapes();
     }
 }

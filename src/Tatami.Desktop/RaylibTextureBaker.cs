@@ -4,14 +4,19 @@ using Tatami.Engine.Rendering;
 namespace Tatami.Desktop;
 
 /// <summary>
-/// Bakes procedural drawings into render textures. A bake paints into a draw list at once (so the caller gets
-/// its id immediately) and is rendered at the start of the next frame, outside any scissor or camera.
+/// Bakes procedural drawings into textures. A bake paints into a draw list at once (so the caller gets its id
+/// immediately) and is rendered at the start of the next frame, outside any scissor or camera.
 /// </summary>
+/// <remarks>
+/// The drawing is rendered into a render target and then copied into an ordinary texture, and the target is
+/// freed. Sampling a render target every frame is far slower on some drivers (Mesa's software rasteriser
+/// turned a gallery frame with a few baked badges from 3 ms into 18 ms), and the copy also comes out
+/// top-down, like every other texture.
+/// </remarks>
 internal sealed class RaylibTextureBaker : ITextureBaker, IDisposable
 {
     private readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, RenderTexture2D> _targets = [];
-    private readonly Dictionary<int, Texture2D> _plain = [];
+    private readonly Dictionary<int, Texture2D> _textures = [];
     private readonly List<(int Id, int Width, int Height, DrawList Paint)> _pending = [];
     private int _nextId;
 
@@ -32,23 +37,18 @@ internal sealed class RaylibTextureBaker : ITextureBaker, IDisposable
     {
         if (!_ids.Remove(key, out int id)) return;
         _pending.RemoveAll(p => p.Id == id);
-        if (_targets.Remove(id, out var target)) Raylib.UnloadRenderTexture(target);
+        if (_textures.Remove(id, out var texture)) Raylib.UnloadTexture(texture);
     }
 
     /// <summary>Registers an ordinary texture (not baked) and returns its id.</summary>
     public int Register(Texture2D texture)
     {
         int id = ++_nextId;
-        _plain[id] = texture;
+        _textures[id] = texture;
         return id;
     }
 
-    public bool TryGetTexture(int id, out Texture2D texture, out bool flipped)
-    {
-        if (_targets.TryGetValue(id, out var target)) { texture = target.Texture; flipped = true; return true; }
-        flipped = false;
-        return _plain.TryGetValue(id, out texture);
-    }
+    public bool TryGetTexture(int id, out Texture2D texture) => _textures.TryGetValue(id, out texture);
 
     public void BakePending(RaylibRenderer renderer)
     {
@@ -56,21 +56,25 @@ internal sealed class RaylibTextureBaker : ITextureBaker, IDisposable
         foreach (var (id, width, height, paint) in _pending)
         {
             var target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
             renderer.RenderUnscaled(paint, width, height);
             Raylib.EndTextureMode();
-            _targets[id] = target;
+            // Render targets are stored bottom-up; the copy is turned the right way once, here.
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.UnloadRenderTexture(target);
+            Raylib.ImageFlipVertical(ref image);
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            _textures[id] = texture;
         }
         _pending.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
-        foreach (var t in _plain.Values) Raylib.UnloadTexture(t);
-        _targets.Clear();
-        _plain.Clear();
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
     }
 }

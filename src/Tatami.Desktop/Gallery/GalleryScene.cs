@@ -237,8 +237,47 @@ public static class GalleryScene
         "Arto Laine", "Zara Okoye", "Ken Ito", "Mila Horvat",
     ];
 
+    // Belt ranks from the top of the ladder down, each a badge in one baked strip.
+    private static readonly Color32[] Belts =
+    [
+        Color32.Hex("#1A1A1F"), Color32.Hex("#7A4A2A"), Color32.Hex("#2F6FD6"), Color32.Hex("#2FA35A"),
+        Color32.Hex("#F08A24"), Color32.Hex("#F2D22E"), Color32.Hex("#F4F1EA"),
+    ];
+
+    private const int BadgeTexels = 64;
+
+    /// <summary>Bakes the belt badges side by side into one texture, once, and returns its id.</summary>
+    private static int BeltStrip() =>
+        TextureBaker.Bake("gallery:belts", BadgeTexels * Belts.Length, BadgeTexels, list =>
+        {
+            for (int i = 0; i < Belts.Length; i++)
+            {
+                float x = i * BadgeTexels, h = BadgeTexels, c = h * 0.5f;
+                var centre = new Vector2(x + c, c);
+                var belt = Belts[i];
+                list.Circle(centre, c - 2, Palette.Gold.Shade(0.55f));
+                list.Circle(centre, c - 6, Color32.Hex("#4A5290"));
+                // The belt across the badge, its knot and the two hanging ends.
+                var band = new RectF(x + 8, c - 7, h - 16, 14);
+                list.RoundedRect(band, 4, belt);
+                list.Rect(new RectF(band.X, c - 1, band.Width, 2), belt.Shade(0.75f));
+                list.RoundedRect(new RectF(x + c - 8, c - 9, 16, 18), 4, belt.Shade(0.9f));
+                list.Quad(new Vector2(x + c - 7, c + 6), new Vector2(x + c - 2, c + 8), new Vector2(x + c - 11, c + 19),
+                    new Vector2(x + c - 17, c + 15), belt);
+                list.Quad(new Vector2(x + c + 2, c + 8), new Vector2(x + c + 7, c + 6), new Vector2(x + c + 17, c + 15),
+                    new Vector2(x + c + 11, c + 19), belt);
+            }
+        });
+
     private static void BuildList(RectTransform panel)
     {
+        int strip = BeltStrip();
+        // The whole strip as a legend beside the title: a raw texture, scaled down.
+        var legend = Make("Belts", panel, 532 - 26 * Belts.Length, 28, 26 * Belts.Length, 26).AddComponent<RawImage>();
+        legend.textureId = strip;
+        legend.textureSize = new Vector2(BadgeTexels * Belts.Length, BadgeTexels);
+        legend.raycastTarget = false;
+
         var view = Make("Viewport", panel, 28, 84, 474, 448);
         var viewBack = view.AddComponent<Image>();
         viewBack.color = Palette.PanelDeep;
@@ -259,7 +298,13 @@ public static class GalleryScene
             var place = Text(row.transform, string.Create(CultureInfo.InvariantCulture, $"{i + 1}"), 12, 0, 56, 60, 28,
                 i < 3 ? Palette.Gold : Palette.TextDim, FontStyle.Bold, TextAnchor.MiddleCenter);
             place.wrap = false;
-            Text(row.transform, Names[i], 80, 0, 250, 60, 28, Palette.Text, FontStyle.Regular, TextAnchor.MiddleLeft).wrap = false;
+            // Each row's belt is an image showing one badge of the strip as its sprite.
+            int belt = Math.Min(Belts.Length - 1, i / 3);
+            var badge = Make("Belt", row.transform, 72, 11, 38, 38).AddComponent<Image>();
+            badge.sprite = Sprite.FromTexture(strip, new RectF(belt * BadgeTexels, 0, BadgeTexels, BadgeTexels));
+            badge.color = Color32.White;
+            badge.raycastTarget = false;
+            Text(row.transform, Names[i], 124, 0, 206, 60, 28, Palette.Text, FontStyle.Regular, TextAnchor.MiddleLeft).wrap = false;
             Text(row.transform, string.Create(CultureInfo.InvariantCulture, $"{1620 - i * 37}"), 330, 0, 110, 60, 28,
                 Palette.Teal, FontStyle.Bold, TextAnchor.MiddleRight).wrap = false;
         }

@@ -75,7 +75,8 @@ public static partial class StagePainter
             var a = 0.35f + 0.35f * MathF.Sin(time * (0.8f + Hash(i + 90) * 2f) + i);
             dl.Circle(new Vector2(x, y), 1.2f + Hash(i + 7) * 1.6f, Color32.White.WithAlpha(a));
         }
-        var moon = new Vector2(1420 + cam.Parallax(0.05f), 170);
+        // Low enough that the name labels above it never sit on its bright disc.
+        var moon = new Vector2(1420 + cam.Parallax(0.05f), 310);
         dl.Circle(moon, 150, stage.accent.WithAlpha(0.06f));
         dl.Circle(moon, 95, stage.accent.WithAlpha(0.1f));
         dl.Circle(moon, 62, Color32.Lerp(stage.accent, Color32.White, 0.7f));

@@ -143,10 +143,26 @@ public static class HudPainter
         // Segment ticks: a quarter each.
         for (var i = 1; i < 4; i++) dl.Rect(new RectF(rect.X + len * i / 4f - 1, rect.Y, 2, h), Palette.Outline.WithAlpha(0.8f));
         const float size = 22f;
-        var label = full ? "SUPER" : "POWER";
+        var label = GaugeLabel(full);
         var lw = measure.MeasureWidth(label, size, FontStyle.Bold, 3f);
         var lx = side == 0 ? rect.X : rect.Right - lw;
         Outlined(dl, label, new Vector2(lx, y - 30), size, full ? Palette.Gold : Palette.TextDim, 2f, FontStyle.Bold, 3f);
+    }
+
+    // The gauge's two words, looked up once per text source: the HUD is drawn every frame of a battle.
+    private static Func<string, string?>? _gaugeTextsFrom;
+    private static string _power = "", _super = "";
+
+    /// <summary>The gauge's word: "POWER" while it fills, "SUPER" when full, in the player's language.</summary>
+    public static string GaugeLabel(bool full)
+    {
+        if (_power.Length == 0 || !ReferenceEquals(_gaugeTextsFrom, Config.FrameworkTexts.Source))
+        {
+            _gaugeTextsFrom = Config.FrameworkTexts.Source;
+            _power = Config.FrameworkTexts.Get("gauge_power", "Power").ToUpperInvariant();
+            _super = Config.FrameworkTexts.Get("gauge_super", "Super").ToUpperInvariant();
+        }
+        return full ? _super : _power;
     }
 
     private static void Timer(DrawList dl, int seconds, bool running, float time, ITextMeasurer measure)

@@ -200,7 +200,9 @@ public sealed class BattleView
         _prepared = true;
         Announcer.Prepare();
         const FontStyle bold = FontStyle.Bold;
-        Measurer.MeasureWidth("0123456789 SUPER POWER", 10f, bold);
+        Measurer.MeasureWidth("0123456789", 10f, bold);
+        Measurer.MeasureWidth(HudPainter.GaugeLabel(full: false), 10f, bold);
+        Measurer.MeasureWidth(HudPainter.GaugeLabel(full: true), 10f, bold);
         if (Hud1.Name.Length > 0) Measurer.MeasureWidth(Hud1.Name, 10f, bold);
         if (Hud2.Name.Length > 0) Measurer.MeasureWidth(Hud2.Name, 10f, bold);
         foreach (var text in Announcer.KnownTexts()) Measurer.MeasureWidth(text, 10f, bold);

@@ -1,5 +1,6 @@
 using Tatami.Engine;
 using Tatami.Engine.Events;
+using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
 using Tatami.Fighting.Ai;
 using Tatami.Fighting.Config;
@@ -221,6 +222,7 @@ public sealed class BattleRunner : Component
         GameEndRaised = true;
         var winner = _state.BattleWinner == 2 ? Player2 : Player1;
         var loser = ReferenceEquals(winner, Player1) ? Player2 : Player1;
+        Log.Info($"Battle over: {winner.characterName} beat {loser.characterName}");
         FightingFramework.OnGameEnd.Raise(winner, loser);
     }
 }

@@ -67,10 +67,13 @@ public sealed class BattleRunnerTests : IDisposable
         int loserNumber = playerWins ? 2 : 1;
         FightingFramework.StartingLife = (info, n) => n == loserNumber ? 1f : info.lifePoints;
         var calls = new List<(CharacterInfo winner, CharacterInfo loser)>();
-        FightingFramework.OnGameEnd.Add((w, l) => calls.Add((w, l)));
+        var order = new List<string>();
+        FightingFramework.OnGameEnd.Add((w, l) => { calls.Add((w, l)); order.Add("first"); });
+        FightingFramework.OnGameEnd.Add((_, _) => order.Add("second"));
         var battle = RunToEnd();
         _host.RunFor(5);
         var single = Assert.Single(calls);
+        Assert.Equal(["first", "second"], order);
         var (player, opponent) = (_config.player1Character!, _config.player2Character!);
         Assert.Same(playerWins ? player : opponent, single.winner);
         Assert.Same(playerWins ? opponent : player, single.loser);

@@ -79,6 +79,27 @@ public class InputBufferTests
         Assert.Equal(performed, came);
     }
 
+    [Theory]
+    // A kick pressed while the punch still winds up is remembered into the hit and cancels it after the pause,
+    // if it is no older than the buffer by then (the pause does not count).
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void A_cancel_pressed_before_the_punch_connects_waits_for_the_hit(int ticksBeforeHit, bool cancels)
+    {
+        var s = Sim.Fighting(distanceCm: 90);
+        var punch = Sim.Move(MoveId.StandPunch);
+        Sim.Step(ref s, FighterInput.Punch);
+        int hitTick = s.Tick + punch.Startup;
+        while (s.Tick + 1 < hitTick - ticksBeforeHit) Sim.Step(ref s);
+        Sim.Step(ref s, FighterInput.Kick);
+        while (s.Tick < hitTick) Sim.Step(ref s);
+        Assert.True(Sim.Has(in s, BattleEventKind.Hit, fighter: 1), "the punch should connect on its first active frame");
+        int cancelTick = s.Tick + s.HitPause + 1;
+        while (s.Tick < cancelTick) Sim.Step(ref s);
+        Assert.Equal(cancels ? MoveId.StandKick : MoveId.StandPunch, s.F1.Move);
+    }
+
     [Fact]
     public void A_press_while_the_intro_runs_is_dropped()
     {

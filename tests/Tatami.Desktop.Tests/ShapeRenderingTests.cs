@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Tatami.Desktop.Tests;
+
+/// <summary>
+/// The renderer fills every shape, whichever way round its corners come (raylib drops faces wound the
+/// wrong way), alone and between texts. Draws in a real window on a virtual X screen; without xvfb-run
+/// there is nothing to draw in and the test passes without checking.
+/// </summary>
+public sealed partial class ShapeRenderingTests
+{
+    private static string? OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, tool)).FirstOrDefault(File.Exists);
+
+    [GeneratedRegex(@"^(\S+) inside=(\d+),(\d+),(\d+) outside=(\d+),(\d+),(\d+)$")]
+    private static partial Regex ProbeLine();
+
+    [Fact]
+    public async Task EveryShapeIsFilledInBothWindingsAndNothingAroundIt()
+    {
+        var xvfb = OnPath("xvfb-run");
+        if (xvfb is null) return;
+        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.Desktop.Tests.dll"), "draw-shapes" })
+            start.ArgumentList.Add(arg);
+        start.Environment["TATAMI_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "tatami-shapes-" + Guid.NewGuid().ToString("N"));
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the drawing child did not end");
+        }
+        process.WaitForExit();
+        var output = await stdout;
+        Assert.True(process.ExitCode == 0, "the drawing child failed: " + output + await stderr);
+
+        var probes = output.Split('\n').Select(l => ProbeLine().Match(l.Trim())).Where(m => m.Success).ToList();
+        Assert.Equal(16, probes.Count);
+        var failures = new List<string>();
+        foreach (var m in probes)
+        {
+            int Channel(int g) => int.Parse(m.Groups[g].Value);
+            if (Channel(2) < 180 || Channel(3) > 90) failures.Add($"{m.Groups[1].Value} is not filled ({Channel(2)},{Channel(3)},{Channel(4)})");
+            if (Channel(5) > 40 || Channel(6) > 40) failures.Add($"{m.Groups[1].Value} spills beyond its outline ({Channel(5)},{Channel(6)},{Channel(7)})");
+        }
+        Assert.True(failures.Count == 0, string.Join("; ", failures));
+    }
+}
