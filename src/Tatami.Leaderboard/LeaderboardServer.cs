@@ -144,6 +144,10 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
         });
         builder.Logging.ClearProviders();
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // The host opens a logging scope for every request whenever its category logs at any level, which
+        // costs most of what the cached top-list answer allocates. Our own line per request says what its
+        // start and finish lines would; errors in requests are logged by us and by Kestrel.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
         options.ConfigureLogging?.Invoke(builder.Logging);
         if (!options.HandleShutdownSignals)
         {

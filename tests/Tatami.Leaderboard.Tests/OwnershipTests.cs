@@ -76,9 +76,13 @@ public sealed class OwnershipTests
         await server.PutAsync(Id, TestServer.Record(Id, 2), "wrong-secret-but-long-enough");
         await server.PutAsync("x", "{", Secret);
         await server.GetAsync("/users.json");
+        await server.GetAsync($"/users.json?orderBy=%22Rating%22&auth={Secret}");
+        await server.GetAsync($"/users/{Id}.json?%61uth={Secret}");
+        await server.GetAsync($"/users/{Id}.json?access_token={Secret}");
 
         Assert.Contains(server.Logs.Lines, line => line.Contains("PUT /users/owner-1.json answered 200"));
         Assert.Contains(server.Logs.Lines, line => line.Contains("PUT /users/owner-1.json answered 401"));
+        Assert.Contains(server.Logs.Lines, line => line.Contains("GET /users.json?orderBy=%22Rating%22&auth=*** answered 400"));
         Assert.DoesNotContain(server.Logs.Lines, line => line.Contains("secret") || line.Contains("Bearer"));
 
         await server.Server.StopAsync();

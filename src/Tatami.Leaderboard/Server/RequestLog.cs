@@ -4,8 +4,9 @@ using Microsoft.Extensions.Logging;
 
 namespace Tatami.Leaderboard.Server;
 
-/// <summary>One structured line per request: method, path, status and time. Headers and bodies are never
-/// logged, so the installation secrets in Authorization cannot end up in a log file.</summary>
+/// <summary>One structured line per request: method, path, query, status and time. Headers and bodies are
+/// never logged, so the installation secrets in Authorization cannot end up in a log file; the values of
+/// the query parameters that carry credentials in the realtime database's protocol are masked.</summary>
 internal static partial class RequestLog
 {
     public static async Task Handle(HttpContext context, RequestDelegate next, ILogger logger)
@@ -35,10 +36,34 @@ internal static partial class RequestLog
             if (logger.IsEnabled(LogLevel.Information))
             {
                 LogRequest(logger, context.Request.Method, context.Request.Path.Value ?? "",
-                    context.Request.QueryString.Value ?? "", context.Response.StatusCode,
+                    MaskCredentials(context.Request.QueryString.Value), context.Response.StatusCode,
                     Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
         }
+    }
+
+    private static readonly string[] CredentialParameters = ["auth", "access_token"];
+
+    /// <summary>The raw query string with the value of every credential parameter replaced by "***".</summary>
+    internal static string MaskCredentials(string? query)
+    {
+        // Most queries name no credential, even escaped; those are logged as they came.
+        if (string.IsNullOrEmpty(query) || !query.Contains('%')
+            && !CredentialParameters.Any(name => query.Contains(name, StringComparison.OrdinalIgnoreCase)))
+        {
+            return query ?? "";
+        }
+        var parts = query.TrimStart('?').Split('&');
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var equals = parts[i].IndexOf('=');
+            var name = Uri.UnescapeDataString((equals < 0 ? parts[i] : parts[i][..equals]).Replace('+', ' '));
+            if (equals >= 0 && CredentialParameters.Contains(name.Trim(), StringComparer.OrdinalIgnoreCase))
+            {
+                parts[i] = parts[i][..(equals + 1)] + "***";
+            }
+        }
+        return "?" + string.Join('&', parts);
     }
 
     [LoggerMessage(Level = LogLevel.Information, Message = "{Method} {Path}{Query} answered {Status} in {ElapsedMs:0.000} ms")]
