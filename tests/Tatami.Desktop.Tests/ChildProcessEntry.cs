@@ -7,7 +7,9 @@ namespace Tatami.Desktop.Tests;
 /// <summary>
 /// The test assembly doubles as a child process for tests that need a real window (run under a virtual
 /// X screen): "draw-shapes" draws every filled shape in both windings in one frame and prints, for each,
-/// "NAME inside=R,G,B outside=R,G,B" with the colours read back at its middle and just beside it.
+/// "NAME inside=R,G,B outside=R,G,B" with the colours read back at its middle and just beside it;
+/// "draw-baked" bakes a texture red above and blue below and prints "NAME top=R,G,B bottom=R,G,B" for it drawn
+/// whole and for its lower half alone.
 /// Without arguments it is not a child and exits with 2.
 /// </summary>
 internal static class ChildProcessEntry
@@ -15,6 +17,7 @@ internal static class ChildProcessEntry
     public static int Main(string[] args)
     {
         if (args is ["draw-shapes"]) return DrawShapes();
+        if (args is ["draw-baked"]) return DrawBaked();
         return 2;
     }
 
@@ -62,6 +65,40 @@ internal static class ChildProcessEntry
                         var outside = Probe(image, viewport, origin + Shapes[i].Outside);
                         Console.WriteLine($"{Shapes[i].Name}{(row == 0 ? "" : "-after-text")} inside={inside.R},{inside.G},{inside.B} outside={outside.R},{outside.G},{outside.B}");
                     }
+                Raylib.UnloadImage(image);
+            }
+            Raylib.EndDrawing();
+        }
+        return 0;
+    }
+
+    private static int DrawBaked()
+    {
+        using var window = new DesktopWindow(960, 540, "baked", vsync: false);
+        var viewport = CanvasViewport.For(window.Width, window.Height);
+        int id = window.Textures.Bake("test:red-over-blue", 64, 64, d =>
+        {
+            d.Rect(new RectF(0, 0, 64, 32), new Color32(230, 40, 40));
+            d.Rect(new RectF(0, 32, 64, 32), new Color32(40, 40, 230));
+        });
+        var list = new DrawList();
+        list.Texture(id, new RectF(200, 200, 400, 400), Color32.White);
+        list.Texture(id, new RectF(800, 200, 400, 400), Color32.White, new RectF(0, 32, 64, 32));
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(0, 0, 0, 255));
+            window.Renderer.Render(list, viewport);
+            Rlgl.DrawRenderBatchActive();
+            if (frame == 2)
+            {
+                var image = Raylib.LoadImageFromScreen();
+                foreach (var (name, x) in new[] { ("whole", 400f), ("lower-half", 1000f) })
+                {
+                    var top = Probe(image, viewport, new Vector2(x, 260));
+                    var bottom = Probe(image, viewport, new Vector2(x, 540));
+                    Console.WriteLine($"{name} top={top.R},{top.G},{top.B} bottom={bottom.R},{bottom.G},{bottom.B}");
+                }
                 Raylib.UnloadImage(image);
             }
             Raylib.EndDrawing();
