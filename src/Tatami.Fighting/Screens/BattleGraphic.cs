@@ -76,6 +76,11 @@ public sealed class BattleGraphic : Graphic
         var view = _view;
         _handler = e => view.OnEvent(runner.State, e);
         runner.OnBattleEvent.Add(_handler);
+        // The battle's first tick runs in the fixed step, before this graphic's first update, so the round's
+        // opening event went by before anyone listened: replay it, or "Round 1" is never announced.
+        ref readonly var state = ref runner.State;
+        if (state.Phase == RoundPhase.Intro && state.Tick > 0)
+            view.OnEvent(state, new BattleEvent { Kind = BattleEventKind.RoundStart, Value = state.Round });
     }
 
     private void Detach()

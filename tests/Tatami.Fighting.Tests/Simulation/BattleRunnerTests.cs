@@ -3,6 +3,8 @@ using Tatami.Engine.Input;
 using Tatami.Engine.Scenes;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Content;
+using Tatami.Fighting.Hud;
+using Tatami.Fighting.Screens;
 using Tatami.Fighting.Simulation;
 
 namespace Tatami.Fighting.Tests.Simulation;
@@ -209,6 +211,22 @@ public sealed class BattleRunnerTests : IDisposable
         Assert.Null(FightingFramework.CurrentBattle);
         Assert.False(FightingFramework.IsPaused);
         Assert.Equal(1f, Tatami.Engine.Time.Time.timeScale);
+    }
+
+    [Fact]
+    public void The_battle_screen_announces_the_first_round_although_the_battle_ticked_before_it_attached()
+    {
+        DefaultScreens.Register(FightingFramework.Screens);
+        FightingFramework.StartBattle();
+        _host.RunFor(0.2);
+        var graphic = GameObject.FindObjectOfType<BattleGraphic>();
+        Assert.NotNull(graphic);
+        Assert.NotNull(graphic.View);
+        Assert.Equal(RoundPhase.Intro, FightingFramework.CurrentBattle!.State.Phase);
+        var shown = graphic.View.Announcer.Current;
+        Assert.NotNull(shown);
+        Assert.Equal(AnnouncementKind.Round, shown.Value.Kind);
+        Assert.Contains("1", shown.Value.Text, StringComparison.Ordinal);
     }
 
     [Fact]
