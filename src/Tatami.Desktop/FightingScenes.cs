@@ -33,6 +33,26 @@ public static class FightingScenes
         SoundBank.Prepare();
     }
 
+    /// <summary>The exit code of a quick fight whose fighting content could not be loaded.</summary>
+    public const int ContentExitCode = 5;
+
+    /// <summary>
+    /// Waits for the content read begun by <see cref="Prepare"/> and returns its fault, or null when the content
+    /// is fine. A quick fight asks before the window opens: without the content it has nothing to start.
+    /// </summary>
+    public static FightingContentException? ContentFault()
+    {
+        try
+        {
+            (_content ?? Task.Run(() => FightingContent.Read(FightingAssets.FindDirectory()))).GetAwaiter().GetResult();
+            return null;
+        }
+        catch (FightingContentException e)
+        {
+            return e;
+        }
+    }
+
     /// <summary>Registers the scene (the desktop calls it once at start-up).</summary>
     public static void Register(CommandLine options)
     {
@@ -48,11 +68,14 @@ public static class FightingScenes
             var fighting = FightingAssets.FindDirectory();
             // The wait is for a read begun before the window opened; it is over before the first frame.
             if (config.characters.Count == 0) FightingContent.LoadInto(config, _content?.GetAwaiter().GetResult() ?? FightingContent.Read(fighting));
+            FightingContent.LoadFault = null;
             FlagBook.Load(Path.Combine(Path.GetDirectoryName(fighting)!, "game", "countries.json"));
         }
         catch (FightingContentException e)
         {
-            Log.Exception(e, "Fighting: the content could not be loaded");
+            // The menu shows the fault beside its greyed-out fight buttons; the log gets the same words.
+            FightingContent.LoadFault = e;
+            Log.Error("Fighting: " + FightingContent.Describe(e));
         }
         SoundBank.Load();
 
