@@ -36,22 +36,8 @@ public static class FightingScenes
     /// <summary>The exit code of a quick fight whose fighting content could not be loaded.</summary>
     public const int ContentExitCode = 5;
 
-    /// <summary>
-    /// Waits for the content read begun by <see cref="Prepare"/> and returns its fault, or null when the content
-    /// is fine. A quick fight asks before the window opens: without the content it has nothing to start.
-    /// </summary>
-    public static FightingContentException? ContentFault()
-    {
-        try
-        {
-            (_content ?? Task.Run(() => FightingContent.Read(FightingAssets.FindDirectory()))).GetAwaiter().GetResult();
-            return null;
-        }
-        catch (FightingContentException e)
-        {
-            return e;
-        }
-    }
+    /// <summary>True once a --quick-fight run was ended because the fighting content could not be loaded.</summary>
+    public static bool QuickFightRefused { get; private set; }
 
     /// <summary>Registers the scene (the desktop calls it once at start-up).</summary>
     public static void Register(CommandLine options)
@@ -75,7 +61,7 @@ public static class FightingScenes
         {
             // The menu shows the fault beside its greyed-out fight buttons; the log gets the same words.
             FightingContent.LoadFault = e;
-            Log.Error("Fighting: " + FightingContent.Describe(e));
+            Log.Error("Fighting: the content could not be read: " + FightingContent.Describe(e));
         }
         SoundBank.Load();
 
@@ -104,6 +90,14 @@ public static class FightingScenes
         // The screens' canvas is kept across scenes; the gallery hides it while it is shown.
         FightingFramework.Canvas.SetActive(true);
 
+        if (options.QuickFight && FightingContent.LoadFault is not null)
+        {
+            // Nothing to fight with: the run ends (its fault is logged above) rather than waiting on a menu.
+            Log.Error($"--quick-fight: no fight can start without the fighting content; reinstall the game or check the file (exit code {ContentExitCode})");
+            QuickFightRefused = true;
+            Tatami.Engine.Device.Application.Quit();
+            return;
+        }
         if (options.QuickFight && QuickFight.Start(options.Autoplay)) return;
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
     }

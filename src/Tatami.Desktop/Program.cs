@@ -1,5 +1,3 @@
-using Tatami.Engine.Logging;
-using Tatami.Fighting.Screens;
 using Tatami.Game.Services;
 using Tatami.Desktop.Gallery;
 
@@ -26,13 +24,6 @@ public static class Program
         // The game's configuration files are checked before the window opens; the gallery needs none of them.
         if (!options.Gallery && !ConfigStartup.Run(options.AssetsDirectory, options.Dev, options.Language)) return ConfigStartup.ExitCode;
         if (!options.Gallery) FightingScenes.Prepare(options);
-        // A quick fight without its fighting content has nothing to start: the run ends with the reason.
-        if (!options.Gallery && options.QuickFight && FightingScenes.ContentFault() is { } fault)
-        {
-            Log.Error("Quick fight: " + DefaultMainMenuScreen.ContentNoticeText(fault));
-            CareerStartup.CloseSaves();
-            return FightingScenes.ContentExitCode;
-        }
         // The leaderboard server starts on a pool thread while the window opens (the gallery needs none).
         var leaderboard = options.Gallery ? null : EmbeddedLeaderboard.Begin(options, ServiceEnvironment.AssetsFolder);
         // Each layer adds its scenes here; the first registered is the game's start until a layer names one.
@@ -48,6 +39,6 @@ public static class Program
             .Run();
         leaderboard?.Stop();
         if (!options.Gallery) CareerStartup.CloseSaves();
-        return code;
+        return code == 0 && FightingScenes.QuickFightRefused ? FightingScenes.ContentExitCode : code;
     }
 }
