@@ -48,6 +48,12 @@ public static class LeaderboardBenchmark
             {
                 var address = await ReadAddress(server);
                 Console.Error.WriteLine($"seeded {Records} records in {seeding.Elapsed.TotalSeconds:0.0} s at {address}");
+                // The tail latencies follow how busy the machine is; say so beside the figures.
+                if (File.Exists("/proc/loadavg"))
+                {
+                    var load = (await File.ReadAllTextAsync("/proc/loadavg")).Split(' ');
+                    Console.Error.WriteLine($"load average {load[0]} {load[1]} {load[2]} on {Environment.ProcessorCount} cores");
+                }
                 return await MeasureAll(address, reads, writes);
             }
             finally

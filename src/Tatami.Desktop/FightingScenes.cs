@@ -33,6 +33,12 @@ public static class FightingScenes
         SoundBank.Prepare();
     }
 
+    /// <summary>The exit code of a quick fight whose fighting content could not be loaded.</summary>
+    public const int ContentExitCode = 5;
+
+    /// <summary>True once a --quick-fight run was ended because the fighting content could not be loaded.</summary>
+    public static bool QuickFightRefused { get; private set; }
+
     /// <summary>Registers the scene (the desktop calls it once at start-up).</summary>
     public static void Register(CommandLine options)
     {
@@ -48,11 +54,14 @@ public static class FightingScenes
             var fighting = FightingAssets.FindDirectory();
             // The wait is for a read begun before the window opened; it is over before the first frame.
             if (config.characters.Count == 0) FightingContent.LoadInto(config, _content?.GetAwaiter().GetResult() ?? FightingContent.Read(fighting));
+            FightingContent.LoadFault = null;
             FlagBook.Load(Path.Combine(Path.GetDirectoryName(fighting)!, "game", "countries.json"));
         }
         catch (FightingContentException e)
         {
-            Log.Exception(e, "Fighting: the content could not be loaded");
+            // The menu shows the fault beside its greyed-out fight buttons; the log gets the same words.
+            FightingContent.LoadFault = e;
+            Log.Error("Fighting: the content could not be read: " + FightingContent.Describe(e));
         }
         SoundBank.Load();
 
@@ -81,6 +90,14 @@ public static class FightingScenes
         // The screens' canvas is kept across scenes; the gallery hides it while it is shown.
         FightingFramework.Canvas.SetActive(true);
 
+        if (options.QuickFight && FightingContent.LoadFault is not null)
+        {
+            // Nothing to fight with: the run ends (its fault is logged above) rather than waiting on a menu.
+            Log.Error($"--quick-fight: no fight can start without the fighting content; reinstall the game or check the file (exit code {ContentExitCode})");
+            QuickFightRefused = true;
+            Tatami.Engine.Device.Application.Quit();
+            return;
+        }
         if (options.QuickFight && QuickFight.Start(options.Autoplay)) return;
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
     }

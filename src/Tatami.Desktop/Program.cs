@@ -39,6 +39,6 @@ public static class Program
             .Run();
         leaderboard?.Stop();
         if (!options.Gallery) CareerStartup.CloseSaves();
-        return code;
+        return code == 0 && FightingScenes.QuickFightRefused ? FightingScenes.ContentExitCode : code;
     }
 }

@@ -34,6 +34,11 @@ internal static class ContentJson
         {
             return File.ReadAllText(path);
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // Said plainly: the player reads this on the menu, and the runtime's wording carries the whole path.
+            throw new FightingContentException($"{Path.GetFileName(path)}: cannot be read (the file is missing)", e);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new FightingContentException($"{Path.GetFileName(path)}: cannot be read ({e.Message})", e);

@@ -18,7 +18,28 @@ public static class FightingContent
     {
         _moves = null;
         _styles = null;
+        LoadFault = null;
     });
+
+    /// <summary>
+    /// Why the game's start-up could not load the fighting content, or null when it did (or has not tried).
+    /// The start-up that loads the content sets it; the menu then says so and keeps its fight buttons off.
+    /// </summary>
+    public static FightingContentException? LoadFault { get; set; }
+
+    /// <summary>
+    /// The fault as the player reads it: a file named at the start of the message is named by its place in
+    /// the assets folder ("fighting/moves.json: ..."), so it can be found.
+    /// </summary>
+    public static string Describe(FightingContentException fault)
+    {
+        ArgumentNullException.ThrowIfNull(fault);
+        var message = fault.Message;
+        var colon = message.IndexOf(": ", StringComparison.Ordinal);
+        var file = colon > 0 ? message[..colon] : "";
+        bool namesFile = file.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && file.IndexOfAny([' ', '/', '\\']) < 0;
+        return namesFile ? FightingAssets.FolderName + "/" + message : message;
+    }
 
     /// <summary>The move set battles run by; read from the assets on first use unless one was loaded or set.</summary>
     public static MoveSet Moves

@@ -3,6 +3,7 @@ using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Art;
 using Tatami.Fighting.Config;
+using Tatami.Fighting.Content;
 
 namespace Tatami.Fighting.Screens;
 
@@ -48,6 +49,36 @@ public class DefaultMainMenuScreen : MainMenuScreen
         FrameworkTexts.Get("controls_block", "hold back to block"),
         "Esc " + FrameworkTexts.Get("controls_pause", "pauses"));
 
+    /// <summary>What the menu tells the player when the fighting content could not be loaded: the file and the fault, and what to do.</summary>
+    public static string ContentNoticeText(FightingContentException fault) =>
+        FrameworkTexts.Get("menu_content_error", "The fighting content could not be read: {0} Reinstall the game or check the file.")
+            .Replace("{0}", FightingContent.Describe(fault), StringComparison.Ordinal);
+
+    /// <summary>The notice beside the buttons when the fighting content could not be loaded.</summary>
+    private static void ContentNotice(GameObject root, FightingContentException fault)
+    {
+        const float x = 800, y = 380, w = 980, h = 330;
+        var panel = ScreenKit.Child(root, "ContentNotice", x, y, w, h);
+        panel.AddComponent<NoticeGraphic>();
+        var inset = NoticeGraphic.Margin + NoticeGraphic.SignSize + 24f;
+        var title = ScreenKit.Text(panel, "Title", FrameworkTexts.Get("menu_content_error_title", "Fights unavailable"),
+            inset, NoticeGraphic.Margin, w - inset - NoticeGraphic.Margin, NoticeGraphic.SignSize, 36, Palette.Gold, TextAnchor.MiddleLeft);
+        title.upperCase = true;
+        title.wrap = false;
+        title.autoSize = true;
+        title.minSize = 24;
+        title.maxSize = 36;
+        var top = NoticeGraphic.Margin + NoticeGraphic.SignSize + 24f;
+        var text = ScreenKit.Text(panel, "Text", ContentNoticeText(fault),
+            NoticeGraphic.Margin + 8f, top, w - 2 * NoticeGraphic.Margin - 8f, h - top - NoticeGraphic.Margin, 28, Palette.Text, TextAnchor.UpperLeft, FontStyle.Regular);
+        // The fault is the file's own words: markup-like brackets in it are shown as they are.
+        text.richText = false;
+        text.lineSpacing = 1.15f;
+        text.autoSize = true;
+        text.minSize = 18;
+        text.maxSize = 28;
+    }
+
     /// <summary>Builds the default main menu.</summary>
     public static GameObject Build()
     {
@@ -59,11 +90,13 @@ public class DefaultMainMenuScreen : MainMenuScreen
         title.upperCase = true;
         title.letterSpacing = 18f;
         ScreenKit.Text(root, "Subtitle", FrameworkTexts.Get("menu_tagline", "One mat. Two fighters. No excuses."), 146, 270, 900, 50, 28, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Regular);
-        var buttons = new List<Selectable>
-        {
-            ScreenKit.Button(root, "QuickFight", FrameworkTexts.Get("menu_random", "Quick fight"), MenuIcon.Fist, 140, 380, 560, 104, screen.GoToQuickFight),
-            ScreenKit.Button(root, "Training", FrameworkTexts.Get("menu_training", "Training"), MenuIcon.Dummy, 140, 508, 560, 104, screen.GoToTraining),
-        };
+        var quickFight = ScreenKit.Button(root, "QuickFight", FrameworkTexts.Get("menu_random", "Quick fight"), MenuIcon.Fist, 140, 380, 560, 104, screen.GoToQuickFight);
+        var training = ScreenKit.Button(root, "Training", FrameworkTexts.Get("menu_training", "Training"), MenuIcon.Dummy, 140, 508, 560, 104, screen.GoToTraining);
+        // Without fighters there is no fight to start: the buttons stay on the menu, greyed out, and the
+        // notice beside them says why.
+        quickFight.interactable = QuickFight.CanStart;
+        training.interactable = QuickFight.CanStartTraining;
+        var buttons = new List<Selectable> { quickFight, training };
         var y = 636f;
         if (GalleryAction is not null)
         {
@@ -71,7 +104,8 @@ public class DefaultMainMenuScreen : MainMenuScreen
             y += 128f;
         }
         if (QuitAction is not null) buttons.Add(ScreenKit.Button(root, "Quit", FrameworkTexts.Get("menu_quit", "Quit"), MenuIcon.Door, 140, y, 560, 104, screen.Quit));
-        ScreenKit.Column(buttons.ToArray());
+        ScreenKit.Column(buttons.Where(b => b.interactable).ToArray());
+        if (FightingContent.LoadFault is { } fault) ContentNotice(root, fault);
         ScreenKit.Text(root, "Keys", KeysLine(),
             140, 1000, 1640, 40, 24, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Regular);
         ScreenKit.Fade(root);

@@ -52,11 +52,12 @@ public sealed class MenuButtonGraphic : Graphic
         r = new RectF(r.X + slide, r.Y + (pressed ? 3f : 0f), r.Width, r.Height);
         if (_focus > 0.01f)
             list.RoundedRect(r.Inflate(8f * _focus), 18f, Palette.Gold.WithAlpha(0.22f * _focus));
-        list.RoundedRect(r.Inflate(2f), 14f, Color32.Lerp(Palette.Gold.Shade(0.6f), Palette.Gold, _focus));
+        // A disabled button keeps its place but loses its colour: a dim border and a grey accent bar.
+        list.RoundedRect(r.Inflate(2f), 14f, disabled ? Palette.Gold.Shade(0.35f) : Color32.Lerp(Palette.Gold.Shade(0.6f), Palette.Gold, _focus));
         list.RoundedRect(r, 12f, Color32.Lerp(Palette.Panel, new Color32(0x2A, 0x2F, 0x58, 240), _focus));
         list.Gradient(new RectF(r.X + 6, r.Y + 4, r.Width - 12, r.Height * 0.4f), Color32.White.WithAlpha(0.07f), Color32.White.WithAlpha(0f));
         // Accent bar at the left edge.
-        list.RoundedRect(new RectF(r.X + 8, r.Y + 12, 6, r.Height - 24), 3, Color32.Lerp(Palette.Teal, Palette.Gold, _focus));
+        list.RoundedRect(new RectF(r.X + 8, r.Y + 12, 6, r.Height - 24), 3, disabled ? Palette.TextDim.WithAlpha(0.35f) : Color32.Lerp(Palette.Teal, Palette.Gold, _focus));
         var textColor = disabled ? Palette.TextDim.WithAlpha(0.5f) : Color32.Lerp(Palette.Text, Palette.Gold, _focus * 0.35f);
         var iconBox = new RectF(r.X + 30, r.Y + r.Height * 0.5f - 26, 52, 52);
         if (icon != MenuIcon.None) DrawIcon(list, icon, iconBox, textColor);

@@ -12,7 +12,7 @@ public static class QuickFight
     public static bool Start(bool autoplay = false)
     {
         var c = FightingFramework.Config;
-        if (c.characters.Count == 0) return false;
+        if (!CanStart) return false;
         c.player1Character = c.yourCharacters.Count > 0 ? c.yourCharacters[0] : c.characters[0];
         c.player2Character = c.characters[RandomService.Range(0, c.characters.Count)];
         if (ReferenceEquals(c.player2Character, c.player1Character) && c.characters.Count > 1)
@@ -28,13 +28,26 @@ public static class QuickFight
         return true;
     }
 
-    /// <summary>Starts the training room: the player's first fighter against the training dummy, which stands still.</summary>
-    public static bool StartTraining()
+    /// <summary>Whether <see cref="Start"/> has fighters to start with (not when the content could not be loaded).</summary>
+    public static bool CanStart => FightingFramework.Config.characters.Count > 0;
+
+    /// <summary>Whether <see cref="StartTraining"/> has a fighter and a training opponent.</summary>
+    public static bool CanStartTraining => TrainingPair() is not null;
+
+    private static (CharacterInfo Player, CharacterInfo Dummy)? TrainingPair()
     {
         var c = FightingFramework.Config;
         var p1 = c.yourCharacters.Count > 0 ? c.yourCharacters[0] : c.characters.Count > 0 ? c.characters[0] : null;
         var dummy = c.tutorialCharacters.Count > 0 ? c.tutorialCharacters[0] : c.characters.Count > 1 ? c.characters[1] : null;
-        if (p1 is null || dummy is null) return false;
+        return p1 is null || dummy is null ? null : (p1, dummy);
+    }
+
+    /// <summary>Starts the training room: the player's first fighter against the training dummy, which stands still.</summary>
+    public static bool StartTraining()
+    {
+        var c = FightingFramework.Config;
+        if (TrainingPair() is not { } pair) return false;
+        var (p1, dummy) = pair;
         c.player1Character = p1;
         c.player2Character = dummy;
         c.gameMode = GameMode.TrainingRoom;

@@ -4,6 +4,7 @@ using Tatami.Engine.Rendering;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Config;
+using Tatami.Fighting.Content;
 using Tatami.Fighting.Screens;
 using Tatami.Game.Localization;
 using Tatami.Game.Services;
@@ -83,10 +84,11 @@ public sealed class ShippedTextsTests : IDisposable
             asked.Add(key);
             return FrameworkLocalization.Lookup(key);
         };
-        // With both optional buttons, so their words are asked for too.
+        // With both optional buttons and the notice of unreadable fighting content, so their words are asked for too.
         var (gallery, quit) = (DefaultMainMenuScreen.GalleryAction, MainMenuScreen.QuitAction);
         DefaultMainMenuScreen.GalleryAction = () => { };
         MainMenuScreen.QuitAction = () => { };
+        FightingContent.LoadFault = new FightingContentException("moves.json: move Super is missing");
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         try
@@ -100,6 +102,7 @@ public sealed class ShippedTextsTests : IDisposable
         finally
         {
             (DefaultMainMenuScreen.GalleryAction, MainMenuScreen.QuitAction) = (gallery, quit);
+            FightingContent.LoadFault = null;
         }
         _env.StepFrame();
         var drawn = new DrawList();
@@ -109,6 +112,9 @@ public sealed class ShippedTextsTests : IDisposable
         Assert.Contains("pause_title", asked);
         Assert.Contains("victory", asked);
         Assert.Contains("loading", asked);
+        Assert.Contains("menu_content_error", asked);
+        // Each language keeps the place of the file and its fault.
+        Assert.All(LanguageKeyCompare.Supported, language => Assert.Contains("{0}", Localizator.strings["menu_content_error"][language], StringComparison.Ordinal));
         foreach (var key in asked)
         {
             Assert.True(Localizator.strings.TryGetValue(key, out var texts), key);

@@ -1,0 +1,146 @@
+using Tatami.Engine.Core;
+using Tatami.Engine.Input;
+using Tatami.Engine.Rendering;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Content;
+using Tatami.Fighting.Screens;
+
+namespace Tatami.Fighting.Tests.Screens;
+
+/// <summary>
+/// The framework's main menu over fighting content that could not be read: the fight buttons start nothing
+/// however they are pressed, and a notice names the file and the fault; over good content the same buttons
+/// start battles and there is no notice.
+/// </summary>
+public sealed class MainMenuContentFaultTests : IDisposable
+{
+    private readonly EngineHost _host;
+    private readonly DirectoryInfo _content = Directory.CreateTempSubdirectory("tatami-menu-content-");
+    private int _galleryOpened;
+
+    public MainMenuContentFaultTests()
+    {
+        ProcessState.Reset();
+        _host = new EngineHost();
+        foreach (var source in Directory.GetFiles(FightingAssets.FindDirectory()))
+            File.Copy(source, Path.Combine(_content.FullName, Path.GetFileName(source)));
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        FightingFramework.CanvasFactory = () =>
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            return canvas;
+        };
+        DefaultMainMenuScreen.GalleryAction = () => _galleryOpened++;
+        DefaultScreens.Register(FightingFramework.Screens);
+    }
+
+    public void Dispose()
+    {
+        DefaultMainMenuScreen.GalleryAction = null;
+        ProcessState.Reset();
+        _content.Delete(recursive: true);
+    }
+
+    /// <summary>Loads the folder the way the desktop's start-up does: a fault is kept for the menu.</summary>
+    private void LoadContent()
+    {
+        try
+        {
+            FightingContent.LoadInto(FightingFramework.Config, FightingContent.Read(_content.FullName));
+        }
+        catch (FightingContentException e)
+        {
+            FightingContent.LoadFault = e;
+        }
+    }
+
+    private GameObject ShowMenu()
+    {
+        Assert.True(FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f));
+        _host.RunFrames(2);
+        CanvasRenderer.Render(new DrawList());
+        return FightingFramework.CurrentScreenObject!;
+    }
+
+    private static Button ButtonNamed(GameObject menu, string name) =>
+        menu.GetComponentsInChildren<Button>(true).Single(b => b.gameObject.name == name);
+
+    public static TheoryData<string, string?, string> BrokenContent => new()
+    {
+        // file, its new text (null: deleted), what the notice must say about it
+        { "moves.json", "{ \"rules\": ", "fighting/moves.json: " },
+        { "moves.json", null, "fighting/moves.json: cannot be read (the file is missing)" },
+        { "fighters.json", "{ \"computer\": [] }", "fighting/fighters.json: " },
+        { "ai.json", "{ \"styles\": [ { \"name\": \"balanced\", \"blockChance\": 101 } ] }", "fighting/ai.json: style \"balanced\": blockChance 101 is outside 0..100" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenContent))]
+    public void Over_broken_content_the_fight_buttons_start_nothing_and_the_notice_names_the_file(string file, string? text, string expected)
+    {
+        var path = Path.Combine(_content.FullName, file);
+        if (text is null) File.Delete(path);
+        else File.WriteAllText(path, text);
+        LoadContent();
+        Assert.NotNull(FightingContent.LoadFault);
+
+        var menu = ShowMenu();
+        var quickFight = ButtonNamed(menu, "QuickFight");
+        var training = ButtonNamed(menu, "Training");
+        Assert.False(quickFight.IsInteractable());
+        Assert.False(training.IsInteractable());
+        Assert.Equal(SelectionState.Disabled, quickFight.currentState);
+
+        // Every way of pressing them: a click, a submit, and Enter on the keyboard's first choice.
+        quickFight.OnPointerClick(new PointerEventData());
+        quickFight.OnSubmit();
+        training.OnPointerClick(new PointerEventData());
+        training.OnSubmit();
+        _host.Input.TapKey(Key.Enter);
+        _host.RunFor(1.0);
+
+        Assert.Null(FightingFramework.CurrentBattle);
+        Assert.Equal(ScreenKind.MainMenu, FightingFramework.CurrentScreen);
+        Assert.Same(menu, FightingFramework.CurrentScreenObject);
+        // The keyboard's focus went past the greyed-out buttons to one that works.
+        Assert.Equal(1, _galleryOpened);
+
+        var notice = menu.GetComponentsInChildren<Label>(true).Single(l => l.gameObject.name == "Text" && l.transform.parent!.gameObject.name == "ContentNotice");
+        Assert.StartsWith("The fighting content could not be read: ", notice.text);
+        Assert.Contains(expected, notice.text);
+        Assert.EndsWith(" Reinstall the game or check the file.", notice.text);
+        Assert.True(notice.isActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Over_good_content_there_is_no_notice_and_each_fight_button_starts_its_battle()
+    {
+        LoadContent();
+        Assert.Null(FightingContent.LoadFault);
+
+        var menu = ShowMenu();
+        Assert.DoesNotContain(menu.GetComponentsInChildren<Graphic>(true), g => g.gameObject.name == "ContentNotice");
+        ButtonNamed(menu, "QuickFight").OnSubmit();
+        _host.RunFor(1.0);
+        Assert.Equal(GameMode.SingleGame, FightingFramework.Config.gameMode);
+        Assert.NotNull(FightingFramework.CurrentBattle);
+
+        menu = ShowMenu();
+        Assert.Null(FightingFramework.CurrentBattle);
+        ButtonNamed(menu, "Training").OnSubmit();
+        _host.RunFor(1.0);
+        Assert.Equal(GameMode.TrainingRoom, FightingFramework.Config.gameMode);
+        Assert.NotNull(FightingFramework.CurrentBattle);
+    }
+
+    [Theory]
+    [InlineData("moves.json: move Super is missing", "fighting/moves.json: move Super is missing")]
+    [InlineData("fighters.json: \"A\" names the AI style \"b\", which ai.json does not have", "fighting/fighters.json: \"A\" names the AI style \"b\", which ai.json does not have")]
+    [InlineData("the fighting content (assets/fighting) was not found beside the program or above it", "the fighting content (assets/fighting) was not found beside the program or above it")]
+    [InlineData("TATAMI_ASSETS_DIR is set but x/fighting does not exist", "TATAMI_ASSETS_DIR is set but x/fighting does not exist")]
+    public void The_fault_names_its_file_by_its_place_in_the_assets_folder(string message, string described) =>
+        Assert.Equal(described, FightingContent.Describe(new FightingContentException(message)));
+}
