@@ -11,6 +11,12 @@ namespace Tatami.Engine.UI;
 /// selection between selectables (arrows, WASD, D-pad, left stick), submit (Enter, Space, A) and cancel
 /// (Escape, B). The first selectable on screen is highlighted when nothing is. <see cref="inputEnabled"/> off
 /// ignores all input.
+/// <para>
+/// The selection follows the pointer: moving it onto an interactable selectable selects that one, so there is
+/// only ever one highlighted widget and the keys carry on from where the pointer is. A key or stick move takes
+/// the selection away again and a pointer that only rests does not take it back; it must move. A text field
+/// that is being typed into keeps the selection until it is submitted, cancelled or clicked away.
+/// </para>
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -21,6 +27,7 @@ public sealed class EventSystem : Component
     private IPointerPressHandler? _pressTarget;
     private IDragHandler? _dragTarget;
     private bool _pressing;
+    private bool _pointerSeen, _selectingByPointer;
     private MoveDirection _heldMove;
     private float _repeatAt;
 
@@ -47,6 +54,9 @@ public sealed class EventSystem : Component
 
     /// <summary>The object under the pointer after the last update.</summary>
     public GameObject? hoveredGameObject => _hovered;
+
+    /// <summary>True while the selection is being moved because the pointer went over a selectable.</summary>
+    public bool isSelectingByPointer => _selectingByPointer;
 
     /// <summary>True when the pointer is over a UI graphic.</summary>
     public bool IsPointerOverGameObject() => _hovered is not null;
@@ -107,6 +117,9 @@ public sealed class EventSystem : Component
         _pressTarget = null;
         _clickTarget = null;
         _dragTarget = null;
+        // The first frame back only takes the pointer's place, so a pointer that moved while input was off
+        // does not grab the selection on the new screen.
+        _pointerSeen = false;
         SetHovered(null);
     }
 
@@ -123,10 +136,14 @@ public sealed class EventSystem : Component
 
     private void ProcessPointer(InputState input)
     {
-        _pointer.delta = input.PointerPosition - _pointer.position;
+        _pointer.delta = _pointerSeen ? input.PointerPosition - _pointer.position : Vector2.Zero;
         _pointer.position = input.PointerPosition;
+        bool moved = _pointerSeen && input.PointerPresent && _pointer.delta != Vector2.Zero;
+        _pointerSeen = input.PointerPresent;
         var hit = input.PointerPresent ? CanvasRenderer.Raycast(_pointer.position)?.gameObject : null;
         SetHovered(hit);
+        // While a press is held the pressed widget keeps the selection (a drag across a list selects nothing).
+        if (moved && !_pressing) SelectUnderPointer(hit);
 
         if (input.WasPressed(PointerButton.Left))
         {
@@ -178,6 +195,24 @@ public sealed class EventSystem : Component
         {
             _pointer.scrollDelta = input.Wheel;
             FindUp<IScrollHandler>(hit)?.OnScroll(_pointer);
+        }
+    }
+
+    private void SelectUnderPointer(GameObject? hit)
+    {
+        var target = FindUp<Selectable>(hit);
+        if (target is null || !target.IsInteractable()) return;
+        var selected = currentSelectedGameObject;
+        if (target.gameObject == selected) return;
+        if (selected?.GetComponent<InputField>() is { isFocused: true }) return;
+        _selectingByPointer = true;
+        try
+        {
+            SetSelectedGameObject(target.gameObject);
+        }
+        finally
+        {
+            _selectingByPointer = false;
         }
     }
 

@@ -4,7 +4,9 @@ namespace Tatami.Engine.UI;
 
 /// <summary>
 /// Anything the player can select with the pointer or by navigating: tints its target graphic for its state
-/// (normal, highlighted when hovered or selected, pressed, disabled) and moves the selection on navigation.
+/// (normal, highlighted when selected, pressed, disabled) and moves the selection on navigation. The pointer
+/// highlights by selecting (the event system selects what it moves onto), so hover alone never lights a
+/// second widget beside the keyboard's.
 /// </summary>
 public class Selectable : Component, IPointerPressHandler, IPointerHoverHandler, IMoveHandler, ISelectHandler
 {
@@ -36,7 +38,7 @@ public class Selectable : Component, IPointerPressHandler, IPointerHoverHandler,
         forcedState is { } forced ? forced
         : !IsInteractable() ? SelectionState.Disabled
         : _pressed && _hovered ? SelectionState.Pressed
-        : _hovered || _selected ? SelectionState.Highlighted
+        : _selected ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     /// <summary>Interactable itself and not switched off by a canvas group above.</summary>
@@ -121,8 +123,9 @@ public class Selectable : Component, IPointerPressHandler, IPointerHoverHandler,
     {
         _selected = true;
         ApplyState();
-        // Navigating into a scroll view brings the selection into sight.
-        GetComponentInParent<ScrollRect>()?.Reveal(transform);
+        // Navigating into a scroll view brings the selection into sight; a row the pointer merely passes over
+        // stays where it is, or the list would slide away under the pointer.
+        if (EventSystem.current is not { isSelectingByPointer: true }) GetComponentInParent<ScrollRect>()?.Reveal(transform);
     }
 
     /// <inheritdoc />
