@@ -9,7 +9,7 @@ namespace Tatami.Fighting.Crowd;
 public sealed class AnimatorSpectacors : Component
 {
     /// <summary>The animation controller; when not set, the one on the same object.</summary>
-    public SpectatorAnimator? anim;
+    public CheerAnimator? anim;
 
     /// <summary>A time range kept with the crowd's configuration; the cheer choice does not use it.</summary>
     public Vector2 RandTime = new(0f, 3f);
@@ -23,7 +23,7 @@ public sealed class AnimatorSpectacors : Component
     /// <summary>Fires one trigger chosen uniformly from <see cref="triggers"/> on the controller, if there is one.</summary>
     public void Begin()
     {
-        anim ??= gameObject?.GetComponent<SpectatorAnimator>();
+        anim ??= gameObject?.GetComponent<CheerAnimator>();
         if (anim is null || triggers.Count == 0) return;
         anim.SetTrigger(triggers[RandomService.Range(0, triggers.Count)]);
     }

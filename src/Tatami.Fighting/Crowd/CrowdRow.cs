@@ -41,7 +41,7 @@ public sealed class CrowdRow
             new("green", new Color32(0x4E, 0x9A, 0x5A)), new("charcoal", new Color32(0x3A, 0x3A, 0x44)),
         };
         Spectators = new List<Randomisator.Settings?>(Count);
-        Animators = new SpectatorAnimator?[Count];
+        Animators = new CheerAnimator?[Count];
         for (var i = 0; i < Count; i++)
         {
             Spectators.Add(new Randomisator.Settings
@@ -64,7 +64,7 @@ public sealed class CrowdRow
     public List<Randomisator.Settings?> Spectators { get; }
 
     /// <summary>Each spectator's animation controller (null: the spectator stands still).</summary>
-    public SpectatorAnimator?[] Animators { get; }
+    public CheerAnimator?[] Animators { get; }
 
     /// <summary>Hands the row's parts and materials to a randomisation component.</summary>
     public void Configure(Randomisator randomisator)
@@ -83,7 +83,7 @@ public sealed class CrowdRow
         r.Randomise();
         for (var i = 0; i < Count; i++)
         {
-            var anim = Animators[i] ??= new SpectatorAnimator();
+            var anim = Animators[i] ??= new CheerAnimator();
             new AnimatorSpectacors { anim = anim }.Begin();
         }
     }

@@ -15,7 +15,7 @@ public static class CrowdSetUp
         for (var i = 0; i < CrowdRow.Count; i++)
         {
             var spectator = new GameObject("Spectator " + (i + 1), crowd.transform);
-            row.Animators[i] = spectator.AddComponent<SpectatorAnimator>();
+            row.Animators[i] = spectator.AddComponent<CheerAnimator>();
             spectator.AddComponent<AnimatorSpectacors>();
         }
         return randomisator;

@@ -77,7 +77,7 @@ public class CrowdTests
         s.Begin();
         Assert.Null(s.anim);
 
-        var anim = new SpectatorAnimator();
+        var anim = new CheerAnimator();
         new AnimatorSpectacors { anim = anim }.Begin();
         Assert.Contains(anim.CurrentTrigger, new AnimatorSpectacors().triggers);
     }

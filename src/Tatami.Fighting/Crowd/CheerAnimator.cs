@@ -6,7 +6,7 @@ namespace Tatami.Fighting.Crowd;
 /// The animation controller of one spectator: a trigger starts the named cheer, which then loops. The
 /// crowd drawer reads the cheer and how long it has played.
 /// </summary>
-public sealed class SpectatorAnimator : Component
+public sealed class CheerAnimator : Component
 {
     /// <summary>The cheer playing, or null while the spectator stands still.</summary>
     public string? CurrentTrigger { get; private set; }
