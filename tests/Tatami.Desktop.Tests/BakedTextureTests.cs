@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using static Tatami.Desktop.Tests.ChildProcesses;
 
 namespace Tatami.Desktop.Tests;
 
@@ -10,26 +10,13 @@ namespace Tatami.Desktop.Tests;
 public sealed class BakedTextureTests
 {
     [Fact]
-    public async Task A_baked_texture_is_drawn_upright_whole_and_in_part()
+    public void A_baked_texture_is_drawn_upright_whole_and_in_part()
     {
-        var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, "xvfb-run")).FirstOrDefault(File.Exists);
-        if (xvfb is null) return;
-        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.Desktop.Tests.dll"), "draw-baked" })
-            start.ArgumentList.Add(arg);
+        if (!HasVirtualScreen) return;
+        var start = OnVirtualScreen("dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.Desktop.Tests.dll"), "draw-baked");
         start.Environment["TATAMI_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "tatami-baked-" + Guid.NewGuid().ToString("N"));
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the drawing child did not end");
-        }
-        process.WaitForExit();
-        var output = await stdout;
-        Assert.True(process.ExitCode == 0, "the drawing child failed: " + output + await stderr);
+        var (code, output, errors) = Run(start, TimeSpan.FromSeconds(60), "the drawing child did not end");
+        Assert.True(code == 0, "the drawing child failed: " + output + errors);
 
         var lines = output.Split('\n').Select(l => l.Trim()).Where(l => l.Contains(" top=")).ToList();
         Assert.Equal(2, lines.Count);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using static Tatami.Desktop.Tests.ChildProcesses;
 
 namespace Tatami.Desktop.Tests;
 
@@ -93,30 +94,17 @@ public sealed class ConfigStartupProcessTests(Xunit.Abstractions.ITestOutputHelp
 
     private (int Code, string Output) RunDesktop(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = Captured("dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tatami.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         // No display and a private data folder: the check must finish before anything else starts.
         start.Environment.Remove("DISPLAY");
         start.Environment["TATAMI_DATA_DIR"] = Path.Combine(_folder, "data");
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
         // A generous bound that only catches a hang; the normal run takes a fraction of a second.
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not end");
-        }
-        process.WaitForExit();
+        var (code, stdout, stderr) = Run(start, TimeSpan.FromSeconds(60), "the program did not end");
         // Reported, not asserted: how long a broken build takes to end, start-up of the runtime included.
-        log.WriteLine($"exit {process.ExitCode} after {clock.ElapsedMilliseconds} ms");
-        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+        log.WriteLine($"exit {code} after {clock.ElapsedMilliseconds} ms");
+        return (code, stdout + stderr);
     }
 }

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
+using static Tatami.Desktop.Tests.ChildProcesses;
 
 namespace Tatami.Desktop.Tests;
 
@@ -23,42 +23,17 @@ public sealed partial class DesktopExitProcessTests : IDisposable
 
     private static string Game => Path.Combine(AppContext.BaseDirectory, "Tatami.dll");
 
-    private static string? OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, tool)).FirstOrDefault(File.Exists);
-
-    private static string RepositoryFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tatami.slnx"))) return Path.Combine(dir.FullName, relative);
-        throw new FileNotFoundException("the repository was not found above the test's folder", relative);
-    }
-
     // Runs a shell script on a fresh virtual screen; $GAME runs the game on the test's data folder.
     private (int Code, string Output) RunOnVirtualScreen(string script)
     {
-        var start = new ProcessStartInfo(OnPath("xvfb-run")!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script }) start.ArgumentList.Add(arg);
+        var start = OnVirtualScreen("bash", "-c", script);
         start.Environment["TATAMI_DATA_DIR"] = _data;
         start.Environment["GAME"] = Game;
         start.Environment["LOG"] = Path.Combine(_data, "logs", "tatami.log");
         start.Environment["CLOSE_WINDOW"] = RepositoryFile(Path.Combine(".ci", "close-window"));
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
         // Only a hang trips this bound; a run takes a few seconds.
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not end");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+        var (code, stdout, stderr) = Run(start, TimeSpan.FromSeconds(120), "the game did not end");
+        return (code, stdout + stderr);
     }
 
     private void AssertServerStopped()

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using static Tatami.Desktop.Tests.ChildProcesses;
 
 namespace Tatami.Desktop.Tests;
 
@@ -20,17 +20,6 @@ public sealed class FightingContentProcessTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, true);
 
-    private static string? OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, tool)).FirstOrDefault(File.Exists);
-
-    private static string RepositoryFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tatami.slnx"))) return Path.Combine(dir.FullName, relative);
-        throw new FileNotFoundException("the repository was not found above the test's folder", relative);
-    }
-
     private static void Copy(string from, string to)
     {
         Directory.CreateDirectory(to);
@@ -47,27 +36,12 @@ public sealed class FightingContentProcessTests : IDisposable
 
     private (int Code, string Output) RunOnVirtualScreen(params string[] args)
     {
-        var start = new ProcessStartInfo(OnPath("xvfb-run")!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.dll"), "--assets", Assets })
-            start.ArgumentList.Add(arg);
+        var start = OnVirtualScreen("dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.dll"), "--assets", Assets);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["TATAMI_DATA_DIR"] = Path.Combine(_folder, "data");
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
         // Only a hang trips this bound; a run takes a few seconds.
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not end");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+        var (code, stdout, stderr) = Run(start, TimeSpan.FromSeconds(120), "the game did not end");
+        return (code, stdout + stderr);
     }
 
     [Theory]

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using static Tatami.Desktop.Tests.ChildProcesses;
 using System.Text.RegularExpressions;
 
 namespace Tatami.Desktop.Tests;
@@ -10,33 +10,17 @@ namespace Tatami.Desktop.Tests;
 /// </summary>
 public sealed partial class ShapeRenderingTests
 {
-    private static string? OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, tool)).FirstOrDefault(File.Exists);
-
     [GeneratedRegex(@"^(\S+) inside=(\d+),(\d+),(\d+) outside=(\d+),(\d+),(\d+)$")]
     private static partial Regex ProbeLine();
 
     [Fact]
-    public async Task EveryShapeIsFilledInBothWindingsAndNothingAroundIt()
+    public void EveryShapeIsFilledInBothWindingsAndNothingAroundIt()
     {
-        var xvfb = OnPath("xvfb-run");
-        if (xvfb is null) return;
-        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.Desktop.Tests.dll"), "draw-shapes" })
-            start.ArgumentList.Add(arg);
+        if (!HasVirtualScreen) return;
+        var start = OnVirtualScreen("dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.Desktop.Tests.dll"), "draw-shapes");
         start.Environment["TATAMI_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "tatami-shapes-" + Guid.NewGuid().ToString("N"));
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the drawing child did not end");
-        }
-        process.WaitForExit();
-        var output = await stdout;
-        Assert.True(process.ExitCode == 0, "the drawing child failed: " + output + await stderr);
+        var (code, output, errors) = Run(start, TimeSpan.FromSeconds(60), "the drawing child did not end");
+        Assert.True(code == 0, "the drawing child failed: " + output + errors);
 
         var probes = output.Split('\n').Select(l => ProbeLine().Match(l.Trim())).Where(m => m.Success).ToList();
         Assert.Equal(16, probes.Count);
