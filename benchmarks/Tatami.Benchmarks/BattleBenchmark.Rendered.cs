@@ -113,33 +113,28 @@ public static partial class BattleBenchmark
         }
         if (profile)
         {
-            double whole = 0;
-            for (var k = 0; k < 30; k++)
+            // Milliseconds one submission of the commands takes, averaged over 30 frames.
+            double TimeRender(DrawList commands)
             {
-                Raylib.BeginDrawing();
-                var t = Stopwatch.GetTimestamp();
-                window.Renderer.Render(list, viewport);
-                Rlgl.DrawRenderBatchActive();
-                whole += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-                Raylib.EndDrawing();
-            }
-            Console.Error.WriteLine($"profile whole list: {list.Count} commands, {whole / 30:F2} ms");
-            foreach (var kind in Enum.GetValues<DrawKind>())
-            {
-                var sub = new DrawList();
-                foreach (ref readonly var cmd in list.Commands) if (cmd.Kind == kind) sub.Add(cmd);
-                if (sub.Count == 0) continue;
                 double total = 0;
                 for (var k = 0; k < 30; k++)
                 {
                     Raylib.BeginDrawing();
                     var t = Stopwatch.GetTimestamp();
-                    window.Renderer.Render(sub, viewport);
+                    window.Renderer.Render(commands, viewport);
                     Rlgl.DrawRenderBatchActive();
                     total += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
                     Raylib.EndDrawing();
                 }
-                Console.Error.WriteLine($"profile {kind}: {sub.Count} commands, {total / 30:F2} ms");
+                return total / 30;
+            }
+            Console.Error.WriteLine($"profile whole list: {list.Count} commands, {TimeRender(list):F2} ms");
+            foreach (var kind in Enum.GetValues<DrawKind>())
+            {
+                var sub = new DrawList();
+                foreach (ref readonly var cmd in list.Commands) if (cmd.Kind == kind) sub.Add(cmd);
+                if (sub.Count == 0) continue;
+                Console.Error.WriteLine($"profile {kind}: {sub.Count} commands, {TimeRender(sub):F2} ms");
             }
         }
         Console.WriteLine(string.Create(c, $"battle.alloc_bytes_per_frame: {allocated / (double)RenderMeasured:0.###} bytes"));
