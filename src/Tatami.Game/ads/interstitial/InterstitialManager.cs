@@ -145,7 +145,12 @@ public sealed class InterstitialManager : Component
 
     private static bool ShowData(InterstitialData data)
     {
+        // Set before the open, so the window's own controls see their entry as they appear; an open the host
+        // ignored leaves the entry that is really shown.
+        var previous = currentInterstitialData;
         currentInterstitialData = data;
-        return InterstitialEventManager.ActivateInterstitialWindow(data.interstitialWindow as InterstitialWindow, true);
+        bool opened = InterstitialEventManager.ActivateInterstitialWindow(data.interstitialWindow as InterstitialWindow, true);
+        if (!opened) currentInterstitialData = previous;
+        return opened;
     }
 }
