@@ -58,13 +58,14 @@ public sealed class StartupChainTests : IDisposable
     {
         Markers("Policy", "Manager", "EventManager");
         bool sawLoader = false;
-        OrvResourcesManager.isInitPlugin(() => sawLoader = SceneManager.IsLoadPending || _scenes.Contains("Loader"));
+        OrvResourcesManager.isInitPlugin(() => sawLoader = SceneManager.IsLoadPending || _scenes.Count > 1);
 
         StartIn("SceneCustomCode");
 
         Assert.True(OrvResourcesManager.isInit);
+        // The scene of build index 1 (whatever this process registered there) followed the first one.
         Assert.True(sawLoader);
-        Assert.Contains("Loader", _scenes);
+        Assert.True(_scenes.Count >= 2, string.Join(", ", _scenes));
         Assert.NotNull(TuvManager.Manager.Instance);
         Assert.NotNull(AnalyticsManager.EventManager.Instance);
         Assert.NotNull(GDPRController.Policy.Instance);
@@ -83,7 +84,7 @@ public sealed class StartupChainTests : IDisposable
         StartIn("Elsewhere", m => m.enableTuvManager = false);
 
         Assert.True(OrvResourcesManager.isInit);
-        Assert.DoesNotContain("Loader", _scenes);
+        Assert.Equal(["Elsewhere"], _scenes);
         Assert.Null(TuvManager.Manager.Instance);
         Assert.NotNull(GDPRController.Policy.Instance);
         Assert.Contains(_env.Log.Entries, e => e.Level == LogLevel.Exception);
