@@ -74,6 +74,7 @@ public sealed class RewardBannerWindow : Component
     private void OnFailedToShow(string _)
     {
         isSuccess = false;
+        EngineAudio.Paused = false;
         Close();
     }
 
