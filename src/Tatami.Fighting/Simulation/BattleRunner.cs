@@ -52,6 +52,9 @@ public sealed class BattleRunner : Component
     public StageInfo Stage { get; private set; } = new();
     public GameMode Mode { get; private set; }
 
+    /// <summary>This battle kept for a replay (both fighters' inputs and a state once a second).</summary>
+    public BattleRecording Replay { get; } = new();
+
     /// <summary>True once the game-end event has been raised for this battle.</summary>
     public bool GameEndRaised { get; private set; }
 
@@ -107,6 +110,7 @@ public sealed class BattleRunner : Component
         _brain2 = default;
         GameEndRaised = false;
         ApplyHooks();
+        Replay.Begin(Player1, Player2, Stage, Moves, in _state);
         config.currentRound = _state.Round;
         Fighter1 = MakeFighter(Player1Name, 1, Player1);
         Fighter2 = MakeFighter(Player2Name, 2, Player2);
@@ -125,6 +129,7 @@ public sealed class BattleRunner : Component
         var in1 = _ai1 ? _brain1.Think(ref _state, 1, _interval1, Policy1, Moves) : FightingFramework.Player1Controller.GetInput();
         var in2 = _ai2 ? _brain2.Think(ref _state, 2, _interval2, Policy2, Moves) : FightingFramework.Player2Controller.GetInput();
         if (Mode == GameMode.TrainingRoom) in2 = FighterInput.None;
+        Replay.Add(in1, in2, in _state);
         BattleSimulation.Step(ref _state, in1, in2, Moves);
         VirtualInput.EndTick();
         WriteLife();
@@ -137,13 +142,18 @@ public sealed class BattleRunner : Component
             {
                 case BattleEventKind.RoundReset:
                     ApplyHooks();
+                    Replay.Correct(in _state);
                     break;
                 case BattleEventKind.RoundStart:
                     FightingConfig.Current.currentRound = e.Value;
                     break;
             }
             foreach (var h in OnBattleEvent.Snapshot) h(e);
-            if (e.Kind == BattleEventKind.BattleEnd) RaiseGameEnd();
+            if (e.Kind == BattleEventKind.BattleEnd)
+            {
+                Replay.Finish();
+                RaiseGameEnd();
+            }
         }
     }
 

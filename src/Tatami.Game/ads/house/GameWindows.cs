@@ -83,7 +83,10 @@ public static class GameWindows
 
         var rewards = new GameObject("(windows) rewarded video");
         rewards.SetActive(false);
-        rewards.AddComponent<RewardBannerManager>().interstitialWindow = (InterstitialWindow)video.interstitialWindow!;
+        var rewardManager = rewards.AddComponent<RewardBannerManager>();
+        rewardManager.interstitialWindow = (InterstitialWindow)video.interstitialWindow!;
+        // Offered only while the plug-in has something to play (a battle fought since the start).
+        rewardManager.ReadyInEditor = RewardReelScreen.reel is null || RewardReelScreen.IsReady;
         rewards.SetActive(true);
 
         ScreenHost.OnShown.Add(OnScreenShown);
