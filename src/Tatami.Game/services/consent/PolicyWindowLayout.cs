@@ -20,8 +20,8 @@ public static class PolicyWindowLayout
         screen.text.autoSize = true;
         screen.text.minSize = 20;
         screen.text.maxSize = 30;
-        var privacy = card.Button("Privacy", Localizator.GetString("consent_privacy"), Place.At(60, 500, 520, 76), screen.OpenPrivacy);
-        var terms = card.Button("Terms", Localizator.GetString("consent_terms"), Place.At(620, 500, 520, 76), screen.OpenTerms);
+        var privacy = card.Button("Privacy", Localizator.GetString("privacy_policy"), Place.At(60, 500, 520, 76), screen.OpenPrivacy);
+        var terms = card.Button("Terms", Localizator.GetString("terms_of_service"), Place.At(620, 500, 520, 76), screen.OpenTerms);
         var accept = card.Button("Accept", Localizator.GetString("consent_accept"), Place.At(340, 610, 520, 84), screen.Accept, TypeScale.Lead);
         Navigation.Grid(2, privacy, terms, accept);
         return ui.Parent;
