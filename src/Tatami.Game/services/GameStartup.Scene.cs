@@ -26,6 +26,7 @@ public sealed partial class GameStartup
         SceneManager.sceneLoaded += OnSceneLoaded;
         // Quick fights too speak the player's language, so this does not wait for the career.
         BattleScreenAdditions.Attach();
+        BattleScreenWindows.Attach();
     }
 
     private void BuildScene()
