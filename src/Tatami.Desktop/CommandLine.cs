@@ -9,6 +9,8 @@ namespace Tatami.Desktop;
 public sealed class CommandLine
 {
     public bool Gallery { get; private set; }
+    /// <summary>The gallery page to open: "widgets" (the default) or "fighters".</summary>
+    public string GalleryPage { get; private set; } = "widgets";
     public bool QuickFight { get; private set; }
     public bool Autoplay { get; private set; }
     public bool Dev { get; private set; }
@@ -30,7 +32,7 @@ public sealed class CommandLine
     public const string Usage = """
         usage: Tatami [options]
           (no options)          play the game
-          --gallery             show the widget gallery
+          --gallery [PAGE]      show the gallery: widgets (default) or fighters (every fighter on one page)
           --quick-fight         start a single fight at once
           --autoplay            let the computer play both sides
           --screenshot FILE     save frame N (see --frames) as a PNG and exit
@@ -58,7 +60,15 @@ public sealed class CommandLine
             }
             switch (arg)
             {
-                case "--gallery": cl.Gallery = true; break;
+                case "--gallery":
+                    cl.Gallery = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        var page = args[++i];
+                        if (page is "widgets" or "fighters") cl.GalleryPage = page;
+                        else cl.Error = $"--gallery shows the page widgets or fighters, not '{page}'";
+                    }
+                    break;
                 case "--quick-fight": cl.QuickFight = true; break;
                 case "--autoplay": cl.Autoplay = true; break;
                 case "--dev": cl.Dev = true; break;

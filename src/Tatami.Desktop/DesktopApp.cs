@@ -75,7 +75,8 @@ public sealed class DesktopApp
         Label.measurer = window.Fonts;
         foreach (var register in _registrars) register(_options);
 
-        string? first = _options.Gallery ? Gallery.GalleryScene.Name : FirstScene;
+        string? first = !_options.Gallery ? FirstScene
+            : _options.GalleryPage == "fighters" ? Gallery.FighterGalleryScene.Name : Gallery.GalleryScene.Name;
         if (first is not null && SceneManager.IndexOf(first) >= 0) host.LoadSceneNow(first);
         else if (SceneManager.sceneCountInBuildSettings > 0) SceneManager.LoadScene(0);
         else

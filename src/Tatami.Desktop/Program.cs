@@ -36,6 +36,7 @@ public static class Program
             .AddScenes(FightingScenes.Register)
             .AddScenes(CareerStartup.Register)
             .AddScenes(_ => GalleryScene.Register())
+            .AddScenes(_ => FighterGalleryScene.Register())
             .Run();
         leaderboard?.Stop();
         if (!options.Gallery) CareerStartup.CloseSaves();
