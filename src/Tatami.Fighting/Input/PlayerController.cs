@@ -52,20 +52,23 @@ public sealed class PlayerController
         return input.GamepadConnected && (input.WasPressed(GamepadButton.B) || input.WasPressed(GamepadButton.Start));
     }
 
-    /// <summary>The fighter buttons held now.</summary>
+    /// <summary>
+    /// The fighter buttons held now, and those pressed since the previous tick even when already let go: a tap
+    /// shorter than a tick counts as held for one tick, so the battle sees its press and buffers it.
+    /// </summary>
     public FighterInput GetInput()
     {
         var held = FighterInput.None;
         if (UsesKeyboardAndGamepad)
         {
             var input = Input;
-            if (Keys.IsDown(input, ControlAction.Left)) held |= FighterInput.Left;
-            if (Keys.IsDown(input, ControlAction.Right)) held |= FighterInput.Right;
-            if (Keys.IsDown(input, ControlAction.Up)) held |= FighterInput.Up;
-            if (Keys.IsDown(input, ControlAction.Down)) held |= FighterInput.Down;
-            if (Keys.IsDown(input, ControlAction.Punch)) held |= FighterInput.Punch;
-            if (Keys.IsDown(input, ControlAction.Kick)) held |= FighterInput.Kick;
-            if (Keys.IsDown(input, ControlAction.Super)) held |= FighterInput.Super;
+            if (Action(input, ControlAction.Left)) held |= FighterInput.Left;
+            if (Action(input, ControlAction.Right)) held |= FighterInput.Right;
+            if (Action(input, ControlAction.Up)) held |= FighterInput.Up;
+            if (Action(input, ControlAction.Down)) held |= FighterInput.Down;
+            if (Action(input, ControlAction.Punch)) held |= FighterInput.Punch;
+            if (Action(input, ControlAction.Kick)) held |= FighterInput.Kick;
+            if (Action(input, ControlAction.Super)) held |= FighterInput.Super;
             if (input.GamepadConnected) held |= ReadGamepad(input);
         }
         if (VirtualInput.IsDown(_left)) held |= FighterInput.Left;
@@ -81,17 +84,22 @@ public sealed class PlayerController
     /// <summary>True when this player's on-screen menu button was tapped (consumed by the read).</summary>
     public bool ConsumeVirtualMenu() => VirtualInput.ConsumePress(_menu);
 
+    private bool Action(InputState input, ControlAction action) =>
+        Keys.IsDown(input, action) || Keys.WasPressed(input, action);
+
+    private static bool Button(InputState input, GamepadButton button) => input.IsDown(button) || input.WasPressed(button);
+
     private static FighterInput ReadGamepad(InputState input)
     {
         var held = FighterInput.None;
         var stick = input.LeftStick;
-        if (input.IsDown(GamepadButton.DPadLeft) || stick.X < -StickDeadZone) held |= FighterInput.Left;
-        if (input.IsDown(GamepadButton.DPadRight) || stick.X > StickDeadZone) held |= FighterInput.Right;
-        if (input.IsDown(GamepadButton.DPadUp) || stick.Y < -StickDeadZone) held |= FighterInput.Up;
-        if (input.IsDown(GamepadButton.DPadDown) || stick.Y > StickDeadZone) held |= FighterInput.Down;
-        if (input.IsDown(GamepadButton.X)) held |= FighterInput.Punch;
-        if (input.IsDown(GamepadButton.A)) held |= FighterInput.Kick;
-        if (input.IsDown(GamepadButton.Y) || input.IsDown(GamepadButton.RB)) held |= FighterInput.Super;
+        if (Button(input, GamepadButton.DPadLeft) || stick.X < -StickDeadZone) held |= FighterInput.Left;
+        if (Button(input, GamepadButton.DPadRight) || stick.X > StickDeadZone) held |= FighterInput.Right;
+        if (Button(input, GamepadButton.DPadUp) || stick.Y < -StickDeadZone) held |= FighterInput.Up;
+        if (Button(input, GamepadButton.DPadDown) || stick.Y > StickDeadZone) held |= FighterInput.Down;
+        if (Button(input, GamepadButton.X)) held |= FighterInput.Punch;
+        if (Button(input, GamepadButton.A)) held |= FighterInput.Kick;
+        if (Button(input, GamepadButton.Y) || Button(input, GamepadButton.RB)) held |= FighterInput.Super;
         return held;
     }
 }

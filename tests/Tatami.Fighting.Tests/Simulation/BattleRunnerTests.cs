@@ -237,4 +237,28 @@ public sealed class BattleRunnerTests : IDisposable
         var battle = RunToEnd();
         Assert.Equal(1, battle.State.BattleWinner);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_key_tapped_and_let_go_between_two_frames_still_throws_the_punch(int framesBetweenTicks)
+    {
+        _config.player1Controls.aiControlled = false;
+        FightingFramework.StartBattle();
+        _host.RunFor(0.2);
+        var battle = FightingFramework.CurrentBattle!;
+        for (int i = 0; i < 600 && battle.State.Phase != RoundPhase.Fight; i++) _host.RunFrames(1);
+        Assert.Equal(RoundPhase.Fight, battle.State.Phase);
+        _host.RunFrames(30);
+        Assert.NotEqual(FighterStateKind.Attack, battle.State.F1.State);
+
+        // The window reported the press and the release before the next frame was read; with frames shorter
+        // than a tick the tap waits in the frame that runs no tick.
+        _host.Input.TapKey(Key.J);
+        _host.RunFrames(framesBetweenTicks, 1.0 / 60.0 / framesBetweenTicks);
+        _host.RunFrames(2);
+
+        Assert.Equal(FighterStateKind.Attack, battle.State.F1.State);
+        Assert.Equal(MoveId.StandPunch, battle.State.F1.Move);
+    }
 }
