@@ -93,6 +93,18 @@ public readonly record struct FighterLook(
         };
     }
 
+    /// <summary>This look with every colour moved a share <paramref name="amount"/> towards <paramref name="toward"/>
+    /// (a figure standing in shadow).</summary>
+    public FighterLook Dimmed(Color32 toward, float amount)
+    {
+        Color32 D(Color32 c) => Color32.Lerp(c, toward, amount).WithAlpha(c.A / 255f);
+        return this with
+        {
+            Skin = D(Skin), Shorts = D(Shorts), Gloves = D(Gloves), Hair = D(Hair), ShortsSecond = D(ShortsSecond),
+            ShortsTrim = D(ShortsTrim), GlovesSecond = D(GlovesSecond), TopColor = D(TopColor), TopTrim = D(TopTrim), Belt = D(Belt),
+        };
+    }
+
     /// <summary>The colour that covers most of the body: the top when one is worn, else the shorts or trousers.</summary>
     public Color32 MainColor => Top == OutfitTop.None ? Shorts : TopColor;
 

@@ -493,9 +493,8 @@ public static class FighterPainter
                 _dl.Circle(P(HeadPoint(-0.14f, 0.16f)), R(r * 0.98f), Fill(hair));
                 // The face stays uncovered: a skin circle forwards and down over the cap.
                 _dl.Circle(P(HeadPoint(0.26f, -0.2f)), R(r * 0.84f), Fill(skin));
-                // Sideburn and a lighter sheen on the hair.
-                _dl.Circle(P(HeadPoint(-0.05f, -0.05f)), R(r * 0.2f), Fill(hair));
-                _dl.Circle(P(HeadPoint(-0.35f, 0.55f)), R(r * 0.3f), Fill(Color32.Lerp(hair, Color32.White, 0.22f)));
+                // A thin sheen along the crown of the hair.
+                Segment(HeadPoint(-0.62f, 0.62f), r * 0.07f, HeadPoint(-0.12f, 0.9f), r * 0.05f, Color32.Lerp(hair, Color32.White, 0.22f));
                 if (hairType == 2) _dl.Circle(P(HeadPoint(-0.45f, 0.95f)), R(r * 0.34f), Fill(hair));
                 if (hairType == 3 && !_look.Female) Spikes(r, outline: false);
                 // A fringe over the brow for the women's styles.
@@ -503,14 +502,14 @@ public static class FighterPainter
             }
             else if (!_flat)
             {
-                _dl.Circle(P(HeadPoint(-0.2f, 0.55f)), R(r * 0.22f), Fill(Color32.Lerp(skin, Color32.White, 0.35f)));
+                Segment(HeadPoint(-0.55f, 0.6f), r * 0.08f, HeadPoint(-0.1f, 0.85f), r * 0.06f, Color32.Lerp(skin, Color32.White, 0.3f));
             }
             if (_flat) return;
 
             // Ear.
-            var ear = HeadPoint(-0.3f, -0.05f);
-            _dl.Circle(P(ear), R(r * 0.17f) + _outline * 0.6f, Palette.Outline);
-            _dl.Circle(P(ear), R(r * 0.17f), Fill(skin.Shade(0.85f)));
+            var ear = HeadPoint(-0.32f, -0.08f);
+            _dl.Ellipse(P(ear), R(r * 0.13f) + _outline * 0.6f, R(r * 0.17f) + _outline * 0.6f, Palette.Outline);
+            _dl.Ellipse(P(ear), R(r * 0.13f), R(r * 0.17f), Fill(skin.Shade(0.85f)));
             if ((_look.Variant & 3) == 1) Headband(r);
             Face(r);
         }
