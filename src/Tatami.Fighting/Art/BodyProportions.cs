@@ -33,7 +33,7 @@ public readonly record struct BodyProportions(
                 ChestHalfWidth: L(0.085f, 0.11f), WaistHalfWidth: L(0.05f, 0.075f))
             {
                 HipHalfWidth = L(0.078f, 0.1f),
-                Bust = L(0.03f, 0.038f),
+                Bust = L(0.034f, 0.042f),
             };
         }
         return new BodyProportions(

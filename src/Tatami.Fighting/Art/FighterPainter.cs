@@ -19,6 +19,9 @@ public struct FighterDrawStyle
     public bool Shadow;
     /// <summary>When set (alpha above 0) the body is drawn as a flat silhouette in this colour (motion trails).</summary>
     public Color32 Silhouette;
+    /// <summary>Portrait framing: the arms are left out and the shoulders rounded off, so head and shoulders read
+    /// without a limb across the chest.</summary>
+    public bool HeadAndShoulders;
 
     public static FighterDrawStyle Normal(int facing, float pixelHeight) => new()
     {
@@ -50,14 +53,15 @@ public static class FighterPainter
         var p = new Painter(dl, look, s, floor, style);
         if (style.Shadow) p.Shadow();
         p.Ponytail();
-        p.Arm(front: false);
+        if (!style.HeadAndShoulders) p.Arm(front: false);
         p.Leg(front: false);
         p.Torso();
         p.Leg(front: true);
         p.Shorts();
         p.Waist();
+        if (style.HeadAndShoulders) p.ShoulderCap();
         p.Head();
-        p.Arm(front: true);
+        if (!style.HeadAndShoulders) p.Arm(front: true);
     }
 
     /// <summary>The canvas position of a skeleton point.</summary>
@@ -229,12 +233,25 @@ public static class FighterPainter
             else _dl.Quad(P(d), P(c), P(b), P(a), color);
         }
 
+        // The near shoulder rounded off where the arm would hang, in the sleeve's colour when the top has one.
+        public void ShoulderCap()
+        {
+            var b = _s.Body;
+            var sleeve = _look.Top is OutfitTop.Gi or OutfitTop.RashGuard or OutfitTop.TankTop;
+            var color = sleeve && _look.Top != OutfitTop.TankTop ? _look.TopColor : _look.Skin;
+            var at = _s.FrontShoulder - new Vector2(0f, b.UpperArm * 0.35f);
+            var r = b.UpperArm * (_look.Top == OutfitTop.Gi ? 1.5f : 1.25f);
+            _dl.Circle(P(at), R(r) + _outline, Ink);
+            _dl.Circle(P(at), R(r), Fill(color));
+            if (!_flat) _dl.Circle(P(at + new Vector2(b.UpperArm * 0.3f, b.UpperArm * 0.35f)), R(r * 0.35f), Fill(Color32.Lerp(color, Color32.White, 0.2f)));
+        }
+
         private Vector2 BustAt()
         {
             var b = _s.Body;
             var up = Vector2.Normalize(_s.Chest - _s.Hip);
             var side = new Vector2(up.Y, -up.X);
-            return _s.Chest - up * (b.ChestHalfWidth * 0.62f) + side * (b.ChestHalfWidth * 0.72f);
+            return _s.Chest - up * (b.ChestHalfWidth * 0.55f) + side * (b.ChestHalfWidth * 0.82f);
         }
 
         public void Torso()

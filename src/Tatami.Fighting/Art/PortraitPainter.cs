@@ -33,12 +33,13 @@ public static class PortraitPainter
         var skeleton = Skeleton.Solve(PortraitPose, body);
         // Scale by the head, not the body, so every fighter's face is the same size in its frame: the head's
         // centre sits a little left of the middle at 36 % of the height, the shoulders fill the bottom.
-        var pixelHeight = size * 0.2f / body.HeadRadius;
+        var pixelHeight = size * 0.18f / body.HeadRadius;
         var head = skeleton.HeadCenter;
         var floor = new Vector2(size * 0.46f - head.X * pixelHeight, size * 0.36f + head.Y * pixelHeight);
         var style = FighterDrawStyle.Normal(1, pixelHeight);
         style.Shadow = false;
         style.Outline = MathF.Max(2f, size / 48f);
+        style.HeadAndShoulders = true;
         FighterPainter.Draw(dl, look, skeleton, floor, style);
         // A darker foot to the frame, where the portrait meets the card's name line.
         dl.Gradient(new RectF(0, size * 0.78f, size, size * 0.22f), Palette.Night.WithAlpha(0f), Palette.Night.WithAlpha(0.6f));
