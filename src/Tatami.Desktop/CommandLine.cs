@@ -22,6 +22,8 @@ public sealed class CommandLine
     /// <summary>The frame to save with <see cref="ScreenshotFile"/>; 1 is the first frame drawn.</summary>
     public int Frames { get; private set; } = 60;
     public string? AssetsDirectory { get; private set; }
+    /// <summary>The fighter a --quick-fight is against (by name); the player's own fighter gives a mirror match.</summary>
+    public string? Opponent { get; private set; }
     public string? LeaderboardUrl { get; private set; }
     public string? Language { get; private set; }
     public int Width { get; private set; } = 1280;
@@ -35,6 +37,7 @@ public sealed class CommandLine
           --gallery [PAGE]      show the gallery: widgets (default) or fighters (every fighter on one page)
           --quick-fight         start a single fight at once
           --autoplay            let the computer play both sides
+          --opponent NAME       the fighter a quick fight is against (the player's own: a mirror match)
           --screenshot FILE     save frame N (see --frames) as a PNG and exit
           --frames N            the frame to save with --screenshot (default 60)
           --assets DIR          read the game's data from DIR (default: assets next to the program)
@@ -76,6 +79,7 @@ public sealed class CommandLine
                 case "--exit-at-menu": cl.ExitAtMenu = true; break;
                 case "--screenshot": cl.ScreenshotFile = Value(); break;
                 case "--assets": cl.AssetsDirectory = Value(); break;
+                case "--opponent": cl.Opponent = Value(); break;
                 case "--leaderboard":
                     var url = Value();
                     if (url is null) break;

@@ -98,6 +98,7 @@ public static class FightingScenes
             Tatami.Engine.Device.Application.Quit();
             return;
         }
+        QuickFight.Opponent = options.Opponent;
         if (options.QuickFight && QuickFight.Start()) return;
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
     }

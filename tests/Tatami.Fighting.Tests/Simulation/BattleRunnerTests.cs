@@ -261,4 +261,23 @@ public sealed class BattleRunnerTests : IDisposable
         Assert.Equal(FighterStateKind.Attack, battle.State.F1.State);
         Assert.Equal(MoveId.StandPunch, battle.State.F1.Move);
     }
+
+    [Fact]
+    public void A_quick_fight_against_the_players_own_fighter_is_a_mirror_match_in_alternate_colours()
+    {
+        DefaultScreens.Register(FightingFramework.Screens);
+        var own = _config.yourCharacters[0];
+        QuickFight.Opponent = own.characterName;
+        Assert.True(QuickFight.Start());
+        _host.RunFor(0.5);
+
+        Assert.Same(own, _config.player1Character);
+        Assert.NotSame(own, _config.player2Character);
+        Assert.Equal(own.characterName, _config.player2Character!.characterName);
+        var view = GameObject.FindObjectOfType<BattleGraphic>()?.View;
+        Assert.NotNull(view);
+        Assert.Equal(Tatami.Fighting.Art.FighterLook.From(own), view.Fighter1.Look);
+        Assert.Equal(own.altTopColor, view.Fighter2.Look.TopColor);
+        Assert.Equal(own.altShortsColor, view.Fighter2.Look.Shorts);
+    }
 }
