@@ -51,6 +51,11 @@ public static class PortraitPainter
     /// <summary>Bakes (once) and returns the big portrait texture of a fighter.</summary>
     public static int BigTexture(CharacterInfo c) => Bake(c, Big);
 
+    /// <summary>Bakes (once per <paramref name="key"/>) the small portrait of a look that is not a record's own,
+    /// such as a fighter in its alternate colours.</summary>
+    public static int SmallTexture(FighterLook look, string key) =>
+        TextureBaker.Bake($"portrait:{Small}:{key}", Small, Small, dl => Paint(dl, look, Small));
+
     private static int Bake(CharacterInfo c, int size)
     {
         var look = FighterLook.From(c);
