@@ -53,8 +53,11 @@ public struct BattleState
     /// <summary>True when the last round ended by time-out rather than a knock-out.</summary>
     public bool RoundTimedOut;
 
-    /// <summary>Training: fighter 2 never acts.</summary>
+    /// <summary>Training: the clock stands still, nobody is knocked out, and life and gauges are refilled after each combo.</summary>
     public bool Training;
+
+    /// <summary>Training: a hit or block has landed since the last refill; both are refilled once the fighters are free.</summary>
+    public bool TrainingRefillDue;
 
     /// <summary>The walls: x of the left and right wall, world units.</summary>
     public int WallLeft, WallRight;
