@@ -118,6 +118,7 @@ public static partial class BattleSimulation
     {
         ref var a = ref s.F1;
         ref var b = ref s.F2;
+        if (Math.Abs(b.X - a.X) >= 2 * moves.Rules.PushHalfWidth) return; // too far apart for any two boxes to meet
         var pa = PushBox(in a, moves).ToWorld(a.X, a.Y, a.Facing);
         var pb = PushBox(in b, moves).ToWorld(b.X, b.Y, b.Facing);
         if (!HitBox.Overlap(pa, pb)) return;

@@ -54,6 +54,14 @@ public sealed class SimRules
     public HitBox PushAirborne { get; init; } = new(-2800, 3000, 2800, 14000);
     public HitBox PushLying { get; init; } = new(-3000, 0, 3000, 4000);
 
+    /// <summary>How far from a fighter's centre any of its push boxes reaches sideways.</summary>
+    public int PushHalfWidth => _pushHalfWidth ??= Math.Max(
+        Math.Max(HalfWidth(PushStanding), HalfWidth(PushCrouching)), Math.Max(HalfWidth(PushAirborne), HalfWidth(PushLying)));
+
+    private int? _pushHalfWidth;
+
+    private static int HalfWidth(HitBox b) => Math.Max(Math.Abs(b.X0), Math.Abs(b.X1));
+
     /// <summary>Hurt boxes by stance.</summary>
     public HitBox HurtStanding { get; init; } = new(-2500, 0, 2500, 16500);
     public HitBox HurtCrouching { get; init; } = new(-2800, 0, 2800, 10000);
