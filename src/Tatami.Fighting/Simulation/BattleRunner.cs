@@ -215,8 +215,11 @@ public sealed class BattleRunner : Component
     /// <summary>Damage per attack type and starting life, from the game's hooks (battle start and every round reset).</summary>
     private void ApplyHooks()
     {
-        var clean = FightingFramework.CleanHitDamage;
-        var blocked = FightingFramework.BlockedHitDamage;
+        // Two people at one machine fight by the move data alone: the game's strengths and carried health are
+        // its career's business.
+        bool career = Mode != GameMode.VersusMode;
+        var clean = career ? FightingFramework.CleanHitDamage : null;
+        var blocked = career ? FightingFramework.BlockedHitDamage : null;
         for (int n = 1; n <= 2; n++)
         {
             var info = Info(n);
@@ -227,7 +230,7 @@ public sealed class BattleRunner : Component
                 BattleSimulation.SetDamage(ref _state, n, type, c, b);
             }
         }
-        var life = FightingFramework.StartingLife;
+        var life = career ? FightingFramework.StartingLife : null;
         BattleSimulation.SetLife(ref _state, 1, life is null ? _state.F1.MaxLife : life(Player1, 1));
         BattleSimulation.SetLife(ref _state, 2, life is null ? _state.F2.MaxLife : life(Player2, 2));
         WriteLife();
