@@ -22,7 +22,7 @@ public sealed class BattleGraphic : Graphic
     /// <summary>The screen this graphic belongs to.</summary>
     public BattleScreen? screen;
 
-    /// <summary>Whether the training boxes are shown.</summary>
+    /// <summary>Whether the training room's hit and hurt boxes are shown (its other panels always are).</summary>
     public bool showBoxes;
 
     /// <summary>The view of the battle shown now.</summary>
@@ -103,6 +103,6 @@ public sealed class BattleGraphic : Graphic
             return;
         }
         _view.Draw(list);
-        if (showBoxes && _runner is not null) TrainingOverlay.Draw(list, _runner, _view);
+        if (_runner is { Mode: GameMode.TrainingRoom }) TrainingOverlay.Draw(list, _runner, _view, showBoxes);
     }
 }

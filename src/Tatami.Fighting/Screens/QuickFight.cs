@@ -84,4 +84,40 @@ public static class QuickFight
         FightingFramework.StartBattle();
         return true;
     }
+
+    /// <summary>Whether <see cref="StartVersus"/> has two fighters to start with.</summary>
+    public static bool CanStartVersus => FightingFramework.Config.characters.Count + FightingFramework.Config.yourCharacters.Count >= 2;
+
+    /// <summary>
+    /// Starts a two-player battle: three rounds, both fighters driven by people (player 2 on its own keys or the second
+    /// gamepad). Fighter 1 is <paramref name="fighter1"/>, else the configured fighter 1, else the player's first
+    /// fighter; fighter 2 is <paramref name="fighter2"/>, else a random computer fighter other than fighter 1. The
+    /// game's career rules (damage from characteristics, carried health) stay out of it: both fight by the move data
+    /// with their full life. False when the content has not two fighters.
+    /// </summary>
+    public static bool StartVersus(CharacterInfo? fighter1 = null, CharacterInfo? fighter2 = null)
+    {
+        var c = FightingFramework.Config;
+        if (!CanStartVersus && (fighter1 is null || fighter2 is null)) return false;
+        var p1 = fighter1 ?? (c.yourCharacters.Count > 0 ? c.yourCharacters[0] : c.characters[0]);
+        var p2 = fighter2;
+        if (p2 is null)
+        {
+            var pool = c.characters.Count > 0 ? c.characters : c.yourCharacters;
+            p2 = pool[RandomService.Range(0, pool.Count)];
+            if (ReferenceEquals(p2, p1) && pool.Count > 1) p2 = pool[(pool.IndexOf(p2) + 1) % pool.Count];
+            if (ReferenceEquals(p2, p1)) return false;
+        }
+        c.player1Character = p1;
+        c.player2Character = p2;
+        c.gameMode = GameMode.VersusMode;
+        c.numberOfRounds = 3;
+        c.selectedStage = c.stages.Count > 0 ? c.stages[RandomService.Range(0, c.stages.Count)] : null;
+        c.player1Controls.aiControlled = false;
+        c.player2Controls.aiControlled = false;
+        Art.PortraitPainter.BakeFor(p1);
+        Art.PortraitPainter.BakeFor(p2);
+        FightingFramework.StartBattle();
+        return true;
+    }
 }

@@ -36,6 +36,17 @@ public static partial class BattleSimulation
         f.BufferAge = 0;
     }
 
+    /// <summary>Training: both fighters back on their marks with full life and gauges; the round goes on.</summary>
+    public static void ResetTrainingPositions(ref BattleState s, SimRules rules)
+    {
+        if (!s.Training) return;
+        s.HitPause = 0;
+        s.TrainingRefillDue = false;
+        PlaceFighter(ref s.F1, -rules.StartDistance / 2, 1, s.F1.MaxLife);
+        PlaceFighter(ref s.F2, rules.StartDistance / 2, -1, s.F2.MaxLife);
+        s.F1.Gauge = s.F2.Gauge = SimConstants.GaugeMax;
+    }
+
     /// <summary>
     /// Gives a fighter new life at once (the game's starting-life hook after a reset, or a refill during the
     /// battle). Clamped to 0..full life.

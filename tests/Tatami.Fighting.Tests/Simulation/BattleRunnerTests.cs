@@ -1,3 +1,4 @@
+using Tatami.Fighting.Ai;
 using Tatami.Engine.Core;
 using Tatami.Engine.Input;
 using Tatami.Engine.Scenes;
@@ -138,7 +139,7 @@ public sealed class BattleRunnerTests : IDisposable
     }
 
     [Fact]
-    public void A_blocked_hit_takes_the_blocked_damage_hook()
+    public void A_blocked_punch_costs_nothing_even_with_a_blocked_damage_hook()
     {
         FightingFramework.CleanHitDamage = (_, _, _) => 9f;
         FightingFramework.BlockedHitDamage = (_, _, _) => 2f;
@@ -162,7 +163,8 @@ public sealed class BattleRunnerTests : IDisposable
             foreach (var e in battle.FrameEvents) blocked |= e.Kind == BattleEventKind.Block;
         }
         Assert.True(blocked);
-        Assert.Equal(_config.player2Character!.lifePoints - 2f, _config.player2Character.currentLifePoints);
+        // The punch has no chip damage in the move data; only such moves make the hook's number count.
+        Assert.Equal(_config.player2Character!.lifePoints, _config.player2Character.currentLifePoints);
     }
 
     [Fact]
@@ -230,12 +232,23 @@ public sealed class BattleRunnerTests : IDisposable
     }
 
     [Fact]
-    public void In_the_training_room_fighter_2_stays_idle_even_when_set_to_the_computer()
+    public void In_the_training_room_the_clock_stands_and_the_dummy_follows_the_chosen_behaviour_not_the_computer()
     {
         _config.gameMode = GameMode.TrainingRoom;
         _config.numberOfRounds = 1;
-        var battle = RunToEnd();
-        Assert.Equal(1, battle.State.BattleWinner);
+        _config.player1Controls.aiControlled = true;
+        _config.trainingDummy = DummyBehaviour.Crouch;
+        FightingFramework.StartBattle();
+        _host.RunFor(0.2);
+        var battle = FightingFramework.CurrentBattle!;
+        _host.RunFor(120, 1.0 / 20.0);
+        Assert.False(battle.GameEndRaised);
+        Assert.Equal(battle.State.RoundFrames, battle.State.TimerFrames);
+        Assert.True(battle.State.F2.Life > 0f);
+        Assert.Equal(FighterInput.Down, battle.State.F2.Held);
+        battle.DummyBehaviour = DummyBehaviour.Stand;
+        battle.Tick();
+        Assert.Equal(FighterInput.None, battle.State.F2.Held);
     }
 
     [Theory]
