@@ -83,12 +83,17 @@ public class TrainingMenuScreen : FrameworkScreen
         FightingFramework.Resume();
     }
 
-    /// <summary>Leaves the training room for the main menu.</summary>
+    /// <summary>
+    /// Leaves the training room: the session ends (the game hears of it as the battle's end, which opens the main
+    /// menu in the game), and the main menu comes unless the game already showed a screen of its own.
+    /// </summary>
     public virtual void Leave()
     {
         PlayTap();
+        var shown = FightingFramework.CurrentScreen;
         FightingFramework.SetPaused(false);
-        FightingFramework.ShowScreen(ScreenKind.MainMenu);
+        Battle?.FinishTraining();
+        if (FightingFramework.CurrentScreen == shown) FightingFramework.ShowScreen(ScreenKind.MainMenu);
     }
 
     /// <inheritdoc />

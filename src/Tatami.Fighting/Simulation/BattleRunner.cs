@@ -75,6 +75,22 @@ public sealed class BattleRunner : Component
         WriteLife();
     }
 
+    /// <summary>
+    /// Training: ends the session as the player leaves, with the player's fighter as the winner, and raises the
+    /// game-end event (the game counts a training session when it ends). Nothing outside the training room.
+    /// </summary>
+    public void FinishTraining()
+    {
+        if (Mode != GameMode.TrainingRoom || _state.IsOver) return;
+        BattleSimulation.EndTraining(ref _state);
+        for (int i = 0; i < _state.EventCount; i++)
+        {
+            var e = _state.Events[i];
+            foreach (var h in OnBattleEvent.Snapshot) h(e);
+        }
+        RaiseGameEnd();
+    }
+
     /// <summary>True once the game-end event has been raised for this battle.</summary>
     public bool GameEndRaised { get; private set; }
 
