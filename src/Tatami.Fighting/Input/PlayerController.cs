@@ -62,8 +62,9 @@ public sealed class PlayerController
     }
 
     /// <summary>
-    /// The fighter buttons held now, and those pressed since the previous tick even when already let go: a tap
-    /// shorter than a tick counts as held for one tick, so the battle sees its press and buffers it.
+    /// The fighter buttons held now, and inside a fixed tick those pressed since the previous tick even when
+    /// already let go: a tap shorter than a tick counts as held for one tick, so the battle sees its press and
+    /// buffers it.
     /// </summary>
     public FighterInput GetInput()
     {
@@ -94,10 +95,13 @@ public sealed class PlayerController
     /// <summary>True when this player's on-screen menu button was tapped (consumed by the read).</summary>
     public bool ConsumeVirtualMenu() => VirtualInput.ConsumePress(_menu);
 
+    // A press only stands in for holding inside a fixed tick, where it means "since the previous tick": read
+    // between ticks, a press of this frame would count again in every call until the frame ends.
     private bool Action(InputState input, ControlAction action, KeyBindings? others) =>
-        Keys.IsDown(input, action, others) || Keys.WasPressed(input, action, others);
+        Keys.IsDown(input, action, others) || (input.InFixedTick && Keys.WasPressed(input, action, others));
 
-    private static bool Button(InputState input, GamepadButton button, int pad) => input.IsDown(button, pad) || input.WasPressed(button, pad);
+    private static bool Button(InputState input, GamepadButton button, int pad) =>
+        input.IsDown(button, pad) || (input.InFixedTick && input.WasPressed(button, pad));
 
     private static FighterInput ReadGamepad(InputState input, int pad)
     {
