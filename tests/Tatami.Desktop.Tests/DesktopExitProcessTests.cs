@@ -10,7 +10,7 @@ namespace Tatami.Desktop.Tests;
 /// stopping its embedded leaderboard server (the port refuses connections, the table is closed) and closing
 /// the saves.
 /// Needs xvfb-run (Debian: xvfb) and, for the close button, python3 with libX11; .ci/run installs them.
-/// Without a virtual screen the tests have nothing to run in and pass without checking.
+/// Without them the tests are skipped.
 /// </summary>
 public sealed partial class DesktopExitProcessTests : IDisposable
 {
@@ -55,11 +55,9 @@ public sealed partial class DesktopExitProcessTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_data, "settings.db-wal")), "the saves were closed");
     }
 
-    [Fact]
+    [ToolFact("xvfb-run")]
     public void Exit_at_menu_ends_the_program_after_the_first_menu_frame_and_stops_the_server()
     {
-        if (OnPath("xvfb-run") is null) return;
-
         var (code, output) = RunOnVirtualScreen("""exec dotnet "$GAME" --exit-at-menu""");
 
         Assert.True(code == 0, $"exit code {code}: {output}");
@@ -67,11 +65,9 @@ public sealed partial class DesktopExitProcessTests : IDisposable
         AssertServerStopped();
     }
 
-    [Fact]
+    [ToolFact("xvfb-run", "python3")]
     public void Closing_the_window_ends_the_program_and_stops_the_server()
     {
-        if (OnPath("xvfb-run") is null || OnPath("python3") is null) return;
-
         // Close once the remote configuration came from the embedded server, so the whole start-up is behind.
         var (code, output) = RunOnVirtualScreen("""
             dotnet "$GAME" & game=$!
