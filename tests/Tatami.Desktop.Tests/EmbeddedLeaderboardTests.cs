@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Tatami.Engine.Core;
 using Tatami.Engine.Logging;
@@ -79,16 +78,16 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
         Assert.True(ConfigStartup.Run(Assets, developmentRun: false));
         // A fault from here on would end the test run's process; record it instead.
         ServiceEnvironment.Quit = new NoQuit();
-        var host = new EngineHost(new SystemClock());
+        // The manual clock stands still, so the fetch's 10 s time-out cannot fall on a slow machine: the answer
+        // of the embedded server is what the test waits for.
+        var host = new EngineHost(new ManualClock());
         var leaderboard = EmbeddedLeaderboard.Begin(CommandLine.Parse(args), ServiceEnvironment.AssetsFolder, rivals: 5, rivalDrift: false);
         leaderboard.ConnectOnMainLoop();
-        // Far above the fetch's own 10 s bound: only a hung start trips it.
-        var guard = Stopwatch.StartNew();
-        while (!GCCStaticData.one_call && guard.Elapsed < TimeSpan.FromSeconds(60))
+        MainLoopWait.Frames(() =>
         {
             host.Frame();
-            Thread.Sleep(1);
-        }
+            return !GCCStaticData.one_call;
+        });
         Assert.True(GCCStaticData.one_call, "the remote configuration was loaded");
         return leaderboard;
     }

@@ -36,17 +36,16 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         RunUntilLoaded(secondsPerFrame: 0);
     }
 
-    // Frames keep coming while the answer travels; the wall-clock bound only guards a hung test.
+    // Frames keep coming while the answer travels; between them the test waits for the answer to reach the
+    // main loop, and the manual clock moves only as the test says.
     private int RunUntilLoaded(double secondsPerFrame)
     {
-        int frames = 0;
-        var guard = System.Diagnostics.Stopwatch.StartNew();
-        while (_env.StepFrame() && guard.Elapsed < TimeSpan.FromSeconds(30))
+        int frames = MainLoopWait.Frames(() =>
         {
-            frames++;
+            bool loading = _env.StepFrame();
             _env.Advance(secondsPerFrame);
-            Thread.Sleep(1);
-        }
+            return loading;
+        });
         Assert.True(GCCStaticData.one_call, "the load finished");
         return frames;
     }
