@@ -36,8 +36,8 @@ public sealed class TuvParseJsonConfig : Component
     /// <summary>The single live reader, if one was created.</summary>
     public static TuvParseJsonConfig? Instance => _instance;
 
-    /// <summary>Raised when the application file has been parsed completely.</summary>
-    public static readonly HandlerList<Action> Init = new(() => { });
+    /// <summary>Raised when the application file has been parsed completely; each handler runs exactly once.</summary>
+    public static readonly ReadinessSignal Init = new(() => { });
 
     /// <summary>Provider names found in "acs"/"options", in file order.</summary>
     public static readonly List<string> listProvider = new();
@@ -51,18 +51,7 @@ public sealed class TuvParseJsonConfig : Component
     protected override void Awake() => LoadPlugin();
 
     /// <summary>Runs <paramref name="callback"/> now when parsing has finished, else when it finishes.</summary>
-    public static void isParseEnd(Action? callback)
-    {
-        if (callback is null) return;
-        if (_isInit)
-        {
-            callback();
-            return;
-        }
-        Init.Add(callback);
-        // Parsing may have finished between the check and the add; the raise has then passed this one by.
-        if (_isInit && Init.Remove(callback)) callback();
-    }
+    public static void isParseEnd(Action? callback) => Init.AddOrRun(callback);
 
     /// <summary>Releases every waiting service, once the application file has been read without error.</summary>
     public static void EndInit()
