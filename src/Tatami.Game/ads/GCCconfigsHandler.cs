@@ -216,7 +216,11 @@ public static class GCCconfigsHandler
         string? error = result.Error;
         if (error is null && result.IsHttpError) error = "HTTP " + result.StatusCode;
         if (result.TimedOut) GameLog.Warning(TimeoutMessage);
-        if (error is null && !ConfigNode.Parse(result.Text).IsObject)
+        if (error is null && ConfigNode.DepthFault(result.Text) is { } depth)
+        {
+            error = "the answer is " + depth;
+        }
+        else if (error is null && !ConfigNode.Parse(result.Text).IsObject)
         {
             // A login page or a proxy's error text would otherwise replace a good stored copy.
             error = "the answer is not a JSON object";

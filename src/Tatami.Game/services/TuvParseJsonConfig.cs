@@ -127,6 +127,9 @@ public sealed class TuvParseJsonConfig : Component
     // Returns the message of the first fault, or null when every required value is there.
     private static string? ReadAppValues(string text)
     {
+        // Too deep to read is a fault of its own: reported as a missing key it would send the reader to the
+        // wrong place.
+        if (ConfigNode.DepthFault(text) is { } depth) return "In file app_config.json, the JSON is " + depth;
         var root = ConfigNode.Parse(text);
         var acs = root["acs"];
 

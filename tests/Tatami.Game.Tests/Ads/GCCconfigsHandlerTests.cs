@@ -136,6 +136,25 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         Assert.Equal(3, AcsParseData.GetElementData("Energy/AddEnergy").AsInt);
     }
 
+    [Theory]
+    [InlineData(200, "")]
+    [InlineData(1001, "the answer is nested deeper than 1000 levels")]
+    public void A_deep_answer_is_read_up_to_the_bound_and_past_it_says_so(int depth, string error)
+    {
+        _server.Body = ServerAnswer;
+        Launch(_server.Address);
+        _env.Restart();
+        // The answer with a section the game does not read, nested to the given depth (the root counts one).
+        string deep = ServerAnswer.TrimEnd()[..^1] + ",\"unread\":" + new string('[', depth - 1) + new string(']', depth - 1) + "}";
+        _server.Body = deep;
+
+        Launch(_server.Address);
+
+        Assert.Equal(error, GCCStaticData.error_auth);
+        Assert.Equal(error.Length == 0 ? deep : ServerAnswer, Stored);
+        Assert.Equal(3, AcsParseData.GetElementData("Energy/AddEnergy").AsInt);
+    }
+
     [Fact]
     public void A_non_object_answer_on_the_first_start_falls_back_to_the_shipped_default()
     {
