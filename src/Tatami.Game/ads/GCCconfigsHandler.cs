@@ -203,6 +203,8 @@ public static class GCCconfigsHandler
         {
             if (ServiceEnvironment.RealTime() - _waitStarted >= GCCStaticData.url_timeOut)
             {
+                // Given up: the connection goes now, not when the request's own limit comes.
+                request.Abort();
                 GameLog.Warning(TimeoutMessage);
                 GCCStaticData.error_auth = GCCStaticData.error_code_auth = TimeoutMessage;
                 done("error");

@@ -89,6 +89,24 @@ public class HttpRequestTests
     }
 
     [Fact]
+    public void An_aborted_request_closes_its_connection_at_once_and_ends_as_aborted()
+    {
+        using var server = new LocalHttpServer(_ => null);
+        // Its own limit is far beyond the wait below: only the abort can close the connection in time.
+        var op = new HttpRequest("GET", server.Url + "/slow") { TimeoutSeconds = 600 }.Send();
+        Assert.True(SpinWait.SpinUntil(() => server.Requests.Count == 1, TimeSpan.FromSeconds(60)), "the request arrived");
+
+        op.Abort();
+
+        Assert.True(SpinWait.SpinUntil(() => server.UnansweredClosed.IsCompleted, TimeSpan.FromSeconds(60)), "the connection was closed");
+        Pump(op);
+        Assert.Equal(HttpRequest.AbortedMessage, op.Result!.Error);
+        Assert.True(op.Result.IsNetworkError);
+        Assert.False(op.Result.TimedOut);
+        op.Abort();
+    }
+
+    [Fact]
     public void A_refused_connection_is_a_network_error()
     {
         // A port bound but not listening refuses connections, and stays ours for the test: nothing else can

@@ -38,14 +38,22 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
 
     // Frames keep coming while the answer travels; between them the test waits for the answer to reach the
     // main loop, and the manual clock moves only as the test says.
+    // With the clock moving, the frames themselves bring the time-out; the frame bound only guards a hang.
     private int RunUntilLoaded(double secondsPerFrame)
     {
-        int frames = MainLoopWait.Frames(() =>
+        int frames = 0;
+        if (secondsPerFrame > 0)
         {
-            bool loading = _env.StepFrame();
-            _env.Advance(secondsPerFrame);
-            return loading;
-        });
+            while (_env.StepFrame() && frames < 100_000)
+            {
+                frames++;
+                _env.Advance(secondsPerFrame);
+            }
+        }
+        else
+        {
+            frames = MainLoopWait.Frames(_env.StepFrame);
+        }
         Assert.True(GCCStaticData.one_call, "the load finished");
         return frames;
     }
@@ -241,6 +249,26 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         Assert.Equal(0, drawn[^1]);
         Assert.True(indicator.IsDestroyed, "the indicator is removed once the configuration is chosen");
         Assert.Null(ConfigLoadSpinner.ShowWhileLoading());
+    }
+
+    [Fact]
+    public void The_time_out_aborts_the_request()
+    {
+        _server.NeverAnswer = true;
+        // Two minutes: the request's own limit, in real time, is far beyond the wait below, so only the abort at
+        // the time-out (on the manual clock) closes the connection in time.
+        GCCStaticData.url_timeOut = 120.0;
+        ConfigFiles.WriteValid(_env, ConfigFiles.AppWith("acs/main_acs_domain", JsonValue.Create(_server.Address)));
+        TuvParseJsonConfig.Create();
+        _env.RunRoutines();
+        GCCconfigsHandler.GCCConfigs();
+        _env.StepFrame();
+        Assert.True(SpinWait.SpinUntil(() => _server.Requests.Count == 1, TimeSpan.FromSeconds(60)), "the request arrived");
+
+        RunUntilLoaded(secondsPerFrame: 1);
+
+        Assert.Equal(GCCconfigsHandler.TimeoutMessage, GCCStaticData.error_auth);
+        Assert.True(SpinWait.SpinUntil(() => _server.UnansweredClosed.IsCompleted, TimeSpan.FromSeconds(60)), "the connection was closed");
     }
 
     [Fact]

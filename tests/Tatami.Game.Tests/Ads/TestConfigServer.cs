@@ -34,6 +34,11 @@ internal sealed class TestConfigServer : IAsyncDisposable
     /// <summary>When set, connections are accepted and read but never answered.</summary>
     public bool NeverAnswer { get; set; }
 
+    private readonly TaskCompletionSource _unansweredClosed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Completes when a client closed a connection that was never answered.</summary>
+    public Task UnansweredClosed => _unansweredClosed.Task;
+
     public List<Recorded> Requests { get; } = new();
 
     public sealed record Recorded(string RequestLine, List<string> Headers, string Body);
@@ -96,6 +101,9 @@ internal sealed class TestConfigServer : IAsyncDisposable
             if (NeverAnswer)
             {
                 lock (_held) _held.Add(client);
+                // Notice when the client gives up and closes the connection.
+                while (await stream.ReadAsync(buffer, _stop.Token) > 0) { }
+                _unansweredClosed.TrySetResult();
                 return;
             }
             string path = lines[0].Split(' ').ElementAtOrDefault(1) ?? "";
