@@ -11,14 +11,16 @@ namespace Tatami.Fighting.Screens;
 /// frame advantage of the last move that connected.</summary>
 public static class TrainingOverlay
 {
-    // The panel's words, looked up once per text source (the draw runs every frame of a training battle).
-    private static Func<string, string?>? _textsFrom;
+    // The panel's words, looked up again only when the texts change (a language chosen at run time): the draw
+    // runs every frame of a training battle.
+    private static (int, long)? _textsVersion;
     private static string _title = "", _advantage = "", _hint = "";
 
     private static void EnsureTexts()
     {
-        if (_title.Length > 0 && ReferenceEquals(_textsFrom, FrameworkTexts.Source)) return;
-        _textsFrom = FrameworkTexts.Source;
+        var version = FrameworkTexts.Version;
+        if (_textsVersion == version) return;
+        _textsVersion = version;
         _title = FrameworkTexts.Get("training_room", "Training").ToUpperInvariant();
         _advantage = FrameworkTexts.Get("frame_advantage", "Frame advantage");
         _hint = FrameworkTexts.Get("training_boxes_hint", "F1 / H hides boxes");
