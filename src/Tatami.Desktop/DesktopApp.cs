@@ -69,7 +69,10 @@ public sealed class DesktopApp
         }
         using var owned = window;
         var audio = RaylibAudio.Open();
+        // The engine's defaults are inert (time stands still, URLs are only recorded): the desktop gives the
+        // wall clock and the system's URL handler.
         var host = new EngineHost(new SystemClock());
+        EngineApplication.UrlOpener = SystemUrlOpener.Open;
         Audio.Device = audio;
         TextureBaker.Current = window.Textures;
         Label.measurer = window.Fonts;

@@ -87,7 +87,7 @@ public sealed class EmbeddedLeaderboard
     {
         if (Interlocked.Exchange(ref _connected, 1) == 1) return;
         // Usually the server is up before the window is: then the services start before the first frame.
-        if (Address.IsCompleted) Connect(Address.GetAwaiter().GetResult());
+        if (Address.IsCompleted) Connect(TaskResults.Of(Address));
         else _ = ConnectWhenKnown(MainThreadDispatcher.Current);
     }
 

@@ -69,7 +69,7 @@ public sealed class HttpRequest
         _ = RunAsync(operation.AbortToken).ContinueWith(t =>
         {
             var result = t.IsCompletedSuccessfully
-                ? t.GetAwaiter().GetResult()
+                ? TaskResults.Of(t)
                 : new HttpResult(0, "", t.Exception?.GetBaseException().Message ?? "Request failed", false);
             dispatcher.Post(() =>
             {

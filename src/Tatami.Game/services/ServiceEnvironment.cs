@@ -55,9 +55,11 @@ public static class ServiceEnvironment
             ServiceRoutineHost.Instance.StartCoroutine(routine);
             return;
         }
+        // Between steps it waits for an answer to be handed over; the short bound lets a routine that polls
+        // something else (a task, the clock) take its next step.
         while (routine.MoveNext())
         {
-            if (MainThreadDispatcher.Current.RunPending() == 0) Thread.Sleep(1);
+            if (MainThreadDispatcher.Current.RunPending() == 0) MainThreadDispatcher.Current.WaitForWork(TimeSpan.FromMilliseconds(10));
         }
     }
 
