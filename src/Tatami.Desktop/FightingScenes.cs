@@ -23,6 +23,12 @@ public static class FightingScenes
 
     private static Task<ContentSet>? _content;
 
+    static FightingScenes() => ProcessState.Register(() =>
+    {
+        _content = null;
+        QuickFightRefused = false;
+    });
+
     /// <summary>
     /// Starts reading the fighting content and synthesising the sounds on pool threads, before the window
     /// opens: opening it takes long enough that both are usually ready when the scene is built.

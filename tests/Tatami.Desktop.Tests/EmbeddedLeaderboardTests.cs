@@ -62,7 +62,6 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
     {
         _log.Dispose();
         ProcessState.Reset();
-        ServiceLayerState.Reset();
         ServiceEnvironment.Settings = _settingsBefore;
         ServiceEnvironment.Quit = _quitBefore;
         Environment.SetEnvironmentVariable("TATAMI_DATA_DIR", _dataBefore);
@@ -73,7 +72,6 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
     private EmbeddedLeaderboard StartGame(params string[] args)
     {
         ProcessState.Reset();
-        ServiceLayerState.Reset();
         ServiceEnvironment.Settings = new InMemorySettingsStore();
         Assert.True(ConfigStartup.Run(Assets, developmentRun: false));
         // A fault from here on would end the test run's process; record it instead.

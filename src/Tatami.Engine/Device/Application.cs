@@ -132,5 +132,8 @@ public static class Application
         targetFrameRate = 60;
         UrlOpener = RecordingOpener;
         lock (_recordedUrls) _recordedUrls.Clear();
+        focusChanged = null;
+        pauseChanged = null;
+        quitting = null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tatami.Engine.Core;
 using Tatami.Engine.Input;
 using Tatami.Engine.Scenes;
 using EngineTime = Tatami.Engine.Time.Time;
@@ -33,6 +34,8 @@ public sealed class EventSystem : Component
 
     /// <summary>The event system that receives input (the last one enabled).</summary>
     public static EventSystem? current { get; private set; }
+
+    static EventSystem() => ProcessState.Register(() => current = null);
 
     /// <summary>Off: every pointer, key and gamepad input is ignored (during transitions, ads, fades).</summary>
     public bool inputEnabled = true;

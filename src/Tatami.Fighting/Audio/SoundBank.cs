@@ -24,6 +24,10 @@ public enum GameSound
 public static class SoundBank
 {
     private static readonly int[] Clips = new int[Enum.GetValues<GameSound>().Length];
+
+    // The loaded clips belong to a launch; the synthesised samples depend on nothing but the code and are
+    // kept for the process.
+    static SoundBank() => ProcessState.Register(Reset);
     private static IAudioDevice? _loadedInto;
 
     /// <summary>Clip id of the menu music (0 until loaded).</summary>

@@ -154,6 +154,12 @@ public static class HudPainter
     private static (int, long)? _gaugeTextsVersion;
     private static string _power = "", _super = "";
 
+    static HudPainter() => Tatami.Engine.Core.ProcessState.Register(() =>
+    {
+        _gaugeTextsVersion = null;
+        _power = _super = "";
+    });
+
     /// <summary>The gauge's word: "POWER" while it fills, "SUPER" when full, in the player's language.</summary>
     public static string GaugeLabel(bool full)
     {

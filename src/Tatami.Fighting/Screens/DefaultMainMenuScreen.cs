@@ -1,3 +1,4 @@
+using Tatami.Engine.Core;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Content;
 
@@ -11,6 +12,8 @@ public class DefaultMainMenuScreen : MainMenuScreen
 {
     /// <summary>Opens the widget gallery (the desktop sets it); null hides the button.</summary>
     public static Action? GalleryAction { get; set; }
+
+    static DefaultMainMenuScreen() => ProcessState.Register(() => GalleryAction = null);
 
     /// <summary>Starts a quick fight.</summary>
     public virtual void GoToQuickFight()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tatami.Engine.Core;
 using Tatami.Engine.Rendering;
 using Tatami.Fighting.Art;
 using Tatami.Fighting.Config;
@@ -15,6 +16,12 @@ public static class TrainingOverlay
     // runs every frame of a training battle.
     private static (int, long)? _textsVersion;
     private static string _title = "", _advantage = "", _hint = "";
+
+    static TrainingOverlay() => ProcessState.Register(() =>
+    {
+        _textsVersion = null;
+        _title = _advantage = _hint = "";
+    });
 
     private static void EnsureTexts()
     {

@@ -1,4 +1,5 @@
 using CustomCode;
+using Tatami.Engine.Core;
 using Tatami.Game.Services;
 using TuvConfigsParser;
 
@@ -6,9 +7,9 @@ namespace Tatami.Game.Tests.Services;
 
 public sealed class OrvResourcesManagerTests : IDisposable
 {
-    public OrvResourcesManagerTests() => ServiceLayerState.Reset();
+    public OrvResourcesManagerTests() => ProcessState.Reset();
 
-    public void Dispose() => ServiceLayerState.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     [Fact]
     public void Callbacks_wait_for_the_signal_and_run_once_in_registration_order()
@@ -78,7 +79,7 @@ public sealed class OrvResourcesManagerTests : IDisposable
     {
         for (int round = 0; round < 200; round++)
         {
-            ServiceLayerState.Reset();
+            ProcessState.Reset();
             const int count = 64;
             var runs = new int[count];
             using var start = new Barrier(2);
