@@ -11,8 +11,8 @@ using Tatami.Leaderboard;
 namespace Tatami.Desktop.Tests;
 
 /// <summary>
-/// The desktop's leaderboard start-up as the program runs it: the configuration check, the engine host, the
-/// embedded server (or an external one) and the remote configuration fetch over HTTP on 127.0.0.1.
+/// The desktop's leaderboard start-up as the program composes it: the configuration check, the embedded
+/// server (or an external one) and the remote configuration fetch over HTTP on 127.0.0.1.
 /// </summary>
 public sealed class EmbeddedLeaderboardTests : IDisposable
 {
@@ -35,13 +35,11 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tatami-embedded-" + Guid.NewGuid().ToString("N"));
     private readonly string? _dataBefore = Environment.GetEnvironmentVariable("TATAMI_DATA_DIR");
     private readonly MemoryLogSink.Attached _log = MemoryLogSink.Attach();
-    private readonly ISettingsStore _settingsBefore = ServiceEnvironment.Settings;
-    private readonly IApplicationQuit _quitBefore = ServiceEnvironment.Quit;
 
     public EmbeddedLeaderboardTests()
     {
-        // The shipped texts, so the services start clean; the two configuration files are the test's own.
-        CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets", "localization"), Path.Combine(Assets, "localization"));
+        // The shipped assets, so the game starts clean; the two configuration files are the test's own.
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets"), Assets);
         File.WriteAllText(Path.Combine(Assets, "app_config.json"), AppConfig);
         File.WriteAllText(Path.Combine(Assets, "default_storage_config.json"), ShippedConfig);
         Environment.SetEnvironmentVariable("TATAMI_DATA_DIR", Data);
@@ -50,7 +48,7 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
     private static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
         foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
@@ -60,34 +58,35 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
 
     public void Dispose()
     {
+        _game?.Dispose();
         _log.Dispose();
-        ProcessState.Reset();
-        ServiceEnvironment.Settings = _settingsBefore;
-        ServiceEnvironment.Quit = _quitBefore;
         Environment.SetEnvironmentVariable("TATAMI_DATA_DIR", _dataBefore);
         Directory.Delete(_folder, true);
     }
 
-    // What Program and DesktopApp do up to the first frame, then frames until the remote configuration is in effect.
+    private HeadlessGame? _game;
+
+    // The game composed as the desktop composes it, with this run's leaderboard; then frames until the
+    // remote configuration is in effect. The frames take no game time, so only the answer (or the refusal)
+    // of the server ends the wait, never a time-out.
     private EmbeddedLeaderboard StartGame(params string[] args)
     {
-        ProcessState.Reset();
-        ServiceEnvironment.Settings = new InMemorySettingsStore();
-        Assert.True(ConfigStartup.Run(Assets, developmentRun: false));
-        // A fault from here on would end the test run's process; record it instead.
-        ServiceEnvironment.Quit = new NoQuit();
-        // The manual clock stands still, so the fetch's 10 s time-out cannot fall on a slow machine: the answer
-        // of the embedded server is what the test waits for.
-        var host = new EngineHost(new ManualClock());
-        var leaderboard = EmbeddedLeaderboard.Begin(CommandLine.Parse(args), ServiceEnvironment.AssetsFolder, rivals: 5, rivalDrift: false);
-        leaderboard.ConnectOnMainLoop();
+        EmbeddedLeaderboard? leaderboard = null;
+        var options = CommandLine.Parse(args);
+        _game = new HeadlessGame(Program.GameOptionsOf(options) with { AssetsDirectory = Assets }, new GameHost
+        {
+            Leaderboard = () => (leaderboard = EmbeddedLeaderboard.Begin(options, ServiceEnvironment.AssetsFolder, rivals: 5, rivalDrift: false)).Address,
+            LeaderboardEmbedded = options.LeaderboardUrl is null,
+        });
+        Assert.True(_game.Prepared);
+        // Between frames the test waits for the server's answer to reach the main loop.
         MainLoopWait.Frames(() =>
         {
-            host.Frame();
+            _game.Frames(1, 0);
             return !GCCStaticData.one_call;
         });
         Assert.True(GCCStaticData.one_call, "the remote configuration was loaded");
-        return leaderboard;
+        return leaderboard!;
     }
 
     private static async Task<JsonObject> TopOf(string address, int count)
@@ -165,12 +164,5 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
         Assert.NotEqual("", GCCStaticData.error_auth);
         Assert.Equal("the shipped offers", GCCconfigsHandler.GetParamToString("offers", "Name"));
         await leaderboard.StopAsync();
-    }
-
-    private sealed class NoQuit : IApplicationQuit
-    {
-        public void Quit()
-        {
-        }
     }
 }
