@@ -61,10 +61,8 @@ public sealed class DesktopApp
         }
         using var owned = window;
         var audio = RaylibAudio.Open();
-        // The engine's defaults are inert (time stands still, URLs are only recorded): the desktop gives the
-        // wall clock and the system's URL handler.
+        // The engine's clock stands still until it is given one: the desktop's is the wall clock.
         var host = new EngineHost(new SystemClock());
-        EngineApplication.UrlOpener = SystemUrlOpener.Open;
         Audio.Device = audio;
         TextureBaker.Current = window.Textures;
         Label.measurer = window.Fonts;
