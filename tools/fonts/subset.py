@@ -119,6 +119,8 @@ def subset_face(source, number, wanted, target):
     subsetter = subset.Subsetter(options)
     subsetter.populate(unicodes=sorted(wanted & covered))
     subsetter.subset(font)
+    # Keep the source's dates, so a rebuild over the same texts gives the same bytes.
+    font.recalcTimestamp = False
     subset.save_font(font, str(target), options)
     return covered
 
