@@ -27,7 +27,7 @@ public sealed class DesktopBridge : INativeBridge
     /// <summary>Raised with each event's name as it is written: the desktop's ads plug-in presents what a placement event asks for.</summary>
     public static readonly Tatami.Engine.Events.HandlerList<Action<string>> EventLogged = new();
 
-    static DesktopBridge() => Tatami.Engine.Core.ProcessState.Register(EventLogged.Reset);
+    static DesktopBridge() => Tatami.Engine.Core.ProcessState.Register(static () => EventLogged.Reset());
 
     private readonly string? _path;
 

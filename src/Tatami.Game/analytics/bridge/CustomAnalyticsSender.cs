@@ -61,6 +61,8 @@ public abstract class CustomAnalyticsSender : Component
     {
         private static DelayedSends? _instance;
 
+        static DelayedSends() => Tatami.Engine.Core.ProcessState.Register(static () => _instance = null);
+
         public static DelayedSends Instance
         {
             get

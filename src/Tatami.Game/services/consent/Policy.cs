@@ -62,7 +62,7 @@ public sealed class Policy : Component
             Destroy(gameObject);
             return;
         }
-        if (ServiceEnvironment.Settings.HasKey(TuvDebugSwitches.StoredConfigKey)) DebugMode = TuvDebugSwitches.IsOn(TuvDebugSwitches.Consent);
+        if (ServiceEnvironment.Settings.HasKey(Tatami.Game.Ads.GCCconfigsHandler.StoredConfigKey)) DebugMode = TuvDebugSwitches.IsOn(TuvDebugSwitches.Consent);
         NativeBridge.Bridge.DebugMode = DebugMode;
         Log.Info("GDPRController Set Debug Mode: " + (DebugMode ? "True" : "False"));
         Instance = this;

@@ -95,7 +95,7 @@ public sealed class Manager : Component
             Destroy(gameObject);
             return;
         }
-        if (ServiceEnvironment.Settings.HasKey(TuvDebugSwitches.StoredConfigKey)) DebugMode = TuvDebugSwitches.IsOn(TuvDebugSwitches.AdsManager);
+        if (ServiceEnvironment.Settings.HasKey(Tatami.Game.Ads.GCCconfigsHandler.StoredConfigKey)) DebugMode = TuvDebugSwitches.IsOn(TuvDebugSwitches.AdsManager);
         NativeBridge.SetDebugMode(DebugMode);
         Log.Info("TuvManager Set Debug Mode: " + (DebugMode ? "True" : "False"));
         Instance = this;
