@@ -78,6 +78,8 @@ public static class FightingScenes
             return canvas;
         };
         DefaultScreens.Register(FightingFramework.Screens);
+        Tatami.Game.Screens.RatingScreens.Register(FightingFramework.Screens);
+        Tatami.Game.Leaderboard.LeaderboardManager.Start();
         FightingFramework.Autoplay = options.Autoplay;
         MainMenuScreen.QuitAction ??= Tatami.Engine.Device.Application.Quit;
         DefaultMainMenuScreen.GalleryAction ??= () =>

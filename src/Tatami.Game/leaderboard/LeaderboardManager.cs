@@ -1,5 +1,6 @@
 using Tatami.Engine.Scenes;
 using Tatami.Game.Services;
+using TuvNetworkReachability;
 
 namespace Tatami.Game.Leaderboard;
 
@@ -22,6 +23,9 @@ public static class LeaderboardManager
     /// no-internet screen when the load fails): the main menu's rating button.</summary>
     public static void GetDataFromServerWithOpen() => Manager.GetDataFromServerWithOpen();
 
+    /// <summary>Makes the session's leaderboard objects now (start-up), rather than on the first use.</summary>
+    public static void Start() => _ = Manager;
+
     private static (Firebase Client, PlayerDataManager Manager) Create()
     {
         var holder = new GameObject(ObjectName);
@@ -29,6 +33,7 @@ public static class LeaderboardManager
         var client = Firebase.instance is { IsDestroyed: false } existing ? existing : holder.AddComponent<Firebase>();
         var manager = PlayerDataManager.instance is { IsDestroyed: false } m ? m : holder.AddComponent<PlayerDataManager>();
         if (!TimerAds.isInit) holder.AddComponent<TimerAds>();
+        if (InternetChecker.instance is null) holder.AddComponent<InternetChecker>();
         return (client, manager);
     }
 }

@@ -35,7 +35,7 @@ public abstract class EndGameScreen : BattleEndScreen
                 GoToTournamentScreen();
                 GameState.currentState = GameState.previousState = State.Tournament;
                 break;
-            case GameMode.SingleGame:
+            case GameMode.SingleGame when FightingFramework.Screens.IsConfigured(ScreenKind.CharacterSelection):
                 BattleLauncher.StartSelectCharacterScreen();
                 GameState.currentState = GameState.previousState = State.SelectCharacter;
                 break;

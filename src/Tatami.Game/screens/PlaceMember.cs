@@ -34,7 +34,12 @@ public sealed class PlaceMember : Component
         }
         if (Rating is not null) Rating.text = info.rating.ToString("0.##", CultureInfo.InvariantCulture);
         var color = info.isPlayer ? yourColor : enemyColor;
-        foreach (var border in placeBorder) border.color = color;
+        foreach (var border in placeBorder)
+        {
+            // A framed image takes the colour on its frame, a plain one on its fill.
+            if (border.borderWidth > 0f) border.borderColor = color;
+            else border.color = color;
+        }
     }
 
     /// <summary>"#" + place within the table, ">#" + the table size beyond it.</summary>

@@ -95,7 +95,7 @@ public class RatingMenuScreen : FrameworkScreen
     {
         BattleLauncher.OnHealthMenuRefill.Remove(RefillHealth);
         // The overlay belongs to this screen: it does not outlive it.
-        FightingFramework.CloseOverlay(ScreenKind.RefillHealthMenu);
+        FightingFramework.CloseOverlay(GameScreens.RefillHealthMenu);
     }
 
     /// <summary>The fight button: a rating battle while there is health left, else the refill overlay.</summary>
@@ -147,15 +147,15 @@ public class RatingMenuScreen : FrameworkScreen
     /// <summary>Opens (true) or closes (false) the refill overlay over this menu.</summary>
     public void RefillHealth(bool refill)
     {
-        if (!FightingFramework.Screens.IsConfigured(ScreenKind.RefillHealthMenu)) return;
+        if (!FightingFramework.Screens.IsConfigured(GameScreens.RefillHealthMenu)) return;
         if (refill)
         {
-            if (GameState.currentState == State.End || FightingFramework.IsOverlayOpen(ScreenKind.RefillHealthMenu)) return;
-            FightingFramework.ShowScreen(ScreenKind.RefillHealthMenu);
+            if (GameState.currentState == State.End || FightingFramework.IsOverlayOpen(GameScreens.RefillHealthMenu)) return;
+            FightingFramework.ShowScreen(GameScreens.RefillHealthMenu);
         }
         else
         {
-            FightingFramework.CloseOverlay(ScreenKind.RefillHealthMenu);
+            FightingFramework.CloseOverlay(GameScreens.RefillHealthMenu);
             // A refill made in the overlay: show the full bar.
             if (RefillHealthMenuScreen.readyToFill && isActiveAndEnabled) Init(botIndexCharacter, true);
         }

@@ -66,7 +66,7 @@ public class RefillHealthMenuScreen : FrameworkScreen
         readyToFill = false;
         BattleLauncher.RefillMenu(false);
         // Opened over a screen that does not own it (no handler closed it), it closes itself.
-        FightingFramework.CloseOverlay(ScreenKind.RefillHealthMenu);
+        FightingFramework.CloseOverlay(GameScreens.RefillHealthMenu);
         Analytics.Analytics.RestoreHp("RestoreHpCancel");
     }
 
@@ -90,7 +90,7 @@ public class RefillHealthMenuScreen : FrameworkScreen
         RefillTimer.Restart();
         readyToFill = true;
         BattleLauncher.RefillMenu(false);
-        FightingFramework.CloseOverlay(ScreenKind.RefillHealthMenu);
+        FightingFramework.CloseOverlay(GameScreens.RefillHealthMenu);
     }
 
     /// <summary>The carried health is a rating-mode value; a refill from outside the rating menu still fills it.</summary>

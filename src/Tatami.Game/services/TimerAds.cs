@@ -58,27 +58,27 @@ public class TimerAds : Component
 
     public virtual void NoInternetHandler(bool open)
     {
-        if (!FightingFramework.Screens.IsConfigured(ScreenKind.NoInternet)) return;
+        if (!FightingFramework.Screens.IsConfigured(GameScreens.NoInternet)) return;
         if (open)
         {
             if (NoInternetScreen.NoInternetActive) return;
             _stateBeforeNoInternet = GameState.currentState;
-            FightingFramework.ShowScreen(ScreenKind.NoInternet);
+            FightingFramework.ShowScreen(GameScreens.NoInternet);
             // The screen's back button acts only in this state, so the toggle that opens it hands it over.
             GameState.currentState = State.Internet;
         }
-        else if (FightingFramework.CloseOverlay(ScreenKind.NoInternet))
+        else if (FightingFramework.CloseOverlay(GameScreens.NoInternet))
         {
             // Closed over a screen that stays: the back button goes back to that screen.
             if (GameState.currentState == State.Internet) GameState.currentState = _stateBeforeNoInternet;
         }
     }
 
-    public virtual void AcceptionHandler(bool open) => Toggle(ScreenKind.Acceptance, open, AcceptionScreen.acceptionActive);
+    public virtual void AcceptionHandler(bool open) => Toggle(GameScreens.Acceptance, open, AcceptionScreen.acceptionActive);
 
-    public virtual void WaitingHandler(bool open) => Toggle(ScreenKind.Waiting, open, WaitingScreen.waitingActive);
+    public virtual void WaitingHandler(bool open) => Toggle(GameScreens.Waiting, open, WaitingScreen.waitingActive);
 
-    private static void Toggle(ScreenKind kind, bool open, bool active)
+    private static void Toggle(string kind, bool open, bool active)
     {
         if (!FightingFramework.Screens.IsConfigured(kind)) return;
         if (!open)
