@@ -19,7 +19,14 @@ public sealed class PlayerDataManager : Component
     /// <summary>The one manager, set when it becomes active.</summary>
     public static PlayerDataManager? instance;
 
-    static PlayerDataManager() => ProcessState.Register(() => instance = null);
+    static PlayerDataManager() => ProcessState.Register(() =>
+    {
+        instance = null;
+        DeviceId = static () => DeviceInfo.UniqueId;
+    });
+
+    /// <summary>Where the player's id comes from: the device's unique identifier.</summary>
+    public static Func<string> DeviceId { get; set; } = static () => DeviceInfo.UniqueId;
 
     /// <summary>Every player of the last load, highest rating first.</summary>
     public List<PlayersInfo> playerInfo = new();
@@ -104,7 +111,7 @@ public sealed class PlayerDataManager : Component
         isPlayer = true,
     };
 
-    public static string GetUIDPlayer() => DeviceInfo.UniqueId;
+    public static string GetUIDPlayer() => DeviceId();
 
     /// <summary>Writes the player's record (no callbacks: the client's own failure path applies).</summary>
     public void SendDataToServer()
