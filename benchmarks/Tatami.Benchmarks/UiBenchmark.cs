@@ -78,6 +78,7 @@ public static class UiBenchmark
         Console.WriteLine(string.Create(c, $"ui.bare_raylib_ms_per_frame: {bareMs:F3} ms"));
         Console.WriteLine(string.Create(c, $"ui.ratio_to_bare_raylib: {(bareMs > 0 ? cpu / bareMs : 0):F2} x"));
         Console.WriteLine(string.Create(c, $"ui.draw_commands_per_frame: {list.Count} commands"));
+        UiScreenPages.RunAll(window);
         return 0;
     }
 

@@ -14,12 +14,12 @@ public static class NoInternetLayout
         ui.Veil(0.78f);
         var panel = ui.In(ui.Panel("Panel", Place.Centre(900, 520)));
         panel.Add<NoSignalGraphic>("Sign", Place.At(40, 48, 140, 140));
-        panel.Label("Title", RatingText.Get("no_internet_title", "No connection"), Place.At(210, 48, 650, 80),
+        panel.Label("Title", RatingText.Get("no_internet_title", "No Internet Connection"), Place.At(210, 48, 650, 80),
             Theme.Heading with { Color = Theme.Loss, Align = TextAnchor.MiddleLeft });
-        panel.Label("Body", RatingText.Get("no_internet_body", "The leaderboard cannot be reached. Check the connection and try again."),
+        panel.Label("Body", RatingText.Get("no_internet_text", "Check your connection and try again."),
             Place.At(210, 130, 650, 150), Theme.Body);
         screen.status = panel.Label("Status", "", Place.At(210, 290, 650, 50), Theme.Secondary.Aligned(TextAnchor.MiddleLeft));
-        var back = panel.Button("Back", RatingText.Get("rating_back", "Back"), Place.At(250, 380, 400, 90), screen.GoBack, TypeScale.Lead);
+        var back = panel.Button("Back", RatingText.Get("button_back", "Back"), Place.At(250, 380, 400, 90), screen.GoBack, TypeScale.Lead);
         Navigation.Column(back);
         return ui.Parent;
     }

@@ -16,7 +16,7 @@ public static class RatingLayout
     {
         var ui = UiBuilder.Screen<RatingScreen>("RatingScreen", out var screen);
         ui.Add<MenuBackdrop>("Backdrop", Place.Fill).stageShow = 0.25f;
-        ui.Label("Title", RatingText.Get("rating_table", "Leaderboard"), Place.At(Theme.ScreenMargin, 50, 1100, 100),
+        ui.Label("Title", RatingText.Get("leaderboard_title", "Leaderboard"), Place.At(Theme.ScreenMargin, 50, 1100, 100),
             Theme.Title.Aligned(TextAnchor.MiddleLeft));
 
         const float x = (1920 - RowWidth - 48) / 2f;
@@ -43,7 +43,7 @@ public static class RatingLayout
         var you = ui.Group("You", Place.At(x + 24, 862, RowWidth, RowHeight));
         screen.yourInfo = Row(you, "YourRow", Theme.NightLight);
 
-        var back = ui.MenuButton("Back", RatingText.Get("rating_back", "Back"), MenuIcon.Back, Place.At(Theme.ScreenMargin, 950, 380, 100), screen.BackRatingScreen);
+        var back = ui.MenuButton("Back", RatingText.Get("button_back", "Back"), MenuIcon.Back, Place.At(Theme.ScreenMargin, 950, 380, 100), screen.BackRatingScreen);
         Navigation.Column(back);
         ui.Fade();
         return ui.Parent;

@@ -15,7 +15,7 @@ public static class RatingMenuLayout
     {
         var ui = UiBuilder.Screen<RatingMenuScreen>("RatingMenuScreen", out var screen);
         ui.Add<MenuBackdrop>("Backdrop", Place.Fill).stageShow = 0.3f;
-        ui.Label("Title", RatingText.Get("rating_title", "Rating ladder"), Place.At(Theme.ScreenMargin, 60, 1100, 100),
+        ui.Label("Title", RatingText.Get("rating_title", "Rating Fight"), Place.At(Theme.ScreenMargin, 60, 1100, 100),
             Theme.Title.Aligned(TextAnchor.MiddleLeft));
 
         Card(ui, "PlayerCard", Theme.ScreenMargin, Theme.Teal, screen.mainCharacterSettings);
@@ -33,15 +33,15 @@ public static class RatingMenuLayout
         // Under the player's card: the refill countdown while health is empty, and the video offer.
         var countdown = ui.Group("Countdown", Place.At(Theme.ScreenMargin, CardTop + CardHeight + 20, CardWidth, 50));
         screen.countdownGroup = countdown.Parent;
-        countdown.Label("Caption", RatingText.Get("rating_refill_in", "Full health again in"), Place.At(0, 0, 460, 50),
+        countdown.Label("Caption", RatingText.Get("refill_timer", "Health restores in"), Place.At(0, 0, 460, 50),
             Theme.Body.Aligned(TextAnchor.MiddleLeft));
         screen.countdown = countdown.Label("Time", "10:00", Place.At(460, 0, 200, 50), Theme.Lead with { Color = Theme.Gold, Align = TextAnchor.MiddleLeft });
         var offer = ui.Group("VideoOffer", Place.At(Theme.ScreenMargin, CardTop + CardHeight + 74, CardWidth, 40));
         screen.ReadyToFillHealth = offer.Parent.AddComponent<CanvasGroup>();
-        offer.Button("Watch", RatingText.Get("rating_video_refill", "Watch a video: full health now"), Place.At(0, 0, 520, 40), screen.RewardShow);
+        offer.Button("Watch", RatingText.Get("refill_watch", "Watch Video"), Place.At(0, 0, 520, 40), screen.RewardShow);
         var unavailable = ui.Group("VideoUnavailable", Place.At(Theme.ScreenMargin, CardTop + CardHeight + 74, CardWidth, 40));
         screen.VideoIsNotAvailable = unavailable.Parent.AddComponent<CanvasGroup>();
-        unavailable.Label("Text", RatingText.Get("rating_video_unavailable", "No video available right now"), Place.Fill,
+        unavailable.Label("Text", RatingText.Get("refill_not_available", "No video available right now."), Place.Fill,
             Theme.Secondary.Aligned(TextAnchor.MiddleLeft));
 
         var note = ui.Label("NoRivals", RatingText.Get("rating_no_online_rivals", "No online rivals right now: a fighter of the dojo steps in"),
@@ -49,9 +49,9 @@ public static class RatingMenuLayout
         screen.noRivalsNote = note.gameObject;
         note.gameObject.SetActive(false);
 
-        var back = ui.MenuButton("Back", RatingText.Get("rating_back", "Back"), MenuIcon.Back, Place.At(Theme.ScreenMargin, 930, 380, 100), screen.GoToMainMenuScreen);
-        var table = ui.MenuButton("Leaderboard", RatingText.Get("rating_table", "Leaderboard"), MenuIcon.Trophy, Place.At(770, 930, 380, 100), screen.RatingScreenMenu);
-        var fight = ui.MenuButton("Fight", RatingText.Get("rating_fight", "Fight"), MenuIcon.Fist, Place.At(1920 - Theme.ScreenMargin - 380, 930, 380, 100), screen.GoToRatingGame);
+        var back = ui.MenuButton("Back", RatingText.Get("button_back", "Back"), MenuIcon.Back, Place.At(Theme.ScreenMargin, 930, 380, 100), screen.GoToMainMenuScreen);
+        var table = ui.MenuButton("Leaderboard", RatingText.Get("leaderboard_title", "Leaderboard"), MenuIcon.Trophy, Place.At(770, 930, 380, 100), screen.RatingScreenMenu);
+        var fight = ui.MenuButton("Fight", RatingText.Get("fight", "Fight"), MenuIcon.Fist, Place.At(1920 - Theme.ScreenMargin - 380, 930, 380, 100), screen.GoToRatingGame);
         Navigation.Row(back, table, fight);
         ui.Fade();
         return ui.Parent;
@@ -77,10 +77,10 @@ public static class RatingMenuLayout
         settings.rating = card.Label("Points", "", Place.At(296, 160, 400, 110), Theme.Lead with { Color = side, Align = TextAnchor.UpperLeft, Wrap = false });
         settings.rating.lineSpacing = 1.1f;
 
-        Bar(card, "Health", RatingText.Get("health", "Health"), 300, side, settings.HealthSliderGroup);
-        Bar(card, "Punch", RatingText.Get("rating_punch", "Punch"), 372, side, settings.PunchSliderGroup);
-        Bar(card, "Kick", RatingText.Get("rating_kick", "Kick"), 444, side, settings.KickSliderGroup);
-        Bar(card, "Super", RatingText.Get("rating_super", "Super"), 516, side, settings.SuperSliderGroup);
+        Bar(card, "Health", RatingText.Get("stat_health", "Health"), 300, side, settings.HealthSliderGroup);
+        Bar(card, "Punch", RatingText.Get("stat_punch", "Punch"), 372, side, settings.PunchSliderGroup);
+        Bar(card, "Kick", RatingText.Get("stat_kick", "Kick"), 444, side, settings.KickSliderGroup);
+        Bar(card, "Super", RatingText.Get("stat_super", "Super Power"), 516, side, settings.SuperSliderGroup);
     }
 
     private static void Bar(UiBuilder card, string name, string caption, float y, Color32 side, GroupSliderparameter group)

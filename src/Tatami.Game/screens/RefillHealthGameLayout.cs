@@ -18,12 +18,12 @@ public static class RefillHealthGameLayout
         screen.HealthFiller.type = ImageType.Filled;
         var offer = panel.Group("VideoOffer", Place.At(150, 220, 600, 80));
         screen.ReadyToFillHealth = offer.Parent.AddComponent<CanvasGroup>();
-        var watch = offer.Button("Watch", RatingText.Get("rating_video_refill", "Watch a video: full health now"), Place.Fill, screen.RewardShow);
+        var watch = offer.Button("Watch", RatingText.Get("refill_watch", "Watch Video"), Place.Fill, screen.RewardShow);
         var unavailable = panel.Group("VideoUnavailable", Place.At(150, 220, 600, 80));
         screen.VideoNotAvailable = unavailable.Parent.AddComponent<CanvasGroup>();
-        unavailable.Label("Text", RatingText.Get("rating_video_unavailable", "No video available right now"), Place.Fill,
+        unavailable.Label("Text", RatingText.Get("refill_not_available", "No video available right now."), Place.Fill,
             Theme.Secondary.Aligned(TextAnchor.MiddleCenter));
-        var go = panel.Button("Continue", RatingText.Get("rating_continue", "Continue"), Place.At(250, 380, 400, 90), screen.Continue, TypeScale.Lead);
+        var go = panel.Button("Continue", RatingText.Get("button_continue", "Continue"), Place.At(250, 380, 400, 90), screen.Continue, TypeScale.Lead);
         Navigation.Column(watch, go);
         return ui.Parent;
     }

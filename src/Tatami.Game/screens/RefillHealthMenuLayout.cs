@@ -13,9 +13,9 @@ public static class RefillHealthMenuLayout
         var ui = UiBuilder.Screen<RefillHealthMenuScreen>("RefillHealthMenuScreen", out var screen);
         ui.Veil(0.75f);
         var panel = ui.In(ui.Panel("Panel", Place.Centre(900, 600)));
-        panel.Label("Title", RatingText.Get("rating_refill_title", "Out of health"), Place.At(40, 36, 820, 80),
+        panel.Label("Title", RatingText.Get("refill_no_health", "Out of health"), Place.At(40, 36, 820, 80),
             Theme.Heading with { Color = Theme.Loss, Align = TextAnchor.MiddleCenter });
-        panel.Label("Body", RatingText.Get("rating_refill_in", "Full health again in"), Place.At(40, 120, 820, 50),
+        panel.Label("Body", RatingText.Get("refill_timer", "Health restores in"), Place.At(40, 120, 820, 50),
             Theme.Body.Aligned(TextAnchor.MiddleCenter));
         panel.Add<WaitSpinner>("Spinner", Place.At(60, 190, 110, 110));
         screen.timer = panel.Label("Timer", "", Place.At(180, 180, 560, 130), Theme.Display with { Size = 96f, Align = TextAnchor.MiddleCenter, LetterSpacing = 2f });
@@ -23,12 +23,12 @@ public static class RefillHealthMenuLayout
 
         var offer = panel.Group("VideoOffer", Place.At(150, 340, 600, 80));
         screen.ReadyToFillHealth = offer.Parent.AddComponent<CanvasGroup>();
-        var watch = offer.Button("Watch", RatingText.Get("rating_video_refill", "Watch a video: full health now"), Place.Fill, screen.RewardShow);
+        var watch = offer.Button("Watch", RatingText.Get("refill_watch", "Watch Video"), Place.Fill, screen.RewardShow);
         var unavailable = panel.Group("VideoUnavailable", Place.At(150, 340, 600, 80));
         screen.VideoNotAvailable = unavailable.Parent.AddComponent<CanvasGroup>();
-        unavailable.Label("Text", RatingText.Get("rating_video_unavailable", "No video available right now"), Place.Fill,
+        unavailable.Label("Text", RatingText.Get("refill_not_available", "No video available right now."), Place.Fill,
             Theme.Secondary.Aligned(TextAnchor.MiddleCenter));
-        var go = panel.Button("Continue", RatingText.Get("rating_continue", "Continue"), Place.At(250, 470, 400, 90), screen.Continue, TypeScale.Lead);
+        var go = panel.Button("Continue", RatingText.Get("button_continue", "Continue"), Place.At(250, 470, 400, 90), screen.Continue, TypeScale.Lead);
         Navigation.Column(watch, go);
         return ui.Parent;
     }

@@ -16,11 +16,11 @@ public static class ResultLayout
         screen.resultName = ui.Label("Verdict", "", Place.Wide(120, 200), Theme.Display.Aligned(TextAnchor.MiddleCenter));
 
         var panel = ui.In(ui.Panel("Panel", Place.At(460, 360, 1000, 440)));
-        Row(panel, "Place", RatingText.Get("rating_result_place", "Place"), 40, out screen.placeText);
-        Row(panel, "Points", RatingText.Get("rating_result_points", "Points"), 130, out screen.ratingText);
-        Row(panel, "Record", RatingText.Get("rating_result_record", "Wins / losses"), 220, out screen.winsLosesText);
+        Row(panel, "Place", RatingText.Get("result_place", "Place"), 40, out screen.placeText);
+        Row(panel, "Points", RatingText.Get("result_rating", "Rating"), 130, out screen.ratingText);
+        Row(panel, "Record", RatingText.Get("result_record", "Wins / Losses"), 220, out screen.winsLosesText);
 
-        var nameHealth = panel.Label("HealthCaption", RatingText.Get("health", "Health"), Place.At(48, 320, 300, 60),
+        var nameHealth = panel.Label("HealthCaption", RatingText.Get("stat_health", "Health"), Place.At(48, 320, 300, 60),
             Theme.Lead with { Color = Theme.TextDim, Align = TextAnchor.MiddleLeft, UpperCase = true });
         screen.NameHealth = nameHealth.gameObject;
         var health = panel.Group("Health", Place.At(360, 320, 600, 60));
@@ -32,13 +32,13 @@ public static class ResultLayout
 
         var offer = ui.Group("VideoOffer", Place.At(460, 820, 1000, 44));
         screen.ReadyToFillHealth = offer.Parent.AddComponent<CanvasGroup>();
-        offer.Button("Watch", RatingText.Get("rating_video_refill", "Watch a video: full health now"), Place.At(0, 0, 560, 44), screen.RewardShow);
+        offer.Button("Watch", RatingText.Get("refill_watch", "Watch Video"), Place.At(0, 0, 560, 44), screen.RewardShow);
         var unavailable = ui.Group("VideoUnavailable", Place.At(460, 820, 1000, 44));
         screen.VideoNotAvailable = unavailable.Parent.AddComponent<CanvasGroup>();
-        unavailable.Label("Text", RatingText.Get("rating_video_unavailable", "No video available right now"), Place.Fill,
+        unavailable.Label("Text", RatingText.Get("refill_not_available", "No video available right now."), Place.Fill,
             Theme.Secondary.Aligned(TextAnchor.MiddleCenter));
 
-        var next = ui.MenuButton("Continue", RatingText.Get("rating_continue", "Continue"), MenuIcon.Play, Place.At(770, 910, 380, 100), screen.GoToRatingMenuScreen);
+        var next = ui.MenuButton("Continue", RatingText.Get("button_continue", "Continue"), MenuIcon.Play, Place.At(770, 910, 380, 100), screen.GoToRatingMenuScreen);
         Navigation.Column(next);
         ui.Fade();
         return ui.Parent;
