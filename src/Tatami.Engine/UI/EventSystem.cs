@@ -76,8 +76,20 @@ public sealed class EventSystem : Component
         if (obj == _selected) return;
         var old = _selected;
         _selected = obj;
-        if (old is not null && !old.IsDestroyed) foreach (var h in old.GetComponents<ISelectHandler>()) h.OnDeselect();
-        if (obj is not null) foreach (var h in obj.GetComponents<ISelectHandler>()) h.OnSelect();
+        if (old is not null && !old.IsDestroyed) Notify(old, select: false);
+        if (obj is not null) Notify(obj, select: true);
+    }
+
+    // The pointer moves the selection as it passes over buttons, so telling the handlers must not allocate.
+    private static void Notify(GameObject obj, bool select)
+    {
+        var components = obj._components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ISelectHandler h || components[i].IsDestroyed) continue;
+            if (select) h.OnSelect();
+            else h.OnDeselect();
+        }
     }
 
     private static T? FindUp<T>(GameObject? obj) where T : class
