@@ -20,6 +20,9 @@ public sealed class AchievementsScreen : FrameworkScreen
 
     public GetEnergyPopupAchievement? popup;
 
+    /// <summary>The way back, the last stop of the keyboard's column.</summary>
+    public Selectable? backButton;
+
     /// <summary>The rows made on the last show, in <see cref="AchievementsType"/> order.</summary>
     public List<ScrollElementAchievement> rows { get; } = [];
 
@@ -51,6 +54,22 @@ public sealed class AchievementsScreen : FrameworkScreen
             rows.Add(row);
         }
         if (scroll is not null) scroll.scrollOffset = System.Numerics.Vector2.Zero;
+        // The keyboard walks the collect buttons that are shown, then the way back.
+        var stops = new List<Selectable>();
+        foreach (var row in rows)
+            if (row.collectButton is { } b && b.gameObject.activeSelf) stops.Add(b);
+        if (backButton is not null) stops.Add(backButton);
+        if (stops.Count > 0)
+        {
+            Navigation.Column([.. stops]);
+            stops[0].Select();
+        }
+    }
+
+    private void ClosePopup()
+    {
+        popup?.Hide();
+        rows.FirstOrDefault(r => r.collectButton is { gameObject.activeSelf: true })?.collectButton?.Select();
     }
 
     public void GoToMainMenuScreen()
@@ -63,7 +82,7 @@ public sealed class AchievementsScreen : FrameworkScreen
     public override void OnBack()
     {
         if (GameState.currentState != State.Achievements) return;
-        if (popup is not null && popup.IsShown) popup.Hide();
+        if (popup is not null && popup.IsShown) ClosePopup();
         else GoToMainMenuScreen();
     }
 }

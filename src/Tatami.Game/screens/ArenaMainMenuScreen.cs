@@ -38,6 +38,14 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     /// <summary>The "really quit?" panel (null: quitting needs no confirmation).</summary>
     public GameObject? quitConfirmation;
 
+    /// <summary>The line under the countdown: "next energy in" or "energy full".</summary>
+    public Label? textTimerCaption;
+
+    /// <summary>What is highlighted when the quit question or the profile editor opens.</summary>
+    public Selectable? quitFirst, profileFirst;
+
+    private GameObject? _returnTo;
+
     /// <summary>Spends the configured amount of energy once; the energy system listens to it.</summary>
     public static HandlerList<Action> OnReductionEnergy => EnergySystem.OnReductionEnergy;
 
@@ -69,6 +77,20 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
         {
             if (panelEnergy is not null) panelEnergy.SetActive(false);
         }
+    }
+
+    // The career's services come up once the remote configuration is in, which can be after the menu is
+    // first shown: the energy panel joins in then.
+    protected override void Update()
+    {
+        if (_subscribed is not null || BattleLauncher.energySystem is not { } energy) return;
+        _subscribed = energy;
+        if (panelEnergy is not null) panelEnergy.SetActive(true);
+        PopulateEnergyBarHandler(energy.CurrentEnergy);
+        OnChangeTimerHandler(energy.Timer);
+        energy.AddOnChangeEnergy(PopulateEnergyBarHandler);
+        energy.AddOnChangeTimer(OnChangeTimerHandler);
+        CheckNewDoneAchievementAndShowIcon();
     }
 
     protected override void OnDisable()
@@ -275,8 +297,11 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     /// <summary>The time to the next point as "mm:ss" (hours dropped); empty at full energy.</summary>
     public void OnChangeTimerHandler(int seconds)
     {
+        int energy = BattleLauncher.energySystem?.CurrentEnergy ?? 5;
+        if (textTimerCaption is not null)
+            textTimerCaption.text = Localizator.GetString(energy >= 5 ? "energy_full" : energy < 1 ? "energy_empty" : "energy_next");
         if (textTimerNewEnergy is null) return;
-        textTimerNewEnergy.text = FormatTimer(seconds, BattleLauncher.energySystem?.CurrentEnergy ?? 5);
+        textTimerNewEnergy.text = FormatTimer(seconds, energy);
     }
 
     public static string FormatTimer(int seconds, int currentEnergy)
@@ -328,13 +353,29 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     {
         PlayTap();
         if (IsActionPending || profilePanel is null) return;
-        profilePanel.SetActive(true);
+        Open(profilePanel, profileFirst);
     }
 
     public void CloseProfile()
     {
         PlayTap();
-        profilePanel?.SetActive(false);
+        Close(profilePanel);
+    }
+
+    private void Open(GameObject panel, Selectable? first)
+    {
+        _returnTo = EventSystem.current?.currentSelectedGameObject;
+        panel.SetActive(true);
+        first?.Select();
+    }
+
+    // Closing gives the highlight back to the button that opened the panel.
+    private void Close(GameObject? panel)
+    {
+        if (panel is null || !panel.activeSelf) return;
+        panel.SetActive(false);
+        if (_returnTo is { IsDestroyed: false, activeInHierarchy: true }) EventSystem.current?.SetSelectedGameObject(_returnTo);
+        _returnTo = null;
     }
 
     /// <summary>Asks before quitting when the menu has a confirmation panel.</summary>
@@ -346,7 +387,7 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
             return;
         }
         PlayTap();
-        quitConfirmation.SetActive(true);
+        Open(quitConfirmation, quitFirst);
     }
 
     public void ConfirmQuit()
@@ -358,7 +399,7 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     public void CancelQuit()
     {
         PlayTap();
-        quitConfirmation?.SetActive(false);
+        Close(quitConfirmation);
     }
 
     /// <summary>Back closes the quit question or the profile editor; on the bare menu it asks whether to quit.</summary>
