@@ -22,15 +22,15 @@ public static class OptionsLayout
         ui.Label("Title", T("options_title"), Place.At(Theme.ScreenMargin, 50, 900, 100), Theme.Title.Aligned(TextAnchor.MiddleLeft));
 
         // Sound.
-        var sound = ui.In(ui.Panel("Sound", T("options_music") + " · " + T("options_sound"), Place.At(Theme.ScreenMargin, 180, 760, 330)));
-        var musicSlider = sound.Slider("MusicVolume", Place.At(300, 118, 420, 40), 0.5f);
-        var music = Switch<ButtonMusic>(sound, "Music", T("options_music"), 100, screen.OnMusicClicked);
+        var sound = ui.In(ui.Panel("Sound", T("options_music") + " · " + T("options_sound"), Place.At(Theme.ScreenMargin, 170, 760, 320)));
+        var musicSlider = sound.Slider("MusicVolume", Place.At(300, 138, 420, 40), 0.5f);
+        var music = Switch<ButtonMusic>(sound, "Music", T("options_music"), 130, screen.OnMusicClicked);
         music.musicSlider = musicSlider;
         var musicControl = musicSlider.gameObject.AddComponent<UIMusicControl>();
         musicControl.musicSlider = musicSlider;
         musicControl.btnMusic = music;
-        var soundSlider = sound.Slider("SoundVolume", Place.At(300, 218, 420, 40), 0.5f);
-        var effects = Switch<ButtonSound>(sound, "Sound", T("options_sound"), 200, screen.OnSoundClicked);
+        var soundSlider = sound.Slider("SoundVolume", Place.At(300, 248, 420, 40), 0.5f);
+        var effects = Switch<ButtonSound>(sound, "Sound", T("options_sound"), 240, screen.OnSoundClicked);
         effects.soundSlider = soundSlider;
         var soundControl = soundSlider.gameObject.AddComponent<UIVolumeConrol>();
         soundControl.volumeSlider = soundSlider;
@@ -41,7 +41,7 @@ public static class OptionsLayout
         screen.soundSlider = soundSlider;
 
         // The game.
-        var game = ui.In(ui.Panel("Game", T("options_game"), Place.At(Theme.ScreenMargin, 540, 760, 400)));
+        var game = ui.In(ui.Panel("Game", T("options_game"), Place.At(Theme.ScreenMargin, 510, 760, 410)));
         game.Label("LanguageCaption", T("options_language"), Place.At(32, 96, 250, 64), Theme.Body.Aligned(TextAnchor.MiddleLeft));
         var previous = game.Button("LanguagePrevious", "◀", Place.At(300, 96, 72, 64), () => screen.StepLanguage(-1));
         screen.languageLabel = game.Label("Language", "", Place.At(380, 96, 260, 64), Theme.Lead with { Wrap = false });
@@ -52,13 +52,13 @@ public static class OptionsLayout
         screen.fullscreenToggle = fullscreen;
         game.Label("ViewCaption", T("options_tournament_view"), Place.At(32, 250, 250, 64), Theme.Body.Aligned(TextAnchor.MiddleLeft));
         var view = game.Button("TournamentView", "", Place.At(300, 250, 420, 64), screen.ToggleTournamentView);
-        screen.tournamentViewLabel = view.GetComponentInChildren<Label>();
+        screen.tournamentViewLabel = view.GetComponentInChildren<Label>(includeInactive: true);
         var touch = game.Checkbox("OnScreenControls", T("options_onscreen_controls"), Place.At(32, 330, 690, 56), OnScreenControlsSetting.Get());
         touch.onValueChanged.AddListener(screen.SetOnScreenControls);
         screen.onScreenControlsToggle = touch;
 
         // Controls.
-        var controls = ui.In(ui.Panel("Controls", T("controls_title"), Place.At(940, 180, 840, 760)));
+        var controls = ui.In(ui.Panel("Controls", T("controls_title"), Place.At(940, 170, 840, 750)));
         controls.Label("KeyboardCaption", T("controls_keyboard"), Place.At(330, 84, 220, 36), Theme.Secondary.Sized(24f));
         controls.Label("GamepadCaption", T("controls_gamepad"), Place.At(580, 84, 220, 36), Theme.Secondary.Sized(24f));
         var keyButtons = new List<Selectable>();
@@ -75,20 +75,20 @@ public static class OptionsLayout
             if (GamepadBindings.Actions.Contains(action))
             {
                 pad = controls.Button("Pad" + action, "", Place.At(580, y, 220, 60), () => screen.ListenFor(a, gamepad: true));
-                padLabel = pad.GetComponentInChildren<Label>();
+                padLabel = pad.GetComponentInChildren<Label>(includeInactive: true);
             }
             else
             {
-                controls.Label("Pad" + action, ControlsRemap.ButtonName(null) == "—" ? PadMovement(action) : "", Place.At(580, y, 220, 60), Theme.Secondary.Sized(24f));
+                controls.Label("Pad" + action, PadMovement(action), Place.At(580, y, 220, 60), Theme.Secondary.Sized(24f).Aligned(TextAnchor.MiddleCenter));
             }
             padButtons.Add(pad);
-            screen.controlLabels[action] = (key.GetComponentInChildren<Label>(), padLabel);
+            screen.controlLabels[action] = (key.GetComponentInChildren<Label>(includeInactive: true), padLabel);
             y += 72f;
         }
         screen.controlsMessage = controls.Label("Message", "", Place.At(32, y + 4, 776, 44), Theme.Body.Colored(Theme.Gold) with { Align = TextAnchor.MiddleLeft });
         var reset = controls.Button("ResetControls", T("options_controls_reset"), Place.At(32, 680, 380, 60), screen.ResetControls);
 
-        var back = ui.MenuButton("Back", T("button_back"), MenuIcon.Back, Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -40, 400, 96), screen.GoToMainMenu);
+        var back = ui.MenuButton("Back", T("button_back"), MenuIcon.Back, Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -30, 400, 96), screen.GoToMainMenu);
         screen.configVersion = ui.Label("ConfigVersion", "", Place.Anchor(TextAnchor.LowerRight, -Theme.ScreenMargin, -60, 600, 40),
             Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleRight));
 
@@ -133,14 +133,14 @@ public static class OptionsLayout
     // An on/off pill at the left of a volume row; its own picture shows on or off.
     private static T Switch<T>(UiBuilder panel, string name, string caption, float y, Action onClick) where T : SoundSwitchButton, new()
     {
-        panel.Label(name + "Caption", caption, Place.At(32, y - 44, 250, 36), Theme.Body.Aligned(TextAnchor.MiddleLeft));
+        panel.Label(name + "Caption", caption, Place.At(32, y - 40, 250, 36), Theme.Body.Aligned(TextAnchor.MiddleLeft));
         var button = panel.Button(name, "", Place.At(32, y, 230, 56), onClick);
         var image = button.GetComponent<Image>()!;
         var sw = button.gameObject.AddComponent<T>();
         sw.image = image;
         sw.nameSpriteOn = Sprite.FromPainter((list, r, c) => Pill(list, r, on: true), new System.Numerics.Vector2(230, 56));
         sw.nameSpriteOff = Sprite.FromPainter((list, r, c) => Pill(list, r, on: false), new System.Numerics.Vector2(230, 56));
-        var label = button.GetComponentInChildren<Label>();
+        var label = button.GetComponentInChildren<Label>(includeInactive: true);
         if (label is not null) label.gameObject.SetActive(false);
         return sw;
     }
