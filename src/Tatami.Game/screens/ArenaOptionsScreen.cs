@@ -38,7 +38,7 @@ public class ArenaOptionsScreen : OptionsScreen
     public Action reopen = () => FightingFramework.ShowScreen(ScreenKind.Options, 0f);
 
     private (ControlAction Action, bool Gamepad)? _listening;
-    private bool _armed;
+    private float _startedAt;
 
     /// <summary>True while the screen waits for the key or button of a remap.</summary>
     public bool IsListening => _listening is not null;
@@ -153,7 +153,7 @@ public class ArenaOptionsScreen : OptionsScreen
     {
         PlayTap();
         _listening = (action, gamepad);
-        _armed = false;
+        _startedAt = Tatami.Engine.Time.Time.unscaledTime;
         // The menus must not take the key being bound (Enter would press the button again).
         if (EventSystem.current is { } events) events.inputEnabled = false;
         Message(gamepad
@@ -172,12 +172,8 @@ public class ArenaOptionsScreen : OptionsScreen
     protected override void Update()
     {
         if (_listening is not { } listening) return;
-        // The press that started listening is still down in this frame; the binding waits for the next one.
-        if (!_armed)
-        {
-            _armed = true;
-            return;
-        }
+        // The press that started listening (Enter, a click) belongs to this frame; the binding waits for a later one.
+        if (Tatami.Engine.Time.Time.unscaledTime == _startedAt) return;
         var input = InputState.Current;
         // The menu keys end the wait through the back button (read on the fixed tick), never get bound.
         if (!listening.Gamepad)
