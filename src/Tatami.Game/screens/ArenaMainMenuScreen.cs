@@ -406,6 +406,8 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     public override void OnBack()
     {
         if (GameState.currentState != State.Menu) return;
+        // Backspace and Escape belong to a name being typed; the field ends its own editing.
+        if (EventSystem.current?.currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true }) return;
         if (quitConfirmation is { activeSelf: true }) CancelQuit();
         else if (profilePanel is { activeSelf: true }) CloseProfile();
         else if (quitConfirmation is not null && QuitAction is not null) Quit();

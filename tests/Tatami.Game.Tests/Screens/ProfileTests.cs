@@ -120,4 +120,22 @@ public sealed class ProfileTests : IDisposable
         Assert.False(CountrySelect.state);
         Assert.Equal(editor.DeselectColor, editor.countryName.color);
     }
+
+    [Fact]
+    public void Stepping_the_picker_in_the_editor_chooses_the_country_it_comes_to_rest_on()
+    {
+        GameStats.SetCurrentCountry(GI.instance!.countries()[0].countryName);
+        var menu = _w.Menu();
+        menu.OpenProfile();
+        _w.World.Host.RunFrames(2);
+        var down = MenuWorld.Named<Button>(menu.profilePanel!, "Down");
+        down.onClick.Invoke();
+        _w.Wait(1.0);
+        down.onClick.Invoke();
+        _w.Wait(1.0);
+        var expected = GI.instance.countries()[2].countryName;
+        Assert.Equal(expected, GameStats.GetCurrentCountry());
+        var editor = menu.profilePanel!.GetComponentInChildren<CountrySelect>(true)!;
+        Assert.Equal(expected, editor.countryName!.text);
+    }
 }
