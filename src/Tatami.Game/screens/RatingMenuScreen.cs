@@ -4,6 +4,7 @@ using Tatami.Engine.Core;
 using Tatami.Engine.Rendering;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
+using Tatami.Fighting.Art;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Screens;
 using Tatami.Game.Leaderboard;
@@ -291,6 +292,7 @@ public class RatingMenuScreen : FrameworkScreen
         string name, country;
         float rating;
         int place;
+        PortraitPainter.BakeFor(fighter);
         int portrait = fighter.profilePictureBig > 0 ? fighter.profilePictureBig : fighter.profilePictureSmall;
         if (player)
         {
