@@ -17,7 +17,7 @@ public static class RefillHealthMenuLayout
             Theme.Heading with { Color = Theme.Loss, Align = TextAnchor.MiddleCenter });
         panel.Label("Body", RatingText.Get("refill_timer", "Health restores in"), Place.At(40, 120, 820, 50),
             Theme.Body.Aligned(TextAnchor.MiddleCenter));
-        panel.Add<WaitSpinner>("Spinner", Place.At(60, 190, 110, 110));
+        panel.Add<WaitSpinner>("Spinner", Place.At(36, 30, 84, 84));
         screen.timer = panel.Label("Timer", "", Place.At(180, 180, 560, 130), Theme.Display with { Size = 96f, Align = TextAnchor.MiddleCenter, LetterSpacing = 2f });
         screen.timer.richText = false;
 
