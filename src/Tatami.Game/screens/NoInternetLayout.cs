@@ -14,8 +14,11 @@ public static class NoInternetLayout
         ui.Veil(0.78f);
         var panel = ui.In(ui.Panel("Panel", Place.Centre(900, 520)));
         panel.Add<NoSignalGraphic>("Sign", Place.At(40, 48, 140, 140));
-        panel.Label("Title", RatingText.Get("no_internet_title", "No Internet Connection"), Place.At(210, 48, 650, 80),
+        var title = panel.Label("Title", RatingText.Get("no_internet_title", "No Internet Connection"), Place.At(210, 48, 650, 80),
             Theme.Heading with { Color = Theme.Loss, Align = TextAnchor.MiddleLeft });
+        title.autoSize = true;
+        title.minSize = 24;
+        title.maxSize = 48;
         panel.Label("Body", RatingText.Get("no_internet_text", "Check your connection and try again."),
             Place.At(210, 130, 650, 150), Theme.Body);
         screen.status = panel.Label("Status", "", Place.At(210, 290, 650, 50), Theme.Secondary.Aligned(TextAnchor.MiddleLeft));
