@@ -31,6 +31,10 @@ public sealed class EventSystem : Component
     private MoveDirection _heldMove;
     private float _repeatAt;
 
+    // A fresh launch has no event system yet: one left over from an earlier world would never update, so a
+    // new scene that reuses "the current one" would ignore every key.
+    static EventSystem() => Core.ProcessState.Register(() => current = null);
+
     /// <summary>The event system that receives input (the last one enabled).</summary>
     public static EventSystem? current { get; private set; }
 
@@ -76,19 +80,32 @@ public sealed class EventSystem : Component
         if (obj == _selected) return;
         var old = _selected;
         _selected = obj;
+        // The pointer moves the selection as it wanders over a menu: the handler list is reused, so that
+        // costs no garbage. A handler may move the selection again, so each pass takes its own copy.
         if (old is not null && !old.IsDestroyed) Notify(old, select: false);
         if (obj is not null) Notify(obj, select: true);
     }
 
-    // The pointer moves the selection as it passes over buttons, so telling the handlers must not allocate.
-    private static void Notify(GameObject obj, bool select)
+    private readonly List<List<ISelectHandler>> _handlerLists = [];
+    private int _notifying;
+
+    private void Notify(GameObject obj, bool select)
     {
-        var components = obj._components;
-        for (int i = 0; i < components.Count; i++)
+        if (_notifying == _handlerLists.Count) _handlerLists.Add([]);
+        var handlers = _handlerLists[_notifying++];
+        try
         {
-            if (components[i] is not ISelectHandler h || components[i].IsDestroyed) continue;
-            if (select) h.OnSelect();
-            else h.OnDeselect();
+            obj.GetComponents(handlers);
+            foreach (var h in handlers)
+            {
+                if (select) h.OnSelect();
+                else h.OnDeselect();
+            }
+        }
+        finally
+        {
+            handlers.Clear();
+            _notifying--;
         }
     }
 
