@@ -16,8 +16,9 @@ public static class GameScreenSet
     {
         ArgumentNullException.ThrowIfNull(screens);
 
-        // main menu, options and achievements
-        MenuScreens.Register(screens);
+        // main menu: until the game's own menu exists, the framework's menu with the game's entries (gallery).
+        screens.Register(ScreenKind.MainMenu, ScreenMode.FullScreen,
+            () => DefaultMainMenuLayout.Build(GameStartup.Current?.MenuEntries() ?? []));
 
         // tournaments
 
