@@ -152,13 +152,14 @@ public static class MainMenuLayout
         avatar.gameObject.AddComponent<CurrentAvatar>();
         var flag = inside.Add<RawImage>("Flag", Place.At(132, 24, 54, 36));
         flag.raycastTarget = false;
-        flag.textureId = FlagBook.Texture(GameStats.GetCurrentCountry());
-        inside.Label("Country", GameStats.GetCurrentCountry(), Place.At(198, 22, 270, 40), Theme.Secondary.Sized(24f).Aligned(TextAnchor.MiddleLeft) with { Wrap = false });
-        var name = inside.Label("Name", GameStats.GetCurrentName(), Place.At(132, 66, 336, 44), Theme.Lead.Aligned(TextAnchor.MiddleLeft) with { Wrap = false });
+        screen.profileFlag = flag;
+        screen.profileCountry = inside.Label("Country", "", Place.At(198, 22, 270, 40), Theme.Secondary.Sized(24f).Aligned(TextAnchor.MiddleLeft) with { Wrap = false });
+        var name = inside.Label("Name", "", Place.At(132, 66, 336, 44), Theme.Lead.Aligned(TextAnchor.MiddleLeft) with { Wrap = false });
         name.fontStyle = FontStyle.Bold;
         name.autoSize = true;
         name.minSize = 22;
         name.maxSize = 36;
+        screen.profileName = name;
         // The card itself carries no title; its label is left empty.
         return card;
     }

@@ -32,6 +32,8 @@ public sealed class ProfileTests : IDisposable
         Assert.Equal(stored, GameStats.GetCurrentName());
         Assert.Equal(stored, editor.inputField.text);
         Assert.False(CountrySelect.inputOpen);
+        menu.CloseProfile();
+        Assert.Equal(stored, menu.profileName!.text);
     }
 
     [Fact]
