@@ -1,0 +1,32 @@
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Screens;
+using Tatami.Game.Services;
+
+namespace Tatami.Game.Screens;
+
+/// <summary>
+/// The game's screens and overlays, registered with the framework's screen registry when the game's scene
+/// is built (before the framework's defaults, which fill only what is left). One line per screen; keep each
+/// area's lines in its own block.
+/// </summary>
+public static class GameScreenSet
+{
+    /// <summary>Registers every screen and overlay of the game.</summary>
+    public static void Register(ScreenRegistry screens)
+    {
+        ArgumentNullException.ThrowIfNull(screens);
+
+        // main menu, options, achievements
+        screens.Register(ScreenKind.MainMenu, ScreenMode.FullScreen, MainMenuLayout.Build);
+        screens.Register(ScreenKind.Options, ScreenMode.FullScreen, OptionsLayout.Build);
+        screens.Register(GameScreens.Achievements, ScreenMode.FullScreen, AchievementsLayout.Build);
+
+        // tournaments
+
+        // character selection
+
+        // rating
+
+        // results and overlays
+    }
+}
