@@ -60,6 +60,12 @@ public static class GalleryScene
         BuildFills(Panel(page, "Fill and fade", 680, 650, 560, 390));
         BuildList(Panel(page, "Scroll list", 1280, 190, 560, 560));
         BuildTween(Panel(page, "Tween and animator", 1280, 780, 560, 260));
+
+        // Further pages: the game's screens, each built by its own layout.
+        var pager = root.AddComponent<GalleryPager>();
+        pager.pages.Add(page.gameObject);
+        pager.pages.AddRange(MenuGalleryPage.Build(root.transform));
+        pager.caption = Text(root.transform, "", 1380, 1040, 520, 34, 22, Palette.TextDim, FontStyle.Regular, TextAnchor.MiddleRight);
         return canvas;
     }
 
