@@ -64,7 +64,9 @@ public sealed class MenuButtonGraphic : Graphic
         var measure = Label.measurer;
         var x = icon != MenuIcon.None ? iconBox.Right + 26 : r.X + 40;
         // Longer words (other languages) shrink to stay clear of the chevron, down to two thirds of the size.
-        var room = r.Right - 60 - x;
+        // Measured from the button's own width, not its sliding position: a room that wobbles in the last bit
+        // while the button slides would re-fit (and re-allocate) the title every frame.
+        var room = r.Width - 60 - (icon != MenuIcon.None ? 30 + 52 + 26 : 40);
         if (!ReferenceEquals(_fittedText, text) || _fittedRoom != room || _fittedFont != fontSize || _fittedMeasurer != measure)
         {
             _fittedText = text;
