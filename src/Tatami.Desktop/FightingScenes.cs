@@ -78,7 +78,7 @@ public static class FightingScenes
             return canvas;
         };
         DefaultScreens.Register(FightingFramework.Screens);
-        DefaultMainMenuScreen.Autoplay = options.Autoplay;
+        FightingFramework.Autoplay = options.Autoplay;
         MainMenuScreen.QuitAction ??= Tatami.Engine.Device.Application.Quit;
         DefaultMainMenuScreen.GalleryAction ??= () =>
         {
@@ -98,7 +98,7 @@ public static class FightingScenes
             Tatami.Engine.Device.Application.Quit();
             return;
         }
-        if (options.QuickFight && QuickFight.Start(options.Autoplay)) return;
+        if (options.QuickFight && QuickFight.Start()) return;
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
     }
 }

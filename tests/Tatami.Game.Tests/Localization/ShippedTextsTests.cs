@@ -93,7 +93,7 @@ public sealed class ShippedTextsTests : IDisposable
         canvas.AddComponent<Canvas>();
         try
         {
-            foreach (var screen in new[] { DefaultMainMenuScreen.Build(), PauseScreen.Build(), BattleEndScreen.Build(true), BattleEndScreen.Build(false), LoadingScreen.Build() })
+            foreach (var screen in new[] { DefaultMainMenuLayout.Build(), PauseLayout.Build(), BattleEndLayout.Build(true), BattleEndLayout.Build(false), LoadingLayout.Build() })
             {
                 screen.transform.SetParent(canvas.transform, false);
                 screen.SetActive(true);
@@ -134,7 +134,7 @@ public sealed class ShippedTextsTests : IDisposable
         Localizator.Init();
         FrameworkLocalization.Bind();
 
-        var pause = PauseScreen.Build();
+        var pause = PauseLayout.Build();
 
         Assert.Contains(pause.GetComponentsInChildren<Label>(true), l => l.text == Localizator.strings["pause_title"][DeviceLanguage.Russian]);
         Assert.Contains(pause.GetComponentsInChildren<MenuButtonGraphic>(true), b => b.text == Localizator.strings["pause_resume"][DeviceLanguage.Russian]);

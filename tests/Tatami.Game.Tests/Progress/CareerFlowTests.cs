@@ -6,6 +6,7 @@ using Tatami.Fighting.Config;
 using Tatami.Fighting.Content;
 using Tatami.Game.Ads;
 using Tatami.Game.Progress;
+using Tatami.Game.Screens;
 
 namespace Tatami.Game.Tests.Progress;
 
@@ -74,7 +75,7 @@ public sealed class CareerFlowTests : IDisposable
         GI.instance.ApplyToFighter(opponent);
     }
 
-    private ScreenKind Fight(Action launch)
+    private string Fight(Action launch)
     {
         _ended = false;
         launch();
@@ -121,7 +122,7 @@ public sealed class CareerFlowTests : IDisposable
 
         // A rating fight: free, one round, health carried to the result screen.
         Prepare(Mode.Rating, C.characters[3]);
-        Assert.Equal(ScreenKind.Result, Fight(BattleLauncher.StartRatingMode));
+        Assert.Equal(GameScreens.Result, Fight(BattleLauncher.StartRatingMode));
         float hp = store.GetFloat("CurrentHP", -1f);
         Assert.InRange(hp, 0f, 1f);
         Assert.Equal(C.yourCharacters[0].currentLifePoints / C.yourCharacters[0].lifePoints, hp, 5);
