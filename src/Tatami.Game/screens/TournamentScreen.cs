@@ -100,14 +100,14 @@ public abstract class TournamentScreen : Tatami.Fighting.Screens.TournamentScree
 
     private void OnTournamentEnd(bool open, bool lose, int place)
     {
-        if (!FightingFramework.Screens.IsConfigured(ScreenKind.TournamentResult)) return;
+        if (!FightingFramework.Screens.IsConfigured(GameScreens.TournamentResult)) return;
         if (open)
         {
-            if (!TournamentResultScreen.isActive) FightingFramework.ShowScreen(ScreenKind.TournamentResult);
+            if (!TournamentResultScreen.isActive) FightingFramework.ShowScreen(GameScreens.TournamentResult);
         }
         else
         {
-            FightingFramework.CloseOverlay(ScreenKind.TournamentResult);
+            FightingFramework.CloseOverlay(GameScreens.TournamentResult);
         }
     }
 }
