@@ -29,6 +29,9 @@ public class DefaultSelectCharacterScreen : SelectCharacterScreen
     /// <summary>The tournament names, one per entry (any may be missing).</summary>
     public Label?[] label = new Label?[3];
 
+    /// <summary>The confirm button; it holds the highlight when the screen opens (optional).</summary>
+    public Button? confirmButton;
+
     /// <summary>The fighter pager (optional).</summary>
     public ScrollSnapRectCharacter? pager;
 
@@ -49,6 +52,7 @@ public class DefaultSelectCharacterScreen : SelectCharacterScreen
             l.text = russian ? "<b>" + name + "</b>" : name;
         }
         if (onLoadSound is { } sound) SoundBank.Play(sound);
+        if (confirmButton is not null) EventSystem.current?.SetSelectedGameObject(confirmButton.gameObject);
     }
 
     protected override void OnDisable() => GameState.previousState = GameState.currentState;

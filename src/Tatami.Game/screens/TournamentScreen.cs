@@ -26,6 +26,15 @@ public abstract class TournamentScreen : Tatami.Fighting.Screens.TournamentScree
     /// <summary>The energy bar's animation (the same one the main menu plays at its energy gate); optional.</summary>
     public Animator? energyBar;
 
+    /// <summary>The energy panel, shown only in tournament 1, whose battles cost energy (optional).</summary>
+    public Tatami.Engine.Scenes.GameObject? energyPanel;
+
+    /// <summary>The fight button of the opponent's panel; it takes the highlight when the opponent is offered.</summary>
+    public Button? fightButton;
+
+    /// <summary>The line that says a battle was refused for want of energy (optional).</summary>
+    public Label? energyNotice;
+
     /// <summary>Raised when a tournament-1 battle was refused for want of energy (the layout may show a hint).</summary>
     public event Action? EnergyRefused;
 
@@ -34,12 +43,27 @@ public abstract class TournamentScreen : Tatami.Fighting.Screens.TournamentScree
         base.OnEnable();
         FightingFramework.Config.selectedStage = null;
         closing = false;
+        energyPanel?.SetActive(GameStats.GetTournamentNumber() == 1);
+        if (energyNotice is not null) energyNotice.text = "";
         BattleLauncher.OnTournamentEnd.Add(OnTournamentEnd);
+        Observer.AddChangeEvent(OnPanelChange);
     }
 
-    protected override void OnDisable() => BattleLauncher.OnTournamentEnd.Remove(OnTournamentEnd);
+    protected override void OnDisable() => Detach();
 
-    protected override void OnDestroy() => BattleLauncher.OnTournamentEnd.Remove(OnTournamentEnd);
+    protected override void OnDestroy() => Detach();
+
+    private void Detach()
+    {
+        BattleLauncher.OnTournamentEnd.Remove(OnTournamentEnd);
+        Observer.RemoveChangeEvent(OnPanelChange);
+    }
+
+    // When the next opponent is offered, the fight button takes the one highlight.
+    private void OnPanelChange(string key, int group)
+    {
+        if (group == 5 && key == "Fight") FocusFightButton();
+    }
 
     /// <summary>
     /// Starts the tournament battle. Battles of tournament 1 pass the energy gate first: the energy bar plays
@@ -54,6 +78,7 @@ public abstract class TournamentScreen : Tatami.Fighting.Screens.TournamentScree
             energyBar?.SetTrigger(EnergyTrigger);
             if (!HasEnergy())
             {
+                if (energyNotice is not null) energyNotice.text = Localizator.GetString("energy_empty");
                 EnergyRefused?.Invoke();
                 return;
             }
@@ -62,6 +87,12 @@ public abstract class TournamentScreen : Tatami.Fighting.Screens.TournamentScree
         BeforeBattle();
         BattleLauncher.StartTournamentMode();
         if (charged) EnergySystem.OnReductionEnergy.Raise();
+    }
+
+    /// <summary>Gives the fight button the highlight, so Enter or A fights at once.</summary>
+    protected void FocusFightButton()
+    {
+        if (fightButton is not null && EventSystem.current is { } events) events.SetSelectedGameObject(fightButton.gameObject);
     }
 
     /// <summary>At least one energy point (no running energy system counts as none).</summary>
