@@ -36,6 +36,8 @@ public static class CareerStartup
         SceneManager.sceneLoaded += OnSceneLoaded;
         // Quick fights too speak the player's language, so this does not wait for the career.
         BattleScreenAdditions.Attach();
+        // The game's menu, options and achievements replace the framework's defaults before the first scene.
+        Tatami.Game.Screens.MenuScreens.Register(Tatami.Fighting.Config.FightingFramework.Screens);
     }
 
     private static void OnSceneLoaded(Scene scene)

@@ -40,6 +40,8 @@ public static class ConfigStartup
             var chosen = DeviceLanguages.FromName(language);
             ServiceEnvironment.DeviceLanguage = () => chosen;
         }
+        // The language picked in the options counts unless this run was given one.
+        LanguageChoice.ApplyStored(commandLineChose: !string.IsNullOrWhiteSpace(language));
         TuvParseJsonConfig.Create();
         if (Quit.Requested) return false;
         // From here on a fault (for example a late packaged read) ends the process at once.

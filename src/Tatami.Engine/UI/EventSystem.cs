@@ -80,6 +80,19 @@ public sealed class EventSystem : Component
         if (obj is not null) foreach (var h in obj.GetComponents<ISelectHandler>()) h.OnSelect();
     }
 
+    // Every press handler on the pressed object hears the press and its release, so feedback components
+    // (colour, offset, sound) can sit beside the button they decorate.
+    private void PressAll(IPointerPressHandler? first, bool down)
+    {
+        if (first is not Component { gameObject: var go }) return;
+        foreach (var h in go.GetComponents<IPointerPressHandler>())
+        {
+            if (h is Component { enabled: false }) continue;
+            if (down) h.OnPointerDown(_pointer);
+            else h.OnPointerUp(_pointer);
+        }
+    }
+
     private static T? FindUp<T>(GameObject? obj) where T : class
     {
         for (var t = obj?.transform; t is not null; t = t.parent)
@@ -109,7 +122,7 @@ public sealed class EventSystem : Component
     {
         if (_pressing)
         {
-            _pressTarget?.OnPointerUp(_pointer);
+            PressAll(_pressTarget, down: false);
             if (_pointer.dragging) _dragTarget?.OnEndDrag(_pointer);
         }
         _pressing = false;
@@ -158,7 +171,7 @@ public sealed class EventSystem : Component
             _pointer.pointerPress = (_pressTarget as Component)?.gameObject;
             _pointer.pointerDrag = (_dragTarget as Component)?.gameObject;
             if (_pressTarget is null && FindUp<Selectable>(hit) is null) SetSelectedGameObject(null);
-            _pressTarget?.OnPointerDown(_pointer);
+            PressAll(_pressTarget, down: true);
         }
 
         if (_pressing && _dragTarget is not null)
@@ -170,7 +183,7 @@ public sealed class EventSystem : Component
                 // A drag that belongs to something else (a scroll view around a button) takes the press away.
                 if (!ReferenceEquals(_dragTarget, _pressTarget))
                 {
-                    _pressTarget?.OnPointerUp(_pointer);
+                    PressAll(_pressTarget, down: false);
                     _pressTarget = null;
                     _pointer.eligibleForClick = false;
                 }
@@ -181,7 +194,7 @@ public sealed class EventSystem : Component
         if (_pressing && (input.WasReleased(PointerButton.Left) || !input.IsDown(PointerButton.Left)))
         {
             _pressing = false;
-            _pressTarget?.OnPointerUp(_pointer);
+            PressAll(_pressTarget, down: false);
             if (_pointer.dragging) _dragTarget?.OnEndDrag(_pointer);
             if (_pointer.eligibleForClick && _clickTarget is not null && ReferenceEquals(FindUp<IPointerClickHandler>(hit), _clickTarget))
                 _clickTarget.OnPointerClick(_pointer);

@@ -98,10 +98,15 @@ public static partial class FightingFramework
         _storedSettingsLoaded = true;
         LoadSoundSettings();
         Player1Controller.Keys.Load(SettingsStore);
+        Player1Controller.Pad.Load(SettingsStore);
     }
 
-    /// <summary>Stores player 1's key bindings (after a remap).</summary>
-    public static void SaveKeyBindings() => Player1Controller.Keys.Save(SettingsStore);
+    /// <summary>Stores player 1's key and gamepad bindings (after a remap).</summary>
+    public static void SaveKeyBindings()
+    {
+        Player1Controller.Keys.Save(SettingsStore);
+        Player1Controller.Pad.Save(SettingsStore);
+    }
 
     /// <summary>Stops the game clock (time scale 0), marks the battle paused and raises <see cref="OnPause"/> with true.</summary>
     public static void Pause()
@@ -181,6 +186,7 @@ public static partial class FightingFramework
         IsPaused = false;
         Player1Controller.Source = null;
         Player1Controller.Keys.ResetToDefaults();
+        Player1Controller.Pad.ResetToDefaults();
         Player2Controller.Source = null;
         VirtualInput.Reset();
         _musicClip = 0;

@@ -6,7 +6,7 @@ namespace Tatami.Fighting.Input;
 /// <summary>
 /// One player's input as the framework reads it: the fighter buttons held and the menu (back) button, from the
 /// keyboard, the gamepad and the on-screen buttons together. Player 1 reads the keyboard (remappable keys) and
-/// the gamepad: D-pad or left stick to move, X punch, A kick, Y or RB super, B or Start for the menu.
+/// the gamepad: D-pad or left stick to move, X punch, A kick, Y or RB super (remappable), B or Start for the menu.
 /// Player 2 reads only its on-screen buttons ("P2..."). Readings are live: inside FixedUpdate a press means
 /// "since the previous tick", elsewhere "this frame".
 /// </summary>
@@ -34,6 +34,9 @@ public sealed class PlayerController
 
     /// <summary>The keys this player uses; player 2 has none bound by default.</summary>
     public KeyBindings Keys { get; } = new();
+
+    /// <summary>The gamepad buttons of this player's attacks.</summary>
+    public GamepadBindings Pad { get; } = new();
 
     /// <summary>Whether this player reads the keyboard and the gamepad (player 1 does, player 2 does not).</summary>
     public bool UsesKeyboardAndGamepad => PlayerNumber == 1;
@@ -66,7 +69,7 @@ public sealed class PlayerController
             if (Keys.IsDown(input, ControlAction.Punch)) held |= FighterInput.Punch;
             if (Keys.IsDown(input, ControlAction.Kick)) held |= FighterInput.Kick;
             if (Keys.IsDown(input, ControlAction.Super)) held |= FighterInput.Super;
-            if (input.GamepadConnected) held |= ReadGamepad(input);
+            if (input.GamepadConnected) held |= ReadGamepad(input, Pad);
         }
         if (VirtualInput.IsDown(_left)) held |= FighterInput.Left;
         if (VirtualInput.IsDown(_right)) held |= FighterInput.Right;
@@ -81,7 +84,7 @@ public sealed class PlayerController
     /// <summary>True when this player's on-screen menu button was tapped (consumed by the read).</summary>
     public bool ConsumeVirtualMenu() => VirtualInput.ConsumePress(_menu);
 
-    private static FighterInput ReadGamepad(InputState input)
+    private static FighterInput ReadGamepad(InputState input, GamepadBindings pad)
     {
         var held = FighterInput.None;
         var stick = input.LeftStick;
@@ -89,9 +92,9 @@ public sealed class PlayerController
         if (input.IsDown(GamepadButton.DPadRight) || stick.X > StickDeadZone) held |= FighterInput.Right;
         if (input.IsDown(GamepadButton.DPadUp) || stick.Y < -StickDeadZone) held |= FighterInput.Up;
         if (input.IsDown(GamepadButton.DPadDown) || stick.Y > StickDeadZone) held |= FighterInput.Down;
-        if (input.IsDown(GamepadButton.X)) held |= FighterInput.Punch;
-        if (input.IsDown(GamepadButton.A)) held |= FighterInput.Kick;
-        if (input.IsDown(GamepadButton.Y) || input.IsDown(GamepadButton.RB)) held |= FighterInput.Super;
+        if (pad.IsDown(input, ControlAction.Punch)) held |= FighterInput.Punch;
+        if (pad.IsDown(input, ControlAction.Kick)) held |= FighterInput.Kick;
+        if (pad.IsDown(input, ControlAction.Super)) held |= FighterInput.Super;
         return held;
     }
 }

@@ -36,7 +36,9 @@ public class DefaultSelectTournamentScreen : SelectTournamentScreen
             var state = GameStats.GetTournamentState(t);
             if (t - 1 < stateLabels.Length && stateLabels[t - 1] is { } stateLabel) stateLabel.text = StateText(state);
             if (t - 1 < progressLabels.Length && progressLabels[t - 1] is { } progress)
-                progress.text = GameStats.GetStageNumber(t) + " / " + GameStats.GetNumberOfEnemy(t);
+                progress.text = Localization.Localizator.GetString("tournament_stage_of")
+                    .Replace("{0}", Math.Clamp(GameStats.GetStageNumber(t) + 1, 1, GameStats.GetNumberOfEnemy(t)).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                    .Replace("{1}", GameStats.GetNumberOfEnemy(t).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
         if (onLoadSound is { } sound) SoundBank.Play(sound);
     }
@@ -45,9 +47,9 @@ public class DefaultSelectTournamentScreen : SelectTournamentScreen
     public static string StateText(TournamentState state) => Localization.Localizator.GetString(state switch
     {
         TournamentState.Played => "tournament_state_played",
-        TournamentState.Win => "tournament_state_win",
-        TournamentState.Lose => "tournament_state_lose",
-        _ => "tournament_state_new",
+        TournamentState.Win => "tournament_won",
+        TournamentState.Lose => "tournament_lost",
+        _ => "tournament_not_started",
     });
 
     /// <summary>
