@@ -38,6 +38,8 @@ public static class CareerStartup
         BattleScreenAdditions.Attach();
         // The game's menu, options and achievements replace the framework's defaults before the first scene.
         Tatami.Game.Screens.MenuScreens.Register(Tatami.Fighting.Config.FightingFramework.Screens);
+        // Tournament and character selection, the bracket or ladder, and the tournament result overlay.
+        Tatami.Game.Screens.TournamentScreens.Register(Tatami.Fighting.Config.FightingFramework.Screens);
     }
 
     private static void OnSceneLoaded(Scene scene)

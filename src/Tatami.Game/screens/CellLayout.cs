@@ -33,8 +33,9 @@ public static class CellLayout
         cell.MainCharacterLine = line.gameObject;
         float pic = h - 8f;
         cell.avatar = body.Sprite("Avatar", Place.At(10, 4, pic, pic), null);
-        float flagW = MathF.Round((h - 16f) * 1.5f);
-        cell.flag = body.Sprite("Flag", Place.Anchor(TextAnchor.MiddleRight, -10, 0, flagW, h - 16f), null, preserveAspect: false);
+        float flagH = MathF.Min(h - 16f, 34f);
+        float flagW = MathF.Round(flagH * 1.5f);
+        cell.flag = body.Sprite("Flag", Place.Anchor(TextAnchor.MiddleRight, -10, 0, flagW, flagH), null, preserveAspect: false);
         var label = body.Label("Name", "", Place.Inset(pic + 20, 0, flagW + 18, 0),
             new TextStyle(textSize, Theme.Text, FontStyle.Bold, TextAnchor.MiddleLeft) { Wrap = true });
         label.autoSize = true;

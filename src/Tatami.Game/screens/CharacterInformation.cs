@@ -60,6 +60,9 @@ public sealed class CharacterInformation : Component
             SetPicture(s.flag, flag, FlagBook.Width, FlagBook.Height);
             s.winOrLose?.SetActive(true);
         }
+        bool player = characterInfo.typeOfPlayer == TypeOfPlayer.Player;
+        SetText(s.styleLine, player && characterInfo.style.Length > 0 ? characterInfo.characterName + " · " + characterInfo.style
+            : player ? characterInfo.characterName : characterInfo.style);
         var gi = GI.instance;
         SetBar(s.punch, gi?.percent(TypeOfCharacteristic.Punch, characterInfo) ?? 0f);
         SetBar(s.kick, gi?.percent(TypeOfCharacteristic.Kick, characterInfo) ?? 0f);

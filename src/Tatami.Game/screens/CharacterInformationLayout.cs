@@ -41,7 +41,9 @@ public static class CharacterInformationLayout
         y += 56;
         s.flag = card.Sprite("Flag", Place.At(w / 2 - 120, y + 4, 42, 28), null, preserveAspect: false);
         s.country = card.Label("Country", "", Place.At(w / 2 - 68, y, 220, 36), Theme.Secondary.Aligned(TextAnchor.MiddleLeft).Sized(24f));
-        y += 52;
+        y += 44;
+        s.styleLine = card.Label("Style", "", Place.At(20, y, w - 40, 34), Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleCenter) with { Font = FontStyle.Italic });
+        y += 46;
 
         s.punch = Bar(card, "Punch", Localizator.GetString("stat_punch"), y, w);
         s.kick = Bar(card, "Kick", Localizator.GetString("stat_kick"), y + 40, w);
@@ -62,7 +64,7 @@ public static class CharacterInformationLayout
     private static Image Bar(UiBuilder card, string name, string caption, float y, float w)
     {
         card.Label(name + "Caption", caption, Place.At(28, y, 120, 30), Theme.Body.Sized(22f).Aligned(TextAnchor.MiddleLeft) with { Wrap = false });
-        card.Image(name + "Track", Place.At(150, y + 7, w - 180, 16), Theme.PanelDeep, 8f);
+        card.Image(name + "Track", Place.At(150, y + 7, w - 180, 16), Theme.TextDim.WithAlpha(0.18f), 8f);
         var fill = card.Image(name, Place.At(150, y + 7, w - 180, 16), Theme.Teal, 8f);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;

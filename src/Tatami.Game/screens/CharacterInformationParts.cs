@@ -18,4 +18,7 @@ public sealed class CharacterInformationParts
     public Label? nameWin;
     public Label? nameLose;
     public GameObject? winOrLose;
+
+    /// <summary>The fighter's own name and style line (the player's fighters all carry the player's name, so this tells them apart).</summary>
+    public Label? styleLine;
 }

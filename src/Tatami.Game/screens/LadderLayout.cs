@@ -47,7 +47,7 @@ public static class LadderLayout
             {
                 var page = pages.Group("Stage" + (i + 1), Place.Fill);
                 page.Parent.AddComponent<CanvasGroup>();
-                CellLayout.BuildCard(page, "Card", Place.Inset(0), Localizator.GetString("tournament_stage") + " " + (i + 1));
+                CellLayout.BuildCard(page, "Card", Place.At(0, 0, ViewWidth, ViewHeight), Localizator.GetString("tournament_stage") + " " + (i + 1));
             }
             var pager = view.Parent.AddComponent<ScrollSnapRectTournament>();
             pager.content = pages.Transform;

@@ -41,7 +41,7 @@ public static class SelectCharacterLayout
         {
             var page = pages.Group("Fighter" + i, Place.Fill);
             page.Parent.AddComponent<CanvasGroup>();
-            screen.info[i] = CharacterInformationLayout.Build(page, "Card", Place.Inset(10), followsHub: false, portrait: 300f);
+            screen.info[i] = CharacterInformationLayout.Build(page, "Card", Place.At(10, 10, ViewWidth - 20, ViewHeight - 20), followsHub: false, portrait: 300f);
         }
         var pager = view.Parent.AddComponent<ScrollSnapRectCharacter>();
         pager.content = pages.Transform;
@@ -51,7 +51,7 @@ public static class SelectCharacterLayout
         PagerLayout.Arrows(ui, pager, new RectF(viewX, ViewY, ViewWidth, ViewHeight));
 
         var confirm = ui.Button("Confirm", "", Place.At((Theme.ReferenceWidth - 420) / 2, 975, 420, 80), screen.GoToTournamentMode, TypeScale.Lead);
-        screen.Label = confirm.GetComponentInChildren<Label>();
+        screen.Label = confirm.GetComponentInChildren<Label>(true);
         var back = ui.Button("Back", Localizator.GetString("button_back"), Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -25, 220, 80), screen.OnBack);
         ui.Label("Keys", Localizator.GetString("pager_keys"), Place.Anchor(TextAnchor.LowerRight, -Theme.ScreenMargin, -40, 600, 40),
             Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleRight));

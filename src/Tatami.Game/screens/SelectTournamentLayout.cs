@@ -33,7 +33,7 @@ public static class SelectTournamentLayout
             var button = ui.Button("Tournament" + t, "", place, () => screen.GoToTournamentMode(t));
             var card = ui.In(button);
             // The plain button's own caption is not used: the card carries its own texts.
-            button.GetComponentInChildren<Label>()!.gameObject.SetActive(false);
+            button.GetComponentInChildren<Label>(true)!.gameObject.SetActive(false);
             var stage = card.Image("Stage", Place.At(16, 16, CardWidth - 32, 300), Color32.White, 10f);
             var glow = stage.gameObject.AddComponent<GradientEffect>();
             glow.colorA = CardColors[i];

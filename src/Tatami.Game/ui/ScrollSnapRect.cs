@@ -199,8 +199,14 @@ public class ScrollSnapRect : Component, IDragHandler
         for (int i = 0; i < pageSelectionIcons.childCount; i++)
         {
             var image = pageSelectionIcons.GetChild(i).gameObject.GetComponent<Image>();
-            if (image is null) Log.Warning("Page selection icon at position " + i + " is missing Image component");
-            else _pageSelectionImages.Add(image);
+            if (image is null)
+            {
+                Log.Warning("Page selection icon at position " + i + " is missing Image component");
+                continue;
+            }
+            image.sprite = unselectedPage;
+            image.color = unselectedPageColor;
+            _pageSelectionImages.Add(image);
         }
     }
 
