@@ -14,8 +14,8 @@ namespace Tatami.Game.Screens;
 /// </summary>
 public abstract class TournamentScreen : Tatami.Fighting.Screens.TournamentScreen
 {
-    /// <summary>The energy bar's animation trigger, played whenever a tournament-1 battle asks for energy.</summary>
-    public const string EnergyTrigger = "Energy";
+    /// <summary>The energy bar's animation trigger, played whenever a tournament-1 battle asks for energy (the main menu's own).</summary>
+    public const string EnergyTrigger = ArenaMainMenuScreen.EnergyTrigger;
 
     public GameSound? selectSound = GameSound.Tap;
     public GameSound? cancelSound = GameSound.Swoosh;
@@ -76,7 +76,7 @@ public abstract class TournamentScreen : Tatami.Fighting.Screens.TournamentScree
         if (charged)
         {
             energyBar?.SetTrigger(EnergyTrigger);
-            if (!HasEnergy())
+            if (!EnergyGate.HasEnergy())
             {
                 if (energyNotice is not null) energyNotice.text = Localizator.GetString("energy_empty");
                 EnergyRefused?.Invoke();
@@ -86,7 +86,7 @@ public abstract class TournamentScreen : Tatami.Fighting.Screens.TournamentScree
         if (selectSound is { } s) SoundBank.Play(s);
         BeforeBattle();
         BattleLauncher.StartTournamentMode();
-        if (charged) EnergySystem.OnReductionEnergy.Raise();
+        if (charged) EnergyGate.Spend();
     }
 
     /// <summary>Gives the fight button the highlight, so Enter or A fights at once.</summary>
@@ -94,9 +94,6 @@ public abstract class TournamentScreen : Tatami.Fighting.Screens.TournamentScree
     {
         if (fightButton is not null && EventSystem.current is { } events) events.SetSelectedGameObject(fightButton.gameObject);
     }
-
-    /// <summary>At least one energy point (no running energy system counts as none).</summary>
-    public static bool HasEnergy() => BattleLauncher.energySystem is { } energy && energy.CurrentEnergy >= 1;
 
     /// <summary>What the screen settles right before the battle starts (fighters, the tournament state).</summary>
     protected virtual void BeforeBattle() { }

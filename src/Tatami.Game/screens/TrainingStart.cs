@@ -1,4 +1,3 @@
-using Tatami.Engine.Events;
 using Tatami.Fighting.Config;
 using Tatami.Game.Progress;
 
@@ -16,11 +15,11 @@ public static class TrainingStart
     {
         var c = FightingFramework.Config;
         if (c.yourCharacters.Count == 0 || c.tutorialCharacters.Count == 0) return false;
-        if (!TournamentScreen.HasEnergy()) return false;
+        if (!EnergyGate.HasEnergy()) return false;
         GameStats.SetGameMode(Mode.Training);
         c.player1Character = c.yourCharacters[0];
         c.player2Character = c.tutorialCharacters[0];
-        EnergySystem.OnReductionEnergy.Raise();
+        EnergyGate.Spend();
         BattleLauncher.StartEducationMode();
         return true;
     }

@@ -158,6 +158,8 @@ public class ScrollSnapRect : Component, IDragHandler
         {
             _container.anchoredPosition = _lerpTo;
             _lerp = false;
+            // Settled: the looks arrive exactly too, not a hair short.
+            for (int i = 0; i < _pageCount; i++) Look(i, 1f);
         }
         if (_showPageSelection) SetPageSelection(NearestPage());
     }
