@@ -65,9 +65,10 @@ internal sealed class TournamentWorld : IDisposable
 
     public void Wait(double seconds) => World.Host.RunFor(seconds);
 
-    /// <summary>Ends the running battle as the framework does.</summary>
+    /// <summary>Waits for the battle that was launched to begin, then ends it as the framework does.</summary>
     public void EndBattle(bool playerWins)
     {
+        Assert.True(World.Host.RunUntil(() => FightingFramework.CurrentBattle is not null));
         var c = Config;
         if (playerWins) FightingFramework.OnGameEnd.Raise(c.player1Character!, c.player2Character!);
         else FightingFramework.OnGameEnd.Raise(c.player2Character!, c.player1Character!);
