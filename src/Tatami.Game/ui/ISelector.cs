@@ -30,10 +30,12 @@ public abstract class ISelector : Component
 
     protected override void Awake() => Target ??= gameObject;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Observer.AddChangeEvent(OnChange);
+
+    // The start state applies once, on the first frame; a panel shown again keeps its last look.
+    protected override void Start()
     {
-        Observer.AddChangeEvent(OnChange);
-        // A panel shown again keeps its last look; only the very first start applies the start state.
+        Target ??= gameObject;
         if (_started) return;
         _started = true;
         ApplyStart();
