@@ -13,9 +13,13 @@ public static class DefaultMainMenuLayout
 {
     private const float ButtonWidth = 560f, ButtonHeight = 104f, ButtonStep = 128f;
 
-    /// <summary>Builds the default main menu.</summary>
-    public static GameObject Build()
+    /// <summary>Builds the default main menu: quick fight, training and (when the host can quit) quit.</summary>
+    public static GameObject Build() => Build([]);
+
+    /// <summary>Builds the default main menu with the game's own <paramref name="entries"/> between training and quit.</summary>
+    public static GameObject Build(IReadOnlyList<MenuEntry> entries)
     {
+        ArgumentNullException.ThrowIfNull(entries);
         var ui = UiBuilder.Screen<DefaultMainMenuScreen>("MainMenuScreen", out var screen);
         var backdrop = ui.Add<MenuBackdrop>("Backdrop", Place.Fill);
         var c = FightingFramework.Config;
@@ -39,7 +43,15 @@ public static class DefaultMainMenuLayout
         // notice beside them says why.
         quickFight.interactable = QuickFight.CanStart;
         training.interactable = QuickFight.CanStartTraining;
-        if (DefaultMainMenuScreen.GalleryAction is not null) Add("Gallery", FrameworkTexts.Get("menu_gallery", "Gallery"), MenuIcon.Gallery, screen.GoToGallery);
+        foreach (var entry in entries)
+        {
+            var action = entry.OnClick;
+            Add(entry.Name, entry.Text, entry.Icon, () =>
+            {
+                FrameworkScreen.PlayTap();
+                action();
+            });
+        }
         if (MainMenuScreen.QuitAction is not null) Add("Quit", FrameworkTexts.Get("menu_quit", "Quit"), MenuIcon.Door, screen.Quit);
         Navigation.Column(buttons.Where(b => b.interactable).ToArray());
 

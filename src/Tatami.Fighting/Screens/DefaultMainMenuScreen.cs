@@ -4,14 +4,11 @@ using Tatami.Fighting.Content;
 namespace Tatami.Fighting.Screens;
 
 /// <summary>
-/// The framework's own main menu, a way to play before the career screens exist: quick fight, training,
-/// the widget gallery and quit, over a stage backdrop with a fighter's silhouette.
+/// The framework's own main menu, a way to play before the game registers its own: quick fight, training
+/// and quit (plus any entries the game adds), over a stage backdrop with a fighter's silhouette.
 /// </summary>
 public class DefaultMainMenuScreen : MainMenuScreen
 {
-    /// <summary>Opens the widget gallery (the desktop sets it); null hides the button.</summary>
-    public static Action? GalleryAction { get; set; }
-
     /// <summary>Starts a quick fight.</summary>
     public virtual void GoToQuickFight()
     {
@@ -24,13 +21,6 @@ public class DefaultMainMenuScreen : MainMenuScreen
     {
         PlayTap();
         QuickFight.StartTraining();
-    }
-
-    /// <summary>Opens the gallery.</summary>
-    public virtual void GoToGallery()
-    {
-        PlayTap();
-        GalleryAction?.Invoke();
     }
 
     /// <summary>The keys hint under the buttons: the keys as they are printed on them, the actions in the player's language.</summary>

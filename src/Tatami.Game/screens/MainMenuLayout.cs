@@ -70,7 +70,7 @@ public static class MainMenuLayout
         ui.In(badge).Label("Count", "", Place.Fill, new TextStyle(24f, Theme.Text) { Wrap = false });
         screen.newDoneAchievementsImage = badge;
         Small("Options", T("menu_options"), screen.GoToOptionsScreen);
-        if (DefaultMainMenuScreen.GalleryAction is not null) Small("Gallery", T("menu_gallery"), screen.GoToGallery);
+        if (Tatami.Game.Services.GameStartup.Current?.Options.OpenGallery is { } gallery) Small("Gallery", T("menu_gallery"), gallery);
         if (MainMenuScreen.QuitAction is not null) Small("Quit", T("menu_quit"), screen.Quit);
 
         ui.Label("Keys", DefaultMainMenuScreen.KeysLine(), Place.At(Theme.ScreenMargin, 1000, 1640, 40),
