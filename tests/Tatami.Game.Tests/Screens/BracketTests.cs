@@ -156,7 +156,7 @@ public sealed class BracketTests : IDisposable
         Assert.Contains(Cell.PlayerKey, GameStats.Keys[0]);
 
         overlay.GoBack();
-        _w.World.Host.RunFrames(2);
+        _w.Host.RunFrames(2);
         Assert.Null(_w.Overlay(GameScreens.TournamentResult));
         Assert.Equal(ScreenKind.CharacterSelection, FightingFramework.CurrentScreen);
         Assert.Equal((TournamentState.NotPlayed, 0, false), (GameStats.GetTournamentState(1), GameStats.GetStageNumber(1), GameStats.GetTournamentPlayer(1)));
@@ -172,11 +172,11 @@ public sealed class BracketTests : IDisposable
         var bracket = Bracket(2);
         GameState.currentState = State.Pause;
         bracket.OnBack();
-        _w.World.Host.RunFrames(1);
+        _w.Host.RunFrames(1);
         Assert.Equal(ScreenKind.Tournament, FightingFramework.CurrentScreen);
         GameState.currentState = State.Tournament;
         bracket.OnBack();
-        _w.World.Host.RunFrames(1);
+        _w.Host.RunFrames(1);
         Assert.Equal(ScreenKind.CharacterSelection, FightingFramework.CurrentScreen);
     }
 
@@ -186,7 +186,7 @@ public sealed class BracketTests : IDisposable
         _w.Config.characters.RemoveRange(10, _w.Config.characters.Count - 10);
         var bracket = Bracket(3);
         Assert.Empty(bracket.characterInfo);
-        Assert.Contains(OpponentDraw.NotEnoughFighters, _w.World.Log.Messages);
+        Assert.Contains(OpponentDraw.NotEnoughFighters, _w.Log.Messages);
         Assert.All(bracket.CellsOf(0), c => Assert.Null(c.GetCharacterInfo()));
     }
 }

@@ -85,7 +85,7 @@ public sealed class LadderTests : IDisposable
         Tatami.Engine.Scenes.GameObject.DestroyImmediate(page.GetComponentInChildren<Tatami.Game.Ui.Cell>(true)!.gameObject);
         GameStats.SetTournamentNumber(1);
         root.SetActive(true);
-        Assert.Contains("Component Cell absent for Stage2", _w.World.Log.Messages);
+        Assert.Contains("Component Cell absent for Stage2", _w.Log.Messages);
         Assert.Null(screen.cell[1]);
         Assert.NotNull(screen.cell[0]!.GetCharacterInfo());
     }

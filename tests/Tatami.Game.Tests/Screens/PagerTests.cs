@@ -60,7 +60,7 @@ public sealed class PagerTests : IDisposable
         pager.content = content.transform;
         pager.notSelectScale = new Vector2(0.5f, 0.5f);
         pager.notSelectAlpha = 0.25f;
-        _w.World.Host.RunFrames(1);
+        _w.Host.RunFrames(1);
         return pager;
     }
 
@@ -91,20 +91,20 @@ public sealed class PagerTests : IDisposable
     public void Keys_and_shoulder_buttons_turn_pages_within_the_ends()
     {
         var pager = Pager(3, out _);
-        var input = _w.World.Host.Input;
+        var input = _w.Host.Input;
         input.SetKey(Tatami.Engine.Input.Key.Right, true);
-        _w.World.Host.RunFrames(1);
+        _w.Host.RunFrames(1);
         input.SetKey(Tatami.Engine.Input.Key.Right, false);
         input.SetGamepadButton(Tatami.Engine.Input.GamepadButton.RB, true);
-        _w.World.Host.RunFrames(1);
+        _w.Host.RunFrames(1);
         input.SetGamepadButton(Tatami.Engine.Input.GamepadButton.RB, false);
         input.SetGamepadButton(Tatami.Engine.Input.GamepadButton.RB, true);
-        _w.World.Host.RunFrames(1);
+        _w.Host.RunFrames(1);
         input.SetGamepadButton(Tatami.Engine.Input.GamepadButton.RB, false);
         _w.Wait(1.5);
         Assert.Equal(2, pager.CurrentPage);
         input.SetGamepadButton(Tatami.Engine.Input.GamepadButton.LB, true);
-        _w.World.Host.RunFrames(1);
+        _w.Host.RunFrames(1);
         input.SetGamepadButton(Tatami.Engine.Input.GamepadButton.LB, false);
         _w.Wait(1.5);
         Assert.Equal(1, pager.CurrentPage);
@@ -147,7 +147,7 @@ public sealed class PagerTests : IDisposable
         GameStats.SetTournamentNumber(2);
         GameStats.SetGameMode(Mode.Tournament2);
         Assert.True(FightingFramework.ShowScreen(ScreenKind.Tournament, 0f));
-        _w.World.Host.RunFrames(2);
+        _w.Host.RunFrames(2);
         return FightingFramework.CurrentScreenObject!.GetComponentsInChildren<ScrollSnapRectTournament>().Single();
     }
 
@@ -176,7 +176,7 @@ public sealed class PagerTests : IDisposable
         Assert.Contains(("Fight", 5), changes);
         Assert.False(pager.IsLerping);
         Assert.Equal(pager.PagePositions[2], pager.ContainerPosition);
-        Assert.Same(FightingFramework.Config.player2Character, _w.World.Config.player2Character);
+        Assert.Same(FightingFramework.Config.player2Character, _w.Config.player2Character);
 
         changes.Clear();
         pager = StagePager(2, 2, TournamentState.Played, changes);
@@ -210,11 +210,11 @@ public sealed class PagerTests : IDisposable
         pager.scrollRect = root.transform;
         pager.selectedPage = pager.unselectedPage = PagerLayout.Dot;
         pager.pageSelectionIcons = icons.transform;
-        _w.World.Log.Clear();
+        _w.Log.Clear();
         pager.StartShow();
         Assert.Equal(30, pager.PageCount);
         Assert.False(pager.ShowsPageSelection);
-        Assert.Equal(1, _w.World.Log.Entries.Count(e => e.Message == "Different count of pages and selection icons - will not show page selection"));
+        Assert.Equal(1, _w.Log.Entries.Count(e => e.Message == "Different count of pages and selection icons - will not show page selection"));
 
         pager.LerpToPage(16);   // the first quarter-final cell
         _w.Wait(2.0);

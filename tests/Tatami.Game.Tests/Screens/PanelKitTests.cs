@@ -11,7 +11,7 @@ namespace Tatami.Game.Tests.Screens;
 /// <summary>The panel selectors, the bracket cell and the fighter information panel.</summary>
 public sealed class PanelKitTests : IDisposable
 {
-    private readonly TournamentWorld _w = new(shippedFighters: false);
+    private readonly TournamentWorld _w = new();
     private readonly List<(string Key, int Group)> _changes = [];
     private readonly List<CharacterInfo?> _characters = [];
 
@@ -44,7 +44,7 @@ public sealed class PanelKitTests : IDisposable
         var menu = Selector("Menu", 3);
         var character = Selector("Character", 3, StartState.Select);
         var fight = Selector("Fight", 5, StartState.Select);
-        _w.World.Host.RunFrames(1);
+        _w.Host.RunFrames(1);
         Observer.Change("Menu", 3);
         Assert.Equal((1f, true), (Group(menu).alpha, Group(menu).interactable));
         Assert.Equal((0f, false), (Group(character).alpha, Group(character).interactable));
@@ -57,7 +57,7 @@ public sealed class PanelKitTests : IDisposable
     public void Without_a_delay_a_selector_switches_at_once_whatever_its_duration()
     {
         var s = Selector("Menu", 3, delay: 0f, time: 2f);
-        _w.World.Host.RunFrames(1);
+        _w.Host.RunFrames(1);
         s.Select();
         Assert.Equal(1f, Group(s).alpha);
     }
@@ -66,7 +66,7 @@ public sealed class PanelKitTests : IDisposable
     public void Deselecting_with_a_delay_switches_input_at_once_and_fades_after_the_delay()
     {
         var s = Selector("Menu", 3, StartState.Select, delay: 0.5f, time: 0.2f);
-        _w.World.Host.RunFrames(1);
+        _w.Host.RunFrames(1);
         s.NotSelect();
         Assert.Equal((1f, false, false), (Group(s).alpha, Group(s).interactable, Group(s).blocksRaycasts));
         _w.Wait(0.4);
@@ -79,7 +79,7 @@ public sealed class PanelKitTests : IDisposable
     public void A_complex_start_shows_the_unselected_look_first_then_animates_into_the_selected_one()
     {
         var s = Selector("Menu", 3, StartState.Complex, delay: 0.1f, time: 0.3f);
-        _w.World.Host.RunFrames(1);
+        _w.Host.RunFrames(1);
         Assert.Equal(0f, Group(s).alpha);
         _w.Wait(0.6);
         Assert.Equal(1f, Group(s).alpha, 3);
@@ -90,7 +90,7 @@ public sealed class PanelKitTests : IDisposable
     {
         var s = new GameObject("No slider").AddComponent<SliderSelector>();
         s.Select();
-        Assert.Contains("Your GameObject must have component Slider", _w.World.Log.Messages);
+        Assert.Contains("Your GameObject must have component Slider", _w.Log.Messages);
     }
 
     private Cell NewCell()

@@ -50,7 +50,7 @@ public sealed class SelectionScreenTests : IDisposable
         Assert.Equal("NEXT", Localizator.GetString("NEXT"));
         Assert.Equal(TournamentScreen.TournamentName(1), screen.label[1]!.text);
         screen.GoToTournamentMode();
-        _w.World.Host.RunFrames(1);
+        _w.Host.RunFrames(1);
         Assert.Equal(ScreenKind.Tournament, FightingFramework.CurrentScreen);
     }
 
@@ -62,7 +62,7 @@ public sealed class SelectionScreenTests : IDisposable
     {
         var screen = Select(Mode.Single);
         screen.GoToTournament(value);
-        _w.World.Host.RunFrames(1);
+        _w.Host.RunFrames(1);
         Assert.Equal(expected, GameStats.gameMode);
         Assert.Equal(ScreenKind.Tournament, FightingFramework.CurrentScreen);
     }
@@ -72,8 +72,11 @@ public sealed class SelectionScreenTests : IDisposable
     {
         var screen = Select(Mode.Single);
         screen.OnBack();
-        _w.World.Host.RunFrames(1);
+        _w.Host.RunFrames(1);
         Assert.Equal(ScreenKind.MainMenu, FightingFramework.CurrentScreen);
+
+        Select(Mode.Single);
+        _w.Show<Tatami.Engine.Scenes.Component>(ScreenKind.Credits);
         Assert.Equal(State.SelectCharacter, GameState.previousState);
     }
 
@@ -86,7 +89,7 @@ public sealed class SelectionScreenTests : IDisposable
         var screen = _w.Show<DefaultSelectTournamentScreen>(ScreenKind.TournamentSelection);
         Assert.Equal(TournamentScreen.TournamentName(0), screen.Label[0]!.text);
         screen.GoToTournamentMode(3);
-        _w.World.Host.RunFrames(1);
+        _w.Host.RunFrames(1);
         Assert.Equal((3, Mode.Tournament3, opened), (GameStats.GetTournamentNumber(), GameStats.gameMode, FightingFramework.CurrentScreen));
     }
 

@@ -56,7 +56,7 @@ public sealed class TournamentFlowTests : IDisposable
         var overlay = _w.Overlay(GameScreens.TournamentResult)!.GetComponent<TournamentResultScreen>()!;
         GameState.currentState = State.TournamentEnd;
         overlay.GoBack();
-        _w.World.Host.RunFrames(2);
+        _w.Host.RunFrames(2);
         Assert.Equal(ScreenKind.CharacterSelection, FightingFramework.CurrentScreen);
         var again = _w.Tournament<RingTournamentScreen>(2, TournamentViewSetting.Ladder);
         Assert.NotEqual(drawn, again.characterInfo);

@@ -1,6 +1,7 @@
+using Tatami.Engine.Core;
 using Tatami.Engine.Events;
+using Tatami.Engine.Logging;
 using Tatami.Engine.Rendering;
-using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Config;
 using Tatami.Game.Progress;
@@ -11,33 +12,32 @@ using Tatami.Game.Tests.Progress;
 namespace Tatami.Game.Tests.Screens;
 
 /// <summary>
-/// A fresh launch with the career up and the real tournament screens, character and tournament selection and
-/// the result overlay registered (everything else an empty stand-in), the shipped fighters, an event system and
-/// a canvas. Screens shown are recorded in <see cref="Shown"/>.
+/// The whole game composed headless through the desktop's own start-up, up to the main menu with the career
+/// running (energy, achievements, balance data, the shipped fighters). Screens change without a fade, and
+/// the screens shown are recorded in <see cref="Shown"/>.
 /// </summary>
 internal sealed class TournamentWorld : IDisposable
 {
-    public readonly ProgressWorld World = new();
+    private readonly HeadlessGame _game;
+    private readonly MemoryLogSink.Attached _log;
     public readonly List<string> Shown = [];
 
-    public TournamentWorld(bool shippedFighters = true)
+    public TournamentWorld()
     {
-        ServiceEnvironment.AssetsFolder = RepoFiles.Assets;
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        FightingFramework.CanvasFactory = () =>
-        {
-            var canvas = new GameObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            return canvas;
-        };
-        if (shippedFighters) Tatami.Fighting.Content.FightingContent.LoadInto(World.Config);
-        CareerSetup.Start(World.Config, smallRoster: !shippedFighters);
-        World.Config.screenFadeTime = 0f;
-        TournamentScreens.Register(FightingFramework.Screens);
+        _game = new HeadlessGame(new GameOptions { Configuration = CareerSetup.Energy });
+        Assert.True(_game.RunUntilScreen(ScreenKind.MainMenu));
+        Assert.True(_game.RunUntil(() => BattleLauncher.energySystem is not null));
+        CareerSetup.RegisterScreens();
+        Config.screenFadeTime = 0f;
+        _log = MemoryLogSink.Attach();
         FightingFramework.OnScreenShown.Add(name => Shown.Add(name));
     }
 
-    public FightingConfig Config => World.Config;
+    public EngineHost Host => _game.Engine;
+
+    public MemoryLogSink Log => _log.Sink;
+
+    public FightingConfig Config => FightingFramework.Config;
 
     public EnergySystem Energy => BattleLauncher.energySystem!;
 
@@ -47,7 +47,7 @@ internal sealed class TournamentWorld : IDisposable
     public T Show<T>(string name) where T : class
     {
         Assert.True(FightingFramework.ShowScreen(name, 0f));
-        World.Host.RunFrames(2);
+        Host.RunFrames(2);
         CanvasRenderer.Render(new DrawList());
         return FightingFramework.CurrentScreenObject!.GetComponent<T>()!;
     }
@@ -63,23 +63,23 @@ internal sealed class TournamentWorld : IDisposable
         return screen;
     }
 
-    public void Wait(double seconds) => World.Host.RunFor(seconds);
+    public void Wait(double seconds) => Host.RunFor(seconds);
 
     /// <summary>Waits for the battle that was launched to begin, then ends it as the framework does.</summary>
     public void EndBattle(bool playerWins)
     {
-        Assert.True(World.Host.RunUntil(() => FightingFramework.CurrentBattle is not null));
+        Assert.True(Host.RunUntil(() => FightingFramework.CurrentBattle is not null));
         var c = Config;
         if (playerWins) FightingFramework.OnGameEnd.Raise(c.player1Character!, c.player2Character!);
         else FightingFramework.OnGameEnd.Raise(c.player2Character!, c.player1Character!);
-        World.Host.RunFrames(2);
+        Host.RunFrames(2);
     }
 
-    public GameObject? Overlay(string name) => Tatami.Fighting.Screens.ScreenHost.OverlayObject(name);
+    public Tatami.Engine.Scenes.GameObject? Overlay(string name) => Tatami.Fighting.Screens.ScreenHost.OverlayObject(name);
 
     public void Dispose()
     {
-        FightingFramework.CanvasFactory = null;
-        World.Dispose();
+        _log.Dispose();
+        _game.Dispose();
     }
 }
