@@ -11,6 +11,8 @@ internal static class UiPages
     public static readonly UiPage[] All =
     [
         new("menu", ScreenKind.MainMenu),
+        new("bracket", ScreenKind.Tournament),
+        new("select", ScreenKind.CharacterSelection),
     ];
 }
 

@@ -21,9 +21,9 @@ public static class GameScreenSet
         screens.Register(ScreenKind.Options, ScreenMode.FullScreen, OptionsLayout.Build);
         screens.Register(GameScreens.Achievements, ScreenMode.FullScreen, AchievementsLayout.Build);
 
-        // tournaments
-
+        // tournaments: tournament selection, the bracket or ladder, the result overlay
         // character selection
+        TournamentScreens.Register(screens);
 
         // rating
 
