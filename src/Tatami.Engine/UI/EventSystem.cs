@@ -80,20 +80,60 @@ public sealed class EventSystem : Component
         if (obj == _selected) return;
         var old = _selected;
         _selected = obj;
-        if (old is not null && !old.IsDestroyed) foreach (var h in old.GetComponents<ISelectHandler>()) h.OnDeselect();
-        if (obj is not null) foreach (var h in obj.GetComponents<ISelectHandler>()) h.OnSelect();
+        // The pointer moves the selection as it wanders over a menu: the handler list is reused, so that
+        // costs no garbage. A handler may move the selection again, so each pass takes its own copy.
+        if (old is not null && !old.IsDestroyed) Notify(old, select: false);
+        if (obj is not null) Notify(obj, select: true);
+    }
+
+    private readonly List<List<ISelectHandler>> _handlerLists = [];
+    private int _notifying;
+
+    private void Notify(GameObject obj, bool select)
+    {
+        if (_notifying == _handlerLists.Count) _handlerLists.Add([]);
+        var handlers = _handlerLists[_notifying++];
+        try
+        {
+            obj.GetComponents(handlers);
+            foreach (var h in handlers)
+            {
+                if (select) h.OnSelect();
+                else h.OnDeselect();
+            }
+        }
+        finally
+        {
+            handlers.Clear();
+            _notifying--;
+        }
     }
 
     // Every press handler on the pressed object hears the press and its release, so feedback components
-    // (colour, offset, sound) can sit beside the button they decorate.
+    // (colour, offset, sound) can sit beside the button they decorate. The lists are reused as the select
+    // handlers' are (a handler that presses something else gets a list of its own).
+    private readonly List<List<IPointerPressHandler>> _pressLists = [];
+    private int _pressDepth;
+
     private void PressAll(IPointerPressHandler? first, bool down)
     {
         if (first is not Component { gameObject: var go }) return;
-        foreach (var h in go.GetComponents<IPointerPressHandler>())
+        if (_pressDepth == _pressLists.Count) _pressLists.Add([]);
+        var handlers = _pressLists[_pressDepth++];
+        try
         {
-            if (h is Component { enabled: false }) continue;
-            if (down) h.OnPointerDown(_pointer);
-            else h.OnPointerUp(_pointer);
+            go.GetComponents(handlers);
+            foreach (var h in handlers)
+            {
+                if (h is Component { enabled: false }) continue;
+                if (down) h.OnPointerDown(_pointer);
+                else h.OnPointerUp(_pointer);
+            }
+        }
+        finally
+        {
+            handlers.Clear();
+            _pressDepth--;
         }
     }
 
