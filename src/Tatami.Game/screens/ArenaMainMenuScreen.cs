@@ -204,8 +204,7 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     public void GoToNoInternetConnectionScreenArena() => PlayTap();
 
     /// <summary>The rating button's action; the leaderboard manager shows the waiting and no-internet screens itself.</summary>
-    // TODO: LeaderboardManager.GetDataFromServerWithOpen once the leaderboard manager is in.
-    public static Action OpenRating { get; set; } = BattleLauncher.StartRatingMenuScreen;
+    public static Action OpenRating { get; set; } = Tatami.Game.Leaderboard.LeaderboardManager.GetDataFromServerWithOpen;
 
     public override void GoToEducationModeScreen()
     {

@@ -26,6 +26,8 @@ public static class GameScreenSet
         TournamentScreens.Register(screens);
 
         // rating
+        RatingScreens.Register(screens);
+        Tatami.Game.Leaderboard.LeaderboardManager.Start();
 
         // results and overlays
     }
