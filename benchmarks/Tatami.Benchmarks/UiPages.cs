@@ -12,6 +12,8 @@ internal static class UiPages
     public static readonly UiPage[] All =
     [
         new("menu", ScreenKind.MainMenu),
+        new("bracket", ScreenKind.Tournament),
+        new("select", ScreenKind.CharacterSelection),
 
         // rating ladder
         new("rating_menu", GameScreens.RatingMenu, RatingUiPages.PrepareMenu),

@@ -32,6 +32,8 @@ public sealed class ProfileTests : IDisposable
         Assert.Equal(stored, GameStats.GetCurrentName());
         Assert.Equal(stored, editor.inputField.text);
         Assert.False(CountrySelect.inputOpen);
+        menu.CloseProfile();
+        Assert.Equal(stored, menu.profileName!.text);
     }
 
     [Fact]
@@ -47,23 +49,23 @@ public sealed class ProfileTests : IDisposable
         Observer.AddChangeCurrentCountryEvent(chosen.Add);
         CountrySelect.state = true;
 
-        _w.World.Host.RunFrames(3);
+        _w.Engine.RunFrames(3);
         entry.transform.anchoredPosition = new Vector2(0, 6); // still within the frame
-        _w.World.Host.RunFrames(2);
+        _w.Engine.RunFrames(2);
         Assert.Equal([countries[2].countryName], chosen);
         Assert.Equal(countries[2].countryName, GameStats.GetCurrentCountry());
 
         entry.transform.anchoredPosition = new Vector2(0, 64);
-        _w.World.Host.RunFrames(2);
+        _w.Engine.RunFrames(2);
         entry.transform.anchoredPosition = Vector2.Zero;
-        _w.World.Host.RunFrames(2);
+        _w.Engine.RunFrames(2);
         Assert.Equal(2, chosen.Count);
 
         CountrySelect.state = false; // a closed picker chooses nothing
         entry.transform.anchoredPosition = new Vector2(0, 64);
-        _w.World.Host.RunFrames(2);
+        _w.Engine.RunFrames(2);
         entry.transform.anchoredPosition = Vector2.Zero;
-        _w.World.Host.RunFrames(2);
+        _w.Engine.RunFrames(2);
         Assert.Equal(2, chosen.Count);
     }
 
@@ -127,7 +129,7 @@ public sealed class ProfileTests : IDisposable
         GameStats.SetCurrentCountry(GI.instance!.countries()[0].countryName);
         var menu = _w.Menu();
         menu.OpenProfile();
-        _w.World.Host.RunFrames(2);
+        _w.Engine.RunFrames(2);
         var down = MenuWorld.Named<Button>(menu.profilePanel!, "Down");
         down.onClick.Invoke();
         _w.Wait(1.0);
