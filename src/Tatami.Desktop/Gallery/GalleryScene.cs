@@ -54,13 +54,30 @@ public static class GalleryScene
         Text(page, "Arrows / WASD / D-pad move  ·  Enter or A selects  ·  Esc or B cancels", 900, 70, 940, 40, 26,
             Palette.TextDim, FontStyle.Regular, TextAnchor.MiddleRight);
 
+        // One page shows at a time; Tab, Page Up / Page Down or the pad's shoulder buttons turn them.
+        var pages = root.AddComponent<GalleryPager>();
+        pages.hint = Text(page, "", 86, 150, 900, 36, 22, Palette.TextDim, FontStyle.Regular, TextAnchor.MiddleLeft);
+        foreach (var (name, build) in GalleryPages.All)
+        {
+            var holder = Make("Page " + name, page, 0, 0, 1920, 1080);
+            holder.SetActive(false);
+            build(holder.transform);
+            pages.Add(name, holder);
+        }
+        pages.Show(0);
+        return canvas;
+    }
+
+    /// <summary>The toolkit's widgets: text, buttons, controls, fills, a scroll list, tweens.</summary>
+    internal static void BuildWidgets(RectTransform page)
+    {
         BuildText(Panel(page, "Text", 80, 190, 560, 430));
-        events.firstSelectedGameObject = BuildButtons(Panel(page, "Buttons", 80, 650, 560, 390)).gameObject;
+        var first = BuildButtons(Panel(page, "Buttons", 80, 650, 560, 390)).gameObject;
+        if (EventSystem.current is { } events) events.firstSelectedGameObject = first;
         BuildControls(Panel(page, "Controls", 680, 190, 560, 430));
         BuildFills(Panel(page, "Fill and fade", 680, 650, 560, 390));
         BuildList(Panel(page, "Scroll list", 1280, 190, 560, 560));
         BuildTween(Panel(page, "Tween and animator", 1280, 780, 560, 260));
-        return canvas;
     }
 
     /// <summary>Runs <see cref="BackAction"/> when the event system reports a cancel while the page is shown.</summary>
