@@ -98,13 +98,15 @@ public static partial class FightingFramework
         _storedSettingsLoaded = true;
         LoadSoundSettings();
         Player1Controller.Keys.Load(SettingsStore);
+        Player1Controller.Pad.Load(SettingsStore);
         Player2Controller.Keys.Load(SettingsStore);
     }
 
-    /// <summary>Stores both players' key bindings (after a remap).</summary>
+    /// <summary>Stores the players' key bindings and player 1's gamepad bindings (after a remap).</summary>
     public static void SaveKeyBindings()
     {
         Player1Controller.Keys.Save(SettingsStore);
+        Player1Controller.Pad.Save(SettingsStore);
         Player2Controller.Keys.Save(SettingsStore);
     }
 
@@ -200,6 +202,7 @@ public static partial class FightingFramework
         IsPaused = false;
         Player1Controller.Source = null;
         Player1Controller.Keys.ResetToDefaults();
+        Player1Controller.Pad.ResetToDefaults();
         Player2Controller.Keys.ResetToDefaults();
         Player2Controller.Source = null;
         VirtualInput.Reset();

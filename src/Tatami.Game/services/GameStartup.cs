@@ -98,6 +98,8 @@ public sealed partial class GameStartup
             var chosen = DeviceLanguages.FromName(Options.Language);
             ServiceEnvironment.DeviceLanguage = () => chosen;
         }
+        // The language picked in the options counts unless this run was given one.
+        LanguageChoice.ApplyStored(commandLineChose: !string.IsNullOrWhiteSpace(Options.Language));
         TuvParseJsonConfig.Create();
         if (_quit.Requested)
         {
