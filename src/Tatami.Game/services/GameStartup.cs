@@ -82,6 +82,7 @@ public sealed partial class GameStartup
         NativeBridge.Factory = Host.Analytics ?? (static () => new DesktopBridge());
         TuvManager.NativeBridge.Factory = Host.Ads ?? (static () => new TuvManager.DesktopAdsBridge());
         GDPRController.NativeBridge.Factory = Host.Consent ?? (static () => new GDPRController.DesktopConsentBridge());
+        TuvNetworkReachability.NativeBridge.Factory = Host.Connectivity ?? (static () => new TuvNetworkReachability.MockBridge());
         if (Host.Settings is { } store) Settings.Store = store;
         else
         {

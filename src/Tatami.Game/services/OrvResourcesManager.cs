@@ -42,7 +42,6 @@ public sealed partial class OrvResourcesManager
         Instance = null;
         isLoadScript = false;
         isLoading = false;
-        CreateConnectivity = null;
         CreateLoggerConsole = null;
     }
 }

@@ -19,6 +19,7 @@ public sealed class StartupChainTests : IDisposable
         AnalyticsManager.NativeBridge.Use(new AnalyticsManager.MockBridge());
         TuvManager.NativeBridge.Use(new TuvManager.MockBridge());
         GDPRController.NativeBridge.Use(new GDPRController.MockBridge());
+        TuvNetworkReachability.NativeBridge.Use(new TuvNetworkReachability.MockBridge());
         SceneManager.sceneLoaded += Loaded;
     }
 
@@ -79,7 +80,8 @@ public sealed class StartupChainTests : IDisposable
     [Fact]
     public void A_switched_off_or_missing_service_is_left_out_and_a_failing_one_is_logged_while_the_rest_start()
     {
-        Markers("Manager", "Internet", "Policy", "Unknown");
+        // This build has no log console: its marker's start fails, is logged, and the rest go on.
+        Markers("TuvLoggerConsole", "Manager", "Internet", "Policy", "Unknown");
 
         StartIn("Elsewhere", m => m.enableTuvManager = false);
 
@@ -87,8 +89,9 @@ public sealed class StartupChainTests : IDisposable
         Assert.Equal(["Elsewhere"], _scenes);
         Assert.Null(TuvManager.Manager.Instance);
         Assert.NotNull(GDPRController.Policy.Instance);
+        Assert.NotNull(TuvNetworkReachability.Internet.Instance);
         Assert.Contains(_env.Log.Entries, e => e.Level == LogLevel.Exception);
-        Assert.True(_env.Log.Contains(LogLevel.Info, "OrvResourceManager: Starts with plugins:\n    Tuv Configs Parser\n    GDPR Controller"));
+        Assert.True(_env.Log.Contains(LogLevel.Info, "OrvResourceManager: Starts with plugins:\n    Tuv Configs Parser\n    TuvNetwork Reachability\n    GDPR Controller"));
     }
 
     [Fact]

@@ -90,6 +90,11 @@ public static class GameWindows
         rewards.SetActive(true);
 
         ScreenHost.OnShown.Add(OnScreenShown);
+        // The refill offers play this plug-in's rewarded reel.
+        Tatami.Game.Screens.RefillVideo.IsReady = static () => RewardBannerEventManager.IsReady && TuvManager.Manager.IsRewardedVideoReadyToShow();
+        Tatami.Game.Screens.RefillVideo.Show = static (watched, notWatched) =>
+            RewardBannerEventManager.ShowReward(() => watched?.Invoke(), () => notWatched?.Invoke());
+        Tatami.Game.Progress.BattleScreenWindows.CloseNoInternet = static () => Tatami.Game.Services.TimerAds.NoInternet(false);
         OrvResourcesManager.isInitPlugin(() => GCCconfigsHandler.isConfigsLoaded(() => BuildSchedule(entries)));
         _ = host;
     }

@@ -32,12 +32,6 @@ public sealed partial class OrvResourcesManager : Component
 
     private static readonly TuvLogger Logger = new("OrvResourceManager: ");
 
-    /// <summary>
-    /// Creates the connectivity service on its object; the connectivity layer sets it. Until then the
-    /// "Internet" marker starts nothing.
-    /// </summary>
-    public static Action<GameObject>? CreateConnectivity;
-
     /// <summary>Creates the optional on-screen log console; none in this build.</summary>
     public static Action<GameObject>? CreateLoggerConsole;
 
@@ -48,7 +42,7 @@ public sealed partial class OrvResourcesManager : Component
         new("EventManager", m => m.enableAnalyticsManager, "AnalyticsManager", go => go.AddComponent<AnalyticsManager.EventManager>(), "    Analytics Manager\n"),
         new("Policy", m => m.enableGDPRController, "GDPRController", go => go.AddComponent<GDPRController.Policy>(), "    GDPR Controller\n"),
         new("TuvLoggerConsole", m => m.enableTuvLogger, "TuvLogger", go => Need(CreateLoggerConsole, "TuvLoggerConsole")(go), "    Tuv Logger\n"),
-        new("Internet", m => m.enableInternetChecking, "TuvNetworkReachability", go => Need(CreateConnectivity, "Internet")(go), "    TuvNetwork Reachability\n"),
+        new("Internet", m => m.enableInternetChecking, "TuvNetworkReachability", go => go.AddComponent<TuvNetworkReachability.Internet>(), "    TuvNetwork Reachability\n"),
     ];
 
     private static Action<GameObject> Need(Action<GameObject>? create, string marker) =>
