@@ -10,6 +10,7 @@ public sealed class CommandLine
 {
     public bool Gallery { get; private set; }
     public bool QuickFight { get; private set; }
+    public bool Versus { get; private set; }
     public bool Autoplay { get; private set; }
     public bool Dev { get; private set; }
     public bool Help { get; private set; }
@@ -32,6 +33,7 @@ public sealed class CommandLine
           (no options)          play the game
           --gallery             show the widget gallery
           --quick-fight         start a single fight at once
+          --versus              start a two-player battle at once (player 2: arrows, Delete, End, Page Down)
           --autoplay            let the computer play both sides
           --screenshot FILE     save frame N (see --frames) as a PNG and exit
           --frames N            the frame to save with --screenshot (default 60)
@@ -60,6 +62,7 @@ public sealed class CommandLine
             {
                 case "--gallery": cl.Gallery = true; break;
                 case "--quick-fight": cl.QuickFight = true; break;
+                case "--versus": cl.Versus = true; break;
                 case "--autoplay": cl.Autoplay = true; break;
                 case "--dev": cl.Dev = true; break;
                 case "--help" or "-h": cl.Help = true; break;

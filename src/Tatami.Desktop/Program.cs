@@ -46,6 +46,7 @@ public static class Program
         AssetsDirectory = options.AssetsDirectory,
         Autoplay = options.Autoplay,
         QuickFight = options.QuickFight,
+        Versus = options.Versus,
         Dev = options.Dev,
         Language = options.Language,
         OpenGallery = OpenGalleryFromGame,

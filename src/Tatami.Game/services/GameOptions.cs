@@ -13,6 +13,9 @@ public sealed record GameOptions
     /// <summary>Start a single fight at once instead of showing the main menu.</summary>
     public bool QuickFight { get; init; }
 
+    /// <summary>Start a two-player battle at once instead of showing the main menu.</summary>
+    public bool Versus { get; init; }
+
     /// <summary>A development run (mock services, debug texts).</summary>
     public bool Dev { get; init; }
 

@@ -75,6 +75,7 @@ public sealed partial class GameStartup
             return;
         }
         if (Options.QuickFight && QuickFight.Start()) return;
+        if (Options.Versus && FightingContent.LoadFault is null && FightingFramework.StartVersus()) return;
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
     }
 
