@@ -38,10 +38,11 @@ public struct OpponentHabits
     public bool LastConnected;
 
     /// <summary>Looks at the opponent (<paramref name="o"/>) on this tick; <paramref name="f"/> is the computer's own fighter.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public void Observe(in BattleState s, in FighterSim f, in FighterSim o, MoveSet moves)
     {
         if (s.Phase != RoundPhase.Fight) return;
-        if (o.State == LastState && o.State != FighterStateKind.Attack) return; // nothing new to see
+        if (o.State == LastState && o.State != FighterStateKind.Attack) return; // nothing new to see (the brain checks first too)
         if (o.State == FighterStateKind.Attack && moves.Get(o.Move) is { } m)
         {
             if (o.Move != SeenMove || o.MoveFrame < SeenFrame) AttackStarted(s.Tick, m);
