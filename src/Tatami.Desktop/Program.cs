@@ -21,7 +21,8 @@ public static class Program
             return 0;
         }
         // The gallery on its own needs none of the game: no saves, configuration, content or server.
-        if (options.Gallery) return new DesktopApp(options).Run(_ => ShowGallery());
+        if (options.Gallery)
+            return new DesktopApp(options).Run(_ => { if (options.GalleryPage == "fighters") ShowFighters(); else ShowGallery(); });
 
         EmbeddedLeaderboard? leaderboard = null;
         var game = new GameStartup(GameOptionsOf(options), new GameHost
@@ -47,6 +48,7 @@ public static class Program
         Autoplay = options.Autoplay,
         QuickFight = options.QuickFight,
         Versus = options.Versus,
+        Opponent = options.Opponent,
         Dev = options.Dev,
         Language = options.Language,
         OpenGallery = OpenGalleryFromGame,
@@ -57,6 +59,12 @@ public static class Program
     {
         GalleryScene.Register();
         SceneManager.LoadScene(GalleryScene.Name);
+    }
+
+    private static void ShowFighters()
+    {
+        FighterGalleryScene.Register();
+        SceneManager.LoadScene(FighterGalleryScene.Name);
     }
 
     /// <summary>From the game's menu: the gallery's page, and Escape on it comes back to the game.</summary>

@@ -61,7 +61,11 @@ public sealed class PlayerController
         return input.IsGamepadConnected(Pad) && (input.WasPressed(GamepadButton.B, Pad) || input.WasPressed(GamepadButton.Start, Pad));
     }
 
-    /// <summary>The fighter buttons held now.</summary>
+    /// <summary>
+    /// The fighter buttons held now, and inside a fixed tick those pressed since the previous tick even when
+    /// already let go: a tap shorter than a tick counts as held for one tick, so the battle sees its press and
+    /// buffers it.
+    /// </summary>
     public FighterInput GetInput()
     {
         var held = FighterInput.None;
@@ -69,13 +73,13 @@ public sealed class PlayerController
         {
             var input = Input;
             var others = YieldTo;
-            if (Keys.IsDown(input, ControlAction.Left, others)) held |= FighterInput.Left;
-            if (Keys.IsDown(input, ControlAction.Right, others)) held |= FighterInput.Right;
-            if (Keys.IsDown(input, ControlAction.Up, others)) held |= FighterInput.Up;
-            if (Keys.IsDown(input, ControlAction.Down, others)) held |= FighterInput.Down;
-            if (Keys.IsDown(input, ControlAction.Punch, others)) held |= FighterInput.Punch;
-            if (Keys.IsDown(input, ControlAction.Kick, others)) held |= FighterInput.Kick;
-            if (Keys.IsDown(input, ControlAction.Super, others)) held |= FighterInput.Super;
+            if (Action(input, ControlAction.Left, others)) held |= FighterInput.Left;
+            if (Action(input, ControlAction.Right, others)) held |= FighterInput.Right;
+            if (Action(input, ControlAction.Up, others)) held |= FighterInput.Up;
+            if (Action(input, ControlAction.Down, others)) held |= FighterInput.Down;
+            if (Action(input, ControlAction.Punch, others)) held |= FighterInput.Punch;
+            if (Action(input, ControlAction.Kick, others)) held |= FighterInput.Kick;
+            if (Action(input, ControlAction.Super, others)) held |= FighterInput.Super;
             if (input.IsGamepadConnected(Pad)) held |= ReadGamepad(input, Pad);
         }
         if (VirtualInput.IsDown(_left)) held |= FighterInput.Left;
@@ -91,17 +95,25 @@ public sealed class PlayerController
     /// <summary>True when this player's on-screen menu button was tapped (consumed by the read).</summary>
     public bool ConsumeVirtualMenu() => VirtualInput.ConsumePress(_menu);
 
+    // A press only stands in for holding inside a fixed tick, where it means "since the previous tick": read
+    // between ticks, a press of this frame would count again in every call until the frame ends.
+    private bool Action(InputState input, ControlAction action, KeyBindings? others) =>
+        Keys.IsDown(input, action, others) || (input.InFixedTick && Keys.WasPressed(input, action, others));
+
+    private static bool Button(InputState input, GamepadButton button, int pad) =>
+        input.IsDown(button, pad) || (input.InFixedTick && input.WasPressed(button, pad));
+
     private static FighterInput ReadGamepad(InputState input, int pad)
     {
         var held = FighterInput.None;
         var stick = input.Stick(pad);
-        if (input.IsDown(GamepadButton.DPadLeft, pad) || stick.X < -StickDeadZone) held |= FighterInput.Left;
-        if (input.IsDown(GamepadButton.DPadRight, pad) || stick.X > StickDeadZone) held |= FighterInput.Right;
-        if (input.IsDown(GamepadButton.DPadUp, pad) || stick.Y < -StickDeadZone) held |= FighterInput.Up;
-        if (input.IsDown(GamepadButton.DPadDown, pad) || stick.Y > StickDeadZone) held |= FighterInput.Down;
-        if (input.IsDown(GamepadButton.X, pad)) held |= FighterInput.Punch;
-        if (input.IsDown(GamepadButton.A, pad)) held |= FighterInput.Kick;
-        if (input.IsDown(GamepadButton.Y, pad) || input.IsDown(GamepadButton.RB, pad)) held |= FighterInput.Super;
+        if (Button(input, GamepadButton.DPadLeft, pad) || stick.X < -StickDeadZone) held |= FighterInput.Left;
+        if (Button(input, GamepadButton.DPadRight, pad) || stick.X > StickDeadZone) held |= FighterInput.Right;
+        if (Button(input, GamepadButton.DPadUp, pad) || stick.Y < -StickDeadZone) held |= FighterInput.Up;
+        if (Button(input, GamepadButton.DPadDown, pad) || stick.Y > StickDeadZone) held |= FighterInput.Down;
+        if (Button(input, GamepadButton.X, pad)) held |= FighterInput.Punch;
+        if (Button(input, GamepadButton.A, pad)) held |= FighterInput.Kick;
+        if (Button(input, GamepadButton.Y, pad) || Button(input, GamepadButton.RB, pad)) held |= FighterInput.Super;
         return held;
     }
 }

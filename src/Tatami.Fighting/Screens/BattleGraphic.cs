@@ -68,7 +68,10 @@ public sealed class BattleGraphic : Graphic
         PortraitPainter.BakeFor(runner.Player1);
         PortraitPainter.BakeFor(runner.Player2);
         _view.Hud1.PortraitTexture = runner.Player1.profilePictureSmall;
-        _view.Hud2.PortraitTexture = runner.Player2.profilePictureSmall;
+        // Fighter 2 in alternate colours shows them in its portrait too.
+        _view.Hud2.PortraitTexture = _view.Fighter2.Look == FighterLook.From(runner.Player2)
+            ? runner.Player2.profilePictureSmall
+            : PortraitPainter.SmallTexture(_view.Fighter2.Look, runner.Player2.characterName + ":alternate");
         _view.Hud1.Name = runner.Player1.characterName;
         _view.Hud2.Name = runner.Player2.characterName;
         CrowdSetUp.Build(gameObject, _view.Crowd);

@@ -62,7 +62,8 @@ public static class TrainingOverlay
 
     private static void DrawAdvantage(DrawList dl, BattleRunner runner, BattleView view, in BattleState s)
     {
-        var panel = new RectF(1920 - 500, 200, 460, 210);
+        // Every word here is at least 28 units high: 18 px in a 1280x720 window.
+        var panel = new RectF(1920 - 560, 200, 520, 250);
         dl.RoundedRect(panel.Inflate(2), 14, Palette.Gold);
         dl.RoundedRect(panel, 12, Palette.Panel);
         var m = view.Measurer;
@@ -70,45 +71,45 @@ public static class TrainingOverlay
         var f1 = s.F1;
         var adv = f1.HasAdvantage ? f1.LastAdvantage : 0;
         var text = f1.HasAdvantage ? Advantages[Math.Clamp((int)adv, -99, 99) + 99] : "-";
-        dl.Text(_advantage, new Vector2(panel.X + 24, panel.Y + 62), 24, Palette.TextDim);
+        dl.Text(_advantage, new Vector2(panel.X + 24, panel.Y + 66), 28, Palette.TextDim);
         var color = adv > 0 ? Palette.Success : adv < 0 ? Palette.Loss : Palette.Text;
         var tw = m.MeasureWidth(text, 48, FontStyle.Bold);
-        dl.Text(text, new Vector2(panel.Right - 28 - tw, panel.Y + 52), 48, color, FontStyle.Bold);
-        dl.Text(Behaviours[(int)runner.DummyBehaviour], new Vector2(panel.X + 24, panel.Y + 112), 24, Palette.Text);
+        dl.Text(text, new Vector2(panel.Right - 28 - tw, panel.Y + 56), 48, color, FontStyle.Bold);
+        dl.Text(Behaviours[(int)runner.DummyBehaviour], new Vector2(panel.X + 24, panel.Y + 130), 28, Palette.Text);
         if (runner.Recording.IsRecording)
         {
-            dl.Circle(new Vector2(panel.X + 34, panel.Y + 161), 9, Palette.Loss);
-            dl.Text(_recording, new Vector2(panel.X + 52, panel.Y + 148), 24, Palette.Loss, FontStyle.Bold);
+            dl.Circle(new Vector2(panel.X + 34, panel.Y + 203), 10, Palette.Loss);
+            dl.Text(_recording, new Vector2(panel.X + 52, panel.Y + 186), 28, Palette.Loss, FontStyle.Bold);
         }
-        else dl.Text(_hint, new Vector2(panel.X + 24, panel.Y + 150), 20, Palette.TextDim);
+        else dl.Text(_hint, new Vector2(panel.X + 24, panel.Y + 186), 28, Palette.TextDim);
     }
 
     /// <summary>The player's last button changes, newest on top: a direction arrow, the buttons, the ticks held.</summary>
     private static void DrawInputs(DrawList dl, InputHistory history)
     {
-        const float rowHeight = 40f;
-        var panel = new RectF(40, 200, 230, 64 + InputHistory.Capacity * rowHeight);
+        const float rowHeight = 46f;
+        var panel = new RectF(40, 200, 250, 64 + InputHistory.Capacity * rowHeight);
         dl.RoundedRect(panel, 12, Palette.Panel);
-        dl.Text(_inputs, new Vector2(panel.X + 18, panel.Y + 14), 24, Palette.Gold, FontStyle.Bold, 2f);
+        dl.Text(_inputs, new Vector2(panel.X + 18, panel.Y + 12), 28, Palette.Gold, FontStyle.Bold, 2f);
         for (int i = 0; i < history.Count; i++)
         {
             var (input, ticks) = history[i];
             float y = panel.Y + 56 + i * rowHeight;
             var alpha = 1f - i * 0.045f;
-            Arrow(dl, new Vector2(panel.X + 36, y + 16), input, Palette.Text.WithAlpha(alpha));
+            Arrow(dl, new Vector2(panel.X + 36, y + 18), input, Palette.Text.WithAlpha(alpha));
             float x = panel.X + 66;
             if ((input & FighterInput.Punch) != 0) x = ButtonDot(dl, x, y, "P", Palette.Guard.WithAlpha(alpha));
             if ((input & FighterInput.Kick) != 0) x = ButtonDot(dl, x, y, "K", Palette.Success.WithAlpha(alpha));
             if ((input & FighterInput.Super) != 0) ButtonDot(dl, x, y, "S", Palette.Loss.WithAlpha(alpha));
-            dl.Text(HudPainter.Number(Math.Min(99, ticks)), new Vector2(panel.Right - 48, y + 2), 24, Palette.TextDim.WithAlpha(alpha));
+            dl.Text(HudPainter.Number(Math.Min(99, ticks)), new Vector2(panel.Right - 52, y + 1), 28, Palette.TextDim.WithAlpha(alpha));
         }
     }
 
     private static float ButtonDot(DrawList dl, float x, float y, string letter, Color32 color)
     {
-        dl.Circle(new Vector2(x + 14, y + 16), 14, color);
-        dl.Text(letter, new Vector2(x + 7, y + 3), 22, Palette.Night, FontStyle.Bold);
-        return x + 34;
+        dl.Circle(new Vector2(x + 17, y + 18), 17, color);
+        dl.Text(letter, new Vector2(x + 8, y + 1), 28, Palette.Night, FontStyle.Bold);
+        return x + 38;
     }
 
     /// <summary>An arrow for the direction held (screen directions), or a small dot when none is.</summary>

@@ -250,4 +250,47 @@ public sealed class BattleRunnerTests : IDisposable
         battle.Tick();
         Assert.Equal(FighterInput.None, battle.State.F2.Held);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_key_tapped_and_let_go_between_two_frames_still_throws_the_punch(int framesBetweenTicks)
+    {
+        _config.player1Controls.aiControlled = false;
+        FightingFramework.StartBattle();
+        _host.RunFor(0.2);
+        var battle = FightingFramework.CurrentBattle!;
+        for (int i = 0; i < 600 && battle.State.Phase != RoundPhase.Fight; i++) _host.RunFrames(1);
+        Assert.Equal(RoundPhase.Fight, battle.State.Phase);
+        _host.RunFrames(30);
+        Assert.NotEqual(FighterStateKind.Attack, battle.State.F1.State);
+
+        // The window reported the press and the release before the next frame was read; with frames shorter
+        // than a tick the tap waits in the frame that runs no tick.
+        _host.Input.TapKey(Key.J);
+        _host.RunFrames(framesBetweenTicks, 1.0 / 60.0 / framesBetweenTicks);
+        _host.RunFrames(2);
+
+        Assert.Equal(FighterStateKind.Attack, battle.State.F1.State);
+        Assert.Equal(MoveId.StandPunch, battle.State.F1.Move);
+    }
+
+    [Fact]
+    public void A_quick_fight_against_the_players_own_fighter_is_a_mirror_match_in_alternate_colours()
+    {
+        DefaultScreens.Register(FightingFramework.Screens);
+        var own = _config.yourCharacters[0];
+        QuickFight.Opponent = own.characterName;
+        Assert.True(QuickFight.Start());
+        _host.RunFor(0.5);
+
+        Assert.Same(own, _config.player1Character);
+        Assert.NotSame(own, _config.player2Character);
+        Assert.Equal(own.characterName, _config.player2Character!.characterName);
+        var view = GameObject.FindObjectOfType<BattleGraphic>()?.View;
+        Assert.NotNull(view);
+        Assert.Equal(Tatami.Fighting.Art.FighterLook.From(own), view.Fighter1.Look);
+        Assert.Equal(own.altTopColor, view.Fighter2.Look.TopColor);
+        Assert.Equal(own.altShortsColor, view.Fighter2.Look.Shorts);
+    }
 }
