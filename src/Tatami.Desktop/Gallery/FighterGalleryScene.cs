@@ -6,7 +6,6 @@ using Tatami.Fighting.Art;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Content;
 using Tatami.Fighting.Screens;
-using static Tatami.Desktop.Gallery.GalleryKit;
 
 namespace Tatami.Desktop.Gallery;
 
@@ -45,17 +44,15 @@ public static class FighterGalleryScene
         var root = new GameObject("Fighter Gallery Canvas");
         var canvas = root.AddComponent<Canvas>();
         _ = EventSystem.current ?? new GameObject("EventSystem").AddComponent<EventSystem>();
-        var back = new GameObject("Backdrop", root.transform);
-        back.transform.Stretch();
-        back.AddComponent<Backdrop>();
-        var page = new GameObject("Page", root.transform).transform;
-        page.anchorMin = page.anchorMax = page.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        page.sizeDelta = new System.Numerics.Vector2(1920, 1080);
-        Text(page, "Fighters", 40, 14, 600, 60, 48, Palette.Gold, FontStyle.Bold);
+        var ui = new UiBuilder(root);
+        ui.Add<Backdrop>("Backdrop", Place.Fill);
+        var pageObject = ui.Child("Page", Place.Centre(1920, 1080));
+        var page = ui.In(pageObject);
+        page.Label("Title", "Fighters", Place.At(40, 14, 600, 60), Plain(48, Theme.Gold, FontStyle.Bold));
         var count = config.characters.Count + config.yourCharacters.Count + config.tutorialCharacters.Count;
-        Text(page, $"{count} fighters · teal frame: the player's own · below: look-alike pairs as a battle dresses them", 420, 30, 1460, 40, 26,
-            Palette.TextDim);
-        var sheet = Make("Sheet", page, 40, 80, 1840, 990).AddComponent<RosterSheet>();
+        page.Label("Subtitle", $"{count} fighters · teal frame: the player's own · below: look-alike pairs as a battle dresses them",
+            Place.At(420, 30, 1460, 40), Plain(26, Theme.TextDim));
+        var sheet = page.Add<RosterSheet>("Sheet", Place.At(40, 80, 1840, 990));
         sheet.pairs =
         [
             ("Kai Tamura", "Kai Tamura"), ("Haruto Kaneshiro", "Farid Haddad"), ("Sven Halvorsen", "Nikos Pateras"),
@@ -63,4 +60,8 @@ public static class FighterGalleryScene
         ];
         return canvas;
     }
+
+    /// <summary>Plain text as the page writes it: no forced capitals or spacing.</summary>
+    private static TextStyle Plain(float size, Color32 color, FontStyle font = FontStyle.Regular) =>
+        new(size, color, font, TextAnchor.UpperLeft) { UpperCase = false, LetterSpacing = 0 };
 }

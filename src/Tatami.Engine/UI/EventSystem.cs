@@ -80,8 +80,33 @@ public sealed class EventSystem : Component
         if (obj == _selected) return;
         var old = _selected;
         _selected = obj;
-        if (old is not null && !old.IsDestroyed) foreach (var h in old.GetComponents<ISelectHandler>()) h.OnDeselect();
-        if (obj is not null) foreach (var h in obj.GetComponents<ISelectHandler>()) h.OnSelect();
+        // The pointer moves the selection as it wanders over a menu: the handler list is reused, so that
+        // costs no garbage. A handler may move the selection again, so each pass takes its own copy.
+        if (old is not null && !old.IsDestroyed) Notify(old, select: false);
+        if (obj is not null) Notify(obj, select: true);
+    }
+
+    private readonly List<List<ISelectHandler>> _handlerLists = [];
+    private int _notifying;
+
+    private void Notify(GameObject obj, bool select)
+    {
+        if (_notifying == _handlerLists.Count) _handlerLists.Add([]);
+        var handlers = _handlerLists[_notifying++];
+        try
+        {
+            obj.GetComponents(handlers);
+            foreach (var h in handlers)
+            {
+                if (select) h.OnSelect();
+                else h.OnDeselect();
+            }
+        }
+        finally
+        {
+            handlers.Clear();
+            _notifying--;
+        }
     }
 
     private static T? FindUp<T>(GameObject? obj) where T : class
