@@ -82,7 +82,8 @@ public struct AiBrain
         // Both looks are skipped cheaply on the many ticks with nothing new to see (this runs every tick).
         ref readonly var o = ref me == 2 ? ref s.F1 : ref s.F2;
         bool attacking = o.State == FighterStateKind.Attack;
-        if (attacking || o.State != Habits.LastState) Habits.Observe(in s, in s.Fighter(me), in o, moves);
+        if (attacking && Habits.SameSwing(in o)) Habits.SeenFrame = o.MoveFrame;
+        else if (attacking || o.State != Habits.LastState) Habits.Observe(in s, in s.Fighter(me), in o, moves);
         bool opening = attacking && PunishArmed && OpeningTaken != Habits.LastStartTick && SeesOpening(in s, me, moves);
         if (opening) OpeningTaken = Habits.LastStartTick;
         if (s.Tick >= NextDecisionTick || opening)
