@@ -61,6 +61,7 @@ public sealed class DesktopApp
         }
         using var owned = window;
         var audio = RaylibAudio.Open();
+        // The engine's clock stands still until it is given one: the desktop's is the wall clock.
         var host = new EngineHost(new SystemClock());
         Audio.Device = audio;
         TextureBaker.Current = window.Textures;
