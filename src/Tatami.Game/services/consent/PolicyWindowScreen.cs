@@ -35,6 +35,13 @@ public sealed class PolicyWindowScreen : FrameworkScreen
     {
     }
 
+    /// <summary>The policy comes first: nothing opened after it (a banner, a window) may cover it.</summary>
+    protected override void LateUpdate()
+    {
+        var parent = transform.parent;
+        if (parent is not null && transform.GetSiblingIndex() != parent.childCount - 1) transform.SetAsLastSibling();
+    }
+
     public void OpenPrivacy() => Open(Policy.GetPrivacyUrl());
 
     public void OpenTerms() => Open(Policy.GetTosUrl());

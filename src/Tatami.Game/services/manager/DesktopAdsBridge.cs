@@ -126,17 +126,31 @@ public sealed class DesktopAdsBridge : INativeBridge
                 Later(() => Manager.onManagerHandler("contentViewIsFailedToShow", placement));
                 return;
             }
-            Later(() =>
-            {
-                HouseWindowScreen.placement = placement;
-                if (!FightingFramework.ShowScreen(HouseScreens.Window))
-                {
-                    Log.Warning("TuvManager: the desktop's full-screen content is not registered");
-                    Manager.onManagerHandler("contentViewIsFailedToShow", placement);
-                    return;
-                }
-                Manager.onManagerHandler("fullscreenContentWillAppear", placement);
-            });
+            PresentWhenFree(placement);
         }
+    }
+
+    /// <summary>
+    /// Presents the full-screen card for <paramref name="placement"/>, once the policy window (which must be
+    /// answered first) is not up.
+    /// </summary>
+    private static void PresentWhenFree(string placement)
+    {
+        if (FightingFramework.IsOverlayOpen(GDPRController.DesktopConsentBridge.WindowName))
+        {
+            FightingFramework.DelayedAction(0.5f, () => PresentWhenFree(placement));
+            return;
+        }
+        Later(() =>
+        {
+            HouseWindowScreen.placement = placement;
+            if (!FightingFramework.ShowScreen(HouseScreens.Window))
+            {
+                Log.Warning("TuvManager: the desktop's full-screen content is not registered");
+                Manager.onManagerHandler("contentViewIsFailedToShow", placement);
+                return;
+            }
+            Manager.onManagerHandler("fullscreenContentWillAppear", placement);
+        });
     }
 }
