@@ -3,7 +3,7 @@ using Microsoft.Extensions.Logging;
 namespace Tatami.Leaderboard;
 
 /// <summary>Everything a leaderboard server needs to start: where its data lives and how it behaves.</summary>
-public sealed class LeaderboardOptions
+public sealed record LeaderboardOptions
 {
     /// <summary>The SQLite file holding the table; created with its folder when missing. Unused when
     /// <see cref="Redis"/> is set.</summary>

@@ -67,7 +67,7 @@ public sealed class ShutdownTests
 
         foreach (var id in acknowledged)
         {
-            Assert.NotNull(reopened.Store.Read(id));
+            Assert.NotNull(await reopened.Store.ReadAsync(id));
         }
         await reopened.StopAsync();
         await server.DisposeAsync();
