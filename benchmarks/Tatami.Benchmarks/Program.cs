@@ -9,6 +9,8 @@ public static class Program
         ["battle"] = BattleBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["leaderboard"] = LeaderboardBenchmark.Run,
+        ["leaderboard-fuzz"] = LeaderboardFuzz.Run,
+        ["leaderboard-wal"] = WalFlood.Run,
     };
 
     public static int Main(string[] args)
