@@ -15,7 +15,8 @@ namespace Tatami.Benchmarks;
 /// malformed and oversized chunked bodies, bodies that stall, request lines and headers over the limits,
 /// unknown HTTP versions, %00 and line breaks in paths, unknown query parameters, floods of new records
 /// from one secret and of a stranger's writes on one id. Meanwhile one client reads the top 100 as the game
-/// does. Fails when any answer is a 5xx, a 4xx has no JSON error body, the log holds a stack trace, the
+/// does. Fails when any answer is a 5xx (505, the answer to an unknown HTTP version, counted apart), a 4xx
+/// has no JSON error body, the log holds a stack trace, the
 /// owner of the flooded id cannot write, or the top-100 read's p99 passes 5 ms.
 /// Options: --requests N (default 23000), --idle N (idle connections held, default 1000), --seconds S
 /// (time limit, default 120).
@@ -86,6 +87,20 @@ public static class LeaderboardFuzz
         var victimId = "fuzz-victim";
         Assert(await Put(reader, victimId, VictimSecret) == 200, "the victim's first write was refused");
 
+        // The same reads with no flood first: on a shared machine the tail follows its load, and the pair
+        // shows what the flood itself costs.
+        var quiet = new List<double>();
+        for (var i = 0; i < 3000 && clock.Elapsed < limit; i++)
+        {
+            var started = Stopwatch.GetTimestamp();
+            using var response = await reader.GetAsync("/users.json?orderBy=%22Rating%22&limitToLast=100");
+            await response.Content.ReadAsByteArrayAsync();
+            quiet.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            await Task.Delay(1);
+        }
+        quiet.Sort();
+        var quietP99 = quiet.Count == 0 ? double.NaN : quiet[Math.Min(quiet.Count - 1, (int)(0.99 * quiet.Count))];
+
         using var stop = new CancellationTokenSource();
         var topLatencies = new List<double>();
         var topFailures = 0;
@@ -135,7 +150,8 @@ public static class LeaderboardFuzz
         }
 
         var sent = statuses.Values.Sum();
-        var serverErrors = statuses.Where(s => s.Key >= 500).Sum(s => s.Value);
+        // 505 is the protocol's answer to a version the server does not speak (with the JSON body), not a failure.
+        var serverErrors = statuses.Where(s => s.Key >= 500 && s.Key != 505).Sum(s => s.Value);
         var stackTraces = log.Count(line => line.Contains("   at ", StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal));
         topLatencies.Sort();
         var p99 = topLatencies.Count == 0 ? double.NaN : topLatencies[Math.Min(topLatencies.Count - 1, (int)(0.99 * topLatencies.Count))];
@@ -146,7 +162,14 @@ public static class LeaderboardFuzz
         Console.WriteLine($"leaderboard_fuzz.log_stack_traces: {stackTraces}");
         Console.WriteLine($"leaderboard_fuzz.owner_write_after_flood: {ownerAfter}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"leaderboard_fuzz.top100_p99_ms: {p99:0.###} ms over {topLatencies.Count} reads ({topFailures} failed)"));
+            $"leaderboard_fuzz.top100_p99_ms: {p99:0.###} ms over {topLatencies.Count} reads during the flood ({topFailures} failed)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"leaderboard_fuzz.top100_quiet_p99_ms: {quietP99:0.###} ms over {quiet.Count} reads before it"));
+        if (File.Exists("/proc/loadavg"))
+        {
+            var load = File.ReadAllText("/proc/loadavg").Split(' ');
+            Console.Error.WriteLine($"load average {load[0]} {load[1]} {load[2]} on {Environment.ProcessorCount} cores");
+        }
         foreach (var line in noJson.Take(10))
         {
             Console.Error.WriteLine("without a JSON body: " + line);
