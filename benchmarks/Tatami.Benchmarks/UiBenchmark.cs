@@ -3,8 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Tatami.Desktop;
-using Tatami.Desktop.Gallery;
 using Tatami.Engine.Core;
+using Tatami.Fighting.Config;
+using Tatami.Game.Services;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Rendering;
 using Time = Tatami.Engine.Time.Time;
@@ -13,9 +14,12 @@ using Tatami.Engine.UI;
 namespace Tatami.Benchmarks;
 
 /// <summary>
-/// The gallery for 600 frames in a real window: managed bytes allocated per steady frame, CPU time of update
-/// plus draw submission, and the same frame's primitives issued by a bare raylib loop for comparison.
-/// Without a display it re-runs itself under a virtual X screen.
+/// The gallery and the game's screens (<see cref="UiPages"/>) in a real window, each for 600 frames:
+/// managed bytes allocated per steady frame, CPU time of update plus draw submission, and the same frame's
+/// primitives issued by a bare raylib loop for comparison. The game is composed by its own start-up
+/// (headless saves, the shipped configuration); the gallery is opened from it as from the menu. The
+/// gallery's figures are <c>ui.*</c>, a page's <c>ui.&lt;page&gt;.*</c>. Without a display it re-runs itself
+/// under a virtual X screen. Arguments name pages to run (default: all; "gallery" is the gallery).
 /// </summary>
 public static class UiBenchmark
 {
@@ -29,12 +33,46 @@ public static class UiBenchmark
 
         Log.AddSink(new ConsoleLogSink());
         using var window = new DesktopWindow(1920, 1080, "Tatami UI benchmark", vsync: false);
-        var host = new EngineHost();
         TextureBaker.Current = window.Textures;
         Label.measurer = window.Fonts;
-        Canvas.screenSize = new Vector2(window.Width, window.Height);
-        GalleryScene.Build();
         var viewport = CanvasViewport.For(window.Width, window.Height);
+        bool Wanted(string page) => args.Length == 0 || args.Contains(page);
+
+        int failures = 0;
+        if (Wanted("gallery"))
+        {
+            using var game = Compose();
+            game.Find<Button>("Gallery")!.OnSubmit();
+            game.Frames(3);
+            Measure("ui", game, window, viewport);
+        }
+        foreach (var page in UiPages.All)
+        {
+            if (!Wanted(page.Name)) continue;
+            using var game = Compose();
+            if (!FightingFramework.ShowScreen(page.Screen, 0f) || !game.RunUntilScreen(page.Screen, maxFrames: 120))
+            {
+                Console.Error.WriteLine($"ui benchmark: the screen {page.Screen} of page {page.Name} could not be shown");
+                failures++;
+                continue;
+            }
+            Measure("ui." + page.Name, game, window, viewport);
+        }
+        return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>The game composed as the desktop composes it, on a manual clock, with its menu shown.</summary>
+    private static HeadlessGame Compose()
+    {
+        var game = new HeadlessGame(Tatami.Desktop.Program.GameOptionsOf(CommandLine.Parse([])));
+        Canvas.screenSize = new Vector2(1920, 1080);
+        game.RunUntilScreen(ScreenKind.MainMenu);
+        return game;
+    }
+
+    private static void Measure(string prefix, HeadlessGame game, DesktopWindow window, CanvasViewport viewport)
+    {
+        var host = game.Engine;
         var list = new DrawList();
 
         // Warm up our path: update, walk the UI into a draw list, replay it into raylib's batch.
@@ -69,16 +107,14 @@ public static class UiBenchmark
             Gpu.Finish();
         }
         bare.Dispose();
-        host.Quit();
 
         double cpu = Median(ours), bareMs = Median(reference);
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(c, $"ui.alloc_bytes_per_frame: {allocated / Measured} bytes"));
-        Console.WriteLine(string.Create(c, $"ui.cpu_ms_per_frame: {cpu:F3} ms"));
-        Console.WriteLine(string.Create(c, $"ui.bare_raylib_ms_per_frame: {bareMs:F3} ms"));
-        Console.WriteLine(string.Create(c, $"ui.ratio_to_bare_raylib: {(bareMs > 0 ? cpu / bareMs : 0):F2} x"));
-        Console.WriteLine(string.Create(c, $"ui.draw_commands_per_frame: {list.Count} commands"));
-        return 0;
+        Console.WriteLine(string.Create(c, $"{prefix}.alloc_bytes_per_frame: {allocated / Measured} bytes"));
+        Console.WriteLine(string.Create(c, $"{prefix}.cpu_ms_per_frame: {cpu:F3} ms"));
+        Console.WriteLine(string.Create(c, $"{prefix}.bare_raylib_ms_per_frame: {bareMs:F3} ms"));
+        Console.WriteLine(string.Create(c, $"{prefix}.ratio_to_bare_raylib: {(bareMs > 0 ? cpu / bareMs : 0):F2} x"));
+        Console.WriteLine(string.Create(c, $"{prefix}.draw_commands_per_frame: {list.Count} commands"));
     }
 
     /// <summary>One frame of the game's path; returns the milliseconds of update plus draw submission.</summary>

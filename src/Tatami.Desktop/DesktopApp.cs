@@ -11,26 +11,16 @@ using EngineApplication = Tatami.Engine.Device.Application;
 namespace Tatami.Desktop;
 
 /// <summary>
-/// The desktop game: opens the window, installs the desktop's fonts, textures and sound into the engine,
-/// lets each layer register its scenes, loads the first one and runs the loop until the window closes (or,
-/// with --screenshot, until the asked-for frame is saved).
+/// The desktop's window around the game: opens it, installs the desktop's fonts, textures and sound into
+/// the engine, lets the caller start what it shows on the new engine host (the game's composition, or the
+/// gallery alone) and runs the loop until the window closes (or, with --screenshot, until the asked-for
+/// frame is saved).
 /// </summary>
 public sealed class DesktopApp
 {
     private readonly CommandLine _options;
-    private readonly List<Action<CommandLine>> _registrars = [];
 
     public DesktopApp(CommandLine options) => _options = options;
-
-    /// <summary>The scene loaded first when no switch picks another.</summary>
-    public string? FirstScene { get; set; }
-
-    /// <summary>Adds a layer's scene registration; registrations run in the order added, before the first load.</summary>
-    public DesktopApp AddScenes(Action<CommandLine> register)
-    {
-        _registrars.Add(register);
-        return this;
-    }
 
     /// <summary>Console and file sinks, without doubling one that an earlier start-up step attached.</summary>
     private static void UseLogSinks()
@@ -54,8 +44,10 @@ public sealed class DesktopApp
     /// <summary>The exit code when no window can be opened.</summary>
     public const int NoWindowExitCode = 4;
 
-    public int Run()
+    /// <summary>Opens the window, calls <paramref name="start"/> with the engine host and runs the loop; the exit code.</summary>
+    public int Run(Action<EngineHost> start)
     {
+        ArgumentNullException.ThrowIfNull(start);
         UseLogSinks();
         DesktopWindow window;
         try
@@ -73,12 +65,8 @@ public sealed class DesktopApp
         Audio.Device = audio;
         TextureBaker.Current = window.Textures;
         Label.measurer = window.Fonts;
-        foreach (var register in _registrars) register(_options);
-
-        string? first = _options.Gallery ? Gallery.GalleryScene.Name : FirstScene;
-        if (first is not null && SceneManager.IndexOf(first) >= 0) host.LoadSceneNow(first);
-        else if (SceneManager.sceneCountInBuildSettings > 0) SceneManager.LoadScene(0);
-        else
+        start(host);
+        if (SceneManager.sceneCountInBuildSettings == 0)
         {
             Log.Error("no scene is registered; nothing to show");
             return 1;

@@ -12,9 +12,8 @@ namespace Tatami.Desktop;
 /// The leaderboard of one desktop run. By default the game starts its own server in-process on 127.0.0.1
 /// on a free port, with its table in the data folder, so a new player on a new machine has a ladder at once;
 /// <c>--leaderboard URL</c> uses another server instead and starts nothing. The server starts on a pool
-/// thread while the window opens, so the first frames never wait for it; once its address is known it is
-/// settled on the main loop as <see cref="LeaderboardEndpoint.Address"/> and as the configuration server,
-/// and the remote configuration fetch begins (it waits for that address, or fails soft without one).
+/// thread while the window opens, so the first frames never wait for it; the game's start-up settles its
+/// address on the main loop once known, as the leaderboard's and the remote configuration's server.
 /// </summary>
 public sealed class EmbeddedLeaderboard
 {
@@ -28,7 +27,6 @@ public sealed class EmbeddedLeaderboard
     private static readonly LeaderboardOptions Defaults = new() { DatabasePath = "" };
 
     private readonly Task<LeaderboardServer?>? _server;
-    private int _connected;
 
     private EmbeddedLeaderboard(Task<LeaderboardServer?>? server, Task<string?> address)
     {
@@ -77,45 +75,7 @@ public sealed class EmbeddedLeaderboard
         ConfigureLogging = logging => logging.AddProvider(new EngineLogProvider()),
     };
 
-    /// <summary>
-    /// Call on the main loop once the engine host runs: when the address is known, settles
-    /// <see cref="LeaderboardEndpoint"/>, points the configuration server at it and starts the service
-    /// layer with its remote configuration load (<see cref="ConfigStartup.StartServices"/>). Only the first
-    /// call counts.
-    /// </summary>
-    public void ConnectOnMainLoop()
-    {
-        if (Interlocked.Exchange(ref _connected, 1) == 1) return;
-        // Usually the server is up before the window is: then the services start before the first frame.
-        if (Address.IsCompleted) Connect(Address.GetAwaiter().GetResult());
-        else _ = ConnectWhenKnown(MainThreadDispatcher.Current);
-    }
-
-    private async Task ConnectWhenKnown(MainThreadDispatcher dispatcher)
-    {
-        string? address = await Address.ConfigureAwait(false);
-        dispatcher.Post(() => Connect(address));
-    }
-
     private static async Task<string?> OriginOf(Task<LeaderboardServer?> starting) => (await starting.ConfigureAwait(false))?.Origin;
-
-    private void Connect(string? address)
-    {
-        LeaderboardEndpoint.Settle(address, IsEmbedded);
-        GCCconfigsHandler.isConfigsLoaded(ReportConfiguration);
-        ConfigStartup.StartServices(address);
-    }
-
-    private static void ReportConfiguration()
-    {
-        if (GCCStaticData.error_auth.Length > 0)
-        {
-            Log.Warning($"remote configuration: {GCCStaticData.main_acs_domain} did not answer ({GCCStaticData.error_auth}); using the stored or shipped copy");
-            return;
-        }
-        var sections = GCCconfigsHandler.jsonNode.Members.Select(m => m.Key);
-        Log.Info($"remote configuration: fetched from {GCCStaticData.main_acs_domain} ({string.Join(", ", sections)})");
-    }
 
     /// <summary>Stops the embedded server (waiting for a start still under way), letting requests in
     /// flight finish, within <see cref="StopBound"/>. Nothing to do for an external server.</summary>

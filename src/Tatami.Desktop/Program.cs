@@ -1,5 +1,6 @@
-using Tatami.Game.Services;
 using Tatami.Desktop.Gallery;
+using Tatami.Engine.Scenes;
+using Tatami.Game.Services;
 
 namespace Tatami.Desktop;
 
@@ -19,26 +20,59 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        AnalyticsStartup.Use();
-        if (!options.Gallery) CareerStartup.OpenSaves();
-        // The game's configuration files are checked before the window opens; the gallery needs none of them.
-        if (!options.Gallery && !ConfigStartup.Run(options.AssetsDirectory, options.Dev, options.Language)) return ConfigStartup.ExitCode;
-        if (!options.Gallery) FightingScenes.Prepare(options);
-        // The leaderboard server starts on a pool thread while the window opens (the gallery needs none).
-        var leaderboard = options.Gallery ? null : EmbeddedLeaderboard.Begin(options, ServiceEnvironment.AssetsFolder);
-        // Each layer adds its scenes here; the first registered is the game's start until a layer names one.
-        int code = new DesktopApp(options)
-            // The texts need no server: the first menu is built in the player's language.
-            .AddScenes(_ => { if (!options.Gallery) ConfigStartup.StartLocalization(); })
-            // The services start once the leaderboard's address is known (at once with --leaderboard URL, and
-            // usually before the first frame for the embedded server), so the configuration is fetched from it.
-            .AddScenes(_ => leaderboard?.ConnectOnMainLoop())
-            .AddScenes(FightingScenes.Register)
-            .AddScenes(CareerStartup.Register)
-            .AddScenes(_ => GalleryScene.Register())
-            .Run();
+        // The gallery on its own needs none of the game: no saves, configuration, content or server.
+        if (options.Gallery) return new DesktopApp(options).Run(_ => ShowGallery());
+
+        EmbeddedLeaderboard? leaderboard = null;
+        var game = new GameStartup(GameOptionsOf(options), new GameHost
+        {
+            ConfigurationQuit = new ExitOnFault(),
+            // The server starts on a pool thread while the window opens; the game connects once its address
+            // is known (usually before the first frame) and fetches the remote configuration from it.
+            Leaderboard = () => (leaderboard = EmbeddedLeaderboard.Begin(options, ServiceEnvironment.AssetsFolder)).Address,
+            LeaderboardEmbedded = options.LeaderboardUrl is null,
+        });
+        // The game's configuration files are checked before the window opens.
+        if (!game.Prepare()) return game.ExitCode;
+        int code = new DesktopApp(options).Run(game.Start);
         leaderboard?.Stop();
-        if (!options.Gallery) CareerStartup.CloseSaves();
-        return code == 0 && FightingScenes.QuickFightRefused ? FightingScenes.ContentExitCode : code;
+        game.Stop();
+        return code != 0 ? code : game.ExitCode;
+    }
+
+    /// <summary>The game's options from the command line, with the desktop's gallery and quit.</summary>
+    public static GameOptions GameOptionsOf(CommandLine options) => new()
+    {
+        AssetsDirectory = options.AssetsDirectory,
+        Autoplay = options.Autoplay,
+        QuickFight = options.QuickFight,
+        Dev = options.Dev,
+        Language = options.Language,
+        OpenGallery = OpenGalleryFromGame,
+        Quit = Tatami.Engine.Device.Application.Quit,
+    };
+
+    private static void ShowGallery()
+    {
+        GalleryScene.Register();
+        SceneManager.LoadScene(GalleryScene.Name);
+    }
+
+    /// <summary>From the game's menu: the gallery's page, and Escape on it comes back to the game.</summary>
+    private static void OpenGalleryFromGame()
+    {
+        GalleryScene.BackAction = GameStartup.ReturnToGame;
+        ShowGallery();
+    }
+
+    /// <summary>A configuration fault found while the game runs ends the process with the configuration's exit code.</summary>
+    private sealed class ExitOnFault : IApplicationQuit
+    {
+        public void Quit()
+        {
+            Console.Out.Flush();
+            Console.Error.Flush();
+            Environment.Exit(GameStartup.ConfigurationExitCode);
+        }
     }
 }

@@ -12,8 +12,8 @@ using Tatami.Leaderboard;
 namespace Tatami.Desktop.Tests;
 
 /// <summary>
-/// The desktop's leaderboard start-up as the program runs it: the configuration check, the engine host, the
-/// embedded server (or an external one) and the remote configuration fetch over HTTP on 127.0.0.1.
+/// The desktop's leaderboard start-up as the program composes it: the configuration check, the embedded
+/// server (or an external one) and the remote configuration fetch over HTTP on 127.0.0.1.
 /// </summary>
 public sealed class EmbeddedLeaderboardTests : IDisposable
 {
@@ -36,13 +36,11 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tatami-embedded-" + Guid.NewGuid().ToString("N"));
     private readonly string? _dataBefore = Environment.GetEnvironmentVariable("TATAMI_DATA_DIR");
     private readonly MemoryLogSink.Attached _log = MemoryLogSink.Attach();
-    private readonly ISettingsStore _settingsBefore = ServiceEnvironment.Settings;
-    private readonly IApplicationQuit _quitBefore = ServiceEnvironment.Quit;
 
     public EmbeddedLeaderboardTests()
     {
-        // The shipped texts, so the services start clean; the two configuration files are the test's own.
-        CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets", "localization"), Path.Combine(Assets, "localization"));
+        // The shipped assets, so the game starts clean; the two configuration files are the test's own.
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets"), Assets);
         File.WriteAllText(Path.Combine(Assets, "app_config.json"), AppConfig);
         File.WriteAllText(Path.Combine(Assets, "default_storage_config.json"), ShippedConfig);
         Environment.SetEnvironmentVariable("TATAMI_DATA_DIR", Data);
@@ -51,7 +49,7 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
     private static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
         foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
@@ -61,36 +59,36 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
 
     public void Dispose()
     {
+        _game?.Dispose();
         _log.Dispose();
-        ProcessState.Reset();
-        ServiceLayerState.Reset();
-        ServiceEnvironment.Settings = _settingsBefore;
-        ServiceEnvironment.Quit = _quitBefore;
         Environment.SetEnvironmentVariable("TATAMI_DATA_DIR", _dataBefore);
         Directory.Delete(_folder, true);
     }
 
-    // What Program and DesktopApp do up to the first frame, then frames until the remote configuration is in effect.
+    private HeadlessGame? _game;
+
+    // The game composed as the desktop composes it, with this run's leaderboard; then frames until the
+    // remote configuration is in effect. The frames take no game time, so only the answer (or the refusal)
+    // of the server ends the wait, never a time-out.
     private EmbeddedLeaderboard StartGame(params string[] args)
     {
-        ProcessState.Reset();
-        ServiceLayerState.Reset();
-        ServiceEnvironment.Settings = new InMemorySettingsStore();
-        Assert.True(ConfigStartup.Run(Assets, developmentRun: false));
-        // A fault from here on would end the test run's process; record it instead.
-        ServiceEnvironment.Quit = new NoQuit();
-        var host = new EngineHost(new SystemClock());
-        var leaderboard = EmbeddedLeaderboard.Begin(CommandLine.Parse(args), ServiceEnvironment.AssetsFolder, rivals: 5, rivalDrift: false);
-        leaderboard.ConnectOnMainLoop();
-        // Far above the fetch's own 10 s bound: only a hung start trips it.
+        EmbeddedLeaderboard? leaderboard = null;
+        var options = CommandLine.Parse(args);
+        _game = new HeadlessGame(Program.GameOptionsOf(options) with { AssetsDirectory = Assets }, new GameHost
+        {
+            Leaderboard = () => (leaderboard = EmbeddedLeaderboard.Begin(options, ServiceEnvironment.AssetsFolder, rivals: 5, rivalDrift: false)).Address,
+            LeaderboardEmbedded = options.LeaderboardUrl is null,
+        });
+        Assert.True(_game.Prepared);
+        // Far above the fetch's own bound: only a hung start trips it.
         var guard = Stopwatch.StartNew();
         while (!GCCStaticData.one_call && guard.Elapsed < TimeSpan.FromSeconds(60))
         {
-            host.Frame();
+            _game.Frames(1, 0);
             Thread.Sleep(1);
         }
         Assert.True(GCCStaticData.one_call, "the remote configuration was loaded");
-        return leaderboard;
+        return leaderboard!;
     }
 
     private static async Task<JsonObject> TopOf(string address, int count)
@@ -168,12 +166,5 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
         Assert.NotEqual("", GCCStaticData.error_auth);
         Assert.Equal("the shipped offers", GCCconfigsHandler.GetParamToString("offers", "Name"));
         await leaderboard.StopAsync();
-    }
-
-    private sealed class NoQuit : IApplicationQuit
-    {
-        public void Quit()
-        {
-        }
     }
 }

@@ -1,3 +1,4 @@
+using Tatami.Game.Services;
 using static Tatami.Desktop.Tests.ChildProcesses;
 
 namespace Tatami.Desktop.Tests;
@@ -54,7 +55,7 @@ public sealed class FightingContentProcessTests : IDisposable
 
         var (code, output) = RunOnVirtualScreen("--quick-fight");
 
-        Assert.True(code == FightingScenes.ContentExitCode, $"exit code {code}: {output}");
+        Assert.True(code == GameStartup.ContentExitCode, $"exit code {code}: {output}");
         Assert.Contains("[Error] Fighting: the content could not be read: " + fault, output);
         Assert.Contains("[Error] --quick-fight: no fight can start without the fighting content; reinstall the game or check the file", output);
         Assert.DoesNotContain("   at ", output);

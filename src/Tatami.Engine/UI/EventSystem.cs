@@ -31,6 +31,10 @@ public sealed class EventSystem : Component
     private MoveDirection _heldMove;
     private float _repeatAt;
 
+    // A fresh launch has no event system yet: one left over from an earlier world would never update, so a
+    // new scene that reuses "the current one" would ignore every key.
+    static EventSystem() => Core.ProcessState.Register(() => current = null);
+
     /// <summary>The event system that receives input (the last one enabled).</summary>
     public static EventSystem? current { get; private set; }
 

@@ -39,4 +39,49 @@ public static class Navigation
         }
         return best;
     }
+
+    /// <summary>Links selectables in a column: up and down move between neighbours and wrap round at the ends.</summary>
+    public static void Column(params Selectable[] items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        for (int i = 0; i < items.Length; i++)
+        {
+            items[i].selectOnUp = items[(i + items.Length - 1) % items.Length];
+            items[i].selectOnDown = items[(i + 1) % items.Length];
+        }
+    }
+
+    /// <summary>Links selectables in a row: left and right move between neighbours and wrap round at the ends.</summary>
+    public static void Row(params Selectable[] items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        for (int i = 0; i < items.Length; i++)
+        {
+            items[i].selectOnLeft = items[(i + items.Length - 1) % items.Length];
+            items[i].selectOnRight = items[(i + 1) % items.Length];
+        }
+    }
+
+    /// <summary>
+    /// Links selectables laid out row by row in <paramref name="columns"/> columns (the last row may be short):
+    /// left and right wrap within a row, up and down within a column.
+    /// </summary>
+    public static void Grid(int columns, params Selectable[] items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        int n = items.Length;
+        if (n == 0) return;
+        columns = Math.Clamp(columns, 1, n);
+        for (int i = 0; i < n; i++)
+        {
+            int row = i / columns, column = i % columns;
+            int rowStart = row * columns, rowLength = Math.Min(columns, n - rowStart);
+            items[i].selectOnLeft = items[rowStart + (column + rowLength - 1) % rowLength];
+            items[i].selectOnRight = items[rowStart + (column + 1) % rowLength];
+            // The cells of this column, top to bottom: column, column + columns, ...
+            int inColumn = (n - column + columns - 1) / columns;
+            items[i].selectOnUp = items[column + (row + inColumn - 1) % inColumn * columns];
+            items[i].selectOnDown = items[column + (row + 1) % inColumn * columns];
+        }
+    }
 }

@@ -1,29 +1,30 @@
 using Tatami.Engine.Rendering;
+using Tatami.Engine.UI;
 
 namespace Tatami.Fighting.Art;
 
-/// <summary>The game's one palette. Everything the battle draws takes its colours from here so menus,
-/// HUD and stages read as one piece.</summary>
+/// <summary>The colours the battle art draws with: the game's palette from <see cref="Theme"/>, plus the few
+/// colours only fighters and effects use.</summary>
 public static class Palette
 {
     /// <summary>Night indigo, the background of every screen.</summary>
-    public static readonly Color32 Night = new(0x14, 0x14, 0x28);
+    public static readonly Color32 Night = Theme.Night;
     /// <summary>Panel fill (drawn at 90 %).</summary>
-    public static readonly Color32 Panel = new(0x1E, 0x22, 0x40, 230);
+    public static readonly Color32 Panel = Theme.Panel;
     /// <summary>Panel border and focus highlight.</summary>
-    public static readonly Color32 Gold = new(0xFF, 0xC8, 0x3D);
+    public static readonly Color32 Gold = Theme.Gold;
     /// <summary>Player 1's colour.</summary>
-    public static readonly Color32 Teal = new(0x2E, 0xC4, 0xB6);
+    public static readonly Color32 Teal = Theme.Teal;
     /// <summary>Player 2's colour.</summary>
-    public static readonly Color32 Crimson = new(0xE2, 0x3B, 0x4A);
+    public static readonly Color32 Crimson = Theme.Crimson;
     /// <summary>Main text.</summary>
-    public static readonly Color32 Text = new(0xF4, 0xF1, 0xEA);
+    public static readonly Color32 Text = Theme.Text;
     /// <summary>Secondary text.</summary>
-    public static readonly Color32 TextDim = new(0xA9, 0xA7, 0xC6);
+    public static readonly Color32 TextDim = Theme.TextDim;
     /// <summary>Success / win.</summary>
-    public static readonly Color32 Success = new(0xFF, 0xDE, 0x05);
+    public static readonly Color32 Success = Theme.Success;
     /// <summary>Loss.</summary>
-    public static readonly Color32 Loss = new(0xFF, 0x13, 0x41);
+    public static readonly Color32 Loss = Theme.Loss;
     /// <summary>Outline of fighters and shapes.</summary>
     public static readonly Color32 Outline = new(0x10, 0x0E, 0x1A);
     /// <summary>Block sparks and guard effects.</summary>

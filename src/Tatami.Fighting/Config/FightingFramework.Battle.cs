@@ -1,7 +1,7 @@
 using Tatami.Engine.Core;
 using Tatami.Engine.Events;
-using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
+using Tatami.Fighting.Screens;
 using Tatami.Fighting.Simulation;
 
 namespace Tatami.Fighting.Config;
@@ -11,50 +11,38 @@ public static partial class FightingFramework
 {
     private static GameObject? _hostObject;
     private static EngineHost? _hostWorld;
-    private static GameObject? _canvas;
-    private static GameObject? _screenObject;
-    private static readonly List<(ScreenKind kind, GameObject obj)> Overlays = new();
-    private static ScreenKind _pendingScreen;
-    private static float _fadeDuration, _fadeTime;
-    private static bool _fadeSwapped = true;
     private static int _battleRequest;
 
-    /// <summary>The set of interface screens (screen kind to factory).</summary>
-    public static ScreenRegistry Screens { get; } = new();
+    /// <summary>The set of interface screens (name to full screen or overlay and factory).</summary>
+    public static ScreenRegistry Screens => ScreenHost.Registry;
 
     /// <summary>Builds the object every screen is placed under (for example one with a canvas); null uses a plain object named "Canvas".</summary>
-    public static Func<GameObject>? CanvasFactory { get; set; }
+    public static Func<GameObject>? CanvasFactory
+    {
+        get => ScreenHost.CanvasFactory;
+        set => ScreenHost.CanvasFactory = value;
+    }
 
     /// <summary>True from <see cref="StartBattle"/> until the battle has been set up (the loading screen is up).</summary>
     public static bool IsLoadingBattle { get; private set; }
 
-    /// <summary>The full screen shown last (None before the first).</summary>
-    public static ScreenKind CurrentScreen { get; private set; }
+    /// <summary>The full screen shown last (<see cref="ScreenKind.None"/> before the first).</summary>
+    public static string CurrentScreen => ScreenHost.Current;
 
     /// <summary>The object tree of the full screen shown now, if any.</summary>
-    public static GameObject? CurrentScreenObject => _screenObject is { IsDestroyed: false } o ? o : null;
+    public static GameObject? CurrentScreenObject => ScreenHost.CurrentObject;
 
     /// <summary>How dark the screen-change fade is now, 0 (clear) to 1 (black); the art draws it over everything.</summary>
-    public static float FadeAlpha { get; private set; }
+    public static float FadeAlpha => ScreenHost.FadeAlpha;
 
     /// <summary>The battle running (or just ended and still shown), or null.</summary>
     public static BattleRunner? CurrentBattle { get; private set; }
 
-    /// <summary>Raised after a screen or overlay has been shown, with its kind.</summary>
-    public static HandlerList<Action<ScreenKind>> OnScreenShown { get; } = new();
+    /// <summary>Raised after a screen or overlay has been shown, with its name.</summary>
+    public static HandlerList<Action<string>> OnScreenShown => ScreenHost.OnShown;
 
     /// <summary>The object all screens and overlays are placed under; made on first use and kept across scenes.</summary>
-    public static GameObject Canvas
-    {
-        get
-        {
-            EnsureHost();
-            if (_canvas is { IsDestroyed: false }) return _canvas;
-            _canvas = CanvasFactory?.Invoke() ?? new GameObject("Canvas");
-            GameObject.DontDestroyOnLoad(_canvas);
-            return _canvas;
-        }
-    }
+    public static GameObject Canvas => ScreenHost.Canvas;
 
     /// <summary>
     /// Starts a battle with the configured fighters, stage, mode and rounds: shows the loading screen and sets the
@@ -98,62 +86,28 @@ public static partial class FightingFramework
     }
 
     /// <summary>
-    /// Shows one of the framework's screens. A full screen replaces the current one (after a fade of
-    /// <paramref name="fadeSeconds"/>, or the configured fade time when negative); an overlay kind (pause, refill,
-    /// waiting, no-internet, ...) is laid over it. Answers false and changes nothing when the kind is not configured.
+    /// Shows a registered screen. A full screen replaces the current one (after a fade of
+    /// <paramref name="fadeSeconds"/>, or the configured fade time when negative); an overlay (pause, and the
+    /// game's own: refill, waiting, ...) is laid over it, one copy at a time. Answers false and changes nothing
+    /// when the name is not configured.
     /// </summary>
-    public static bool ShowScreen(ScreenKind kind, float fadeSeconds = -1f)
+    public static bool ShowScreen(string name, float fadeSeconds = -1f) => ScreenHost.Show(name, fadeSeconds);
+
+    /// <summary>Hides and destroys the open overlay of a name; false when none is open.</summary>
+    public static bool CloseOverlay(string name) => ScreenHost.Close(name);
+
+    /// <summary>True while an overlay of the name is open.</summary>
+    public static bool IsOverlayOpen(string name) => ScreenHost.IsOpen(name);
+
+    /// <summary>True when the name is registered as an overlay (laid over the current screen instead of replacing it).</summary>
+    public static bool IsOverlay(string name) => Screens.IsOverlay(name);
+
+    /// <summary>Called before a full screen replaces the current one: the battle objects live only through the
+    /// loading, battle and end screens.</summary>
+    internal static void BeforeFullScreen(string name)
     {
-        if (!Screens.IsConfigured(kind)) return false;
-        EnsureHost();
-        if (IsOverlay(kind))
-        {
-            ShowOverlay(kind);
-            return true;
-        }
-        float fade = fadeSeconds < 0f ? Config.screenFadeTime : fadeSeconds;
-        if (fade <= 0f || !float.IsFinite(fade))
-        {
-            Swap(kind);
-            _fadeSwapped = true;
-            FadeAlpha = 0f;
-            return true;
-        }
-        _pendingScreen = kind;
-        _fadeDuration = fade;
-        _fadeTime = 0f;
-        _fadeSwapped = false;
-        return true;
+        if (name is not (ScreenKind.Battle or ScreenKind.Win or ScreenKind.Lose or ScreenKind.Loading)) EndBattle();
     }
-
-    /// <summary>Hides and destroys the open overlay of a kind; false when none is open.</summary>
-    public static bool CloseOverlay(ScreenKind kind)
-    {
-        for (int i = Overlays.Count - 1; i >= 0; i--)
-        {
-            if (Overlays[i].kind != kind) continue;
-            var obj = Overlays[i].obj;
-            Overlays.RemoveAt(i);
-            if (!obj.IsDestroyed)
-            {
-                obj.SetActive(false);
-                GameObject.Destroy(obj);
-            }
-            return true;
-        }
-        return false;
-    }
-
-    /// <summary>True while an overlay of the kind is open.</summary>
-    public static bool IsOverlayOpen(ScreenKind kind) => Overlays.Exists(o => o.kind == kind && !o.obj.IsDestroyed);
-
-    /// <summary>Kinds laid over the current screen instead of replacing it.</summary>
-    public static bool IsOverlay(ScreenKind kind) => kind is ScreenKind.Pause or ScreenKind.RefillHealthGame
-        or ScreenKind.RefillHealthMenu or ScreenKind.TournamentResult or ScreenKind.Waiting or ScreenKind.NoInternet
-        or ScreenKind.Acceptance or ScreenKind.Notification or ScreenKind.Appeal;
-
-    /// <summary>Screens during which the battle objects stay alive.</summary>
-    private static bool KeepsBattle(ScreenKind kind) => kind is ScreenKind.Battle or ScreenKind.Win or ScreenKind.Lose;
 
     private static void BeginBattle()
     {
@@ -166,59 +120,8 @@ public static partial class FightingFramework
         OnBattleStart.Raise();
     }
 
-    private static void ShowOverlay(ScreenKind kind)
-    {
-        var obj = Screens.Create(kind);
-        if (obj is null) return;
-        obj.transform.SetParent(Canvas.transform, false);
-        obj.SetActive(true);
-        Overlays.Add((kind, obj));
-        OnScreenShown.Raise(kind);
-    }
-
-    private static void Swap(ScreenKind kind)
-    {
-        if (_screenObject is { IsDestroyed: false } old)
-        {
-            old.SetActive(false);
-            GameObject.Destroy(old);
-        }
-        _screenObject = null;
-        if (!KeepsBattle(kind) && kind != ScreenKind.Loading) EndBattle();
-        CurrentScreen = kind;
-        var obj = Screens.Create(kind);
-        if (obj is null)
-        {
-            Log.Error($"Fighting: the screen {kind} could not be built");
-            return;
-        }
-        obj.transform.SetParent(Canvas.transform, false);
-        obj.SetActive(true);
-        _screenObject = obj;
-        OnScreenShown.Raise(kind);
-    }
-
-    private static void TickFade(float dt)
-    {
-        if (_fadeSwapped)
-        {
-            FadeAlpha = 0f;
-            return;
-        }
-        _fadeTime += dt;
-        float half = _fadeDuration / 2f;
-        if (_fadeTime < half)
-        {
-            FadeAlpha = _fadeTime / half;
-            return;
-        }
-        Swap(_pendingScreen);
-        _fadeSwapped = true;
-        FadeAlpha = 0f;
-    }
-
     /// <summary>Makes sure the framework's own object exists in the running host's world.</summary>
-    private static void EnsureHost()
+    internal static void EnsureHost()
     {
         var world = EngineHost.Current;
         if (world is null) return;
@@ -226,9 +129,7 @@ public static partial class FightingFramework
         if (!ReferenceEquals(_hostWorld, world))
         {
             // A new host is a new world: what the framework held of the old one is gone with it.
-            _canvas = null;
-            _screenObject = null;
-            Overlays.Clear();
+            ScreenHost.ForgetWorld();
             CurrentBattle = null;
         }
         _hostWorld = world;
@@ -241,17 +142,9 @@ public static partial class FightingFramework
     private static void ResetScreensAndBattle()
     {
         IsLoadingBattle = false;
-        CurrentScreen = ScreenKind.None;
-        OnScreenShown.Reset();
-        Screens.Clear();
-        CanvasFactory = null;
+        ScreenHost.Reset();
         CurrentBattle = null;
-        _screenObject = null;
-        _canvas = null;
         _hostObject = null;
         _hostWorld = null;
-        Overlays.Clear();
-        _fadeSwapped = true;
-        FadeAlpha = 0f;
     }
 }

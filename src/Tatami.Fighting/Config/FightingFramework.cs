@@ -145,7 +145,7 @@ public static partial class FightingFramework
     public static void Tick(float unscaledSeconds)
     {
         _clock += Math.Max(0f, unscaledSeconds);
-        TickFade(Math.Max(0f, unscaledSeconds));
+        Tatami.Fighting.Screens.ScreenHost.Tick(Math.Max(0f, unscaledSeconds));
         // Take the due actions out first: an action that schedules another never runs it in the same tick.
         Action[]? due = null;
         int count = 0;

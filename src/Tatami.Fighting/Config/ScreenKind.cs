@@ -1,37 +1,33 @@
 namespace Tatami.Fighting.Config;
 
 /// <summary>
-/// Every screen and overlay the framework can show. The framework registers its defaults; the game replaces
-/// them with its derived screens. A kind with no factory counts as "not configured".
+/// The names of the framework's own screens. The framework registers a default for some of them; the game
+/// registers its derived screens over them, and its own screens and overlays under names of its own. A name
+/// with no registration counts as "not configured".
 /// </summary>
-public enum ScreenKind
+public static class ScreenKind
 {
-    None = 0,
-    Intro,
-    MainMenu,
-    Options,
-    Credits,
-    CharacterSelection,
-    TournamentSelection,
-    Tournament,
-    RatingMenu,
-    Rating,
-    Result,
-    Achievement,
-    AfterBattle,
+    /// <summary>No screen (before the first one is shown).</summary>
+    public const string None = "";
+    public const string Intro = "Intro";
+    public const string MainMenu = "MainMenu";
+    public const string Options = "Options";
+    public const string Credits = "Credits";
+    public const string CharacterSelection = "CharacterSelection";
+    public const string TournamentSelection = "TournamentSelection";
+    public const string Tournament = "Tournament";
+    /// <summary>Shown after a battle, before the game moves on.</summary>
+    public const string AfterBattle = "AfterBattle";
     /// <summary>The loading screen shown before a battle.</summary>
-    Loading,
+    public const string Loading = "Loading";
     /// <summary>The battle itself: stage, fighters and HUD.</summary>
-    Battle,
-    Pause,
-    Win,
-    Lose,
-    RefillHealthGame,
-    RefillHealthMenu,
-    TournamentResult,
-    Waiting,
-    NoInternet,
-    Acceptance,
-    Notification,
-    Appeal,
+    public const string Battle = "Battle";
+    /// <summary>The pause overlay over a running battle.</summary>
+    public const string Pause = "Pause";
+    public const string Win = "Win";
+    public const string Lose = "Lose";
+
+    /// <summary>Every name above but <see cref="None"/>.</summary>
+    public static IReadOnlyList<string> All { get; } =
+        [Intro, MainMenu, Options, Credits, CharacterSelection, TournamentSelection, Tournament, AfterBattle, Loading, Battle, Pause, Win, Lose];
 }

@@ -38,7 +38,7 @@ public class BattleEndScreen : FrameworkScreen
     protected override void Update()
     {
         _shown += Tatami.Engine.Time.Time.unscaledDeltaTime;
-        if (FightingFramework.Config.player1Controls.aiControlled && _shown >= autoContinueSeconds)
+        if ((FightingFramework.Config.player1Controls.aiControlled || FightingFramework.Autoplay) && _shown >= autoContinueSeconds)
         {
             _shown = float.MinValue;
             Continue();
@@ -62,22 +62,8 @@ public class BattleEndScreen : FrameworkScreen
     /// <inheritdoc />
     public override void OnBack() => Continue();
 
-    /// <summary>Builds the default win (or lose) screen.</summary>
-    public static GameObject Build(bool won)
-    {
-        var (root, screen) = ScreenKit.Root<BattleEndScreen>(won ? "WinScreen" : "LoseScreen");
-        screen.won = won;
-        var veil = ScreenKit.Fill(root, "Veil").AddComponent<Image>();
-        veil.color = Palette.Night.WithAlpha(0.6f);
-        ScreenKit.Fill(root, "Verdict").AddComponent<VerdictGraphic>().won = won;
-        var go = ScreenKit.Button(root, "Continue", FrameworkTexts.Get("button_continue", "Continue"), MenuIcon.Play, 1180, 620, 480, 100, screen.Continue);
-        var again = ScreenKit.Button(root, "Rematch", FrameworkTexts.Get("button_rematch", "Rematch"), MenuIcon.Fist, 1180, 750, 480, 100, screen.Rematch);
-        ScreenKit.Column(go, again);
-        ScreenKit.Fade(root);
-        return root;
-    }
-
-    private sealed class VerdictGraphic : Graphic
+    /// <summary>The portrait, the verdict and the underline, animated in.</summary>
+    internal sealed class VerdictGraphic : Graphic
     {
         public bool won;
         private float _t;

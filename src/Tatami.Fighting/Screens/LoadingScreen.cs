@@ -11,17 +11,8 @@ namespace Tatami.Fighting.Screens;
 /// and a bar show the wait.</summary>
 public sealed class LoadingScreen : BattleLoadingScreen
 {
-    /// <summary>Builds the default loading screen.</summary>
-    public static GameObject Build()
-    {
-        var (root, screen) = ScreenKit.Root<LoadingScreen>("LoadingScreen");
-        ScreenKit.Fill(root, "Backdrop").AddComponent<MenuBackdrop>().stageShow = 0.3f;
-        ScreenKit.Fill(root, "FaceOff").AddComponent<LoadingGraphic>().screen = screen;
-        ScreenKit.Fade(root);
-        return root;
-    }
-
-    private sealed class LoadingGraphic : Graphic
+    /// <summary>The two portrait cards sliding in, "VS", the spinner and the progress bar.</summary>
+    internal sealed class FaceOffGraphic : Graphic
     {
         public LoadingScreen? screen;
         private string? _label;

@@ -7,9 +7,9 @@ namespace Tatami.Fighting.Screens;
 /// fighter, and the training room against the dummy.</summary>
 public static class QuickFight
 {
-    /// <summary>Starts a 3-round single fight: the player's first fighter against a random computer fighter.
-    /// <paramref name="autoplay"/> lets the computer drive fighter 1 too. False when the content has no fighters.</summary>
-    public static bool Start(bool autoplay = false)
+    /// <summary>Starts a 3-round single fight: the player's first fighter against a random computer fighter
+    /// (<see cref="FightingFramework.Autoplay"/> lets the computer drive fighter 1 too). False when the content has no fighters.</summary>
+    public static bool Start()
     {
         var c = FightingFramework.Config;
         if (!CanStart) return false;
@@ -20,7 +20,7 @@ public static class QuickFight
         c.gameMode = GameMode.SingleGame;
         c.numberOfRounds = 3;
         c.selectedStage = c.stages.Count > 0 ? c.stages[RandomService.Range(0, c.stages.Count)] : null;
-        c.player1Controls.aiControlled = autoplay;
+        c.player1Controls.aiControlled = false;
         Art.PortraitPainter.BakeFor(c.player1Character);
         Art.PortraitPainter.BakeFor(c.player2Character);
         c.player2Controls.aiControlled = true;

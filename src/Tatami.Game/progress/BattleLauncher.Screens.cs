@@ -1,4 +1,5 @@
 using Tatami.Fighting.Config;
+using Tatami.Game.Screens;
 
 namespace Tatami.Game.Progress;
 
@@ -24,25 +25,25 @@ public static partial class BattleLauncher
 
     public static void StartTournamentScreen(float fadeTime) => Open(ScreenKind.Tournament, fadeTime);
 
-    public static void StartRatingMenuScreen() => Open(ScreenKind.RatingMenu, DefaultFade);
+    public static void StartRatingMenuScreen() => Open(GameScreens.RatingMenu, DefaultFade);
 
-    public static void StartRatingMenuScreen(float fadeTime) => Open(ScreenKind.RatingMenu, fadeTime);
+    public static void StartRatingMenuScreen(float fadeTime) => Open(GameScreens.RatingMenu, fadeTime);
 
-    public static void StartRatingScreen() => Open(ScreenKind.Rating, DefaultFade);
+    public static void StartRatingScreen() => Open(GameScreens.Rating, DefaultFade);
 
-    public static void StartRatingScreen(float fadeTime) => Open(ScreenKind.Rating, fadeTime);
+    public static void StartRatingScreen(float fadeTime) => Open(GameScreens.Rating, fadeTime);
 
-    public static void StartResultScreen() => Open(ScreenKind.Result, DefaultFade);
+    public static void StartResultScreen() => Open(GameScreens.Result, DefaultFade);
 
-    public static void StartResultScreen(float fadeTime) => Open(ScreenKind.Result, fadeTime);
+    public static void StartResultScreen(float fadeTime) => Open(GameScreens.Result, fadeTime);
 
-    public static void StartAchievementScreen() => Open(ScreenKind.Achievement, DefaultFade);
+    public static void StartAchievementScreen() => Open(GameScreens.Achievements, DefaultFade);
 
-    private static void Open(ScreenKind kind, float fadeTime)
+    private static void Open(string name, float fadeTime)
     {
-        if (FightingFramework.ShowScreen(kind, fadeTime)) return;
-        ProgressPlatform.Error($"BattleLauncher: the screen {kind} is not configured; showing the main menu instead");
-        if (kind != ScreenKind.MainMenu && FightingFramework.ShowScreen(ScreenKind.MainMenu, fadeTime)) return;
-        if (kind != ScreenKind.MainMenu) ProgressPlatform.Error("BattleLauncher: the main menu is not configured either");
+        if (FightingFramework.ShowScreen(name, fadeTime)) return;
+        ProgressPlatform.Error($"BattleLauncher: the screen {name} is not configured; showing the main menu instead");
+        if (name != ScreenKind.MainMenu && FightingFramework.ShowScreen(ScreenKind.MainMenu, fadeTime)) return;
+        if (name != ScreenKind.MainMenu) ProgressPlatform.Error("BattleLauncher: the main menu is not configured either");
     }
 }

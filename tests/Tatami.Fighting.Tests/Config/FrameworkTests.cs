@@ -3,6 +3,7 @@ using Tatami.Engine.Core;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.Storage;
 using Tatami.Fighting.Config;
+using Tatami.Fighting.Screens;
 
 namespace Tatami.Fighting.Tests.Config;
 
@@ -97,8 +98,8 @@ public sealed class FrameworkTests : IDisposable
         var host = new EngineHost();
         Assert.False(FightingFramework.ShowScreen(ScreenKind.Options, 0f));
 
-        FightingFramework.Screens.Register(ScreenKind.MainMenu, () => new GameObject("menu"));
-        FightingFramework.Screens.Register(ScreenKind.Options, () => new GameObject("options"));
+        FightingFramework.Screens.Register(ScreenKind.MainMenu, ScreenMode.FullScreen, () => new GameObject("menu"));
+        FightingFramework.Screens.Register(ScreenKind.Options, ScreenMode.FullScreen, () => new GameObject("options"));
         Assert.True(FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f));
         var menu = FightingFramework.CurrentScreenObject!;
         Assert.Equal("menu", menu.name);
@@ -118,15 +119,27 @@ public sealed class FrameworkTests : IDisposable
     public void Overlays_lie_over_the_current_screen_until_closed()
     {
         var host = new EngineHost();
-        FightingFramework.Screens.Register(ScreenKind.MainMenu, () => new GameObject("menu"));
-        FightingFramework.Screens.Register(ScreenKind.Waiting, () => new GameObject("waiting"));
+        FightingFramework.Screens.Register(ScreenKind.MainMenu, ScreenMode.FullScreen, () => new GameObject("menu"));
+        int built = 0;
+        FightingFramework.Screens.Register("Waiting", ScreenMode.Overlay, () => new GameObject("waiting" + ++built));
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
-        Assert.True(FightingFramework.ShowScreen(ScreenKind.Waiting));
-        Assert.True(FightingFramework.IsOverlayOpen(ScreenKind.Waiting));
+        Assert.True(FightingFramework.ShowScreen("Waiting"));
+        Assert.True(FightingFramework.IsOverlayOpen("Waiting"));
         Assert.Equal("menu", FightingFramework.CurrentScreenObject!.name);
-        Assert.True(FightingFramework.CloseOverlay(ScreenKind.Waiting));
+        Assert.Same(FightingFramework.Canvas.transform, ScreenHost.OverlayObject("Waiting")!.transform.parent);
+
+        // Asked again while open, the overlay stays the one copy.
+        Assert.True(FightingFramework.ShowScreen("Waiting"));
+        Assert.Equal(1, built);
+
+        Assert.True(FightingFramework.CloseOverlay("Waiting"));
+        Assert.False(FightingFramework.CloseOverlay("Waiting"));
         host.RunFrames(1);
-        Assert.False(FightingFramework.IsOverlayOpen(ScreenKind.Waiting));
-        Assert.Null(GameObject.Find("waiting"));
+        Assert.False(FightingFramework.IsOverlayOpen("Waiting"));
+        Assert.Null(GameObject.Find("waiting1"));
+
+        // Closed, it can open again (a fresh copy).
+        Assert.True(FightingFramework.ShowScreen("Waiting"));
+        Assert.Equal(2, built);
     }
 }

@@ -202,7 +202,7 @@ public sealed class BattleRunnerTests : IDisposable
     [Fact]
     public void Leaving_a_paused_battle_for_a_menu_starts_the_clock_again()
     {
-        FightingFramework.Screens.Register(ScreenKind.MainMenu, () => new GameObject("menu"));
+        FightingFramework.Screens.Register(ScreenKind.MainMenu, Tatami.Fighting.Screens.ScreenMode.FullScreen, () => new GameObject("menu"));
         FightingFramework.StartBattle();
         _host.RunFor(0.2);
         FightingFramework.Pause();

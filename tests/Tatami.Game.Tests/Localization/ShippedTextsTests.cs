@@ -85,15 +85,14 @@ public sealed class ShippedTextsTests : IDisposable
             return FrameworkLocalization.Lookup(key);
         };
         // With both optional buttons and the notice of unreadable fighting content, so their words are asked for too.
-        var (gallery, quit) = (DefaultMainMenuScreen.GalleryAction, MainMenuScreen.QuitAction);
-        DefaultMainMenuScreen.GalleryAction = () => { };
+        var quit = MainMenuScreen.QuitAction;
         MainMenuScreen.QuitAction = () => { };
         FightingContent.LoadFault = new FightingContentException("moves.json: move Super is missing");
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         try
         {
-            foreach (var screen in new[] { DefaultMainMenuScreen.Build(), PauseScreen.Build(), BattleEndScreen.Build(true), BattleEndScreen.Build(false), LoadingScreen.Build() })
+            foreach (var screen in new[] { DefaultMainMenuLayout.Build([new MenuEntry("Gallery", FrameworkTexts.Get("menu_gallery", "Gallery"), MenuIcon.Gallery, () => { })]), PauseLayout.Build(), BattleEndLayout.Build(true), BattleEndLayout.Build(false), LoadingLayout.Build() })
             {
                 screen.transform.SetParent(canvas.transform, false);
                 screen.SetActive(true);
@@ -101,7 +100,7 @@ public sealed class ShippedTextsTests : IDisposable
         }
         finally
         {
-            (DefaultMainMenuScreen.GalleryAction, MainMenuScreen.QuitAction) = (gallery, quit);
+            MainMenuScreen.QuitAction = quit;
             FightingContent.LoadFault = null;
         }
         _env.StepFrame();
@@ -134,7 +133,7 @@ public sealed class ShippedTextsTests : IDisposable
         Localizator.Init();
         FrameworkLocalization.Bind();
 
-        var pause = PauseScreen.Build();
+        var pause = PauseLayout.Build();
 
         Assert.Contains(pause.GetComponentsInChildren<Label>(true), l => l.text == Localizator.strings["pause_title"][DeviceLanguage.Russian]);
         Assert.Contains(pause.GetComponentsInChildren<MenuButtonGraphic>(true), b => b.text == Localizator.strings["pause_resume"][DeviceLanguage.Russian]);

@@ -3,6 +3,7 @@ using Tatami.Engine.Events;
 using Tatami.Engine.Logging;
 using Tatami.Fighting.Config;
 using Tatami.Game.Progress;
+using Tatami.Game.Screens;
 using Tatami.Game.Tests.Analytics;
 
 namespace Tatami.Game.Tests.Progress;
@@ -11,7 +12,7 @@ public sealed class BattleLauncherTests : IDisposable
 {
     private readonly ProgressWorld _world = new();
     private readonly CapturingBridge _analytics = new();
-    private readonly List<ScreenKind> _shown = new();
+    private readonly List<string> _shown = new();
 
     public BattleLauncherTests()
     {
@@ -85,7 +86,7 @@ public sealed class BattleLauncherTests : IDisposable
         (float hp, int games)? seenByScreen = null;
         FightingFramework.OnScreenShown.Add(kind =>
         {
-            if (kind == ScreenKind.Result) seenByScreen = (_world.Store.GetFloat("CurrentHP", -1), _world.Store.GetInt("GameCount"));
+            if (kind == GameScreens.Result) seenByScreen = (_world.Store.GetFloat("CurrentHP", -1), _world.Store.GetInt("GameCount"));
         });
         Hero.lifePoints = 120;
         Hero.currentLifePoints = 30;
@@ -206,21 +207,21 @@ public sealed class BattleLauncherTests : IDisposable
         Assert.Equal(4, stages.Count);
     }
 
-    public static TheoryData<Action, Action<float>?, ScreenKind> Openers() => new()
+    public static TheoryData<Action, Action<float>?, string> Openers() => new()
     {
         { BattleLauncher.StartMainMenuScreen, BattleLauncher.StartMainMenuScreen, ScreenKind.MainMenu },
         { BattleLauncher.StartSelectTournamentScreen, BattleLauncher.StartSelectTournamentScreen, ScreenKind.TournamentSelection },
         { BattleLauncher.StartSelectCharacterScreen, BattleLauncher.StartSelectCharacterScreen, ScreenKind.CharacterSelection },
         { BattleLauncher.StartTournamentScreen, BattleLauncher.StartTournamentScreen, ScreenKind.Tournament },
-        { BattleLauncher.StartRatingMenuScreen, BattleLauncher.StartRatingMenuScreen, ScreenKind.RatingMenu },
-        { BattleLauncher.StartRatingScreen, BattleLauncher.StartRatingScreen, ScreenKind.Rating },
-        { BattleLauncher.StartResultScreen, BattleLauncher.StartResultScreen, ScreenKind.Result },
-        { BattleLauncher.StartAchievementScreen, null, ScreenKind.Achievement },
+        { BattleLauncher.StartRatingMenuScreen, BattleLauncher.StartRatingMenuScreen, GameScreens.RatingMenu },
+        { BattleLauncher.StartRatingScreen, BattleLauncher.StartRatingScreen, GameScreens.Rating },
+        { BattleLauncher.StartResultScreen, BattleLauncher.StartResultScreen, GameScreens.Result },
+        { BattleLauncher.StartAchievementScreen, null, GameScreens.Achievements },
     };
 
     [Theory]
     [MemberData(nameof(Openers))]
-    public void Each_opener_shows_its_own_screen_after_the_configured_or_the_given_fade(Action configured, Action<float>? given, ScreenKind kind)
+    public void Each_opener_shows_its_own_screen_after_the_configured_or_the_given_fade(Action configured, Action<float>? given, string kind)
     {
         C.screenFadeTime = 0.6f;
 
@@ -243,7 +244,7 @@ public sealed class BattleLauncherTests : IDisposable
     [Fact]
     public void A_screen_that_is_not_configured_falls_back_to_the_main_menu()
     {
-        FightingFramework.Screens.Unregister(ScreenKind.RatingMenu);
+        FightingFramework.Screens.Unregister(GameScreens.RatingMenu);
 
         BattleLauncher.StartRatingMenuScreen(0f);
 

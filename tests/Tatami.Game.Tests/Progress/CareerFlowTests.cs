@@ -6,12 +6,14 @@ using Tatami.Fighting.Config;
 using Tatami.Fighting.Content;
 using Tatami.Game.Ads;
 using Tatami.Game.Progress;
+using Tatami.Game.Screens;
+using Tatami.Game.Services;
 
 namespace Tatami.Game.Tests.Progress;
 
 /// <summary>
-/// The career headless, from start-up through a battle in each launch mode (computer-driven fighters on
-/// both sides, real simulation), then a fresh launch on the same saves file that catches up the energy.
+/// The career headless, composed as the game starts, through a battle in each launch mode (computer-driven
+/// fighters on both sides, real simulation), then a fresh launch on the same saves file that catches up the energy.
 /// </summary>
 public sealed class CareerFlowTests : IDisposable
 {
@@ -21,21 +23,18 @@ public sealed class CareerFlowTests : IDisposable
     // A one-hour period: no point comes back while the four battles run, so the spending is plain to see.
     private const string Energy = "{\"offers\":{\"config\":{\"Energy\":{\"AddEnergy\":1,\"SpendEnergy\":1,\"TimerInMinutes\":60}}}}";
 
-    private readonly ProgressWorld _world = new(OpenSaves());
-    private readonly string _analyticsFile;
+    private readonly string _analyticsFile = Path.Combine(SavesFolder, DesktopBridge.FileName);
+    private SqliteSettingsStore _saves = OpenSaves();
+    private HeadlessGame _game;
     private bool _ended;
     private int _cleanWins; // won battles in which the opponent took no round, as the battle itself counted them
 
-    public CareerFlowTests()
-    {
-        _analyticsFile = Path.Combine(_world.TempFolder(), DesktopBridge.FileName);
-        Launch();
-    }
+    public CareerFlowTests() => _game = Launch(HeadlessGame.DefaultStart);
 
     public void Dispose()
     {
-        _world.Dispose();
-        (_world.Store as IDisposable)?.Dispose();
+        _game.Dispose();
+        _saves.Dispose();
         try { Directory.Delete(SavesFolder, recursive: true); }
         catch (IOException) { }
     }
@@ -46,22 +45,22 @@ public sealed class CareerFlowTests : IDisposable
         return new SqliteSettingsStore(SavesFile);
     }
 
-    private FightingConfig C => _world.Config;
+    private FightingConfig C => FightingConfig.Current;
 
-    private void Launch()
+    /// <summary>The game as it starts, on the saves file, with analytics lines in a file; every screen shows.</summary>
+    private HeadlessGame Launch(DateTime at)
     {
-        NativeBridge.Use(new DesktopBridge(_analyticsFile));
-        FightingContent.LoadInto(C);
+        var game = new HeadlessGame(new GameOptions { Configuration = Energy },
+            new GameHost { Settings = _saves, Analytics = () => new DesktopBridge(_analyticsFile) }, at);
+        Assert.NotNull(BattleLauncher.energySystem);
         CareerSetup.RegisterScreens();
-        GCCconfigsHandler.UseConfiguration(Energy);
-        GI.Load(RepoFiles.Assets).Initialize(C.characters);
-        BattleLauncher.FrameworkStarted();
         FightingFramework.OnGameEnd.Add((winner, _) =>
         {
             _ended = true;
             var battle = FightingFramework.CurrentBattle!;
             if (ReferenceEquals(winner, battle.Player1) && battle.State.F2.RoundsWon == 0) _cleanWins++;
         });
+        return game;
     }
 
     /// <summary>What a screen does before a launch: places the fighters and gives them their battle numbers.</summary>
@@ -74,13 +73,13 @@ public sealed class CareerFlowTests : IDisposable
         GI.instance.ApplyToFighter(opponent);
     }
 
-    private ScreenKind Fight(Action launch)
+    private string Fight(Action launch)
     {
         _ended = false;
         launch();
         C.player1Controls.aiControlled = true; // the computer fights for the player too
-        Assert.True(_world.Host.RunUntil(() => _ended, maxFrames: 60_000, secondsPerFrame: 1.0 / 30), "the battle did not end");
-        _world.Host.RunFor(1.0, 1.0 / 30); // the fade to the next screen
+        Assert.True(_game.RunUntil(() => _ended, maxFrames: 60_000, secondsPerFrame: 1.0 / 30), "the battle did not end");
+        _game.RunFor(1.0, 1.0 / 30); // the fade to the next screen
         return FightingFramework.CurrentScreen;
     }
 
@@ -90,9 +89,9 @@ public sealed class CareerFlowTests : IDisposable
     [Fact]
     public void A_battle_in_each_mode_updates_the_record_achievements_energy_and_analytics()
     {
-        var store = _world.Store;
+        var store = _game.Store;
         var energy = BattleLauncher.energySystem!;
-        DateTime firstSpend = _world.Clock.LocalNow;
+        DateTime firstSpend = _game.Clock.LocalNow;
 
         // Training: the main menu spends one point; fighter 2 stands idle.
         EnergySystem.OnReductionEnergy.Raise();
@@ -121,7 +120,7 @@ public sealed class CareerFlowTests : IDisposable
 
         // A rating fight: free, one round, health carried to the result screen.
         Prepare(Mode.Rating, C.characters[3]);
-        Assert.Equal(ScreenKind.Result, Fight(BattleLauncher.StartRatingMode));
+        Assert.Equal(GameScreens.Result, Fight(BattleLauncher.StartRatingMode));
         float hp = store.GetFloat("CurrentHP", -1f);
         Assert.InRange(hp, 0f, 1f);
         Assert.Equal(C.yourCharacters[0].currentLifePoints / C.yourCharacters[0].lifePoints, hp, 5);
@@ -162,11 +161,11 @@ public sealed class CareerFlowTests : IDisposable
         Assert.Equal(state == TournamentState.Played ? "Win" : "Lose", result);
 
         // A fresh launch 2 h 10 min after the first spend: the countdown began then, so two whole hours pay two points.
-        double later = (firstSpend.AddMinutes(130) - _world.Clock.LocalNow).TotalSeconds;
-        ((IDisposable)_world.Store).Dispose(); // the game closes its saves ...
-        _world.Restart(later, OpenSaves());   // ... and a new process opens them again
-        store = _world.Store;
-        Launch();
+        _game.Dispose();
+        _saves.Dispose();     // the game closes its saves ...
+        _saves = OpenSaves(); // ... and a new process opens them again
+        _game = Launch(firstSpend.AddMinutes(130));
+        store = _game.Store;
         Assert.Equal(4, BattleLauncher.energySystem!.CurrentEnergy);
         Assert.Equal(4, store.GetInt("CurrentEnergy"));
         Assert.InRange(BattleLauncher.energySystem.Timer, 3000 - 1, 3000 + 1);

@@ -1,5 +1,7 @@
 using Tatami.Engine.Scenes;
 using Tatami.Fighting.Config;
+using Tatami.Fighting.Screens;
+using Tatami.Game.Screens;
 using Tatami.Game.Ads;
 using Tatami.Game.Progress;
 
@@ -10,11 +12,13 @@ internal static class CareerSetup
 {
     public const string Energy = "{\"offers\":{\"config\":{\"Energy\":{\"AddEnergy\":1,\"SpendEnergy\":1,\"TimerInMinutes\":5}}}}";
 
-    /// <summary>Every screen kind builds an empty object, so each opener can be seen on <see cref="FightingFramework.OnScreenShown"/>.</summary>
+    /// <summary>Every screen and overlay not registered yet builds an empty object, so each opener can be seen on <see cref="FightingFramework.OnScreenShown"/>.</summary>
     public static void RegisterScreens()
     {
-        foreach (var kind in Enum.GetValues<ScreenKind>())
-            if (kind != ScreenKind.None) FightingFramework.Screens.Register(kind, () => new GameObject(kind + " screen"));
+        foreach (var name in ScreenKind.All.Concat(GameScreens.FullScreens))
+            FightingFramework.Screens.RegisterDefault(name, name == ScreenKind.Pause ? ScreenMode.Overlay : ScreenMode.FullScreen, () => new GameObject(name + " screen"));
+        foreach (var name in GameScreens.Overlays)
+            FightingFramework.Screens.RegisterDefault(name, ScreenMode.Overlay, () => new GameObject(name + " screen"));
     }
 
     /// <summary>Two player fighters, eight rivals, four stages and three tournament names; the shipped balance data.</summary>

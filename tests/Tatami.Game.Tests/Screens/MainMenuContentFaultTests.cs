@@ -6,61 +6,47 @@ using Tatami.Engine.UI;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Content;
 using Tatami.Fighting.Screens;
+using Tatami.Game.Services;
+using Tatami.Game.Tests.Progress;
 
-namespace Tatami.Fighting.Tests.Screens;
+namespace Tatami.Game.Tests.Screens;
 
 /// <summary>
-/// The framework's main menu over fighting content that could not be read: the fight buttons start nothing
+/// The main menu the game starts on, over fighting content that could not be read: the fight buttons start nothing
 /// however they are pressed, and a notice names the file and the fault; over good content the same buttons
 /// start battles and there is no notice.
 /// </summary>
 public sealed class MainMenuContentFaultTests : IDisposable
 {
-    private readonly EngineHost _host;
-    private readonly DirectoryInfo _content = Directory.CreateTempSubdirectory("tatami-menu-content-");
+    private readonly DirectoryInfo _assets = Directory.CreateTempSubdirectory("tatami-menu-content-");
+    private HeadlessGame? _game;
     private int _galleryOpened;
 
     public MainMenuContentFaultTests()
     {
-        ProcessState.Reset();
-        _host = new EngineHost();
-        foreach (var source in Directory.GetFiles(FightingAssets.FindDirectory()))
-            File.Copy(source, Path.Combine(_content.FullName, Path.GetFileName(source)));
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        FightingFramework.CanvasFactory = () =>
+        foreach (var source in Directory.GetFiles(RepoFiles.Assets, "*", SearchOption.AllDirectories))
         {
-            var canvas = new GameObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            return canvas;
-        };
-        DefaultMainMenuScreen.GalleryAction = () => _galleryOpened++;
-        DefaultScreens.Register(FightingFramework.Screens);
+            string target = Path.Combine(_assets.FullName, Path.GetRelativePath(RepoFiles.Assets, source));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(source, target);
+        }
     }
 
     public void Dispose()
     {
-        DefaultMainMenuScreen.GalleryAction = null;
-        ProcessState.Reset();
-        _content.Delete(recursive: true);
+        _game?.Dispose();
+        _assets.Delete(recursive: true);
     }
 
-    /// <summary>Loads the folder the way the desktop's start-up does: a fault is kept for the menu.</summary>
-    private void LoadContent()
-    {
-        try
-        {
-            FightingContent.LoadInto(FightingFramework.Config, FightingContent.Read(_content.FullName));
-        }
-        catch (FightingContentException e)
-        {
-            FightingContent.LoadFault = e;
-        }
-    }
+    private string Fighting => Path.Combine(_assets.FullName, "fighting");
 
+    /// <summary>The game started on the assets copy, with the gallery's entry counting its openings.</summary>
     private GameObject ShowMenu()
     {
-        Assert.True(FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f));
-        _host.RunFrames(2);
+        _game ??= new HeadlessGame(new GameOptions { AssetsDirectory = _assets.FullName, OpenGallery = () => _galleryOpened++ });
+        if (FightingFramework.CurrentScreen != ScreenKind.MainMenu || FightingFramework.CurrentBattle is not null)
+            Assert.True(FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f));
+        _game.Frames(2);
         CanvasRenderer.Render(new DrawList());
         return FightingFramework.CurrentScreenObject!;
     }
@@ -81,13 +67,12 @@ public sealed class MainMenuContentFaultTests : IDisposable
     [MemberData(nameof(BrokenContent))]
     public void Over_broken_content_the_fight_buttons_start_nothing_and_the_notice_names_the_file(string file, string? text, string expected)
     {
-        var path = Path.Combine(_content.FullName, file);
+        var path = Path.Combine(Fighting, file);
         if (text is null) File.Delete(path);
         else File.WriteAllText(path, text);
-        LoadContent();
-        Assert.NotNull(FightingContent.LoadFault);
 
         var menu = ShowMenu();
+        Assert.NotNull(FightingContent.LoadFault);
         var quickFight = ButtonNamed(menu, "QuickFight");
         var training = ButtonNamed(menu, "Training");
         Assert.False(quickFight.IsInteractable());
@@ -99,8 +84,8 @@ public sealed class MainMenuContentFaultTests : IDisposable
         quickFight.OnSubmit();
         training.OnPointerClick(new PointerEventData());
         training.OnSubmit();
-        _host.Input.TapKey(Key.Enter);
-        _host.RunFor(1.0);
+        _game!.Tap(Key.Enter);
+        _game.RunFor(1.0);
 
         Assert.Null(FightingFramework.CurrentBattle);
         Assert.Equal(ScreenKind.MainMenu, FightingFramework.CurrentScreen);
@@ -118,20 +103,18 @@ public sealed class MainMenuContentFaultTests : IDisposable
     [Fact]
     public void Over_good_content_there_is_no_notice_and_each_fight_button_starts_its_battle()
     {
-        LoadContent();
-        Assert.Null(FightingContent.LoadFault);
-
         var menu = ShowMenu();
+        Assert.Null(FightingContent.LoadFault);
         Assert.DoesNotContain(menu.GetComponentsInChildren<Graphic>(true), g => g.gameObject.name == "ContentNotice");
         ButtonNamed(menu, "QuickFight").OnSubmit();
-        _host.RunFor(1.0);
+        _game!.RunFor(1.0);
         Assert.Equal(GameMode.SingleGame, FightingFramework.Config.gameMode);
         Assert.NotNull(FightingFramework.CurrentBattle);
 
         menu = ShowMenu();
         Assert.Null(FightingFramework.CurrentBattle);
         ButtonNamed(menu, "Training").OnSubmit();
-        _host.RunFor(1.0);
+        _game.RunFor(1.0);
         Assert.Equal(GameMode.TrainingRoom, FightingFramework.Config.gameMode);
         Assert.NotNull(FightingFramework.CurrentBattle);
     }

@@ -1,0 +1,36 @@
+using Tatami.Engine.Rendering;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+
+namespace Tatami.Fighting.Screens;
+
+/// <summary>The battle screen's objects: the battle drawing, the two fighter panels with their name labels and flags.</summary>
+public static class BattleLayout
+{
+    /// <summary>The battle screen with the framework's screen class.</summary>
+    public static GameObject Build() => Build<BattleScreen>();
+
+    /// <summary>The battle screen with the game's own screen class.</summary>
+    public static GameObject Build<T>() where T : BattleScreen, new()
+    {
+        var ui = UiBuilder.Screen<T>("BattleScreen", out var screen);
+        ui.Add<BattleGraphic>("Stage", Place.Fill).screen = screen;
+        screen.player1Panel = Panel(ui, 1);
+        screen.player2Panel = Panel(ui, 2);
+        ui.Fade();
+        return ui.Parent;
+    }
+
+    private static FighterPanel Panel(UiBuilder ui, int number)
+    {
+        bool left = number == 1;
+        var panel = ui.Add<FighterPanel>(left ? "Player1Panel" : "Player2Panel", Place.At(left ? 196 : 1924 - 196 - 700, 108, 700, 48));
+        panel.playerNumber = number;
+        var inside = ui.In(panel);
+        var flag = inside.Sprite("Flag", Place.At(left ? 6 : 700 - 6 - 54, 6, 54, 36), null, preserveAspect: false);
+        panel.flagImage = flag;
+        panel.nameLabel = inside.Label("Name", "", Place.At(left ? 74 : 0, 0, 620, 48),
+            new TextStyle(34f, Theme.Text, FontStyle.Bold, left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight) { Wrap = false });
+        return panel;
+    }
+}

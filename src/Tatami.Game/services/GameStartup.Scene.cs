@@ -1,0 +1,115 @@
+using Tatami.Engine.Logging;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Art;
+using Tatami.Fighting.Audio;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Content;
+using Tatami.Fighting.Screens;
+using Tatami.Game.Ads;
+using Tatami.Game.Progress;
+using Tatami.Game.Screens;
+
+namespace Tatami.Game.Services;
+
+// The game's scene: content, sounds, event system, canvas, screens; then the career once it is up.
+public sealed partial class GameStartup
+{
+    /// <summary>True once a quick fight was refused because the fighting content could not be loaded.</summary>
+    public bool QuickFightRefused { get; private set; }
+
+    private void RegisterScene()
+    {
+        // The scene's build reads the running composition, so a second start-up in the process (tests) builds its own.
+        if (SceneManager.IndexOf(SceneName) < 0) SceneManager.Register(SceneName, _ => Current?.BuildScene());
+        SceneManager.sceneLoaded -= OnSceneLoaded;
+        SceneManager.sceneLoaded += OnSceneLoaded;
+        // Quick fights too speak the player's language, so this does not wait for the career.
+        BattleScreenAdditions.Attach();
+    }
+
+    private void BuildScene()
+    {
+        var config = FightingFramework.Config;
+        try
+        {
+            var fighting = FightingAssets.FindDirectory();
+            // The wait is for a read begun before the window opened; it is over before the first frame.
+            if (config.characters.Count == 0) FightingContent.LoadInto(config, _content?.GetAwaiter().GetResult() ?? FightingContent.Read(fighting));
+            FightingContent.LoadFault = null;
+            FlagBook.Load(Path.Combine(Path.GetDirectoryName(fighting)!, "game", "countries.json"));
+        }
+        catch (FightingContentException e)
+        {
+            // The menu shows the fault beside its greyed-out fight buttons; the log gets the same words.
+            FightingContent.LoadFault = e;
+            Log.Error("Fighting: the content could not be read: " + FightingContent.Describe(e));
+        }
+        SoundBank.Load();
+
+        if (EventSystem.current is null)
+        {
+            var events = new GameObject("EventSystem");
+            events.AddComponent<EventSystem>();
+            GameObject.DontDestroyOnLoad(events);
+        }
+        FightingFramework.CanvasFactory ??= static () =>
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            return canvas;
+        };
+        MainMenuScreen.QuitAction = Options.Quit;
+        GameScreenSet.Register(FightingFramework.Screens);
+        DefaultScreens.Register(FightingFramework.Screens);
+        // The screens' canvas is kept across scenes; another scene (the gallery) hides it while it is shown.
+        FightingFramework.Canvas.SetActive(true);
+
+        if (Options.QuickFight && FightingContent.LoadFault is not null)
+        {
+            // Nothing to fight with: the run ends (its fault is logged above) rather than waiting on a menu.
+            Log.Error($"--quick-fight: no fight can start without the fighting content; reinstall the game or check the file (exit code {ContentExitCode})");
+            QuickFightRefused = true;
+            ExitCode = ContentExitCode;
+            Tatami.Engine.Device.Application.Quit();
+            return;
+        }
+        if (Options.QuickFight && QuickFight.Start()) return;
+        FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
+    }
+
+    /// <summary>The entries the game adds to the menu: the gallery when the host has one.</summary>
+    public IReadOnlyList<MenuEntry> MenuEntries()
+    {
+        var entries = new List<MenuEntry>();
+        if (Options.OpenGallery is { } gallery)
+            entries.Add(new MenuEntry("Gallery", FrameworkTexts.Get("menu_gallery", "Gallery"), MenuIcon.Gallery, gallery));
+        return entries;
+    }
+
+    private static void OnSceneLoaded(Scene scene)
+    {
+        if (scene.name != SceneName)
+        {
+            // Another scene (the gallery) has the screen to itself until the game's scene comes back.
+            if (Current is not null) FightingFramework.Canvas.SetActive(false);
+            return;
+        }
+        GCCconfigsHandler.isConfigsLoaded(StartCareer);
+    }
+
+    private static void StartCareer()
+    {
+        if (BattleLauncher.energySystem is not null) return;
+        try
+        {
+            GI.Load(ServiceEnvironment.AssetsFolder).Initialize();
+        }
+        catch (InvalidDataException e)
+        {
+            // Without balance data every characteristic reads as the neutral 1; the game still runs.
+            Log.Exception(e, "Career: the balance data could not be loaded");
+        }
+        BattleLauncher.FrameworkStarted();
+    }
+}

@@ -1,0 +1,243 @@
+using AnalyticsManager;
+using CustomCode;
+using Tatami.Engine.Core;
+using Tatami.Engine.Device;
+using Tatami.Engine.Logging;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.Storage;
+using Tatami.Fighting.Audio;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Content;
+using Tatami.Game.Ads;
+using Tatami.Game.Leaderboard;
+using Tatami.Game.Localization;
+using TuvConfigsParser;
+
+namespace Tatami.Game.Services;
+
+/// <summary>
+/// The one entry point that composes the game from a <see cref="GameHost"/> and <see cref="GameOptions"/>:
+/// the saves, the analytics bridge, the configuration check, the fighting content and sounds, the string
+/// table, the remote configuration (from the leaderboard's server), the game's scene with its event system,
+/// canvas and screens (the framework's and the game's), and the career services once the framework is up.
+/// The desktop, the tests, the benchmarks and the gallery all start the game through it:
+/// <code>
+/// var game = new GameStartup(options, host);
+/// if (!game.Prepare()) return game.ExitCode;   // before any window: a broken build ends here
+/// game.Start(engineHost);                      // the game's scene is built and shows the main menu
+/// ... run frames ...
+/// game.Stop();                                 // closes the saves
+/// </code>
+/// </summary>
+public sealed partial class GameStartup
+{
+    /// <summary>The exit code of a build whose configuration files are missing or incomplete.</summary>
+    public const int ConfigurationExitCode = 3;
+
+    /// <summary>The exit code of a quick fight whose fighting content could not be loaded.</summary>
+    public const int ContentExitCode = 5;
+
+    /// <summary>The name of the game's scene (the framework's screens live under its canvas).</summary>
+    public const string SceneName = "Fighting";
+
+    static GameStartup() => ProcessState.Register(() => Current = null);
+
+    private readonly ConfigurationQuit _quit;
+    private Task<ContentSet>? _content;
+    private Task<string?>? _leaderboard;
+    private bool _ownsSaves;
+    private int _connected;
+
+    /// <summary>A start-up of the game with the given options on the given machine.</summary>
+    public GameStartup(GameOptions options, GameHost? host = null)
+    {
+        Options = options ?? throw new ArgumentNullException(nameof(options));
+        Host = host ?? new GameHost();
+        _quit = new ConfigurationQuit(Host.ConfigurationQuit);
+    }
+
+    /// <summary>The running composition (the last one started), or null; the game's menu reads its options.</summary>
+    public static GameStartup? Current { get; private set; }
+
+    /// <summary>How this run was asked to go.</summary>
+    public GameOptions Options { get; }
+
+    /// <summary>What the machine gives this run.</summary>
+    public GameHost Host { get; }
+
+    /// <summary>0 while all is well; else the process's exit code (configuration or content fault).</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>
+    /// The part of the start-up that needs no window: opens the saves before anything reads a setting, picks
+    /// the analytics bridge, reads and checks the build's configuration files, and starts reading the fighting
+    /// content and synthesising the sounds on pool threads. False (the fault logged, <see cref="ExitCode"/> set)
+    /// when the build must not run.
+    /// </summary>
+    public bool Prepare()
+    {
+        foreach (var sink in Host.LogSinks)
+            if (!Log.Sinks.Contains(sink)) Log.AddSink(sink);
+        if (!Log.Sinks.Any(s => s is ConsoleLogSink or MemoryLogSink)) Log.AddSink(new ConsoleLogSink());
+        NativeBridge.Factory = Host.Analytics ?? (static () => new DesktopBridge());
+        if (Host.Settings is { } store) Settings.Store = store;
+        else
+        {
+            Settings.UseFile();
+            _ownsSaves = true;
+        }
+        if (Host.OpenUrl is { } open) Application.UrlOpener = open;
+
+        ServiceEnvironment.AssetsFolder = ResolveAssets(Options.AssetsDirectory);
+        ServiceEnvironment.DevelopmentRun = Options.Dev;
+        ServiceEnvironment.Quit = _quit;
+        if (!string.IsNullOrWhiteSpace(Options.Language))
+        {
+            var chosen = DeviceLanguages.FromName(Options.Language);
+            ServiceEnvironment.DeviceLanguage = () => chosen;
+        }
+        TuvParseJsonConfig.Create();
+        if (_quit.Requested)
+        {
+            ExitCode = ConfigurationExitCode;
+            return false;
+        }
+        // From here on a configuration fault (a late packaged read, say) ends the process at once.
+        _quit.Armed = true;
+
+        if (Options.AssetsDirectory is not null) FightingAssets.AssetsRoot = Path.GetFullPath(Options.AssetsDirectory);
+        _content ??= Task.Run(() => FightingContent.Read(FightingAssets.FindDirectory()));
+        SoundBank.Prepare();
+        _leaderboard = Host.Leaderboard?.Invoke();
+        return true;
+    }
+
+    /// <summary>
+    /// The start-up on the engine's main loop: the string table (so the first menu is in the player's
+    /// language), the remote configuration (from the leaderboard's server once its address is known), the
+    /// game's scene, which is loaded at once and shows the main menu (or starts the quick fight), and the
+    /// career services once that scene is up and the configuration is in effect.
+    /// </summary>
+    public void Start(EngineHost engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        Current = this;
+        FightingFramework.Autoplay = Options.Autoplay;
+        StartLocalization();
+        ConnectLeaderboard();
+        RegisterScene();
+        engine.LoadSceneNow(SceneName);
+    }
+
+    /// <summary>Back from another scene (the gallery, say): the game's scene is built afresh and shows the main menu.</summary>
+    public static void ReturnToGame() => SceneManager.LoadScene(SceneName);
+
+    /// <summary>
+    /// The end of the run, once nothing runs that could still write: closes the saves this start-up opened.
+    /// Every write was durable already; closing folds SQLite's write-ahead log into "settings.db", so that file
+    /// alone holds the whole record.
+    /// </summary>
+    public void Stop()
+    {
+        if (ReferenceEquals(Current, this)) Current = null;
+        if (_ownsSaves && Settings.Store is IDisposable file) file.Dispose();
+        _ownsSaves = false;
+    }
+
+    /// <summary>The given folder; else "assets" next to the program; else the repository's assets folder.</summary>
+    public static string ResolveAssets(string? assetsDirectory)
+    {
+        if (!string.IsNullOrWhiteSpace(assetsDirectory)) return Path.GetFullPath(assetsDirectory);
+        string beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(beside)) return beside;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "assets");
+            if (File.Exists(Path.Combine(dir.FullName, "Tatami.slnx")) && Directory.Exists(candidate)) return candidate;
+        }
+        return beside;
+    }
+
+    /// <summary>
+    /// Raises the readiness signal (this build has no native bridges to wait for), fills the string table
+    /// and gives it to the fighting framework's screens. It needs no server. Only the first call counts.
+    /// </summary>
+    public static void StartLocalization()
+    {
+        OrvResourcesManager.RaiseInit();
+        if (!Localizator.isInited) Localizator.Init();
+        FrameworkLocalization.Bind();
+    }
+
+    /// <summary>
+    /// Starts the services' one-time remote configuration load. A non-empty <paramref name="configServer"/>
+    /// (the leaderboard's server, which also answers "/api/v1/get-config") replaces the address of
+    /// "app_config.json". Screens that read the configuration wait with <see cref="GCCconfigsHandler.isConfigsLoaded"/>.
+    /// </summary>
+    public static void StartServices(string? configServer = null)
+    {
+        if (!string.IsNullOrWhiteSpace(configServer)) GCCStaticData.MainDomainOverride = configServer.TrimEnd('/');
+        StartLocalization();
+        GCCconfigsHandler.GCCConfigs();
+        // The menu stays live while the server is asked; a spinner in the corner says something is under way.
+        ConfigLoadSpinner.ShowWhileLoading();
+    }
+
+    /// <summary>
+    /// Settles the leaderboard's address on the main loop once it is known (usually before the first frame
+    /// for the embedded server) and starts the services with it; a run without a leaderboard starts them on
+    /// "app_config.json"'s address. Only the first call counts.
+    /// </summary>
+    private void ConnectLeaderboard()
+    {
+        if (Interlocked.Exchange(ref _connected, 1) == 1) return;
+        var address = _leaderboard ?? Task.FromResult<string?>(null);
+        if (address.IsCompleted) Connect(address.GetAwaiter().GetResult());
+        else _ = ConnectWhenKnown(address, MainThreadDispatcher.Current);
+    }
+
+    private async Task ConnectWhenKnown(Task<string?> address, MainThreadDispatcher dispatcher)
+    {
+        string? known = await address.ConfigureAwait(false);
+        dispatcher.Post(() => Connect(known));
+    }
+
+    private void Connect(string? address)
+    {
+        LeaderboardEndpoint.Settle(address, Host.LeaderboardEmbedded && address is not null);
+        if (Options.Configuration is { } document)
+        {
+            GCCconfigsHandler.UseConfiguration(document);
+            return;
+        }
+        GCCconfigsHandler.isConfigsLoaded(ReportConfiguration);
+        StartServices(address);
+    }
+
+    private static void ReportConfiguration()
+    {
+        if (GCCStaticData.error_auth.Length > 0)
+        {
+            Log.Warning($"remote configuration: {GCCStaticData.main_acs_domain} did not answer ({GCCStaticData.error_auth}); using the stored or shipped copy");
+            return;
+        }
+        var sections = GCCconfigsHandler.jsonNode.Members.Select(m => m.Key);
+        Log.Info($"remote configuration: fetched from {GCCStaticData.main_acs_domain} ({string.Join(", ", sections)})");
+    }
+
+    /// <summary>Records a configuration fault; once the game runs, hands it to the host's way of ending.</summary>
+    private sealed class ConfigurationQuit(IApplicationQuit? host) : IApplicationQuit
+    {
+        public bool Requested { get; private set; }
+
+        public bool Armed { get; set; }
+
+        public void Quit()
+        {
+            Requested = true;
+            if (!Armed) return;
+            if (host is not null) host.Quit();
+            else Application.Quit();
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using AnalyticsManager;
+using Tatami.Engine.Core;
+using Tatami.Engine.Input;
+using Tatami.Engine.Rendering;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.Storage;
+using Tatami.Engine.Time;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Screens;
+
+namespace Tatami.Game.Services;
+
+/// <summary>
+/// The whole game composed by <see cref="GameStartup"/> without a window, for tests and tools: a fresh
+/// launch of the process state, a manual clock, saves in memory (or the store given), the shipped remote
+/// configuration instead of a server, analytics to the mock bridge, English texts, and helpers that step frames, press
+/// keys, click and tell which screen is shown. Dispose ends the run and resets the process state.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    /// <summary>The date and time a headless run starts at unless one is given.</summary>
+    public static readonly DateTime DefaultStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>The random service's seed of a headless run, so its battles go the same way each time.</summary>
+    public const int Seed = 20261223;
+
+    /// <summary>
+    /// Composes and starts the game; <paramref name="options"/> and <paramref name="host"/> override the headless
+    /// defaults. Without a leaderboard in <paramref name="host"/> and a configuration in <paramref name="options"/>,
+    /// the shipped remote configuration is in effect at once; with a leaderboard it is fetched from there.
+    /// </summary>
+    public HeadlessGame(GameOptions? options = null, GameHost? host = null, DateTime? start = null)
+    {
+        _restore = KeepMachineState();
+        ProcessState.Reset();
+        ServiceLayerState.Reset();
+        Tatami.Engine.RandomService.Seed(Seed);
+        // English unless asked otherwise: a headless run reads the same on every machine.
+        options ??= new GameOptions();
+        if (options.Language is null) options = options with { Language = "English" };
+        if (options.Configuration is null && host?.Leaderboard is null)
+        {
+            string shipped = Path.Combine(GameStartup.ResolveAssets(options.AssetsDirectory), "default_storage_config.json");
+            options = options with { Configuration = File.Exists(shipped) ? File.ReadAllText(shipped) : "{}" };
+        }
+        host ??= new GameHost();
+        Store = host.Settings ?? new InMemorySettingsStore();
+        host = host with
+        {
+            Settings = Store,
+            Analytics = host.Analytics ?? (static () => new MockBridge()),
+            ConfigurationQuit = host.ConfigurationQuit ?? Faults,
+        };
+        Engine = new EngineHost(new ManualClock(start ?? DefaultStart));
+        Canvas.screenSize = new Vector2(Theme.ReferenceWidth, Theme.ReferenceHeight);
+        Game = new GameStartup(options, host);
+        Prepared = Game.Prepare();
+        if (!Prepared) return;
+        Game.Start(Engine);
+        Engine.RunFrames(1);
+    }
+
+    /// <summary>The composition.</summary>
+    public GameStartup Game { get; }
+
+    /// <summary>False when the configuration check refused the build (nothing was started).</summary>
+    public bool Prepared { get; }
+
+    /// <summary>The engine host, on a manual clock.</summary>
+    public EngineHost Engine { get; }
+
+    /// <summary>The manual clock.</summary>
+    public ManualClock Clock => Engine.ManualClock!;
+
+    /// <summary>The saves.</summary>
+    public ISettingsStore Store { get; }
+
+    /// <summary>Counts configuration faults once the game runs (instead of ending the process).</summary>
+    public RecordingQuit Faults { get; } = new();
+
+    /// <summary>The name of the full screen shown now.</summary>
+    public string CurrentScreen => FightingFramework.CurrentScreen;
+
+    /// <summary>The object tree of the full screen shown now.</summary>
+    public GameObject? Screen => FightingFramework.CurrentScreenObject;
+
+    /// <summary>True while an overlay of the name is open.</summary>
+    public bool IsOpen(string overlay) => ScreenHost.IsOpen(overlay);
+
+    /// <summary>Steps frames of 1/60 s (or the given length).</summary>
+    public void Frames(int count, double secondsPerFrame = 1.0 / 60.0) => Engine.RunFrames(count, secondsPerFrame);
+
+    /// <summary>Runs for a while of game time in frames of 1/60 s (or the given length).</summary>
+    public void RunFor(double seconds, double secondsPerFrame = 1.0 / 60.0) => Engine.RunFor(seconds, secondsPerFrame);
+
+    /// <summary>Steps frames until the condition holds; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600, double secondsPerFrame = 1.0 / 60.0) =>
+        Engine.RunUntil(condition, maxFrames, secondsPerFrame);
+
+    /// <summary>Steps frames until the named full screen is shown (and its fade is over).</summary>
+    public bool RunUntilScreen(string name, int maxFrames = 600) =>
+        RunUntil(() => CurrentScreen == name && FightingFramework.FadeAlpha == 0f && Screen is not null, maxFrames);
+
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public void Tap(Key key)
+    {
+        Engine.Input.SetKey(key, true);
+        Frames(1);
+        Engine.Input.SetKey(key, false);
+        Frames(1);
+    }
+
+    /// <summary>Clicks the left button at a point of the 1920x1080 canvas.</summary>
+    public void Click(Vector2 point)
+    {
+        Engine.Input.PointerPosition = point;
+        Frames(1);
+        Engine.Input.SetPointerButton(PointerButton.Left, true);
+        Frames(1);
+        Engine.Input.SetPointerButton(PointerButton.Left, false);
+        Frames(1);
+    }
+
+    /// <summary>Clicks the middle of a widget.</summary>
+    public void Click(Component widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        Click(widget.transform.GetCanvasRect().Center);
+    }
+
+    /// <summary>The active widget of type <typeparamref name="T"/> whose object has the name, on the shown screen or an overlay.</summary>
+    public T? Find<T>(string name) where T : Component
+    {
+        foreach (var c in FightingFramework.Canvas.GetComponentsInChildren<T>(false))
+            if (c.gameObject.name == name) return c;
+        return null;
+    }
+
+    /// <summary>What the canvases draw now.</summary>
+    public DrawList Draw()
+    {
+        var list = new DrawList();
+        CanvasRenderer.Render(list);
+        return list;
+    }
+
+    /// <summary>Ends the run: the saves are closed (when the start-up opened them) and the process state reset.</summary>
+    public void Dispose()
+    {
+        Game.Stop();
+        ProcessState.Reset();
+        ServiceLayerState.Reset();
+        _restore();
+    }
+
+    private readonly Action _restore;
+
+    /// <summary>The start-up points these holders at its own pieces; a test gets the process's back afterwards.</summary>
+    private static Action KeepMachineState()
+    {
+        var (assets, dev, language, quit) = (ServiceEnvironment.AssetsFolder, ServiceEnvironment.DevelopmentRun, ServiceEnvironment.DeviceLanguage, ServiceEnvironment.Quit);
+        var (store, bridge, opener) = (Settings.Store, NativeBridge.Factory, Tatami.Engine.Device.Application.UrlOpener);
+        var fightingRoot = Tatami.Fighting.Content.FightingAssets.AssetsRoot;
+        return () =>
+        {
+            (ServiceEnvironment.AssetsFolder, ServiceEnvironment.DevelopmentRun, ServiceEnvironment.DeviceLanguage, ServiceEnvironment.Quit) = (assets, dev, language, quit);
+            (Settings.Store, NativeBridge.Factory, Tatami.Engine.Device.Application.UrlOpener) = (store, bridge, opener);
+            Tatami.Fighting.Content.FightingAssets.AssetsRoot = fightingRoot;
+        };
+    }
+}

@@ -1,0 +1,127 @@
+using Tatami.Engine.Logging;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Simulation;
+using Tatami.Game.Progress;
+using Tatami.Game.Services;
+using Tatami.Game.Tests.Progress;
+
+namespace Tatami.Game.Tests.Services;
+
+/// <summary>
+/// The game composed headless by its one entry point: the career services wait for the game's scene and
+/// the remote configuration, a broken build stops before anything starts, and the one autoplay switch
+/// drives fighter 1 in a battle the career starts.
+/// </summary>
+public sealed class GameStartupTests : IDisposable
+{
+    private const string Energy = "{\"offers\":{\"config\":{\"Energy\":{\"AddEnergy\":2,\"SpendEnergy\":1,\"TimerInMinutes\":7}}}}";
+
+    private readonly MemoryLogSink.Attached _log = MemoryLogSink.Attach();
+    private readonly List<string> _folders = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        foreach (var folder in _folders) Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>A copy of the shipped assets without the files named.</summary>
+    private string AssetsWithout(params string[] files)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tatami-startup-" + Guid.NewGuid().ToString("N"));
+        _folders.Add(root);
+        foreach (var file in Directory.GetFiles(RepoFiles.Assets, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(RepoFiles.Assets, file).Replace('\\', '/');
+            if (files.Contains(relative)) continue;
+            string target = Path.Combine(root, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return root;
+    }
+
+    [Fact]
+    public void The_career_waits_for_the_scene_and_the_configuration_then_starts_once()
+    {
+        // The leaderboard's address (and so the configuration) is not known until the test says so.
+        var address = new TaskCompletionSource<string?>();
+        using var game = new HeadlessGame(new GameOptions { Configuration = Energy }, new GameHost { Leaderboard = () => address.Task });
+        game.Frames(5);
+        Assert.Equal(ScreenKind.MainMenu, game.CurrentScreen);
+        Assert.NotEmpty(FightingConfig.Current.characters);
+        Assert.Null(BattleLauncher.energySystem);
+
+        // The address arrives on a pool thread and is taken up on the main loop; frames that take no game
+        // time go on until it is (the guard only trips on a hang).
+        address.SetResult(null);
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (BattleLauncher.energySystem is null && guard.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            game.Frames(1, 0);
+            Thread.Sleep(1);
+        }
+        Assert.NotNull(BattleLauncher.energySystem);
+        var energy = BattleLauncher.energySystem!;
+        Assert.NotNull(BattleLauncher.achievementEvents);
+        Assert.Equal((2, 7 * 60), (energy.addEnergyValue, energy.delayTimer));
+        Assert.Equal(5, game.Store.GetInt("CurrentEnergy", -1));
+        // The shipped balance data is in effect and every computer fighter has been given its strengths.
+        Assert.NotNull(GI.instance);
+        foreach (var fighter in FightingConfig.Current.characters)
+            Assert.True(game.Store.HasKey("CharacteristicValue forHealth," + fighter.characterName), fighter.characterName);
+
+        // The scene built again (back from the gallery, say) keeps the services it has.
+        GameStartup.ReturnToGame();
+        game.Frames(3);
+        Assert.Same(energy, BattleLauncher.energySystem);
+        Assert.Equal(ScreenKind.MainMenu, game.CurrentScreen);
+        Assert.Empty(_log.Sink.MessagesAt(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Without_balance_data_the_career_still_starts_and_the_fault_is_logged()
+    {
+        using var game = new HeadlessGame(new GameOptions { AssetsDirectory = AssetsWithout("game/game_info.json"), Configuration = Energy });
+
+        Assert.NotNull(BattleLauncher.energySystem);
+        Assert.Null(GI.instance);
+        Assert.Contains(_log.Sink.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("balance data"));
+    }
+
+    [Fact]
+    public void A_build_without_its_configuration_file_stops_before_anything_starts()
+    {
+        using var game = new HeadlessGame(new GameOptions { AssetsDirectory = AssetsWithout("app_config.json") });
+
+        Assert.False(game.Prepared);
+        Assert.Equal(GameStartup.ConfigurationExitCode, game.Game.ExitCode);
+        Assert.Equal(ScreenKind.None, game.CurrentScreen);
+        Assert.Null(BattleLauncher.energySystem);
+    }
+
+    [Fact]
+    public void With_autoplay_the_computer_fights_a_battle_the_career_starts_and_the_end_screen_moves_on()
+    {
+        using var game = new HeadlessGame(new GameOptions { Autoplay = true });
+        var c = FightingConfig.Current;
+        GameStats.SetGameMode(Mode.Single);
+        c.player1Character = c.yourCharacters[0];
+        c.player2Character = c.characters[1];
+        bool ended = false;
+        int attacks = 0; // moves fighter 1 threw, landed or not
+        FightingFramework.OnGameEnd.Add((_, _) => ended = true);
+        FightingFramework.OnBattleStart.Add(() => FightingFramework.CurrentBattle!.OnBattleEvent.Add(e =>
+        {
+            if (e.Fighter == 1 && e.Kind is BattleEventKind.Hit or BattleEventKind.Block or BattleEventKind.Whiff) attacks++;
+        }));
+
+        BattleLauncher.StartSingleMode();
+
+        // Nobody presses a key: fighter 1 is driven by the computer although the launch asked for a player.
+        Assert.False(c.player1Controls.aiControlled);
+        Assert.True(game.RunUntil(() => ended, maxFrames: 40_000, secondsPerFrame: 1.0 / 30), "the battle ended");
+        Assert.True(attacks > 0, "fighter 1 fought");
+        Assert.True(game.RunUntilScreen(ScreenKind.MainMenu, maxFrames: 1_000), "the game came back to the menu");
+    }
+}
