@@ -15,7 +15,7 @@ public sealed partial class UserStore : IUserStore
     /// <summary>The write-ahead log's size at which a write waits for a full checkpoint that empties it.
     /// The background checkpoints copy the log back but cannot restart it while readers keep arriving, so
     /// without this bound a steady stream of writes and reads grows it without end.</summary>
-    public const long DefaultWalLimitBytes = 64L * 1024 * 1024;
+    public const long DefaultWalLimitBytes = 16L * 1024 * 1024;
 
     private readonly string _connectionString;
     private readonly string _walPath;
