@@ -1,0 +1,5 @@
+namespace Tatami.Engine.Storage;
+
+/// <summary>One file of the player's data that this run cannot keep: which file, what happened, the
+/// system's own words for it.</summary>
+public sealed record SaveProblem(string FilePath, SaveProblemKind Kind, string Detail);
