@@ -37,7 +37,7 @@ public static class SaveProblems
             if (Problems.Any(p => p.FilePath == problem.FilePath && p.Kind == problem.Kind)) return;
             Problems.Add(problem);
         }
-        Logging.Log.Error($"saves: {problem.FilePath}: {Describe(problem.Kind)}: {problem.Detail}");
+        Logging.Log.Error($"saves: {problem.FilePath}: {problem.Effect ?? Describe(problem.Kind)}: {problem.Detail}");
         foreach (var handler in Reported.Snapshot) handler(problem);
     }
 

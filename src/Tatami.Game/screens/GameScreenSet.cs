@@ -27,5 +27,8 @@ public static class GameScreenSet
         // rating
 
         // results and overlays
+
+        // saves notice: over the menu when the player's data cannot be kept this session
+        screens.Register(GameScreens.SavesNotice, ScreenMode.Overlay, SavesNoticeLayout.Build);
     }
 }
