@@ -1,4 +1,3 @@
-using Tatami.Engine.Core;
 using Tatami.Engine.Events;
 
 namespace Tatami.Engine.Storage;
@@ -7,12 +6,11 @@ namespace Tatami.Engine.Storage;
 /// The files of the player's data this run cannot keep, so the game can tell the player (and not only the
 /// log) that this session's progress will be lost, where the file is and what to do. Reported by the
 /// settings store and by whatever opens another save file; read on the main loop by the screen that shows
-/// the notice. One entry per file and kind. Thread-safe.
+/// the notice. One entry per file and kind. A fresh launch in the same process keeps them, as it keeps the
+/// settings store they are about. Thread-safe.
 /// </summary>
 public static class SaveProblems
 {
-    static SaveProblems() => ProcessState.Register(Clear);
-
     private static readonly Lock Gate = new();
     private static readonly List<SaveProblem> Problems = [];
 
@@ -49,7 +47,7 @@ public static class SaveProblems
         _ => "a write failed; from now on progress is kept in memory only",
     };
 
-    /// <summary>Forgets every problem (a fresh launch in the same process).</summary>
+    /// <summary>Forgets every problem (tests that made their own).</summary>
     public static void Clear()
     {
         lock (Gate) Problems.Clear();
