@@ -261,7 +261,7 @@ public sealed class RedisUserStore : IUserStore
                 {
                     return PutOutcome.TooManyWrites;
                 }
-                if (!_allowance.TryCreate(secret, address))
+                if (!_allowance.TryCreate(WriteAllowance.KeyOf(secret), address))
                 {
                     return PutOutcome.TooManyCreates;
                 }

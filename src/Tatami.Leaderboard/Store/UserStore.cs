@@ -260,7 +260,8 @@ public sealed partial class UserStore : IUserStore
         CancellationToken cancellationToken = default)
     {
         var salt = OwnerSecret.NewSalt();
-        var write = new PendingWrite(record, Encoding.UTF8.GetString(record.ToJson()), secret, salt, OwnerSecret.Hash(salt, secret), address);
+        var write = new PendingWrite(record, Encoding.UTF8.GetString(record.ToJson()), secret, salt, OwnerSecret.Hash(salt, secret), address,
+            WriteAllowance.KeyOf(secret));
         if (!_pending.Writer.TryWrite(write))
         {
             throw new ObjectDisposedException(nameof(UserStore));
@@ -358,7 +359,7 @@ public sealed partial class UserStore : IUserStore
         {
             return PutOutcome.TooManyWrites;
         }
-        if (!_allowance.TryCreate(write.Secret, write.Address))
+        if (!_allowance.TryCreate(write.SecretKey, write.Address))
         {
             return PutOutcome.TooManyCreates;
         }
@@ -393,7 +394,8 @@ public sealed partial class UserStore : IUserStore
         }
     }
 
-    private sealed record PendingWrite(UserRecord Record, string Json, string Secret, byte[] Salt, byte[] Hash, string? Address)
+    private sealed record PendingWrite(UserRecord Record, string Json, string Secret, byte[] Salt, byte[] Hash, string? Address,
+        string SecretKey)
     {
         public TaskCompletionSource<PutOutcome> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }

@@ -34,10 +34,14 @@ public sealed class WriteAllowance : IDisposable
     /// <summary>Takes one write of <paramref name="id"/>; false when the id has used its burst.</summary>
     public bool TryWrite(string id) => Take(_perId, id);
 
-    /// <summary>Takes one new record from the secret's and the address's allowance; false when either is
-    /// used up (an address is not charged for a secret that was already refused).</summary>
-    public bool TryCreate(string secret, string? address) =>
-        Take(_createsPerSecret, SecretKey(secret)) && Take(_createsPerAddress, address ?? "");
+    /// <summary>Takes one new record from the allowance of the secret (by its <see cref="KeyOf"/>) and of the
+    /// address; false when either is used up (an address is not charged for a secret already refused).</summary>
+    public bool TryCreate(string secretKey, string? address) =>
+        Take(_createsPerSecret, secretKey) && Take(_createsPerAddress, address ?? "");
+
+    /// <summary>The name a secret's allowance is kept under: the limiter's partitions live as long as their
+    /// buckets are not full, and keep no secret. Worked out by the request, not by the store's one writer.</summary>
+    public static string KeyOf(string secret) => Convert.ToBase64String(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
 
     public void Dispose()
     {
@@ -51,9 +55,6 @@ public sealed class WriteAllowance : IDisposable
         using var lease = limiter.AttemptAcquire(key);
         return lease.IsAcquired;
     }
-
-    // The limiter's partitions live as long as their buckets are not full; keep no secret in them.
-    private static string SecretKey(string secret) => Convert.ToBase64String(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
 
     private static PartitionedRateLimiter<string> Bucket(int burst, int refill, TimeSpan period) =>
         PartitionedRateLimiter.Create<string, string>(key => RateLimitPartition.GetTokenBucketLimiter(key,
