@@ -314,14 +314,14 @@ public sealed class RedisUserStore : IUserStore
     public async ValueTask<UserRecord?> ReadRandomRivalAsync(Random random, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(random);
-        var count = await _db.SetLengthAsync(_rivals).ConfigureAwait(false);
-        if (count == 0)
+        // Redis picks: reading every rival's id each step would cost a large table a full scan. The
+        // seeded generator still decides what the rival's game does.
+        var member = await _db.SetRandomMemberAsync(_rivals).ConfigureAwait(false);
+        if (member.IsNull)
         {
             return null;
         }
-        // SRANDMEMBER follows Redis's own randomness; a random page of the sorted members follows ours.
-        var members = await _db.SetMembersAsync(_rivals).ConfigureAwait(false);
-        var id = (string)members.Order().ElementAt((int)random.NextInt64(members.Length))!;
+        var id = (string)member!;
         var record = await ReadAsync(id, cancellationToken).ConfigureAwait(false);
         return record is null ? null : RecordValidator.Validate(record, id, out _);
     }
