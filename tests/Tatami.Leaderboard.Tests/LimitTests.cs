@@ -225,3 +225,14 @@ public sealed class WalBoundTests
         Assert.True(largest <= limit + 64 * 1024, $"the log reached {largest} bytes");
     }
 }
+
+public sealed class ConnectionCapDefaultTests
+{
+    [Theory]
+    [InlineData(1024L, 768)]
+    [InlineData(200L, 64)]
+    [InlineData(1_048_576L, 10_000)]
+    [InlineData(null, 10_000)]
+    public void The_default_cap_stays_below_the_open_file_limit(long? openFiles, int cap) =>
+        Assert.Equal(cap, Server.ConnectionCap.FromLimit(openFiles));
+}

@@ -193,6 +193,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
+    /// <summary>From now on the file refuses every write, as a full disk or a file taken away would (tests).</summary>
+    internal void RefuseWrites()
+    {
+        lock (_lock) Exec("PRAGMA query_only = 1;");
+    }
+
     // The value is in the in-memory copy already: the game goes on with it whatever the disk says.
     private void Persist(SqliteCommand command)
     {

@@ -209,6 +209,38 @@ public class SettingsFileTests
     }
 
     [Fact]
+    public void A_write_that_fails_during_the_run_is_reported_once_and_the_run_goes_on_in_memory()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.db");
+        SaveProblems.Clear();
+        try
+        {
+            using (var store = new SqliteSettingsStore(path))
+            {
+                store.SetInt("WinCount", 1);
+                store.RefuseWrites();
+                store.SetInt("WinCount", 2);
+                store.SetString("Name", "Aiko");
+                store.DeleteKey("WinCount");
+                store.SetInt("WinCount", 3);
+                Assert.True(store.InMemoryOnly);
+                Assert.Equal((3, "Aiko"), (store.GetInt("WinCount"), store.GetString("Name")));
+            }
+            SqliteConnection.ClearAllPools();
+            var problem = Assert.Single(SaveProblems.All);
+            Assert.Equal(SaveProblemKind.WriteFailed, problem.Kind);
+            using var reopened = new SqliteSettingsStore(path);
+            Assert.Equal((1, ""), (reopened.GetInt("WinCount"), reopened.GetString("Name")));
+        }
+        finally
+        {
+            SaveProblems.Clear();
+            SqliteConnection.ClearAllPools();
+        }
+    }
+
+    [Fact]
     public void A_read_only_file_is_read_and_later_writes_stay_in_memory_without_a_crash()
     {
         if (OperatingSystem.IsWindows()) return;
