@@ -15,7 +15,7 @@ public sealed partial class UserStore : IUserStore
     /// <summary>The write-ahead log's size at which a write waits for a full checkpoint that empties it.
     /// The background checkpoints copy the log back but cannot restart it while readers keep arriving, so
     /// without this bound a steady stream of writes and reads grows it without end.</summary>
-    public const long DefaultWalLimitBytes = 16L * 1024 * 1024;
+    public const long DefaultWalLimitBytes = 64L * 1024 * 1024;
 
     private readonly string _connectionString;
     private readonly string _walPath;
@@ -134,6 +134,9 @@ public sealed partial class UserStore : IUserStore
                 CREATE INDEX IF NOT EXISTS users_by_rating ON users (rating, key_rank, key_int, id);
                 CREATE TABLE IF NOT EXISTS meta (name TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL);
                 """);
+            // A restarted log is cut back to half its bound, so the space is reused and the next restart
+            // comes only after another half of the bound has been written.
+            Execute(writer, string.Create(CultureInfo.InvariantCulture, $"PRAGMA journal_size_limit = {walLimitBytes / 2}"));
             return new UserStore(connectionString, full, writer, allowance ?? WriteAllowance.Unlimited, walLimitBytes);
         }
         catch
@@ -376,8 +379,9 @@ public sealed partial class UserStore : IUserStore
         return PutOutcome.Created;
     }
 
-    /// <summary>Once the log has passed its bound, waits for the readers still on it and empties it. The
-    /// writer holds the write lock meanwhile, so no write can grow it again before it is restarted.</summary>
+    /// <summary>Once the log has passed its bound, waits for the readers still on it and restarts it from its
+    /// start (the next write cuts the file back to half the bound). The writer holds the write lock meanwhile, so no write can grow it again
+    /// before it is restarted; reusing the file's space is cheaper than growing it anew.</summary>
     private void KeepWalBounded()
     {
         if (WalBytes <= _walLimitBytes)
@@ -386,7 +390,7 @@ public sealed partial class UserStore : IUserStore
         }
         try
         {
-            Execute(_writer, "PRAGMA wal_checkpoint(TRUNCATE)");
+            Execute(_writer, "PRAGMA wal_checkpoint(RESTART)");
         }
         catch (SqliteException)
         {
