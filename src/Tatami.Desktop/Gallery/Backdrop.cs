@@ -12,8 +12,8 @@ internal sealed class Backdrop : Graphic
 
     public override void Draw(DrawList list, in RectF r)
     {
-        list.Gradient(r, Palette.Night, Palette.NightLight);
-        list.Ellipse(new Vector2(r.X + r.Width * 0.5f, r.Bottom + r.Height * 0.1f), r.Width * 0.6f, r.Height * 0.35f, Palette.Teal.WithAlpha(0.06f));
+        list.Gradient(r, Theme.Night, Theme.NightLight);
+        list.Ellipse(new Vector2(r.X + r.Width * 0.5f, r.Bottom + r.Height * 0.1f), r.Width * 0.6f, r.Height * 0.35f, Theme.Teal.WithAlpha(0.06f));
         float t = EngineTime.unscaledTime;
         for (int i = 0; i < Motes; i++)
         {
@@ -24,7 +24,7 @@ internal sealed class Backdrop : Graphic
             float y = r.Bottom - Frac(fy + t * speed / r.Height) * r.Height;
             float x = r.X + fx * r.Width + MathF.Sin(t * 0.5f + i) * 14;
             float size = 1.5f + 2.5f * Frac(fy * 5.1f);
-            var c = (i % 5 == 0 ? Palette.Gold : Palette.TextDim).WithAlpha(0.15f + 0.2f * Frac(fx * 3.7f));
+            var c = (i % 5 == 0 ? Theme.Gold : Theme.TextDim).WithAlpha(0.15f + 0.2f * Frac(fx * 3.7f));
             list.Circle(new Vector2(x, y), size, c);
         }
     }

@@ -17,26 +17,26 @@ internal sealed class TweenShowcase : Graphic
     {
         // The curve: a polyline of the easing function, drawn small at the left.
         var box = new RectF(r.X, r.Y, r.Height, r.Height);
-        list.RoundedRect(box, 10, Palette.PanelDeep);
+        list.RoundedRect(box, 10, Theme.PanelDeep);
         const int steps = 24;
         var prev = new Vector2(box.X + 10, box.Bottom - 10);
         for (int i = 1; i <= steps; i++)
         {
             float x = i / (float)steps;
             var p = new Vector2(box.X + 10 + x * (box.Width - 20), box.Bottom - 10 - Easing.Evaluate(ease, x) * (box.Height - 20));
-            list.Line(prev, p, 3, Palette.Gold);
+            list.Line(prev, p, 3, Theme.Gold);
             prev = p;
         }
         float eased = Easing.Evaluate(ease, progress);
-        list.Circle(new Vector2(box.X + 10 + progress * (box.Width - 20), box.Bottom - 10 - eased * (box.Height - 20)), 6, Palette.Text);
+        list.Circle(new Vector2(box.X + 10 + progress * (box.Width - 20), box.Bottom - 10 - eased * (box.Height - 20)), 6, Theme.Text);
 
         // The track and the puck.
         float left = box.Right + 30, right = r.Right - 20, y = r.Y + r.Height * 0.5f;
-        list.Capsule(new Vector2(left, y), 6, new Vector2(right, y), 6, Palette.PanelDeep);
+        list.Capsule(new Vector2(left, y), 6, new Vector2(right, y), 6, Theme.PanelDeep);
         float px = left + (right - left) * eased;
-        list.Capsule(new Vector2(left, y), 6, new Vector2(px, y), 6, Palette.Teal.WithAlpha(0.6f));
-        list.Circle(new Vector2(px, y), 22, Palette.Teal);
-        list.Ring(new Vector2(px, y), 22, 3, Palette.Text);
-        list.Ring(new Vector2(px, y), 30 + 8 * eased, 2, Palette.Gold.WithAlpha(0.6f * (1 - eased) + 0.1f));
+        list.Capsule(new Vector2(left, y), 6, new Vector2(px, y), 6, Theme.Teal.WithAlpha(0.6f));
+        list.Circle(new Vector2(px, y), 22, Theme.Teal);
+        list.Ring(new Vector2(px, y), 22, 3, Theme.Text);
+        list.Ring(new Vector2(px, y), 30 + 8 * eased, 2, Theme.Gold.WithAlpha(0.6f * (1 - eased) + 0.1f));
     }
 }

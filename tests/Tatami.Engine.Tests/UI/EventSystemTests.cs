@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tatami.Engine.Input;
+using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
 
 namespace Tatami.Engine.Tests.UI;
@@ -160,5 +161,48 @@ public class EventSystemTests
         Assert.Equal(200f, scroll.scrollOffset.Y, 1);
         for (int i = 0; i < 3; i++) ui.Tap(Key.Up);
         Assert.Equal(100f, scroll.scrollOffset.Y, 1);
+    }
+
+    /// <summary>Records select and deselect; optionally sends the selection on to another object when selected.</summary>
+    private sealed class SelectProbe : Component, ISelectHandler
+    {
+        public readonly List<string> Calls = new();
+        public GameObject? passOnTo;
+
+        public void OnSelect()
+        {
+            Calls.Add("select " + gameObject.name);
+            if (passOnTo is not null) EventSystem.current!.SetSelectedGameObject(passOnTo);
+        }
+
+        public void OnDeselect() => Calls.Add("deselect " + gameObject.name);
+    }
+
+    [Fact]
+    public void A_select_handler_that_moves_the_selection_on_leaves_every_object_told_in_order()
+    {
+        var ui = new UiFixture();
+        var a = UiFixture.Make("a", ui.Root, 0, 0, 10, 10).AddComponent<SelectProbe>();
+        var b = UiFixture.Make("b", ui.Root, 0, 0, 10, 10).AddComponent<SelectProbe>();
+        var c = UiFixture.Make("c", ui.Root, 0, 0, 10, 10).AddComponent<SelectProbe>();
+        ui.Events.SetSelectedGameObject(a.gameObject);
+        b.passOnTo = c.gameObject;
+
+        ui.Events.SetSelectedGameObject(b.gameObject);
+
+        Assert.Equal("c", Selected(ui));
+        Assert.Equal(["select a", "deselect a"], a.Calls);
+        Assert.Equal(["select b", "deselect b"], b.Calls);
+        Assert.Equal(["select c"], c.Calls);
+    }
+
+    [Fact]
+    public void A_fresh_launch_forgets_the_event_system_of_the_world_before()
+    {
+        var ui = new UiFixture();
+        Assert.Same(ui.Events, EventSystem.current);
+        Tatami.Engine.Core.ProcessState.Reset();
+        // The old world's object never updates again; a scene asking for "the current one" must make its own.
+        Assert.Null(EventSystem.current);
     }
 }

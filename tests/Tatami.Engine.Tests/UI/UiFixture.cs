@@ -25,15 +25,9 @@ internal sealed class UiFixture
 
     public RectTransform Root => Canvas.transform;
 
-    public static GameObject Make(string name, RectTransform parent, float x, float y, float w, float h)
-    {
-        var go = new GameObject(name, parent);
-        var t = go.transform;
-        t.anchorMin = t.anchorMax = t.pivot = Vector2.Zero;
-        t.anchoredPosition = new Vector2(x, y);
-        t.sizeDelta = new Vector2(w, h);
-        return go;
-    }
+    /// <summary>A child by its top-left corner and size, made by the game's layout builder.</summary>
+    public static GameObject Make(string name, RectTransform parent, float x, float y, float w, float h) =>
+        new UiBuilder(parent.gameObject).Child(name, Place.At(x, y, w, h));
 
     public T Add<T>(string name, float x, float y, float w, float h, RectTransform? parent = null) where T : Component, new()
     {
