@@ -8,7 +8,7 @@ namespace Tatami.Desktop.Tests;
 /// The built game on a virtual X screen over save files that cannot be kept: a damaged settings file or a
 /// folder in its place, a read-only one, a damaged leaderboard table. Each run reaches the menu and ends cleanly,
 /// the log file says what happened to which file, and the file is left exactly as it was.
-/// Needs xvfb-run (Debian: xvfb); skipped with that reason without it.
+/// Needs xvfb-run (Debian: xvfb); reported skipped with that reason without it.
 /// </summary>
 public sealed class SavesProcessTests : IDisposable
 {
@@ -32,11 +32,10 @@ public sealed class SavesProcessTests : IDisposable
         { "garbage", "leaderboard.db", "cannot be opened; left as it is, and the rating ladder is offline this session" },
     };
 
-    [SkippableTheory]
+    [ToolTheory("xvfb-run")]
     [MemberData(nameof(Damages))]
     public void The_game_reaches_its_menu_says_what_happened_and_leaves_the_file_alone(string damage, string file, string said)
     {
-        Skip.If(!HasVirtualScreen, "xvfb-run is not installed (Debian package xvfb)");
         string path = Path.Combine(_data, file);
         switch (damage)
         {

@@ -1,6 +1,5 @@
 using Tatami.Engine.Core;
 using Tatami.Engine.Logging;
-using Tatami.Engine.Core;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.Storage;
 using Tatami.Engine.UI;
