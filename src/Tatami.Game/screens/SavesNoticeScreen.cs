@@ -34,14 +34,17 @@ public sealed class SavesNoticeScreen : FrameworkScreen
         return FightingFramework.ShowScreen(GameScreens.SavesNotice, 0f);
     }
 
-    /// <summary>The notice's title.</summary>
-    public static string Title() => Localizator.GetString("saves_notice_title");
+    /// <summary>The notice's title: the progress when a save of the player's is hit, else the ladder.</summary>
+    public static string Title() =>
+        Localizator.GetString(SaveProblems.All.All(IsLeaderboardTable) ? "saves_notice_title_ladder" : "saves_notice_title");
+
+    private static bool IsLeaderboardTable(SaveProblem problem) => Path.GetFileName(problem.FilePath) == "leaderboard.db";
 
     /// <summary>The notice's text for one problem, in the player's language, with the file's path in it.</summary>
     public static string Text(SaveProblem problem)
     {
         ArgumentNullException.ThrowIfNull(problem);
-        string key = Path.GetFileName(problem.FilePath) == "leaderboard.db"
+        string key = IsLeaderboardTable(problem)
             ? "saves_notice_leaderboard"
             : problem.Kind switch
             {

@@ -80,6 +80,8 @@ public sealed class SavesNoticeTests : IDisposable
         _game.Frames(2);
 
         Assert.True(_game.IsOpen(GameScreens.SavesNotice));
+        Assert.Contains("The rating ladder is offline", NoticeText());
+        Assert.DoesNotContain("Your progress cannot be saved", NoticeText());
         Assert.Contains($"The rating ladder's table could not be opened: {table}.", NoticeText());
         Assert.Contains("the rating ladder is offline this session", NoticeText());
     }
