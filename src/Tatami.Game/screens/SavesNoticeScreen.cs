@@ -40,6 +40,12 @@ public sealed class SavesNoticeScreen : FrameworkScreen
 
     private static bool IsLeaderboardTable(SaveProblem problem) => Path.GetFileName(problem.FilePath) == "leaderboard.db";
 
+    /// <summary>The problem of the leaderboard's own table, when it could not be opened this run.</summary>
+    public static SaveProblem? LadderTableProblem() => SaveProblems.All.FirstOrDefault(IsLeaderboardTable);
+
+    /// <summary>"The rating ladder is offline", in the player's language.</summary>
+    public static string LadderTitle() => Localizator.GetString("saves_notice_title_ladder");
+
     /// <summary>The notice's text for one problem, in the player's language, with the file's path in it.</summary>
     public static string Text(SaveProblem problem)
     {

@@ -84,5 +84,13 @@ public sealed class SavesNoticeTests : IDisposable
         Assert.DoesNotContain("Your progress cannot be saved", NoticeText());
         Assert.Contains($"The rating ladder's table could not be opened: {table}.", NoticeText());
         Assert.Contains("the rating ladder is offline this session", NoticeText());
+
+        // The ladder's own offline screen says the same instead of asking for a connection.
+        Assert.True(FightingFramework.ShowScreen(GameScreens.NoInternet, 0f));
+        _game.Frames(2);
+        var offline = string.Join("\n", ScreenHost.OverlayObject(GameScreens.NoInternet)!.GetComponentsInChildren<Label>(true).Select(l => l.text));
+        Assert.Contains("The rating ladder is offline", offline);
+        Assert.Contains(table, offline);
+        Assert.DoesNotContain("Check your connection", offline);
     }
 }
