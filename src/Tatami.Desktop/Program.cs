@@ -53,6 +53,7 @@ public static class Program
         AssetsDirectory = options.AssetsDirectory,
         Autoplay = options.Autoplay,
         QuickFight = options.QuickFight,
+        Versus = options.Versus,
         Opponent = options.Opponent,
         Dev = options.Dev,
         Language = options.Language,

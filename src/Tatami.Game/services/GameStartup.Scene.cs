@@ -80,6 +80,7 @@ public sealed partial class GameStartup
         }
         QuickFight.Opponent = Options.Opponent;
         if (Options.QuickFight && QuickFight.Start()) return;
+        if (Options.Versus && FightingContent.LoadFault is null && FightingFramework.StartVersus()) return;
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
     }
 
