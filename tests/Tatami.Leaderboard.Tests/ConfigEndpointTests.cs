@@ -40,6 +40,7 @@ public sealed class ConfigEndpointTests : IAsyncLifetime
     [InlineData("{\"uid\": \"x\"}", "\"mode\" must be \"live\" or \"test\"")]
     [InlineData("{\"mode\": \"prod\"}", "\"mode\" must be \"live\" or \"test\"")]
     [InlineData("{\"mode\": 1}", "\"mode\" must be \"live\" or \"test\"")]
+    [InlineData("{\"mode\": \"\\ud800\"}", "\"mode\" must be \"live\" or \"test\"")]
     [InlineData("{\"mode\": \"live\", \"uid\": 5}", "\"uid\" must be a string")]
     public async Task Anything_else_is_400_with_the_reason(string body, string error)
     {
@@ -54,7 +55,7 @@ public sealed class ConfigEndpointTests : IAsyncLifetime
     {
         using var response = await PostAsync("{\"mode\": \"live\", \"configs\": \"" + new string('x', 64 * 1024) + "\"}");
 
-        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
         Assert.Equal("Request too large: at most 65536 bytes",
             JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.GetProperty("error").GetString());
     }
@@ -88,5 +89,19 @@ public sealed class ConfigEndpointTests : IAsyncLifetime
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("/legal/privacy", "Privacy policy")]
+    [InlineData("/legal/terms", "Terms of service")]
+    public async Task The_policy_pages_are_served_as_html_and_nothing_else_under_legal(string path, string heading)
+    {
+        using var page = await _server.Client.GetAsync(path);
+        Assert.Equal(HttpStatusCode.OK, page.StatusCode);
+        Assert.StartsWith("text/html", page.Content.Headers.ContentType?.ToString());
+        Assert.Contains("<h1>" + heading + "</h1>", await page.Content.ReadAsStringAsync());
+
+        using var other = await _server.Client.GetAsync("/legal/..%2Fdefault_storage_config.json");
+        Assert.Equal(HttpStatusCode.NotFound, other.StatusCode);
     }
 }

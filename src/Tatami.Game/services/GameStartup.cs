@@ -131,6 +131,7 @@ public sealed partial class GameStartup
         StartServiceLayer();
         StartLocalization();
         ConnectLeaderboard();
+        WatchSaves();
         RegisterScene();
         engine.LoadSceneNow(SceneName);
     }
@@ -171,6 +172,7 @@ public sealed partial class GameStartup
     public void Stop()
     {
         if (ReferenceEquals(Current, this)) Current = null;
+        UnwatchSaves();
         if (_ownsSaves && Settings.Store is IDisposable file) file.Dispose();
         _ownsSaves = false;
     }
