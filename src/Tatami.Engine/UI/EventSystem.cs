@@ -110,15 +110,30 @@ public sealed class EventSystem : Component
     }
 
     // Every press handler on the pressed object hears the press and its release, so feedback components
-    // (colour, offset, sound) can sit beside the button they decorate.
+    // (colour, offset, sound) can sit beside the button they decorate. The lists are reused as the select
+    // handlers' are (a handler that presses something else gets a list of its own).
+    private readonly List<List<IPointerPressHandler>> _pressLists = [];
+    private int _pressDepth;
+
     private void PressAll(IPointerPressHandler? first, bool down)
     {
         if (first is not Component { gameObject: var go }) return;
-        foreach (var h in go.GetComponents<IPointerPressHandler>())
+        if (_pressDepth == _pressLists.Count) _pressLists.Add([]);
+        var handlers = _pressLists[_pressDepth++];
+        try
         {
-            if (h is Component { enabled: false }) continue;
-            if (down) h.OnPointerDown(_pointer);
-            else h.OnPointerUp(_pointer);
+            go.GetComponents(handlers);
+            foreach (var h in handlers)
+            {
+                if (h is Component { enabled: false }) continue;
+                if (down) h.OnPointerDown(_pointer);
+                else h.OnPointerUp(_pointer);
+            }
+        }
+        finally
+        {
+            handlers.Clear();
+            _pressDepth--;
         }
     }
 

@@ -17,6 +17,9 @@ public static partial class BattleLauncher
             ? GameStats.GetStageNumber().ToString(CultureInfo.InvariantCulture)
             : "";
 
+    /// <summary>True when the player's fighter won the battle that ended last (a time-out loss with life left is a loss).</summary>
+    public static bool LastBattleWon { get; internal set; }
+
     /// <summary>
     /// The end-of-battle rules. They run after the achievement handlers. The next screen is opened last,
     /// once the record already holds this battle (carried health, counters), because that screen reads them.
@@ -26,6 +29,7 @@ public static partial class BattleLauncher
         var c = Config;
         var fighter1 = c.player1Character;
         bool playerWon = winner is not null && ReferenceEquals(winner, fighter1);
+        LastBattleWon = playerWon;
 
         GameState.currentState = State.End;
         GameState.previousState = State.End;

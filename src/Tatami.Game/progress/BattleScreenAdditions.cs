@@ -35,6 +35,7 @@ public static class BattleScreenAdditions
         announcer.fightText = Localizator.GetString(FightKey);
         announcer.comboText = Localizator.GetString(ComboKey);
         ShowProfile(screen.player1Panel);
+        if (Tatami.Game.Screens.OnScreenControlsSetting.Get()) Tatami.Game.Screens.BattleButtonsLayout.AddTo(screen.gameObject);
     }
 
     /// <summary>Fighter 1's panel carries the player's own name and the flag of the profile's country.</summary>

@@ -44,6 +44,10 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     /// <summary>What is highlighted when the quit question or the profile editor opens.</summary>
     public Selectable? quitFirst, profileFirst;
 
+    /// <summary>The profile card: the player's name, country and flag.</summary>
+    public Label? profileName, profileCountry;
+    public RawImage? profileFlag;
+
     private GameObject? _returnTo;
 
     /// <summary>Spends the configured amount of energy once; the energy system listens to it.</summary>
@@ -63,6 +67,7 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
         _pending = null;
         FillTournaments();
         CheckNewDoneAchievementAndShowIcon();
+        RefreshProfile();
         if (profilePanel is not null) profilePanel.SetActive(false);
         if (quitConfirmation is not null) quitConfirmation.SetActive(false);
         _subscribed = BattleLauncher.energySystem;
@@ -199,8 +204,7 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     public void GoToNoInternetConnectionScreenArena() => PlayTap();
 
     /// <summary>The rating button's action; the leaderboard manager shows the waiting and no-internet screens itself.</summary>
-    // TODO: LeaderboardManager.GetDataFromServerWithOpen once the leaderboard manager is in.
-    public static Action OpenRating { get; set; } = BattleLauncher.StartRatingMenuScreen;
+    public static Action OpenRating { get; set; } = Tatami.Game.Leaderboard.LeaderboardManager.GetDataFromServerWithOpen;
 
     public override void GoToEducationModeScreen()
     {
@@ -359,7 +363,19 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     public void CloseProfile()
     {
         PlayTap();
+        // A name still being typed is kept as if Enter had been pressed.
+        if (EventSystem.current?.currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true } field) field.DeactivateInputField();
         Close(profilePanel);
+        RefreshProfile();
+    }
+
+    /// <summary>Shows the stored name and country on the profile card.</summary>
+    public void RefreshProfile()
+    {
+        if (profileName is not null) profileName.text = GameStats.GetCurrentName();
+        var country = GameStats.GetCurrentCountry();
+        if (profileCountry is not null) profileCountry.text = country;
+        if (profileFlag is not null) profileFlag.textureId = Tatami.Fighting.Art.FlagBook.Texture(country);
     }
 
     private void Open(GameObject panel, Selectable? first)
@@ -406,6 +422,8 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     public override void OnBack()
     {
         if (GameState.currentState != State.Menu) return;
+        // Backspace and Escape belong to a name being typed; the field ends its own editing.
+        if (EventSystem.current?.currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true }) return;
         if (quitConfirmation is { activeSelf: true }) CancelQuit();
         else if (profilePanel is { activeSelf: true }) CloseProfile();
         else if (quitConfirmation is not null && QuitAction is not null) Quit();

@@ -37,13 +37,13 @@ public static class ControlsRemap
             for (int s = 0; s < 2; s++)
             {
                 if (keys.Get(other, s) != key) continue;
-                if (other == action && s == slot) return new(true, Format("remap_done", "{0}: {1}", ActionName(action), KeyName(key)));
+                if (other == action && s == slot) return new(true, Done(action, KeyName(key)));
                 return new(false, Format("remap_in_use", "{0} is already used for {1}.", KeyName(key), ActionName(other)));
             }
         }
         keys.Set(action, slot, key);
         if (save) FightingFramework.SaveKeyBindings();
-        return new(true, Format("remap_done", "{0}: {1}", ActionName(action), KeyName(key)));
+        return new(true, Done(action, KeyName(key)));
     }
 
     public static Result BindButton(ControlAction action, int slot, GamepadButton button) => BindButton(Pad, action, slot, button, save: true);
@@ -56,11 +56,11 @@ public static class ControlsRemap
         {
             bool same = other == action && pad.Get(action, slot) == button;
             if (!same) return new(false, Format("remap_in_use", "{0} is already used for {1}.", ButtonName(button), ActionName(other)));
-            return new(true, Format("remap_done", "{0}: {1}", ActionName(action), ButtonName(button)));
+            return new(true, Done(action, ButtonName(button)));
         }
         pad.Set(action, slot, button);
         if (save) FightingFramework.SaveKeyBindings();
-        return new(true, Format("remap_done", "{0}: {1}", ActionName(action), ButtonName(button)));
+        return new(true, Done(action, ButtonName(button)));
     }
 
     /// <summary>Puts every key and button back to the defaults and stores them.</summary>
@@ -111,6 +111,9 @@ public static class ControlsRemap
         GamepadButton.DPadRight => "D-pad →",
         { } b => b.ToString(),
     };
+
+    // "Punch: U": the action's name and the key as printed on it need no words of their own.
+    private static string Done(ControlAction action, string key) => ActionName(action) + ": " + key;
 
     private static string Text(string key, string english) => FrameworkTexts.Get(key, english);
 

@@ -16,14 +16,18 @@ public static class GameScreenSet
     {
         ArgumentNullException.ThrowIfNull(screens);
 
-        // main menu: the game's menu, options and achievements.
-        MenuScreens.Register(screens);
+        // main menu, options, achievements
+        screens.Register(ScreenKind.MainMenu, ScreenMode.FullScreen, MainMenuLayout.Build);
+        screens.Register(ScreenKind.Options, ScreenMode.FullScreen, OptionsLayout.Build);
+        screens.Register(GameScreens.Achievements, ScreenMode.FullScreen, AchievementsLayout.Build);
 
         // tournaments: tournament selection, the bracket or ladder, the result overlay
         // character selection
         TournamentScreens.Register(screens);
 
         // rating
+        RatingScreens.Register(screens);
+        Tatami.Game.Leaderboard.LeaderboardManager.Start();
 
         // results and overlays
     }

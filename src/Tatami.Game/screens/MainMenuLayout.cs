@@ -4,9 +4,11 @@ using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Art;
 using Tatami.Fighting.Config;
+using Tatami.Fighting.Content;
 using Tatami.Fighting.Screens;
 using Tatami.Game.Localization;
 using Tatami.Game.Progress;
+using Tatami.Game.Services;
 using Tatami.Game.Ui;
 
 namespace Tatami.Game.Screens;
@@ -46,12 +48,15 @@ public static class MainMenuLayout
         var random = Mode("QuickFight", "menu_random", MenuIcon.Fist, screen.GoToSingleRandom);
         var single = Mode("SingleFight", "menu_single", MenuIcon.Play, screen.GoToSingle);
         var training = Mode("Training", "menu_training", MenuIcon.Dummy, screen.GoToTraining);
-        bool canFight = c.yourCharacters.Count > 0 && c.characters.Count > 0;
+        bool canFight = c.yourCharacters.Count > 0 && c.characters.Count > 0 && FightingContent.LoadFault is null;
         foreach (var b in modes) b.interactable = canFight;
         // Made after the modes, so the first highlight lands on a mode rather than on the card.
         var profileCard = ProfileCard(ui, screen);
 
-        var cards = Tournaments(ui, screen, canFight);
+        // Without the fighting content there is nothing to enter: the notice says why, where the tournaments would be.
+        var cards = new List<Selectable>();
+        if (FightingContent.LoadFault is { } fault) DefaultMainMenuLayout.ContentNotice(ui, fault);
+        else cards = Tournaments(ui, screen, canFight);
 
         // The bottom row: achievements (with the badge of rewards waiting), options, gallery, quit.
         var row = new List<Selectable>();
@@ -70,7 +75,7 @@ public static class MainMenuLayout
         ui.In(badge).Label("Count", "", Place.Fill, new TextStyle(24f, Theme.Text) { Wrap = false });
         screen.newDoneAchievementsImage = badge;
         Small("Options", T("menu_options"), screen.GoToOptionsScreen);
-        if (Tatami.Game.Services.GameStartup.Current?.Options.OpenGallery is { } gallery) Small("Gallery", T("menu_gallery"), gallery);
+        foreach (var entry in GameStartup.Current?.MenuEntries() ?? []) Small(entry.Name, entry.Text, entry.OnClick);
         if (MainMenuScreen.QuitAction is not null) Small("Quit", T("menu_quit"), screen.Quit);
 
         ui.Label("Keys", DefaultMainMenuScreen.KeysLine(), Place.At(Theme.ScreenMargin, 1000, 1640, 40),
@@ -152,13 +157,14 @@ public static class MainMenuLayout
         avatar.gameObject.AddComponent<CurrentAvatar>();
         var flag = inside.Add<RawImage>("Flag", Place.At(132, 24, 54, 36));
         flag.raycastTarget = false;
-        flag.textureId = FlagBook.Texture(GameStats.GetCurrentCountry());
-        inside.Label("Country", GameStats.GetCurrentCountry(), Place.At(198, 22, 270, 40), Theme.Secondary.Sized(24f).Aligned(TextAnchor.MiddleLeft) with { Wrap = false });
-        var name = inside.Label("Name", GameStats.GetCurrentName(), Place.At(132, 66, 336, 44), Theme.Lead.Aligned(TextAnchor.MiddleLeft) with { Wrap = false });
+        screen.profileFlag = flag;
+        screen.profileCountry = inside.Label("Country", "", Place.At(198, 22, 270, 40), Theme.Secondary.Sized(24f).Aligned(TextAnchor.MiddleLeft) with { Wrap = false });
+        var name = inside.Label("Name", "", Place.At(132, 66, 336, 44), Theme.Lead.Aligned(TextAnchor.MiddleLeft) with { Wrap = false });
         name.fontStyle = FontStyle.Bold;
         name.autoSize = true;
         name.minSize = 22;
         name.maxSize = 36;
+        screen.profileName = name;
         // The card itself carries no title; its label is left empty.
         return card;
     }

@@ -66,7 +66,10 @@ public static class OptionsLayout
         float y = 130f;
         foreach (var action in ControlsRemap.KeyboardActions)
         {
-            controls.Label("Action" + action, ControlsRemap.ActionName(action), Place.At(32, y, 290, 60), Theme.Body.Aligned(TextAnchor.MiddleLeft) with { Wrap = false });
+            var caption = controls.Label("Action" + action, ControlsRemap.ActionName(action), Place.At(32, y, 290, 60), Theme.Body.Aligned(TextAnchor.MiddleLeft) with { Wrap = false });
+            caption.autoSize = true;
+            caption.minSize = 16;
+            caption.maxSize = 28;
             var a = action;
             var key = controls.Button("Key" + action, "", Place.At(330, y, 220, 60), () => screen.ListenFor(a, gamepad: false));
             keyButtons.Add(key);

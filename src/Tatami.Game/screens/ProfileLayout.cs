@@ -96,7 +96,7 @@ public static class ProfileLayout
         layout.fitContent = true;
         layout.childForceExpandWidth = true;
         float pad = (PickerHeight - EntryHeight) / 2f;
-        layout.padding = new Padding(0, (int)pad, 0, (int)pad);
+        layout.padding = new Padding(left: 0, right: 0, top: pad, bottom: pad);
         var frame = view.Image("Frame", Place.At(4, pad, 292, EntryHeight), Tatami.Engine.Rendering.Color32.Transparent, 10);
         frame.borderWidth = 3f;
         frame.borderColor = Theme.Gold;

@@ -97,7 +97,7 @@ public sealed partial class GameStartup
             ServiceEnvironment.DeviceLanguage = () => chosen;
         }
         // The language picked in the options counts unless this run was given one.
-        Tatami.Game.Localization.LanguageChoice.ApplyStored(commandLineChose: !string.IsNullOrWhiteSpace(Options.Language));
+        LanguageChoice.ApplyStored(commandLineChose: !string.IsNullOrWhiteSpace(Options.Language));
         TuvParseJsonConfig.Create();
         if (_quit.Requested)
         {

@@ -15,6 +15,10 @@ public sealed class MainMenuTests : IDisposable
     public MainMenuTests()
     {
         ArenaMainMenuScreen.OpenRating = () => _ratingOpened++;
+        // The screens the menu opens, as stand-ins where their own branch has not registered them yet.
+        foreach (var name in new[] { ScreenKind.CharacterSelection, ScreenKind.Tournament })
+            if (!FightingFramework.Screens.IsConfigured(name))
+                FightingFramework.Screens.Register(name, Tatami.Fighting.Screens.ScreenMode.FullScreen, () => new Tatami.Engine.Scenes.GameObject(name));
     }
 
     public void Dispose()
@@ -179,7 +183,7 @@ public sealed class MainMenuTests : IDisposable
         var menu = _w.Menu();
         Assert.Equal(State.Menu, GameState.currentState);
         Assert.Equal(State.Menu, GameState.previousState);
-        Assert.Equal(["Dojo Cup", "Harbour Open", "Skyline Masters"], menu.availableTournament.Select(t => t.label!.text));
+        Assert.Equal(["Bronze Belt Cup", "Silver Crane Open", "Golden Tatami Masters"], menu.availableTournament.Select(t => t.label!.text));
         Assert.All(menu.availableTournament, t => Assert.Equal(1f, t.canvasGroup!.alpha));
     }
 

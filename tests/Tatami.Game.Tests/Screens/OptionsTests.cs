@@ -53,7 +53,7 @@ public sealed class OptionsTests : IDisposable
     {
         Assert.True(ControlsRemap.BindKey(ControlAction.Punch, 0, Key.U).Accepted);
         Assert.True(ControlsRemap.BindButton(ControlAction.Kick, 0, GamepadButton.LB).Accepted);
-        Assert.Equal("U", _w.World.Store.GetString("fighting.keys.punch"));
+        Assert.Equal("U", _w.Store.GetString("fighting.keys.punch"));
 
         FightingFramework.Player1Controller.Keys.ResetToDefaults();
         FightingFramework.Player1Controller.Pad.ResetToDefaults();
@@ -78,16 +78,16 @@ public sealed class OptionsTests : IDisposable
         var options = Options();
         options.ListenFor(ControlAction.Kick, gamepad: false);
         Assert.True(options.IsListening);
-        var input = _w.World.Host.Input;
+        var input = _w.Engine.Input;
         input.TapKey(Key.O);
-        _w.World.Host.RunFrames(3);
+        _w.Engine.RunFrames(3);
         Assert.False(options.IsListening);
         Assert.Equal(Key.O, ControlsRemap.Keys.Get(ControlAction.Kick));
         Assert.Equal("O", options.controlLabels[ControlAction.Kick].Key!.text);
 
         options.ListenFor(ControlAction.Kick, gamepad: false);
         input.TapKey(Key.J);
-        _w.World.Host.RunFrames(3);
+        _w.Engine.RunFrames(3);
         Assert.Equal("J is already used for Punch.", options.controlsMessage!.text);
         Assert.Equal(Key.O, ControlsRemap.Keys.Get(ControlAction.Kick));
 
@@ -109,8 +109,8 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(0.3f, c.musicVolume, 3);
         Assert.False(c.soundOn);
         Assert.Equal(0f, c.soundVolume);
-        Assert.Equal(0.3f, _w.World.Store.GetFloat(GlobalOptions.MUSIC_KEY), 3);
-        Assert.Equal(0f, _w.World.Store.GetFloat(GlobalOptions.SOUND_KEY));
+        Assert.Equal(0.3f, _w.Store.GetFloat(GlobalOptions.MUSIC_KEY), 3);
+        Assert.Equal(0f, _w.Store.GetFloat(GlobalOptions.SOUND_KEY));
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class OptionsTests : IDisposable
         var options = Options();
         Assert.Equal("English", options.languageLabel!.text);
         options.StepLanguage(+1);
-        Assert.Equal("German", _w.World.Store.GetString(LanguageChoice.KEY));
+        Assert.Equal("German", _w.Store.GetString(LanguageChoice.KEY));
         _w.Wait(0.5);
         var again = _w.Show<ArenaOptionsScreen>(ScreenKind.Options);
         Assert.Equal("Deutsch", again.languageLabel!.text);
@@ -133,7 +133,7 @@ public sealed class OptionsTests : IDisposable
         ServiceEnvironment.DeviceLanguage = () => DeviceLanguage.English;
         LanguageChoice.ApplyStored();
         Assert.Equal(DeviceLanguage.German, ServiceEnvironment.DeviceLanguage());
-        _w.World.Store.SetString(LanguageChoice.KEY, "Klingon");
+        _w.Store.SetString(LanguageChoice.KEY, "Klingon");
         ServiceEnvironment.DeviceLanguage = () => DeviceLanguage.English;
         LanguageChoice.ApplyStored();
         Assert.Equal(DeviceLanguage.English, ServiceEnvironment.DeviceLanguage());
