@@ -90,4 +90,14 @@ public sealed class LadderTests : IDisposable
         Assert.Null(screen.cell[1]);
         Assert.NotNull(screen.cell[0]!.GetCharacterInfo());
     }
+
+    [Theory]
+    [InlineData(0, false, 9)]
+    [InlineData(1, false, 5)]
+    [InlineData(2, false, 3)]
+    [InlineData(3, false, 2)]
+    [InlineData(0, true, 5)]
+    [InlineData(3, true, 2)]
+    public void A_knocked_out_player_is_shown_the_place_reached(int stage, bool ladder, int place) =>
+        Assert.Equal(place, TournamentResultLayout.PlaceAfterLoss(stage, ladder));
 }
