@@ -63,7 +63,10 @@ public sealed class LadderTests : IDisposable
         Assert.Same(ladder.characterInfo[0], opponent);
         var slot = ladder.tournamentPanels[1].parametrs[0];
         Assert.Equal(((int)slot.lifePoints, slot.inputFrequency), (opponent.lifePoints, opponent.inputFrequency));
-        Assert.Same(_w.Config.yourCharacters[0], _w.Config.player1Character);
+        var player = _w.Config.player1Character!;
+        Assert.Same(_w.Config.yourCharacters[0], player);
+        var gi = GI.instance!;
+        Assert.Equal((int)MathF.Round(gi.GetCharacteristic(Mode.Tournament2, TypeOfCharacteristic.Health, player)), player.lifePoints);
     }
 
     [Fact]
