@@ -134,6 +134,8 @@ public static class MainMenuLayout
         }
         var timer = inside.Label("Timer", "", Place.At(250, 12, 182, 40), Theme.Lead.Aligned(TextAnchor.MiddleRight) with { Color = Theme.Text });
         timer.fontStyle = FontStyle.Bold;
+        // Plain digits, changed every second: no markup to parse (and so nothing allocated) each time.
+        timer.richText = false;
         screen.textTimerNewEnergy = timer;
         screen.textTimerCaption = inside.Label("TimerCaption", "", Place.At(250, 62, 182, 44), Theme.Secondary.Sized(20f).Aligned(TextAnchor.MiddleRight));
 
