@@ -296,6 +296,8 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
             .OrderBy(i => i.transform.anchoredPosition.X)
             .ToArray();
         for (int i = 0; i < cells.Length; i++) cells[i].gameObject.SetActive(i < currentEnergy);
+        // A point spent or gained changes what the countdown says before its next tick.
+        if (BattleLauncher.energySystem is { } energy) OnChangeTimerHandler(energy.Timer);
     }
 
     /// <summary>The time to the next point as "mm:ss" (hours dropped); empty at full energy.</summary>
