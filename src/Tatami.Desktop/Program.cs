@@ -21,7 +21,8 @@ public static class Program
             return 0;
         }
         // The gallery on its own needs none of the game: no saves, configuration, content or server.
-        if (options.Gallery) return new DesktopApp(options).Run(_ => ShowGallery());
+        if (options.Gallery)
+            return new DesktopApp(options).Run(_ => { if (options.GalleryPage == "fighters") ShowFighters(); else ShowGallery(); });
 
         EmbeddedLeaderboard? leaderboard = null;
         var game = new GameStartup(GameOptionsOf(options), new GameHost
@@ -46,6 +47,7 @@ public static class Program
         AssetsDirectory = options.AssetsDirectory,
         Autoplay = options.Autoplay,
         QuickFight = options.QuickFight,
+        Opponent = options.Opponent,
         Dev = options.Dev,
         Language = options.Language,
         OpenGallery = OpenGalleryFromGame,
@@ -56,6 +58,12 @@ public static class Program
     {
         GalleryScene.Register();
         SceneManager.LoadScene(GalleryScene.Name);
+    }
+
+    private static void ShowFighters()
+    {
+        FighterGalleryScene.Register();
+        SceneManager.LoadScene(FighterGalleryScene.Name);
     }
 
     /// <summary>From the game's menu: the gallery's page, and Escape on it comes back to the game.</summary>

@@ -116,13 +116,21 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         return i < 0 ? LoadedFace.BaseSize * 0.5f : face.Advance(i);
     }
 
-    /// <summary>Draws a run with its top-left at the line box's top-left, in the units of the current camera.</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, FontStyle style, float spacing, Color tint)
+    /// <summary>
+    /// Draws a run with its top-left at the line box's top-left, in the units of the current camera;
+    /// <paramref name="pixelScale"/> is how many window pixels one unit covers. The run starts on a whole window
+    /// pixel and a faked bold is offset by whole pixels, so small text stays sharp (a bold copy half a pixel
+    /// off smears the strokes of faces that have no bold, such as the CJK fallbacks).
+    /// </summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, FontStyle style, float spacing, Color tint, float pixelScale = 1f)
     {
         Ensure(text, style);
-        float scale = size / LoadedFace.BaseSize, x = topLeft.X;
+        if (pixelScale <= 0f) pixelScale = 1f;
+        float scale = size / LoadedFace.BaseSize;
+        float x = MathF.Round(topLeft.X * pixelScale) / pixelScale;
         // The line box is 1.2 em tall; the atlas cell is 1 em, so centre it.
-        float y = topLeft.Y + size * 0.1f;
+        float y = MathF.Round((topLeft.Y + size * 0.1f) * pixelScale) / pixelScale;
+        float boldOffset = MathF.Max(1f, MathF.Round(size * 0.04f * pixelScale)) / pixelScale;
         foreach (var rune in text.EnumerateRunes())
         {
             int cp = rune.Value;
@@ -146,7 +154,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
                 Raylib.DrawTexturePro(face.Font.Texture, source, dest, Vector2.Zero, 0, tint);
                 if (fakeBold)
                 {
-                    dest.X += MathF.Max(1f, size * 0.04f);
+                    dest.X += boldOffset;
                     Raylib.DrawTexturePro(face.Font.Texture, source, dest, Vector2.Zero, 0, tint);
                 }
             }

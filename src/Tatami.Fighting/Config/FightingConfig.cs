@@ -61,6 +61,9 @@ public sealed class FightingConfig
     /// <summary>Who drives fighter 2.</summary>
     public ControllerSettings player2Controls = new() { aiControlled = true, aiInputInterval = 0.25f };
 
+    /// <summary>What the training dummy does when a training battle starts (the training menu changes it during one).</summary>
+    public Ai.DummyBehaviour trainingDummy = Ai.DummyBehaviour.Stand;
+
     /// <summary>
     /// Seed of the next battle's simulation; null draws one from the engine's random service when the battle
     /// starts. Set it to replay a battle exactly.

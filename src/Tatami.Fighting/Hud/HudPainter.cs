@@ -142,11 +142,12 @@ public static class HudPainter
         }
         // Segment ticks: a quarter each.
         for (var i = 1; i < 4; i++) dl.Rect(new RectF(rect.X + len * i / 4f - 1, rect.Y, 2, h), Palette.Outline.WithAlpha(0.8f));
-        const float size = 22f;
+        // 28 canvas units stay 18 px high in a 1280x720 window, readable in every script.
+        const float size = 28f;
         var label = GaugeLabel(full);
         var lw = measure.MeasureWidth(label, size, FontStyle.Bold, 3f);
         var lx = side == 0 ? rect.X : rect.Right - lw;
-        Outlined(dl, label, new Vector2(lx, y - 30), size, full ? Palette.Gold : Palette.TextDim, 2f, FontStyle.Bold, 3f);
+        Outlined(dl, label, new Vector2(lx, y - 40), size, full ? Palette.Gold : Palette.Text, 3f, FontStyle.Bold, 3f);
     }
 
     // The gauge's two words, looked up once per text source: the HUD is drawn every frame of a battle.

@@ -114,9 +114,14 @@ public class BattleScreen : FrameworkScreen
         if (paused)
         {
             RestoreTimeScale();
-            if (!FightingFramework.IsOverlayOpen(ScreenKind.Pause)) FightingFramework.ShowScreen(ScreenKind.Pause);
+            var menu = FightingFramework.PauseMenu;
+            if (!FightingFramework.IsOverlayOpen(menu)) FightingFramework.ShowScreen(menu);
         }
-        else FightingFramework.CloseOverlay(ScreenKind.Pause);
+        else
+        {
+            FightingFramework.CloseOverlay(ScreenKind.Pause);
+            FightingFramework.CloseOverlay(ScreenKind.TrainingMenu);
+        }
     }
 
     private bool _slowed;

@@ -64,16 +64,16 @@ public sealed class MenuButtonGraphic : Graphic
         var measure = Label.measurer;
         var x = icon != MenuIcon.None ? iconBox.Right + 26 : r.X + 40;
         // Longer words (other languages) shrink to stay clear of the chevron, down to two thirds of the size.
-        // Measured from the button's own width, not its sliding position: a room that wobbles in the last bit
-        // while the button slides would re-fit (and re-allocate) the title every frame.
-        var room = r.Width - 60 - (icon != MenuIcon.None ? 30 + 52 + 26 : 40);
+        // The room is taken from the resting rectangle: the focus slide moves the title and the chevron alike,
+        // and a room that wobbled with it would refit (and upper-case anew) on every frame of the animation.
+        var room = canvasRect.Width - 60 - (icon != MenuIcon.None ? 30 + 52 + 26 : 40);
         if (!ReferenceEquals(_fittedText, text) || _fittedRoom != room || _fittedFont != fontSize || _fittedMeasurer != measure)
         {
+            if (!ReferenceEquals(_fittedText, text)) _title = text.ToUpperInvariant();
             _fittedText = text;
             _fittedRoom = room;
             _fittedFont = fontSize;
             _fittedMeasurer = measure;
-            _title = text.ToUpperInvariant();
             var width = measure.MeasureWidth(_title, fontSize, FontStyle.Bold, 3f);
             _titleSize = width > room && width > 0 ? MathF.Max(fontSize * 2f / 3f, fontSize * room / width) : fontSize;
         }

@@ -8,6 +8,7 @@ public static partial class BattleLauncher
 {
     private static void BattleStarted()
     {
+        if (Config.gameMode == GameMode.VersusMode) return; // two players at one machine: no part of the career
         var fighter1 = Config.player1Character;
         Analytics.Analytics.Battle_Start(GameStats.gameMode.ToString(), fighter1?.characterName ?? "", StageText());
     }
@@ -34,12 +35,16 @@ public static partial class BattleLauncher
         GameState.currentState = State.End;
         GameState.previousState = State.End;
 
+        // Two people at one machine: the battle is nobody's career. No counters, no carried health, no analytics;
+        // the framework's win screen leads back to the menu.
+        if (c.gameMode == GameMode.VersusMode) return;
+
         Action? openNext = c.gameMode switch
         {
             GameMode.TournamentGame => TournamentOutcome(playerWon),
             GameMode.RatingGame => StartResultScreen,
-            // The framework's own story, versus and network modes keep its own follow-up screens.
-            GameMode.StoryMode or GameMode.VersusMode or GameMode.NetworkGame => null,
+            // The framework's own story and network modes keep its own follow-up screens.
+            GameMode.StoryMode or GameMode.NetworkGame => null,
             _ => StartMainMenuScreen,
         };
 

@@ -178,6 +178,14 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
         CheckEnergyAndDo(OpenRating);
     }
 
+    /// <summary>Two players at one machine: no energy, and no part of the career.</summary>
+    public void GoToVersus()
+    {
+        PlayTap();
+        if (IsActionPending) return;
+        FightingFramework.StartVersus();
+    }
+
     public void GoToAchievementScreen()
     {
         PlayTap();

@@ -21,7 +21,7 @@ namespace Tatami.Game.Screens;
 public static class MainMenuLayout
 {
     public const int EnergyCells = 5;
-    private const float ModeWidth = 600f, ModeHeight = 100f, ModeStep = 122f;
+    private const float ModeWidth = 600f, ModeHeight = 96f, ModeStep = 112f;
 
     public static GameObject Build()
     {
@@ -48,8 +48,10 @@ public static class MainMenuLayout
         var random = Mode("QuickFight", "menu_random", MenuIcon.Fist, screen.GoToSingleRandom);
         var single = Mode("SingleFight", "menu_single", MenuIcon.Play, screen.GoToSingle);
         var training = Mode("Training", "menu_training", MenuIcon.Dummy, screen.GoToTraining);
+        var versus = Mode("Versus", "menu_versus", MenuIcon.Fist, screen.GoToVersus);
         bool canFight = c.yourCharacters.Count > 0 && c.characters.Count > 0 && FightingContent.LoadFault is null;
         foreach (var b in modes) b.interactable = canFight;
+        versus.interactable = canFight && QuickFight.CanStartVersus;
         // Made after the modes, so the first highlight lands on a mode rather than on the card.
         var profileCard = ProfileCard(ui, screen);
 

@@ -74,6 +74,7 @@ public sealed partial class GameStartup
             Tatami.Engine.Device.Application.Quit();
             return;
         }
+        QuickFight.Opponent = Options.Opponent;
         if (Options.QuickFight && QuickFight.Start()) return;
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
     }
