@@ -33,6 +33,7 @@ public sealed class ProcessStateTests
         ["Tatami.Engine.Logging.Log"] = "the log's sinks belong to the process (the log file, a test's capture)",
         ["Tatami.Engine.Device.DeviceInfo"] = "the device's identity and screen settings are the process's",
         ["Tatami.Engine.Java.JavaBridge"] = Platform,
+        ["Tatami.Engine.Device.Display"] = Platform + " (how the window switches fullscreen)",
         ["Tatami.Engine.Audio.Audio"] = Platform,
         ["Tatami.Engine.Rendering.TextureBaker"] = Platform,
         ["Tatami.Engine.UI.Label"] = Platform + " (the text measurer of the fonts)",

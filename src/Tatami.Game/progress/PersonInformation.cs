@@ -15,6 +15,8 @@ public sealed class PersonInformation : Component, IPointerPressHandler
     /// <summary>The card on screen, if any.</summary>
     public static PersonInformation? instance;
 
+    static PersonInformation() => Tatami.Engine.Core.ProcessState.Register(() => instance = null);
+
     public CharacterInfo? myInfo;
     public CanvasGroup? hider;
     public PersonSettings mySettings = new();

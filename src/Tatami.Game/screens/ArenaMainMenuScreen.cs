@@ -214,6 +214,9 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     /// <summary>The rating button's action; the leaderboard manager shows the waiting and no-internet screens itself.</summary>
     public static Action OpenRating { get; set; } = Tatami.Game.Leaderboard.LeaderboardManager.GetDataFromServerWithOpen;
 
+    static ArenaMainMenuScreen() => Tatami.Engine.Core.ProcessState.Register(() =>
+        OpenRating = Tatami.Game.Leaderboard.LeaderboardManager.GetDataFromServerWithOpen);
+
     public override void GoToEducationModeScreen()
     {
         var c = FightingFramework.Config;

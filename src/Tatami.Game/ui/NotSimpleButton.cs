@@ -15,6 +15,8 @@ public sealed class NotSimpleButton : Component, IPointerPressHandler
     /// <summary>The player's gauge as last read by any battle button.</summary>
     public static int check;
 
+    static NotSimpleButton() => Tatami.Engine.Core.ProcessState.Register(() => check = 0);
+
     public List<PlayerButton> playerbutton = [new PlayerButton()];
     public ButtonType type;
     public int MaxCheck = 5;

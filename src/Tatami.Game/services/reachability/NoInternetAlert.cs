@@ -10,7 +10,7 @@ public sealed class NoInternetAlert : Notification
     /// <summary>The close button's click (<c>NoInternetAlertClose</c>).</summary>
     public static readonly HandlerList<Action> NoInternetAlertClose = new(static () => { });
 
-    static NoInternetAlert() => ProcessState.Register(NoInternetAlertClose.Reset);
+    static NoInternetAlert() => ProcessState.Register(() => NoInternetAlertClose.Reset());
 
     public override NotificationType type => NotificationType.NoInternet;
 

@@ -11,7 +11,7 @@ public sealed class WaitAlert : Notification
     /// <summary>The close button's click (<c>WaitAlertClose</c>).</summary>
     public static readonly HandlerList<Action> WaitAlertClose = new(static () => { });
 
-    static WaitAlert() => ProcessState.Register(WaitAlertClose.Reset);
+    static WaitAlert() => ProcessState.Register(() => WaitAlertClose.Reset());
 
     public override NotificationType type => NotificationType.Load;
 
