@@ -9,7 +9,8 @@ namespace Tatami.Desktop.Gallery;
 
 /// <summary>
 /// The gallery's pages of the rating ladder, each built by its own layout: the rating menu against a rival,
-/// the leaderboard table with the player's row, the refill pop-up counting down, and the waiting and
+/// the leaderboard table with the player's row, a won battle's result, the refill pop-ups over the menu and
+/// over a battle, and the waiting and
 /// no-internet overlays. The pages show a made-up table (nothing is loaded or written) and an in-memory record.
 /// </summary>
 public static class RatingGalleryPage
@@ -19,8 +20,15 @@ public static class RatingGalleryPage
         Prepare();
         yield return Page(parent, RatingMenuLayout.Build());
         yield return Page(parent, RatingLayout.Build());
+        var result = ResultLayout.Build();
+        var screen = result.GetComponent<ResultScreen>()!;
+        screen.applyOnShow = false;
+        var page = Page(parent, result);
+        screen.ShowResult(won: true, ratingBefore: 1541, placeBefore: 9);
+        yield return page;
         RatingMenuScreen.timeRemain = "0     7       3     0";
         yield return Page(parent, RefillHealthMenuLayout.Build());
+        yield return Page(parent, RefillHealthGameLayout.Build());
         WaitingScreen.waitingPhrase = Tatami.Game.Localization.Localizator.GetString("Searching of an opponent");
         yield return Page(parent, WaitingLayout.Build());
         yield return Page(parent, NoInternetLayout.Build());
@@ -68,5 +76,14 @@ public static class RatingGalleryPage
         GameStats.SetPlace(7);
         GameStats.SetNewPlace(2);
         GameStats.SetCurrentHP(0.6f);
+        GameStats.SetRatingWin(12);
+        GameStats.SetRatingLose(5);
+        var c = Tatami.Fighting.Config.FightingFramework.Config;
+        if (c.yourCharacters.Count > 0)
+        {
+            c.player1Character = c.yourCharacters[0];
+            c.player1Character.lifePoints = 100;
+            c.player1Character.currentLifePoints = 60;
+        }
     }
 }
