@@ -64,6 +64,7 @@ public sealed class DesktopApp
         Tatami.Engine.Device.Display.FullscreenSource = () => window.IsFullscreen;
         Tatami.Engine.Device.Display.FullscreenSwitch = window.SetFullscreen;
         var audio = RaylibAudio.Open();
+        // The engine's clock stands still until it is given one: the desktop's is the wall clock.
         var host = new EngineHost(new SystemClock());
         Audio.Device = audio;
         TextureBaker.Current = window.Textures;

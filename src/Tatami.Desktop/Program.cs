@@ -28,6 +28,8 @@ public static class Program
         var game = new GameStartup(GameOptionsOf(options), new GameHost
         {
             ConfigurationQuit = new ExitOnFault(),
+            // The engine only records URLs; the desktop opens them with the system's handler.
+            OpenUrl = SystemUrlOpener.Open,
             // The server starts on a pool thread while the window opens; the game connects once its address
             // is known (usually before the first frame) and fetches the remote configuration from it.
             Leaderboard = () => (leaderboard = EmbeddedLeaderboard.Begin(options, ServiceEnvironment.AssetsFolder)).Address,

@@ -21,6 +21,8 @@ public static class GalleryScene
     /// </summary>
     public static Action? BackAction { get; set; }
 
+    static GalleryScene() => Tatami.Engine.Core.ProcessState.Register(() => BackAction = null);
+
     /// <summary>Adds the gallery to the scene list (once).</summary>
     public static void Register()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tatami.Engine.Core;
 using Tatami.Engine.Input;
 using Tatami.Engine.Scenes;
 using EngineTime = Tatami.Engine.Time.Time;

@@ -1,3 +1,4 @@
+using Tatami.Engine.Core;
 namespace Tatami.Fighting.Config;
 
 /// <summary>
@@ -9,6 +10,8 @@ public sealed class FightingConfig
 {
     /// <summary>The live configuration. Replace it (tests) or edit it in place (the game).</summary>
     public static FightingConfig Current { get; set; } = new();
+
+    static FightingConfig() => ProcessState.Register(() => Current = new FightingConfig());
 
     /// <summary>Fighter 1 of the next battle: always the player's side.</summary>
     public CharacterInfo? player1Character;

@@ -150,16 +150,24 @@ public static class HudPainter
         Outlined(dl, label, new Vector2(lx, y - 40), size, full ? Palette.Gold : Palette.Text, 3f, FontStyle.Bold, 3f);
     }
 
-    // The gauge's two words, looked up once per text source: the HUD is drawn every frame of a battle.
-    private static Func<string, string?>? _gaugeTextsFrom;
+    // The gauge's two words, looked up again only when the texts change (a language chosen at run time): the
+    // HUD is drawn every frame of a battle.
+    private static (int, long)? _gaugeTextsVersion;
     private static string _power = "", _super = "";
+
+    static HudPainter() => Tatami.Engine.Core.ProcessState.Register(() =>
+    {
+        _gaugeTextsVersion = null;
+        _power = _super = "";
+    });
 
     /// <summary>The gauge's word: "POWER" while it fills, "SUPER" when full, in the player's language.</summary>
     public static string GaugeLabel(bool full)
     {
-        if (_power.Length == 0 || !ReferenceEquals(_gaugeTextsFrom, Config.FrameworkTexts.Source))
+        var version = Config.FrameworkTexts.Version;
+        if (_gaugeTextsVersion != version)
         {
-            _gaugeTextsFrom = Config.FrameworkTexts.Source;
+            _gaugeTextsVersion = version;
             _power = Config.FrameworkTexts.Get("gauge_power", "Power").ToUpperInvariant();
             _super = Config.FrameworkTexts.Get("gauge_super", "Super").ToUpperInvariant();
         }

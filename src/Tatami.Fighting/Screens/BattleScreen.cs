@@ -1,3 +1,4 @@
+using Tatami.Engine.Core;
 using Tatami.Engine.Events;
 using Tatami.Engine.Rendering;
 using Tatami.Engine.UI;
@@ -17,6 +18,8 @@ public class BattleScreen : FrameworkScreen
 {
     /// <summary>Raised after the framework has set up the two fighter panels, with the screen.</summary>
     public static HandlerList<Action<BattleScreen>> OnGameBegin { get; } = new();
+
+    static BattleScreen() => ProcessState.Register(() => OnGameBegin.Reset());
 
     /// <summary>Fighter 1's panel (name label, flag picture).</summary>
     public FighterPanel? player1Panel;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tatami.Engine.Core;
 using Tatami.Engine.Rendering;
 using Tatami.Fighting.Ai;
 using Tatami.Fighting.Art;
@@ -16,15 +17,23 @@ namespace Tatami.Fighting.Screens;
 /// </summary>
 public static class TrainingOverlay
 {
-    // The panel's words, looked up once per text source (the draw runs every frame of a training battle).
-    private static Func<string, string?>? _textsFrom;
+    // The panel's words, looked up again only when the texts change (a language chosen at run time): the draw
+    // runs every frame of a training battle.
+    private static (int, long)? _textsVersion;
     private static string _title = "", _advantage = "", _hint = "", _dummy = "", _recording = "", _inputs = "";
     private static readonly string[] Behaviours = new string[Enum.GetValues<DummyBehaviour>().Length];
 
+    static TrainingOverlay() => ProcessState.Register(() =>
+    {
+        _textsVersion = null;
+        _title = _advantage = _hint = _dummy = _recording = _inputs = "";
+    });
+
     private static void EnsureTexts()
     {
-        if (_title.Length > 0 && ReferenceEquals(_textsFrom, FrameworkTexts.Source)) return;
-        _textsFrom = FrameworkTexts.Source;
+        var version = FrameworkTexts.Version;
+        if (_textsVersion == version) return;
+        _textsVersion = version;
         _title = FrameworkTexts.Get("training_room", "Training").ToUpperInvariant();
         _advantage = FrameworkTexts.Get("frame_advantage", "Frame advantage");
         _hint = FrameworkTexts.Get("training_boxes_toggle", "F1 / H: hit boxes on or off");

@@ -196,7 +196,7 @@ public sealed partial class GameStartup
     {
         if (Interlocked.Exchange(ref _connected, 1) == 1) return;
         var address = _leaderboard ?? Task.FromResult<string?>(null);
-        if (address.IsCompleted) Connect(address.GetAwaiter().GetResult());
+        if (address.IsCompleted) Connect(TaskResults.Of(address));
         else _ = ConnectWhenKnown(address, MainThreadDispatcher.Current);
     }
 
