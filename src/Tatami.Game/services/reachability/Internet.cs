@@ -40,7 +40,7 @@ public sealed class Internet : Component
             Destroy(gameObject);
             return;
         }
-        if (ServiceEnvironment.Settings.HasKey(TuvDebugSwitches.StoredConfigKey))
+        if (ServiceEnvironment.Settings.HasKey(Tatami.Game.Ads.GCCconfigsHandler.StoredConfigKey))
             DebugMode = TuvDebugSwitches.IsOn(TuvDebugSwitches.NetworkReachability);
         NativeBridge.Bridge.DebugMode = DebugMode;
         Log.Info("TuvNetworkReachability Set Debug Mode: " + (DebugMode ? "True" : "False"));
