@@ -182,7 +182,9 @@ public sealed partial class GameStartup
     {
         if (!string.IsNullOrWhiteSpace(assetsDirectory)) return Path.GetFullPath(assetsDirectory);
         string beside = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (Directory.Exists(beside)) return beside;
+        // A folder that only carries another project's copy of one file (the leaderboard server's default
+        // configuration, say) is not the game's assets.
+        if (File.Exists(Path.Combine(beside, "app_config.json"))) return beside;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             string candidate = Path.Combine(dir.FullName, "assets");
