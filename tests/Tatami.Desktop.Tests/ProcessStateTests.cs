@@ -35,6 +35,7 @@ public sealed class ProcessStateTests
         ["Tatami.Engine.Java.JavaBridge"] = Platform,
         ["Tatami.Engine.Audio.Audio"] = Platform,
         ["Tatami.Engine.Rendering.TextureBaker"] = Platform,
+        ["Tatami.Engine.Device.Display"] = Platform + " (the window's fullscreen switch)",
         ["Tatami.Engine.UI.Label"] = Platform + " (the text measurer of the fonts)",
         ["Tatami.Desktop.AlsaMessages"] = "a native log hook installed once per process",
         ["Tatami.Desktop.RaylibRenderer"] = "GPU resources of the window",

@@ -20,6 +20,8 @@ public sealed class PersonInformation : Component, IPointerPressHandler
     public PersonSettings mySettings = new();
     public TextSettings myTextSettings = new();
 
+    static PersonInformation() => Tatami.Engine.Core.ProcessState.Register(() => instance = null);
+
     /// <summary>The labels and pictures of the card.</summary>
     public sealed class PersonSettings
     {

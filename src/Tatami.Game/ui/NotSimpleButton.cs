@@ -21,6 +21,8 @@ public sealed class NotSimpleButton : Component, IPointerPressHandler
     public int CurrentButtonName;
     private readonly List<string> _registered = [];
 
+    static NotSimpleButton() => Tatami.Engine.Core.ProcessState.Register(() => check = 0);
+
     protected override void OnEnable()
     {
         check = FightingFramework.GetGaugePoints(1);
