@@ -10,6 +10,8 @@ public static class Program
         ["balance"] = BalanceBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["leaderboard"] = LeaderboardBenchmark.Run,
+        ["leaderboard-fuzz"] = LeaderboardFuzz.Run,
+        ["leaderboard-wal"] = WalFlood.Run,
     };
 
     public static int Main(string[] args)

@@ -63,6 +63,8 @@ public static class GalleryScene
         var pager = root.AddComponent<GalleryPager>();
         pager.pages.Add(page.gameObject);
         pager.pages.AddRange(MenuGalleryPage.Build(root.transform));
+        pager.pages.AddRange(TournamentGalleryPage.Build(root.transform));
+        pager.pages.AddRange(RatingGalleryPage.Build(root.transform));
         pager.caption = new UiBuilder(root).Label("PageCaption", "", Place.Anchor(TextAnchor.LowerRight, -20, -6, 560, 34),
             Theme.Secondary.Sized(22).Aligned(TextAnchor.MiddleRight));
         return canvas;

@@ -98,20 +98,20 @@ public static partial class FightingFramework
         _storedSettingsLoaded = true;
         LoadSoundSettings();
         Player1Controller.Keys.Load(SettingsStore);
-        Player1Controller.PadButtons.Load(SettingsStore);
+        Player1Controller.Pad.Load(SettingsStore);
         Player2Controller.Keys.Load(SettingsStore);
     }
 
-    /// <summary>Stores both players' key bindings and player 1's gamepad buttons (after a remap).</summary>
+    /// <summary>Stores the players' key bindings and player 1's gamepad bindings (after a remap).</summary>
     public static void SaveKeyBindings()
     {
         Player1Controller.Keys.Save(SettingsStore);
-        Player1Controller.PadButtons.Save(SettingsStore);
+        Player1Controller.Pad.Save(SettingsStore);
         Player2Controller.Keys.Save(SettingsStore);
     }
 
-    /// <summary>True while the configured battle is a two-player one: player 2 then reads its keys and the second gamepad.</summary>
-    public static bool TwoPlayers => Config.gameMode == GameMode.VersusMode;
+    /// <summary>True while a two-player battle is on: player 2 then reads its keys and the second gamepad.</summary>
+    public static bool TwoPlayers => CurrentBattle is { Mode: GameMode.VersusMode };
 
     /// <summary>Stops the game clock (time scale 0), marks the battle paused and raises <see cref="OnPause"/> with true.</summary>
     public static void Pause()
@@ -202,7 +202,7 @@ public static partial class FightingFramework
         IsPaused = false;
         Player1Controller.Source = null;
         Player1Controller.Keys.ResetToDefaults();
-        Player1Controller.PadButtons.ResetToDefaults();
+        Player1Controller.Pad.ResetToDefaults();
         Player2Controller.Keys.ResetToDefaults();
         Player2Controller.Source = null;
         VirtualInput.Reset();

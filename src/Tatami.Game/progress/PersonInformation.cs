@@ -15,12 +15,12 @@ public sealed class PersonInformation : Component, IPointerPressHandler
     /// <summary>The card on screen, if any.</summary>
     public static PersonInformation? instance;
 
+    static PersonInformation() => Tatami.Engine.Core.ProcessState.Register(() => instance = null);
+
     public CharacterInfo? myInfo;
     public CanvasGroup? hider;
     public PersonSettings mySettings = new();
     public TextSettings myTextSettings = new();
-
-    static PersonInformation() => Tatami.Engine.Core.ProcessState.Register(() => instance = null);
 
     /// <summary>The labels and pictures of the card.</summary>
     public sealed class PersonSettings

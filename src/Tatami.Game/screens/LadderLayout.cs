@@ -38,6 +38,9 @@ public static class LadderLayout
         for (int p = 0; p < screen.tournamentPanels.Length; p++)
         {
             var ladder = screen.tournamentPanels[p];
+            // Each rung is a little tougher than the last, and each tournament than the one before.
+            for (int i = 0; i < ladder.parametrs.Length; i++)
+                ladder.parametrs[i] = new Parametrs { lifePoints = 80 + 10 * i + 15 * p, inputFrequency = MathF.Max(0.2f, 0.6f - 0.08f * i - 0.1f * p) };
             var panel = ui.Group("Tournament" + (p + 1), Place.Fill);
             ladder.panel = panel.Parent;
             var view = panel.Group("View", Place.At(ViewX, ViewY, ViewWidth, ViewHeight));

@@ -18,6 +18,10 @@ public sealed class PlaceMember : Component
     public Color32 yourColor = Palette.Teal;
     public Color32 enemyColor = Palette.Gold;
 
+    /// <summary>The row's background: the player's own row stands out in a wash of the player's colour.</summary>
+    public Image? band;
+    public Color32 enemyFill = Theme.PanelDeep;
+
     /// <summary>The record shown now.</summary>
     public PlayersInfo? Shown { get; private set; }
 
@@ -34,6 +38,7 @@ public sealed class PlaceMember : Component
         }
         if (Rating is not null) Rating.text = info.rating.ToString("0.##", CultureInfo.InvariantCulture);
         var color = info.isPlayer ? yourColor : enemyColor;
+        if (band is not null) band.color = info.isPlayer ? Color32.Lerp(enemyFill, yourColor, 0.22f) : enemyFill;
         foreach (var border in placeBorder)
         {
             // A framed image takes the colour on its frame, a plain one on its fill.

@@ -59,6 +59,8 @@ public static class RatingLayout
         var member = row.AddComponent<PlaceMember>();
         var marker = b.Image("Marker", Place.At(0, 0, 10, RowHeight), Theme.Gold, 5f);
         member.placeBorder = [band, marker];
+        member.band = band;
+        member.enemyFill = fill;
         // The border takes the row's colour; the band keeps its fill.
         member.place = b.Label("Place", "", Place.At(24, 0, 140, RowHeight), Theme.Lead with { Color = Theme.Gold, Align = TextAnchor.MiddleLeft, Wrap = false });
         member.flag = b.Sprite("Flag", Place.At(170, 14, 66, 44), null, preserveAspect: false);

@@ -18,5 +18,7 @@ public static class RatingScreens
         registry.Register(GameScreens.NoInternet, ScreenMode.Overlay, NoInternetLayout.Build);
         registry.Register(ScreenKind.Win, ScreenMode.FullScreen, () => BattleEndLayout.Build<WinEndGameScreen>(true));
         registry.Register(ScreenKind.Lose, ScreenMode.FullScreen, () => BattleEndLayout.Build<LoseEndGameScreen>(false));
+        registry.Register(ScreenKind.Pause, ScreenMode.Overlay, PauseLayout.Build<PauseScreen>);
+        BattleRefill.Attach();
     }
 }

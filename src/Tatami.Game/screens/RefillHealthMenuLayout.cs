@@ -20,6 +20,8 @@ public static class RefillHealthMenuLayout
         panel.Add<WaitSpinner>("Spinner", Place.At(36, 30, 84, 84));
         screen.timer = panel.Label("Timer", "", Place.At(180, 180, 560, 130), Theme.Display with { Size = 96f, Align = TextAnchor.MiddleCenter, LetterSpacing = 2f });
         screen.timer.richText = false;
+        // The four digits stand in pairs; the colon sits in the wide gap between them.
+        panel.Label("Colon", ":", Place.At(430, 180, 40, 130), Theme.Display with { Size = 96f, Align = TextAnchor.MiddleCenter, Color = Theme.TextDim });
 
         var offer = panel.Group("VideoOffer", Place.At(150, 340, 600, 80));
         screen.ReadyToFillHealth = offer.Parent.AddComponent<CanvasGroup>();

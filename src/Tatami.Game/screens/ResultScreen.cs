@@ -68,15 +68,18 @@ public class ResultScreen : FrameworkScreen
                                    + "/<color=grey>" + fighter.lifePoints.ToString(CultureInfo.InvariantCulture) + "</color>";
     }
 
+    /// <summary>False shows the screen without applying a battle (the gallery's page); the texts then come from <see cref="ShowResult"/>.</summary>
+    public bool applyOnShow = true;
+
     /// <summary>Applies the rating battle that just ended and fills the texts.</summary>
     public void Result()
     {
+        if (!applyOnShow) return;
         previousRating = GameStats.GetRating();
         previousPlace = GameStats.GetPlace();
 
         // The verdict is the battle's: a time-out lost with life left is still a loss.
         bool won = BattleLauncher.LastBattleWon;
-        Won = won;
         if (won) GameStats.SetRatingWin(GameStats.GetRatingWin() + 1f);
         else GameStats.SetRatingLose(GameStats.GetRatingLose() + 1f);
 
@@ -84,11 +87,20 @@ public class ResultScreen : FrameworkScreen
         GameStats.SetRating(manager.you(), RatingMenuScreen.CurrentRival(), won);
         manager.SearchNewOpponent();
 
-        int maxInTable = manager.maxInTable;
         int place = GameStats.GetPlace();
-        if (place > maxInTable) GameStats.SetNewPlace(0f);
+        if (place > manager.maxInTable) GameStats.SetNewPlace(0f);
         else GameStats.AddNewPlace(previousPlace - place);
+        ShowResult(won, previousRating, previousPlace);
+    }
 
+    /// <summary>Fills the texts from the career record against the rating and place before the battle.</summary>
+    public void ShowResult(bool won, float ratingBefore, float placeBefore)
+    {
+        Won = won;
+        previousRating = ratingBefore;
+        previousPlace = placeBefore;
+        int maxInTable = PlayerDataManager.instance?.maxInTable ?? 20;
+        int place = GameStats.GetPlace();
         string c = won ? WinColor : LoseColor;
         string plus = won ? "+" : "";
         float rating = GameStats.GetRating();

@@ -13,7 +13,8 @@ public static class TournamentResultLayout
     public static GameObject Build()
     {
         var ui = UiBuilder.Screen<TournamentResultScreen>("TournamentResult", out var screen);
-        ui.Veil(0.72f);
+        // The veil takes the pointer too, so nothing underneath can be pressed while the result is up.
+        ui.Veil(0.72f).raycastTarget = true;
         var panel = ui.In(ui.Panel("Panel", Place.Centre(900, 620)));
         int t = GameStats.GetTournamentNumber();
         bool won = GameStats.GetTournamentState(t) == TournamentState.Win;
@@ -25,7 +26,9 @@ public static class TournamentResultLayout
             Place.At(40, 262, 820, 56), Theme.Lead.Aligned(TextAnchor.MiddleCenter));
         screen.tournamentText = panel.Label("Text", "", Place.At(60, 320, 780, 170), Theme.Body.Aligned(TextAnchor.MiddleCenter).Sized(30f));
         var back = panel.MenuButton("Continue", Localizator.GetString("button_continue"), MenuIcon.Play, Place.At(230, 500, 440, 96), screen.GoBack);
-        Navigation.Column(back);
+        // The keys stay on the overlay: every direction leads back to its one button.
+        back.selectOnUp = back.selectOnDown = back.selectOnLeft = back.selectOnRight = back;
+        screen.continueButton = back;
         return ui.Parent;
     }
 

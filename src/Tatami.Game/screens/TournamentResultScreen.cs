@@ -29,6 +29,9 @@ public sealed class TournamentResultScreen : Component
     /// <summary>The heading over the text (optional): the tournament's name and the place reached.</summary>
     public Label? heading;
 
+    /// <summary>The way out; it takes the highlight from the screen underneath, so Enter or A leaves at once (optional).</summary>
+    public Button? continueButton;
+
     private bool _left;
 
     protected override void OnEnable()
@@ -50,6 +53,7 @@ public sealed class TournamentResultScreen : Component
                 break;
         }
         GameState.currentState = State.TournamentEnd;
+        if (continueButton is not null) EventSystem.current?.SetSelectedGameObject(continueButton.gameObject);
     }
 
     protected override void OnDisable() => isActive = false;

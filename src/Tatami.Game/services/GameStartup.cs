@@ -127,6 +127,7 @@ public sealed partial class GameStartup
         FightingFramework.Autoplay = Options.Autoplay;
         StartLocalization();
         ConnectLeaderboard();
+        WatchSaves();
         RegisterScene();
         engine.LoadSceneNow(SceneName);
     }
@@ -142,6 +143,7 @@ public sealed partial class GameStartup
     public void Stop()
     {
         if (ReferenceEquals(Current, this)) Current = null;
+        UnwatchSaves();
         if (_ownsSaves && Settings.Store is IDisposable file) file.Dispose();
         _ownsSaves = false;
     }

@@ -15,13 +15,13 @@ public sealed class NotSimpleButton : Component, IPointerPressHandler
     /// <summary>The player's gauge as last read by any battle button.</summary>
     public static int check;
 
+    static NotSimpleButton() => Tatami.Engine.Core.ProcessState.Register(() => check = 0);
+
     public List<PlayerButton> playerbutton = [new PlayerButton()];
     public ButtonType type;
     public int MaxCheck = 5;
     public int CurrentButtonName;
     private readonly List<string> _registered = [];
-
-    static NotSimpleButton() => Tatami.Engine.Core.ProcessState.Register(() => check = 0);
 
     protected override void OnEnable()
     {

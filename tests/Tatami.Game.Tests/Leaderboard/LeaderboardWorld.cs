@@ -52,6 +52,7 @@ internal sealed class LeaderboardWorld : IAsyncDisposable
         var server = await LeaderboardServer.StartAsync(new LeaderboardOptions
         {
             DatabasePath = Path.Combine(folder, "leaderboard.db"),
+            ConfigPath = Path.Combine(RepoFiles.Assets, "default_storage_config.json"),
             Rivals = rivals,
             RivalSeed = 77,
             RivalDriftInterval = null,

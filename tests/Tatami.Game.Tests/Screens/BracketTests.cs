@@ -154,6 +154,8 @@ public sealed class BracketTests : IDisposable
         Assert.Equal(State.TournamentEnd, GameState.currentState);
         Assert.Equal(Localizator.GetString("The tournament completed") + "\n\n" + Localizator.GetString("Try to play again"), overlay.tournamentText!.text);
         Assert.Contains(Cell.PlayerKey, GameStats.Keys[0]);
+        // The way out holds the one highlight, so Enter or A leaves at once.
+        Assert.Same(overlay.continueButton!.gameObject, EventSystem.current!.currentSelectedGameObject);
 
         overlay.GoBack();
         _w.Host.RunFrames(2);

@@ -61,7 +61,8 @@ public sealed class LadderTests : IDisposable
         Assert.True(_w.BattleStarted);
         var opponent = _w.Config.player2Character!;
         Assert.Same(ladder.characterInfo[0], opponent);
-        Assert.Equal((500, 0.5f), (opponent.lifePoints, opponent.inputFrequency));
+        var slot = ladder.tournamentPanels[1].parametrs[0];
+        Assert.Equal(((int)slot.lifePoints, slot.inputFrequency), (opponent.lifePoints, opponent.inputFrequency));
         Assert.Same(_w.Config.yourCharacters[0], _w.Config.player1Character);
     }
 

@@ -56,7 +56,7 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal("U", _w.Store.GetString("fighting.keys.punch"));
 
         FightingFramework.Player1Controller.Keys.ResetToDefaults();
-        FightingFramework.Player1Controller.PadButtons.ResetToDefaults();
+        FightingFramework.Player1Controller.Pad.ResetToDefaults();
         FightingFramework.Initialize();
         var input = new InputState { GamepadConnected = true };
         FightingFramework.Player1Controller.Source = input;
