@@ -37,7 +37,6 @@ public sealed class ProcessStateTests
         ["Tatami.Engine.Device.Display"] = Platform + " (how the window switches fullscreen)",
         ["Tatami.Engine.Audio.Audio"] = Platform,
         ["Tatami.Engine.Rendering.TextureBaker"] = Platform,
-        ["Tatami.Engine.Device.Display"] = Platform + " (the window's fullscreen switch)",
         ["Tatami.Engine.UI.Label"] = Platform + " (the text measurer of the fonts)",
         ["Tatami.Desktop.AlsaMessages"] = "a native log hook installed once per process",
         ["Tatami.Desktop.RaylibRenderer"] = "GPU resources of the window",
