@@ -53,6 +53,12 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     /// <summary>Spends the configured amount of energy once; the energy system listens to it.</summary>
     public static HandlerList<Action> OnReductionEnergy => EnergySystem.OnReductionEnergy;
 
+    static ArenaMainMenuScreen() => Tatami.Engine.Core.ProcessState.Register(() =>
+    {
+        OpenRating = Tatami.Game.Leaderboard.LeaderboardManager.GetDataFromServerWithOpen;
+        _timerTexts = null;
+    });
+
     private EnergySystem? _subscribed;
     private Coroutine? _pending;
 
@@ -213,9 +219,6 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
 
     /// <summary>The rating button's action; the leaderboard manager shows the waiting and no-internet screens itself.</summary>
     public static Action OpenRating { get; set; } = Tatami.Game.Leaderboard.LeaderboardManager.GetDataFromServerWithOpen;
-
-    static ArenaMainMenuScreen() => Tatami.Engine.Core.ProcessState.Register(() =>
-        OpenRating = Tatami.Game.Leaderboard.LeaderboardManager.GetDataFromServerWithOpen);
 
     public override void GoToEducationModeScreen()
     {
