@@ -8,7 +8,7 @@ using Tatami.Fighting.Config;
 using Tatami.Game.Services;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Rendering;
-using Time = Tatami.Engine.Time.Time;
+using Time = Tatami.Engine.Timing.Time;
 using Tatami.Engine.UI;
 
 namespace Tatami.Benchmarks;

@@ -4,7 +4,7 @@ using Tatami.Engine.Core;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Rendering;
 using Tatami.Engine.Scenes;
-using Tatami.Engine.Time;
+using Tatami.Engine.Timing;
 using Tatami.Engine.UI;
 using EngineApplication = Tatami.Engine.Device.Application;
 

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Tatami.Engine.Core;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Storage;
-using Tatami.Engine.Time;
+using Tatami.Engine.Timing;
 using Tatami.Game.Ads;
 using Tatami.Game.Leaderboard;
 using Tatami.Game.Services;

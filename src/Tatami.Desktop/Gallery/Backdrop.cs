@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tatami.Engine.Rendering;
 using Tatami.Engine.UI;
-using EngineTime = Tatami.Engine.Time.Time;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Desktop.Gallery;
 

@@ -2,9 +2,9 @@ using Tatami.Engine.Device;
 using Tatami.Engine.Input;
 using Tatami.Engine.Routines;
 using Tatami.Engine.Scenes;
-using Tatami.Engine.Time;
+using Tatami.Engine.Timing;
 using Tatami.Engine.Tweening;
-using EngineTime = Tatami.Engine.Time.Time;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Engine.Core;
 

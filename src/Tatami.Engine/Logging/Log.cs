@@ -1,4 +1,4 @@
-using Tatami.Engine.Time;
+using Tatami.Engine.Timing;
 
 namespace Tatami.Engine.Logging;
 
@@ -67,7 +67,7 @@ public static class Log
 
     private static DateTime SafeNow()
     {
-        try { return Time.Time.Clock.LocalNow; }
+        try { return Timing.Time.Clock.LocalNow; }
         catch { return default; }
     }
 

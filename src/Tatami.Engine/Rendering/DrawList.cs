@@ -41,15 +41,6 @@ public enum DrawKind : byte
     PopClip,
 }
 
-/// <summary>The face of a text run.</summary>
-[Flags]
-public enum FontStyle : byte
-{
-    Regular = 0,
-    Bold = 1,
-    Italic = 2,
-}
-
 /// <summary>
 /// One drawing primitive in canvas units (the 1920x1080 reference space). A plain value so that a frame's
 /// commands live in one reused array and drawing allocates nothing.

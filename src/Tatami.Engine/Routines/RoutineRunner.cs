@@ -1,7 +1,7 @@
 using System.Collections;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
-using EngineTime = Tatami.Engine.Time.Time;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Engine.Routines;
 

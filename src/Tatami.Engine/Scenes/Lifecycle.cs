@@ -210,7 +210,7 @@ internal static class Lifecycle
         }
         else
         {
-            _destroys.Add((target, Time.Time.time + delay));
+            _destroys.Add((target, Timing.Time.time + delay));
         }
     }
 
@@ -221,7 +221,7 @@ internal static class Lifecycle
         var work = _destroys;
         _destroys = _destroysSpare;
         _destroys.Clear();
-        float now = Time.Time.time;
+        float now = Timing.Time.time;
         for (int i = 0; i < work.Count; i++)
         {
             var (target, due) = work[i];

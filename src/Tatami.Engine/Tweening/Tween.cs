@@ -3,7 +3,7 @@ using Tatami.Engine.Core;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Rendering;
 using Tatami.Engine.Scenes;
-using EngineTime = Tatami.Engine.Time.Time;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Engine.Tweening;
 

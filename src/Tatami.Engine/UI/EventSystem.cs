@@ -2,7 +2,7 @@ using System.Numerics;
 using Tatami.Engine.Core;
 using Tatami.Engine.Input;
 using Tatami.Engine.Scenes;
-using EngineTime = Tatami.Engine.Time.Time;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Engine.UI;
 

@@ -1,3 +1,4 @@
+using Tatami.Engine.Tweening;
 using Tatami.Fighting.Simulation;
 
 namespace Tatami.Fighting.Art;
@@ -60,7 +61,7 @@ public static class FighterPoseSampler
                 if (f.State == FighterStateKind.Land && f.StateFrame < LandSquatFrames)
                 {
                     var squat = Pose.Lerp(PoseLibrary.Stance, PoseLibrary.Crouch.Sample(0), 0.45f);
-                    return Pose.Lerp(squat, PoseLibrary.Stance, Ease.Apply(PoseEase.OutQuad, frame / LandSquatFrames));
+                    return Pose.Lerp(squat, PoseLibrary.Stance, Easing.Evaluate(Ease.OutQuad, frame / LandSquatFrames));
                 }
                 return clip.Sample(frame + variant % 37);
             case FighterAnimation.WalkBack:
@@ -85,7 +86,7 @@ public static class FighterPoseSampler
                     // easing out over the block stun.
                     var k = f.StunFrames / (float)(f.StateFrame + f.StunFrames);
                     var rocked = guard with { Shift = guard.Shift - 0.045f, Lean = guard.Lean - 12f, Head = guard.Head + 10f };
-                    return Pose.Lerp(guard, rocked, Ease.Apply(PoseEase.OutQuad, k));
+                    return Pose.Lerp(guard, rocked, Easing.Evaluate(Ease.OutQuad, k));
                 }
         }
         if (PoseLibrary.IsAttack(animation))

@@ -1,3 +1,4 @@
+using Tatami.Engine.Tweening;
 using System.Numerics;
 using Tatami.Engine.Rendering;
 using Tatami.Fighting.Simulation;
@@ -96,7 +97,7 @@ public sealed class FighterView
         if (_blend < 1f)
         {
             _blend = MathF.Min(1f, _blend + frames / _blendFrames);
-            pose = Pose.Lerp(_from, pose, Ease.Apply(PoseEase.OutQuad, _blend));
+            pose = Pose.Lerp(_from, pose, Easing.Evaluate(Ease.OutQuad, _blend));
         }
         _last = pose;
 

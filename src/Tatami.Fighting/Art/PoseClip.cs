@@ -1,3 +1,4 @@
+using Tatami.Engine.Tweening;
 namespace Tatami.Fighting.Art;
 
 /// <summary>
@@ -46,7 +47,7 @@ public sealed class PoseClip
                 ref readonly var a = ref keys[i - 1];
                 var span = b.At - a.At;
                 var u = span <= 0f ? 1f : (t - a.At) / span;
-                return Pose.Lerp(a.Pose, b.Pose, Art.Ease.Apply(b.Ease, u));
+                return Pose.Lerp(a.Pose, b.Pose, Easing.Evaluate(b.Ease, u));
             }
         }
         return keys[^1].Pose;

@@ -1,3 +1,4 @@
+using Tatami.Engine.Tweening;
 namespace Tatami.Fighting.Art;
 
 /// <summary>
@@ -35,19 +36,19 @@ public static class PoseLibrary
 
     public static readonly PoseClip Jump = new(false,
         new PoseKey(0, new Pose(0, 0, 0, 6, -6, 60, 90, 40, 110, 12, 6, -8, 8)),
-        new PoseKey(9, Tuck, PoseEase.OutCubic),
+        new PoseKey(9, Tuck, Ease.OutCubic),
         new PoseKey(28, Tuck),
         new PoseKey(38, new Pose(0, 0, 0, 8, -4, 50, 100, 30, 118, 30, 18, -12, 14)));
 
     public static readonly PoseClip JumpForward = new(false,
         new PoseKey(0, new Pose(0, 0, 0, 10, -6, 60, 90, 40, 110, 12, 6, -8, 8)),
-        new PoseKey(6, Tuck, PoseEase.OutCubic),
-        new PoseKey(30, Tuck with { Body = 360 }, PoseEase.InOutCubic),
+        new PoseKey(6, Tuck, Ease.OutCubic),
+        new PoseKey(30, Tuck with { Body = 360 }, Ease.InOutCubic),
         new PoseKey(38, new Pose(0, 0, 360, 8, -4, 50, 100, 30, 118, 30, 18, -12, 14)));
 
     public static readonly PoseClip JumpBack = new(false,
         new PoseKey(0, new Pose(0, 0, 0, 0, -6, 60, 90, 40, 110, 12, 6, -8, 8)),
-        new PoseKey(8, Tuck with { Body = -20, Lean = 0 }, PoseEase.OutCubic),
+        new PoseKey(8, Tuck with { Body = -20, Lean = 0 }, Ease.OutCubic),
         new PoseKey(28, Tuck with { Body = -10 }),
         new PoseKey(38, new Pose(0, 0, 0, 8, -4, 50, 100, 30, 118, 30, 18, -12, 14)));
 
@@ -66,93 +67,93 @@ public static class PoseLibrary
     // Attack clips are phased: 0 start-up, 1 first active frame, 2 last active frame, 3 back in guard.
     public static readonly PoseClip Punch = new(false,
         new PoseKey(0, Stance),
-        new PoseKey(0.7f, new Pose(0, -0.01f, 0, 2, -4, 32, 118, 30, 115, 22, 30, -24, 22), PoseEase.OutQuad),
-        new PoseKey(1, new Pose(0, 0.03f, 0, 16, -2, 88, 4, 18, 125, 30, 24, -26, 16), PoseEase.OutCubic),
+        new PoseKey(0.7f, new Pose(0, -0.01f, 0, 2, -4, 32, 118, 30, 115, 22, 30, -24, 22), Ease.OutQuad),
+        new PoseKey(1, new Pose(0, 0.03f, 0, 16, -2, 88, 4, 18, 125, 30, 24, -26, 16), Ease.OutCubic),
         new PoseKey(2, new Pose(0, 0.035f, 0, 17, -2, 90, 2, 17, 126, 30, 24, -26, 16)),
-        new PoseKey(3, Stance, PoseEase.InOutSine));
+        new PoseKey(3, Stance, Ease.InOutSine));
 
     public static readonly PoseClip Kick = new(false,
         new PoseKey(0, Stance),
-        new PoseKey(0.7f, new Pose(0, 0, 0, -4, 0, 50, 100, 30, 118, 92, 125, -6, 8), PoseEase.OutQuad),
-        new PoseKey(1, new Pose(0, 0.02f, 0, -24, 8, 40, 95, 20, 110, 98, 4, -12, 4), PoseEase.OutCubic),
+        new PoseKey(0.7f, new Pose(0, 0, 0, -4, 0, 50, 100, 30, 118, 92, 125, -6, 8), Ease.OutQuad),
+        new PoseKey(1, new Pose(0, 0.02f, 0, -24, 8, 40, 95, 20, 110, 98, 4, -12, 4), Ease.OutCubic),
         new PoseKey(2, new Pose(0, 0.02f, 0, -25, 8, 40, 95, 20, 110, 100, 2, -12, 4)),
         new PoseKey(2.5f, new Pose(0, 0, 0, -4, 0, 50, 100, 30, 118, 80, 120, -8, 10)),
         new PoseKey(3, Stance));
 
     public static readonly PoseClip CrouchPunch = new(false,
         new PoseKey(0, CrouchLegs),
-        new PoseKey(0.7f, CrouchLegs with { FrontShoulder = 35, FrontElbow = 120, Lean = 18 }, PoseEase.OutQuad),
-        new PoseKey(1, CrouchLegs with { Shift = 0.03f, FrontShoulder = 84, FrontElbow = 4, Lean = 28, BackShoulder = 20, BackElbow = 125 }, PoseEase.OutCubic),
+        new PoseKey(0.7f, CrouchLegs with { FrontShoulder = 35, FrontElbow = 120, Lean = 18 }, Ease.OutQuad),
+        new PoseKey(1, CrouchLegs with { Shift = 0.03f, FrontShoulder = 84, FrontElbow = 4, Lean = 28, BackShoulder = 20, BackElbow = 125 }, Ease.OutCubic),
         new PoseKey(2, CrouchLegs with { Shift = 0.03f, FrontShoulder = 86, FrontElbow = 2, Lean = 29, BackShoulder = 20, BackElbow = 125 }),
         new PoseKey(3, CrouchLegs));
 
     public static readonly PoseClip CrouchKick = new(false,
         new PoseKey(0, CrouchLegs),
-        new PoseKey(0.7f, CrouchLegs with { FrontHip = 60, FrontKnee = 110, Lean = 14 }, PoseEase.OutQuad),
-        new PoseKey(1, CrouchLegs with { FrontHip = 86, FrontKnee = 2, BackHip = 20, BackKnee = 150, Lean = 2, Head = -4 }, PoseEase.OutCubic),
+        new PoseKey(0.7f, CrouchLegs with { FrontHip = 60, FrontKnee = 110, Lean = 14 }, Ease.OutQuad),
+        new PoseKey(1, CrouchLegs with { FrontHip = 86, FrontKnee = 2, BackHip = 20, BackKnee = 150, Lean = 2, Head = -4 }, Ease.OutCubic),
         new PoseKey(2, CrouchLegs with { FrontHip = 88, FrontKnee = 0, BackHip = 20, BackKnee = 150, Lean = 2, Head = -4 }),
         new PoseKey(3, CrouchLegs));
 
     public static readonly PoseClip JumpPunch = new(false,
         new PoseKey(0, Tuck),
-        new PoseKey(0.7f, Tuck with { FrontShoulder = 40, FrontElbow = 120 }, PoseEase.OutQuad),
-        new PoseKey(1, Tuck with { FrontShoulder = 60, FrontElbow = 4, Lean = 24 }, PoseEase.OutCubic),
+        new PoseKey(0.7f, Tuck with { FrontShoulder = 40, FrontElbow = 120 }, Ease.OutQuad),
+        new PoseKey(1, Tuck with { FrontShoulder = 60, FrontElbow = 4, Lean = 24 }, Ease.OutCubic),
         new PoseKey(2, Tuck with { FrontShoulder = 62, FrontElbow = 2, Lean = 25 }),
         new PoseKey(3, Tuck));
 
     public static readonly PoseClip JumpKick = new(false,
         new PoseKey(0, Tuck),
-        new PoseKey(0.7f, Tuck with { FrontHip = 90, FrontKnee = 130 }, PoseEase.OutQuad),
-        new PoseKey(1, Tuck with { FrontHip = 58, FrontKnee = 2, BackHip = 40, BackKnee = 130, Lean = -12 }, PoseEase.OutCubic),
+        new PoseKey(0.7f, Tuck with { FrontHip = 90, FrontKnee = 130 }, Ease.OutQuad),
+        new PoseKey(1, Tuck with { FrontHip = 58, FrontKnee = 2, BackHip = 40, BackKnee = 130, Lean = -12 }, Ease.OutCubic),
         new PoseKey(2, Tuck with { FrontHip = 60, FrontKnee = 0, BackHip = 40, BackKnee = 130, Lean = -12 }),
         new PoseKey(3, Tuck));
 
     public static readonly PoseClip Super = new(false,
         new PoseKey(0, Stance),
-        new PoseKey(0.6f, new Pose(0, -0.03f, 0, -6, 4, -30, 95, -40, 100, 40, 70, -10, 60), PoseEase.OutCubic),
+        new PoseKey(0.6f, new Pose(0, -0.03f, 0, -6, 4, -30, 95, -40, 100, 40, 70, -10, 60), Ease.OutCubic),
         new PoseKey(0.9f, new Pose(0, -0.03f, 0, -8, 4, -34, 98, -44, 102, 42, 76, -8, 66)),
-        new PoseKey(1, new Pose(0, 0.12f, 0, 28, -10, 92, 0, 84, 12, 58, 42, -55, 2), PoseEase.OutCubic),
+        new PoseKey(1, new Pose(0, 0.12f, 0, 28, -10, 92, 0, 84, 12, 58, 42, -55, 2), Ease.OutCubic),
         new PoseKey(2, new Pose(0, 0.14f, 0, 30, -10, 94, 0, 86, 10, 58, 42, -56, 2)),
-        new PoseKey(3, Stance, PoseEase.InOutCubic));
+        new PoseKey(3, Stance, Ease.InOutCubic));
 
     public static readonly PoseClip Hit = new(false,
         new PoseKey(0, Stance),
-        new PoseKey(3, new Pose(0, -0.03f, 0, -22, -28, 20, 40, 10, 55, 26, 22, -26, 30), PoseEase.OutCubic),
+        new PoseKey(3, new Pose(0, -0.03f, 0, -22, -28, 20, 40, 10, 55, 26, 22, -26, 30), Ease.OutCubic),
         new PoseKey(10, new Pose(0, -0.02f, 0, -12, -14, 30, 70, 20, 85, 24, 26, -24, 26)),
         new PoseKey(18, Stance));
 
     public static readonly PoseClip CrouchHit = new(false,
         new PoseKey(0, CrouchLegs),
-        new PoseKey(3, CrouchLegs with { Lean = -6, Head = -26, FrontShoulder = 20, FrontElbow = 50, BackShoulder = 10, BackElbow = 60 }, PoseEase.OutCubic),
+        new PoseKey(3, CrouchLegs with { Lean = -6, Head = -26, FrontShoulder = 20, FrontElbow = 50, BackShoulder = 10, BackElbow = 60 }, Ease.OutCubic),
         new PoseKey(18, CrouchLegs));
 
     private static readonly Pose Lying = new(0, -0.05f, -88, 0, -8, 150, 20, 120, 30, 30, 40, 12, 20);
 
     public static readonly PoseClip KnockDown = new(false,
         new PoseKey(0, new Pose(0, 0, 0, -25, -30, 20, 40, 10, 55, 26, 22, -26, 30)),
-        new PoseKey(9, new Pose(0.12f, -0.03f, -40, -10, -20, 120, 30, 90, 40, 40, 30, 10, 40), PoseEase.OutQuad),
-        new PoseKey(20, Lying, PoseEase.InQuad),
-        new PoseKey(25, Lying with { Lift = 0.05f, Body = -80 }, PoseEase.OutQuad),
-        new PoseKey(31, Lying, PoseEase.InQuad),
+        new PoseKey(9, new Pose(0.12f, -0.03f, -40, -10, -20, 120, 30, 90, 40, 40, 30, 10, 40), Ease.OutQuad),
+        new PoseKey(20, Lying, Ease.InQuad),
+        new PoseKey(25, Lying with { Lift = 0.05f, Body = -80 }, Ease.OutQuad),
+        new PoseKey(31, Lying, Ease.InQuad),
         new PoseKey(60, Lying with { FrontHip = 40, FrontKnee = 60 }));
 
     public static readonly PoseClip GetUp = new(false,
         new PoseKey(0, Lying with { FrontHip = 40, FrontKnee = 60 }),
-        new PoseKey(10, new Pose(0, -0.02f, -30, 10, 0, -20, 30, -30, 20, 85, 125, 60, 130), PoseEase.InOutSine),
-        new PoseKey(20, CrouchLegs, PoseEase.InOutSine),
-        new PoseKey(30, Stance, PoseEase.OutBack));
+        new PoseKey(10, new Pose(0, -0.02f, -30, 10, 0, -20, 30, -30, 20, 85, 125, 60, 130), Ease.InOutSine),
+        new PoseKey(20, CrouchLegs, Ease.InOutSine),
+        new PoseKey(30, Stance, Ease.OutBack));
 
     public static readonly PoseClip Victory = new(true,
         new PoseKey(0, new Pose(0, 0, 0, -4, -12, 165, 30, 20, 125, 12, 6, -12, 6)),
-        new PoseKey(20, new Pose(0, 0, 0, -6, -16, 176, 2, 18, 128, 12, 4, -12, 4), PoseEase.OutBack),
+        new PoseKey(20, new Pose(0, 0, 0, -6, -16, 176, 2, 18, 128, 12, 4, -12, 4), Ease.OutBack),
         new PoseKey(40, new Pose(0, 0, 0, -4, -12, 165, 30, 20, 125, 12, 6, -12, 6)));
 
     // A second victory for calmer characters: a bow with fists at the sides.
     public static readonly PoseClip VictoryBow = new(true,
         new PoseKey(0, new Pose(0, 0, 0, 2, 0, 4, 10, 2, 12, 6, 2, -6, 2)),
-        new PoseKey(30, new Pose(0, 0, 0, 40, 14, -14, 12, -16, 14, 6, 4, -6, 4), PoseEase.InOutSine),
+        new PoseKey(30, new Pose(0, 0, 0, 40, 14, -14, 12, -16, 14, 6, 4, -6, 4), Ease.InOutSine),
         new PoseKey(60, new Pose(0, 0, 0, 40, 14, -14, 12, -16, 14, 6, 4, -6, 4)),
-        new PoseKey(90, new Pose(0, 0, 0, 2, 0, 4, 10, 2, 12, 6, 2, -6, 2), PoseEase.InOutSine),
+        new PoseKey(90, new Pose(0, 0, 0, 2, 0, 4, 10, 2, 12, 6, 2, -6, 2), Ease.InOutSine),
         new PoseKey(180, new Pose(0, 0, 0, 2, 0, 4, 10, 2, 12, 6, 2, -6, 2)));
 
     public static readonly PoseClip Defeat = new(true,

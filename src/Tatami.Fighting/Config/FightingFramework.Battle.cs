@@ -84,10 +84,10 @@ public static partial class FightingFramework
         if (battle is null) return;
         if (!battle.IsDestroyed) GameObject.Destroy(battle.gameObject);
         // Leaving a paused battle must not leave the clock stopped for the screens that follow.
-        if (IsPaused || Tatami.Engine.Time.Time.timeScale <= 0f)
+        if (IsPaused || Tatami.Engine.Timing.Time.timeScale <= 0f)
         {
             IsPaused = false;
-            Tatami.Engine.Time.Time.timeScale = Config.gameSpeed > 0f ? Config.gameSpeed : 1f;
+            Tatami.Engine.Timing.Time.timeScale = Config.gameSpeed > 0f ? Config.gameSpeed : 1f;
             ClosePauseMenus();
         }
     }

@@ -1,6 +1,6 @@
 using Tatami.Engine.Core;
 using Tatami.Engine.Events;
-using Tatami.Engine.Time;
+using Tatami.Engine.Timing;
 using Tatami.Engine.Storage;
 using Tatami.Fighting.Input;
 

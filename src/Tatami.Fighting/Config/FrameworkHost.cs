@@ -9,5 +9,5 @@ namespace Tatami.Fighting.Config;
 public sealed class FrameworkHost : Component
 {
     /// <inheritdoc />
-    protected override void Update() => FightingFramework.Tick(Tatami.Engine.Time.Time.unscaledDeltaTime);
+    protected override void Update() => FightingFramework.Tick(Tatami.Engine.Timing.Time.unscaledDeltaTime);
 }

@@ -37,7 +37,7 @@ public class BattleEndScreen : FrameworkScreen
     /// <inheritdoc />
     protected override void Update()
     {
-        _shown += Tatami.Engine.Time.Time.unscaledDeltaTime;
+        _shown += Tatami.Engine.Timing.Time.unscaledDeltaTime;
         if ((FightingFramework.Config.player1Controls.aiControlled || FightingFramework.Autoplay) && _shown >= autoContinueSeconds)
         {
             _shown = float.MinValue;
@@ -71,7 +71,7 @@ public class BattleEndScreen : FrameworkScreen
 
         protected override void Awake() => raycastTarget = false;
 
-        protected override void Update() => _t += Tatami.Engine.Time.Time.unscaledDeltaTime;
+        protected override void Update() => _t += Tatami.Engine.Timing.Time.unscaledDeltaTime;
 
         public override void Draw(DrawList list, in RectF canvasRect)
         {

@@ -44,7 +44,7 @@ public sealed class BattleGraphic : Graphic
         var frames = Math.Max(0, s.Tick - _lastTick);
         _lastTick = s.Tick;
         _view.Measurer = Label.measurer;
-        _view.Update(s, Tatami.Engine.Time.Time.unscaledDeltaTime, frames);
+        _view.Update(s, Tatami.Engine.Timing.Time.unscaledDeltaTime, frames);
         screen?.ApplySlowMotion(_view.SuggestedTimeScale);
         if (_runner.Mode == GameMode.TrainingRoom)
         {

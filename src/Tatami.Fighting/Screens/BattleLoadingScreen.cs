@@ -20,5 +20,5 @@ public class BattleLoadingScreen : FrameworkScreen
     }
 
     /// <inheritdoc />
-    protected override void Update() => shownFor += Tatami.Engine.Time.Time.unscaledDeltaTime;
+    protected override void Update() => shownFor += Tatami.Engine.Timing.Time.unscaledDeltaTime;
 }

@@ -80,7 +80,7 @@ public class BattleScreen : FrameworkScreen
         }
         if (_runner.State.IsOver && !_endShown)
         {
-            _overFor += Tatami.Engine.Time.Time.unscaledDeltaTime;
+            _overFor += Tatami.Engine.Timing.Time.unscaledDeltaTime;
             if (_overFor >= endScreenDelay && FightingFramework.CurrentScreen == ScreenKind.Battle && !FightingFramework.IsPaused)
             {
                 _endShown = true;
@@ -135,7 +135,7 @@ public class BattleScreen : FrameworkScreen
         if (FightingFramework.IsPaused) return;
         if (scale < 1f)
         {
-            Tatami.Engine.Time.Time.timeScale = scale * FightingFramework.Config.gameSpeed;
+            Tatami.Engine.Timing.Time.timeScale = scale * FightingFramework.Config.gameSpeed;
             _slowed = true;
         }
         else RestoreTimeScale();
@@ -145,6 +145,6 @@ public class BattleScreen : FrameworkScreen
     {
         if (!_slowed) return;
         _slowed = false;
-        Tatami.Engine.Time.Time.timeScale = FightingFramework.Config.gameSpeed;
+        Tatami.Engine.Timing.Time.timeScale = FightingFramework.Config.gameSpeed;
     }
 }

@@ -18,7 +18,7 @@ public sealed class FadeGraphic : Graphic
     protected override void OnEnable() => _shown = 0f;
 
     /// <inheritdoc />
-    protected override void Update() => _shown += Tatami.Engine.Time.Time.unscaledDeltaTime;
+    protected override void Update() => _shown += Tatami.Engine.Timing.Time.unscaledDeltaTime;
 
     /// <inheritdoc />
     public override void Draw(DrawList list, in RectF canvasRect)

@@ -28,7 +28,7 @@ public sealed class MenuBackdrop : Graphic
     public float stageShow = 0.42f;
 
     /// <inheritdoc />
-    protected override void Update() => _time += Tatami.Engine.Time.Time.unscaledDeltaTime;
+    protected override void Update() => _time += Tatami.Engine.Timing.Time.unscaledDeltaTime;
 
     /// <inheritdoc />
     public override void Draw(DrawList list, in RectF canvasRect)

@@ -35,7 +35,7 @@ public sealed class MenuButtonGraphic : Graphic
     {
         var state = GetComponent<Button>()?.currentState ?? SelectionState.Normal;
         var target = state is SelectionState.Highlighted or SelectionState.Pressed ? 1f : 0f;
-        _focus += (target - _focus) * MathF.Min(1f, Tatami.Engine.Time.Time.unscaledDeltaTime * 14f);
+        _focus += (target - _focus) * MathF.Min(1f, Tatami.Engine.Timing.Time.unscaledDeltaTime * 14f);
         if (state == SelectionState.Highlighted && _last == SelectionState.Normal) SoundBank.Play(GameSound.Tap, 0.35f, 1.3f);
         if (state == SelectionState.Pressed && _last != SelectionState.Pressed) SoundBank.Play(GameSound.Tap);
         _last = state;

@@ -24,7 +24,7 @@ public sealed class NoticeGraphic : Graphic
     protected override void Awake() => raycastTarget = false;
 
     /// <inheritdoc />
-    protected override void Update() => _time += Tatami.Engine.Time.Time.unscaledDeltaTime;
+    protected override void Update() => _time += Tatami.Engine.Timing.Time.unscaledDeltaTime;
 
     /// <inheritdoc />
     public override void Draw(DrawList list, in RectF canvasRect)

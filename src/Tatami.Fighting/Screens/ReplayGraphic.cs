@@ -54,7 +54,7 @@ public sealed class ReplayGraphic : Graphic
     protected override void Update()
     {
         if (_view is null || _cursor is null) return;
-        float dt = Tatami.Engine.Time.Time.unscaledDeltaTime;
+        float dt = Tatami.Engine.Timing.Time.unscaledDeltaTime;
         _due += dt * SimConstants.TicksPerSecond;
         int frames = 0;
         while (_due >= 1f && frames < 8)

@@ -30,7 +30,7 @@ public sealed class RosterSheet : Graphic
     public float pairsHeight = 300f;
 
     /// <inheritdoc />
-    protected override void Update() => _time += Tatami.Engine.Time.Time.unscaledDeltaTime;
+    protected override void Update() => _time += Tatami.Engine.Timing.Time.unscaledDeltaTime;
 
     private void Collect()
     {

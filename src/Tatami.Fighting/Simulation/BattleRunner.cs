@@ -105,7 +105,7 @@ public sealed class BattleRunner : Component
 
     /// <summary>The events of the ticks run in this frame so far.</summary>
     public ReadOnlySpan<BattleEvent> FrameEvents =>
-        _eventsFrame == Tatami.Engine.Time.Time.frameCount ? _frameEvents.AsSpan(0, _frameEventCount) : default;
+        _eventsFrame == Tatami.Engine.Timing.Time.frameCount ? _frameEvents.AsSpan(0, _frameEventCount) : default;
 
     /// <summary>The fighter object by number.</summary>
     public BattleFighter Fighter(int number) => number == 2 ? Fighter2 : Fighter1;
@@ -161,7 +161,7 @@ public sealed class BattleRunner : Component
     /// <summary>Runs one tick of the battle (FixedUpdate does this while the battle is neither paused nor over).</summary>
     public void Tick()
     {
-        int frame = Tatami.Engine.Time.Time.frameCount;
+        int frame = Tatami.Engine.Timing.Time.frameCount;
         if (_eventsFrame != frame)
         {
             _eventsFrame = frame;

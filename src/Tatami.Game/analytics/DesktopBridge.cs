@@ -149,7 +149,7 @@ public sealed class DesktopBridge : INativeBridge
             using (var writer = new Utf8JsonWriter(stream, Options))
             {
                 writer.WriteStartObject();
-                writer.WriteString("time", Tatami.Engine.Time.Time.Clock.LocalNow.ToString("o", CultureInfo.InvariantCulture));
+                writer.WriteString("time", Tatami.Engine.Timing.Time.Clock.LocalNow.ToString("o", CultureInfo.InvariantCulture));
                 writer.WriteString("call", call);
                 body(writer);
                 writer.WriteEndObject();

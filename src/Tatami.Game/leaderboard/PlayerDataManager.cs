@@ -117,7 +117,7 @@ public sealed class PlayerDataManager : Component
     public void SendDataToServer()
     {
         var me = you();
-        Client.PutProfileData(me.UID, LeaderboardRecords.Write(me, Tatami.Engine.Time.Time.UtcNow), null, null);
+        Client.PutProfileData(me.UID, LeaderboardRecords.Write(me, Tatami.Engine.Timing.Time.UtcNow), null, null);
     }
 
     /// <summary>After a successful load: upload the player when new to the list, then parse, rank and pick opponents.</summary>

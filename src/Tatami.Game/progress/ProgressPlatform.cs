@@ -14,7 +14,7 @@ internal static class ProgressPlatform
 {
     public static ISettingsStore Store => Settings.Store;
 
-    public static DateTime LocalNow => Tatami.Engine.Time.Time.Now;
+    public static DateTime LocalNow => Tatami.Engine.Timing.Time.Now;
 
     public static int RandomRange(int min, int maxExclusive) => RandomService.Range(min, maxExclusive);
 
@@ -33,8 +33,8 @@ internal static class ProgressPlatform
 
     public static float TimeScale
     {
-        get => Tatami.Engine.Time.Time.timeScale;
-        set => Tatami.Engine.Time.Time.timeScale = value;
+        get => Tatami.Engine.Timing.Time.timeScale;
+        set => Tatami.Engine.Timing.Time.timeScale = value;
     }
 
     /// <summary>Replaces the framework as the source of rounds won (rule tests that end a battle without fighting it).</summary>
@@ -70,10 +70,10 @@ internal static class ProgressPlatform
         // granularity never makes the countdown fall behind the clock.
         private static IEnumerator Run(Action tick)
         {
-            double due = Tatami.Engine.Time.Time.realtimeSinceStartup + 1.0;
+            double due = Tatami.Engine.Timing.Time.realtimeSinceStartup + 1.0;
             while (true)
             {
-                while (Tatami.Engine.Time.Time.realtimeSinceStartup < due) yield return null;
+                while (Tatami.Engine.Timing.Time.realtimeSinceStartup < due) yield return null;
                 due += 1.0;
                 tick();
             }

@@ -153,7 +153,7 @@ public class ArenaOptionsScreen : OptionsScreen
     {
         PlayTap();
         _listening = (action, gamepad);
-        _startedAt = Tatami.Engine.Time.Time.unscaledTime;
+        _startedAt = Tatami.Engine.Timing.Time.unscaledTime;
         // The menus must not take the key being bound (Enter would press the button again).
         if (EventSystem.current is { } events) events.inputEnabled = false;
         Message(gamepad
@@ -173,7 +173,7 @@ public class ArenaOptionsScreen : OptionsScreen
     {
         if (_listening is not { } listening) return;
         // The press that started listening (Enter, a click) belongs to this frame; the binding waits for a later one.
-        if (Tatami.Engine.Time.Time.unscaledTime == _startedAt) return;
+        if (Tatami.Engine.Timing.Time.unscaledTime == _startedAt) return;
         var input = InputState.Current;
         // The menu keys end the wait through the back button (read on the fixed tick), never get bound.
         if (!listening.Gamepad)

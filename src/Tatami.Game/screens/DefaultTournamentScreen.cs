@@ -6,7 +6,7 @@ using Tatami.Fighting.Audio;
 using Tatami.Fighting.Config;
 using Tatami.Game.Progress;
 using Tatami.Game.Ui;
-using EngineTime = Tatami.Engine.Time.Time;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Game.Screens;
 

@@ -10,7 +10,7 @@ using Tatami.Fighting.Screens;
 using Tatami.Game.Leaderboard;
 using Tatami.Game.Localization;
 using Tatami.Game.Progress;
-using EngineTime = Tatami.Engine.Time.Time;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Game.Screens;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tatami.Engine.Storage;
 using Tatami.Game.Progress;
-using EngineTime = Tatami.Engine.Time.Time;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Game.Screens;
 

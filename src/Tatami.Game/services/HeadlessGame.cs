@@ -5,7 +5,7 @@ using Tatami.Engine.Input;
 using Tatami.Engine.Rendering;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.Storage;
-using Tatami.Engine.Time;
+using Tatami.Engine.Timing;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Screens;

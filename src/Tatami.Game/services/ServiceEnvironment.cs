@@ -3,7 +3,7 @@ using Tatami.Engine.Core;
 using Tatami.Engine.Device;
 using Tatami.Engine.Storage;
 using EngineApplication = Tatami.Engine.Device.Application;
-using EngineTime = Tatami.Engine.Time.Time;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Game.Services;
 

@@ -9,7 +9,7 @@ using Tatami.Engine.UI;
 using Tatami.Fighting.Art;
 using Tatami.Fighting.Config;
 using Tatami.Game.Progress;
-using EngineTime = Tatami.Engine.Time.Time;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Game.Ui;
 

@@ -3,7 +3,7 @@ using Tatami.Engine.Routines;
 using Tatami.Engine.Scenes;
 using Tatami.Fighting.Audio;
 using Tatami.Game.Progress;
-using EngineTime = Tatami.Engine.Time.Time;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Game.Ui;
 

@@ -4,7 +4,7 @@ using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
 using Tatami.Game.Screens;
-using EngineTime = Tatami.Engine.Time.Time;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Game.Ui;
 

@@ -3,7 +3,7 @@ using Tatami.Engine.Core;
 using Tatami.Engine.Routines;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.Tweening;
-using EngineTime = Tatami.Engine.Time.Time;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Engine.Tests.Core;
 

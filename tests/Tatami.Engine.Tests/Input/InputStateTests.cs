@@ -1,7 +1,7 @@
 using Tatami.Engine.Core;
 using Tatami.Engine.Input;
 using Tatami.Engine.Scenes;
-using EngineTime = Tatami.Engine.Time.Time;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Engine.Tests.Input;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Tatami.Engine.Core;
 using Tatami.Engine.Routines;
 using Tatami.Engine.Scenes;
-using EngineTime = Tatami.Engine.Time.Time;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Engine.Tests.Routines;
 

@@ -1,3 +1,4 @@
+using Tatami.Engine.Tweening;
 using Tatami.Fighting.Art;
 
 namespace Tatami.Fighting.Tests.Art;
@@ -21,7 +22,7 @@ public class PoseClipTests
     [Fact]
     public void LoopingClipWrapsAroundWithoutAJump()
     {
-        var clip = new PoseClip(true, new PoseKey(0, P(0)), new PoseKey(30, P(60), PoseEase.Linear), new PoseKey(60, P(0), PoseEase.Linear));
+        var clip = new PoseClip(true, new PoseKey(0, P(0)), new PoseKey(30, P(60), Ease.Linear), new PoseKey(60, P(0), Ease.Linear));
         Assert.Equal(clip.Sample(15f).Lean, clip.Sample(75f).Lean, 3);
         Assert.Equal(clip.Sample(45f).Lean, clip.Sample(-15f).Lean, 3);
         Assert.Equal(clip.Sample(0f).Lean, clip.Sample(60f - 0.0001f).Lean, 1);

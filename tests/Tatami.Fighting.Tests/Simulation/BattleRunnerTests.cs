@@ -208,11 +208,11 @@ public sealed class BattleRunnerTests : IDisposable
         FightingFramework.StartBattle();
         _host.RunFor(0.2);
         FightingFramework.Pause();
-        Assert.Equal(0f, Tatami.Engine.Time.Time.timeScale);
+        Assert.Equal(0f, Tatami.Engine.Timing.Time.timeScale);
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
         Assert.Null(FightingFramework.CurrentBattle);
         Assert.False(FightingFramework.IsPaused);
-        Assert.Equal(1f, Tatami.Engine.Time.Time.timeScale);
+        Assert.Equal(1f, Tatami.Engine.Timing.Time.timeScale);
     }
 
     [Fact]

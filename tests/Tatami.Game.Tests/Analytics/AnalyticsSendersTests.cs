@@ -1,6 +1,6 @@
 using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
-using Tatami.Engine.Time;
+using Tatami.Engine.Timing;
 using Tatami.Engine.UI;
 using Tatami.Game.Tests.Progress;
 using ZenoDev.AnalyticsBridge;

@@ -71,7 +71,7 @@ public sealed class BattleWaysOutTests : IAsyncLifetime
         FightingFramework.RefillRequest!();
         _lb.World.Host.Frame();
         var popUp = ScreenHost.OverlayObject(GameScreens.RefillHealthGame)!.GetComponent<RefillHealthGameScreen>()!;
-        Assert.Equal(0f, Tatami.Engine.Time.Time.timeScale);
+        Assert.Equal(0f, Tatami.Engine.Timing.Time.timeScale);
         Assert.Equal(State.RefillHealth, GameState.currentState);
         Assert.EndsWith(" : 45/120", popUp.HealthStatictic!.text);
         Assert.Equal(45f / 120f, popUp.HealthFiller!.fillAmount, 3);
@@ -79,7 +79,7 @@ public sealed class BattleWaysOutTests : IAsyncLifetime
         popUp.Continue();
         _lb.World.Host.Frame();
         Assert.False(FightingFramework.IsOverlayOpen(GameScreens.RefillHealthGame));
-        Assert.True(Tatami.Engine.Time.Time.timeScale > 0f);
+        Assert.True(Tatami.Engine.Timing.Time.timeScale > 0f);
         Assert.Contains(_analytics.Calls, c => c.Name == "RestoreHpCancel");
 
         GameState.currentState = State.End;

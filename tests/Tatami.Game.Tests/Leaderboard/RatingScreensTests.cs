@@ -31,7 +31,7 @@ public sealed class RatingScreensTests : IAsyncLifetime
 
     private string? StoredTimer => _lb.World.Store.GetString(RatingMenuScreen.TimerKey, "") is { Length: > 0 } t ? t : null;
 
-    private DateTime Now => Tatami.Engine.Time.Time.Now;
+    private DateTime Now => Tatami.Engine.Timing.Time.Now;
 
     private static List<Tatami.Engine.Scenes.GameObject> CanvasChildren()
     {

@@ -276,11 +276,11 @@ public sealed class BattleLauncherTests : IDisposable
 
         BattleLauncher.PauseGame(true);
         BattleLauncher.PauseGame(true); // already stopped: nothing
-        Assert.Equal(0f, Tatami.Engine.Time.Time.timeScale);
+        Assert.Equal(0f, Tatami.Engine.Timing.Time.timeScale);
         BattleLauncher.PauseGame(false);
 
         Assert.Equal([true, false], pauses);
-        Assert.Equal(1.5f, Tatami.Engine.Time.Time.timeScale);
+        Assert.Equal(1.5f, Tatami.Engine.Timing.Time.timeScale);
     }
 
     [Fact]
@@ -303,7 +303,7 @@ public sealed class BattleLauncherTests : IDisposable
         Assert.Equal([true, false], game);
         Assert.Equal([true], menu);
         Assert.Equal([(true, false, 2)], ends);
-        Assert.Equal(C.gameSpeed, Tatami.Engine.Time.Time.timeScale);
+        Assert.Equal(C.gameSpeed, Tatami.Engine.Timing.Time.timeScale);
     }
 
     [Fact]

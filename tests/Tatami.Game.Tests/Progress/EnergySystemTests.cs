@@ -144,7 +144,7 @@ public sealed class EnergySystemTests : IDisposable
         StoreEnergy(1, 50); // 10 s left in the running minute
         var energy = new EnergySystem().Init();
         Assert.Equal(10, energy.Timer);
-        Tatami.Engine.Time.Time.timeScale = 0f; // a paused battle does not stop the countdown
+        Tatami.Engine.Timing.Time.timeScale = 0f; // a paused battle does not stop the countdown
 
         _world.Host.RunFor(3.5, 0.05);
         Assert.Equal(7, energy.Timer);

@@ -2,7 +2,7 @@ using Tatami.Engine;
 using Tatami.Engine.Core;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Storage;
-using Tatami.Engine.Time;
+using Tatami.Engine.Timing;
 using Tatami.Fighting.Config;
 using Tatami.Game.Services;
 

@@ -2,7 +2,7 @@ using Tatami.Engine.Core;
 using Tatami.Engine.Device;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Storage;
-using Tatami.Engine.Time;
+using Tatami.Engine.Timing;
 using Tatami.Game.Ads;
 using Tatami.Game.Services;
 using TuvConfigsParser;

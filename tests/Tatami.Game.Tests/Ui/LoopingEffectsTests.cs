@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tatami.Engine.Rendering;
 using Tatami.Engine.Scenes;
-using Tatami.Engine.Time;
+using Tatami.Engine.Timing;
 using Tatami.Engine.UI;
 using Tatami.Game.Tests.Progress;
 using Tatami.Game.Ui;

@@ -27,7 +27,7 @@ public sealed class HouseBannerScreen : Fighting.Screens.FrameworkScreen
 
     protected override void Update()
     {
-        _shown += Tatami.Engine.Time.Time.unscaledDeltaTime;
+        _shown += Tatami.Engine.Timing.Time.unscaledDeltaTime;
         if (_shown >= SwapSeconds) Swap();
     }
 

@@ -50,7 +50,7 @@ public sealed class RewardReelScreen : Fighting.Screens.FrameworkScreen
     protected override void Update()
     {
         if (_done) return;
-        _left -= Tatami.Engine.Time.Time.unscaledDeltaTime;
+        _left -= Tatami.Engine.Timing.Time.unscaledDeltaTime;
         ShowCountdown();
         if (_left <= 0f) Finish(watched: true);
     }

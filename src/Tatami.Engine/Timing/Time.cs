@@ -1,6 +1,6 @@
 using Tatami.Engine.Core;
 
-namespace Tatami.Engine.Time;
+namespace Tatami.Engine.Timing;
 
 /// <summary>
 /// Frame time as the host sees it. Game time (<see cref="time"/>, <see cref="deltaTime"/>) is scaled by

@@ -1,4 +1,4 @@
-namespace Tatami.Engine.Time;
+namespace Tatami.Engine.Timing;
 
 /// <summary>
 /// A clock that moves only when told to: tests advance it by seconds, and may set the calendar date-time

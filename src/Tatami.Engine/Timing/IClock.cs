@@ -1,4 +1,4 @@
-namespace Tatami.Engine.Time;
+namespace Tatami.Engine.Timing;
 
 /// <summary>
 /// The one source of time: a monotonic seconds counter for frames and routines, and the calendar

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tatami.Engine.Time;
+namespace Tatami.Engine.Timing;
 
 /// <summary>The real clock: a stopwatch for seconds, the operating system for the date-time.</summary>
 public sealed class SystemClock : IClock
