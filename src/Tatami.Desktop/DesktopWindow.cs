@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tatami.Desktop.Fonts;
+using Tatami.Engine.Diagnostics;
 using Tatami.Engine.Rendering;
 
 namespace Tatami.Desktop;
@@ -23,7 +24,9 @@ internal sealed class DesktopWindow : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("no display to open the window on (DISPLAY is not set)");
+        StartupTrace.Mark("window opening");
         Raylib.InitWindow(width, height, title);
+        StartupTrace.Mark("window open");
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
@@ -32,6 +35,7 @@ internal sealed class DesktopWindow : IDisposable
         _windowedWidth = width;
         _windowedHeight = height;
         Fonts = new FontLibrary();
+        StartupTrace.Mark("fonts found");
         Textures = new RaylibTextureBaker();
         Renderer = new RaylibRenderer(Fonts, Textures);
     }

@@ -1,4 +1,5 @@
 using Tatami.Engine.Audio;
+using Tatami.Engine.Diagnostics;
 using Tatami.Fighting.Config;
 
 namespace Tatami.Fighting.Audio;
@@ -51,6 +52,7 @@ public static class SoundBank
         foreach (var sound in sounds) samples[(int)sound] = Synthesize(sound);
         samples[sounds.Length] = SoundSynth.MenuMusic();
         samples[sounds.Length + 1] = SoundSynth.BattleMusic();
+        StartupTrace.Mark("sounds synthesised");
         return samples;
     }
 

@@ -1,3 +1,4 @@
+using Tatami.Engine.Diagnostics;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
@@ -45,7 +46,9 @@ public sealed partial class GameStartup
             FightingContent.LoadFault = e;
             Log.Error("Fighting: the content could not be read: " + FightingContent.Describe(e));
         }
+        StartupTrace.Mark("fighting content loaded");
         SoundBank.Load();
+        StartupTrace.Mark("sounds loaded");
 
         if (EventSystem.current is null)
         {
@@ -75,7 +78,9 @@ public sealed partial class GameStartup
             return;
         }
         if (Options.QuickFight && QuickFight.Start()) return;
+        StartupTrace.Mark("screens registered");
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
+        StartupTrace.Mark("main menu shown");
     }
 
     /// <summary>The entries the game adds to the menu: the gallery when the host has one.</summary>

@@ -2,6 +2,7 @@ using AnalyticsManager;
 using CustomCode;
 using Tatami.Engine.Core;
 using Tatami.Engine.Device;
+using Tatami.Engine.Diagnostics;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.Storage;
@@ -96,6 +97,7 @@ public sealed partial class GameStartup
             var chosen = DeviceLanguages.FromName(Options.Language);
             ServiceEnvironment.DeviceLanguage = () => chosen;
         }
+        StartupTrace.Mark("saves open");
         TuvParseJsonConfig.Create();
         if (_quit.Requested)
         {
@@ -106,7 +108,12 @@ public sealed partial class GameStartup
         _quit.Armed = true;
 
         if (Options.AssetsDirectory is not null) FightingAssets.AssetsRoot = Path.GetFullPath(Options.AssetsDirectory);
-        _content ??= Task.Run(() => FightingContent.Read(FightingAssets.FindDirectory()));
+        _content ??= Task.Run(() =>
+        {
+            var content = FightingContent.Read(FightingAssets.FindDirectory());
+            StartupTrace.Mark("fighting content read");
+            return content;
+        });
         SoundBank.Prepare();
         _leaderboard = Host.Leaderboard?.Invoke();
         return true;
@@ -124,6 +131,7 @@ public sealed partial class GameStartup
         Current = this;
         FightingFramework.Autoplay = Options.Autoplay;
         StartLocalization();
+        StartupTrace.Mark("string table");
         ConnectLeaderboard();
         RegisterScene();
         engine.LoadSceneNow(SceneName);
@@ -204,6 +212,7 @@ public sealed partial class GameStartup
 
     private void Connect(string? address)
     {
+        StartupTrace.Mark("leaderboard address settled");
         LeaderboardEndpoint.Settle(address, Host.LeaderboardEmbedded && address is not null);
         if (Options.Configuration is { } document)
         {
