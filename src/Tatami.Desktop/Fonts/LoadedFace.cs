@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tatami.Engine.Diagnostics;
 
 namespace Tatami.Desktop.Fonts;
 
@@ -138,6 +139,7 @@ internal sealed unsafe class LoadedFace
             return;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (StartupTrace.Enabled) StartupTrace.Mark($"atlas of {System.IO.Path.GetFileName(Path)}: {recs.Length} glyphs, {texture.Width}x{texture.Height}");
         if (_texture.Id != 0) _retired.Add(_texture);
         _texture = texture;
         _recs = recs;
