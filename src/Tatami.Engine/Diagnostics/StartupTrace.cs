@@ -7,16 +7,31 @@ namespace Tatami.Engine.Diagnostics;
 /// Time and memory marks of the start-up, for finding where a slow or heavy start goes. Off unless the
 /// environment variable <c>TATAMI_STARTUP_TRACE</c> is "1"; then every mark writes one line to the error
 /// stream: milliseconds since the first mark, the thread, what was reached, the resident set with its peak
-/// so far (Linux), the managed heap's committed memory, and the methods compiled so far by the JIT with the
-/// time it took (what ahead-of-time compiled code saves). When off a mark costs one static read.
+/// so far (Linux), the managed bytes allocated and the collections so far, and the methods compiled so far by the JIT with the
+/// time it took (what ahead-of-time compiled code saves). Each assembly loaded is marked as well, and
+/// <c>TATAMI_STARTUP_TRACE_STACK=NAME</c> prints the stack that loads the assembly NAME. When off a mark
+/// costs one static read.
 /// </summary>
 public static class StartupTrace
 {
     /// <summary>The environment variable that switches the marks on.</summary>
     public const string Variable = "TATAMI_STARTUP_TRACE";
 
-    private static readonly bool On = Environment.GetEnvironmentVariable(Variable) == "1";
+    private static readonly bool On = Start();
     private static readonly long Origin = Stopwatch.GetTimestamp();
+
+    // Switched on, every assembly the process loads from here on is marked too: what a start pulls in.
+    private static bool Start()
+    {
+        if (Environment.GetEnvironmentVariable(Variable) != "1") return false;
+        AppDomain.CurrentDomain.AssemblyLoad += (_, e) => Mark("assembly " + e.LoadedAssembly.GetName().Name);
+        if (Environment.GetEnvironmentVariable(Variable + "_STACK") is { Length: > 0 } name)
+            AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
+            {
+                if (e.LoadedAssembly.GetName().Name == name) Console.Error.WriteLine(Environment.StackTrace);
+            };
+        return true;
+    }
 
     /// <summary>True when marks are written.</summary>
     public static bool Enabled => On;
@@ -27,12 +42,12 @@ public static class StartupTrace
         if (!On) return;
         double ms = Stopwatch.GetElapsedTime(Origin).TotalMilliseconds;
         var (rss, peak) = Memory();
-        double heap = GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0;
+        double allocated = GC.GetTotalAllocatedBytes(precise: true) / 1048576.0;
         long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
         double jitMs = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
         double threadJitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"startup-trace: {ms,7:F1} ms t{Environment.CurrentManagedThreadId,-3} {what,-40} rss={rss / 1024.0:F1} MB peak={peak / 1024.0:F1} MB heap={heap:F1} MB jit={jitted} in {jitMs:F0} ms ({threadJitMs:F0} ms here)"));
+            $"startup-trace: {ms,7:F1} ms t{Environment.CurrentManagedThreadId,-3} {what,-40} rss={rss / 1024.0:F1} MB peak={peak / 1024.0:F1} MB allocated={allocated:F1} MB gcs={GC.CollectionCount(0)} jit={jitted} in {jitMs:F0} ms ({threadJitMs:F0} ms here)"));
     }
 
     /// <summary>
