@@ -7,6 +7,7 @@ public static class Program
     {
         ["ui"] = UiBenchmark.Run,
         ["battle"] = BattleBenchmark.Run,
+        ["balance"] = BalanceBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["leaderboard"] = LeaderboardBenchmark.Run,
     };

@@ -50,6 +50,7 @@ public static class UiBenchmark
         {
             if (!Wanted(page.Name)) continue;
             using var game = Compose();
+            page.Prepare?.Invoke();
             if (!FightingFramework.ShowScreen(page.Screen, 0f) || !game.RunUntilScreen(page.Screen, maxFrames: 120))
             {
                 Console.Error.WriteLine($"ui benchmark: the screen {page.Screen} of page {page.Name} could not be shown");

@@ -1,4 +1,5 @@
 using Tatami.Fighting.Config;
+using Tatami.Game.Screens;
 
 namespace Tatami.Benchmarks;
 
@@ -11,8 +12,15 @@ internal static class UiPages
     public static readonly UiPage[] All =
     [
         new("menu", ScreenKind.MainMenu),
+        new("bracket", ScreenKind.Tournament),
+        new("select", ScreenKind.CharacterSelection),
+
+        // rating ladder
+        new("rating_menu", GameScreens.RatingMenu, RatingUiPages.PrepareMenu),
+        new("rating_table", GameScreens.Rating, RatingUiPages.PrepareTable),
     ];
 }
 
-/// <summary>A page of the "ui" suite: its figure prefix and the registered screen it shows.</summary>
-internal sealed record UiPage(string Name, string Screen);
+/// <summary>A page of the "ui" suite: its figure prefix, the registered screen it shows, and what the game
+/// needs before that screen can show (data a real run would have loaded), if anything.</summary>
+internal sealed record UiPage(string Name, string Screen, Action? Prepare = null);

@@ -9,6 +9,8 @@ namespace Tatami.Desktop;
 public sealed class CommandLine
 {
     public bool Gallery { get; private set; }
+    /// <summary>The gallery page to open: "widgets" (the default) or "fighters".</summary>
+    public string GalleryPage { get; private set; } = "widgets";
     public bool QuickFight { get; private set; }
     public bool Autoplay { get; private set; }
     public bool Dev { get; private set; }
@@ -20,6 +22,8 @@ public sealed class CommandLine
     /// <summary>The frame to save with <see cref="ScreenshotFile"/>; 1 is the first frame drawn.</summary>
     public int Frames { get; private set; } = 60;
     public string? AssetsDirectory { get; private set; }
+    /// <summary>The fighter a --quick-fight is against (by name); the player's own fighter gives a mirror match.</summary>
+    public string? Opponent { get; private set; }
     public string? LeaderboardUrl { get; private set; }
     public string? Language { get; private set; }
     public int Width { get; private set; } = 1280;
@@ -30,9 +34,10 @@ public sealed class CommandLine
     public const string Usage = """
         usage: Tatami [options]
           (no options)          play the game
-          --gallery             show the widget gallery
+          --gallery [PAGE]      show the gallery: widgets (default) or fighters (every fighter on one page)
           --quick-fight         start a single fight at once
           --autoplay            let the computer play both sides
+          --opponent NAME       the fighter a quick fight is against (the player's own: a mirror match)
           --screenshot FILE     save frame N (see --frames) as a PNG and exit
           --frames N            the frame to save with --screenshot (default 60)
           --assets DIR          read the game's data from DIR (default: assets next to the program)
@@ -58,7 +63,15 @@ public sealed class CommandLine
             }
             switch (arg)
             {
-                case "--gallery": cl.Gallery = true; break;
+                case "--gallery":
+                    cl.Gallery = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        var page = args[++i];
+                        if (page is "widgets" or "fighters") cl.GalleryPage = page;
+                        else cl.Error = $"--gallery shows the page widgets or fighters, not '{page}'";
+                    }
+                    break;
                 case "--quick-fight": cl.QuickFight = true; break;
                 case "--autoplay": cl.Autoplay = true; break;
                 case "--dev": cl.Dev = true; break;
@@ -66,6 +79,7 @@ public sealed class CommandLine
                 case "--exit-at-menu": cl.ExitAtMenu = true; break;
                 case "--screenshot": cl.ScreenshotFile = Value(); break;
                 case "--assets": cl.AssetsDirectory = Value(); break;
+                case "--opponent": cl.Opponent = Value(); break;
                 case "--leaderboard":
                     var url = Value();
                     if (url is null) break;

@@ -61,8 +61,12 @@ public sealed class DesktopApp
             return NoWindowExitCode;
         }
         using var owned = window;
+        // The options switch fullscreen through the engine's display hook, the same switch as F11.
+        Tatami.Engine.Device.Display.FullscreenSource = () => window.IsFullscreen;
+        Tatami.Engine.Device.Display.FullscreenSwitch = window.SetFullscreen;
         var audio = RaylibAudio.Open();
         StartupTrace.Mark("audio device");
+        // The engine's clock stands still until it is given one: the desktop's is the wall clock.
         var host = new EngineHost(new SystemClock());
         Audio.Device = audio;
         TextureBaker.Current = window.Textures;
@@ -105,6 +109,8 @@ public sealed class DesktopApp
             if (_options.ExitAtMenu && MenuExit.Reached(frame)) break;
         }
         host.Quit();
+        Tatami.Engine.Device.Display.FullscreenSource = null;
+        Tatami.Engine.Device.Display.FullscreenSwitch = null;
         (audio as IDisposable)?.Dispose();
         return 0;
     }

@@ -58,7 +58,17 @@ internal sealed class DesktopWindow : IDisposable
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) return;
-        if (Raylib.IsWindowFullscreen())
+        SetFullscreen(!IsFullscreen);
+    }
+
+    /// <summary>Whether the window fills its monitor.</summary>
+    public bool IsFullscreen => Raylib.IsWindowFullscreen();
+
+    /// <summary>Switches to fullscreen on the window's monitor, or back to the windowed size it had before.</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (on == Raylib.IsWindowFullscreen()) return;
+        if (!on)
         {
             Raylib.ToggleFullscreen();
             Raylib.SetWindowSize(_windowedWidth, _windowedHeight);

@@ -23,12 +23,15 @@ public static class Program
             return 0;
         }
         // The gallery on its own needs none of the game: no saves, configuration, content or server.
-        if (options.Gallery) return new DesktopApp(options).Run(_ => ShowGallery());
+        if (options.Gallery)
+            return new DesktopApp(options).Run(_ => { if (options.GalleryPage == "fighters") ShowFighters(); else ShowGallery(); });
 
         EmbeddedLeaderboard? leaderboard = null;
         var game = new GameStartup(GameOptionsOf(options), new GameHost
         {
             ConfigurationQuit = new ExitOnFault(),
+            // The engine only records URLs; the desktop opens them with the system's handler.
+            OpenUrl = SystemUrlOpener.Open,
             // The server starts on a pool thread while the window opens; the game connects once its address
             // is known (usually before the first frame) and fetches the remote configuration from it.
             Leaderboard = () => (leaderboard = EmbeddedLeaderboard.Begin(options, ServiceEnvironment.AssetsFolder)).Address,
@@ -49,6 +52,7 @@ public static class Program
         AssetsDirectory = options.AssetsDirectory,
         Autoplay = options.Autoplay,
         QuickFight = options.QuickFight,
+        Opponent = options.Opponent,
         Dev = options.Dev,
         Language = options.Language,
         OpenGallery = OpenGalleryFromGame,
@@ -59,6 +63,12 @@ public static class Program
     {
         GalleryScene.Register();
         SceneManager.LoadScene(GalleryScene.Name);
+    }
+
+    private static void ShowFighters()
+    {
+        FighterGalleryScene.Register();
+        SceneManager.LoadScene(FighterGalleryScene.Name);
     }
 
     /// <summary>From the game's menu: the gallery's page, and Escape on it comes back to the game.</summary>

@@ -7,13 +7,17 @@ using PadButton = Tatami.Engine.Input.GamepadButton;
 namespace Tatami.Desktop;
 
 /// <summary>
-/// Copies raylib's keyboard, mouse and gamepad state into the engine's input state once a frame: keys by
-/// name, the mouse as the pointer in canvas units, typed characters, and the first gamepad with the usual
-/// layout (A bottom, B right, D-pad, left stick, Back/Start).
+/// Copies raylib's keyboard, mouse and gamepad input into the engine's input state once a frame: first the key
+/// presses raylib queued as the window reported them, so a key pressed and released between two frames is still
+/// seen as a press; then the keys held now by name, the mouse as the pointer in canvas units, typed characters,
+/// and the first gamepad with the usual layout (A bottom, B right, D-pad, left stick, Back/Start). Gamepads are
+/// read as raylib polls them, once a frame: their drivers report state, not presses.
 /// </summary>
 internal static class RaylibInput
 {
     private static readonly (EngineKey Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+
+    private static readonly Dictionary<KeyboardKey, EngineKey> ByRaylib = BuildLookup();
 
     private static readonly AltEnterFilter EnterFilter = new();
 
@@ -48,9 +52,25 @@ internal static class RaylibInput
         return [.. list];
     }
 
+    private static Dictionary<KeyboardKey, EngineKey> BuildLookup()
+    {
+        var map = new Dictionary<KeyboardKey, EngineKey>();
+        foreach (var (key, raylib) in Keys) map[raylib] = key;
+        return map;
+    }
+
     /// <summary>Fills <paramref name="input"/> from this frame's devices.</summary>
     public static void Poll(InputState input, CanvasViewport viewport)
     {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (!ByRaylib.TryGetValue((KeyboardKey)k, out var key)) continue;
+            // Alt+Enter is the fullscreen toggle; the filter below keeps it from the game.
+            if (key == EngineKey.Enter && alt) continue;
+            QueuedPress(input, key);
+        }
+
         bool enterDown = false;
         foreach (var (key, raylib) in Keys)
         {
@@ -62,7 +82,6 @@ internal static class RaylibInput
             }
             input.SetKey(key, down);
         }
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         input.SetKey(EngineKey.Enter, EnterFilter.Pass(enterDown, alt));
 
         input.PointerPosition = viewport.ToCanvas(Raylib.GetMousePosition());
@@ -85,6 +104,16 @@ internal static class RaylibInput
         input.LeftStick = pad
             ? DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)))
             : Vector2.Zero;
+    }
+
+    /// <summary>
+    /// One press from the window's queue. A key still down in <paramref name="input"/> was let go and pressed
+    /// again since the last frame, so it is released first; the held state read afterwards ends a quick tap.
+    /// </summary>
+    internal static void QueuedPress(InputState input, EngineKey key)
+    {
+        if (input.IsDown(key)) input.SetKey(key, false);
+        input.SetKey(key, true);
     }
 
     private static Vector2 DeadZone(Vector2 v) => v.Length() < 0.2f ? Vector2.Zero : v;

@@ -150,7 +150,7 @@ internal sealed class RaylibRenderer
                 break;
             case DrawKind.Text:
                 if (c.Text is not null)
-                    _fonts.Draw(c.Text.AsSpan(c.TextStart, c.TextLength), c.A, c.FontSize, c.Style, c.Spacing, color);
+                    _fonts.Draw(c.Text.AsSpan(c.TextStart, c.TextLength), c.A, c.FontSize, c.Style, c.Spacing, color, pixelScale);
                 break;
             case DrawKind.Texture:
                 DrawTexture(in c, color);

@@ -4,15 +4,13 @@ namespace Tatami.Desktop.Tests;
 
 /// <summary>
 /// A baked drawing comes back the right way up, whole and as a region (baking goes through a render target,
-/// which GL stores bottom-up). Draws in a real window on a virtual X screen; without xvfb-run there is nothing
-/// to draw in and the test passes without checking.
+/// which GL stores bottom-up). Draws in a real window on a virtual X screen; without xvfb-run it is skipped.
 /// </summary>
 public sealed class BakedTextureTests
 {
-    [Fact]
+    [ToolFact("xvfb-run")]
     public void A_baked_texture_is_drawn_upright_whole_and_in_part()
     {
-        if (!HasVirtualScreen) return;
         var start = OnVirtualScreen("dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.Desktop.Tests.dll"), "draw-baked");
         start.Environment["TATAMI_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "tatami-baked-" + Guid.NewGuid().ToString("N"));
         var (code, output, errors) = Run(start, TimeSpan.FromSeconds(60), "the drawing child did not end");

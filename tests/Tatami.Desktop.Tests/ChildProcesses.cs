@@ -13,9 +13,6 @@ internal static class ChildProcesses
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, tool)).FirstOrDefault(File.Exists);
 
-    /// <summary>Whether xvfb-run is installed; without it the window tests have nothing to run in.</summary>
-    public static bool HasVirtualScreen => OnPath("xvfb-run") is not null;
-
     /// <summary>A start of <paramref name="file"/> with its output captured.</summary>
     public static ProcessStartInfo Captured(string file) =>
         new(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

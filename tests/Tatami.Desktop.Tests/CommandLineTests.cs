@@ -17,8 +17,11 @@ public class CommandLineTests
     {
         var cl = CommandLine.Parse(["--gallery", "--screenshot", "out.png", "--frames", "30", "--assets", "data",
             "--dev", "--leaderboard", "http://127.0.0.1:8080", "--language", "Russian", "--size", "1920X1080",
-            "--quick-fight", "--autoplay", "--exit-at-menu"]);
+            "--quick-fight", "--autoplay", "--exit-at-menu", "--opponent", "Kai Tamura"]);
         Assert.Null(cl.Error);
+        Assert.Equal("Kai Tamura", cl.Opponent);
+        Assert.Equal("widgets", cl.GalleryPage);
+        Assert.Equal("fighters", CommandLine.Parse(["--gallery", "fighters", "--dev"]).GalleryPage);
         Assert.True(cl.Gallery && cl.Dev && cl.QuickFight && cl.Autoplay && cl.ExitAtMenu);
         Assert.Equal("out.png", cl.ScreenshotFile);
         Assert.Equal(30, cl.Frames);
@@ -40,6 +43,8 @@ public class CommandLineTests
     [InlineData("--bogus", null)]
     [InlineData("--screenshot", null)]
     [InlineData("--screenshot", "--gallery")]
+    [InlineData("--gallery", "everything")]
+    [InlineData("--opponent", null)]
     public void RejectsBadInputWithAMessage(string option, string? value)
     {
         var args = value is null ? new[] { option } : [option, value];
@@ -50,7 +55,7 @@ public class CommandLineTests
     [Fact]
     public void UsageMentionsEverySwitch()
     {
-        foreach (var s in new[] { "--gallery", "--quick-fight", "--autoplay", "--screenshot", "--frames", "--assets", "--dev", "--leaderboard", "--language", "--size", "--help" })
+        foreach (var s in new[] { "--gallery", "--quick-fight", "--autoplay", "--screenshot", "--frames", "--assets", "--dev", "--leaderboard", "--language", "--size", "--help", "--opponent" })
             Assert.Contains(s, CommandLine.Usage);
     }
 }

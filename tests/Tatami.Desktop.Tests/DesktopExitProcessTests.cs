@@ -10,7 +10,7 @@ namespace Tatami.Desktop.Tests;
 /// stopping its embedded leaderboard server (the port refuses connections, the table is closed) and closing
 /// the saves.
 /// Needs xvfb-run (Debian: xvfb) and, for the close button, python3 with libX11; .ci/run installs them.
-/// Without a virtual screen the tests have nothing to run in and pass without checking.
+/// Without them the tests are skipped.
 /// </summary>
 public sealed partial class DesktopExitProcessTests : IDisposable
 {
@@ -55,11 +55,9 @@ public sealed partial class DesktopExitProcessTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_data, "settings.db-wal")), "the saves were closed");
     }
 
-    [Fact]
+    [ToolFact("xvfb-run")]
     public void Exit_at_menu_ends_the_program_after_the_first_menu_frame_and_stops_the_server()
     {
-        if (OnPath("xvfb-run") is null) return;
-
         var (code, output) = RunOnVirtualScreen("""exec dotnet "$GAME" --exit-at-menu""");
 
         Assert.True(code == 0, $"exit code {code}: {output}");
@@ -67,33 +65,29 @@ public sealed partial class DesktopExitProcessTests : IDisposable
         AssertServerStopped();
     }
 
-    [Fact]
+    [ToolFact("xvfb-run", "python3")]
     public void Closing_the_window_ends_the_program_and_stops_the_server()
     {
-        if (OnPath("xvfb-run") is null || OnPath("python3") is null) return;
-
-        // Close once the remote configuration came from the embedded server, so the whole start-up is behind.
+        // Close once the remote configuration came from the embedded server, so the whole start-up is behind:
+        // the script waits for that line of the log (a start that never writes it fails here, not later).
         var (code, output) = RunOnVirtualScreen("""
             dotnet "$GAME" & game=$!
-            for i in $(seq 1 600); do grep -q "remote configuration: fetched" "$LOG" 2>/dev/null && break; sleep 0.1; done
+            for i in $(seq 1 900); do grep -q "remote configuration: fetched" "$LOG" 2>/dev/null && break; sleep 0.1; done
+            grep -q "remote configuration: fetched" "$LOG" 2>/dev/null || { kill $game; echo "the start never fetched the configuration"; exit 91; }
             "$CLOSE_WINDOW" Tatami || { kill $game; exit 90; }
-            start=$(date +%s%N)
             wait $game; code=$?
-            echo "ended $(( ($(date +%s%N) - start) / 1000000 )) ms after the close"
+            echo "ended after the close"
             exit $code
             """);
 
         Assert.True(code == 0, $"exit code {code}: {output}");
-        var ended = EndedLine().Match(output);
-        Assert.True(ended.Success, output);
-        // The server's own stop bound is 5 s; a clean stop is far below it.
-        Assert.InRange(int.Parse(ended.Groups[1].Value), 0, 5000);
+        Assert.Contains("ended after the close", output);
+        // Soon: the server stopped by itself, not by its 5 s bound (which logs "did not stop in time"), and the
+        // run's own bound catches a process that does not end. No wall-clock figure is asserted: a busy machine
+        // is slow, not wrong.
         AssertServerStopped();
     }
 
     [GeneratedRegex(@"leaderboard: Now listening on: http://127\.0\.0\.1:(\d+)")]
     private static partial Regex ListeningLine();
-
-    [GeneratedRegex(@"ended (\d+) ms after the close")]
-    private static partial Regex EndedLine();
 }

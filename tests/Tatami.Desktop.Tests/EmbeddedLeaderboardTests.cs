@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Tatami.Engine.Core;
 using Tatami.Engine.Logging;
@@ -80,13 +79,12 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
             LeaderboardEmbedded = options.LeaderboardUrl is null,
         });
         Assert.True(_game.Prepared);
-        // Far above the fetch's own bound: only a hung start trips it.
-        var guard = Stopwatch.StartNew();
-        while (!GCCStaticData.one_call && guard.Elapsed < TimeSpan.FromSeconds(60))
+        // Between frames the test waits for the server's answer to reach the main loop.
+        MainLoopWait.Frames(() =>
         {
             _game.Frames(1, 0);
-            Thread.Sleep(1);
-        }
+            return !GCCStaticData.one_call;
+        });
         Assert.True(GCCStaticData.one_call, "the remote configuration was loaded");
         return leaderboard!;
     }

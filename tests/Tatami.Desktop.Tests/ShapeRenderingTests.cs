@@ -6,17 +6,16 @@ namespace Tatami.Desktop.Tests;
 /// <summary>
 /// The renderer fills every shape, whichever way round its corners come (raylib drops faces wound the
 /// wrong way), alone and between texts. Draws in a real window on a virtual X screen; without xvfb-run
-/// there is nothing to draw in and the test passes without checking.
+/// it is skipped.
 /// </summary>
 public sealed partial class ShapeRenderingTests
 {
     [GeneratedRegex(@"^(\S+) inside=(\d+),(\d+),(\d+) outside=(\d+),(\d+),(\d+)$")]
     private static partial Regex ProbeLine();
 
-    [Fact]
+    [ToolFact("xvfb-run")]
     public void EveryShapeIsFilledInBothWindingsAndNothingAroundIt()
     {
-        if (!HasVirtualScreen) return;
         var start = OnVirtualScreen("dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.Desktop.Tests.dll"), "draw-shapes");
         start.Environment["TATAMI_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "tatami-shapes-" + Guid.NewGuid().ToString("N"));
         var (code, output, errors) = Run(start, TimeSpan.FromSeconds(60), "the drawing child did not end");

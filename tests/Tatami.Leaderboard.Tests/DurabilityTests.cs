@@ -55,8 +55,10 @@ public sealed class ShutdownTests
                 using var response = await server.PutAsync(id, TestServer.Record(id, 42), TestServer.SecretFor(id));
                 return response.StatusCode == HttpStatusCode.OK ? id : null;
             }
-            catch (HttpRequestException)
+            catch (Exception e) when (e is HttpRequestException or IOException or System.Net.Sockets.SocketException)
             {
+                // Refused, reset or cut off by the stop ("Transport endpoint is not connected"): that write was
+                // never acknowledged, which is what a client of a stopping server may see.
                 return null;
             }
         }).ToArray();

@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Tatami.Desktop.Fonts;
 
 /// <summary>
-/// The code points a font covers, as sorted inclusive ranges. Parsed from fontconfig's charset text
-/// ("20-7e a0-17f 391"), so coverage is known without opening the font file ourselves.
+/// The code points a font covers, as sorted inclusive ranges: parsed from fontconfig's charset text
+/// ("20-7e a0-17f 391") for the system's faces, or read from a shipped face's own character map.
 /// </summary>
 public sealed class CharSet
 {
@@ -38,6 +38,21 @@ public sealed class CharSet
         }
         ranges.Sort((x, y) => x.Start.CompareTo(y.Start));
         return new CharSet(ranges.Select(r => r.Start).ToArray(), ranges.Select(r => r.End).ToArray());
+    }
+
+    /// <summary>A set from inclusive ranges in any order; overlapping ranges are fine.</summary>
+    public static CharSet FromRanges(IEnumerable<(int Start, int End)> ranges)
+    {
+        var sorted = ranges.Select(r => r.End < r.Start ? (r.End, r.Start) : r).OrderBy(r => r.Item1).ToList();
+        var merged = new List<(int Start, int End)>();
+        foreach (var (start, end) in sorted)
+        {
+            if (merged.Count > 0 && start <= merged[^1].End + 1)
+                merged[^1] = (merged[^1].Start, Math.Max(merged[^1].End, end));
+            else
+                merged.Add((start, end));
+        }
+        return new CharSet(merged.Select(r => r.Start).ToArray(), merged.Select(r => r.End).ToArray());
     }
 
     public bool Contains(int codePoint)

@@ -6,9 +6,10 @@ using Tatami.Engine.Rendering;
 namespace Tatami.Desktop.Fonts;
 
 /// <summary>
-/// The game's faces: DejaVu Sans in four styles for Latin and Cyrillic, and per-glyph fallbacks found by asking
-/// fontconfig for a face that covers a code point (CJK, Hangul). Measures and draws text runs; a face that is
-/// missing costs a logged warning, never the game.
+/// The game's faces: the shipped DejaVu Sans in four styles for Latin and Cyrillic and the shipped Noto Sans CJK
+/// in two weights for Chinese, Japanese and Korean; then per-glyph fallbacks found by asking fontconfig for a
+/// face that covers a code point (a name a player typed in another script). Measures and draws text runs; a
+/// face that is missing costs a logged warning, never the game.
 /// </summary>
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
@@ -16,6 +17,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         ["DejaVu Sans:style=Book", "DejaVu Sans:style=Bold", "DejaVu Sans:style=Oblique", "DejaVu Sans:style=Bold Oblique"];
 
     private readonly LoadedFace?[] _styled = new LoadedFace?[4];
+    private readonly LoadedFace?[] _cjk = new LoadedFace?[2];
     private readonly List<LoadedFace> _fallbacks = [];
     private readonly List<CharSet> _fallbackSets = [];
     private readonly Dictionary<string, LoadedFace> _byPath = [];
@@ -28,6 +30,11 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         for (int s = 0; s < 4; s++)
         {
+            if (ShippedFaces.PathOf(ShippedFaces.StyleFiles[s]) is { } shipped)
+            {
+                _styled[s] = FaceFor(shipped, FontFileCharSet.Read(shipped));
+                continue;
+            }
             var match = FontConfig.Match(StylePatterns[s]);
             if (match is not { } m || !File.Exists(m.File))
             {
@@ -37,7 +44,14 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             _styled[s] = FaceFor(m.File, m.Charset);
         }
         if (_styled[0] is null)
-            DesktopLog.Warning("DejaVu Sans is missing (Debian: fonts-dejavu-core); using raylib's built-in font");
+            DesktopLog.Warning("DejaVu Sans is missing (assets/fonts, or Debian: fonts-dejavu-core); using raylib's built-in font");
+        for (int w = 0; w < 2; w++)
+        {
+            if (ShippedFaces.PathOf(ShippedFaces.CjkFiles[w]) is { } shipped)
+                _cjk[w] = FaceFor(shipped, FontFileCharSet.Read(shipped));
+            else
+                DesktopLog.Warning($"the shipped face {ShippedFaces.CjkFiles[w]} is missing; CJK text uses the system's faces");
+        }
     }
 
     private LoadedFace FaceFor(string file, CharSet charset)
@@ -57,6 +71,13 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         var styled = _styled[s] ?? _styled[s & 1] ?? _styled[0];
         fakeBold = false;
         if (styled is not null && (styled.Charset.Contains(cp) || FaceChooser.IsControl(cp))) return styled;
+        bool bold = (style & FontStyle.Bold) != 0;
+        if (_cjk[bold ? 1 : 0] is { } weighted && weighted.Charset.Contains(cp)) return weighted;
+        if (bold && _cjk[0] is { } regular && regular.Charset.Contains(cp))
+        {
+            fakeBold = true;
+            return regular;
+        }
         if (!_resolved.TryGetValue(cp, out var face))
         {
             int i = FaceChooser.Choose(cp, _fallbackSets);
@@ -75,7 +96,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             _resolved[cp] = face;
         }
         if (face is null) return styled;
-        fakeBold = (style & FontStyle.Bold) != 0;
+        fakeBold = bold;
         return face;
     }
 
@@ -116,13 +137,21 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         return i < 0 ? LoadedFace.BaseSize * 0.5f : face.Advance(i);
     }
 
-    /// <summary>Draws a run with its top-left at the line box's top-left, in the units of the current camera.</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, FontStyle style, float spacing, Color tint)
+    /// <summary>
+    /// Draws a run with its top-left at the line box's top-left, in the units of the current camera;
+    /// <paramref name="pixelScale"/> is how many window pixels one unit covers. The run starts on a whole window
+    /// pixel and a faked bold is offset by whole pixels, so small text stays sharp (a bold copy half a pixel
+    /// off smears the strokes of faces that have no bold, such as the CJK fallbacks).
+    /// </summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, FontStyle style, float spacing, Color tint, float pixelScale = 1f)
     {
         Ensure(text, style);
-        float scale = size / LoadedFace.BaseSize, x = topLeft.X;
+        if (pixelScale <= 0f) pixelScale = 1f;
+        float scale = size / LoadedFace.BaseSize;
+        float x = MathF.Round(topLeft.X * pixelScale) / pixelScale;
         // The line box is 1.2 em tall; the atlas cell is 1 em, so centre it.
-        float y = topLeft.Y + size * 0.1f;
+        float y = MathF.Round((topLeft.Y + size * 0.1f) * pixelScale) / pixelScale;
+        float boldOffset = MathF.Max(1f, MathF.Round(size * 0.04f * pixelScale)) / pixelScale;
         foreach (var rune in text.EnumerateRunes())
         {
             int cp = rune.Value;
@@ -147,7 +176,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
                 Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, tint);
                 if (fakeBold)
                 {
-                    dest.X += MathF.Max(1f, size * 0.04f);
+                    dest.X += boldOffset;
                     Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, tint);
                 }
             }

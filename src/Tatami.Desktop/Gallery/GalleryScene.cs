@@ -21,6 +21,8 @@ public static class GalleryScene
     /// </summary>
     public static Action? BackAction { get; set; }
 
+    static GalleryScene() => Tatami.Engine.Core.ProcessState.Register(() => BackAction = null);
+
     /// <summary>Adds the gallery to the scene list (once).</summary>
     public static void Register()
     {
@@ -56,6 +58,15 @@ public static class GalleryScene
         BuildFills(Panel(ui, "Fill and fade", 680, 650, 560, 390));
         BuildList(Panel(ui, "Scroll list", 1280, 190, 560, 560));
         BuildTween(Panel(ui, "Tween and animator", 1280, 780, 560, 260));
+
+        // Further pages: the game's screens, each built by its own layout.
+        var pager = root.AddComponent<GalleryPager>();
+        pager.pages.Add(page.gameObject);
+        pager.pages.AddRange(MenuGalleryPage.Build(root.transform));
+        pager.pages.AddRange(TournamentGalleryPage.Build(root.transform));
+        pager.pages.AddRange(RatingGalleryPage.Build(root.transform));
+        pager.caption = new UiBuilder(root).Label("PageCaption", "", Place.Anchor(TextAnchor.LowerRight, -20, -6, 560, 34),
+            Theme.Secondary.Sized(22).Aligned(TextAnchor.MiddleRight));
         return canvas;
     }
 

@@ -20,7 +20,16 @@ public sealed class MainThreadDispatcher
     {
         ArgumentNullException.ThrowIfNull(action);
         _queue.Enqueue(action);
+        _posted.Set();
     }
+
+    private readonly ManualResetEventSlim _posted = new(false);
+
+    /// <summary>
+    /// Waits until an action is queued, or <paramref name="timeout"/> passes; true when one is. For code that
+    /// runs with no main loop at all (tools, plain tests): a frame never waits.
+    /// </summary>
+    public bool WaitForWork(TimeSpan timeout) => !_queue.IsEmpty || _posted.Wait(timeout);
 
     /// <summary>Actions waiting to run.</summary>
     public int PendingCount => _queue.Count;
@@ -29,6 +38,8 @@ public sealed class MainThreadDispatcher
     /// drain, so a self-reposting action cannot starve the frame. Returns how many ran.</summary>
     public int RunPending()
     {
+        // Reset before draining: an action posted during the drain sets it again.
+        _posted.Reset();
         int n = _queue.Count, ran = 0;
         while (ran < n && _queue.TryDequeue(out var action))
         {

@@ -22,6 +22,28 @@ public static class ProcessState
         }
     }
 
+    /// <summary>
+    /// The types that registered a reset: the type whose code the reset is (a lambda counts for the type it is
+    /// written in; a generic type as its definition). A check over the assemblies compares this with the types
+    /// that hold static state.
+    /// </summary>
+    public static IReadOnlySet<Type> Owners
+    {
+        get
+        {
+            var owners = new HashSet<Type>();
+            foreach (var reset in Volatile.Read(ref _resets))
+            {
+                var type = reset.Method.DeclaringType;
+                while (type is { IsNested: true } && type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false))
+                    type = type.DeclaringType;
+                if (type is null) continue;
+                owners.Add(type.IsGenericType ? type.GetGenericTypeDefinition() : type);
+            }
+            return owners;
+        }
+    }
+
     /// <summary>Runs every registered reset, in registration order.</summary>
     public static void Reset()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using Tatami.Engine.Core;
 using Tatami.Engine.Logging;
@@ -40,9 +39,18 @@ public static class Application
     /// <summary>Raised once while quitting, before objects are destroyed.</summary>
     public static event Action? quitting;
 
-    /// <summary>Opens a URL with the system's handler. The desktop may replace it; the default runs
-    /// "xdg-open" with the URL as its one argument (no shell). Returns whether the opener started.</summary>
-    public static Func<string, bool> UrlOpener { get; set; } = DefaultOpener;
+    /// <summary>Opens a URL with the system's handler; returns whether the opener started. The engine's own
+    /// opener only records the URL in <see cref="RecordedUrls"/> (headless runs and tests open nothing); the
+    /// desktop installs the system's handler.</summary>
+    public static Func<string, bool> UrlOpener { get; set; } = RecordingOpener;
+
+    private static readonly List<string> _recordedUrls = [];
+
+    /// <summary>The URLs the engine's recording opener was given, in order, since the launch.</summary>
+    public static IReadOnlyList<string> RecordedUrls
+    {
+        get { lock (_recordedUrls) return _recordedUrls.ToArray(); }
+    }
 
     /// <summary>Opens an http or https URL. Anything else (another scheme, a relative or malformed URL) is
     /// refused and logged, so a setting or remote value cannot start a local program.</summary>
@@ -96,12 +104,11 @@ public static class Application
         catch (Exception ex) { Log.Exception(ex, $"A quitting handler failed: {ex.Message}"); }
     }
 
-    private static bool DefaultOpener(string url)
+    private static bool RecordingOpener(string url)
     {
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        start.ArgumentList.Add(url);
-        using var process = Process.Start(start);
-        return process is not null;
+        lock (_recordedUrls) _recordedUrls.Add(url);
+        Log.Info($"URL recorded, not opened (no system opener installed): {url}");
+        return true;
     }
 
     private static string DefaultVersion()
@@ -123,5 +130,10 @@ public static class Application
         isQuitting = false;
         QuitRequested = false;
         targetFrameRate = 60;
+        UrlOpener = RecordingOpener;
+        lock (_recordedUrls) _recordedUrls.Clear();
+        focusChanged = null;
+        pauseChanged = null;
+        quitting = null;
     }
 }

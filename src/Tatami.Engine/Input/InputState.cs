@@ -21,6 +21,7 @@ public sealed class InputState
     private readonly ButtonStates _keys = new((int)Key.Count);
     private readonly ButtonStates _pointer = new((int)PointerButton.Count);
     private readonly ButtonStates _pad = new((int)GamepadButton.Count);
+    private readonly ButtonStates _pad2 = new((int)GamepadButton.Count);
     private readonly StringBuilder _typed = new();
     private string _typedText = "";
 
@@ -94,6 +95,24 @@ public sealed class InputState
     /// <summary>The left stick, each axis -1..1 (x right, y down).</summary>
     public Vector2 LeftStick { get; set; }
 
+    /// <summary>Whether gamepad <paramref name="pad"/> (0 = the first, 1 = the second) is connected.</summary>
+    public bool IsGamepadConnected(int pad) => pad == 1 ? SecondGamepadConnected : GamepadConnected;
+
+    /// <summary>Whether a second gamepad is connected (for a second player).</summary>
+    public bool SecondGamepadConnected { get; set; }
+
+    /// <summary>Whether the button of gamepad <paramref name="pad"/> (0 or 1) is held.</summary>
+    public bool IsDown(GamepadButton button, int pad) => pad == 1 ? _pad2.Down((int)button) : IsDown(button);
+
+    /// <summary>Whether the button of gamepad <paramref name="pad"/> (0 or 1) went down this frame (this tick inside FixedUpdate).</summary>
+    public bool WasPressed(GamepadButton button, int pad) => pad == 1 ? _pad2.Pressed((int)button, InFixedTick) : WasPressed(button);
+
+    /// <summary>The left stick of gamepad <paramref name="pad"/> (0 or 1).</summary>
+    public Vector2 Stick(int pad) => pad == 1 ? SecondLeftStick : LeftStick;
+
+    /// <summary>The second gamepad's left stick.</summary>
+    public Vector2 SecondLeftStick { get; set; }
+
     // ---- filling (the desktop, or a test) ----
 
     /// <summary>Sets whether a key is held; a change records the press or release edge.</summary>
@@ -111,6 +130,13 @@ public sealed class InputState
 
     /// <summary>Sets whether a gamepad button is held.</summary>
     public void SetGamepadButton(GamepadButton button, bool down) => _pad.Set((int)button, down);
+
+    /// <summary>Sets whether a button of gamepad <paramref name="pad"/> (0 or 1) is held.</summary>
+    public void SetGamepadButton(GamepadButton button, bool down, int pad)
+    {
+        if (pad == 1) _pad2.Set((int)button, down);
+        else _pad.Set((int)button, down);
+    }
 
     /// <summary>Adds wheel movement for this frame.</summary>
     public void AddWheel(float delta) => Wheel += delta;
@@ -135,6 +161,7 @@ public sealed class InputState
         _keys.ReleaseAll();
         _pointer.ReleaseAll();
         _pad.ReleaseAll();
+        _pad2.ReleaseAll();
     }
 
     // ---- the host's side ----
@@ -150,6 +177,7 @@ public sealed class InputState
         _keys.EndFixedTick();
         _pointer.EndFixedTick();
         _pad.EndFixedTick();
+        _pad2.EndFixedTick();
     }
 
     internal void EndFrame(bool dropTickEdges)
@@ -157,6 +185,7 @@ public sealed class InputState
         _keys.EndFrame();
         _pointer.EndFrame();
         _pad.EndFrame();
+        _pad2.EndFrame();
         if (dropTickEdges) EndFixedTick();
         Wheel = 0f;
         if (_typed.Length > 0)
@@ -172,10 +201,12 @@ public sealed class InputState
         _keys.Clear();
         _pointer.Clear();
         _pad.Clear();
+        _pad2.Clear();
         Wheel = 0f;
         _typed.Clear();
         _typedText = "";
         PointerDelta = Vector2.Zero;
         LeftStick = Vector2.Zero;
+        SecondLeftStick = Vector2.Zero;
     }
 }

@@ -15,6 +15,21 @@ public sealed class HttpOperation : CustomYieldInstruction
     /// <inheritdoc />
     public override bool keepWaiting => !isDone;
 
+    private readonly CancellationTokenSource _abort = new();
+
+    /// <summary>Cancelled by <see cref="Abort"/>.</summary>
+    internal CancellationToken AbortToken => _abort.Token;
+
+    /// <summary>
+    /// Gives up on the request: the connection is closed now rather than at the request's own time-out, and
+    /// the result that still arrives on the main loop is a network error saying it was aborted. Nothing
+    /// happens once the result is in.
+    /// </summary>
+    public void Abort()
+    {
+        if (!isDone) _abort.Cancel();
+    }
+
     internal void Complete(HttpResult result)
     {
         Result = result;

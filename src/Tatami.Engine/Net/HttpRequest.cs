@@ -66,10 +66,10 @@ public sealed class HttpRequest
     {
         var operation = new HttpOperation();
         var dispatcher = MainThreadDispatcher.Current;
-        _ = RunAsync().ContinueWith(t =>
+        _ = RunAsync(operation.AbortToken).ContinueWith(t =>
         {
             var result = t.IsCompletedSuccessfully
-                ? t.GetAwaiter().GetResult()
+                ? TaskResults.Of(t)
                 : new HttpResult(0, "", t.Exception?.GetBaseException().Message ?? "Request failed", false);
             dispatcher.Post(() =>
             {
@@ -80,10 +80,14 @@ public sealed class HttpRequest
         return operation;
     }
 
-    private async Task<HttpResult> RunAsync()
+    /// <summary>The result text of a request given up with <see cref="HttpOperation.Abort"/>.</summary>
+    public const string AbortedMessage = "Request aborted";
+
+    private async Task<HttpResult> RunAsync(CancellationToken abort)
     {
         var timeout = TimeSpan.FromSeconds(TimeoutSeconds > 0 ? TimeoutSeconds : 100);
-        using var cts = new CancellationTokenSource(timeout);
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(abort);
+        cts.CancelAfter(timeout);
         try
         {
             using var message = BuildMessage();
@@ -91,6 +95,10 @@ public sealed class HttpRequest
                 .ConfigureAwait(false);
             string text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
             return new HttpResult((int)response.StatusCode, text, null, false);
+        }
+        catch (OperationCanceledException) when (abort.IsCancellationRequested)
+        {
+            return new HttpResult(0, "", AbortedMessage, false);
         }
         catch (OperationCanceledException) when (cts.IsCancellationRequested)
         {

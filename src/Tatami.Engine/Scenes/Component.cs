@@ -51,7 +51,19 @@ public abstract partial class Component
     /// <summary>True once the component (or its object) was destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    internal Component CloneShallow() => (Component)MemberwiseClone();
+    internal Component CloneShallow()
+    {
+        var clone = (Component)MemberwiseClone();
+        clone.AfterShallowCopy();
+        return clone;
+    }
+
+    /// <summary>Called on a copy made by <see cref="Instantiate(GameObject, RectTransform?)"/> right after its
+    /// fields were copied: a component that keeps private caches (lists, layouts) gives the copy its own,
+    /// so the copy and the original never write into one shared cache.</summary>
+    private protected virtual void AfterShallowCopy()
+    {
+    }
 
     /// <summary>Components such as the transform take no lifecycle calls and never run.</summary>
     internal virtual bool ReceivesCallbacks => true;

@@ -13,8 +13,9 @@ public static class Time
 
     static Time() => ProcessState.Register(ResetToLaunch);
 
-    /// <summary>The clock behind every time value (the host sets it).</summary>
-    public static IClock Clock { get; set; } = new SystemClock();
+    /// <summary>The clock behind every time value. The host sets the one it is given; until then time stands
+    /// still (a manual clock at zero), so nothing below the desktop reads the wall clock by accident.</summary>
+    public static IClock Clock { get; set; } = new ManualClock();
 
     /// <summary>Scaled seconds of the current frame (the fixed step inside FixedUpdate).</summary>
     public static float deltaTime { get; internal set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tatami.Engine.Core;
 using Tatami.Engine.Input;
 using Tatami.Engine.Scenes;
 using EngineTime = Tatami.Engine.Time.Time;
@@ -109,6 +110,34 @@ public sealed class EventSystem : Component
         }
     }
 
+    // Every press handler on the pressed object hears the press and its release, so feedback components
+    // (colour, offset, sound) can sit beside the button they decorate. The lists are reused as the select
+    // handlers' are (a handler that presses something else gets a list of its own).
+    private readonly List<List<IPointerPressHandler>> _pressLists = [];
+    private int _pressDepth;
+
+    private void PressAll(IPointerPressHandler? first, bool down)
+    {
+        if (first is not Component { gameObject: var go }) return;
+        if (_pressDepth == _pressLists.Count) _pressLists.Add([]);
+        var handlers = _pressLists[_pressDepth++];
+        try
+        {
+            go.GetComponents(handlers);
+            foreach (var h in handlers)
+            {
+                if (h is Component { enabled: false }) continue;
+                if (down) h.OnPointerDown(_pointer);
+                else h.OnPointerUp(_pointer);
+            }
+        }
+        finally
+        {
+            handlers.Clear();
+            _pressDepth--;
+        }
+    }
+
     private static T? FindUp<T>(GameObject? obj) where T : class
     {
         for (var t = obj?.transform; t is not null; t = t.parent)
@@ -138,7 +167,7 @@ public sealed class EventSystem : Component
     {
         if (_pressing)
         {
-            _pressTarget?.OnPointerUp(_pointer);
+            PressAll(_pressTarget, down: false);
             if (_pointer.dragging) _dragTarget?.OnEndDrag(_pointer);
         }
         _pressing = false;
@@ -187,7 +216,7 @@ public sealed class EventSystem : Component
             _pointer.pointerPress = (_pressTarget as Component)?.gameObject;
             _pointer.pointerDrag = (_dragTarget as Component)?.gameObject;
             if (_pressTarget is null && FindUp<Selectable>(hit) is null) SetSelectedGameObject(null);
-            _pressTarget?.OnPointerDown(_pointer);
+            PressAll(_pressTarget, down: true);
         }
 
         if (_pressing && _dragTarget is not null)
@@ -199,7 +228,7 @@ public sealed class EventSystem : Component
                 // A drag that belongs to something else (a scroll view around a button) takes the press away.
                 if (!ReferenceEquals(_dragTarget, _pressTarget))
                 {
-                    _pressTarget?.OnPointerUp(_pointer);
+                    PressAll(_pressTarget, down: false);
                     _pressTarget = null;
                     _pointer.eligibleForClick = false;
                 }
@@ -210,7 +239,7 @@ public sealed class EventSystem : Component
         if (_pressing && (input.WasReleased(PointerButton.Left) || !input.IsDown(PointerButton.Left)))
         {
             _pressing = false;
-            _pressTarget?.OnPointerUp(_pointer);
+            PressAll(_pressTarget, down: false);
             if (_pointer.dragging) _dragTarget?.OnEndDrag(_pointer);
             if (_pointer.eligibleForClick && _clickTarget is not null && ReferenceEquals(FindUp<IPointerClickHandler>(hit), _clickTarget))
                 _clickTarget.OnPointerClick(_pointer);

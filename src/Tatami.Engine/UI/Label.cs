@@ -17,11 +17,11 @@ public class Label : Graphic, ILayoutElement
     private string? _parsedFrom;
     private bool _parsedRich, _parsedUpper;
     private string _plain = "";
-    private readonly List<TextRun> _runs = [];
-    private readonly TextLayout _layout = new();
+    private List<TextRun> _runs = [];
+    private TextLayout _layout = new();
     private LayoutKey _key;
     private float _fittedSize;
-    private readonly TextLayout _probe = new();
+    private TextLayout _probe = new();
     private LayoutKey _probeKey;
 
     private readonly record struct LayoutKey(string Plain, float Size, FontStyle Style, float Spacing, float LineSpacing,
@@ -82,6 +82,16 @@ public class Label : Graphic, ILayoutElement
 
     /// <summary>The current layout (for carets and tests).</summary>
     public TextLayout layout => _layout;
+
+    private protected override void AfterShallowCopy()
+    {
+        _runs = [];
+        _layout = new TextLayout();
+        _probe = new TextLayout();
+        _key = default;
+        _probeKey = default;
+        _parsedFrom = null;
+    }
 
     private void Parse()
     {

@@ -11,7 +11,9 @@ namespace Tatami.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Component, ILayoutElement
 {
-    private readonly List<RectTransform> _children = [];
+    private List<RectTransform> _children = [];
+
+    private protected override void AfterShallowCopy() => _children = [];
 
     /// <summary>Free space inside the edges.</summary>
     public Padding padding;

@@ -51,6 +51,27 @@ public struct AiBrain
     /// <summary>What it sent last tick (an attack button must be let go before it can be pressed again).</summary>
     public FighterInput LastOutput;
 
+    /// <summary>What it has noticed about the opponent's habits.</summary>
+    public OpponentHabits Habits;
+
+    /// <summary>How skilled it plays, 0..100, from how often it decides (the difficulty): it answers habits and punishes more.</summary>
+    public int Skill;
+
+    /// <summary>This decision answers the habits it has noticed.</summary>
+    public bool Adapting;
+
+    /// <summary>It will punish a blow it sees fail as soon as it can, without waiting for its next decision.</summary>
+    public bool PunishArmed;
+
+    /// <summary>The start tick of the opponent's attack whose opening it has already answered.</summary>
+    public int OpeningTaken;
+
+    /// <summary>Deciders this slow (ticks between decisions) or slower have no skill; every tick quicker adds some.</summary>
+    public const int UnskilledInterval = 40;
+
+    /// <summary>Deciders this quick or quicker have full skill.</summary>
+    public const int MasterInterval = 12;
+
     /// <summary>
     /// The buttons for fighter <paramref name="me"/> this tick. <paramref name="intervalTicks"/> is the time
     /// between decisions in ticks (0 or 1 = every tick).
@@ -58,7 +79,11 @@ public struct AiBrain
     public FighterInput Think(ref BattleState s, int me, int intervalTicks, AiPolicy policy, MoveSet moves)
     {
         ReactionTicks = Math.Min(intervalTicks / 2, SlowestReaction);
-        if (s.Tick >= NextDecisionTick)
+        Skill = SkillFor(intervalTicks);
+        Habits.Observe(in s, in s.Fighter(me), in s.Fighter(3 - me), moves);
+        bool opening = SeesOpening(in s, me, moves);
+        if (opening) OpeningTaken = Habits.LastStartTick;
+        if (s.Tick >= NextDecisionTick || opening)
         {
             NextDecisionTick = s.Tick + Math.Max(1, intervalTicks);
             Decide(ref s, me, policy, moves);
@@ -75,15 +100,50 @@ public struct AiBrain
     public static int IntervalTicks(float seconds) =>
         float.IsFinite(seconds) && seconds > 0f ? Math.Max(1, (int)MathF.Round(seconds * SimConstants.TicksPerSecond)) : 0;
 
+    private static int Percent(uint bits) => (int)(((bits & 0xFF) * 100) >> 8);
+
+    /// <summary>Skill 0..100 for a decision interval in ticks (0 = every tick: full skill).</summary>
+    public static int SkillFor(int intervalTicks) =>
+        intervalTicks <= MasterInterval ? 100
+        : Math.Clamp((UnskilledInterval - intervalTicks) * 100 / (UnskilledInterval - MasterInterval), 0, 100);
+
+    /// <summary>
+    /// A punish it has armed itself for: it is free, and the opponent's blow has failed (whiffed or been blocked) and
+    /// is still recovering a reaction after its last active frame. It then decides at once.
+    /// </summary>
+    private readonly bool SeesOpening(in BattleState s, int me, MoveSet moves)
+    {
+        if (!PunishArmed || OpeningTaken == Habits.LastStartTick || Intent is AiIntent.Punish or AiIntent.Attack) return false;
+        ref readonly var f = ref me == 2 ? ref s.F2 : ref s.F1;
+        if (!Free(in f)) return false;
+        ref readonly var o = ref me == 2 ? ref s.F1 : ref s.F2;
+        return AiReach.Recovering(in o, moves, out var m) && o.MoveFrame - (m!.Startup + m.Active) >= ReactionTicks;
+    }
+
     private void Decide(ref BattleState s, int me, AiPolicy p, MoveSet moves)
     {
         var f = s.Fighter(me);
         var o = s.Fighter(3 - me);
-        int roll = s.NextRandom(100), guardRoll = s.NextRandom(100), comboRoll = s.NextRandom(100);
+        // Four chances from one draw (a byte each, scaled to 0..99): the decision runs every tick for the quickest.
+        uint draw = s.NextRandom();
+        int roll = Percent(draw), guardRoll = Percent(draw >> 8), comboRoll = Percent(draw >> 16), adaptRoll = Percent(draw >> 24);
         bool gaugeFull = f.Gauge >= SimConstants.GaugeMax;
         Combo = comboRoll < p.ComboChance;
         ComboSuper = gaugeFull && comboRoll < p.SuperChance;
         ReadsGuard = guardRoll < p.BlockChance;
+        Adapting = adaptRoll < p.AdaptChance * Skill / 100;
+        PunishArmed = Percent((draw * 2654435761u) >> 13) < p.PunishChance * (40 + Skill * 6 / 10) / 100;
+        DecideMove(ref s, in f, in o, p, moves, roll, guardRoll, comboRoll, gaugeFull);
+        if (Adapting && Habits.AttacksLow && Intent is AiIntent.Guard or AiIntent.Approach)
+        {
+            // Expecting the low blow again: the guard goes low at once, and still stands against a jump it sees.
+            GuardLow = true;
+            ReadsGuard = true;
+        }
+    }
+
+    private void DecideMove(ref BattleState s, in FighterSim f, in FighterSim o, AiPolicy p, MoveSet moves, int roll, int guardRoll, int comboRoll, bool gaugeFull)
+    {
         if (s.Phase != RoundPhase.Fight)
         {
             Set(AiIntent.None);
@@ -114,7 +174,9 @@ public struct AiBrain
 
         if (AiReach.Swinging(in o, moves, out var incoming) && dist < p.ThreatRange)
         {
-            if (roll < p.BlockChance)
+            // A blow it has seen coming many times is simply blocked.
+            bool expected = Adapting && (Habits.Repeats || (Habits.AttacksLow && incoming!.Level == HitLevel.Low));
+            if (roll < p.BlockChance || expected)
             {
                 Set(AiIntent.Guard);
                 ReadsGuard = true;
@@ -126,7 +188,7 @@ public struct AiBrain
             return;
         }
 
-        if (AiReach.Recovering(in o, moves, out _) && roll < p.PunishChance
+        if (AiReach.Recovering(in o, moves, out _) && (roll < p.PunishChance || PunishArmed)
             && Punisher(in f, in o, AiReach.FramesUntilFree(in o, moves), gaugeFull, moves) is var punish and not MoveId.None)
         {
             Plan(AiIntent.Punish, punish);
@@ -135,7 +197,7 @@ public struct AiBrain
 
         if (o.Y > 0 && o.State != FighterStateKind.KnockDown && dist < 250)
         {
-            if (roll < p.AntiAirChance) Set(AiIntent.AntiAir);
+            if (roll < p.AntiAirChance || (Adapting && Habits.JumpsIn)) Set(AiIntent.AntiAir);
             else
             {
                 Set(AiIntent.Guard);
@@ -152,6 +214,8 @@ public struct AiBrain
             else Set(AiIntent.Guard);
             return;
         }
+
+        if (Adapting && AnswerHabit(ref s, in f, in o, p, moves, dist, roll)) return;
 
         var super = moves.Get(MoveId.Super);
         if (gaugeFull && super is not null && roll < p.SuperChance && AiReach.WouldHit(in f, in o, super, moves, 30 * SimConstants.UnitsPerCm))
@@ -191,6 +255,53 @@ public struct AiBrain
         }
     }
 
+    /// <summary>
+    /// The answer to a habit it has noticed, when the moment is right: over a guard kept low it jumps in (or jumps
+    /// and sweeps on landing); over a low blow that comes in a steady rhythm it jumps just before the next one; against
+    /// blows thrown at the air it keeps just out of their reach, armed to punish. False when no habit calls for anything now.
+    /// </summary>
+    private bool AnswerHabit(ref BattleState s, in FighterSim f, in FighterSim o, AiPolicy p, MoveSet moves, int dist, int roll)
+    {
+        bool grounded = o.Y <= 0 && o.State != FighterStateKind.Jump;
+        if (Habits.GuardsLow && grounded && dist is > 110 and < 230 && roll < 60)
+        {
+            Set(roll < 30 ? AiIntent.EmptyJump : AiIntent.JumpIn);
+            return true;
+        }
+        int next = Habits.TicksToNextAttack(s.Tick);
+        if (Habits.AttacksLow && grounded && next is >= 2 and <= 14 && dist is > 90 and < 200)
+        {
+            Set(AiIntent.JumpIn);
+            return true;
+        }
+        if (Habits.Whiffs && grounded)
+        {
+            int outOfReach = OpponentReach(in o, moves) / SimConstants.UnitsPerCm + 12;
+            PunishArmed = true;
+            if (dist < outOfReach)
+            {
+                Walk(AiIntent.Retreat, outOfReach);
+                return true;
+            }
+            if (dist < outOfReach + 40)
+            {
+                Set(AiIntent.Guard);
+                GuardLow = Habits.AttacksLow;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>How far, centre to centre, the opponent's longest ground attack reaches from where it stands.</summary>
+    private static int OpponentReach(in FighterSim o, MoveSet moves)
+    {
+        int reach = 0;
+        foreach (var id in AiReach.GroundAttacks)
+            if (moves.Get(id) is { } m) reach = Math.Max(reach, MaxReach(m));
+        return reach + moves.Rules.HurtStanding.X1;
+    }
+
     /// <summary>This tick's buttons for carrying out the current intent.</summary>
     private FighterInput Act(in BattleState s, int me, AiPolicy p, MoveSet moves)
     {
@@ -210,11 +321,15 @@ public struct AiBrain
                 return free && dist > TargetRange ? forward : GuardInput(in f, in o, back, dist, p, moves);
             case AiIntent.Retreat:
                 return free && dist < TargetRange ? back : FighterInput.None;
+            case AiIntent.EmptyJump when f.State == FighterStateKind.Land || (Thrown && free && f.StateFrame < 4):
+                // Down the moment it lands: a sweep under the guard that rose against the jump.
+                return FighterInput.Down | FighterInput.Kick;
             case AiIntent.Escape:
             case AiIntent.JumpIn:
+            case AiIntent.EmptyJump:
                 if (f.State == FighterStateKind.Jump)
                 {
-                    if (Intent == AiIntent.Escape || f.AirAttackUsed) return FighterInput.None;
+                    if (Intent is AiIntent.Escape or AiIntent.EmptyJump || f.AirAttackUsed) return FighterInput.None;
                     if (Reaches(in f, in o, MoveId.JumpKick, moves)) return FighterInput.Kick;
                     return Reaches(in f, in o, MoveId.JumpPunch, moves) ? FighterInput.Punch : FighterInput.None;
                 }
@@ -363,12 +478,7 @@ public struct AiBrain
     private static bool Reaches(in FighterSim f, in FighterSim o, MoveId id, MoveSet moves) =>
         moves.Get(id) is { } m && AiReach.WouldHit(in f, in o, m, moves);
 
-    private static int MaxReach(MoveData m)
-    {
-        int reach = 0;
-        foreach (var box in m.HitBoxes) reach = Math.Max(reach, box.X1);
-        return reach + m.Advance * (m.Startup + m.Active);
-    }
+    private static int MaxReach(MoveData m) => m.Reach;
 
     /// <summary>The buttons that start <paramref name="m"/> from the ground.</summary>
     private static FighterInput Button(MoveData m)

@@ -21,4 +21,6 @@ public enum AiIntent : byte
     Escape,
     /// <summary>Meet a jumping opponent with a standing attack, or guard standing.</summary>
     AntiAir,
+    /// <summary>Jump in without striking in the air and sweep on landing (opens a guard held standing against the jump).</summary>
+    EmptyJump,
 }

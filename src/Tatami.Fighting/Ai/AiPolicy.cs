@@ -58,6 +58,12 @@ public sealed class AiPolicy
     /// <summary>Chance to step back when too close (half of it: to step out of reach when there is nothing better to do).</summary>
     public int RetreatChance { get; init; } = 35;
 
+    /// <summary>
+    /// Chance, for the quickest decider, to answer a habit it has noticed in the opponent (a repeated attack, height or
+    /// rhythm, jump-ins, whiffs, a guard kept low); slower deciders answer less often, down to none at all.
+    /// </summary>
+    public int AdaptChance { get; init; } = 100;
+
     /// <summary>The default tuning.</summary>
     public static AiPolicy Default { get; } = new();
 }

@@ -28,6 +28,10 @@ internal static class AiReach
             hittableFrom = o.StunFrames;
         }
         int toward = o.X >= f.X ? 1 : -1;
+        // Both on the ground and the opponent beyond anything the move can reach: no need to look frame by frame.
+        if (!m.Airborne && o.Y <= 0 && o.VY == 0 && o.VX == 0
+            && Math.Abs(o.X - f.X) - closerUnits > m.Reach + Math.Max(Math.Abs(hurt.X0), Math.Abs(hurt.X1)) + m.Advance)
+            return false;
         for (int i = 0; i < m.Active; i++)
         {
             // Pressed now, the move's frame n is checked after n + 1 ticks of movement (the press tick moves too).
@@ -52,12 +56,15 @@ internal static class AiReach
     /// <summary>Where a jumping fighter comes down (on the floor: where it stands).</summary>
     public static int LandingX(in FighterSim f, SimRules rules)
     {
-        for (int t = 1; t <= 120; t++)
-        {
-            var (x, y) = Flight(in f, t, rules);
-            if (y <= 0) return x;
-        }
-        return f.X;
+        if (f.Y <= 0 && f.VY == 0) return f.X;
+        // The first tick t at which y + vy t - g t (t - 1) / 2 reaches the floor, from the quadratic's root, then
+        // nudged to the exact whole tick.
+        double g = Math.Max(1, rules.Gravity), b = f.VY + g / 2;
+        int t = (int)Math.Ceiling((b + Math.Sqrt(Math.Max(0, b * b + 2 * g * f.Y))) / g);
+        t = Math.Clamp(t, 1, 120);
+        while (t > 1 && Flight(in f, t - 1, rules).y <= 0) t--;
+        while (t < 120 && Flight(in f, t, rules).y > 0) t++;
+        return Flight(in f, t, rules).x;
     }
 
     /// <summary>Frames before <paramref name="o"/> can act again (recovery of its move, stun, lying, getting up); 0 when free.</summary>

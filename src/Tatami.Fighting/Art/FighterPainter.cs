@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tatami.Engine.Rendering;
+using Tatami.Fighting.Config;
 
 namespace Tatami.Fighting.Art;
 
@@ -18,6 +19,9 @@ public struct FighterDrawStyle
     public bool Shadow;
     /// <summary>When set (alpha above 0) the body is drawn as a flat silhouette in this colour (motion trails).</summary>
     public Color32 Silhouette;
+    /// <summary>Portrait framing: the arms are left out and the shoulders rounded off, so head and shoulders read
+    /// without a limb across the chest.</summary>
+    public bool HeadAndShoulders;
 
     public static FighterDrawStyle Normal(int facing, float pixelHeight) => new()
     {
@@ -49,13 +53,15 @@ public static class FighterPainter
         var p = new Painter(dl, look, s, floor, style);
         if (style.Shadow) p.Shadow();
         p.Ponytail();
-        p.Arm(front: false);
+        if (!style.HeadAndShoulders) p.Arm(front: false);
         p.Leg(front: false);
         p.Torso();
         p.Leg(front: true);
         p.Shorts();
+        p.Waist();
+        if (style.HeadAndShoulders) p.ShoulderCap();
         p.Head();
-        p.Arm(front: true);
+        if (!style.HeadAndShoulders) p.Arm(front: true);
     }
 
     /// <summary>The canvas position of a skeleton point.</summary>
@@ -127,10 +133,16 @@ public static class FighterPainter
 
             SegmentOutline(shoulder, b.UpperArm, elbow, b.Forearm);
             SegmentOutline(elbow, b.Forearm, hand, b.Forearm * 0.85f);
-            SegmentOutline(gloveA, b.Fist * 0.9f, gloveB, b.Fist);
+            if (_look.Hands != HandWear.Wraps) SegmentOutline(gloveA, b.Fist * 0.9f, gloveB, b.Fist);
             Segment(shoulder, b.UpperArm, elbow, b.Forearm, skin);
             Segment(elbow, b.Forearm, hand, b.Forearm * 0.85f, skin);
             if (!_flat && front) Highlight(shoulder, elbow, b.UpperArm);
+            Sleeve(shoulder, elbow, hand, shade);
+            if (_look.Hands == HandWear.Wraps)
+            {
+                Wraps(hand, dir, shade);
+                return;
+            }
             if (!_flat && (_look.Variant & 3) == 2)
                 Segment(hand - dir * b.Fist * 1.4f, b.Forearm * 0.95f, hand - dir * b.Fist * 0.9f, b.Forearm * 0.9f,
                     new Color32(0xEE, 0xEA, 0xE0).Shade(shade));
@@ -165,6 +177,18 @@ public static class FighterPainter
             Segment(knee, b.Shin * 1.05f, ankle, b.Shin * 0.7f, skin);
             Segment(ankle, b.Foot, toe, b.Foot * 0.8f, skin.Shade(0.92f));
             if (!_flat && front) Highlight(knee, ankle, b.Shin);
+            if (_look.Bottom == OutfitBottom.Trousers)
+            {
+                // Loose trousers to the ankle: wider at the knee, a hem above the foot.
+                var hem = Vector2.Lerp(knee, ankle, 0.9f);
+                SegmentOutline(hip, b.Thigh * 1.14f, knee, b.Shin * 1.45f);
+                SegmentOutline(knee, b.Shin * 1.45f, hem, b.Shin * 1.3f);
+                Segment(hip, b.Thigh * 1.14f, knee, b.Shin * 1.45f, shorts);
+                Segment(knee, b.Shin * 1.45f, hem, b.Shin * 1.3f, shorts);
+                if (!_flat) Segment(Vector2.Lerp(knee, hem, 0.15f), b.Shin * 0.35f, Vector2.Lerp(knee, hem, 0.8f), b.Shin * 0.3f,
+                    shorts.Shade(0.86f));
+                return;
+            }
             // The trouser leg of the shorts, with its own outline so the hem reads.
             SegmentOutline(hip, b.Thigh * 1.08f, cuff, b.Thigh * 1.0f);
             Segment(hip, b.Thigh * 1.08f, cuff, b.Thigh * 1.0f, shorts);
@@ -209,6 +233,27 @@ public static class FighterPainter
             else _dl.Quad(P(d), P(c), P(b), P(a), color);
         }
 
+        // The near shoulder rounded off where the arm would hang, in the sleeve's colour when the top has one.
+        public void ShoulderCap()
+        {
+            var b = _s.Body;
+            var sleeve = _look.Top is OutfitTop.Gi or OutfitTop.RashGuard or OutfitTop.TankTop;
+            var color = sleeve && _look.Top != OutfitTop.TankTop ? _look.TopColor : _look.Skin;
+            var at = _s.FrontShoulder - new Vector2(0f, b.UpperArm * 0.35f);
+            var r = b.UpperArm * (_look.Top == OutfitTop.Gi ? 1.5f : 1.25f);
+            _dl.Circle(P(at), R(r) + _outline, Ink);
+            _dl.Circle(P(at), R(r), Fill(color));
+            if (!_flat) _dl.Circle(P(at + new Vector2(b.UpperArm * 0.3f, b.UpperArm * 0.35f)), R(r * 0.35f), Fill(Color32.Lerp(color, Color32.White, 0.2f)));
+        }
+
+        private Vector2 BustAt()
+        {
+            var b = _s.Body;
+            var up = Vector2.Normalize(_s.Chest - _s.Hip);
+            var side = new Vector2(up.Y, -up.X);
+            return _s.Chest - up * (b.ChestHalfWidth * 0.55f) + side * (b.ChestHalfWidth * 0.82f);
+        }
+
         public void Torso()
         {
             var b = _s.Body;
@@ -217,24 +262,111 @@ public static class FighterPainter
             // Rounded shoulders and chest.
             _dl.Circle(P(_s.Chest), R(b.ChestHalfWidth * 0.9f) + _outline, Ink);
             _dl.Capsule(P(_s.Neck), R(b.UpperArm * 0.9f) + _outline, P(_s.Chest), R(b.UpperArm) + _outline, Ink);
+            if (b.Bust > 0f) _dl.Circle(P(BustAt()), R(b.Bust) + _outline, Ink);
             TorsoQuad(0f, out var a, out var bq, out var c, out var d);
             var skin = _look.Skin;
             Quad(a, bq, c, d, Fill(skin));
             _dl.Circle(P(_s.Chest), R(b.ChestHalfWidth * 0.9f), Fill(skin));
-            if (_flat) return;
-            // Far side of the torso in shade, a light on the chest, and a line under the pectoral.
-            var shadeA = Vector2.Lerp(a, bq, 0.0f);
-            var shadeB = Vector2.Lerp(a, bq, 0.35f);
-            var shadeC = Vector2.Lerp(d, c, 0.3f);
-            var shadeD = d;
-            Quad(shadeA, shadeB, shadeC, shadeD, Fill(skin.Shade(0.82f)));
+            var top = _look.Top;
+            if (_flat)
+            {
+                if (b.Bust > 0f) _dl.Circle(P(BustAt()), R(b.Bust), Fill(skin));
+                return;
+            }
             var up = Vector2.Normalize(_s.Chest - _s.Hip);
             var side = new Vector2(up.Y, -up.X);
-            var pec = _s.Chest - up * b.ChestHalfWidth * 0.55f;
-            _dl.Line(P(pec - side * b.ChestHalfWidth * 0.1f), P(pec + side * b.ChestHalfWidth * 0.75f), MathF.Max(1.5f, _outline * 0.6f),
-                Fill(skin.Shade(0.7f)));
-            var abs = Vector2.Lerp(_s.Hip, _s.Chest, 0.45f) + side * b.WaistHalfWidth * 0.45f;
-            _dl.Line(P(abs), P(abs - up * 0.05f + side * 0.004f), MathF.Max(1f, _outline * 0.45f), Fill(skin.Shade(0.78f)));
+            // Far side of the torso in shade.
+            Quad(a, Vector2.Lerp(a, bq, 0.35f), Vector2.Lerp(d, c, 0.3f), d, Fill(skin.Shade(0.82f)));
+            if (top == OutfitTop.None)
+            {
+                // A light on the chest, and a line under the pectoral.
+                var pec = _s.Chest - up * b.ChestHalfWidth * 0.55f;
+                _dl.Line(P(pec - side * b.ChestHalfWidth * 0.1f), P(pec + side * b.ChestHalfWidth * 0.75f), MathF.Max(1.5f, _outline * 0.6f),
+                    Fill(skin.Shade(0.7f)));
+                var abs = Vector2.Lerp(_s.Hip, _s.Chest, 0.45f) + side * b.WaistHalfWidth * 0.45f;
+                _dl.Line(P(abs), P(abs - up * 0.05f + side * 0.004f), MathF.Max(1f, _outline * 0.45f), Fill(skin.Shade(0.78f)));
+                return;
+            }
+
+            var cloth = _look.TopColor;
+            // A sports top covers the chest only; the rest cover the torso to the waist.
+            var from = top == OutfitTop.SportsTop ? 0.52f : 0f;
+            var la = Vector2.Lerp(a, d, from);
+            var lb = Vector2.Lerp(bq, c, from);
+            Quad(la, lb, c, d, Fill(cloth));
+            _dl.Circle(P(_s.Chest), R(b.ChestHalfWidth * 0.9f), Fill(cloth));
+            Quad(la, Vector2.Lerp(la, lb, 0.3f), Vector2.Lerp(d, c, 0.28f), d, Fill(cloth.Shade(0.8f)));
+            if (b.Bust > 0f)
+            {
+                _dl.Circle(P(BustAt()), R(b.Bust), Fill(cloth));
+                _dl.Circle(P(BustAt() + up * b.Bust * 0.35f - side * b.Bust * 0.1f), R(b.Bust * 0.45f),
+                    Fill(Color32.Lerp(cloth, Color32.White, 0.18f)));
+            }
+            var trim = Fill(_look.TopTrim);
+            var thin = MathF.Max(2f, R(0.011f));
+            switch (top)
+            {
+                case OutfitTop.SportsTop:
+                    // The elastic band under the chest.
+                    _dl.Line(P(la), P(lb + side * 0.004f), MathF.Max(3f, R(0.018f)), trim);
+                    break;
+                case OutfitTop.TankTop:
+                    // The neckline and the strap over the shoulder.
+                    _dl.Line(P(_s.Chest - side * b.ChestHalfWidth * 0.35f + up * 0.012f),
+                        P(_s.Chest + side * b.ChestHalfWidth * 0.55f - up * 0.03f), thin, trim);
+                    _dl.Line(P(Vector2.Lerp(a, bq, 0.2f) + up * 0.01f), P(Vector2.Lerp(a, bq, 0.95f) + up * 0.01f), thin, trim);
+                    break;
+                case OutfitTop.RashGuard:
+                    // A panel stripe down the side.
+                    _dl.Line(P(Vector2.Lerp(d, c, 0.45f)), P(Vector2.Lerp(a, bq, 0.5f)), MathF.Max(2.5f, R(0.014f)), trim);
+                    break;
+                case OutfitTop.Gi:
+                    // The lapel crossing from the neck to the front of the waist.
+                    var neck = _s.Chest + up * 0.01f - side * b.ChestHalfWidth * 0.15f;
+                    var waist = _s.Hip + up * 0.04f + side * b.WaistHalfWidth * 0.75f;
+                    _dl.Line(P(neck), P(waist), MathF.Max(3f, R(0.02f)), trim);
+                    _dl.Line(P(neck + side * 0.02f), P(waist + up * 0.02f), MathF.Max(1.5f, R(0.006f)), Fill(cloth.Shade(0.75f)));
+                    break;
+            }
+        }
+
+        // The sleeves of a gi (wide, to mid-forearm) or a rash guard (tight, to the wrist, with a stripe).
+        private void Sleeve(Vector2 shoulder, Vector2 elbow, Vector2 hand, float shade)
+        {
+            var b = _s.Body;
+            var top = _look.Top;
+            if (top is not (OutfitTop.Gi or OutfitTop.RashGuard)) return;
+            var gi = top == OutfitTop.Gi;
+            var cloth = _look.TopColor.Shade(shade);
+            var cuff = Vector2.Lerp(elbow, hand, gi ? 0.6f : 0.84f);
+            float up = b.UpperArm * (gi ? 1.3f : 1.1f), mid = b.Forearm * (gi ? 1.45f : 1.12f), end = b.Forearm * (gi ? 1.5f : 1.0f);
+            SegmentOutline(shoulder, up, elbow, mid);
+            SegmentOutline(elbow, mid, cuff, end);
+            Segment(shoulder, up, elbow, mid, cloth);
+            Segment(elbow, mid, cuff, end, cloth);
+            if (_flat) return;
+            if (gi)
+                Segment(Vector2.Lerp(elbow, cuff, 0.82f), end * 0.98f, cuff, end, cloth.Shade(0.85f));
+            else
+                _dl.Line(P(Vector2.Lerp(shoulder, elbow, 0.1f)), P(Vector2.Lerp(elbow, cuff, 0.9f)), MathF.Max(2f, R(0.008f)),
+                    Fill(_look.TopTrim.Shade(shade)));
+        }
+
+        // Cloth wraps over a bare fist: smaller than a glove, wound up the wrist, the knuckles showing.
+        private void Wraps(Vector2 hand, Vector2 dir, float shade)
+        {
+            var b = _s.Body;
+            var cloth = _look.Gloves.Shade(shade);
+            var fistA = hand - dir * b.Fist * 0.3f;
+            var fistB = hand + dir * b.Fist * 0.3f;
+            var wrist = hand - dir * b.Fist * 1.1f;
+            SegmentOutline(wrist, b.Forearm * 0.95f, fistA, b.Fist * 0.7f);
+            SegmentOutline(fistA, b.Fist * 0.72f, fistB, b.Fist * 0.78f);
+            Segment(fistA, b.Fist * 0.72f, fistB, b.Fist * 0.78f, _look.Skin.Shade(shade));
+            Segment(wrist, b.Forearm * 0.95f, fistA + dir * b.Fist * 0.25f, b.Fist * 0.72f, cloth);
+            if (_flat) return;
+            _dl.Line(P(Vector2.Lerp(wrist, fistA, 0.45f) + new Vector2(-dir.Y, dir.X) * b.Fist * 0.6f),
+                P(Vector2.Lerp(wrist, fistA, 0.6f) - new Vector2(-dir.Y, dir.X) * b.Fist * 0.6f), MathF.Max(1.2f, R(0.004f)), Fill(cloth.Shade(0.75f)));
         }
 
         public void Shorts()
@@ -246,7 +378,7 @@ public static class FighterPainter
             var side = new Vector2(u.Y, -u.X);
             var top = _s.Hip + u * 0.055f;
             var bottom = _s.Hip - u * 0.035f;
-            var w = b.WaistHalfWidth * 1.12f;
+            var w = b.HipHalfWidth;
             var g = _outline / _h;
             Quad(bottom - side * (w + g) - u * g, bottom + side * (w + g) - u * g, top + side * (w * 0.95f + g) + u * g,
                 top - side * (w * 0.95f + g) + u * g, Ink);
@@ -268,6 +400,42 @@ public static class FighterPainter
             }
         }
 
+        // What sits at the waist over the shorts: the skirt of a gi jacket, then the belt or sash with its knot.
+        public void Waist()
+        {
+            var b = _s.Body;
+            var up = _s.Chest - _s.Hip;
+            var len = up.Length();
+            var u = len > 1e-5f ? up / len : new Vector2(0, 1);
+            var side = new Vector2(u.Y, -u.X);
+            var w = b.HipHalfWidth * 1.04f;
+            var g = _outline / _h;
+            if (_look.Top == OutfitTop.Gi)
+            {
+                var top = _s.Hip + u * 0.07f;
+                var bottom = _s.Hip - u * 0.06f;
+                Quad(bottom - side * (w + g) - u * g, bottom + side * (w + g) - u * g, top + side * (w + g), top - side * (w + g), Ink);
+                Quad(bottom - side * w, bottom + side * w, top + side * w, top - side * w, Fill(_look.TopColor));
+                if (!_flat)
+                {
+                    Quad(bottom - side * w, bottom - side * w * 0.4f, top - side * w * 0.4f, top - side * w, Fill(_look.TopColor.Shade(0.82f)));
+                    _dl.Line(P(top + side * w * 0.7f), P(bottom + side * w * 0.45f), MathF.Max(3f, R(0.02f)), Fill(_look.TopTrim));
+                }
+            }
+            if (_look.Belt.A == 0) return;
+            var at = _s.Hip + u * 0.045f;
+            var bw = 0.016f;
+            Quad(at - side * (w + g) - u * (bw + g), at + side * (w + g) - u * (bw + g), at + side * (w + g) + u * (bw + g),
+                at - side * (w + g) + u * (bw + g), Ink);
+            Quad(at - side * w - u * bw, at + side * w - u * bw, at + side * w + u * bw, at - side * w + u * bw, Fill(_look.Belt));
+            // The knot at the front and its two tails.
+            var knot = at + side * w * 0.55f;
+            SegmentOutline(knot, 0.012f, knot - u * 0.07f + side * 0.012f, 0.008f);
+            Segment(knot, 0.012f, knot - u * 0.07f + side * 0.012f, 0.008f, _look.Belt.Shade(0.85f));
+            Segment(knot, 0.013f, knot - u * 0.06f + side * 0.035f, 0.008f, _look.Belt);
+            _dl.Circle(P(knot), R(0.017f), Fill(_look.Belt));
+        }
+
         private Vector2 HeadPoint(float f, float u)
         {
             var r = _s.Body.HeadRadius;
@@ -281,6 +449,16 @@ public static class FighterPainter
         {
             if (_flat) return;
             var r = _s.Body.HeadRadius;
+            if (_look.Female && _look.HairType is 1 or 3)
+            {
+                // A bob to the jaw, or long hair down over the shoulders.
+                var longHair = _look.HairType == 3;
+                var a = HeadPoint(-0.35f, 0.45f);
+                var b = longHair ? HeadPoint(-0.75f, -2.3f) : HeadPoint(-0.55f, -0.75f);
+                SegmentOutline(a, r * 0.85f, b, longHair ? r * 0.45f : r * 0.6f);
+                Segment(a, r * 0.85f, b, longHair ? r * 0.45f : r * 0.6f, _look.Hair.Shade(0.88f));
+                return;
+            }
             if (_look.HairType == 2)
             {
                 var a = HeadPoint(-0.55f, 0.75f);
@@ -319,7 +497,7 @@ public static class FighterPainter
             }
             if (hairType == 2)
                 _dl.Circle(P(HeadPoint(-0.45f, 0.95f)), R(r * 0.34f) + _outline, Ink);
-            if (hairType == 3)
+            if (hairType == 3 && !_look.Female)
                 Spikes(r, outline: true);
 
             var skin = _look.Skin;
@@ -332,22 +510,23 @@ public static class FighterPainter
                 _dl.Circle(P(HeadPoint(-0.14f, 0.16f)), R(r * 0.98f), Fill(hair));
                 // The face stays uncovered: a skin circle forwards and down over the cap.
                 _dl.Circle(P(HeadPoint(0.26f, -0.2f)), R(r * 0.84f), Fill(skin));
-                // Sideburn and a lighter sheen on the hair.
-                _dl.Circle(P(HeadPoint(-0.05f, -0.05f)), R(r * 0.2f), Fill(hair));
-                _dl.Circle(P(HeadPoint(-0.35f, 0.55f)), R(r * 0.3f), Fill(Color32.Lerp(hair, Color32.White, 0.22f)));
+                // A thin sheen along the crown of the hair.
+                Segment(HeadPoint(-0.62f, 0.62f), r * 0.07f, HeadPoint(-0.12f, 0.9f), r * 0.05f, Color32.Lerp(hair, Color32.White, 0.22f));
                 if (hairType == 2) _dl.Circle(P(HeadPoint(-0.45f, 0.95f)), R(r * 0.34f), Fill(hair));
-                if (hairType == 3) Spikes(r, outline: false);
+                if (hairType == 3 && !_look.Female) Spikes(r, outline: false);
+                // A fringe over the brow for the women's styles.
+                if (_look.Female && hairType != 2) _dl.Circle(P(HeadPoint(0.3f, 0.62f)), R(r * 0.4f), Fill(hair));
             }
             else if (!_flat)
             {
-                _dl.Circle(P(HeadPoint(-0.2f, 0.55f)), R(r * 0.22f), Fill(Color32.Lerp(skin, Color32.White, 0.35f)));
+                Segment(HeadPoint(-0.55f, 0.6f), r * 0.08f, HeadPoint(-0.1f, 0.85f), r * 0.06f, Color32.Lerp(skin, Color32.White, 0.3f));
             }
             if (_flat) return;
 
             // Ear.
-            var ear = HeadPoint(-0.3f, -0.05f);
-            _dl.Circle(P(ear), R(r * 0.17f) + _outline * 0.6f, Palette.Outline);
-            _dl.Circle(P(ear), R(r * 0.17f), Fill(skin.Shade(0.85f)));
+            var ear = HeadPoint(-0.32f, -0.08f);
+            _dl.Ellipse(P(ear), R(r * 0.13f) + _outline * 0.6f, R(r * 0.17f) + _outline * 0.6f, Palette.Outline);
+            _dl.Ellipse(P(ear), R(r * 0.13f), R(r * 0.17f), Fill(skin.Shade(0.85f)));
             if ((_look.Variant & 3) == 1) Headband(r);
             Face(r);
         }
@@ -426,6 +605,12 @@ public static class FighterPainter
                     _dl.Line(P(HeadPoint(0.32f, 0.36f)), P(HeadPoint(0.8f, 0.36f)), line, ink);
                     _dl.Line(P(HeadPoint(0.6f, -0.46f)), P(HeadPoint(0.86f, -0.46f)), line, ink);
                     break;
+            }
+            if (_look.Female)
+            {
+                // Lashes at the outer corner and a touch of colour on the lips.
+                _dl.Line(P(HeadPoint(0.62f, 0.2f)), P(HeadPoint(0.8f, 0.3f)), line, ink);
+                _dl.Circle(P(HeadPoint(0.8f, -0.46f)), R(r * 0.075f), Fill(Color32.Lerp(_look.Skin, new Color32(0xB0, 0x3A, 0x48), 0.55f)));
             }
         }
     }

@@ -76,6 +76,17 @@ public static class FighterPoseSampler
             case FighterAnimation.Victory:
             case FighterAnimation.Defeat:
                 return clip.Sample(frame);
+            case FighterAnimation.Block:
+            case FighterAnimation.CrouchBlock:
+                {
+                    var guard = clip.Sample(frame);
+                    if (f.StunFrames == 0) return guard;
+                    // A blow taken on the guard rocks the body back and drops the head behind the arms,
+                    // easing out over the block stun.
+                    var k = f.StunFrames / (float)(f.StateFrame + f.StunFrames);
+                    var rocked = guard with { Shift = guard.Shift - 0.045f, Lean = guard.Lean - 12f, Head = guard.Head + 10f };
+                    return Pose.Lerp(guard, rocked, Ease.Apply(PoseEase.OutQuad, k));
+                }
         }
         if (PoseLibrary.IsAttack(animation))
         {

@@ -29,7 +29,7 @@ public sealed class ImpactEffects
     {
         ImpactKind.HitSpark => 6f,
         ImpactKind.HeavySpark => 9f,
-        ImpactKind.BlockSpark => 8f,
+        ImpactKind.BlockSpark => 12f,
         ImpactKind.Dust => 20f,
         ImpactKind.GaugeFlash => 16f,
         _ => 0f,
@@ -121,16 +121,22 @@ public sealed class ImpactEffects
     private static void Guard(DrawList dl, Vector2 p, float u, int facing, int seed)
     {
         var fade = 1f - u;
-        var r = 50f + 50f * u;
-        // The arc opens towards the attacker.
+        var pop = u < 0.25f ? u / 0.25f : 1f;
+        var r = 60f + 70f * MathF.Sqrt(u);
+        // The arc opens towards the attacker: a flash, a thick blue shield arc with a white core, and shards
+        // thrown back the way the blow came.
         var centre = facing > 0 ? 180f : 0f;
-        dl.Arc(p, r, 12f * fade + 2f, centre - 65f, centre + 65f, Palette.Guard.WithAlpha(fade));
-        dl.Arc(p, r * 0.75f, 6f * fade + 1f, centre - 45f, centre + 45f, Color32.White.WithAlpha(fade));
-        for (var i = 0; i < 5; i++)
+        dl.Circle(p, 46f * pop * fade + 8f, Palette.Guard.WithAlpha(0.45f * fade));
+        dl.Circle(p, 20f * fade + 4f, Color32.White.WithAlpha(0.8f * fade));
+        dl.Arc(p, r, 18f * fade + 3f, centre - 70f, centre + 70f, Palette.Guard.WithAlpha(fade));
+        dl.Arc(p, r, 7f * fade + 1f, centre - 50f, centre + 50f, Color32.White.WithAlpha(fade));
+        dl.Arc(p, r * 0.7f, 6f * fade + 1f, centre - 45f, centre + 45f, Palette.Guard.WithAlpha(0.8f * fade));
+        for (var i = 0; i < 7; i++)
         {
-            var a = (centre + (i - 2) * 22f + seed % 7) * MathF.PI / 180f;
+            var a = (centre + (i - 3) * 18f + seed % 9) * MathF.PI / 180f;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            dl.Line(p + dir * r * 0.9f, p + dir * (r * 1.25f), 3f, Palette.Guard.WithAlpha(fade));
+            var len = i % 2 == 0 ? 0.5f : 0.3f;
+            dl.Line(p + dir * r * 1.05f, p + dir * (r * (1.05f + len * fade)), 5f * fade + 1f, Palette.Guard.WithAlpha(fade));
         }
     }
 

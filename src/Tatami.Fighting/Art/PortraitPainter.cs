@@ -16,33 +16,33 @@ public static class PortraitPainter
     /// <summary>Edge of the big portrait.</summary>
     public const int Big = 512;
 
-    private static readonly Pose PortraitPose = new(0, 0, 0, 6, -4, 18, 118, 8, 128, 10, 6, -10, 6);
+    // Upright, arms relaxed at the sides, chin level: the head and the shoulders read without fists in the frame.
+    private static readonly Pose PortraitPose = new(0, 0, 0, 0, 0, -6, 12, -10, 14, 6, 4, -6, 4);
 
     /// <summary>Paints a portrait filling a <paramref name="size"/> x <paramref name="size"/> square at the origin.</summary>
     public static void Paint(DrawList dl, in FighterLook look, float size)
     {
-        var top = Color32.Lerp(look.Shorts, Palette.Night, 0.35f);
-        var bottom = Color32.Lerp(look.Shorts, Palette.Night, 0.8f);
+        var main = look.MainColor;
+        var top = Color32.Lerp(main, Palette.Night, 0.45f);
+        var bottom = Color32.Lerp(main, Palette.Night, 0.85f);
         dl.Gradient(new RectF(0, 0, size, size), top, bottom);
-        // A soft halo behind the head and diagonal speed lines in the gloves' colour.
-        dl.Circle(new Vector2(size * 0.52f, size * 0.42f), size * 0.42f, Color32.Lerp(look.Gloves, Color32.White, 0.2f).WithAlpha(0.22f));
-        for (var i = 0; i < 4; i++)
-        {
-            var y = size * (0.12f + i * 0.24f);
-            dl.Line(new Vector2(-10, y + size * 0.3f), new Vector2(size + 10, y - size * 0.1f), size * 0.025f, look.Gloves.WithAlpha(0.16f));
-        }
+        // One soft light behind the head, so the profile stands off the backdrop.
+        dl.Circle(new Vector2(size * 0.46f, size * 0.4f), size * 0.36f, Color32.Lerp(main, Color32.White, 0.5f).WithAlpha(0.18f));
+        dl.Circle(new Vector2(size * 0.46f, size * 0.4f), size * 0.26f, Color32.Lerp(main, Color32.White, 0.6f).WithAlpha(0.14f));
         var body = BodyProportions.Of(look);
         var skeleton = Skeleton.Solve(PortraitPose, body);
-        // Scale so the head and shoulders fill the frame: the head's centre sits at 40 % of the height.
-        var pixelHeight = size * 3.1f;
+        // Scale by the head, not the body, so every fighter's face is the same size in its frame: the head's
+        // centre sits a little left of the middle at 36 % of the height, the shoulders fill the bottom.
+        var pixelHeight = size * 0.18f / body.HeadRadius;
         var head = skeleton.HeadCenter;
-        var floor = new Vector2(size * 0.5f - head.X * pixelHeight + size * 0.02f, size * 0.4f + head.Y * pixelHeight);
+        var floor = new Vector2(size * 0.46f - head.X * pixelHeight, size * 0.36f + head.Y * pixelHeight);
         var style = FighterDrawStyle.Normal(1, pixelHeight);
         style.Shadow = false;
-        style.Outline = MathF.Max(2f, size / 64f);
+        style.Outline = MathF.Max(2f, size / 48f);
+        style.HeadAndShoulders = true;
         FighterPainter.Draw(dl, look, skeleton, floor, style);
-        // A vignette and the frame line.
-        dl.Gradient(new RectF(0, size * 0.7f, size, size * 0.3f), Palette.Night.WithAlpha(0f), Palette.Night.WithAlpha(0.55f));
+        // A darker foot to the frame, where the portrait meets the card's name line.
+        dl.Gradient(new RectF(0, size * 0.78f, size, size * 0.22f), Palette.Night.WithAlpha(0f), Palette.Night.WithAlpha(0.6f));
     }
 
     /// <summary>Bakes (once) and returns the small portrait texture of a fighter.</summary>
@@ -50,6 +50,11 @@ public static class PortraitPainter
 
     /// <summary>Bakes (once) and returns the big portrait texture of a fighter.</summary>
     public static int BigTexture(CharacterInfo c) => Bake(c, Big);
+
+    /// <summary>Bakes (once per <paramref name="key"/>) the small portrait of a look that is not a record's own,
+    /// such as a fighter in its alternate colours.</summary>
+    public static int SmallTexture(FighterLook look, string key) =>
+        TextureBaker.Bake($"portrait:{Small}:{key}", Small, Small, dl => Paint(dl, look, Small));
 
     private static int Bake(CharacterInfo c, int size)
     {

@@ -11,7 +11,9 @@ public static class PoseLibrary
     public static readonly Pose Stance = new(0, 0, 0, 8, -4, 48, 100, 28, 118, 24, 28, -22, 22);
     private static readonly Pose StanceLow = new(0, 0, 0, 10, -2, 46, 104, 26, 122, 26, 38, -20, 34);
     private static readonly Pose CrouchLegs = new(0, 0, 0, 22, -12, 55, 105, 35, 120, 80, 135, 5, 140);
-    private static readonly Pose GuardHigh = new(0, 0, 0, 4, 10, 72, 128, 58, 136, 24, 30, -22, 24);
+    // The guard: forearms stood up in front of the face like a shield, elbows in, chin tucked, weight sunk
+    // back over a wider, deeper stance, so it never reads as the idle stance.
+    private static readonly Pose GuardHigh = new(0, -0.015f, 0, -6, 20, 84, 92, 70, 104, 32, 48, -32, 44);
     private static readonly Pose Tuck = new(0, 0, 0, 14, -6, 55, 110, 40, 120, 95, 125, 55, 115);
 
     public static readonly PoseClip Idle = new(true,
@@ -51,12 +53,15 @@ public static class PoseLibrary
 
     public static readonly PoseClip Block = new(true,
         new PoseKey(0, GuardHigh),
-        new PoseKey(30, GuardHigh with { FrontKnee = 36, BackKnee = 30 }),
+        new PoseKey(30, GuardHigh with { FrontKnee = 54, BackKnee = 50 }),
         new PoseKey(60, GuardHigh));
 
+    private static readonly Pose CrouchGuard = CrouchLegs.WithUpperBodyOf(GuardHigh) with { Lean = 14, Head = 24, FrontShoulder = 92, BackShoulder = 78 };
+
     public static readonly PoseClip CrouchBlock = new(true,
-        new PoseKey(0, CrouchLegs.WithUpperBodyOf(GuardHigh) with { Lean = 26, Head = 14 }),
-        new PoseKey(60, CrouchLegs.WithUpperBodyOf(GuardHigh) with { Lean = 26, Head = 14 }));
+        new PoseKey(0, CrouchGuard),
+        new PoseKey(40, CrouchGuard with { FrontKnee = 140, BackKnee = 146 }),
+        new PoseKey(80, CrouchGuard));
 
     // Attack clips are phased: 0 start-up, 1 first active frame, 2 last active frame, 3 back in guard.
     public static readonly PoseClip Punch = new(false,

@@ -1,4 +1,5 @@
 using Tatami.Engine.Audio;
+using Tatami.Engine.Core;
 using Tatami.Engine.Diagnostics;
 using Tatami.Fighting.Config;
 
@@ -24,6 +25,10 @@ public enum GameSound
 public static class SoundBank
 {
     private static readonly int[] Clips = new int[Enum.GetValues<GameSound>().Length];
+
+    // The loaded clips belong to a launch; the synthesised samples depend on nothing but the code and are
+    // kept for the process.
+    static SoundBank() => ProcessState.Register(Reset);
     private static IAudioDevice? _loadedInto;
 
     /// <summary>Clip id of the menu music (0 until loaded).</summary>
@@ -68,13 +73,33 @@ public static class SoundBank
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "no synthesiser for this sound"),
     };
 
-    /// <summary>Makes and loads every clip into the current audio device (again if the device changed).</summary>
+    /// <summary>
+    /// Loads every clip into the current audio device (again if the device changed). Never waits: when the
+    /// synthesis begun by <see cref="Prepare"/> is still running, the clips are loaded on the main loop as soon
+    /// as it is done, and the screen shown then starts its music; until then sounds are silent.
+    /// </summary>
     public static void Load()
     {
         if (Loaded) return;
-        var device = Engine.Audio.Audio.Device;
-        // Waits only when a Prepare started shortly before is still synthesising.
-        var samples = (_samples ??= Task.FromResult(Synthesize())).GetAwaiter().GetResult();
+        Prepare();
+        var samples = _samples!;
+        if (samples.IsCompleted)
+        {
+            LoadInto(Engine.Audio.Audio.Device, TaskResults.Of(samples));
+            return;
+        }
+        var dispatcher = MainThreadDispatcher.Current;
+        samples.ContinueWith(done => dispatcher.Post(() =>
+        {
+            if (Loaded || !ReferenceEquals(done, _samples)) return;
+            LoadInto(Engine.Audio.Audio.Device, TaskResults.Of(done));
+            // The screen shown meanwhile found no music to play; it can now.
+            FightingFramework.CurrentScreenObject?.GetComponent<Screens.FrameworkScreen>()?.StartMusic();
+        }), TaskScheduler.Default);
+    }
+
+    private static void LoadInto(IAudioDevice device, float[][] samples)
+    {
         for (int i = 0; i < Clips.Length; i++) Clips[i] = device.LoadClip(samples[i], SoundSynth.SampleRate);
         MenuMusic = device.LoadClip(samples[Clips.Length], SoundSynth.SampleRate);
         BattleMusic = device.LoadClip(samples[Clips.Length + 1], SoundSynth.SampleRate);

@@ -68,6 +68,36 @@ public sealed class CharacterInfo
     /// <summary>Which face is drawn (0-based).</summary>
     public int FaceType;
 
+    /// <summary>Drawn as a man or a woman.</summary>
+    public FighterSex sex;
+
+    /// <summary>The build drawn (FromWeight: from height and weight).</summary>
+    public BodyType bodyType;
+
+    /// <summary>What is worn on the upper body.</summary>
+    public OutfitTop top;
+
+    /// <summary>Main colour of the top.</summary>
+    public Color32 topColor = Color32.Hex("#F4F1EA");
+
+    /// <summary>Trim colour of the top (lapel, straps, sleeve stripe).</summary>
+    public Color32 topTrim = Color32.Hex("#141428");
+
+    /// <summary>Shorts or trousers.</summary>
+    public OutfitBottom bottom;
+
+    /// <summary>Colour of the belt or sash at the waist; fully transparent when there is none.</summary>
+    public Color32 beltColor;
+
+    /// <summary>Gloves or hand wraps (in the gloves' colours).</summary>
+    public HandWear hands;
+
+    /// <summary>
+    /// The alternate colour set worn when both fighters of a battle would look alike: the main colours of the
+    /// top, of the shorts or trousers, and of the gloves.
+    /// </summary>
+    public Color32 altTopColor = Color32.Hex("#F4F1EA"), altShortsColor = Color32.Hex("#E23B4A"), altGlovesColor = Color32.Hex("#141428");
+
     public CustomizationType customization = CustomizationType.Character1;
 
     /// <summary>Height in centimetres.</summary>

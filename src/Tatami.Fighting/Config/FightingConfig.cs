@@ -1,3 +1,4 @@
+using Tatami.Engine.Core;
 namespace Tatami.Fighting.Config;
 
 /// <summary>
@@ -9,6 +10,8 @@ public sealed class FightingConfig
 {
     /// <summary>The live configuration. Replace it (tests) or edit it in place (the game).</summary>
     public static FightingConfig Current { get; set; } = new();
+
+    static FightingConfig() => ProcessState.Register(() => Current = new FightingConfig());
 
     /// <summary>Fighter 1 of the next battle: always the player's side.</summary>
     public CharacterInfo? player1Character;
@@ -60,6 +63,9 @@ public sealed class FightingConfig
 
     /// <summary>Who drives fighter 2.</summary>
     public ControllerSettings player2Controls = new() { aiControlled = true, aiInputInterval = 0.25f };
+
+    /// <summary>What the training dummy does when a training battle starts (the training menu changes it during one).</summary>
+    public Ai.DummyBehaviour trainingDummy = Ai.DummyBehaviour.Stand;
 
     /// <summary>
     /// Seed of the next battle's simulation; null draws one from the engine's random service when the battle

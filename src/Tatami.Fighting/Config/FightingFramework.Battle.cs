@@ -45,6 +45,13 @@ public static partial class FightingFramework
     public static GameObject Canvas => ScreenHost.Canvas;
 
     /// <summary>
+    /// Starts a two-player battle (see <see cref="Tatami.Fighting.Screens.QuickFight.StartVersus"/>): the game's Versus entry calls it.
+    /// It is a single battle outside every career mode; afterwards the framework's win screen leads back to the menu.
+    /// </summary>
+    public static bool StartVersus(CharacterInfo? fighter1 = null, CharacterInfo? fighter2 = null) =>
+        Tatami.Fighting.Screens.QuickFight.StartVersus(fighter1, fighter2);
+
+    /// <summary>
     /// Starts a battle with the configured fighters, stage, mode and rounds: shows the loading screen and sets the
     /// battle up after <see cref="FightingConfig.loadingTime"/> seconds. Returns at once; the battle runs on.
     /// </summary>
@@ -81,7 +88,7 @@ public static partial class FightingFramework
         {
             IsPaused = false;
             Tatami.Engine.Time.Time.timeScale = Config.gameSpeed > 0f ? Config.gameSpeed : 1f;
-            CloseOverlay(ScreenKind.Pause);
+            ClosePauseMenus();
         }
     }
 

@@ -98,10 +98,20 @@ public static partial class FightingFramework
         _storedSettingsLoaded = true;
         LoadSoundSettings();
         Player1Controller.Keys.Load(SettingsStore);
+        Player1Controller.Pad.Load(SettingsStore);
+        Player2Controller.Keys.Load(SettingsStore);
     }
 
-    /// <summary>Stores player 1's key bindings (after a remap).</summary>
-    public static void SaveKeyBindings() => Player1Controller.Keys.Save(SettingsStore);
+    /// <summary>Stores the players' key bindings and player 1's gamepad bindings (after a remap).</summary>
+    public static void SaveKeyBindings()
+    {
+        Player1Controller.Keys.Save(SettingsStore);
+        Player1Controller.Pad.Save(SettingsStore);
+        Player2Controller.Keys.Save(SettingsStore);
+    }
+
+    /// <summary>True while the configured battle is a two-player one: player 2 then reads its keys and the second gamepad.</summary>
+    public static bool TwoPlayers => Config.gameMode == GameMode.VersusMode;
 
     /// <summary>Stops the game clock (time scale 0), marks the battle paused and raises <see cref="OnPause"/> with true.</summary>
     public static void Pause()
@@ -128,9 +138,20 @@ public static partial class FightingFramework
     {
         IsPaused = pause;
         // The pause screen comes with the notification, so a pause for any reason can be left from it.
-        if (pause && CurrentBattle is not null && !IsOverlayOpen(ScreenKind.Pause)) ShowScreen(ScreenKind.Pause);
-        else if (!pause) CloseOverlay(ScreenKind.Pause);
+        var menu = PauseMenu;
+        if (pause && CurrentBattle is not null && !IsOverlayOpen(menu)) ShowScreen(menu);
+        else if (!pause) ClosePauseMenus();
         OnPause.Raise(pause);
+    }
+
+    /// <summary>The overlay a pause opens: the training menu in the training room (when there is one), else the pause screen.</summary>
+    public static string PauseMenu =>
+        CurrentBattle is { Mode: GameMode.TrainingRoom } && Screens.IsConfigured(ScreenKind.TrainingMenu) ? ScreenKind.TrainingMenu : ScreenKind.Pause;
+
+    private static void ClosePauseMenus()
+    {
+        CloseOverlay(ScreenKind.Pause);
+        CloseOverlay(ScreenKind.TrainingMenu);
     }
 
     /// <summary>Runs <paramref name="action"/> once, <paramref name="seconds"/> of real time from now (0 = next frame).</summary>
@@ -181,6 +202,8 @@ public static partial class FightingFramework
         IsPaused = false;
         Player1Controller.Source = null;
         Player1Controller.Keys.ResetToDefaults();
+        Player1Controller.Pad.ResetToDefaults();
+        Player2Controller.Keys.ResetToDefaults();
         Player2Controller.Source = null;
         VirtualInput.Reset();
         _musicClip = 0;

@@ -24,10 +24,12 @@ public static class ScreenKind
     public const string Battle = "Battle";
     /// <summary>The pause overlay over a running battle.</summary>
     public const string Pause = "Pause";
+    /// <summary>The training room's menu, opened instead of the pause overlay: the dummy's behaviour, recording, position reset.</summary>
+    public const string TrainingMenu = "TrainingMenu";
     public const string Win = "Win";
     public const string Lose = "Lose";
 
     /// <summary>Every name above but <see cref="None"/>.</summary>
     public static IReadOnlyList<string> All { get; } =
-        [Intro, MainMenu, Options, Credits, CharacterSelection, TournamentSelection, Tournament, AfterBattle, Loading, Battle, Pause, Win, Lose];
+        [Intro, MainMenu, Options, Credits, CharacterSelection, TournamentSelection, Tournament, AfterBattle, Loading, Battle, Pause, TrainingMenu, Win, Lose];
 }

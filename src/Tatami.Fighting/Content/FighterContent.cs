@@ -48,6 +48,19 @@ public static class FighterContent
             if (e.Gloves is < 0 or > 2) throw Fail($"{where}: gloves pattern {e.Gloves} is outside 0..2");
             var shorts = Colours(e.ShortsColors, where, "shortsColors");
             var gloves = Colours(e.GlovesColors, where, "glovesColors");
+            var sex = Choice(e.Sex, where, "sex", Sexes, FighterSex.Male);
+            var body = Choice(e.Body, where, "body", Bodies, BodyType.FromWeight);
+            var top = Choice(e.Top, where, "top", Tops, OutfitTop.None);
+            var bottom = Choice(e.Bottom, where, "bottom", Bottoms, OutfitBottom.Shorts);
+            var hands = Choice(e.Hands, where, "hands", Hands, HandWear.Gloves);
+            if (sex == FighterSex.Female && top == OutfitTop.None) throw Fail($"{where}: a woman fighter needs a top (gi, tank, sports or rashguard)");
+            Color32[] topColors = top == OutfitTop.None && e.TopColors is null
+                ? [shorts[1], shorts[2]]
+                : e.TopColors is { Length: 2 } tc ? [Colour(tc[0], where, "topColors"), Colour(tc[1], where, "topColors")]
+                : throw Fail($"{where}: topColors must hold two colours (main, trim)");
+            var belt = e.Belt is null ? default : Colour(e.Belt, where, "belt");
+            if (e.Alt is not { Length: 3 }) throw Fail($"{where}: alt must hold three colours (top, shorts or trousers, gloves) for mirror matches");
+            var alt = Colours(e.Alt, where, "alt");
             result.Add(new CharacterInfo
             {
                 characterName = e.Name,
@@ -71,6 +84,17 @@ public static class FighterContent
                 HairType = e.HairType,
                 FaceType = e.FaceType,
                 customization = e.Customization,
+                sex = sex,
+                bodyType = body,
+                top = top,
+                topColor = topColors[0],
+                topTrim = topColors[1],
+                bottom = bottom,
+                beltColor = belt,
+                hands = hands,
+                altTopColor = alt[0],
+                altShortsColor = alt[1],
+                altGlovesColor = alt[2],
                 aiStyle = string.IsNullOrWhiteSpace(e.AiStyle) ? Ai.AiPolicy.DefaultName : e.AiStyle,
             });
         }
@@ -79,6 +103,25 @@ public static class FighterContent
 
     internal static Color32 Colour(string? text, string where, string field) =>
         Color32.TryParseHex(text, out var c) ? c : throw Fail($"{where}: {field} \"{text}\" is not a colour (#RRGGBB)");
+
+    private static readonly (string Name, FighterSex Value)[] Sexes = [("male", FighterSex.Male), ("female", FighterSex.Female)];
+    private static readonly (string Name, BodyType Value)[] Bodies = [("light", BodyType.Light), ("middle", BodyType.Middle), ("heavy", BodyType.Heavy)];
+    private static readonly (string Name, OutfitTop Value)[] Tops =
+        [("none", OutfitTop.None), ("gi", OutfitTop.Gi), ("tank", OutfitTop.TankTop), ("sports", OutfitTop.SportsTop), ("rashguard", OutfitTop.RashGuard)];
+    private static readonly (string Name, OutfitBottom Value)[] Bottoms = [("shorts", OutfitBottom.Shorts), ("trousers", OutfitBottom.Trousers)];
+    private static readonly (string Name, HandWear Value)[] Hands = [("gloves", HandWear.Gloves), ("wraps", HandWear.Wraps)];
+
+    // A word from a fixed list; a missing field takes the neutral value, an unknown word is an error that lists the known ones.
+    private static T Choice<T>((string Name, T Value)[] known, string? text, string where, string field, T neutral)
+    {
+        if (text is null) return neutral;
+        foreach (var (name, value) in known)
+            if (string.Equals(name, text, StringComparison.Ordinal)) return value;
+        throw Fail($"{where}: {field} \"{text}\" is not one of {string.Join(", ", known.Select(k => k.Name))}");
+    }
+
+    private static T Choice<T>(string? text, string where, string field, (string Name, T Value)[] known, T neutral) =>
+        Choice(known, text, where, field, neutral);
 
     private static Color32[] Colours(string[]? texts, string where, string field)
     {
@@ -111,5 +154,13 @@ public static class FighterContent
         public int FaceType { get; set; }
         public CustomizationType Customization { get; set; }
         public string? AiStyle { get; set; }
+        public string? Sex { get; set; }
+        public string? Body { get; set; }
+        public string? Top { get; set; }
+        public string[]? TopColors { get; set; }
+        public string? Bottom { get; set; }
+        public string? Belt { get; set; }
+        public string? Hands { get; set; }
+        public string[]? Alt { get; set; }
     }
 }

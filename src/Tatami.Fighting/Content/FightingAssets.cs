@@ -1,3 +1,4 @@
+using Tatami.Engine.Core;
 namespace Tatami.Fighting.Content;
 
 /// <summary>Finds the fighting content folder (assets/fighting).</summary>
@@ -8,6 +9,8 @@ public static class FightingAssets
 
     /// <summary>The game's assets folder when the program was told one (for example by --assets); null to search.</summary>
     public static string? AssetsRoot { get; set; }
+
+    static FightingAssets() => ProcessState.Register(() => AssetsRoot = null);
 
     /// <summary>The name of the fighting content folder inside the assets folder.</summary>
     public const string FolderName = "fighting";

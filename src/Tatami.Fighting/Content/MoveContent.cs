@@ -40,6 +40,18 @@ public static class MoveContent
         return new HitBox(b[0] * SimConstants.UnitsPerCm, b[1] * SimConstants.UnitsPerCm, b[2] * SimConstants.UnitsPerCm, b[3] * SimConstants.UnitsPerCm);
     }
 
+    /// <summary>
+    /// A push box from the file, or (when the file has none) one as wide as the body. Push boxes must straddle the
+    /// fighter's centre, else two bodies could stand on the same spot without touching.
+    /// </summary>
+    private static HitBox PushBox(int[]? b, string where, double width, double bottom, double top)
+    {
+        if (b is null) return new HitBox(-Units(width / 2), Units(bottom), Units(width / 2), Units(top));
+        var box = Box(b, where);
+        if (box.X0 >= 0 || box.X1 <= 0) throw Fail($"{where}: a push box must reach both sides of the fighter's centre (x0 < 0 < x1)");
+        return box;
+    }
+
     private static SimRules BuildRules(RulesEntry r)
     {
         void Positive(double v, string name)
@@ -82,6 +94,10 @@ public static class MoveContent
             HurtStanding = Box(r.HurtStanding, "rules.hurtStanding"),
             HurtCrouching = Box(r.HurtCrouching, "rules.hurtCrouching"),
             HurtAirborne = Box(r.HurtAirborne, "rules.hurtAirborne"),
+            PushStanding = PushBox(r.PushStanding, "rules.pushStanding", r.BodyWidth, 0, r.BodyHeight),
+            PushCrouching = PushBox(r.PushCrouching, "rules.pushCrouching", r.BodyWidth, 0, r.BodyHeight * 0.65),
+            PushAirborne = PushBox(r.PushAirborne, "rules.pushAirborne", r.BodyWidth, r.BodyHeight * 0.2, r.BodyHeight * 0.95),
+            PushLying = PushBox(r.PushLying, "rules.pushLying", r.BodyWidth, 0, r.BodyHeight * 0.25),
         };
     }
 
@@ -166,6 +182,10 @@ public static class MoveContent
         public int[]? HurtStanding { get; set; }
         public int[]? HurtCrouching { get; set; }
         public int[]? HurtAirborne { get; set; }
+        public int[]? PushStanding { get; set; }
+        public int[]? PushCrouching { get; set; }
+        public int[]? PushAirborne { get; set; }
+        public int[]? PushLying { get; set; }
     }
 
     private sealed class MoveEntry

@@ -142,23 +142,32 @@ public static class HudPainter
         }
         // Segment ticks: a quarter each.
         for (var i = 1; i < 4; i++) dl.Rect(new RectF(rect.X + len * i / 4f - 1, rect.Y, 2, h), Palette.Outline.WithAlpha(0.8f));
-        const float size = 22f;
+        // 28 canvas units stay 18 px high in a 1280x720 window, readable in every script.
+        const float size = 28f;
         var label = GaugeLabel(full);
         var lw = measure.MeasureWidth(label, size, FontStyle.Bold, 3f);
         var lx = side == 0 ? rect.X : rect.Right - lw;
-        Outlined(dl, label, new Vector2(lx, y - 30), size, full ? Palette.Gold : Palette.TextDim, 2f, FontStyle.Bold, 3f);
+        Outlined(dl, label, new Vector2(lx, y - 40), size, full ? Palette.Gold : Palette.Text, 3f, FontStyle.Bold, 3f);
     }
 
-    // The gauge's two words, looked up once per text source: the HUD is drawn every frame of a battle.
-    private static Func<string, string?>? _gaugeTextsFrom;
+    // The gauge's two words, looked up again only when the texts change (a language chosen at run time): the
+    // HUD is drawn every frame of a battle.
+    private static (int, long)? _gaugeTextsVersion;
     private static string _power = "", _super = "";
+
+    static HudPainter() => Tatami.Engine.Core.ProcessState.Register(() =>
+    {
+        _gaugeTextsVersion = null;
+        _power = _super = "";
+    });
 
     /// <summary>The gauge's word: "POWER" while it fills, "SUPER" when full, in the player's language.</summary>
     public static string GaugeLabel(bool full)
     {
-        if (_power.Length == 0 || !ReferenceEquals(_gaugeTextsFrom, Config.FrameworkTexts.Source))
+        var version = Config.FrameworkTexts.Version;
+        if (_gaugeTextsVersion != version)
         {
-            _gaugeTextsFrom = Config.FrameworkTexts.Source;
+            _gaugeTextsVersion = version;
             _power = Config.FrameworkTexts.Get("gauge_power", "Power").ToUpperInvariant();
             _super = Config.FrameworkTexts.Get("gauge_super", "Super").ToUpperInvariant();
         }

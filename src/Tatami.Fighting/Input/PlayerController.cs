@@ -1,4 +1,5 @@
 using Tatami.Engine.Input;
+using Tatami.Fighting.Config;
 using Tatami.Fighting.Simulation;
 
 namespace Tatami.Fighting.Input;
@@ -6,9 +7,10 @@ namespace Tatami.Fighting.Input;
 /// <summary>
 /// One player's input as the framework reads it: the fighter buttons held and the menu (back) button, from the
 /// keyboard, the gamepad and the on-screen buttons together. Player 1 reads the keyboard (remappable keys) and
-/// the gamepad: D-pad or left stick to move, X punch, A kick, Y or RB super, B or Start for the menu.
-/// Player 2 reads only its on-screen buttons ("P2..."). Readings are live: inside FixedUpdate a press means
-/// "since the previous tick", elsewhere "this frame".
+/// the first gamepad: D-pad or left stick to move, X punch, A kick, Y or RB super (the attack buttons remappable),
+/// B or Start for the menu. Player 2 reads its on-screen buttons ("P2..."), and in a two-player battle its own keys
+/// and the second gamepad too; player 1 then leaves to player 2 any key that player 2 uses. Readings are live:
+/// inside FixedUpdate a press means "since the previous tick", elsewhere "this frame".
 /// </summary>
 public sealed class PlayerController
 {
@@ -18,6 +20,7 @@ public sealed class PlayerController
     public PlayerController(int playerNumber)
     {
         PlayerNumber = playerNumber;
+        Keys = new KeyBindings(playerNumber);
         var p = "P" + playerNumber;
         _left = p + "Left";
         _right = p + "Right";
@@ -32,11 +35,20 @@ public sealed class PlayerController
     /// <summary>1 or 2.</summary>
     public int PlayerNumber { get; }
 
-    /// <summary>The keys this player uses; player 2 has none bound by default.</summary>
-    public KeyBindings Keys { get; } = new();
+    /// <summary>The keys this player uses (player 2's count only in a two-player battle).</summary>
+    public KeyBindings Keys { get; }
 
-    /// <summary>Whether this player reads the keyboard and the gamepad (player 1 does, player 2 does not).</summary>
-    public bool UsesKeyboardAndGamepad => PlayerNumber == 1;
+    /// <summary>The gamepad buttons of this player's attacks.</summary>
+    public GamepadBindings Pad { get; } = new();
+
+    /// <summary>Whether this player reads the keyboard and a gamepad: player 1 always, player 2 in a two-player battle.</summary>
+    public bool UsesKeyboardAndGamepad => PlayerNumber == 1 || FightingFramework.TwoPlayers;
+
+    /// <summary>The gamepad this player reads: 0 for player 1, 1 for player 2.</summary>
+    public int PadIndex => PlayerNumber == 2 ? 1 : 0;
+
+    /// <summary>Keys this player leaves alone: player 2's, while two people share the keyboard.</summary>
+    private KeyBindings? YieldTo => PlayerNumber == 1 && FightingFramework.TwoPlayers ? FightingFramework.Player2Controller.Keys : null;
 
     /// <summary>Where the input comes from; the host's input unless a test sets its own.</summary>
     public InputState? Source { get; set; }
@@ -48,25 +60,30 @@ public sealed class PlayerController
     {
         if (!UsesKeyboardAndGamepad) return false;
         var input = Input;
-        if (Keys.WasPressed(input, ControlAction.Menu)) return true;
-        return input.GamepadConnected && (input.WasPressed(GamepadButton.B) || input.WasPressed(GamepadButton.Start));
+        if (Keys.WasPressed(input, ControlAction.Menu, YieldTo)) return true;
+        return input.IsGamepadConnected(PadIndex) && (input.WasPressed(GamepadButton.B, PadIndex) || input.WasPressed(GamepadButton.Start, PadIndex));
     }
 
-    /// <summary>The fighter buttons held now.</summary>
+    /// <summary>
+    /// The fighter buttons held now, and inside a fixed tick those pressed since the previous tick even when
+    /// already let go: a tap shorter than a tick counts as held for one tick, so the battle sees its press and
+    /// buffers it.
+    /// </summary>
     public FighterInput GetInput()
     {
         var held = FighterInput.None;
         if (UsesKeyboardAndGamepad)
         {
             var input = Input;
-            if (Keys.IsDown(input, ControlAction.Left)) held |= FighterInput.Left;
-            if (Keys.IsDown(input, ControlAction.Right)) held |= FighterInput.Right;
-            if (Keys.IsDown(input, ControlAction.Up)) held |= FighterInput.Up;
-            if (Keys.IsDown(input, ControlAction.Down)) held |= FighterInput.Down;
-            if (Keys.IsDown(input, ControlAction.Punch)) held |= FighterInput.Punch;
-            if (Keys.IsDown(input, ControlAction.Kick)) held |= FighterInput.Kick;
-            if (Keys.IsDown(input, ControlAction.Super)) held |= FighterInput.Super;
-            if (input.GamepadConnected) held |= ReadGamepad(input);
+            var others = YieldTo;
+            if (Action(input, ControlAction.Left, others)) held |= FighterInput.Left;
+            if (Action(input, ControlAction.Right, others)) held |= FighterInput.Right;
+            if (Action(input, ControlAction.Up, others)) held |= FighterInput.Up;
+            if (Action(input, ControlAction.Down, others)) held |= FighterInput.Down;
+            if (Action(input, ControlAction.Punch, others)) held |= FighterInput.Punch;
+            if (Action(input, ControlAction.Kick, others)) held |= FighterInput.Kick;
+            if (Action(input, ControlAction.Super, others)) held |= FighterInput.Super;
+            if (input.IsGamepadConnected(PadIndex)) held |= ReadGamepad(input, PadIndex, Pad);
         }
         if (VirtualInput.IsDown(_left)) held |= FighterInput.Left;
         if (VirtualInput.IsDown(_right)) held |= FighterInput.Right;
@@ -81,17 +98,29 @@ public sealed class PlayerController
     /// <summary>True when this player's on-screen menu button was tapped (consumed by the read).</summary>
     public bool ConsumeVirtualMenu() => VirtualInput.ConsumePress(_menu);
 
-    private static FighterInput ReadGamepad(InputState input)
+    // A press only stands in for holding inside a fixed tick, where it means "since the previous tick": read
+    // between ticks, a press of this frame would count again in every call until the frame ends.
+    private bool Action(InputState input, ControlAction action, KeyBindings? others) =>
+        Keys.IsDown(input, action, others) || (input.InFixedTick && Keys.WasPressed(input, action, others));
+
+    private static bool Button(InputState input, GamepadButton button, int pad) =>
+        input.IsDown(button, pad) || (input.InFixedTick && input.WasPressed(button, pad));
+
+    private static bool Bound(InputState input, GamepadBindings bindings, ControlAction action, int pad) =>
+        (bindings.Get(action, 0) is { } primary && Button(input, primary, pad))
+        || (bindings.Get(action, 1) is { } alternative && Button(input, alternative, pad));
+
+    private static FighterInput ReadGamepad(InputState input, int pad, GamepadBindings bindings)
     {
         var held = FighterInput.None;
-        var stick = input.LeftStick;
-        if (input.IsDown(GamepadButton.DPadLeft) || stick.X < -StickDeadZone) held |= FighterInput.Left;
-        if (input.IsDown(GamepadButton.DPadRight) || stick.X > StickDeadZone) held |= FighterInput.Right;
-        if (input.IsDown(GamepadButton.DPadUp) || stick.Y < -StickDeadZone) held |= FighterInput.Up;
-        if (input.IsDown(GamepadButton.DPadDown) || stick.Y > StickDeadZone) held |= FighterInput.Down;
-        if (input.IsDown(GamepadButton.X)) held |= FighterInput.Punch;
-        if (input.IsDown(GamepadButton.A)) held |= FighterInput.Kick;
-        if (input.IsDown(GamepadButton.Y) || input.IsDown(GamepadButton.RB)) held |= FighterInput.Super;
+        var stick = input.Stick(pad);
+        if (Button(input, GamepadButton.DPadLeft, pad) || stick.X < -StickDeadZone) held |= FighterInput.Left;
+        if (Button(input, GamepadButton.DPadRight, pad) || stick.X > StickDeadZone) held |= FighterInput.Right;
+        if (Button(input, GamepadButton.DPadUp, pad) || stick.Y < -StickDeadZone) held |= FighterInput.Up;
+        if (Button(input, GamepadButton.DPadDown, pad) || stick.Y > StickDeadZone) held |= FighterInput.Down;
+        if (Bound(input, bindings, ControlAction.Punch, pad)) held |= FighterInput.Punch;
+        if (Bound(input, bindings, ControlAction.Kick, pad)) held |= FighterInput.Kick;
+        if (Bound(input, bindings, ControlAction.Super, pad)) held |= FighterInput.Super;
         return held;
     }
 }

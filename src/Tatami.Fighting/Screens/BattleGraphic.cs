@@ -22,7 +22,7 @@ public sealed class BattleGraphic : Graphic
     /// <summary>The screen this graphic belongs to.</summary>
     public BattleScreen? screen;
 
-    /// <summary>Whether the training boxes are shown.</summary>
+    /// <summary>Whether the training room's hit and hurt boxes are shown (its other panels always are).</summary>
     public bool showBoxes;
 
     /// <summary>The view of the battle shown now.</summary>
@@ -68,7 +68,10 @@ public sealed class BattleGraphic : Graphic
         PortraitPainter.BakeFor(runner.Player1);
         PortraitPainter.BakeFor(runner.Player2);
         _view.Hud1.PortraitTexture = runner.Player1.profilePictureSmall;
-        _view.Hud2.PortraitTexture = runner.Player2.profilePictureSmall;
+        // Fighter 2 in alternate colours shows them in its portrait too.
+        _view.Hud2.PortraitTexture = _view.Fighter2.Look == FighterLook.From(runner.Player2)
+            ? runner.Player2.profilePictureSmall
+            : PortraitPainter.SmallTexture(_view.Fighter2.Look, runner.Player2.characterName + ":alternate");
         _view.Hud1.Name = runner.Player1.characterName;
         _view.Hud2.Name = runner.Player2.characterName;
         CrowdSetUp.Build(gameObject, _view.Crowd);
@@ -100,6 +103,6 @@ public sealed class BattleGraphic : Graphic
             return;
         }
         _view.Draw(list);
-        if (showBoxes && _runner is not null) TrainingOverlay.Draw(list, _runner, _view);
+        if (_runner is { Mode: GameMode.TrainingRoom }) TrainingOverlay.Draw(list, _runner, _view, showBoxes);
     }
 }

@@ -1,3 +1,4 @@
+using Tatami.Engine.Core;
 using Tatami.Engine.Events;
 using Tatami.Engine.Rendering;
 using Tatami.Engine.UI;
@@ -17,6 +18,8 @@ public class BattleScreen : FrameworkScreen
 {
     /// <summary>Raised after the framework has set up the two fighter panels, with the screen.</summary>
     public static HandlerList<Action<BattleScreen>> OnGameBegin { get; } = new();
+
+    static BattleScreen() => ProcessState.Register(() => OnGameBegin.Reset());
 
     /// <summary>Fighter 1's panel (name label, flag picture).</summary>
     public FighterPanel? player1Panel;
@@ -114,9 +117,14 @@ public class BattleScreen : FrameworkScreen
         if (paused)
         {
             RestoreTimeScale();
-            if (!FightingFramework.IsOverlayOpen(ScreenKind.Pause)) FightingFramework.ShowScreen(ScreenKind.Pause);
+            var menu = FightingFramework.PauseMenu;
+            if (!FightingFramework.IsOverlayOpen(menu)) FightingFramework.ShowScreen(menu);
         }
-        else FightingFramework.CloseOverlay(ScreenKind.Pause);
+        else
+        {
+            FightingFramework.CloseOverlay(ScreenKind.Pause);
+            FightingFramework.CloseOverlay(ScreenKind.TrainingMenu);
+        }
     }
 
     private bool _slowed;

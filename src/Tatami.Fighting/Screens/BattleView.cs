@@ -27,7 +27,8 @@ public sealed class BattleView
         _moves = moves;
         RoundsToWin = Math.Max(1, roundsToWin);
         Fighter1 = new FighterView(look1, 0);
-        Fighter2 = new FighterView(look2, 1);
+        // In a mirror match, or when two outfits share a colour, fighter 2 changes into other colours.
+        Fighter2 = new FighterView(OutfitContrast.Resolve(look1, look2), 1);
         Camera.StageWidth = MathF.Max(200f, stage.width);
         Crowd = new CrowdRow(FighterLook.VariantOf(stage.stageName) ^ 0x5A5A);
     }

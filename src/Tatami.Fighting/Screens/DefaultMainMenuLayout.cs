@@ -63,7 +63,7 @@ public static class DefaultMainMenuLayout
     }
 
     /// <summary>The notice beside the buttons when the fighting content could not be loaded.</summary>
-    private static void ContentNotice(UiBuilder ui, FightingContentException fault)
+    public static void ContentNotice(UiBuilder ui, FightingContentException fault)
     {
         const float w = 980, h = 330;
         var panel = ui.Add<NoticeGraphic>("ContentNotice", Place.At(800, 380, w, h));

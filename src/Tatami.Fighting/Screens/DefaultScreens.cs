@@ -14,6 +14,7 @@ public static class DefaultScreens
         registry.RegisterDefault(ScreenKind.Loading, ScreenMode.FullScreen, LoadingLayout.Build);
         registry.RegisterDefault(ScreenKind.Battle, ScreenMode.FullScreen, BattleLayout.Build);
         registry.RegisterDefault(ScreenKind.Pause, ScreenMode.Overlay, PauseLayout.Build);
+        registry.RegisterDefault(ScreenKind.TrainingMenu, ScreenMode.Overlay, TrainingMenuLayout.Build);
         registry.RegisterDefault(ScreenKind.Win, ScreenMode.FullScreen, () => BattleEndLayout.Build(true));
         registry.RegisterDefault(ScreenKind.Lose, ScreenMode.FullScreen, () => BattleEndLayout.Build(false));
     }

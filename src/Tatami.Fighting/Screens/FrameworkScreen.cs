@@ -19,7 +19,10 @@ public abstract class FrameworkScreen : Component
     protected virtual int Music => SoundBank.MenuMusic;
 
     /// <inheritdoc />
-    protected override void OnEnable()
+    protected override void OnEnable() => StartMusic();
+
+    /// <summary>Starts this screen's music, if it has one (again when the clips arrived after it was shown).</summary>
+    internal void StartMusic()
     {
         var music = Music;
         if (music > 0) FightingFramework.PlayMusic(music);

@@ -1,3 +1,4 @@
+using Tatami.Engine.Core;
 using Tatami.Fighting.Config;
 
 namespace Tatami.Fighting.Screens;
@@ -11,6 +12,8 @@ public class MainMenuScreen : FrameworkScreen
 {
     /// <summary>What quitting does (the desktop closes the window); null hides the quit button.</summary>
     public static Action? QuitAction { get; set; }
+
+    static MainMenuScreen() => ProcessState.Register(() => QuitAction = null);
 
     /// <summary>Fighter 1 := the first own fighter, fighter 2 := the first training opponent; starts the training
     /// battle and plays the tap sound.</summary>

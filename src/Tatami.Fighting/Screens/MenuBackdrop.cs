@@ -42,14 +42,21 @@ public sealed class MenuBackdrop : Graphic
         if (hero is { } look)
         {
             var facing = heroRight ? -1 : 1;
-            var style = FighterDrawStyle.Normal(facing, 900f);
-            style.Shadow = false;
-            style.Silhouette = Palette.Night.Shade(0.6f);
             var floor = new Vector2(heroRight ? canvasRect.Right - 380 : canvasRect.X + 380, canvasRect.Bottom + 40);
             var pose = PoseLibrary.Idle.Sample(_time * 60f);
-            FighterPainter.Draw(list, look, pose, floor + new Vector2(8, 0), style);
-            style.Silhouette = Color32.Lerp(Palette.Panel, Palette.Teal, 0.15f).WithAlpha(0.85f);
+            var style = FighterDrawStyle.Normal(facing, 900f);
+            style.Shadow = false;
+            // A teal rim around the figure, then the fighter in its own colours sunk into the night so the
+            // buttons stay in front. Both are opaque: see-through parts would darken where limbs overlap.
+            style.Outline = 14f;
+            style.Silhouette = Color32.Lerp(Palette.Night, Palette.Teal, 0.5f);
             FighterPainter.Draw(list, look, pose, floor, style);
+            style.Outline = 4f;
+            style.Silhouette = default;
+            FighterPainter.Draw(list, look.Dimmed(Palette.Night, 0.5f), pose, floor, style);
+            // The legs fade into the floor instead of ending at the bottom of the screen.
+            list.Gradient(new RectF(canvasRect.X, canvasRect.Bottom - 300f, canvasRect.Width, 300f), Palette.Night.WithAlpha(0f),
+                Palette.Night.WithAlpha(0.7f));
         }
         for (var i = 0; i < 40; i++)
         {

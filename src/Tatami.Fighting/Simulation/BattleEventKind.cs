@@ -10,7 +10,10 @@ public enum BattleEventKind : byte
     Fight,
     /// <summary>Fighter hit the opponent cleanly; Value = damage (whole points), X/Y = contact point.</summary>
     Hit,
-    /// <summary>Fighter's attack was blocked; Value = chip damage, X/Y = contact point.</summary>
+    /// <summary>
+    /// Fighter's attack was blocked; Value = chip damage (0 for moves without chip), X/Y = contact point (where the
+    /// block spark goes). The defender is then in Block or CrouchBlock, which tells the guard's height.
+    /// </summary>
     Block,
     /// <summary>Fighter's attack ended without touching anyone.</summary>
     Whiff,
@@ -38,4 +41,6 @@ public enum BattleEventKind : byte
     RoundReset,
     /// <summary>The battle is decided; Fighter = the winner. Raised once.</summary>
     BattleEnd,
+    /// <summary>Training: both fighters were given full life and a full gauge after a combo.</summary>
+    TrainingRefill,
 }

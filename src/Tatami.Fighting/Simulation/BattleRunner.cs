@@ -29,6 +29,7 @@ public sealed class BattleRunner : Component
 
     private BattleState _state;
     private AiBrain _brain1, _brain2;
+    private TrainingDummy _dummy;
     private bool _ai1, _ai2;
     private int _interval1, _interval2;
     private float _written1, _written2;
@@ -51,6 +52,44 @@ public sealed class BattleRunner : Component
     public BattleFighter Fighter2 { get; private set; } = null!;
     public StageInfo Stage { get; private set; } = new();
     public GameMode Mode { get; private set; }
+
+    /// <summary>Training: what the dummy (fighter 2) does; set from the training menu.</summary>
+    public DummyBehaviour DummyBehaviour
+    {
+        get => _dummy.Behaviour;
+        set => _dummy = new TrainingDummy { Behaviour = value };
+    }
+
+    /// <summary>Training: the player's recorded sequence that the dummy plays back.</summary>
+    public InputRecording Recording { get; } = new();
+
+    /// <summary>Fighter 1's last button changes (the training room's input display).</summary>
+    public InputHistory InputHistory1 { get; } = new();
+
+    /// <summary>Training: puts both fighters back on their starting marks with full life and gauges.</summary>
+    public void ResetTrainingPositions()
+    {
+        if (Mode != GameMode.TrainingRoom || Moves is null) return;
+        BattleSimulation.ResetTrainingPositions(ref _state, Moves.Rules);
+        _dummy = new TrainingDummy { Behaviour = _dummy.Behaviour };
+        WriteLife();
+    }
+
+    /// <summary>
+    /// Training: ends the session as the player leaves, with the player's fighter as the winner, and raises the
+    /// game-end event (the game counts a training session when it ends). Nothing outside the training room.
+    /// </summary>
+    public void FinishTraining()
+    {
+        if (Mode != GameMode.TrainingRoom || _state.IsOver) return;
+        BattleSimulation.EndTraining(ref _state);
+        for (int i = 0; i < _state.EventCount; i++)
+        {
+            var e = _state.Events[i];
+            foreach (var h in OnBattleEvent.Snapshot) h(e);
+        }
+        RaiseGameEnd();
+    }
 
     /// <summary>True once the game-end event has been raised for this battle.</summary>
     public bool GameEndRaised { get; private set; }
@@ -105,6 +144,9 @@ public sealed class BattleRunner : Component
         _state = BattleSimulation.Create(setup, Moves);
         _brain1 = default;
         _brain2 = default;
+        _dummy = new TrainingDummy { Behaviour = config.trainingDummy };
+        Recording.Stop();
+        InputHistory1.Clear();
         GameEndRaised = false;
         ApplyHooks();
         config.currentRound = _state.Round;
@@ -123,8 +165,14 @@ public sealed class BattleRunner : Component
         }
         TakeOverLifeWrites();
         var in1 = _ai1 ? _brain1.Think(ref _state, 1, _interval1, Policy1, Moves) : FightingFramework.Player1Controller.GetInput();
-        var in2 = _ai2 ? _brain2.Think(ref _state, 2, _interval2, Policy2, Moves) : FightingFramework.Player2Controller.GetInput();
-        if (Mode == GameMode.TrainingRoom) in2 = FighterInput.None;
+        FighterInput in2;
+        if (Mode == GameMode.TrainingRoom)
+        {
+            Recording.Add(in1, _state.F1.Facing > 0);
+            in2 = _dummy.Think(ref _state, 2, Moves, Recording.Ticks);
+        }
+        else in2 = _ai2 ? _brain2.Think(ref _state, 2, _interval2, Policy2, Moves) : FightingFramework.Player2Controller.GetInput();
+        InputHistory1.Add(in1);
         BattleSimulation.Step(ref _state, in1, in2, Moves);
         VirtualInput.EndTick();
         WriteLife();
@@ -183,8 +231,11 @@ public sealed class BattleRunner : Component
     /// <summary>Damage per attack type and starting life, from the game's hooks (battle start and every round reset).</summary>
     private void ApplyHooks()
     {
-        var clean = FightingFramework.CleanHitDamage;
-        var blocked = FightingFramework.BlockedHitDamage;
+        // Two people at one machine fight by the move data alone: the game's strengths and carried health are
+        // its career's business.
+        bool career = Mode != GameMode.VersusMode;
+        var clean = career ? FightingFramework.CleanHitDamage : null;
+        var blocked = career ? FightingFramework.BlockedHitDamage : null;
         for (int n = 1; n <= 2; n++)
         {
             var info = Info(n);
@@ -195,7 +246,7 @@ public sealed class BattleRunner : Component
                 BattleSimulation.SetDamage(ref _state, n, type, c, b);
             }
         }
-        var life = FightingFramework.StartingLife;
+        var life = career ? FightingFramework.StartingLife : null;
         BattleSimulation.SetLife(ref _state, 1, life is null ? _state.F1.MaxLife : life(Player1, 1));
         BattleSimulation.SetLife(ref _state, 2, life is null ? _state.F2.MaxLife : life(Player2, 2));
         WriteLife();

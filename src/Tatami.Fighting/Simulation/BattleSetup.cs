@@ -21,7 +21,7 @@ public readonly record struct BattleSetup
     public float? StartLife1 { get; init; }
     public float? StartLife2 { get; init; }
 
-    /// <summary>Training: fighter 2 never acts.</summary>
+    /// <summary>Training: the clock stands still, nobody is knocked out, life and gauges are refilled after each combo.</summary>
     public bool Training { get; init; }
 
     public BattleSetup()

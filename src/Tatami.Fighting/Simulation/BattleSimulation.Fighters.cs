@@ -143,7 +143,7 @@ public static partial class BattleSimulation
     }
 
     /// <summary>True while <paramref name="o"/> is winding up or swinging an attack close to <paramref name="f"/>.</summary>
-    private static bool IsThreatening(in FighterSim o, in FighterSim f, MoveSet moves)
+    internal static bool IsThreatening(in FighterSim o, in FighterSim f, MoveSet moves)
     {
         if (o.State != FighterStateKind.Attack) return false;
         var m = moves.Get(o.Move);

@@ -96,13 +96,17 @@ public static partial class BattleSimulation
         int away = d.X > a.X ? 1 : d.X < a.X ? -1 : a.Facing;
         bool blocked = CanBlock(in d, in a, m.Level);
         int index = DamageTable.IndexOf(n, m.AttackType);
+        // A guard costs life only against the moves whose data gives them chip damage; how much is then the
+        // game's business (its hook), or the move's own number.
         float damage = blocked
-            ? (s.BlockedDamage[index] >= 0f ? s.BlockedDamage[index] : m.ChipDamage)
+            ? (m.ChipDamage > 0f ? (s.BlockedDamage[index] >= 0f ? s.BlockedDamage[index] : m.ChipDamage) : 0f)
             : (s.CleanDamage[index] >= 0f ? s.CleanDamage[index] : m.Damage);
         if (!float.IsFinite(damage) || damage < 0f) damage = 0f;
 
         a.MoveConnected = true;
-        d.Life = Math.Max(0f, d.Life - damage);
+        // Training never knocks anyone out: life stops at 1 until the refill after the combo.
+        d.Life = Math.Max(s.Training ? Math.Min(1f, d.Life) : 0f, d.Life - damage);
+        if (s.Training) s.TrainingRefillDue = true;
         a.DamageDealt += damage;
         // Frames the attacker still needs before it can act again (it is free on the tick its move ends).
         int remaining = m.Total - a.MoveFrame;
@@ -115,6 +119,8 @@ public static partial class BattleSimulation
             d.StunFrames = (ushort)Math.Max(1, m.BlockStun);
             d.PushVX = away * m.BlockPush;
             d.VX = 0;
+            // The attacker feels the guard too: it bounces back a little (more from the wall, see WallPushBack).
+            a.PushVX = -away * (m.BlockPush / 3);
             AddGauge(ref s, n, m.Gauge / 2);
             AddGauge(ref s, 3 - n, m.Gauge / 4);
             a.LastAdvantage = (short)(m.BlockStun - remaining);

@@ -11,7 +11,7 @@ public static partial class BattleSimulation
         MoveOne(ref s, 2, moves);
         WallPushBack(ref s.F1, ref s.F2, in s);
         WallPushBack(ref s.F2, ref s.F1, in s);
-        SeparateBodies(ref s, rules);
+        SeparateBodies(ref s, moves);
         KeepInView(ref s, rules, before1, before2);
     }
 
@@ -86,17 +86,46 @@ public static partial class BattleSimulation
         f.PushVX = 0;
     }
 
-    private static void SeparateBodies(ref BattleState s, SimRules rules)
+    /// <summary>The room a fighter's body takes up in its current state (see <see cref="SimRules.PushStanding"/>).</summary>
+    public static HitBox PushBox(in FighterSim f, MoveSet moves)
+    {
+        var rules = moves.Rules;
+        switch (f.State)
+        {
+            case FighterStateKind.KnockDown:
+            case FighterStateKind.Defeated:
+                return f.Y > 0 ? rules.PushAirborne : rules.PushLying;
+            case FighterStateKind.GetUp:
+            case FighterStateKind.Crouch:
+            case FighterStateKind.CrouchBlock:
+                return rules.PushCrouching;
+            case FighterStateKind.Attack:
+                var m = moves.Get(f.Move);
+                if (m is { Airborne: true } || f.Y > 0) return rules.PushAirborne;
+                return m is { Crouching: true } ? rules.PushCrouching : rules.PushStanding;
+            default:
+                return f.Y > 0 || f.State == FighterStateKind.Jump ? rules.PushAirborne : rules.PushStanding;
+        }
+    }
+
+    /// <summary>
+    /// Pushes two overlapping bodies apart sideways, half each; a body at the wall gives nothing and the other takes
+    /// the rest. Which side each ends on never depends on which fighter is number 1: the one further left stays
+    /// left; on the very same spot, a jumper coming down goes to the side with more room, and two bodies on the
+    /// ground keep the sides they face from.
+    /// </summary>
+    private static void SeparateBodies(ref BattleState s, MoveSet moves)
     {
         ref var a = ref s.F1;
         ref var b = ref s.F2;
-        if (a.State == FighterStateKind.Defeated || b.State == FighterStateKind.Defeated) return;
-        if (Math.Abs(a.Y - b.Y) >= rules.BodyHeight) return;
-        int dx = b.X - a.X;
-        int gap = Math.Abs(dx);
-        if (gap >= rules.BodyWidth) return;
-        int dir = dx != 0 ? Math.Sign(dx) : (a.Facing > 0 ? 1 : -1);
-        int overlap = rules.BodyWidth - gap;
+        if (Math.Abs(b.X - a.X) >= 2 * moves.Rules.PushHalfWidth) return; // too far apart for any two boxes to meet
+        var pa = PushBox(in a, moves).ToWorld(a.X, a.Y, a.Facing);
+        var pb = PushBox(in b, moves).ToWorld(b.X, b.Y, b.Facing);
+        if (!HitBox.Overlap(pa, pb)) return;
+        int dir = b.X != a.X ? Math.Sign(b.X - a.X) : SideOnSameSpot(in s, in a, in b);
+        // How far apart the centres must move so the boxes just touch.
+        int overlap = dir > 0 ? pa.x1 - pb.x0 : pb.x1 - pa.x0;
+        if (overlap <= 0) return;
         int half = overlap / 2;
         int ax = Math.Clamp(a.X - dir * half, s.WallLeft, s.WallRight);
         int moved = Math.Abs(a.X - ax);
@@ -106,6 +135,22 @@ public static partial class BattleSimulation
         b.X = bx;
         int rest = overlap - moved - movedB;
         if (rest > 0) a.X = Math.Clamp(a.X - dir * rest, s.WallLeft, s.WallRight);
+    }
+
+    /// <summary>+1 when fighter 2 is to be put right of fighter 1, -1 for left, for two bodies on exactly the same x.</summary>
+    private static int SideOnSameSpot(in BattleState s, in FighterSim a, in FighterSim b)
+    {
+        bool aUp = a.Y > 0, bUp = b.Y > 0;
+        if (aUp != bUp)
+        {
+            // The jumper lands on the side where the grounded fighter has more room behind it.
+            ref readonly var ground = ref aUp ? ref b : ref a;
+            int roomRight = s.WallRight - ground.X, roomLeft = ground.X - s.WallLeft;
+            int jumperSide = roomRight > roomLeft ? 1 : roomLeft > roomRight ? -1 : (ground.Facing > 0 ? 1 : -1);
+            return aUp ? -jumperSide : jumperSide;
+        }
+        // Facing only turns while a fighter is free, so it still says which side fighter 1 came from.
+        return a.Facing > 0 ? 1 : -1;
     }
 
     private static void KeepInView(ref BattleState s, SimRules rules, int before1, int before2)

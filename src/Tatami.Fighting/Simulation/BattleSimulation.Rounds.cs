@@ -36,6 +36,34 @@ public static partial class BattleSimulation
         f.BufferAge = 0;
     }
 
+    /// <summary>Training: both fighters back on their marks with full life and gauges; the round goes on.</summary>
+    public static void ResetTrainingPositions(ref BattleState s, SimRules rules)
+    {
+        if (!s.Training) return;
+        s.HitPause = 0;
+        s.TrainingRefillDue = false;
+        PlaceFighter(ref s.F1, -rules.StartDistance / 2, 1, s.F1.MaxLife);
+        PlaceFighter(ref s.F2, rules.StartDistance / 2, -1, s.F2.MaxLife);
+        s.F1.Gauge = s.F2.Gauge = SimConstants.GaugeMax;
+    }
+
+    /// <summary>
+    /// Training: the player leaves the room. Nobody can be knocked out there, so this is how a training battle ends:
+    /// the player's fighter (1) takes it, the dummy having won nothing.
+    /// </summary>
+    public static void EndTraining(ref BattleState s)
+    {
+        if (!s.Training || s.Phase == RoundPhase.BattleOver) return;
+        s.EventCount = 0;
+        s.Phase = RoundPhase.BattleOver;
+        s.PhaseFrame = 0;
+        s.HitPause = 0;
+        s.RoundWinner = 1;
+        s.BattleWinner = 1;
+        if (s.F1.RoundsWon < s.RoundsToWin) s.F1.RoundsWon = s.RoundsToWin;
+        Emit(ref s, BattleEventKind.BattleEnd, 1, MoveId.None, s.Round, 0, 0);
+    }
+
     /// <summary>
     /// Gives a fighter new life at once (the game's starting-life hook after a reset, or a refill during the
     /// battle). Clamped to 0..full life.

@@ -48,7 +48,6 @@ public static partial class BattleSimulation
         var rules = moves.Rules;
         s.EventCount = 0;
         s.Tick++;
-        if (s.Training) input2 = FighterInput.None;
         RecordInput(ref s.F1, input1);
         RecordInput(ref s.F2, input2);
 
@@ -102,6 +101,7 @@ public static partial class BattleSimulation
             {
                 EndRound(ref s, ko1 && ko2 ? (byte)0 : ko1 ? (byte)2 : (byte)1, timedOut: false);
             }
+            else if (s.Training) TrainingRefill(ref s);
             else if (--s.TimerFrames <= 0)
             {
                 s.TimerFrames = 0;
@@ -171,6 +171,30 @@ public static partial class BattleSimulation
         f.Buffered = FighterInput.None;
         f.BufferAge = 0;
     }
+
+    /// <summary>Once a combo or block string is over and both fighters are free, both get full life and a full gauge.</summary>
+    private static void TrainingRefill(ref BattleState s)
+    {
+        if (!s.TrainingRefillDue || !IsFreeForRefill(in s.F1) || !IsFreeForRefill(in s.F2)) return;
+        s.TrainingRefillDue = false;
+        for (int n = 1; n <= 2; n++)
+        {
+            ref var f = ref s.Fighter(n);
+            f.Life = f.MaxLife;
+            f.Combo = 0;
+            if (f.Gauge < SimConstants.GaugeMax)
+            {
+                f.Gauge = SimConstants.GaugeMax;
+                Emit(ref s, BattleEventKind.GaugeFull, n, MoveId.None, 0, f.X, f.Y);
+            }
+        }
+        Emit(ref s, BattleEventKind.TrainingRefill, 0, MoveId.None, 0, 0, 0);
+    }
+
+    private static bool IsFreeForRefill(in FighterSim f) =>
+        f.Grounded && (f.State is FighterStateKind.Idle or FighterStateKind.WalkForward or FighterStateKind.WalkBack
+            or FighterStateKind.Crouch or FighterStateKind.Land
+            || (f.State is FighterStateKind.Block or FighterStateKind.CrouchBlock && f.StunFrames == 0));
 
     private static void AnimateOnly(ref FighterSim f)
     {

@@ -53,7 +53,7 @@ public struct BattleState
     /// <summary>True when the last round ended by time-out rather than a knock-out.</summary>
     public bool RoundTimedOut;
 
-    /// <summary>Training: fighter 2 never acts.</summary>
+    /// <summary>Training: the clock stands still, nobody is knocked out, and life and gauges are refilled after each combo.</summary>
     public bool Training;
 
     /// <summary>The walls: x of the left and right wall, world units.</summary>
@@ -71,6 +71,10 @@ public struct BattleState
     public EventBuffer Events;
 
     public byte EventCount;
+
+    // Kept after the fields above so that adding it left their offsets (and the ints' alignment) as they were.
+    /// <summary>Training: a hit or block has landed since the last refill; both are refilled once the fighters are free.</summary>
+    public bool TrainingRefillDue;
 
     /// <summary>Round timer in whole seconds as shown (rounded up).</summary>
     public readonly int TimerSeconds => (TimerFrames + SimConstants.TicksPerSecond - 1) / SimConstants.TicksPerSecond;

@@ -75,6 +75,20 @@ public sealed class MoveData
     /// <summary>True when this move may be cancelled into <paramref name="next"/> after connecting.</summary>
     public bool CanCancelInto(MoveId next) => (CancelMask & (1u << (int)next)) != 0;
 
+    /// <summary>How far forward of the attacker's starting spot the move reaches at most (its boxes and its advance).</summary>
+    public int Reach
+    {
+        get
+        {
+            if (_reach is { } known) return known;
+            int reach = 0;
+            foreach (var box in HitBoxes) reach = Math.Max(reach, box.X1);
+            return (_reach = reach + Advance * (Startup + Active)).Value;
+        }
+    }
+
+    private int? _reach;
+
     /// <summary>The hit box of active frame <paramref name="activeFrame"/> (0-based).</summary>
     public HitBox BoxAt(int activeFrame) => HitBoxes[Math.Clamp(activeFrame, 0, HitBoxes.Length - 1)];
 }

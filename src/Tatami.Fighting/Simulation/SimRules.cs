@@ -17,11 +17,11 @@ public sealed class SimRules
     /// <summary>How much a knock-back slide loses each frame.</summary>
     public int Friction { get; init; } = 60;
 
-    /// <summary>Width of a fighter's body: two bodies never overlap.</summary>
-    public int BodyWidth { get; init; } = 5000;
+    /// <summary>Width of a standing fighter's body (how close the walls let its centre come).</summary>
+    public int BodyWidth { get; init; } = 6000;
 
-    /// <summary>Bodies this far apart in height pass over each other (a jump over the opponent).</summary>
-    public int BodyHeight { get; init; } = 12000;
+    /// <summary>Height of a standing fighter's body.</summary>
+    public int BodyHeight { get; init; } = 15000;
 
     /// <summary>Widest the fighters can be apart (the camera keeps both in view).</summary>
     public int MaxSeparation { get; init; } = 60000;
@@ -44,6 +44,23 @@ public sealed class SimRules
 
     /// <summary>Frames into the round-over after which the round winner celebrates.</summary>
     public int VictoryDelay { get; init; } = 60;
+
+    /// <summary>
+    /// Push boxes by stance: the room a body takes up. Two push boxes never overlap; where they would, the
+    /// bodies are pushed apart sideways. A jumper whose box clears the other's passes over it.
+    /// </summary>
+    public HitBox PushStanding { get; init; } = new(-3000, 0, 3000, 15000);
+    public HitBox PushCrouching { get; init; } = new(-3400, 0, 3400, 10000);
+    public HitBox PushAirborne { get; init; } = new(-2800, 3000, 2800, 14000);
+    public HitBox PushLying { get; init; } = new(-3000, 0, 3000, 4000);
+
+    /// <summary>How far from a fighter's centre any of its push boxes reaches sideways.</summary>
+    public int PushHalfWidth => _pushHalfWidth ??= Math.Max(
+        Math.Max(HalfWidth(PushStanding), HalfWidth(PushCrouching)), Math.Max(HalfWidth(PushAirborne), HalfWidth(PushLying)));
+
+    private int? _pushHalfWidth;
+
+    private static int HalfWidth(HitBox b) => Math.Max(Math.Abs(b.X0), Math.Abs(b.X1));
 
     /// <summary>Hurt boxes by stance.</summary>
     public HitBox HurtStanding { get; init; } = new(-2500, 0, 2500, 16500);

@@ -203,6 +203,8 @@ public static class GCCconfigsHandler
         {
             if (ServiceEnvironment.RealTime() - _waitStarted >= GCCStaticData.url_timeOut)
             {
+                // Given up: the connection goes now, not when the request's own limit comes.
+                request.Abort();
                 GameLog.Warning(TimeoutMessage);
                 GCCStaticData.error_auth = GCCStaticData.error_code_auth = TimeoutMessage;
                 done("error");
@@ -216,7 +218,11 @@ public static class GCCconfigsHandler
         string? error = result.Error;
         if (error is null && result.IsHttpError) error = "HTTP " + result.StatusCode;
         if (result.TimedOut) GameLog.Warning(TimeoutMessage);
-        if (error is null && !ConfigNode.Parse(result.Text).IsObject)
+        if (error is null && ConfigNode.DepthFault(result.Text) is { } depth)
+        {
+            error = "the answer is " + depth;
+        }
+        else if (error is null && !ConfigNode.Parse(result.Text).IsObject)
         {
             // A login page or a proxy's error text would otherwise replace a good stored copy.
             error = "the answer is not a JSON object";

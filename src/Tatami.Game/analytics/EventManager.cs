@@ -1,8 +1,8 @@
-using System.Text.Json;
 using Tatami.Engine.Core;
 using Tatami.Engine.Events;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
+using Tatami.Game.Ads;
 using Tatami.Game.Services;
 
 namespace AnalyticsManager;
@@ -14,11 +14,7 @@ namespace AnalyticsManager;
 /// </summary>
 public sealed class EventManager : Component
 {
-    public const string DefaultStorageConfigKey = "default_storage_config";
-    public const string BehaviourProvider = "tuvkit_behaviour";
-    public const string ConfigKey = "config";
-    public const string DebugModeKey = "debug_mode";
-    public const string ServiceKey = "AnalyticsManager";
+    public const string ServiceKey = TuvDebugSwitches.Analytics;
 
     private static readonly TuvLogger Logger = new("AnalyticsManager: ");
 
@@ -53,32 +49,13 @@ public sealed class EventManager : Component
             Destroy(gameObject);
             return;
         }
-        var settings = ServiceEnvironment.Settings;
-        if (settings.HasKey(DefaultStorageConfigKey)) DebugMode = ReadDebugSwitch(settings.GetString(DefaultStorageConfigKey, ""));
+        if (ServiceEnvironment.Settings.HasKey(GCCconfigsHandler.StoredConfigKey)) DebugMode = TuvDebugSwitches.IsOn(ServiceKey);
         NativeBridge.SetDebugMode(DebugMode);
         Instance = this;
         DontDestroyOnLoad(gameObject);
         gameObject.name = "AnalyticsManager";
         currentObjectName = gameObject.name;
         NativeBridge.Activate(currentObjectName);
-    }
-
-    internal static bool ReadDebugSwitch(string json)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            var node = doc.RootElement;
-            foreach (var key in new[] { BehaviourProvider, ConfigKey, DebugModeKey, ServiceKey })
-            {
-                if (node.ValueKind != JsonValueKind.Object || !node.TryGetProperty(key, out node)) return false;
-            }
-            return node.ValueKind == JsonValueKind.True;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
     }
 
     public static void LogEvent(string logEventName)

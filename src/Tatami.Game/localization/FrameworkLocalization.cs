@@ -10,7 +10,11 @@ namespace Tatami.Game.Localization;
 public static class FrameworkLocalization
 {
     /// <summary>Plugs the string table into the framework (again after a fresh launch; once is enough otherwise).</summary>
-    public static void Bind() => FrameworkTexts.Source = Lookup;
+    public static void Bind()
+    {
+        FrameworkTexts.Source = Lookup;
+        FrameworkTexts.TableVersion = () => Localizator.Version;
+    }
 
     /// <summary>The text of a key in the player's language; null when the table has no such key.</summary>
     public static string? Lookup(string key) =>

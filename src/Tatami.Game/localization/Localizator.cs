@@ -72,13 +72,34 @@ public static class Localizator
         onInitedEvent.Raise();
     }
 
+    // Counts rebuilds of the table; never reset, so a text cached under an old version can never match again.
+    private static int _generation;
+
+    /// <summary>
+    /// A version of what <see cref="GetString"/> answers: it changes when the table is built again and when
+    /// the language it answers in changes (a language chosen at run time), so drawn texts can be cached on it.
+    /// </summary>
+    public static long Version
+    {
+        get
+        {
+            var lookup = ServiceEnvironment.DevelopmentRun ? DebugLanguage : PlayerLanguage();
+            return ((long)Volatile.Read(ref _generation) << 32) | (uint)(int)lookup;
+        }
+    }
+
+    private static DeviceLanguage PlayerLanguage()
+    {
+        var device = LanguageKeyCompare.Fold(ServiceEnvironment.DeviceLanguage());
+        return LanguageKeyCompare.IsSupported(device) ? device : DeviceLanguage.English;
+    }
+
     /// <summary>The text of <paramref name="key"/> in the player's language.</summary>
     public static string GetString(string key)
     {
         key ??= "";
         if (!isInited) Init();
-        var device = LanguageKeyCompare.Fold(ServiceEnvironment.DeviceLanguage());
-        var language = LanguageKeyCompare.IsSupported(device) ? device : DeviceLanguage.English;
+        var language = PlayerLanguage();
         defaultLanguage = language;
         var lookup = ServiceEnvironment.DevelopmentRun ? DebugLanguage : language;
 
@@ -184,6 +205,7 @@ public static class Localizator
     /// <summary>Refills <see cref="strings"/> from the main file and then the extra files.</summary>
     public static void ImportStrings()
     {
+        Interlocked.Increment(ref _generation);
         strings.Clear();
         try
         {

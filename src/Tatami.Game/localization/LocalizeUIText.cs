@@ -79,6 +79,8 @@ public sealed class LocalizeUIText : Component
         return result.ToString();
     }
 
+    // The first character of the text is upper-cased, whatever it is: a leading space stays a space and the
+    // word after it stays lower-case. Tags are markup, not text, so the first character after them counts.
     private static string FirstToUpper(string text)
     {
         bool inTag = false;
@@ -87,7 +89,7 @@ public sealed class LocalizeUIText : Component
             char c = text[i];
             if (c == '<') inTag = true;
             else if (c == '>') inTag = false;
-            else if (!inTag && !char.IsWhiteSpace(c))
+            else if (!inTag)
                 return string.Concat(text.AsSpan(0, i), char.ToUpperInvariant(c).ToString(), text.AsSpan(i + 1));
         }
         return text;

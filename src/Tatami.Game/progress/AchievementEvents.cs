@@ -71,24 +71,29 @@ public sealed class AchievementEvents
         return true;
     }
 
-    private static bool InTournament => GameStats.gameMode is Mode.Tournament1 or Mode.Tournament2 or Mode.Tournament3;
+    // A two-player battle is no part of the career, whatever career mode was set last.
+    private static bool Versus => FightingFramework.Config.gameMode == GameMode.VersusMode;
+
+    private static bool InTournament => !Versus && GameStats.gameMode is Mode.Tournament1 or Mode.Tournament2 or Mode.Tournament3;
+
+    private static bool CountsAsFight => !Versus && GameStats.gameMode != Mode.Training;
 
     private static bool IsPlayer(CharacterInfo? fighter) => fighter is not null && fighter.typeOfPlayer == TypeOfPlayer.Player;
 
     private void ParticipationInOneFights(CharacterInfo winner, CharacterInfo loser)
     {
-        if (GameStats.gameMode != Mode.Training) Done(AchievementsType.num1_ParticipationInOneFights);
+        if (CountsAsFight) Done(AchievementsType.num1_ParticipationInOneFights);
     }
 
     private void VictoryInThreeFights(CharacterInfo winner, CharacterInfo loser)
     {
-        if (GameStats.gameMode != Mode.Training && IsPlayer(winner) && GameStats.GetWinCount() > 2)
+        if (CountsAsFight && IsPlayer(winner) && GameStats.GetWinCount() > 2)
             Done(AchievementsType.num2_VictoryInThreeFights);
     }
 
     private void ParticipationInFiveFights(CharacterInfo winner, CharacterInfo loser)
     {
-        if (GameStats.gameMode != Mode.Training && GameStats.GetGameCount() > 4)
+        if (CountsAsFight && GameStats.GetGameCount() > 4)
             Done(AchievementsType.num3_ParticipationInFiveFights);
     }
 

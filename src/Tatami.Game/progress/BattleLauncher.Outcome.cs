@@ -8,6 +8,7 @@ public static partial class BattleLauncher
 {
     private static void BattleStarted()
     {
+        if (Config.gameMode == GameMode.VersusMode) return; // two players at one machine: no part of the career
         var fighter1 = Config.player1Character;
         Analytics.Analytics.Battle_Start(GameStats.gameMode.ToString(), fighter1?.characterName ?? "", StageText());
     }
@@ -16,6 +17,9 @@ public static partial class BattleLauncher
         GameStats.gameMode is Mode.Tournament1 or Mode.Tournament2 or Mode.Tournament3
             ? GameStats.GetStageNumber().ToString(CultureInfo.InvariantCulture)
             : "";
+
+    /// <summary>True when the player's fighter won the battle that ended last (a time-out loss with life left is a loss).</summary>
+    public static bool LastBattleWon { get; internal set; }
 
     /// <summary>
     /// The end-of-battle rules. They run after the achievement handlers. The next screen is opened last,
@@ -26,16 +30,21 @@ public static partial class BattleLauncher
         var c = Config;
         var fighter1 = c.player1Character;
         bool playerWon = winner is not null && ReferenceEquals(winner, fighter1);
+        LastBattleWon = playerWon;
 
         GameState.currentState = State.End;
         GameState.previousState = State.End;
+
+        // Two people at one machine: the battle is nobody's career. No counters, no carried health, no analytics;
+        // the framework's win screen leads back to the menu.
+        if (c.gameMode == GameMode.VersusMode) return;
 
         Action? openNext = c.gameMode switch
         {
             GameMode.TournamentGame => TournamentOutcome(playerWon),
             GameMode.RatingGame => StartResultScreen,
-            // The framework's own story, versus and network modes keep its own follow-up screens.
-            GameMode.StoryMode or GameMode.VersusMode or GameMode.NetworkGame => null,
+            // The framework's own story and network modes keep its own follow-up screens.
+            GameMode.StoryMode or GameMode.NetworkGame => null,
             _ => StartMainMenuScreen,
         };
 

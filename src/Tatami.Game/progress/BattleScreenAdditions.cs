@@ -1,3 +1,6 @@
+using Tatami.Engine.Rendering;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Art;
 using Tatami.Fighting.Screens;
 using Tatami.Game.Localization;
 
@@ -6,7 +9,7 @@ namespace Tatami.Game.Progress;
 /// <summary>
 /// What the game adds to the fighting framework's battle screen when a battle begins. For now: the round,
 /// fight and combo announcements speak the player's language; every other announcement keeps the
-/// framework's own text.
+/// framework's own text; fighter 1's panel shows the player's profile.
 /// </summary>
 public static class BattleScreenAdditions
 {
@@ -31,5 +34,16 @@ public static class BattleScreenAdditions
         announcer.roundText = Localizator.GetString(RoundKey);
         announcer.fightText = Localizator.GetString(FightKey);
         announcer.comboText = Localizator.GetString(ComboKey);
+        ShowProfile(screen.player1Panel);
+        if (Tatami.Game.Screens.OnScreenControlsSetting.Get()) Tatami.Game.Screens.BattleButtonsLayout.AddTo(screen.gameObject);
+    }
+
+    /// <summary>Fighter 1's panel carries the player's own name and the flag of the profile's country.</summary>
+    public static void ShowProfile(FighterPanel? panel)
+    {
+        if (panel is null) return;
+        if (panel.nameLabel is not null) panel.nameLabel.text = GameStats.GetCurrentName();
+        if (panel.flagImage is not null)
+            panel.flagImage.sprite = Sprite.FromTexture(FlagBook.Texture(GameStats.GetCurrentCountry()), new RectF(0, 0, FlagBook.Width, FlagBook.Height));
     }
 }

@@ -16,15 +16,18 @@ public static class GameScreenSet
     {
         ArgumentNullException.ThrowIfNull(screens);
 
-        // main menu: until the game's own menu exists, the framework's menu with the game's entries (gallery).
-        screens.Register(ScreenKind.MainMenu, ScreenMode.FullScreen,
-            () => DefaultMainMenuLayout.Build(GameStartup.Current?.MenuEntries() ?? []));
+        // main menu, options, achievements
+        screens.Register(ScreenKind.MainMenu, ScreenMode.FullScreen, MainMenuLayout.Build);
+        screens.Register(ScreenKind.Options, ScreenMode.FullScreen, OptionsLayout.Build);
+        screens.Register(GameScreens.Achievements, ScreenMode.FullScreen, AchievementsLayout.Build);
 
-        // tournaments
-
+        // tournaments: tournament selection, the bracket or ladder, the result overlay
         // character selection
+        TournamentScreens.Register(screens);
 
         // rating
+        RatingScreens.Register(screens);
+        Tatami.Game.Leaderboard.LeaderboardManager.Start();
 
         // results and overlays
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tatami.Engine.Core;
 
 namespace Tatami.Game.Services;
 
@@ -45,7 +46,7 @@ internal static class AssetText
             yield break;
         }
         while (!request.IsCompleted) yield return null;
-        if (request.IsCompletedSuccessfully) onText(request.GetAwaiter().GetResult());
+        if (request.IsCompletedSuccessfully) onText(TaskResults.Of(request));
         else onError(request.Exception?.GetBaseException() ?? new IOException("The request was cancelled."));
     }
 

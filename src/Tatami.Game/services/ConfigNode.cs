@@ -28,6 +28,20 @@ public sealed class ConfigNode
         _exists = exists;
     }
 
+    /// <summary>
+    /// How deep a document may nest objects and arrays. JSON itself sets no limit and lets a reader choose
+    /// one; this one is far above any configuration or server answer (the reader's default of 64 refused valid
+    /// files for a deep section the game never reads) and still keeps a hostile answer from costing much.
+    /// </summary>
+    public const int MaxDepth = 1000;
+
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = MaxDepth,
+    };
+
     /// <summary>Parses <paramref name="text"/>; the null node when it is not JSON.</summary>
     public static ConfigNode Parse(string? text)
     {
@@ -42,11 +56,7 @@ public sealed class ConfigNode
         if (string.IsNullOrWhiteSpace(text)) return false;
         try
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions
-            {
-                AllowTrailingCommas = true,
-                CommentHandling = JsonCommentHandling.Skip,
-            });
+            using var document = JsonDocument.Parse(text, DocumentOptions);
             node = new ConfigNode(document.RootElement.Clone(), true);
             return true;
         }
@@ -54,6 +64,36 @@ public sealed class ConfigNode
         {
             return false;
         }
+    }
+
+    /// <summary>
+    /// Why <paramref name="text"/> cannot be read when the reason is its nesting ("nested deeper than 1000
+    /// levels"); null when it nests within <see cref="MaxDepth"/>. Brackets inside strings do not count.
+    /// </summary>
+    public static string? DepthFault(string? text)
+    {
+        if (text is null) return null;
+        int depth = 0;
+        bool inString = false, escaped = false;
+        foreach (char c in text)
+        {
+            if (inString)
+            {
+                if (escaped) escaped = false;
+                else if (c == '\\') escaped = true;
+                else if (c == '"') inString = false;
+                continue;
+            }
+            switch (c)
+            {
+                case '"': inString = true; break;
+                case '{' or '[':
+                    if (++depth > MaxDepth) return $"nested deeper than {MaxDepth} levels";
+                    break;
+                case '}' or ']': depth--; break;
+            }
+        }
+        return null;
     }
 
     /// <summary>False for the null node (a value that is not in the document).</summary>

@@ -1,3 +1,4 @@
+using Tatami.Engine.Core;
 using Tatami.Engine.Diagnostics;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
@@ -35,8 +36,10 @@ public sealed partial class GameStartup
         try
         {
             var fighting = FightingAssets.FindDirectory();
-            // The wait is for a read begun before the window opened; it is over before the first frame.
-            if (config.characters.Count == 0) FightingContent.LoadInto(config, _content?.GetAwaiter().GetResult() ?? FightingContent.Read(fighting));
+            // The read begun before the window opened is over by the first frame; if not, it is read here rather
+            // than waited for.
+            if (config.characters.Count == 0)
+                FightingContent.LoadInto(config, _content is { IsCompleted: true } read ? TaskResults.Of(read) : FightingContent.Read(fighting));
             FightingContent.LoadFault = null;
             FlagBook.Load(Path.Combine(Path.GetDirectoryName(fighting)!, "game", "countries.json"));
         }
@@ -77,6 +80,7 @@ public sealed partial class GameStartup
             Tatami.Engine.Device.Application.Quit();
             return;
         }
+        QuickFight.Opponent = Options.Opponent;
         if (Options.QuickFight && QuickFight.Start()) return;
         StartupTrace.Mark("screens registered");
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);

@@ -98,6 +98,8 @@ public sealed partial class GameStartup
             ServiceEnvironment.DeviceLanguage = () => chosen;
         }
         StartupTrace.Mark("saves open");
+        // The language picked in the options counts unless this run was given one.
+        LanguageChoice.ApplyStored(commandLineChose: !string.IsNullOrWhiteSpace(Options.Language));
         TuvParseJsonConfig.Create();
         if (_quit.Requested)
         {
@@ -200,7 +202,7 @@ public sealed partial class GameStartup
     {
         if (Interlocked.Exchange(ref _connected, 1) == 1) return;
         var address = _leaderboard ?? Task.FromResult<string?>(null);
-        if (address.IsCompleted) Connect(address.GetAwaiter().GetResult());
+        if (address.IsCompleted) Connect(TaskResults.Of(address));
         else _ = ConnectWhenKnown(address, MainThreadDispatcher.Current);
     }
 

@@ -35,7 +35,6 @@ public sealed class HeadlessGame : IDisposable
     {
         _restore = KeepMachineState();
         ProcessState.Reset();
-        ServiceLayerState.Reset();
         Tatami.Engine.RandomService.Seed(Seed);
         // English unless asked otherwise: a headless run reads the same on every machine.
         options ??= new GameOptions();
@@ -151,7 +150,6 @@ public sealed class HeadlessGame : IDisposable
     {
         Game.Stop();
         ProcessState.Reset();
-        ServiceLayerState.Reset();
         _restore();
     }
 

@@ -14,6 +14,18 @@ namespace Tatami.Game.Services;
 /// </summary>
 public static class ServiceEnvironment
 {
+    // Back to the launch defaults; the stored settings are the engine's and survive a fresh launch.
+    static ServiceEnvironment() => ProcessState.Register(() =>
+    {
+        AssetsFolder = DefaultAssetsFolder;
+        DevelopmentRun = false;
+        DeviceLanguage = () => DeviceInfo.Language;
+        RealTime = () => EngineTime.realtimeSinceStartup;
+        Quit = new EngineQuit();
+    });
+
+    private static readonly string DefaultAssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+
     /// <summary>The stored key-value settings of the player (the engine's current store).</summary>
     public static ISettingsStore Settings
     {
@@ -22,7 +34,7 @@ public static class ServiceEnvironment
     }
 
     /// <summary>The read-only assets folder ("app_config.json", "default_storage_config.json", localisation).</summary>
-    public static string AssetsFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
+    public static string AssetsFolder { get; set; } = DefaultAssetsFolder;
 
     /// <summary>True only when the desktop was started as a development run; false in a normal run.</summary>
     public static bool DevelopmentRun { get; set; }
@@ -55,9 +67,11 @@ public static class ServiceEnvironment
             ServiceRoutineHost.Instance.StartCoroutine(routine);
             return;
         }
+        // Between steps it waits for an answer to be handed over; the short bound lets a routine that polls
+        // something else (a task, the clock) take its next step.
         while (routine.MoveNext())
         {
-            if (MainThreadDispatcher.Current.RunPending() == 0) Thread.Sleep(1);
+            if (MainThreadDispatcher.Current.RunPending() == 0) MainThreadDispatcher.Current.WaitForWork(TimeSpan.FromMilliseconds(10));
         }
     }
 

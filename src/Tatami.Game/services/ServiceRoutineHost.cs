@@ -7,6 +7,8 @@ internal sealed class ServiceRoutineHost : Component
 {
     private static ServiceRoutineHost? _instance;
 
+    static ServiceRoutineHost() => Tatami.Engine.Core.ProcessState.Register(() => _instance = null);
+
     public static ServiceRoutineHost Instance
     {
         get

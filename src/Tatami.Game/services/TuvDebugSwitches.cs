@@ -1,3 +1,5 @@
+using Tatami.Game.Ads;
+
 namespace Tatami.Game.Services;
 
 /// <summary>
@@ -12,15 +14,12 @@ public static class TuvDebugSwitches
     public const string Analytics = "AnalyticsManager";
     public const string Consent = "GDPRController";
 
-    /// <summary>The cached remote configuration's setting key.</summary>
-    public const string StoredConfigKey = "default_storage_config";
-
     /// <summary>The switch of <paramref name="serviceKey"/>; false when no configuration is cached.</summary>
     public static bool IsOn(string serviceKey)
     {
         var settings = ServiceEnvironment.Settings;
-        if (!settings.HasKey(StoredConfigKey)) return false;
-        var root = ConfigNode.Parse(settings.GetString(StoredConfigKey));
+        if (!settings.HasKey(GCCconfigsHandler.StoredConfigKey)) return false;
+        var root = ConfigNode.Parse(settings.GetString(GCCconfigsHandler.StoredConfigKey));
         return root["tuvkit_behaviour"]["config"]["debug_mode"][serviceKey].AsBool;
     }
 }

@@ -22,8 +22,9 @@ public static class TuvJSON
 
     private sealed class Reader(string text)
     {
-        // Deep enough for any configuration, shallow enough that hostile nesting cannot blow the stack.
-        private const int MaxDepth = 256;
+        // The same bound as the document reader's, so the two readings of a file agree; shallow enough that
+        // hostile nesting cannot blow the stack.
+        private const int MaxDepth = ConfigNode.MaxDepth;
         private int _pos;
 
         public bool AtEnd => _pos >= text.Length;

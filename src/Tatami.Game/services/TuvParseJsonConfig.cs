@@ -36,8 +36,8 @@ public sealed class TuvParseJsonConfig : Component
     /// <summary>The single live reader, if one was created.</summary>
     public static TuvParseJsonConfig? Instance => _instance;
 
-    /// <summary>Raised when the application file has been parsed completely.</summary>
-    public static readonly HandlerList<Action> Init = new(() => { });
+    /// <summary>Raised when the application file has been parsed completely; each handler runs exactly once.</summary>
+    public static readonly ReadinessSignal Init = new(() => { });
 
     /// <summary>Provider names found in "acs"/"options", in file order.</summary>
     public static readonly List<string> listProvider = new();
@@ -51,18 +51,7 @@ public sealed class TuvParseJsonConfig : Component
     protected override void Awake() => LoadPlugin();
 
     /// <summary>Runs <paramref name="callback"/> now when parsing has finished, else when it finishes.</summary>
-    public static void isParseEnd(Action? callback)
-    {
-        if (callback is null) return;
-        if (_isInit)
-        {
-            callback();
-            return;
-        }
-        Init.Add(callback);
-        // Parsing may have finished between the check and the add; the raise has then passed this one by.
-        if (_isInit && Init.Remove(callback)) callback();
-    }
+    public static void isParseEnd(Action? callback) => Init.AddOrRun(callback);
 
     /// <summary>Releases every waiting service, once the application file has been read without error.</summary>
     public static void EndInit()
@@ -138,6 +127,9 @@ public sealed class TuvParseJsonConfig : Component
     // Returns the message of the first fault, or null when every required value is there.
     private static string? ReadAppValues(string text)
     {
+        // Too deep to read is a fault of its own: reported as a missing key it would send the reader to the
+        // wrong place.
+        if (ConfigNode.DepthFault(text) is { } depth) return "In file app_config.json, the JSON is " + depth;
         var root = ConfigNode.Parse(text);
         var acs = root["acs"];
 

@@ -1,3 +1,4 @@
+using Tatami.Engine.Core;
 using Tatami.Engine.Device;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Tests.Storage;
@@ -87,6 +88,21 @@ public class DeviceTests
             else Assert.Contains(log.Sink.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Refused to open URL", StringComparison.Ordinal));
         }
         finally { Application.UrlOpener = before; }
+    }
+
+    [Fact]
+    public void Without_the_desktop_a_url_is_recorded_and_no_program_is_started()
+    {
+        ProcessState.Reset();
+        Application.UrlOpener = _ => throw new InvalidOperationException("a desktop opener left over");
+        ProcessState.Reset();
+
+        Assert.True(Application.OpenURL("https://example.org/terms"));
+        Assert.True(Application.OpenURL("http://example.org/privacy"));
+
+        Assert.Equal(["https://example.org/terms", "http://example.org/privacy"], Application.RecordedUrls);
+        ProcessState.Reset();
+        Assert.Empty(Application.RecordedUrls);
     }
 
     [Fact]

@@ -7,17 +7,18 @@ public class HttpRequestTests
 {
     private readonly EngineHost _host = new();
 
-    /// <summary>Runs frames (without moving game time much) until the operation completes on the main loop.</summary>
-    private void Pump(HttpOperation op, int seconds = 20)
+    /// <summary>Waits for the answer to be handed to the main loop, then runs the frame that delivers it. The
+    /// bound is generous: only a request that never ends reaches it.</summary>
+    private void Pump(HttpOperation op)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!op.isDone && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(5);
-            _host.Step(1.0 / 60.0);
-        }
-        Assert.True(op.isDone, "the request never completed");
+        WaitUntilPosted();
+        _host.Step(1.0 / 60.0);
+        Assert.True(op.isDone, "the answer was posted but the frame did not deliver it");
     }
+
+    private static void WaitUntilPosted() =>
+        Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Current.PendingCount > 0, TimeSpan.FromSeconds(60)),
+            "the request never completed");
 
     [Fact]
     public void A_request_carries_method_body_and_headers_and_its_result_arrives_on_the_main_loop()
@@ -32,10 +33,10 @@ public class HttpRequestTests
             .SetHeader("X-Token", "t1");
         var op = request.Send(r => { seen = r; callbackThread = Environment.CurrentManagedThreadId; });
 
-        // Nothing is delivered until the main loop runs a frame, however long the answer has been waiting.
-        SpinWait.SpinUntil(() => server.Requests.Count == 1, 10_000);
-        Thread.Sleep(100);
+        // Nothing is delivered until the main loop runs a frame, even with the answer already waiting for it.
+        WaitUntilPosted();
         Assert.Null(seen);
+        Assert.False(op.isDone);
         Pump(op);
 
         Assert.Equal(mainThread, callbackThread);
@@ -88,14 +89,32 @@ public class HttpRequestTests
     }
 
     [Fact]
+    public void An_aborted_request_closes_its_connection_at_once_and_ends_as_aborted()
+    {
+        using var server = new LocalHttpServer(_ => null);
+        // Its own limit is far beyond the wait below: only the abort can close the connection in time.
+        var op = new HttpRequest("GET", server.Url + "/slow") { TimeoutSeconds = 600 }.Send();
+        Assert.True(SpinWait.SpinUntil(() => server.Requests.Count == 1, TimeSpan.FromSeconds(60)), "the request arrived");
+
+        op.Abort();
+
+        Assert.True(SpinWait.SpinUntil(() => server.UnansweredClosed.IsCompleted, TimeSpan.FromSeconds(60)), "the connection was closed");
+        Pump(op);
+        Assert.Equal(HttpRequest.AbortedMessage, op.Result!.Error);
+        Assert.True(op.Result.IsNetworkError);
+        Assert.False(op.Result.TimedOut);
+        op.Abort();
+    }
+
+    [Fact]
     public void A_refused_connection_is_a_network_error()
     {
-        int port;
-        using (var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0))
-        {
-            probe.Start();
-            port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
-        }
+        // A port bound but not listening refuses connections, and stays ours for the test: nothing else can
+        // start listening on it meanwhile.
+        using var bound = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork,
+            System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        bound.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        int port = ((System.Net.IPEndPoint)bound.LocalEndPoint!).Port;
         var op = HttpRequest.Get($"http://127.0.0.1:{port}/").Send();
         Pump(op);
         Assert.True(op.Result!.IsNetworkError);

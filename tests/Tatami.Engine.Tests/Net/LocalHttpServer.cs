@@ -22,6 +22,11 @@ public sealed class LocalHttpServer : IDisposable
         _ = AcceptLoop();
     }
 
+    private readonly TaskCompletionSource _unansweredClosed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Completes when a client closed a connection that was never answered.</summary>
+    public Task UnansweredClosed => _unansweredClosed.Task;
+
     public string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
 
     public IReadOnlyList<Request> Requests
@@ -74,7 +79,10 @@ public sealed class LocalHttpServer : IDisposable
                 var answer = _handler(request);
                 if (answer is null)
                 {
-                    await Task.Delay(Timeout.Infinite, _stop.Token); // never answer
+                    // Never answer; notice when the client gives up and closes the connection.
+                    var rest = new byte[256];
+                    while (await stream.ReadAsync(rest, _stop.Token) > 0) { }
+                    _unansweredClosed.TrySetResult();
                     return;
                 }
                 byte[] payload = Encoding.UTF8.GetBytes(answer.Value.Body);

@@ -54,4 +54,23 @@ public class InstantiateTests
         Assert.Equal(1, copy.awakeCount);
         Assert.Equal(0, row.awakeCount);
     }
+
+    [Fact]
+    public void A_copied_label_lays_out_its_own_text_without_touching_the_originals()
+    {
+        var template = new GameObject("row");
+        var label = template.AddComponent<Tatami.Engine.UI.Label>();
+        label.text = "<b>template</b>";
+        label.EnsureLayout(400, 40);
+
+        var copy = GameObject.Instantiate(template).GetComponent<Tatami.Engine.UI.Label>()!;
+        copy.text = "a much longer copied text";
+        copy.EnsureLayout(400, 40);
+        label.EnsureLayout(400, 40);
+
+        Assert.Equal("template", label.displayedText);
+        Assert.Equal("a much longer copied text", copy.displayedText);
+        Assert.NotSame(label.layout, copy.layout);
+        Assert.All(label.layout.Segments, s => Assert.True(s.Start + s.Length <= "template".Length));
+    }
 }

@@ -76,23 +76,26 @@ public class AiBattleTests
     }
 
     [Fact]
-    public void The_training_dummy_never_attacks()
+    public void Training_stops_the_clock_knocks_nobody_out_and_refills_after_each_combo()
     {
         var s = BattleSimulation.Create(new BattleSetup { Seed = 11, NumberOfRounds = 1, Training = true }, Sim.Moves);
         var brain = new AiBrain();
-        int hitsOnDummy = 0;
-        for (int i = 0; i < 100_000 && !s.IsOver; i++)
+        int hitsOnDummy = 0, refills = 0;
+        for (int i = 0; i < 30_000; i++)
         {
-            // Even with buttons fed for fighter 2, the dummy stays idle.
-            var dummyButtons = (i % 3) switch { 0 => FighterInput.Punch, 1 => FighterInput.Kick | FighterInput.Left, _ => FighterInput.Super };
-            BattleSimulation.Step(ref s, brain.Think(ref s, 1, 0, AiPolicy.Default, Sim.Moves), dummyButtons, Sim.Moves);
-            Assert.NotEqual(FighterStateKind.Attack, s.F2.State);
-            Assert.NotEqual(FighterStateKind.Jump, s.F2.State);
+            BattleSimulation.Step(ref s, brain.Think(ref s, 1, 0, AiPolicy.Default, Sim.Moves), FighterInput.None, Sim.Moves);
+            Assert.True(s.F2.Life > 0f);
             if (Sim.Has(in s, BattleEventKind.Hit, fighter: 1)) hitsOnDummy++;
-            Assert.False(Sim.Has(in s, BattleEventKind.Hit, fighter: 2));
+            if (Sim.Has(in s, BattleEventKind.TrainingRefill))
+            {
+                refills++;
+                Assert.Equal(s.F2.MaxLife, s.F2.Life);
+                Assert.Equal(SimConstants.GaugeMax, s.F1.Gauge);
+            }
         }
-        Assert.True(s.IsOver);
-        Assert.Equal(1, s.BattleWinner);
-        Assert.True(hitsOnDummy > 3);
+        Assert.False(s.IsOver);
+        Assert.Equal(s.RoundFrames, s.TimerFrames);
+        Assert.True(hitsOnDummy > 20);
+        Assert.InRange(refills, 5, hitsOnDummy);
     }
 }

@@ -100,9 +100,12 @@ public class AiBrainTests
         var brain = new AiBrain();
         int hits1 = 0, hits2 = 0, blocks2 = 0, combo = 0;
         bool lowGuardWhileDown = true;
-        for (int tick = 0; tick < 240; tick++)
+        // Half its attacks are the quickest and half the strongest, so give the follow-up several tries, each plan
+        // held long enough to walk in with it.
+        int ticks = opponent == Opponent.TakesAPunch ? 900 : 240, interval = opponent == Opponent.TakesAPunch ? 20 : 0;
+        for (int tick = 0; tick < ticks; tick++)
         {
-            var in1 = brain.Think(ref s, 1, 0, policy, Sim.Moves);
+            var in1 = brain.Think(ref s, 1, interval, policy, Sim.Moves);
             if (s.F1.State is FighterStateKind.KnockDown or FighterStateKind.GetUp)
                 lowGuardWhileDown &= in1 == (FighterInput.Left | FighterInput.Down);
             BattleSimulation.Step(ref s, in1, Script(opponent, in s), Sim.Moves);

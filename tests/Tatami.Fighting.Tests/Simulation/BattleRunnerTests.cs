@@ -1,3 +1,4 @@
+using Tatami.Fighting.Ai;
 using Tatami.Engine.Core;
 using Tatami.Engine.Input;
 using Tatami.Engine.Scenes;
@@ -138,7 +139,7 @@ public sealed class BattleRunnerTests : IDisposable
     }
 
     [Fact]
-    public void A_blocked_hit_takes_the_blocked_damage_hook()
+    public void A_blocked_punch_costs_nothing_even_with_a_blocked_damage_hook()
     {
         FightingFramework.CleanHitDamage = (_, _, _) => 9f;
         FightingFramework.BlockedHitDamage = (_, _, _) => 2f;
@@ -162,7 +163,8 @@ public sealed class BattleRunnerTests : IDisposable
             foreach (var e in battle.FrameEvents) blocked |= e.Kind == BattleEventKind.Block;
         }
         Assert.True(blocked);
-        Assert.Equal(_config.player2Character!.lifePoints - 2f, _config.player2Character.currentLifePoints);
+        // The punch has no chip damage in the move data; only such moves make the hook's number count.
+        Assert.Equal(_config.player2Character!.lifePoints, _config.player2Character.currentLifePoints);
     }
 
     [Fact]
@@ -230,11 +232,65 @@ public sealed class BattleRunnerTests : IDisposable
     }
 
     [Fact]
-    public void In_the_training_room_fighter_2_stays_idle_even_when_set_to_the_computer()
+    public void In_the_training_room_the_clock_stands_and_the_dummy_follows_the_chosen_behaviour_not_the_computer()
     {
         _config.gameMode = GameMode.TrainingRoom;
         _config.numberOfRounds = 1;
-        var battle = RunToEnd();
-        Assert.Equal(1, battle.State.BattleWinner);
+        _config.player1Controls.aiControlled = true;
+        _config.trainingDummy = DummyBehaviour.Crouch;
+        FightingFramework.StartBattle();
+        _host.RunFor(0.2);
+        var battle = FightingFramework.CurrentBattle!;
+        _host.RunFor(120, 1.0 / 20.0);
+        Assert.False(battle.GameEndRaised);
+        Assert.Equal(battle.State.RoundFrames, battle.State.TimerFrames);
+        Assert.True(battle.State.F2.Life > 0f);
+        Assert.Equal(FighterInput.Down, battle.State.F2.Held);
+        battle.DummyBehaviour = DummyBehaviour.Stand;
+        battle.Tick();
+        Assert.Equal(FighterInput.None, battle.State.F2.Held);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_key_tapped_and_let_go_between_two_frames_still_throws_the_punch(int framesBetweenTicks)
+    {
+        _config.player1Controls.aiControlled = false;
+        FightingFramework.StartBattle();
+        _host.RunFor(0.2);
+        var battle = FightingFramework.CurrentBattle!;
+        for (int i = 0; i < 600 && battle.State.Phase != RoundPhase.Fight; i++) _host.RunFrames(1);
+        Assert.Equal(RoundPhase.Fight, battle.State.Phase);
+        _host.RunFrames(30);
+        Assert.NotEqual(FighterStateKind.Attack, battle.State.F1.State);
+
+        // The window reported the press and the release before the next frame was read; with frames shorter
+        // than a tick the tap waits in the frame that runs no tick.
+        _host.Input.TapKey(Key.J);
+        _host.RunFrames(framesBetweenTicks, 1.0 / 60.0 / framesBetweenTicks);
+        _host.RunFrames(2);
+
+        Assert.Equal(FighterStateKind.Attack, battle.State.F1.State);
+        Assert.Equal(MoveId.StandPunch, battle.State.F1.Move);
+    }
+
+    [Fact]
+    public void A_quick_fight_against_the_players_own_fighter_is_a_mirror_match_in_alternate_colours()
+    {
+        DefaultScreens.Register(FightingFramework.Screens);
+        var own = _config.yourCharacters[0];
+        QuickFight.Opponent = own.characterName;
+        Assert.True(QuickFight.Start());
+        _host.RunFor(0.5);
+
+        Assert.Same(own, _config.player1Character);
+        Assert.NotSame(own, _config.player2Character);
+        Assert.Equal(own.characterName, _config.player2Character!.characterName);
+        var view = GameObject.FindObjectOfType<BattleGraphic>()?.View;
+        Assert.NotNull(view);
+        Assert.Equal(Tatami.Fighting.Art.FighterLook.From(own), view.Fighter1.Look);
+        Assert.Equal(own.altTopColor, view.Fighter2.Look.TopColor);
+        Assert.Equal(own.altShortsColor, view.Fighter2.Look.Shorts);
     }
 }

@@ -117,8 +117,34 @@ public class MoveTimingTests
             sawHit |= Sim.Has(in s, BattleEventKind.Hit);
         }
         Assert.Equal(blocked, sawBlock);
-        if (blocked) Assert.Equal(98f, s.F2.Life);
+        // These moves have no chip damage: a guard costs nothing, whatever the blocked-damage setting says.
+        if (blocked) Assert.Equal(100f, s.F2.Life);
         else if (sawHit) Assert.Equal(90f, s.F2.Life);
+    }
+
+    [Theory]
+    // move, blocked damage set by the game (negative: none set), life lost on the guard
+    [InlineData(MoveId.Super, 4f, 4f)]
+    [InlineData(MoveId.Super, -1f, 5f)]    // the move's own chip damage
+    [InlineData(MoveId.StandKick, 4f, 0f)] // no chip in the move data: the setting is not used
+    [InlineData(MoveId.StandKick, -1f, 0f)]
+    public void A_guard_costs_life_only_against_moves_with_chip_damage(MoveId id, float blockedSetting, float lost)
+    {
+        var s = Sim.Fighting(distanceCm: 80);
+        s.F1.Gauge = SimConstants.GaugeMax;
+        BattleSimulation.SetDamage(ref s, 1, Sim.Move(id).AttackType, clean: 20f, blocked: blockedSetting);
+        var button = id == MoveId.Super ? FighterInput.Super : FighterInput.Kick;
+        Sim.Step(ref s, button, FighterInput.Right);
+        Assert.True(Sim.StepUntil(ref s, BattleEventKind.Block, b: FighterInput.Right, limit: 30) > 0);
+        Assert.Equal(100f - lost, s.F2.Life);
+        Assert.Equal((int)lost, FindBlock(in s).Value);
+    }
+
+    private static BattleEvent FindBlock(in BattleState s)
+    {
+        for (int i = 0; i < s.EventCount; i++)
+            if (s.Events[i].Kind == BattleEventKind.Block) return s.Events[i];
+        throw new InvalidOperationException("no block event");
     }
 
     [Theory]

@@ -36,16 +36,23 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         RunUntilLoaded(secondsPerFrame: 0);
     }
 
-    // Frames keep coming while the answer travels; the wall-clock bound only guards a hung test.
+    // Frames keep coming while the answer travels; between them the test waits for the answer to reach the
+    // main loop, and the manual clock moves only as the test says.
+    // With the clock moving, the frames themselves bring the time-out; the frame bound only guards a hang.
     private int RunUntilLoaded(double secondsPerFrame)
     {
         int frames = 0;
-        var guard = System.Diagnostics.Stopwatch.StartNew();
-        while (_env.StepFrame() && guard.Elapsed < TimeSpan.FromSeconds(30))
+        if (secondsPerFrame > 0)
         {
-            frames++;
-            _env.Advance(secondsPerFrame);
-            Thread.Sleep(1);
+            while (_env.StepFrame() && frames < 100_000)
+            {
+                frames++;
+                _env.Advance(secondsPerFrame);
+            }
+        }
+        else
+        {
+            frames = MainLoopWait.Frames(_env.StepFrame);
         }
         Assert.True(GCCStaticData.one_call, "the load finished");
         return frames;
@@ -137,6 +144,25 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         Assert.Equal(3, AcsParseData.GetElementData("Energy/AddEnergy").AsInt);
     }
 
+    [Theory]
+    [InlineData(200, "")]
+    [InlineData(1001, "the answer is nested deeper than 1000 levels")]
+    public void A_deep_answer_is_read_up_to_the_bound_and_past_it_says_so(int depth, string error)
+    {
+        _server.Body = ServerAnswer;
+        Launch(_server.Address);
+        _env.Restart();
+        // The answer with a section the game does not read, nested to the given depth (the root counts one).
+        string deep = ServerAnswer.TrimEnd()[..^1] + ",\"unread\":" + new string('[', depth - 1) + new string(']', depth - 1) + "}";
+        _server.Body = deep;
+
+        Launch(_server.Address);
+
+        Assert.Equal(error, GCCStaticData.error_auth);
+        Assert.Equal(error.Length == 0 ? deep : ServerAnswer, Stored);
+        Assert.Equal(3, AcsParseData.GetElementData("Energy/AddEnergy").AsInt);
+    }
+
     [Fact]
     public void A_non_object_answer_on_the_first_start_falls_back_to_the_shipped_default()
     {
@@ -223,6 +249,26 @@ public sealed class GCCconfigsHandlerTests : IAsyncLifetime
         Assert.Equal(0, drawn[^1]);
         Assert.True(indicator.IsDestroyed, "the indicator is removed once the configuration is chosen");
         Assert.Null(ConfigLoadSpinner.ShowWhileLoading());
+    }
+
+    [Fact]
+    public void The_time_out_aborts_the_request()
+    {
+        _server.NeverAnswer = true;
+        // Two minutes: the request's own limit, in real time, is far beyond the wait below, so only the abort at
+        // the time-out (on the manual clock) closes the connection in time.
+        GCCStaticData.url_timeOut = 120.0;
+        ConfigFiles.WriteValid(_env, ConfigFiles.AppWith("acs/main_acs_domain", JsonValue.Create(_server.Address)));
+        TuvParseJsonConfig.Create();
+        _env.RunRoutines();
+        GCCconfigsHandler.GCCConfigs();
+        _env.StepFrame();
+        Assert.True(SpinWait.SpinUntil(() => _server.Requests.Count == 1, TimeSpan.FromSeconds(60)), "the request arrived");
+
+        RunUntilLoaded(secondsPerFrame: 1);
+
+        Assert.Equal(GCCconfigsHandler.TimeoutMessage, GCCStaticData.error_auth);
+        Assert.True(SpinWait.SpinUntil(() => _server.UnansweredClosed.IsCompleted, TimeSpan.FromSeconds(60)), "the connection was closed");
     }
 
     [Fact]

@@ -34,19 +34,26 @@ internal sealed class TestConfigServer : IAsyncDisposable
     /// <summary>When set, connections are accepted and read but never answered.</summary>
     public bool NeverAnswer { get; set; }
 
+    private readonly TaskCompletionSource _unansweredClosed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Completes when a client closed a connection that was never answered.</summary>
+    public Task UnansweredClosed => _unansweredClosed.Task;
+
     public List<Recorded> Requests { get; } = new();
 
     public sealed record Recorded(string RequestLine, List<string> Headers, string Body);
 
     /// <summary>An address on which nothing listens (connections are refused).</summary>
-    public static string ClosedAddress()
+    public static string ClosedAddress() => "http://127.0.0.1:" + ((IPEndPoint)Closed.Value.LocalEndPoint!).Port;
+
+    // A port bound but never listening refuses every connection, and stays this process's while it runs:
+    // a port that was merely free a moment ago could be taken by anything meanwhile.
+    private static readonly Lazy<Socket> Closed = new(() =>
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return "http://127.0.0.1:" + port;
-    }
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    });
 
     private async Task AcceptLoop()
     {
@@ -94,6 +101,9 @@ internal sealed class TestConfigServer : IAsyncDisposable
             if (NeverAnswer)
             {
                 lock (_held) _held.Add(client);
+                // Notice when the client gives up and closes the connection.
+                while (await stream.ReadAsync(buffer, _stop.Token) > 0) { }
+                _unansweredClosed.TrySetResult();
                 return;
             }
             string path = lines[0].Split(' ').ElementAtOrDefault(1) ?? "";

@@ -143,6 +143,8 @@ public sealed partial class LocalizationFilesTests
             {
                 var text = Text(line, tag);
                 var shortToken = text == english && english.Length <= 5;
+                // A text of placeholders and punctuation alone has no words to translate.
+                if (!text.Any(char.IsLetter)) continue;
                 if (!shortToken && !script.IsMatch(text))
                 {
                     faults.Add($"{line.GetAttribute("text")}/{tag}: '{text}'");

@@ -72,6 +72,21 @@ public sealed class LocalizedLabelTests : IDisposable
         Assert.Equal(expected, label.text);
     }
 
+    [Theory]
+    [InlineData(" hello World", " hello world")]
+    [InlineData("\tÉCOLE", "\técole")]
+    [InlineData("<b>hELLO</b> there", "<b>Hello</b> there")]
+    [InlineData("élan VITAL", "Élan vital")]
+    public void First_to_upper_lower_cases_the_text_and_upper_cases_only_its_first_character(string text, string expected)
+    {
+        Localizator.Init();
+        var (holder, label) = HiddenLabel(text, first: true);
+
+        holder.SetActive(true);
+
+        Assert.Equal(expected, label.text);
+    }
+
     [Fact]
     public void Case_changes_leave_rich_text_tags_alone()
     {

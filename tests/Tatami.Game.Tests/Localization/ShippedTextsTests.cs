@@ -140,6 +140,27 @@ public sealed class ShippedTextsTests : IDisposable
     }
 
     [Fact]
+    public void Texts_drawn_every_frame_follow_a_language_chosen_at_run_time()
+    {
+        var language = DeviceLanguage.English;
+        ServiceEnvironment.DeviceLanguage = () => language;
+        Localizator.Init();
+        FrameworkLocalization.Bind();
+        Assert.Equal(Localizator.strings["gauge_power"][DeviceLanguage.English].ToUpperInvariant(), Tatami.Fighting.Hud.HudPainter.GaugeLabel(false));
+
+        // The same source, another language: the cached words must not outlive the change.
+        language = DeviceLanguage.German;
+        Assert.Equal(Localizator.strings["gauge_power"][DeviceLanguage.German].ToUpperInvariant(), Tatami.Fighting.Hud.HudPainter.GaugeLabel(false));
+        Assert.Equal(Localizator.strings["gauge_super"][DeviceLanguage.German].ToUpperInvariant(), Tatami.Fighting.Hud.HudPainter.GaugeLabel(true));
+        Assert.NotEqual(Localizator.strings["gauge_power"][DeviceLanguage.English], Localizator.strings["gauge_power"][DeviceLanguage.German]);
+
+        // A table read again changes the version too, even in the same language.
+        var before = FrameworkTexts.Version;
+        Localizator.ImportStrings();
+        Assert.NotEqual(before, FrameworkTexts.Version);
+    }
+
+    [Fact]
     public void Every_achievement_names_texts_that_exist_in_each_supported_language()
     {
         Localizator.Init();

@@ -117,6 +117,21 @@ public sealed class BattleLauncherTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Mode.Tournament2)] // whatever career mode was set last, a versus is no part of it
+    [InlineData(Mode.Single)]
+    public void A_two_player_versus_leaves_the_record_and_the_achievements_alone(Mode lastCareerMode)
+    {
+        _world.Store.SetInt("2Stage0", 1);
+        BattleLauncher.FrameworkStarted();
+        End(lastCareerMode, GameMode.VersusMode, playerWins: true, tournament: 2);
+        Assert.Equal((-1, -1, 1), (Int("GameCount"), Int("WinCount"), Int("2Stage0")));
+        Assert.False(_world.Store.HasKey("CurrentHP"));
+        Assert.False(_world.Store.HasKey("AchievementIsReceivednum1_ParticipationInOneFights"));
+        Assert.False(_world.Store.HasKey("AchievementIsReceivednum4_ParticipationInOneFightsInTournament"));
+        Assert.Empty(_shown); // the framework's own win screen leads on
+    }
+
+    [Theory]
     [InlineData(0, 1)] // the opponent took no round
     [InlineData(1, -1)] // a 2-1 win
     public void A_win_without_a_lost_round_counts_as_no_defeat(int loserRounds, int noDefeats)

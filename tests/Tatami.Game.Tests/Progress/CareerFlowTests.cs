@@ -1,3 +1,5 @@
+using Tatami.Engine.Scenes;
+using Tatami.Fighting.Screens;
 using System.Text.Json;
 using AnalyticsManager;
 using Tatami.Engine.Events;
@@ -73,11 +75,22 @@ public sealed class CareerFlowTests : IDisposable
         GI.instance.ApplyToFighter(opponent);
     }
 
-    private string Fight(Action launch)
+    private string Fight(Action launch, double leaveTrainingAfter = 0)
     {
         _ended = false;
         launch();
         C.player1Controls.aiControlled = true; // the computer fights for the player too
+        if (leaveTrainingAfter > 0)
+        {
+            // Nobody is knocked out in training: the session ends when the player leaves it from the training menu.
+            _game.RunFor(leaveTrainingAfter, 1.0 / 30);
+            Assert.False(_ended);
+            FightingFramework.Pause();
+            Assert.True(FightingFramework.IsOverlayOpen(ScreenKind.TrainingMenu));
+            var menu = Component.FindObjectOfType<TrainingMenuScreen>();
+            Assert.NotNull(menu);
+            menu.Leave();
+        }
         Assert.True(_game.RunUntil(() => _ended, maxFrames: 60_000, secondsPerFrame: 1.0 / 30), "the battle did not end");
         _game.RunFor(1.0, 1.0 / 30); // the fade to the next screen
         return FightingFramework.CurrentScreen;
@@ -96,7 +109,7 @@ public sealed class CareerFlowTests : IDisposable
         // Training: the main menu spends one point; fighter 2 stands idle.
         EnergySystem.OnReductionEnergy.Raise();
         Prepare(Mode.Training, C.tutorialCharacters[0]);
-        Assert.Equal(ScreenKind.MainMenu, Fight(BattleLauncher.StartEducationMode));
+        Assert.Equal(ScreenKind.MainMenu, Fight(BattleLauncher.StartEducationMode, leaveTrainingAfter: 30));
         Assert.Equal(1, store.GetInt("GameCount"));
         Assert.Equal(1, store.GetInt("WinCount")); // nobody hits back in training
         Assert.Equal(1, store.GetInt("FirstPlay"));

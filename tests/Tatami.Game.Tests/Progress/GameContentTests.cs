@@ -66,7 +66,7 @@ public sealed class GameContentTests
     public void Every_fighter_comes_from_a_listed_country()
     {
         string path = Path.Combine(RepoFiles.Assets, "fighting", "fighters.json");
-        if (!File.Exists(path)) return; // the fighter roster ships with the fighting content
+        Assert.True(File.Exists(path), "the fighter roster ships with the fighting content: " + path);
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var names = Info.countries.Select(c => c.countryName).ToHashSet();
         var missing = new List<string>();

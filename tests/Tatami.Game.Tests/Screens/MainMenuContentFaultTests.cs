@@ -20,7 +20,6 @@ public sealed class MainMenuContentFaultTests : IDisposable
 {
     private readonly DirectoryInfo _assets = Directory.CreateTempSubdirectory("tatami-menu-content-");
     private HeadlessGame? _game;
-    private int _galleryOpened;
 
     public MainMenuContentFaultTests()
     {
@@ -43,7 +42,7 @@ public sealed class MainMenuContentFaultTests : IDisposable
     /// <summary>The game started on the assets copy, with the gallery's entry counting its openings.</summary>
     private GameObject ShowMenu()
     {
-        _game ??= new HeadlessGame(new GameOptions { AssetsDirectory = _assets.FullName, OpenGallery = () => _galleryOpened++ });
+        _game ??= new HeadlessGame(new GameOptions { AssetsDirectory = _assets.FullName, OpenGallery = static () => { } });
         if (FightingFramework.CurrentScreen != ScreenKind.MainMenu || FightingFramework.CurrentBattle is not null)
             Assert.True(FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f));
         _game.Frames(2);
@@ -90,8 +89,8 @@ public sealed class MainMenuContentFaultTests : IDisposable
         Assert.Null(FightingFramework.CurrentBattle);
         Assert.Equal(ScreenKind.MainMenu, FightingFramework.CurrentScreen);
         Assert.Same(menu, FightingFramework.CurrentScreenObject);
-        // The keyboard's focus went past the greyed-out buttons to one that works.
-        Assert.Equal(1, _galleryOpened);
+        // The keyboard's focus went past the greyed-out buttons to one that works: the profile card.
+        Assert.True(menu.GetComponent<Tatami.Game.Screens.ArenaMainMenuScreen>()!.profilePanel!.activeSelf);
 
         var notice = menu.GetComponentsInChildren<Label>(true).Single(l => l.gameObject.name == "Text" && l.transform.parent!.gameObject.name == "ContentNotice");
         Assert.StartsWith("The fighting content could not be read: ", notice.text);
@@ -106,15 +105,16 @@ public sealed class MainMenuContentFaultTests : IDisposable
         var menu = ShowMenu();
         Assert.Null(FightingContent.LoadFault);
         Assert.DoesNotContain(menu.GetComponentsInChildren<Graphic>(true), g => g.gameObject.name == "ContentNotice");
+        // Both pass the energy gate: the battle begins after its short pause and the loading screen.
         ButtonNamed(menu, "QuickFight").OnSubmit();
-        _game!.RunFor(1.0);
+        _game!.RunUntil(() => FightingFramework.CurrentBattle is not null, 180);
         Assert.Equal(GameMode.SingleGame, FightingFramework.Config.gameMode);
         Assert.NotNull(FightingFramework.CurrentBattle);
 
         menu = ShowMenu();
         Assert.Null(FightingFramework.CurrentBattle);
         ButtonNamed(menu, "Training").OnSubmit();
-        _game.RunFor(1.0);
+        _game.RunUntil(() => FightingFramework.CurrentBattle is not null, 180);
         Assert.Equal(GameMode.TrainingRoom, FightingFramework.Config.gameMode);
         Assert.NotNull(FightingFramework.CurrentBattle);
     }

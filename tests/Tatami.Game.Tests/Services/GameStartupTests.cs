@@ -53,14 +53,13 @@ public sealed class GameStartupTests : IDisposable
         Assert.Null(BattleLauncher.energySystem);
 
         // The address arrives on a pool thread and is taken up on the main loop; frames that take no game
-        // time go on until it is (the guard only trips on a hang).
+        // time go on, waiting between them for what the pool thread hands over.
         address.SetResult(null);
-        var guard = System.Diagnostics.Stopwatch.StartNew();
-        while (BattleLauncher.energySystem is null && guard.Elapsed < TimeSpan.FromSeconds(30))
+        MainLoopWait.Frames(() =>
         {
             game.Frames(1, 0);
-            Thread.Sleep(1);
-        }
+            return BattleLauncher.energySystem is null;
+        });
         Assert.NotNull(BattleLauncher.energySystem);
         var energy = BattleLauncher.energySystem!;
         Assert.NotNull(BattleLauncher.achievementEvents);

@@ -1,4 +1,5 @@
 using CustomCode;
+using Tatami.Engine.Core;
 using Tatami.Game.Services;
 using TuvConfigsParser;
 
@@ -6,9 +7,9 @@ namespace Tatami.Game.Tests.Services;
 
 public sealed class OrvResourcesManagerTests : IDisposable
 {
-    public OrvResourcesManagerTests() => ServiceLayerState.Reset();
+    public OrvResourcesManagerTests() => ProcessState.Reset();
 
-    public void Dispose() => ServiceLayerState.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     [Fact]
     public void Callbacks_wait_for_the_signal_and_run_once_in_registration_order()
@@ -67,5 +68,45 @@ public sealed class OrvResourcesManagerTests : IDisposable
         env.RunRoutines();
 
         Assert.Equal(1, inner);
+    }
+
+    // Both readiness waits of the service layer, raised on the main thread while other threads register.
+    public static TheoryData<string> Signals() => new() { "services ready", "configuration parsed" };
+
+    [Theory]
+    [MemberData(nameof(Signals))]
+    public void A_callback_from_another_thread_during_the_raise_runs_exactly_once(string signal)
+    {
+        for (int round = 0; round < 200; round++)
+        {
+            ProcessState.Reset();
+            const int count = 64;
+            var runs = new int[count];
+            using var start = new Barrier(2);
+            var other = new Thread(() =>
+            {
+                start.SignalAndWait();
+                for (int i = 0; i < count; i++)
+                {
+                    int slot = i;
+                    if (signal == "services ready") OrvResourcesManager.isInitPlugin(() => Interlocked.Increment(ref runs[slot]));
+                    else TuvParseJsonConfig.isParseEnd(() => Interlocked.Increment(ref runs[slot]));
+                }
+            });
+            other.Start();
+            start.SignalAndWait();
+            if (signal == "services ready")
+            {
+                OrvResourcesManager.RaiseInit();
+            }
+            else
+            {
+                TuvAppParamsInside.loaded = true;
+                TuvParseJsonConfig.EndInit();
+            }
+            other.Join();
+
+            Assert.True(runs.All(n => n == 1), $"round {round}: " + string.Join(",", runs));
+        }
     }
 }

@@ -81,7 +81,6 @@ internal sealed class ServiceTestEnvironment : IDisposable
     private void Launch()
     {
         ProcessState.Reset();
-        ServiceLayerState.Reset();
         Host = new EngineHost(new ManualClock());
         ServiceEnvironment.AssetsFolder = AssetsFolder;
         ServiceEnvironment.DevelopmentRun = false;
@@ -94,7 +93,6 @@ internal sealed class ServiceTestEnvironment : IDisposable
     {
         _log.Dispose();
         ProcessState.Reset();
-        ServiceLayerState.Reset();
         ServiceEnvironment.DevelopmentRun = false;
         ServiceEnvironment.Settings = new InMemorySettingsStore();
         try

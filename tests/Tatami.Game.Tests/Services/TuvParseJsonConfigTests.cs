@@ -65,10 +65,34 @@ public sealed class TuvParseJsonConfigTests : IDisposable
         { ConfigFiles.AppWith("build_params/available_languages", null, remove: true), "In file app_config.json, key missing available_languages" },
         { ConfigFiles.AppWith("build_params/available_languages", JsonValue.Create("EN")), "In file app_config.json, key missing available_languages" },
         { "this is not JSON", "In file app_config.json, key missing main_acs_domain" },
+        // Past the documented bound the file says so, rather than that a key it holds is missing.
+        { Nested(ConfigNode.MaxDepth + 1), "In file app_config.json, the JSON is nested deeper than 1000 levels" },
         // The first reading forgives a comment and a trailing comma; the plain decoder does not.
         { "// build settings\n" + ConfigFiles.ValidApp, "No file app_config.json" },
         { ConfigFiles.ValidApp.TrimEnd().TrimEnd('}') + ", }", "No file app_config.json" },
     };
+
+    // The valid file with a section the game does not read, nested to the given depth (the root counts one).
+    private static string Nested(int depth)
+    {
+        string deep = string.Concat(Enumerable.Repeat("{\"d\":", depth - 2)) + "\"[{]}\"" + new string('}', depth - 2);
+        return ConfigFiles.ValidApp.TrimEnd().TrimEnd('}') + ", \"unread\": [" + deep + "] }";
+    }
+
+    [Theory]
+    [InlineData(65)]
+    [InlineData(300)]
+    [InlineData(1000)]
+    public void A_valid_file_nested_deep_in_a_section_the_game_does_not_read_is_read(int depth)
+    {
+        ConfigFiles.WriteValid(_env, Nested(depth));
+
+        Read();
+
+        Assert.Empty(_env.Errors);
+        Assert.True(TuvParseJsonConfig.isInit);
+        Assert.Equal("http://127.0.0.1:5080", TuvAppParamsInside.main_acs_domain);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

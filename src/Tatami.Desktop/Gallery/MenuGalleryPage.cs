@@ -1,0 +1,80 @@
+using System.Numerics;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Content;
+using Tatami.Game.Progress;
+using Tatami.Game.Screens;
+using Tatami.Game.Services;
+
+namespace Tatami.Desktop.Gallery;
+
+/// <summary>
+/// The gallery's page of the career's hub screens, each built by its own layout:
+/// the main menu, the profile editor over it, the options and the achievements list with one reward
+/// waiting and one collected, one screen to a page. The gallery runs without saves, so the pages fill an
+/// in-memory record.
+/// </summary>
+public static class MenuGalleryPage
+{
+    /// <summary>One page per screen: the main menu, the menu with the profile editor open, the options, the achievements.</summary>
+    public static IEnumerable<GameObject> Build(RectTransform parent)
+    {
+        PrepareContent();
+        yield return Page(parent, MainMenuLayout.Build());
+        var withProfile = MainMenuLayout.Build();
+        withProfile.AddComponent<OpenOnStart>().menu = withProfile.GetComponent<ArenaMainMenuScreen>();
+        yield return Page(parent, withProfile);
+        yield return Page(parent, OptionsLayout.Build());
+        yield return Page(parent, AchievementsLayout.Build());
+    }
+
+    private static GameObject Page(RectTransform parent, GameObject screen)
+    {
+        // The page keeps the 1920x1080 design centred whatever the window's shape, like the widgets' page.
+        var page = new GameObject(screen.name + " page", parent);
+        page.SetActive(false);
+        var p = page.transform;
+        p.anchorMin = p.anchorMax = p.pivot = new Vector2(0.5f, 0.5f);
+        p.sizeDelta = new Vector2(1920, 1080);
+        screen.transform.SetParent(p, worldPositionStays: false);
+        screen.transform.Stretch();
+        // The screens' own fades start dark; on the page they are looked at, not entered.
+        foreach (var fade in screen.GetComponentsInChildren<Tatami.Fighting.Screens.FadeGraphic>(true)) fade.gameObject.SetActive(false);
+        screen.SetActive(true);
+        return page;
+    }
+
+    // The fighters, countries and achievements the layouts show, read from the shipped assets once.
+    private static void PrepareContent()
+    {
+        if (ServiceEnvironment.AssetsFolder is not { } folder || !Directory.Exists(folder))
+            ServiceEnvironment.AssetsFolder = GameStartup.ResolveAssets(null);
+        // The gallery reads no build configuration; the string table is told the game's ten languages itself.
+        TuvAppParamsInside.availableLanguages ??= ["EN", "DE", "ES", "FR", "ZH", "JA", "RU", "KO", "IT", "PT"];
+        if (!Tatami.Game.Localization.Localizator.isInited) Tatami.Game.Localization.Localizator.Init();
+        var c = FightingFramework.Config;
+        try
+        {
+            if (c.characters.Count == 0) FightingContent.LoadInto(c);
+            if (GI.instance is null) GI.Load(ServiceEnvironment.AssetsFolder);
+            Tatami.Fighting.Art.FlagBook.Load(Path.Combine(ServiceEnvironment.AssetsFolder, "game", "countries.json"));
+        }
+        catch (Exception e) when (e is FightingContentException or InvalidDataException)
+        {
+            Tatami.Engine.Logging.Log.Warning("Gallery: the menu page shows no fighters: " + e.Message);
+        }
+        GameStats.SetCurrentName("Kenji");
+        GameStats.SetCurrentCountry("Japan");
+        GameStats.SetAchievementIsReceived(nameof(AchievementsType.num1_ParticipationInOneFights));
+        GameStats.SetAchievementEnergyIsTaken(nameof(AchievementsType.num1_ParticipationInOneFights));
+        GameStats.SetAchievementIsReceived(nameof(AchievementsType.num2_VictoryInThreeFights));
+    }
+
+    private sealed class OpenOnStart : Component
+    {
+        public ArenaMainMenuScreen? menu;
+
+        protected override void Start() => menu?.OpenProfile();
+    }
+}

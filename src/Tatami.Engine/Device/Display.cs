@@ -1,0 +1,25 @@
+namespace Tatami.Engine.Device;
+
+/// <summary>
+/// The window's display mode as the game may see and change it. The host that owns the window plugs in
+/// how to read and switch fullscreen; without a host (tests, headless runs) the game is windowed and the
+/// switch does nothing.
+/// </summary>
+public static class Display
+{
+    /// <summary>Reads whether the window is fullscreen; set by the host.</summary>
+    public static Func<bool>? FullscreenSource { get; set; }
+
+    /// <summary>Switches fullscreen on or off; set by the host.</summary>
+    public static Action<bool>? FullscreenSwitch { get; set; }
+
+    /// <summary>True when the host can switch fullscreen at all.</summary>
+    public static bool CanSwitchFullscreen => FullscreenSwitch is not null;
+
+    /// <summary>Whether the window is fullscreen; setting it asks the host to switch.</summary>
+    public static bool fullScreen
+    {
+        get => FullscreenSource?.Invoke() ?? false;
+        set => FullscreenSwitch?.Invoke(value);
+    }
+}

@@ -1,0 +1,112 @@
+using Tatami.Fighting.Simulation;
+
+namespace Tatami.Fighting.Ai;
+
+/// <summary>
+/// What the computer has noticed about its opponent's habits: the same attack again and again, one height, one
+/// rhythm, jump after jump, blows thrown at the air, a guard kept low. Each habit is a score that a matching
+/// observation raises and a different one lowers, so a habit is "noticed" after a few repeats in a row and forgotten
+/// once the opponent changes. A plain value inside the computer's brain; it observes every tick (seeing is not
+/// deciding), and what it does about a habit is up to the brain's next decision.
+/// </summary>
+public struct OpponentHabits
+{
+    /// <summary>A score this high or higher is a habit the computer may answer.</summary>
+    public const int Noticed = 6;
+
+    /// <summary>Highest a score goes (so a long habit is still forgotten after a few changes).</summary>
+    public const int Cap = 12;
+
+    /// <summary>The attack seen starting last, and its frame last tick (to tell a new start of the same move).</summary>
+    public MoveId SeenMove;
+    public int SeenFrame;
+
+    /// <summary>The attack the opponent repeats and how many times in a row it was thrown.</summary>
+    public MoveId RepeatMove;
+    public int RepeatCount;
+
+    /// <summary>Habit scores: low attacks, jump-ins, blows that met nothing, crouching guard.</summary>
+    public int Low, JumpIn, Whiff, CrouchGuard;
+
+    /// <summary>Tick the last attack started, the gap before it, and how many gaps in a row were alike.</summary>
+    public int LastStartTick, LastGap, SteadyGaps;
+
+    /// <summary>Opponent state last tick (to see a jump or a guard begin).</summary>
+    public FighterStateKind LastState;
+
+    /// <summary>The opponent's move last tick had connected (to see a whiff end).</summary>
+    public bool LastConnected;
+
+    /// <summary>Looks at the opponent (<paramref name="o"/>) on this tick; <paramref name="f"/> is the computer's own fighter.</summary>
+    public void Observe(in BattleState s, in FighterSim f, in FighterSim o, MoveSet moves)
+    {
+        if (s.Phase != RoundPhase.Fight) return;
+        if (o.State == LastState && o.State != FighterStateKind.Attack) return; // nothing new to see
+        if (o.State == FighterStateKind.Attack && moves.Get(o.Move) is { } m)
+        {
+            if (o.Move != SeenMove || o.MoveFrame < SeenFrame) AttackStarted(s.Tick, m);
+            SeenMove = o.Move;
+            SeenFrame = o.MoveFrame;
+            if (o.MoveFrame == m.Startup + m.Active && !o.MoveConnected) Whiff = Raise(Whiff, 2);
+            // A blow that lands or is blocked is not a whiff: the habit fades with every one that meets something.
+            if (o.MoveConnected && !LastConnected) Whiff = Lower(Whiff, 2);
+            LastConnected = o.MoveConnected;
+        }
+        else
+        {
+            SeenMove = MoveId.None;
+            LastConnected = false;
+        }
+
+        if (o.State == FighterStateKind.Jump && LastState != FighterStateKind.Jump)
+        {
+            // A jump towards the computer is a jump-in; one away from it is forgotten.
+            bool toward = o.VX != 0 && Math.Sign(o.VX) == Math.Sign(f.X - o.X);
+            JumpIn = toward ? Raise(JumpIn, 3) : Lower(JumpIn, 2);
+        }
+        if (o.State != LastState)
+        {
+            if (o.State == FighterStateKind.CrouchBlock) CrouchGuard = Raise(CrouchGuard, 3);
+            else if (o.State == FighterStateKind.Block) CrouchGuard = Lower(CrouchGuard, 3);
+        }
+        LastState = o.State;
+    }
+
+    private void AttackStarted(int tick, MoveData m)
+    {
+        if (m.Id == RepeatMove) RepeatCount++;
+        else (RepeatMove, RepeatCount) = (m.Id, 1);
+        Low = m.Level == HitLevel.Low ? Raise(Low, 2) : Lower(Low, 2);
+        if (!m.Airborne) JumpIn = Lower(JumpIn, 1);
+        LastConnected = false;
+        int gap = tick - LastStartTick;
+        SteadyGaps = LastStartTick > 0 && Math.Abs(gap - LastGap) <= 4 ? SteadyGaps + 1 : 0;
+        LastGap = gap;
+        LastStartTick = tick;
+    }
+
+    /// <summary>True when the opponent keeps attacking low.</summary>
+    public readonly bool AttacksLow => Low >= Noticed;
+
+    /// <summary>True when the opponent keeps jumping in.</summary>
+    public readonly bool JumpsIn => JumpIn >= Noticed;
+
+    /// <summary>True when the opponent keeps throwing blows that meet nothing (pokes from too far, mashing).</summary>
+    public readonly bool Whiffs => Whiff >= Noticed;
+
+    /// <summary>True when the opponent keeps its guard low.</summary>
+    public readonly bool GuardsLow => CrouchGuard >= Noticed;
+
+    /// <summary>True when the same move has come three times in a row or more.</summary>
+    public readonly bool Repeats => RepeatCount >= 3;
+
+    /// <summary>
+    /// Ticks until the opponent's next attack if it keeps its rhythm (two or more alike gaps in a row), else -1.
+    /// </summary>
+    public readonly int TicksToNextAttack(int tick) =>
+        SteadyGaps >= 2 && LastGap > 0 ? Math.Max(0, LastStartTick + LastGap - tick) : -1;
+
+    private static int Raise(int score, int by) => Math.Min(Cap, score + by);
+
+    private static int Lower(int score, int by) => Math.Max(0, score - by);
+}

@@ -1,0 +1,64 @@
+using System.Globalization;
+using Tatami.Fighting.Config;
+using Tatami.Game.Progress;
+
+namespace Tatami.Game.Screens;
+
+/// <summary>
+/// The game's pause screen over a running battle: resume, the main menu, or leave the battle, which keeps
+/// the health fighter 1 had (it carries over in rating mode) and goes back where the battle came from.
+/// </summary>
+public class PauseScreen : Tatami.Fighting.Screens.PauseScreen
+{
+    public void ResumeGame()
+    {
+        PlayTap();
+        BattleLauncher.PauseGame(false);
+    }
+
+    public void GoToMainMenu()
+    {
+        PlayTap();
+        BattleLauncher.PauseGame(false);
+        BattleLauncher.StartMainMenuScreen();
+    }
+
+    /// <summary>Leaves the battle.</summary>
+    public void GoToTournament()
+    {
+        PlayTap();
+        BattleLauncher.PauseGame(false);
+        StoreHealth();
+        var mode = GameStats.gameMode;
+        string stage = mode is Mode.Tournament1 or Mode.Tournament2 or Mode.Tournament3
+            ? GameStats.GetStageNumber().ToString(CultureInfo.InvariantCulture)
+            : "";
+        Analytics.Analytics.Battle_Leave(mode.ToString(), FightingFramework.Config.player1Character?.characterName ?? "", stage);
+        switch (FightingFramework.Config.gameMode)
+        {
+            case GameMode.TrainingRoom:
+            case GameMode.SingleGame:
+                BattleLauncher.StartMainMenuScreen();
+                break;
+            case GameMode.RatingGame:
+                StoreHealth();
+                BattleLauncher.StartRatingMenuScreen();
+                break;
+            default:
+                BattleLauncher.StartTournamentScreen();
+                break;
+        }
+    }
+
+    private static void StoreHealth()
+    {
+        var fighter = FightingFramework.Config.player1Character;
+        if (fighter is { lifePoints: > 0 }) GameStats.SetCurrentHP(Math.Clamp(fighter.currentLifePoints / fighter.lifePoints, 0f, 1f));
+    }
+
+    /// <inheritdoc />
+    public override void Resume() => ResumeGame();
+
+    /// <inheritdoc />
+    public override void Leave() => GoToTournament();
+}

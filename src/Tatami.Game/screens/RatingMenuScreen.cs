@@ -1,0 +1,390 @@
+using System.Globalization;
+using Tatami.Engine;
+using Tatami.Engine.Core;
+using Tatami.Engine.Rendering;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Art;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Screens;
+using Tatami.Game.Leaderboard;
+using Tatami.Game.Localization;
+using Tatami.Game.Progress;
+using EngineTime = Tatami.Engine.Time.Time;
+
+namespace Tatami.Game.Screens;
+
+/// <summary>
+/// The rating menu: the player's fighter with its bars, carried health, points and place against a rival
+/// from the leaderboard fought by a random computer fighter. At zero health the fight button opens the refill
+/// overlay and a ten-minute refill deadline runs (kept in the settings, so it survives a restart).
+/// </summary>
+public class RatingMenuScreen : FrameworkScreen
+{
+    /// <summary>The settings key of the refill deadline (decimal ticks).</summary>
+    public const string TimerKey = "Timer";
+
+    public static readonly Color32 GainColor = new(255, 222, 5);
+    public static readonly Color32 LossColor = new(255, 19, 65);
+
+    public static bool readyToFill;
+
+    /// <summary>The refill countdown as the refill overlay shows it (four spaced digits).</summary>
+    public static string timeRemain = "";
+
+    /// <summary>Index of the rival shown, in the leaderboard manager's opponents.</summary>
+    public static int currentEnemy;
+
+    /// <summary>The rival shown when the leaderboard offered none (a computer fighter, no online record).</summary>
+    public static PlayersInfo? offlineRival;
+
+    static RatingMenuScreen() => ProcessState.Register(() =>
+    {
+        readyToFill = false;
+        timeRemain = "";
+        currentEnemy = 0;
+        offlineRival = null;
+    });
+
+    public DateTime DT;
+    public DateTime nowDT;
+    public TimeSpan TS;
+    public bool Ready;
+
+    /// <summary>Minutes until health comes back by itself.</summary>
+    public int minute = 10;
+
+    public string timeValue = "0000";
+
+    public bool videoForHealth;
+    public CanvasGroup? ReadyToFillHealth;
+    public CanvasGroup? VideoIsNotAvailable;
+
+    /// <summary>The place-change badge: its object, its circle and its number.</summary>
+    public GameObject? sign;
+    public Image? signCircle;
+    public Label? value;
+
+    /// <summary>Index of the rival's fighter in the framework's list of all fighters.</summary>
+    public int botIndexCharacter;
+
+    public CharacterSettings mainCharacterSettings = new();
+    public CharacterSettings enemyCharacterSettings = new();
+
+    /// <summary>Shown when the leaderboard has no rival to offer.</summary>
+    public GameObject? noRivalsNote;
+
+    /// <summary>The countdown on the menu itself ("mm:ss"), shown while health is empty.</summary>
+    public Label? countdown;
+    public GameObject? countdownGroup;
+
+    private int _shownSeconds = int.MinValue;
+
+    private static FightingConfig Config => FightingFramework.Config;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        GameState.currentState = State.RatingMenu;
+        int count = Config.characters.Count;
+        botIndexCharacter = count > 0 ? RandomService.Range(0, count) : 0;
+        BattleLauncher.OnHealthMenuRefill.Add(RefillHealth);
+        Init(botIndexCharacter, false);
+    }
+
+    protected override void OnDisable()
+    {
+        BattleLauncher.OnHealthMenuRefill.Remove(RefillHealth);
+        // The overlay belongs to this screen: it does not outlive it.
+        FightingFramework.CloseOverlay(GameScreens.RefillHealthMenu);
+    }
+
+    /// <summary>The fight button: a rating battle while there is health left, else the refill overlay.</summary>
+    public void GoToRatingGame()
+    {
+        PlayTap();
+        if (!ZeroHealth.Player()) BattleLauncher.StartRatingMode();
+        else BattleLauncher.RefillMenu(true);
+    }
+
+    /// <summary>Opens the leaderboard table; the place change has been seen.</summary>
+    public void RatingScreenMenu()
+    {
+        PlayTap();
+        BattleLauncher.StartRatingScreen();
+        GameStats.SetNewPlace(0);
+    }
+
+    public void GoToMainMenuScreen()
+    {
+        PlayTap();
+        BattleLauncher.StartMainMenuScreen();
+    }
+
+    /// <inheritdoc />
+    public override void OnBack()
+    {
+        if (GameState.currentState == State.RatingMenu) GoToMainMenuScreen();
+    }
+
+    /// <summary>Full health now: by the timer or a watched video.</summary>
+    public void RefillHealth()
+    {
+        Analytics.Analytics.RestoreHp("RestoreHpClick");
+        GameStats.SetCurrentHP(1f);
+        if (Config.player1Character is { } fighter) fighter.currentLifePoints = fighter.lifePoints;
+        readyToFill = true;
+        RefillTimer.Restart();
+        Init(botIndexCharacter, true);
+    }
+
+    /// <summary>The player goes on without a refill.</summary>
+    public void Continue()
+    {
+        readyToFill = false;
+        Analytics.Analytics.RestoreHp("RestoreHpCancel");
+    }
+
+    /// <summary>Opens (true) or closes (false) the refill overlay over this menu.</summary>
+    public void RefillHealth(bool refill)
+    {
+        if (!FightingFramework.Screens.IsConfigured(GameScreens.RefillHealthMenu)) return;
+        if (refill)
+        {
+            if (GameState.currentState == State.End || FightingFramework.IsOverlayOpen(GameScreens.RefillHealthMenu)) return;
+            FightingFramework.ShowScreen(GameScreens.RefillHealthMenu);
+        }
+        else
+        {
+            FightingFramework.CloseOverlay(GameScreens.RefillHealthMenu);
+            // A refill made in the overlay: show the full bar.
+            if (RefillHealthMenuScreen.readyToFill && isActiveAndEnabled) Init(botIndexCharacter, true);
+        }
+    }
+
+    /// <summary>Offers a video that refills at once.</summary>
+    public void RewardShow()
+    {
+        PlayTap();
+        RefillVideo.Show(RewardSuccess, null);
+    }
+
+    public void CloseBanner()
+    {
+        if (videoForHealth) RewardSuccess();
+        videoForHealth = false;
+    }
+
+    private void RewardSuccess()
+    {
+        RefillHealth();
+        Analytics.Analytics.Reward("Success");
+        Init(botIndexCharacter, false);
+    }
+
+    public void TournamentStart() => BattleLauncher.StartTournamentMode();
+
+    public static string Correct(object size, string color, string text) =>
+        "<size=" + size + "><color=" + color + ">" + text + "</color></size>";
+
+    /// <summary>The rival of the coming battle: the leaderboard player shown, or the offline rival when there was none.</summary>
+    public static PlayersInfo CurrentRival()
+    {
+        var enemies = PlayerDataManager.instance?.enemies;
+        if (enemies is { Count: > 0 } && currentEnemy >= 0 && currentEnemy < enemies.Count) return enemies[currentEnemy];
+        return offlineRival ?? new PlayersInfo { rating = GameStats.GetRating(), place = int.MaxValue };
+    }
+
+    /// <summary>Fills the menu: badge, both fighters, the video offer, and the refill deadline.</summary>
+    public void Init(int botIndex, bool isAfterReward)
+    {
+        ShowPlaceChange();
+
+        var c = Config;
+        var fighter1 = c.yourCharacters.Count > 0 ? c.yourCharacters[0] : null;
+        var fighter2 = botIndex >= 0 && botIndex < c.characters.Count ? c.characters[botIndex] : null;
+        if (fighter1 is not null)
+        {
+            c.player1Character = fighter1;
+            GI.instance?.ApplyToFighter(fighter1);
+        }
+        if (fighter2 is not null)
+        {
+            c.player2Character = fighter2;
+            GI.instance?.ApplyToFighter(fighter2);
+        }
+
+        bool r = RefillVideo.IsReady() && !isAfterReward;
+        ShowChar(mainCharacterSettings, fighter1, r, player: true);
+        ShowChar(enemyCharacterSettings, fighter2, false, player: false);
+        Offer(ReadyToFillHealth, VideoIsNotAvailable, r);
+
+        nowDT = EngineTime.Now;
+        DT = RefillTimer.Deadline(nowDT);
+        TS = DT - nowDT;
+        bool empty = ZeroHealth.Player();
+        if (empty && !GameStats.GetTimerReview())
+        {
+            GameStats.SetTimerReview(true);
+            DT = nowDT.AddMinutes(minute);
+            RefillTimer.Store(DT);
+        }
+        if (empty) BattleLauncher.RefillMenu(true);
+        else GameStats.SetTimerReview(false);
+        _shownSeconds = int.MinValue;
+        UpdateCountdown(nowDT);
+    }
+
+    /// <summary>Shows the offer group when a video is ready, else its "not available" state.</summary>
+    public static void Offer(CanvasGroup? offer, CanvasGroup? notAvailable, bool ready)
+    {
+        Show(offer, ready, interactive: true);
+        Show(notAvailable, !ready, interactive: false);
+    }
+
+    private static void Show(CanvasGroup? group, bool visible, bool interactive)
+    {
+        if (group is null) return;
+        group.alpha = visible ? 1f : 0f;
+        group.interactable = visible && interactive;
+        group.blocksRaycasts = visible && interactive;
+    }
+
+    private void ShowPlaceChange()
+    {
+        if (sign is null || value is null) return;
+        float n = GameStats.GetNewPlace();
+        if (n > 0f)
+        {
+            sign.SetActive(true);
+            if (signCircle is not null) signCircle.color = GainColor;
+            value.text = "+" + n.ToString("0", CultureInfo.InvariantCulture);
+        }
+        else if (n < 0f)
+        {
+            sign.SetActive(true);
+            if (signCircle is not null) signCircle.color = LossColor;
+            value.text = n.ToString("0", CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            sign.SetActive(false);
+        }
+    }
+
+    private void ShowChar(CharacterSettings settings, CharacterInfo? fighter, bool rewardReady, bool player)
+    {
+        if (fighter is null) return;
+        var gi = GI.instance;
+        var mode = GameStats.gameMode;
+        float Characteristic(TypeOfCharacteristic t) => gi?.GetCharacteristic(mode, t, fighter) ?? 1f;
+        float k = MathF.Round(Characteristic(TypeOfCharacteristic.Kick));
+        float p = MathF.Round(Characteristic(TypeOfCharacteristic.Punch));
+        float s = MathF.Round(Characteristic(TypeOfCharacteristic.SuperPower));
+        float health = Characteristic(TypeOfCharacteristic.Health);
+        float f = GameStats.GetCurrentHP(player);
+        settings.KickSliderGroup.SetValues(k, MathF.Max(100f, k), rewardReady, false);
+        settings.PunchSliderGroup.SetValues(p, MathF.Max(100f, p), rewardReady, false);
+        settings.SuperSliderGroup.SetValues(s, MathF.Max(100f, s), rewardReady, false);
+        settings.HealthSliderGroup.SetValues(MathF.Round(health * f), MathF.Round(health), rewardReady, true);
+
+        int maxInTable = PlayerDataManager.instance?.maxInTable ?? 20;
+        string name, country;
+        float rating;
+        int place;
+        PortraitPainter.BakeFor(fighter);
+        int portrait = fighter.profilePictureBig > 0 ? fighter.profilePictureBig : fighter.profilePictureSmall;
+        if (player)
+        {
+            name = GameStats.GetCurrentName();
+            country = GameStats.GetCurrentCountry();
+            rating = GameStats.GetRating();
+            place = GameStats.GetPlace();
+        }
+        else
+        {
+            var enemies = PlayerDataManager.instance?.enemies;
+            if (enemies is { Count: > 0 })
+            {
+                currentEnemy = RandomService.Range(0, enemies.Count);
+                var rival = enemies[currentEnemy];
+                offlineRival = null;
+                name = rival.name;
+                country = rival.country;
+                rating = rival.rating;
+                place = rival.place;
+                noRivalsNote?.SetActive(false);
+            }
+            else
+            {
+                // Nobody online to stand for: the computer fighter appears as itself, rated like the player.
+                currentEnemy = 0;
+                offlineRival = new PlayersInfo
+                {
+                    name = fighter.characterName,
+                    country = fighter.Country,
+                    rating = GameStats.GetRating(),
+                    place = maxInTable + 1,
+                };
+                name = offlineRival.name;
+                country = offlineRival.country;
+                rating = offlineRival.rating;
+                place = offlineRival.place;
+                noRivalsNote?.SetActive(true);
+            }
+        }
+        if (settings.characterName is not null)
+        {
+            settings.characterName.richText = false;
+            settings.characterName.text = name;
+        }
+        if (settings.countryName is not null)
+        {
+            settings.countryName.richText = false;
+            settings.countryName.text = country;
+        }
+        if (settings.flag is not null) settings.flag.sprite = PlaceMember.Flag(country);
+        if (settings.icon is not null && portrait > 0)
+        {
+            float side = portrait == fighter.profilePictureBig ? 512f : 128f;
+            settings.icon.sprite = Sprite.FromTexture(portrait, new RectF(0, 0, side, side));
+        }
+        if (settings.rating is not null) settings.rating.text = RatingText(rating, place, maxInTable);
+    }
+
+    /// <summary>"PTS: points", then the place ("#n" within the table, ">#size" beyond it) and the word for rank.</summary>
+    public static string RatingText(float rating, int place, int maxInTable) =>
+        "PTS: " + rating.ToString("0.##", CultureInfo.InvariantCulture) + "\n" + PlaceMember.PlaceText(place, maxInTable)
+        + " " + Localizator.GetString("RANK");
+
+    protected override void FixedUpdate()
+    {
+        var now = EngineTime.Now;
+        TS = DT - now;
+        UpdateCountdown(now);
+        Ready = ZeroHealth.Player() && DT <= now;
+        if (Ready)
+        {
+            BattleLauncher.RefillMenu(false);
+            RefillHealth();
+        }
+        base.FixedUpdate();
+    }
+
+    // The countdown texts change once a second, and only while health is empty, so steady frames build no strings.
+    private void UpdateCountdown(DateTime now)
+    {
+        bool empty = ZeroHealth.Player();
+        countdownGroup?.SetActive(empty);
+        if (!empty) return;
+        var left = DT - now;
+        if (left < TimeSpan.Zero) left = TimeSpan.Zero;
+        int seconds = (int)left.TotalSeconds;
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        int minutes = left.Minutes, secs = left.Seconds;
+        timeValue = string.Create(CultureInfo.InvariantCulture, $"{minutes:D2}{secs:D2}");
+        timeRemain = timeValue[0] + "     " + timeValue[1] + "       " + timeValue[2] + "     " + timeValue[3];
+        if (countdown is not null) countdown.text = string.Create(CultureInfo.InvariantCulture, $"{minutes:D2}:{secs:D2}");
+    }
+}

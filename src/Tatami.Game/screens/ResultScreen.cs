@@ -1,0 +1,184 @@
+using System.Globalization;
+using Tatami.Engine.Core;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Audio;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Screens;
+using Tatami.Game.Leaderboard;
+using Tatami.Game.Localization;
+using Tatami.Game.Progress;
+
+namespace Tatami.Game.Screens;
+
+/// <summary>
+/// After every rating battle: applies the result to the rating, re-ranks the player among the loaded
+/// players (and uploads the record), and shows the verdict, the new place and rating with their changes,
+/// the win/loss record with the win share, and the health carried into the next battle.
+/// </summary>
+public class ResultScreen : FrameworkScreen
+{
+    public const string WinColor = "#FFDE05FF";
+    public const string LoseColor = "#FF1341FF";
+
+    public static bool readyToFill;
+
+    static ResultScreen() => ProcessState.Register(() => readyToFill = false);
+
+    public Sprite? winBackground;
+    public Sprite? loseBackground;
+    public Image? background;
+    public Label? resultName;
+    public Label? ratingText;
+    public Label? placeText;
+    public Label? winsLosesText;
+    public Image? HealthFiller;
+    public Label? HealthStatictic;
+    public GameObject? CurrentHealth;
+    public GameObject? NameHealth;
+    public CanvasGroup? ReadyToFillHealth;
+    public CanvasGroup? VideoNotAvailable;
+    public bool swoosh = true;
+
+    public float previousRating;
+    public float previousPlace;
+    public bool openBanner;
+
+    /// <summary>True when the battle shown counted as won.</summary>
+    public bool Won { get; private set; }
+
+    protected override int Music => 0;
+
+    protected override void OnEnable()
+    {
+        FightingFramework.StopMusic();
+        ShowHealth();
+        Result();
+        RatingMenuScreen.Offer(ReadyToFillHealth, VideoNotAvailable, RefillVideo.IsReady());
+        GameState.currentState = State.End;
+    }
+
+    private void ShowHealth()
+    {
+        var fighter = FightingFramework.Config.player1Character;
+        if (fighter is null) return;
+        if (HealthFiller is not null) HealthFiller.fillAmount = fighter.lifePoints > 0 ? Math.Clamp(fighter.currentLifePoints / fighter.lifePoints, 0f, 1f) : 0f;
+        if (HealthStatictic is not null)
+            HealthStatictic.text = MathF.Round(fighter.currentLifePoints).ToString("0", CultureInfo.InvariantCulture)
+                                   + "/<color=grey>" + fighter.lifePoints.ToString(CultureInfo.InvariantCulture) + "</color>";
+    }
+
+    /// <summary>False shows the screen without applying a battle (the gallery's page); the texts then come from <see cref="ShowResult"/>.</summary>
+    public bool applyOnShow = true;
+
+    /// <summary>Applies the rating battle that just ended and fills the texts.</summary>
+    public void Result()
+    {
+        if (!applyOnShow) return;
+        previousRating = GameStats.GetRating();
+        previousPlace = GameStats.GetPlace();
+
+        // The verdict is the battle's: a time-out lost with life left is still a loss.
+        bool won = BattleLauncher.LastBattleWon;
+        if (won) GameStats.SetRatingWin(GameStats.GetRatingWin() + 1f);
+        else GameStats.SetRatingLose(GameStats.GetRatingLose() + 1f);
+
+        var manager = LeaderboardManager.Manager;
+        GameStats.SetRating(manager.you(), RatingMenuScreen.CurrentRival(), won);
+        manager.SearchNewOpponent();
+
+        int place = GameStats.GetPlace();
+        if (place > manager.maxInTable) GameStats.SetNewPlace(0f);
+        else GameStats.AddNewPlace(previousPlace - place);
+        ShowResult(won, previousRating, previousPlace);
+    }
+
+    /// <summary>Fills the texts from the career record against the rating and place before the battle.</summary>
+    public void ShowResult(bool won, float ratingBefore, float placeBefore)
+    {
+        Won = won;
+        previousRating = ratingBefore;
+        previousPlace = placeBefore;
+        int maxInTable = PlayerDataManager.instance?.maxInTable ?? 20;
+        int place = GameStats.GetPlace();
+        string c = won ? WinColor : LoseColor;
+        string plus = won ? "+" : "";
+        float rating = GameStats.GetRating();
+        float wins = GameStats.GetRatingWin(), losses = GameStats.GetRatingLose();
+        if (placeText is not null) placeText.text = PlaceText(place, previousPlace, maxInTable, won);
+        if (ratingText is not null)
+            ratingText.text = Number(rating) + " (<color=" + c + ">" + plus + Number(rating - previousRating) + "</color>)";
+        if (winsLosesText is not null)
+            winsLosesText.text = Number(wins) + "/" + Number(losses) + " (<color=" + c + ">" + WinShare(wins, losses) + "%</color>)";
+        if (resultName is not null)
+            resultName.text = Localizator.GetString(won ? "youWin" : "youlosegame").ToUpperInvariant();
+        if (background is not null)
+        {
+            var sprite = won ? winBackground : loseBackground;
+            if (sprite is not null) background.sprite = sprite;
+            background.color = won ? RatingMenuScreen.GainColor.WithAlpha(0.16f) : RatingMenuScreen.LossColor.WithAlpha(0.16f);
+        }
+        CurrentHealth?.SetActive(won);
+        NameHealth?.SetActive(won);
+    }
+
+    /// <summary>"#place (change)" within the table, ">#size" beyond it.</summary>
+    public static string PlaceText(int place, float previousPlace, int maxInTable, bool won)
+    {
+        if (place > maxInTable) return ">#" + maxInTable.ToString(CultureInfo.InvariantCulture);
+        return "#" + place.ToString(CultureInfo.InvariantCulture) + " (<color=" + (won ? WinColor : LoseColor) + ">"
+               + (won ? "+" : "") + Number(previousPlace - place) + "</color>)";
+    }
+
+    /// <summary>The share of won battles in whole percent, halves to even (0 with no battles).</summary>
+    public static string WinShare(float wins, float losses)
+    {
+        double total = (double)wins + losses;
+        double share = total > 0 ? 100.0 * wins / total : 0.0;
+        return Math.Round(share, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture);
+    }
+
+    private static string Number(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+
+    public void GoToRatingMenuScreen()
+    {
+        PlayTap();
+        BattleLauncher.StartRatingMenuScreen();
+    }
+
+    /// <inheritdoc />
+    public override void OnBack()
+    {
+        if (GameState.currentState == State.End) GoToRatingMenuScreen();
+    }
+
+    /// <summary>Offers a video that refills the health before the next battle.</summary>
+    public void RewardShow()
+    {
+        PlayTap();
+        RefillVideo.Show(RefillHealth, null);
+    }
+
+    public void RefillHealth()
+    {
+        Analytics.Analytics.RestoreHp("RestoreHpClick");
+        if (FightingFramework.Config.player1Character is { } fighter) fighter.currentLifePoints = fighter.lifePoints;
+        RefillHealthMenuScreen.StoreFullHealth();
+        RefillTimer.Restart();
+        readyToFill = true;
+        BattleLauncher.StartRatingMenuScreen();
+    }
+
+    public void Continue()
+    {
+        readyToFill = false;
+        Analytics.Analytics.RestoreHp("RestoreHpCancel");
+    }
+
+    public void PlaySound()
+    {
+        if (swoosh) SoundBank.Play(GameSound.Swoosh);
+    }
+
+    public void OpenBanner() => openBanner = true;
+}

@@ -1,0 +1,67 @@
+using Tatami.Engine.Rendering;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Art;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Screens;
+using Tatami.Game.Localization;
+using Tatami.Game.Progress;
+using Tatami.Game.Ui;
+
+namespace Tatami.Game.Screens;
+
+/// <summary>
+/// Character selection: the title and the mode, the player's fighters as cards in a snapping pager (the
+/// chosen one large in the middle, the others beside it), the page markers and arrows, the confirm button
+/// and the way back.
+/// </summary>
+public static class SelectCharacterLayout
+{
+    public const float ViewWidth = 560f, ViewHeight = 720f, ViewY = 200f;
+
+    public static GameObject Build()
+    {
+        var ui = UiBuilder.Screen<DefaultSelectCharacterScreen>("SelectCharacterScreen", out var screen);
+        var backdrop = ui.Add<MenuBackdrop>("Backdrop", Place.Fill);
+        var c = FightingFramework.Config;
+        var mine = c.yourCharacters;
+        if (mine.Count > 0) backdrop.hero = FighterLook.From(mine[Math.Clamp(GameStats.GetCurrentCharacter(), 0, mine.Count - 1)]);
+        backdrop.stageShow = 0.3f;
+
+        ui.Label("Title", Localizator.GetString("select_character"), Place.At(Theme.ScreenMargin, 48, 1200, 90), Theme.Title.Aligned(TextAnchor.MiddleLeft) with { UpperCase = true });
+        var mode = ui.Label("Mode", Localizator.GetString("menu_single"), Place.At(Theme.ScreenMargin + 4, 132, 900, 44), Theme.Lead.Colored(Theme.TextDim).Aligned(TextAnchor.MiddleLeft));
+        if (GameStats.gameMode is Mode.Tournament1 or Mode.Tournament2 or Mode.Tournament3)
+            screen.label[(int)GameStats.gameMode - 1] = mode;
+
+        float viewX = (Theme.ReferenceWidth - ViewWidth) / 2;
+        var view = ui.Group("View", Place.At(viewX, ViewY, ViewWidth, ViewHeight));
+        var pages = view.Group("Fighters", Place.Fill);
+        screen.info = new CharacterInformation?[mine.Count];
+        for (int i = 0; i < mine.Count; i++)
+        {
+            var page = pages.Group("Fighter" + i, Place.Fill);
+            page.Parent.AddComponent<CanvasGroup>();
+            screen.info[i] = CharacterInformationLayout.Build(page, "Card", Place.At(10, 10, ViewWidth - 20, ViewHeight - 20), followsHub: false, portrait: 300f);
+        }
+        var pager = view.Parent.AddComponent<ScrollSnapRectCharacter>();
+        pager.content = pages.Transform;
+        pager.viewport = view.Transform;
+        screen.pager = pager;
+        PagerLayout.Dress(ui, pager, mine.Count, Theme.ReferenceWidth / 2, ViewY + ViewHeight + 20);
+        PagerLayout.Arrows(ui, pager, new RectF(viewX, ViewY, ViewWidth, ViewHeight));
+
+        var confirm = ui.Button("Confirm", "", Place.At((Theme.ReferenceWidth - 420) / 2, 975, 420, 80), screen.GoToTournamentMode, TypeScale.Lead);
+        screen.Label = confirm.GetComponentInChildren<Label>(true);
+        var back = ui.Button("Back", Localizator.GetString("button_back"), Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -25, 220, 80), screen.OnBack);
+        ui.Label("Keys", Localizator.GetString("pager_keys"), Place.Anchor(TextAnchor.LowerRight, -Theme.ScreenMargin, -40, 600, 40),
+            Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleRight));
+        // Up and down move between the confirm and back buttons; left and right are the pager's.
+        confirm.selectOnUp = confirm.selectOnDown = back;
+        back.selectOnUp = back.selectOnDown = confirm;
+        confirm.selectOnLeft = confirm.selectOnRight = confirm;
+        back.selectOnLeft = back.selectOnRight = back;
+        screen.confirmButton = confirm;
+        ui.Fade();
+        return ui.Parent;
+    }
+}

@@ -1,0 +1,166 @@
+using Tatami.Engine.Core;
+using Tatami.Engine.Input;
+using Tatami.Engine.Scenes;
+using Tatami.Fighting.Ai;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Content;
+using Tatami.Fighting.Input;
+using Tatami.Fighting.Screens;
+using Tatami.Fighting.Simulation;
+using Tatami.Fighting.Tests.Simulation;
+
+namespace Tatami.Fighting.Tests.Config;
+
+/// <summary>The two-player battle and the training room's menu, run through the framework in a headless host.</summary>
+public sealed class VersusAndTrainingMenuTests : IDisposable
+{
+    private readonly EngineHost _host;
+    private readonly FightingConfig _config;
+
+    public VersusAndTrainingMenuTests()
+    {
+        ProcessState.Reset();
+        _host = new EngineHost();
+        _config = FightingConfig.Current;
+        FightingContent.LoadInto(_config);
+        _config.battleSeed = 9;
+        _config.loadingTime = 0.1f;
+        DefaultScreens.Register(FightingFramework.Screens);
+    }
+
+    public void Dispose() => ProcessState.Reset();
+
+    private BattleRunner Fighting()
+    {
+        _host.RunFor(0.3);
+        var battle = FightingFramework.CurrentBattle!;
+        while (battle.State.Phase != RoundPhase.Fight) battle.Tick();
+        return battle;
+    }
+
+    [Fact]
+    public void Versus_puts_two_people_on_one_keyboard_and_fights_by_the_move_data()
+    {
+        FightingFramework.CleanHitDamage = (_, _, _) => 50f; // the career's numbers must not reach a versus
+        Assert.True(FightingFramework.StartVersus());
+        Assert.Equal(GameMode.VersusMode, _config.gameMode);
+        Assert.False(_config.player1Controls.aiControlled || _config.player2Controls.aiControlled);
+        Assert.NotSame(_config.player1Character, _config.player2Character);
+        var battle = Fighting();
+
+        // The arrows are player 2's now: holding Right moves nobody forward but fighter 2 back.
+        _host.Input.SetKey(Key.Right, true);
+        battle.Tick();
+        Assert.Equal(FighterInput.Right, battle.State.F2.Held);
+        Assert.Equal(FighterInput.None, battle.State.F1.Held);
+        _host.Input.SetKey(Key.Right, false);
+
+        // Player 1 keeps WASD and J; player 2 punches with Delete.
+        _host.Input.SetKey(Key.D, true);
+        _host.Input.SetKey(Key.Left, true);
+        battle.Tick();
+        Assert.Equal(FighterInput.Right, battle.State.F1.Held);
+        Assert.Equal(FighterInput.Left, battle.State.F2.Held);
+        while (battle.State.F2.X - battle.State.F1.X > 90 * SimConstants.UnitsPerCm) battle.Tick();
+        _host.Input.SetKey(Key.D, false);
+        _host.Input.SetKey(Key.Left, false);
+        _host.Input.SetKey(Key.Delete, true);
+        bool hit = false;
+        for (int i = 0; i < 20 && !hit; i++)
+        {
+            battle.Tick();
+            foreach (var e in battle.FrameEvents) hit |= e.Kind == BattleEventKind.Hit && e.Fighter == 2;
+        }
+        Assert.True(hit);
+        Assert.Equal(battle.State.F1.MaxLife - Sim.Move(MoveId.StandPunch).Damage, battle.State.F1.Life);
+    }
+
+    [Fact]
+    public void Outside_a_versus_player_2_reads_no_keys_and_player_1_keeps_the_arrows()
+    {
+        _config.player1Character = _config.yourCharacters[0];
+        _config.player2Character = _config.characters[0];
+        _config.gameMode = GameMode.SingleGame;
+        _config.player1Controls.aiControlled = false;
+        _config.player2Controls.aiControlled = false;
+        FightingFramework.StartBattle();
+        var battle = Fighting();
+        _host.Input.SetKey(Key.Right, true);
+        _host.Input.SetKey(Key.Delete, true);
+        battle.Tick();
+        Assert.Equal(FighterInput.Right, battle.State.F1.Held);
+        Assert.Equal(FighterInput.None, battle.State.F2.Held);
+    }
+
+    [Fact]
+    public void The_second_gamepad_drives_player_2_in_a_versus()
+    {
+        Assert.True(FightingFramework.StartVersus());
+        var battle = Fighting();
+        _host.Input.SecondGamepadConnected = true;
+        _host.Input.SetGamepadButton(GamepadButton.DPadRight, true, pad: 1);
+        battle.Tick();
+        Assert.Equal(FighterInput.Right, battle.State.F2.Held);
+        Assert.Equal(FighterInput.None, battle.State.F1.Held);
+    }
+
+    [Fact]
+    public void Player_2s_remapped_keys_are_stored_apart_from_player_1s()
+    {
+        var store = new Tatami.Engine.Storage.InMemorySettingsStore();
+        FightingFramework.SettingsStore = store;
+        FightingFramework.Player2Controller.Keys.Set(ControlAction.Punch, 0, Key.Digit1);
+        FightingFramework.SaveKeyBindings();
+        Assert.Equal("Digit1", store.GetString("fighting.keys.p2.punch", ""));
+        Assert.Equal("J", store.GetString("fighting.keys.punch", ""));
+        FightingFramework.Player2Controller.Keys.ResetToDefaults();
+        FightingFramework.Player2Controller.Keys.Load(store);
+        Assert.Equal(Key.Digit1, FightingFramework.Player2Controller.Keys.Get(ControlAction.Punch));
+    }
+
+    [Fact]
+    public void In_training_the_menu_button_opens_the_training_menu_which_sets_the_dummy_and_leaving_ends_the_session()
+    {
+        CharacterInfo? winner = null;
+        FightingFramework.OnGameEnd.Add((w, _) => winner = w);
+        Assert.True(QuickFight.StartTraining());
+        var battle = Fighting();
+        FightingFramework.Pause();
+        Assert.True(FightingFramework.IsOverlayOpen(ScreenKind.TrainingMenu));
+        Assert.False(FightingFramework.IsOverlayOpen(ScreenKind.Pause));
+        var menu = Component.FindObjectOfType<TrainingMenuScreen>()!;
+        menu.NextBehaviour();
+        menu.NextBehaviour();
+        Assert.Equal(DummyBehaviour.Jump, battle.DummyBehaviour);
+        Assert.Equal(DummyBehaviour.Jump, _config.trainingDummy); // the next session starts with it too
+        Assert.Contains(TrainingMenuScreen.BehaviourText(DummyBehaviour.Jump), menu.dummyButton!.text);
+
+        menu.ToggleRecording();
+        Assert.True(battle.Recording.IsRecording);
+        Assert.False(FightingFramework.IsPaused);
+
+        FightingFramework.Pause();
+        menu = Component.FindObjectOfType<TrainingMenuScreen>()!;
+        menu.Leave();
+        Assert.Same(_config.player1Character, winner);
+        Assert.True(battle.GameEndRaised);
+        _host.RunFor(1.0);
+        Assert.Equal(ScreenKind.MainMenu, FightingFramework.CurrentScreen);
+    }
+
+    [Fact]
+    public void Reset_position_puts_both_back_on_their_marks_with_full_life_and_gauge()
+    {
+        Assert.True(QuickFight.StartTraining());
+        var battle = Fighting();
+        _host.Input.SetKey(Key.Right, true);
+        for (int i = 0; i < 40; i++) battle.Tick();
+        _host.Input.SetKey(Key.Right, false);
+        Assert.NotEqual(-battle.Moves.Rules.StartDistance / 2, battle.State.F1.X);
+        battle.ResetTrainingPositions();
+        Assert.Equal(-battle.Moves.Rules.StartDistance / 2, battle.State.F1.X);
+        Assert.Equal(battle.Moves.Rules.StartDistance / 2, battle.State.F2.X);
+        Assert.Equal(SimConstants.GaugeMax, battle.State.F1.Gauge);
+        Assert.Equal(battle.State.F2.MaxLife, battle.State.F2.Life);
+    }
+}

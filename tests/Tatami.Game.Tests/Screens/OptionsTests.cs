@@ -1,0 +1,158 @@
+using Tatami.Engine.Core;
+using Tatami.Engine.Device;
+using Tatami.Engine.Input;
+using Tatami.Engine.Storage;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Input;
+using Tatami.Fighting.Simulation;
+using Tatami.Game.Localization;
+using Tatami.Game.Progress;
+using Tatami.Game.Screens;
+using Tatami.Game.Services;
+using Tatami.Game.Ui;
+
+namespace Tatami.Game.Tests.Screens;
+
+/// <summary>The options screen: remapping that refuses conflicts, the language, the sound handed to the
+/// framework on the way back, and the display and view settings.</summary>
+public sealed class OptionsTests : IDisposable
+{
+    private readonly MenuWorld _w = new();
+
+    public void Dispose()
+    {
+        Display.FullscreenSource = null;
+        Display.FullscreenSwitch = null;
+        _w.Dispose();
+    }
+
+    private ArenaOptionsScreen Options() => _w.Show<ArenaOptionsScreen>(ScreenKind.Options);
+
+    [Fact]
+    public void A_key_in_use_or_kept_for_the_menu_is_refused_and_nothing_is_taken_from_its_action()
+    {
+        var keys = ControlsRemap.Keys;
+        var inUse = ControlsRemap.BindKey(ControlAction.Punch, 0, Key.K);
+        Assert.False(inUse.Accepted);
+        Assert.Equal("K is already used for Kick.", inUse.Message);
+        Assert.Equal(Key.K, keys.Get(ControlAction.Kick));
+        Assert.Equal(Key.J, keys.Get(ControlAction.Punch));
+
+        Assert.False(ControlsRemap.BindKey(ControlAction.Punch, 0, Key.Escape).Accepted);
+        Assert.False(ControlsRemap.BindKey(ControlAction.Kick, 0, Key.F11).Accepted);
+        Assert.False(ControlsRemap.BindKey(ControlAction.Up, 0, Key.A).Accepted); // A is Left's second key
+        Assert.True(ControlsRemap.BindKey(ControlAction.Punch, 0, Key.J).Accepted); // its own key again: no change
+
+        Assert.False(ControlsRemap.BindButton(ControlAction.Punch, 0, GamepadButton.A).Accepted);
+        Assert.False(ControlsRemap.BindButton(ControlAction.Punch, 0, GamepadButton.B).Accepted);
+        Assert.Equal(GamepadButton.X, ControlsRemap.Pad.Get(ControlAction.Punch));
+    }
+
+    [Fact]
+    public void An_accepted_key_is_stored_survives_a_restart_and_drives_the_fighter()
+    {
+        Assert.True(ControlsRemap.BindKey(ControlAction.Punch, 0, Key.U).Accepted);
+        Assert.True(ControlsRemap.BindButton(ControlAction.Kick, 0, GamepadButton.LB).Accepted);
+        Assert.Equal("U", _w.Store.GetString("fighting.keys.punch"));
+
+        FightingFramework.Player1Controller.Keys.ResetToDefaults();
+        FightingFramework.Player1Controller.Pad.ResetToDefaults();
+        FightingFramework.Initialize();
+        var input = new InputState { GamepadConnected = true };
+        FightingFramework.Player1Controller.Source = input;
+        input.SetKey(Key.U, true);
+        input.SetGamepadButton(GamepadButton.LB, true);
+        var held = FightingFramework.Player1Controller.GetInput();
+        Assert.True(held.HasFlag(FighterInput.Punch));
+        Assert.True(held.HasFlag(FighterInput.Kick));
+        input.SetKey(Key.U, false);
+        input.SetKey(Key.J, true);
+        input.SetGamepadButton(GamepadButton.LB, false);
+        input.SetGamepadButton(GamepadButton.A, true);
+        Assert.Equal(FighterInput.None, FightingFramework.Player1Controller.GetInput());
+    }
+
+    [Fact]
+    public void The_screen_binds_the_next_key_pressed_and_back_ends_a_wait_without_leaving()
+    {
+        var options = Options();
+        options.ListenFor(ControlAction.Kick, gamepad: false);
+        Assert.True(options.IsListening);
+        var input = _w.Engine.Input;
+        input.TapKey(Key.O);
+        _w.Engine.RunFrames(3);
+        Assert.False(options.IsListening);
+        Assert.Equal(Key.O, ControlsRemap.Keys.Get(ControlAction.Kick));
+        Assert.Equal("O", options.controlLabels[ControlAction.Kick].Key!.text);
+
+        options.ListenFor(ControlAction.Kick, gamepad: false);
+        input.TapKey(Key.J);
+        _w.Engine.RunFrames(3);
+        Assert.Equal("J is already used for Punch.", options.controlsMessage!.text);
+        Assert.Equal(Key.O, ControlsRemap.Keys.Get(ControlAction.Kick));
+
+        options.ListenFor(ControlAction.Super, gamepad: false);
+        options.OnBack();
+        Assert.False(options.IsListening);
+        Assert.Equal(ScreenKind.Options, FightingFramework.CurrentScreen);
+    }
+
+    [Fact]
+    public void Leaving_hands_music_and_sound_to_the_framework_and_keeps_the_sliders_for_the_next_start()
+    {
+        var options = Options();
+        options.musicSlider!.value = 0.3f;
+        options.OnSoundClicked(); // sound off: its slider goes to 0
+        options.OnBack();
+        var c = FightingFramework.Config;
+        Assert.True(c.musicOn);
+        Assert.Equal(0.3f, c.musicVolume, 3);
+        Assert.False(c.soundOn);
+        Assert.Equal(0f, c.soundVolume);
+        Assert.Equal(0.3f, _w.Store.GetFloat(GlobalOptions.MUSIC_KEY), 3);
+        Assert.Equal(0f, _w.Store.GetFloat(GlobalOptions.SOUND_KEY));
+    }
+
+    [Fact]
+    public void The_language_chosen_is_stored_and_the_next_screen_speaks_it()
+    {
+        ServiceEnvironment.DeviceLanguage = () => DeviceLanguage.English;
+        Localizator.Init();
+        var options = Options();
+        Assert.Equal("English", options.languageLabel!.text);
+        options.StepLanguage(+1);
+        Assert.Equal("German", _w.Store.GetString(LanguageChoice.KEY));
+        _w.Wait(0.5);
+        var again = _w.Show<ArenaOptionsScreen>(ScreenKind.Options);
+        Assert.Equal("Deutsch", again.languageLabel!.text);
+        Assert.Equal(Localizator.GetString("options_title"), Tatami.Engine.Scenes.GameObject.FindObjectOfType<ArenaOptionsScreen>()!
+            .GetComponentsInChildren<Tatami.Engine.UI.Label>(true).First(l => l.gameObject.name == "Title").text);
+        Assert.NotEqual("Options", Localizator.GetString("options_title"));
+
+        // A new launch reads the stored choice (the command line's own language would win).
+        ServiceEnvironment.DeviceLanguage = () => DeviceLanguage.English;
+        LanguageChoice.ApplyStored();
+        Assert.Equal(DeviceLanguage.German, ServiceEnvironment.DeviceLanguage());
+        _w.Store.SetString(LanguageChoice.KEY, "Klingon");
+        ServiceEnvironment.DeviceLanguage = () => DeviceLanguage.English;
+        LanguageChoice.ApplyStored();
+        Assert.Equal(DeviceLanguage.English, ServiceEnvironment.DeviceLanguage());
+    }
+
+    [Fact]
+    public void Fullscreen_view_and_on_screen_buttons_are_switched_from_the_options()
+    {
+        bool full = false;
+        Display.FullscreenSource = () => full;
+        Display.FullscreenSwitch = on => full = on;
+        var options = Options();
+        options.fullscreenToggle!.isOn = true;
+        Assert.True(full);
+        Assert.Equal(TournamentViewSetting.Bracket, TournamentViewSetting.Get());
+        options.ToggleTournamentView();
+        Assert.Equal(TournamentViewSetting.Ladder, TournamentViewSetting.Get());
+        Assert.False(OnScreenControlsSetting.Get());
+        options.onScreenControlsToggle!.isOn = true;
+        Assert.True(OnScreenControlsSetting.Get());
+    }
+}

@@ -1,0 +1,124 @@
+using Tatami.Fighting.Config;
+using Tatami.Game.Localization;
+using Tatami.Game.Progress;
+using Tatami.Game.Screens;
+using Tatami.Game.Tests.Progress;
+
+namespace Tatami.Game.Tests.Screens;
+
+/// <summary>Character selection and tournament selection on the real career.</summary>
+public sealed class SelectionScreenTests : IDisposable
+{
+    private readonly TournamentWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    private DefaultSelectCharacterScreen Select(Mode mode, int tournament = 1)
+    {
+        GameStats.SetTournamentNumber(tournament);
+        GameStats.SetGameMode(mode);
+        return _w.Show<DefaultSelectCharacterScreen>(ScreenKind.CharacterSelection);
+    }
+
+    [Fact]
+    public void For_a_single_fight_the_button_reads_fight_and_starts_a_battle_with_both_fighters_set_from_their_characteristics()
+    {
+        var screen = Select(Mode.Single);
+        Assert.Equal(Localizator.GetString("fight").ToUpperInvariant(), screen.Label!.text);
+        Assert.Equal(State.SelectCharacter, GameState.currentState);
+        var player = _w.Config.yourCharacters[0];
+        player.lifePoints = 1;
+        player.inputFrequency = 9f;
+        screen.GoToTournamentMode();
+        Assert.True(_w.BattleStarted);
+        Assert.Equal(GameMode.SingleGame, _w.Config.gameMode);
+        var gi = GI.instance!;
+        foreach (var f in new[] { _w.Config.player1Character!, _w.Config.player2Character! })
+        {
+            Assert.Equal((int)MathF.Round(gi.GetCharacteristic(Mode.Single, TypeOfCharacteristic.Health, f)), f.lifePoints);
+            Assert.Equal(1f / gi.GetCharacteristic(Mode.Single, TypeOfCharacteristic.Speed, f), f.inputFrequency, 5);
+        }
+        Assert.Same(player, _w.Config.player1Character);
+        Assert.Contains(_w.Config.player2Character!, _w.Config.characters);
+    }
+
+    [Fact]
+    public void For_a_tournament_the_button_reads_next_and_opens_the_tournament()
+    {
+        var screen = Select(Mode.Tournament2, 2);
+        Assert.Equal(Localizator.GetString("NEXT"), screen.Label!.text);
+        Assert.Equal("NEXT", Localizator.GetString("NEXT"));
+        Assert.Equal(TournamentScreen.TournamentName(1), screen.label[1]!.text);
+        screen.GoToTournamentMode();
+        _w.Host.RunFrames(1);
+        Assert.Equal(ScreenKind.Tournament, FightingFramework.CurrentScreen);
+    }
+
+    [Theory]
+    [InlineData(2, Mode.Tournament2)]
+    [InlineData(3, Mode.Tournament3)]
+    [InlineData(5, Mode.Single)]
+    public void GoToTournament_sets_the_mode_only_for_a_tournament_number_and_always_opens_the_tournament(int value, Mode expected)
+    {
+        var screen = Select(Mode.Single);
+        screen.GoToTournament(value);
+        _w.Host.RunFrames(1);
+        Assert.Equal(expected, GameStats.gameMode);
+        Assert.Equal(ScreenKind.Tournament, FightingFramework.CurrentScreen);
+    }
+
+    [Fact]
+    public void The_back_button_returns_to_the_main_menu_and_hands_the_state_on()
+    {
+        var screen = Select(Mode.Single);
+        screen.OnBack();
+        _w.Host.RunFrames(1);
+        Assert.Equal(ScreenKind.MainMenu, FightingFramework.CurrentScreen);
+
+        Select(Mode.Single);
+        _w.Show<Tatami.Engine.Scenes.Component>(ScreenKind.Credits);
+        Assert.Equal(State.SelectCharacter, GameState.previousState);
+    }
+
+    [Theory]
+    [InlineData(TournamentState.NotPlayed, ScreenKind.CharacterSelection)]
+    [InlineData(TournamentState.Played, ScreenKind.Tournament)]
+    public void Picking_a_tournament_makes_it_current_and_opens_its_screen_or_the_fighter_choice(TournamentState state, string opened)
+    {
+        GameStats.SetTournamentState(3, state);
+        var screen = _w.Show<DefaultSelectTournamentScreen>(ScreenKind.TournamentSelection);
+        Assert.Equal(TournamentScreen.TournamentName(0), screen.Label[0]!.text);
+        screen.GoToTournamentMode(3);
+        _w.Host.RunFrames(1);
+        Assert.Equal((3, Mode.Tournament3, opened), (GameStats.GetTournamentNumber(), GameStats.gameMode, FightingFramework.CurrentScreen));
+    }
+
+    [Fact]
+    public void Training_from_the_selection_screens_needs_no_32_fighters_and_uses_the_training_fighter()
+    {
+        _w.Config.characters.RemoveRange(5, _w.Config.characters.Count - 5);
+        var screen = _w.Show<DefaultSelectTournamentScreen>(ScreenKind.TournamentSelection);
+        _w.Energy.CurrentEnergy = 2;
+        screen.GoToEducationModeScreen();
+        Assert.True(_w.BattleStarted);
+        Assert.Equal((GameMode.TrainingRoom, 1), (_w.Config.gameMode, _w.Energy.CurrentEnergy));
+        Assert.Same(_w.Config.tutorialCharacters[0], _w.Config.player2Character);
+        Assert.Same(_w.Config.yourCharacters[0], _w.Config.player1Character);
+    }
+
+    [Fact]
+    public void The_tournament_view_setting_reads_odd_values_as_the_bracket()
+    {
+        foreach (var (stored, expected) in new[] { (0, 0), (1, 1), (2, 0), (-1, 0) })
+        {
+            Tatami.Engine.Storage.Settings.SetInt(TournamentViewSetting.KEY, stored);
+            Assert.Equal(expected, TournamentViewSetting.Get());
+        }
+        TournamentViewSetting.Set(7);
+        Assert.Equal(0, Tatami.Engine.Storage.Settings.GetInt(TournamentViewSetting.KEY, -1));
+        TournamentViewSetting.Set(TournamentViewSetting.Ladder);
+        Assert.IsType<RingTournamentScreen>(TournamentScreens.BuildTournament().GetComponent<TournamentScreen>());
+        TournamentViewSetting.Set(TournamentViewSetting.Bracket);
+        Assert.IsType<DefaultTournamentScreen>(TournamentScreens.BuildTournament().GetComponent<TournamentScreen>());
+    }
+}
