@@ -9,9 +9,10 @@ using StackExchange.Redis;
 namespace Tatami.Benchmarks;
 
 /// <summary>The leaderboard's hot paths on a large table: the top-100 read and the player's write, from
-/// 32 concurrent clients over loopback, next to the same top-100 read from a Redis sorted set.
-/// Every phase is bounded by a request count and a time limit; the server, the Redis process and the
-/// temp folder are removed at the end.</summary>
+/// 32 concurrent clients over loopback, on one server process over SQLite; then the same on two server
+/// processes sharing one Redis (the clients take turns between them, as a balancer would); and beside
+/// both the same top-100 read straight from a Redis sorted set. Every phase is bounded by a request count
+/// and a time limit; the servers, the Redis process and the temp folder are removed at the end.</summary>
 public static class LeaderboardBenchmark
 {
     private const int Records = 100_000;
@@ -43,27 +44,30 @@ public static class LeaderboardBenchmark
             var seeding = Stopwatch.StartNew();
             // The server runs as the standalone executable, like the Redis it is compared with: the load
             // generator's own work and garbage collection stay out of the server's process.
-            using var server = StartServer(folder, config);
-            try
+            var database = Path.Combine(folder, "leaderboard.db");
+            int sqliteResult;
+            using (var server = StartServer(["--db", database], config))
             {
-                var address = await ReadAddress(server);
-                Console.Error.WriteLine($"seeded {Records} records in {seeding.Elapsed.TotalSeconds:0.0} s at {address}");
-                // The tail latencies follow how busy the machine is; say so beside the figures.
-                if (File.Exists("/proc/loadavg"))
+                try
                 {
-                    var load = (await File.ReadAllTextAsync("/proc/loadavg")).Split(' ');
-                    Console.Error.WriteLine($"load average {load[0]} {load[1]} {load[2]} on {Environment.ProcessorCount} cores");
+                    var address = await ReadAddress(server);
+                    Console.Error.WriteLine($"seeded {Records} records in {seeding.Elapsed.TotalSeconds:0.0} s at {address}");
+                    // The tail latencies follow how busy the machine is; say so beside the figures.
+                    if (File.Exists("/proc/loadavg"))
+                    {
+                        var load = (await File.ReadAllTextAsync("/proc/loadavg")).Split(' ');
+                        Console.Error.WriteLine($"load average {load[0]} {load[1]} {load[2]} on {Environment.ProcessorCount} cores");
+                    }
+                    sqliteResult = await MeasureServers([address], "leaderboard.", reads, writes);
                 }
-                return await MeasureAll(address, reads, writes);
-            }
-            finally
-            {
-                if (!server.HasExited)
+                finally
                 {
-                    server.Kill();
+                    await Stop(server);
                 }
-                await server.WaitForExitAsync();
             }
+            return await MeasureRedisStores(folder, config, database, reads, writes) is { } redisResult
+                ? Math.Max(sqliteResult, redisResult)
+                : 1;
         }
         finally
         {
@@ -78,47 +82,132 @@ public static class LeaderboardBenchmark
         }
     }
 
-    private static async Task<int> MeasureAll(Uri address, int reads, int writes)
+    /// <summary>The top-100 read and the write against <paramref name="addresses"/>, client n on address
+    /// n mod their count, printed under <paramref name="name"/>.</summary>
+    private static async Task<int> MeasureServers(Uri[] addresses, string name, int reads, int writes)
     {
-        using var client = new HttpClient(new SocketsHttpHandler
+        var clients = addresses.Select(address => new HttpClient(new SocketsHttpHandler
         {
             MaxConnectionsPerServer = Clients,
             UseProxy = false,
             PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
         })
-        { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) };
-        var top = new Uri(address, "/users.json?orderBy=%22Rating%22&limitToLast=100");
-
-        // Long enough for the hot paths of both sides to be compiled at their final tier.
-        await Measure(Math.Min(WarmUpRequests, reads), (_, _, buffer) => Get(client, top, buffer));
-        var read = await Measure(reads, (_, _, buffer) => Get(client, top, buffer));
-        Print("leaderboard.top100_rps", read.PerSecond, "req/s");
-        Print("leaderboard.top100_p50_ms", read.Percentile(0.50), "ms");
-        Print("leaderboard.top100_p99_ms", read.Percentile(0.99), "ms");
-
-        var table = await client.GetByteArrayAsync("/users.json");
-        var redis = await MeasureRedis(table, reads);
-
-        await Measure(Math.Min(WarmUpRequests / 10, writes), (worker, n, buffer) => Put(client, "warm", worker, n, buffer));
-        var write = await Measure(writes, (worker, n, buffer) => Put(client, "bench", worker, n, buffer));
-        Print("leaderboard.put_rps", write.PerSecond, "req/s");
-        Print("leaderboard.put_p50_ms", write.Percentile(0.50), "ms");
-        Print("leaderboard.put_p99_ms", write.Percentile(0.99), "ms");
-        if (write.Failures > 0 || read.Failures > 0)
+        { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) }).ToArray();
+        try
         {
-            Console.Error.WriteLine($"failed requests: {read.Failures} reads, {write.Failures} writes");
+            var tops = addresses.Select(address => new Uri(address, "/users.json?orderBy=%22Rating%22&limitToLast=100")).ToArray();
+
+            // Long enough for the hot paths of both sides to be compiled at their final tier.
+            await Measure(Math.Min(WarmUpRequests, reads), (worker, _, buffer) => Get(clients[worker % clients.Length], tops[worker % tops.Length], buffer));
+            var read = await Measure(reads, (worker, _, buffer) => Get(clients[worker % clients.Length], tops[worker % tops.Length], buffer));
+            Print(name + "top100_rps", read.PerSecond, "req/s");
+            Print(name + "top100_p50_ms", read.Percentile(0.50), "ms");
+            Print(name + "top100_p99_ms", read.Percentile(0.99), "ms");
+
+            await Measure(Math.Min(WarmUpRequests / 10, writes), (worker, n, buffer) => Put(clients[worker % clients.Length], "warm", worker, n, buffer));
+            var write = await Measure(writes, (worker, n, buffer) => Put(clients[worker % clients.Length], "bench", worker, n, buffer));
+            Print(name + "put_rps", write.PerSecond, "req/s");
+            Print(name + "put_p50_ms", write.Percentile(0.50), "ms");
+            Print(name + "put_p99_ms", write.Percentile(0.99), "ms");
+            if (write.Failures > 0 || read.Failures > 0)
+            {
+                Console.Error.WriteLine($"{name}: failed requests: {read.Failures} reads, {write.Failures} writes");
+            }
+            return read.Failures + write.Failures == 0 ? 0 : 1;
         }
-        if (redis is null)
+        finally
         {
-            return 1;
+            foreach (var client in clients)
+            {
+                client.Dispose();
+            }
         }
-        Print("leaderboard.redis_top100_rps", redis.PerSecond, "req/s");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"leaderboard.ratio_to_redis: {read.PerSecond / redis.PerSecond:0.00} x"));
-        return read.Failures + write.Failures + redis.Failures == 0 ? 0 : 1;
     }
 
-    private static Process StartServer(string folder, string config)
+    /// <summary>Two server processes on one Redis, then the raw Redis reference read on the same Redis.</summary>
+    private static async Task<int?> MeasureRedisStores(string folder, string config, string database, int reads, int writes)
+    {
+        var executable = new[] { "/usr/bin/redis-server", "/usr/local/bin/redis-server" }.FirstOrDefault(File.Exists);
+        if (executable is null)
+        {
+            Console.Error.WriteLine("redis-server is not installed (Debian package redis-server); no Redis figures");
+            return null;
+        }
+        var port = FreePort();
+        var start = new ProcessStartInfo(executable) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[] { "--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1",
+                     "--save", "", "--appendonly", "no", "--daemonize", "no", "--loglevel", "warning", "--dir", folder })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using var process = Process.Start(start)!;
+        _ = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        try
+        {
+            var redisAddress = $"127.0.0.1:{port}";
+            await (await Connect(port)).DisposeAsync();
+            var seeding = Stopwatch.StartNew();
+            // The first seeds the shared table; the second finds it seeded.
+            using var first = StartServer(["--redis", redisAddress], config);
+            var firstAddress = await ReadAddress(first);
+            using var second = StartServer(["--redis", redisAddress], config);
+            try
+            {
+                var secondAddress = await ReadAddress(second);
+                Console.Error.WriteLine($"two servers on one Redis, {Records} records seeded in {seeding.Elapsed.TotalSeconds:0.0} s");
+                var servers = await MeasureServers([firstAddress, secondAddress], "leaderboard.redis_", reads, writes);
+                var raw = await MeasureRawRedis(port, await ReadTable(database), reads);
+                if (raw is null)
+                {
+                    return 1;
+                }
+                Print("leaderboard.redis_raw_top100_rps", raw.PerSecond, "req/s");
+                return servers + (raw.Failures == 0 ? 0 : 1);
+            }
+            finally
+            {
+                await Stop(first);
+                await Stop(second);
+            }
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+            await process.WaitForExitAsync();
+        }
+    }
+
+    /// <summary>The records as the SQLite server stored them, read from its file: a list read of the
+    /// whole table is more than the server answers.</summary>
+    private static async Task<List<(string Id, long Rating, string Record)>> ReadTable(string database)
+    {
+        var rows = new List<(string, long, string)>();
+        await using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database};Mode=ReadOnly;Pooling=False");
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT id, rating, record FROM users";
+        await using var reader = await command.ExecuteReaderAsync();
+        while (await reader.ReadAsync())
+        {
+            rows.Add((reader.GetString(0), reader.GetInt64(1), reader.GetString(2)));
+        }
+        return rows;
+    }
+
+    private static async Task Stop(Process server)
+    {
+        if (!server.HasExited)
+        {
+            server.Kill();
+        }
+        await server.WaitForExitAsync();
+    }
+
+    private static Process StartServer(string[] table, string config)
     {
         var host = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
         var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -126,8 +215,10 @@ public static class LeaderboardBenchmark
                  {
                      Path.Combine(AppContext.BaseDirectory, "Tatami.Leaderboard.dll"),
                      "--urls", "http://127.0.0.1:0",
-                     "--db", Path.Combine(folder, "leaderboard.db"),
+                     table[0], table[1],
                      "--config", config,
+                     // The writers make thousands of records from one address, which a real address never does.
+                     "--creates-per-address", "1000000",
                      "--rivals", Records.ToString(CultureInfo.InvariantCulture),
                      "--no-drift",
                      "--quiet",
@@ -184,25 +275,8 @@ public static class LeaderboardBenchmark
         return response.StatusCode == HttpStatusCode.OK;
     }
 
-    private static async Task<Result?> MeasureRedis(byte[] tableJson, int reads)
+    private static async Task<Result?> MeasureRawRedis(int port, List<(string Id, long Rating, string Record)> rows, int reads)
     {
-        var executable = new[] { "/usr/bin/redis-server", "/usr/local/bin/redis-server" }.FirstOrDefault(File.Exists);
-        if (executable is null)
-        {
-            Console.Error.WriteLine("redis-server is not installed (Debian package redis-server); no reference figure");
-            return null;
-        }
-        var port = FreePort();
-        var start = new ProcessStartInfo(executable) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in new[] { "--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1",
-                     "--save", "", "--appendonly", "no", "--daemonize", "no", "--loglevel", "warning" })
-        {
-            start.ArgumentList.Add(argument);
-        }
-        using var process = Process.Start(start)!;
-        _ = process.StandardOutput.ReadToEndAsync();
-        _ = process.StandardError.ReadToEndAsync();
-        try
         {
             var redis = await Connect(port);
             await using (redis)
@@ -210,12 +284,11 @@ public static class LeaderboardBenchmark
                 var database = redis.GetDatabase();
                 const string ranking = "users:by_rating";
                 // The same records the server holds, as a sorted set of ids by rating plus one string per record.
-                using var table = System.Text.Json.JsonDocument.Parse(tableJson);
                 var pending = new List<Task>();
-                foreach (var user in table.RootElement.EnumerateObject())
+                foreach (var (id, rating, record) in rows)
                 {
-                    pending.Add(database.SortedSetAddAsync(ranking, user.Name, user.Value.GetProperty("Rating").GetInt64()));
-                    pending.Add(database.StringSetAsync("user:" + user.Name, user.Value.GetRawText()));
+                    pending.Add(database.SortedSetAddAsync(ranking, id, rating));
+                    pending.Add(database.StringSetAsync("user:" + id, record));
                     if (pending.Count >= 10_000)
                     {
                         await Task.WhenAll(pending);
@@ -271,14 +344,6 @@ public static class LeaderboardBenchmark
                     }
                 }
             }
-        }
-        finally
-        {
-            if (!process.HasExited)
-            {
-                process.Kill();
-            }
-            await process.WaitForExitAsync();
         }
     }
 

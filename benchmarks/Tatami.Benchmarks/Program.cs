@@ -10,6 +10,8 @@ public static class Program
         ["balance"] = BalanceBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["leaderboard"] = LeaderboardBenchmark.Run,
+        ["leaderboard-fuzz"] = LeaderboardFuzz.Run,
+        ["leaderboard-wal"] = WalFlood.Run,
     };
 
     /// <summary>Modes the suites start as child processes, not listed in the usage line.</summary>

@@ -12,6 +12,7 @@ public sealed class CommandLine
     /// <summary>The gallery page to open: "widgets" (the default) or "fighters".</summary>
     public string GalleryPage { get; private set; } = "widgets";
     public bool QuickFight { get; private set; }
+    public bool Versus { get; private set; }
     public bool Autoplay { get; private set; }
     public bool Dev { get; private set; }
     public bool Help { get; private set; }
@@ -36,6 +37,7 @@ public sealed class CommandLine
           (no options)          play the game
           --gallery [PAGE]      show the gallery: widgets (default) or fighters (every fighter on one page)
           --quick-fight         start a single fight at once
+          --versus              start a two-player battle at once (player 2: arrows, Delete, End, Page Down)
           --autoplay            let the computer play both sides
           --opponent NAME       the fighter a quick fight is against (the player's own: a mirror match)
           --screenshot FILE     save frame N (see --frames) as a PNG and exit
@@ -73,6 +75,7 @@ public sealed class CommandLine
                     }
                     break;
                 case "--quick-fight": cl.QuickFight = true; break;
+                case "--versus": cl.Versus = true; break;
                 case "--autoplay": cl.Autoplay = true; break;
                 case "--dev": cl.Dev = true; break;
                 case "--help" or "-h": cl.Help = true; break;

@@ -102,6 +102,17 @@ public sealed class EmbeddedLeaderboard
             StartupTrace.Mark("leaderboard server listening");
             return server;
         }
+        catch (LeaderboardStartupException e) when (e.InnerException is Microsoft.Data.Sqlite.SqliteException or IOException
+                                                         or UnauthorizedAccessException)
+        {
+            // The table is damaged or out of reach: left as it is, the ladder offline, and the player told
+            // on the menu; the game's requests fail soft.
+            SaveProblems.Report(new SaveProblem(Path.GetFullPath(options.DatabasePath), SaveProblemKind.Unreadable, e.InnerException.Message)
+            {
+                Effect = "cannot be opened; left as it is, and the rating ladder is offline this session",
+            });
+            return null;
+        }
         catch (Exception e)
         {
             // The game runs on without a leaderboard: its requests fail soft.

@@ -1,6 +1,8 @@
 using Tatami.Desktop.Gallery;
 using Tatami.Engine.Diagnostics;
+using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
+using Tatami.Engine.Storage;
 using Tatami.Game.Services;
 
 namespace Tatami.Desktop;
@@ -36,6 +38,8 @@ public static class Program
             // is known (usually before the first frame) and fetches the remote configuration from it.
             Leaderboard = () => (leaderboard = EmbeddedLeaderboard.Begin(options, ServiceEnvironment.AssetsFolder)).Address,
             LeaderboardEmbedded = options.LeaderboardUrl is null,
+            // The log file is there before the saves are opened, so what happens to them is in it.
+            LogSinks = LogSinks(),
         });
         // The game's configuration files are checked before the window opens.
         if (!game.Prepare()) return game.ExitCode;
@@ -52,12 +56,27 @@ public static class Program
         AssetsDirectory = options.AssetsDirectory,
         Autoplay = options.Autoplay,
         QuickFight = options.QuickFight,
+        Versus = options.Versus,
         Opponent = options.Opponent,
         Dev = options.Dev,
         Language = options.Language,
         OpenGallery = OpenGalleryFromGame,
         Quit = Tatami.Engine.Device.Application.Quit,
     };
+
+    private static ILogSink[] LogSinks()
+    {
+        var sinks = new List<ILogSink> { new ConsoleLogSink() };
+        try
+        {
+            sinks.Add(new FileLogSink(Path.Combine(DataFolder.Path, "logs", "tatami.log")));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The window's start tries again and says why on the console.
+        }
+        return [.. sinks];
+    }
 
     private static void ShowGallery()
     {

@@ -104,6 +104,14 @@ internal static class RaylibInput
         input.LeftStick = pad
             ? DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)))
             : Vector2.Zero;
+
+        // The second pad is player 2's in a versus battle.
+        bool second = Raylib.IsGamepadAvailable(1);
+        input.SecondGamepadConnected = second;
+        foreach (var (button, raylib) in Pad) input.SetGamepadButton(button, second && Raylib.IsGamepadButtonDown(1, raylib), pad: 1);
+        input.SecondLeftStick = second
+            ? DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(1, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(1, GamepadAxis.LeftY)))
+            : Vector2.Zero;
     }
 
     /// <summary>

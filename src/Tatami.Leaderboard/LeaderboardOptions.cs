@@ -3,10 +3,23 @@ using Microsoft.Extensions.Logging;
 namespace Tatami.Leaderboard;
 
 /// <summary>Everything a leaderboard server needs to start: where its data lives and how it behaves.</summary>
-public sealed class LeaderboardOptions
+public sealed record LeaderboardOptions
 {
-    /// <summary>The SQLite file holding the table; created with its folder when missing.</summary>
+    /// <summary>The SQLite file holding the table; created with its folder when missing. Unused when
+    /// <see cref="Redis"/> is set.</summary>
     public required string DatabasePath { get; init; }
+
+    /// <summary>A Redis to keep the table in instead of the SQLite file (StackExchange.Redis configuration,
+    /// for example "127.0.0.1:6379" or "redis.example:6380,ssl=true,password=..."), so several server
+    /// processes share one table; null keeps the SQLite file.</summary>
+    public string? Redis { get; init; }
+
+    /// <summary>The prefix of every Redis key; servers that share a table share the prefix. It carries
+    /// a hash tag, so in a Redis Cluster the table's keys stay in one slot.</summary>
+    public string RedisPrefix { get; init; } = "{tatami}:";
+
+    /// <summary>The write-ahead log's size past which a write waits for a full checkpoint that empties it.</summary>
+    public long WalLimitBytes { get; init; } = Store.UserStore.DefaultWalLimitBytes;
 
     /// <summary>The configuration document served by the get-config endpoint; null looks for the shipped
     /// "assets/default_storage_config.json" beside the working folder or the server's own files.</summary>
@@ -32,6 +45,28 @@ public sealed class LeaderboardOptions
 
     /// <summary>The refill period of the per-id write allowance.</summary>
     public TimeSpan WriteRefillPeriod { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>New records one installation secret may create per <see cref="CreatesPeriod"/>: a player
+    /// creates one, ever.</summary>
+    public int CreatesPerSecret { get; init; } = 10;
+
+    /// <summary>New records one client address may create per <see cref="CreatesPeriod"/>. Behind a load
+    /// balancer every player has the balancer's address: raise it there.</summary>
+    public int CreatesPerAddress { get; init; } = 1000;
+
+    /// <summary>The period after which the allowances for new records are given back.</summary>
+    public TimeSpan CreatesPeriod { get; init; } = TimeSpan.FromHours(1);
+
+    /// <summary>Open connections at most; past it new connections are closed at once while the open ones
+    /// are answered. Null takes the open-file limit less room for the table's files, at most 10,000.</summary>
+    public int? MaxConnections { get; init; }
+
+    /// <summary>The slowest a request body may arrive, in bytes per second, after a grace period of
+    /// <see cref="BodyGracePeriod"/>; a slower body is refused with 408.</summary>
+    public double MinBodyBytesPerSecond { get; init; } = 240;
+
+    /// <summary>How long a body may take before <see cref="MinBodyBytesPerSecond"/> applies.</summary>
+    public TimeSpan BodyGracePeriod { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>Where the server's logs go; null logs nothing (the embedding program decides).</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }

@@ -1,10 +1,9 @@
-using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -20,17 +19,19 @@ namespace Tatami.Leaderboard;
 public sealed partial class LeaderboardServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
-    private readonly UserStore _store;
+    private readonly IUserStore _store;
+    private readonly WriteAllowance _allowance;
     private readonly CancellationTokenSource _stopping = new();
     private readonly Task _drift;
     private readonly ILogger _logger;
     private int _stopped;
 
-    private LeaderboardServer(WebApplication app, UserStore store, Uri baseAddress, Task drift, ILogger logger,
-        CancellationTokenSource stopping)
+    private LeaderboardServer(WebApplication app, IUserStore store, WriteAllowance allowance, Uri baseAddress, Task drift,
+        ILogger logger, CancellationTokenSource stopping)
     {
         _app = app;
         _store = store;
+        _allowance = allowance;
         BaseAddress = baseAddress;
         _drift = drift;
         _logger = logger;
@@ -45,7 +46,7 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
     public string Origin => BaseAddress.GetLeftPart(UriPartial.Authority);
 
     /// <summary>The table behind the server.</summary>
-    public UserStore Store => _store;
+    public IUserStore Store => _store;
 
     /// <summary>Opens the table (seeding the rivals on a new file), loads the configuration document,
     /// binds and starts answering. Throws <see cref="LeaderboardStartupException"/> with a clear message
@@ -54,21 +55,34 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         if (options.Rivals < 0 || options.WriteBurstPerId < 1 || options.WriteRefillPerPeriod < 1
-            || options.WriteRefillPeriod <= TimeSpan.Zero || options.RivalDriftInterval is { } d && d <= TimeSpan.Zero)
+            || options.WriteRefillPeriod <= TimeSpan.Zero || options.RivalDriftInterval is { } d && d <= TimeSpan.Zero
+            || options.CreatesPerSecret < 1 || options.CreatesPerAddress < 1 || options.CreatesPeriod <= TimeSpan.Zero
+            || options.MaxConnections is < 1 || options.WalLimitBytes < 1 || options.MinBodyBytesPerSecond <= 0
+            || options.BodyGracePeriod <= TimeSpan.FromSeconds(1))
         {
-            throw new LeaderboardStartupException("Rivals must not be negative; write limits and the drift interval must be positive");
+            throw new LeaderboardStartupException("Rivals must not be negative; limits, periods and the drift interval " +
+                "must be positive, the body grace period longer than a second");
         }
         var config = ConfigDocument.Load(options.ConfigPath);
         var catalog = RivalCatalog.Load();
 
-        UserStore store;
+        var allowance = new WriteAllowance(options);
+        IUserStore store;
         try
         {
-            store = UserStore.Open(options.DatabasePath);
+            store = options.Redis is { } redis
+                ? await RedisUserStore.OpenAsync(redis, options.RedisPrefix, allowance)
+                : UserStore.Open(options.DatabasePath, allowance, options.WalLimitBytes);
         }
         catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
         {
+            allowance.Dispose();
             throw new LeaderboardStartupException($"The leaderboard database {options.DatabasePath} could not be opened: {e.Message}", e);
+        }
+        catch (StackExchange.Redis.RedisException e)
+        {
+            allowance.Dispose();
+            throw new LeaderboardStartupException($"The leaderboard's Redis could not be reached: {e.Message}", e);
         }
 
         WebApplication? app = null;
@@ -80,6 +94,8 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
 
             app = Build(options, store, config);
             var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tatami.Leaderboard");
+            var reported = new DamagedRecords(logger);
+            store.DamagedRecord = reported.Report;
             try
             {
                 await app.StartAsync(cancellationToken);
@@ -94,8 +110,9 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
             var drift = options.RivalDriftInterval is { } interval
                 ? new RivalDrift(store, options.Time, interval, seed ^ 0x5eed, logger).RunAsync(stopping.Token)
                 : Task.CompletedTask;
-            LogStarted(logger, address, store.Count(), config.Path);
-            return new LeaderboardServer(app, store, new Uri(address), drift, logger, stopping);
+            LogStarted(logger, address, await store.CountAsync(cancellationToken), options.Redis is null ? options.DatabasePath : "Redis",
+                config.Path);
+            return new LeaderboardServer(app, store, allowance, new Uri(address), drift, logger, stopping);
         }
         catch
         {
@@ -104,6 +121,7 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
                 await app.DisposeAsync();
             }
             await store.DisposeAsync();
+            allowance.Dispose();
             throw;
         }
     }
@@ -128,6 +146,7 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
         {
             await _app.DisposeAsync();
             await _store.DisposeAsync();
+            _allowance.Dispose();
             _stopping.Dispose();
             LogStopped(_logger);
         }
@@ -135,7 +154,7 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync() => await StopAsync();
 
-    private static WebApplication Build(LeaderboardOptions options, UserStore store, ConfigDocument config)
+    private static WebApplication Build(LeaderboardOptions options, IUserStore store, ConfigDocument config)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -160,35 +179,28 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
             kestrel.AddServerHeader = false;
             // The endpoints read bodies with their own, smaller limits; this only stops the absurd.
             kestrel.Limits.MaxRequestBodySize = 2 * LeaderboardEndpoints.MaxConfigRequestBytes;
-        });
-        builder.Services.AddRateLimiter(limiter =>
-        {
-            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            limiter.OnRejected = (rejected, _) => new ValueTask(JsonAnswers.Error(rejected.HttpContext,
-                StatusCodes.Status429TooManyRequests, "Too many writes for this id; try again shortly"));
-            limiter.AddPolicy(LeaderboardEndpoints.WritePolicy, context => RateLimitPartition.GetTokenBucketLimiter(
-                LeaderboardEndpoints.WritePartition(context),
-                _ => new TokenBucketRateLimiterOptions
-                {
-                    TokenLimit = options.WriteBurstPerId,
-                    TokensPerPeriod = options.WriteRefillPerPeriod,
-                    ReplenishmentPeriod = options.WriteRefillPeriod,
-                    QueueLimit = 0,
-                    AutoReplenishment = true,
-                }));
+            kestrel.Limits.MinRequestBodyDataRate = new MinDataRate(options.MinBodyBytesPerSecond, options.BodyGracePeriod);
+            // Each connection holds a file descriptor; at the process's limit the runtime aborts instead of
+            // refusing. Past the cap a new connection is closed at once, and the open ones go on.
+            kestrel.Limits.MaxConcurrentConnections = options.MaxConnections ?? ConnectionCap.Default();
+            kestrel.ConfigureEndpointDefaults(listen =>
+            {
+                listen.Protocols = HttpProtocols.Http1;
+                listen.Use(RejectionBodies.Middleware(listen.ApplicationServices.GetRequiredService<ILoggerFactory>()
+                    .CreateLogger("Tatami.Leaderboard.Requests")));
+            });
         });
 
         var app = builder.Build();
         var requestLogger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tatami.Leaderboard.Requests");
         app.Use((context, next) => RequestLog.Handle(context, next, requestLogger));
         app.UseRouting();
-        app.UseRateLimiter();
         new LeaderboardEndpoints(store, config).Map(app);
         return app;
     }
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "Leaderboard listening on {Address} with {Records} records, configuration {ConfigPath}")]
-    private static partial void LogStarted(ILogger logger, string address, long records, string configPath);
+    [LoggerMessage(Level = LogLevel.Information, Message = "Leaderboard listening on {Address} with {Records} records in {Table}, configuration {ConfigPath}")]
+    private static partial void LogStarted(ILogger logger, string address, long records, string table, string configPath);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Leaderboard stopped")]
     private static partial void LogStopped(ILogger logger);

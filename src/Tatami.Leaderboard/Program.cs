@@ -38,6 +38,11 @@ public static class Program
             Urls = command.Urls,
             RivalDriftInterval = command.Drift ? TimeSpan.FromSeconds(20) : null,
             HandleShutdownSignals = true,
+            Redis = command.Redis,
+            RedisPrefix = command.RedisPrefix ?? "{tatami}:",
+            MaxConnections = command.MaxConnections,
+            CreatesPerSecret = command.CreatesPerSecret ?? 10,
+            CreatesPerAddress = command.CreatesPerAddress ?? 1000,
             ConfigureLogging = logging =>
             {
                 logging.SetMinimumLevel(command.Quiet ? LogLevel.Warning : LogLevel.Information);

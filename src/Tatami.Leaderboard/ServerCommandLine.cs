@@ -7,15 +7,36 @@ public sealed record ServerCommandLine(string Urls, string DatabasePath, string?
     bool Quiet = false)
 {
     public const string Usage = """
-        usage: Tatami.Leaderboard [--urls URL] [--db FILE] [--config FILE] [--rivals N] [--no-drift] [--quiet]
-          --urls URL     where to listen (default http://127.0.0.1:5080; port 0 picks a free one)
-          --db FILE      the SQLite table (default leaderboard.db in the Tatami data folder)
-          --config FILE  the configuration document answered to get-config
-                         (default assets/default_storage_config.json)
-          --rivals N     computer rivals on a new table (default 200)
-          --no-drift     keep the rivals' ratings still
-          --quiet        log warnings and errors only, no line per request
+        usage: Tatami.Leaderboard [--urls URL] [--db FILE | --redis CONFIG [--redis-prefix TEXT]] [--config FILE]
+                                  [--rivals N] [--no-drift] [--quiet] [--max-connections N]
+                                  [--creates-per-secret N] [--creates-per-address N]
+          --urls URL               where to listen (default http://127.0.0.1:5080; port 0 picks a free one)
+          --db FILE                the SQLite table (default leaderboard.db in the Tatami data folder)
+          --redis CONFIG           keep the table in this Redis instead (for example 127.0.0.1:6379);
+                                   servers on one Redis and prefix share one table
+          --redis-prefix TEXT      the prefix of the table's Redis keys (default {tatami}:)
+          --config FILE            the configuration document answered to get-config
+                                   (default assets/default_storage_config.json)
+          --rivals N               computer rivals on a new table (default 200)
+          --no-drift               keep the rivals' ratings still
+          --quiet                  log warnings and errors only, no line per request
+          --max-connections N      open connections at most (default: below the open-file limit, at most 10000)
+          --creates-per-secret N   new records one installation may create per hour (default 10)
+          --creates-per-address N  new records one client address may create per hour (default 1000)
         """;
+
+    public string? Redis { get; init; }
+
+    public string? RedisPrefix { get; init; }
+
+    public int? MaxConnections { get; init; }
+
+    public int? CreatesPerSecret { get; init; }
+
+    public int? CreatesPerAddress { get; init; }
+
+    private static readonly string[] Valued =
+        ["--urls", "--db", "--config", "--rivals", "--redis", "--redis-prefix", "--max-connections", "--creates-per-secret", "--creates-per-address"];
 
     public static ServerCommandLine? Parse(IReadOnlyList<string> args, out string problem)
     {
@@ -25,6 +46,11 @@ public sealed record ServerCommandLine(string Urls, string DatabasePath, string?
         var rivals = 200;
         var drift = true;
         var quiet = false;
+        string? redis = null;
+        string? prefix = null;
+        int? maxConnections = null;
+        int? perSecret = null;
+        int? perAddress = null;
         problem = "";
         for (var i = 0; i < args.Count; i++)
         {
@@ -43,7 +69,7 @@ public sealed record ServerCommandLine(string Urls, string DatabasePath, string?
                 quiet = true;
                 continue;
             }
-            if (name is not ("--urls" or "--db" or "--config" or "--rivals"))
+            if (Array.IndexOf(Valued, name) < 0)
             {
                 problem = $"unknown option {name}";
                 return null;
@@ -65,15 +91,45 @@ public sealed record ServerCommandLine(string Urls, string DatabasePath, string?
                 case "--config":
                     config = value;
                     break;
+                case "--redis":
+                    redis = value;
+                    break;
+                case "--redis-prefix":
+                    prefix = value;
+                    break;
                 case "--rivals" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var count):
                     rivals = count;
                     break;
-                default:
+                case "--max-connections" or "--creates-per-secret" or "--creates-per-address"
+                    when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var limit) && limit > 0:
+                    _ = name switch
+                    {
+                        "--max-connections" => maxConnections = limit,
+                        "--creates-per-secret" => perSecret = limit,
+                        _ => perAddress = limit,
+                    };
+                    break;
+                case "--rivals":
                     problem = $"--rivals needs a whole number, not {value}";
+                    return null;
+                default:
+                    problem = $"{name} needs a positive whole number, not {value}";
                     return null;
             }
         }
-        return new ServerCommandLine(urls, db ?? DefaultDatabasePath(), config, rivals, drift, ShowHelp: false, quiet);
+        if (redis is not null && db is not null)
+        {
+            problem = "--db and --redis name two tables; give one";
+            return null;
+        }
+        return new ServerCommandLine(urls, db ?? DefaultDatabasePath(), config, rivals, drift, ShowHelp: false, quiet)
+        {
+            Redis = redis,
+            RedisPrefix = prefix,
+            MaxConnections = maxConnections,
+            CreatesPerSecret = perSecret,
+            CreatesPerAddress = perAddress,
+        };
     }
 
     /// <summary>The same data folder the game uses: TATAMI_DATA_DIR, else $XDG_DATA_HOME/Tatami, else

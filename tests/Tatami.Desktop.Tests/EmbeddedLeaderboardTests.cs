@@ -158,7 +158,11 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
         Assert.Null(await leaderboard.Address);
         Assert.True(LeaderboardEndpoint.IsSettled);
         Assert.Null(LeaderboardEndpoint.Address);
-        Assert.Contains(_log.Sink.MessagesAt(LogLevel.Exception), m => m.StartsWith("leaderboard: the embedded server did not start", StringComparison.Ordinal));
+        // A table that cannot be opened is a save the player is told about, in one line of the log.
+        Assert.Contains(_log.Sink.MessagesAt(LogLevel.Error), m => m.StartsWith("saves: ", StringComparison.Ordinal)
+            && m.Contains("leaderboard.db: cannot be opened; left as it is, and the rating ladder is offline this session", StringComparison.Ordinal));
+        Assert.Contains(Tatami.Engine.Storage.SaveProblems.All, p => Path.GetFileName(p.FilePath) == "leaderboard.db");
+        Tatami.Engine.Storage.SaveProblems.Clear();
         // The fetch went to the configuration file's address, failed, and the shipped document is in effect.
         Assert.Equal("http://127.0.0.1:9", GCCStaticData.main_acs_domain);
         Assert.NotEqual("", GCCStaticData.error_auth);

@@ -30,6 +30,7 @@ public sealed class ProcessStateTests
         ["Tatami.Engine.Input.InputState"] = HostWorld,
         ["Tatami.Engine.UI.CanvasRenderer"] = HostWorld,
         ["Tatami.Engine.Storage.Settings"] = "the stored settings are what a restart keeps",
+        ["Tatami.Engine.Storage.SaveProblems"] = "what this run cannot keep of the saves, which a restart keeps as it keeps the store",
         ["Tatami.Engine.Logging.Log"] = "the log's sinks belong to the process (the log file, a test's capture)",
         ["Tatami.Engine.Device.DeviceInfo"] = "the device's identity and screen settings are the process's",
         ["Tatami.Engine.Java.JavaBridge"] = Platform,

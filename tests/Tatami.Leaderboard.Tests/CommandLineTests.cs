@@ -11,8 +11,20 @@ public sealed class CommandLineTests
         Assert.Equal(new ServerCommandLine("http://127.0.0.1:5080", "table.db", "c.json", 50, false, false), command);
     }
 
+    [Fact]
+    public void The_redis_store_and_the_limits_are_options()
+    {
+        var command = ServerCommandLine.Parse(["--redis", "127.0.0.1:6379", "--redis-prefix", "{lb}:", "--max-connections", "500",
+            "--creates-per-secret", "3", "--creates-per-address", "40"], out _)!;
+
+        Assert.Equal(("127.0.0.1:6379", "{lb}:", 500, 3, 40),
+            (command.Redis, command.RedisPrefix, command.MaxConnections, command.CreatesPerSecret, command.CreatesPerAddress));
+    }
+
     [Theory]
     [InlineData("--port", "unknown option --port")]
+    [InlineData("--redis a --db b", "--db and --redis name two tables; give one")]
+    [InlineData("--max-connections 0", "--max-connections needs a positive whole number, not 0")]
     [InlineData("--db", "--db needs a value")]
     [InlineData("--rivals -5", "--rivals needs a whole number, not -5")]
     public void Mistakes_are_named(string args, string problem)

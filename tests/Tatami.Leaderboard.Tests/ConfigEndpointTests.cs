@@ -40,6 +40,7 @@ public sealed class ConfigEndpointTests : IAsyncLifetime
     [InlineData("{\"uid\": \"x\"}", "\"mode\" must be \"live\" or \"test\"")]
     [InlineData("{\"mode\": \"prod\"}", "\"mode\" must be \"live\" or \"test\"")]
     [InlineData("{\"mode\": 1}", "\"mode\" must be \"live\" or \"test\"")]
+    [InlineData("{\"mode\": \"\\ud800\"}", "\"mode\" must be \"live\" or \"test\"")]
     [InlineData("{\"mode\": \"live\", \"uid\": 5}", "\"uid\" must be a string")]
     public async Task Anything_else_is_400_with_the_reason(string body, string error)
     {
@@ -54,7 +55,7 @@ public sealed class ConfigEndpointTests : IAsyncLifetime
     {
         using var response = await PostAsync("{\"mode\": \"live\", \"configs\": \"" + new string('x', 64 * 1024) + "\"}");
 
-        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
         Assert.Equal("Request too large: at most 65536 bytes",
             JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.GetProperty("error").GetString());
     }

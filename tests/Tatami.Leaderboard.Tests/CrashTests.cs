@@ -26,7 +26,7 @@ public sealed class CrashTests
                 var snapshot = await burst.StopAsync();
 
                 await using var reopened = await LeaderboardServer.StartAsync(TestServer.Options(folder));
-                burst.AssertKept(snapshot, reopened.Store);
+                await burst.AssertKept(snapshot, reopened.Store);
             }
             finally
             {
@@ -66,7 +66,7 @@ public sealed class CrashTests
                 var log = new FileInfo(Path.Combine(folder, "leaderboard.db-wal"));
                 Assert.Equal(0, log.Exists ? log.Length : 0);
                 await using var reopened = await LeaderboardServer.StartAsync(TestServer.Options(folder));
-                burst.AssertKept(snapshot, reopened.Store);
+                await burst.AssertKept(snapshot, reopened.Store);
             }
             finally
             {
@@ -147,11 +147,11 @@ public sealed class CrashTests
             return snapshot;
         }
 
-        public void AssertKept(KeyValuePair<string, long>[] snapshot, Store.UserStore store)
+        public async Task AssertKept(KeyValuePair<string, long>[] snapshot, Store.IUserStore store)
         {
             foreach (var (id, rating) in snapshot)
             {
-                var stored = store.Read(id);
+                var stored = await store.ReadAsync(id);
                 Assert.NotNull(stored);
                 var storedRating = System.Text.Json.JsonDocument.Parse(stored).RootElement.GetProperty("Rating").GetInt64();
                 Assert.True(storedRating >= rating, $"{id}: acknowledged {rating}, reopened with {storedRating}");

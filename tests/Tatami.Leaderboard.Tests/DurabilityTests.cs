@@ -69,7 +69,7 @@ public sealed class ShutdownTests
 
         foreach (var id in acknowledged)
         {
-            Assert.NotNull(reopened.Store.Read(id));
+            Assert.NotNull(await reopened.Store.ReadAsync(id));
         }
         await reopened.StopAsync();
         await server.DisposeAsync();

@@ -5,18 +5,30 @@ using System.Text.Json;
 
 namespace Tatami.Leaderboard.Tests;
 
-public sealed class OwnershipTests
+public sealed class OwnershipTests : OwnershipCases
+{
+    protected override StoreKind Kind => StoreKind.Sqlite;
+}
+
+public sealed class RedisOwnershipTests : OwnershipCases
+{
+    protected override StoreKind Kind => StoreKind.Redis;
+}
+
+public abstract class OwnershipCases
 {
     private const string Id = "owner-1";
     private const string Secret = "first-installation-secret-7f3a9c";
 
-    [Theory]
+    protected abstract StoreKind Kind { get; }
+
+    [SkippableTheory]
     [InlineData("another-installation-secret-1234")]
     [InlineData(null)]
     [InlineData("short")]
     public async Task Only_the_creating_installation_can_change_a_record(string? otherSecret)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(kind: Kind);
         using (var created = await server.PutAsync(Id, TestServer.Record(Id, 100, "Original"), Secret))
         {
             Assert.Equal(HttpStatusCode.OK, created.StatusCode);
@@ -35,14 +47,14 @@ public sealed class OwnershipTests
         Assert.Equal(140, (await server.GetAsync($"/users/{Id}.json")).Body.GetProperty("Rating").GetInt64());
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("Basic dXNlcjpwYXNz")]
     [InlineData("Bearer ")]
     [InlineData("Bearer tiny")]
     [InlineData("Bearer spaces in the middle of it")]
     public async Task A_first_write_without_a_usable_secret_binds_nothing(string authorization)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(kind: Kind);
         using var request = new HttpRequestMessage(HttpMethod.Put, $"/users/{Id}.json")
         {
             Content = new StringContent(TestServer.Record(Id, 5), Encoding.UTF8, "application/json"),
@@ -52,13 +64,13 @@ public sealed class OwnershipTests
         using var response = await server.Client.SendAsync(request);
 
         Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
-        Assert.Equal(0, server.Server.Store.Count());
+        Assert.Equal(0, await server.Server.Store.CountAsync());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Rivals_belong_to_the_server()
     {
-        await using var server = await TestServer.StartAsync(rivals: 3);
+        await using var server = await TestServer.StartAsync(rivals: 3, kind: Kind);
         var (_, table) = await server.GetAsync("/users.json");
         var rival = table.EnumerateObject().First();
 
@@ -68,10 +80,10 @@ public sealed class OwnershipTests
         Assert.Equal(rival.Value.GetRawText(), (await server.GetAsync($"/users/{rival.Name}.json")).Body.GetRawText());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Secrets_are_neither_logged_nor_stored_in_the_clear()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(kind: Kind);
         await server.PutAsync(Id, TestServer.Record(Id, 1), Secret);
         await server.PutAsync(Id, TestServer.Record(Id, 2), "wrong-secret-but-long-enough");
         await server.PutAsync("x", "{", Secret);
@@ -86,14 +98,17 @@ public sealed class OwnershipTests
         Assert.DoesNotContain(server.Logs.Lines, line => line.Contains("secret") || line.Contains("Bearer"));
 
         await server.Server.StopAsync();
-        var file = await File.ReadAllBytesAsync(server.DatabasePath);
-        Assert.Equal(-1, file.AsSpan().IndexOf(Encoding.UTF8.GetBytes(Secret)));
+        if (Kind == StoreKind.Sqlite)
+        {
+            var file = await File.ReadAllBytesAsync(server.DatabasePath);
+            Assert.Equal(-1, file.AsSpan().IndexOf(Encoding.UTF8.GetBytes(Secret)));
+        }
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Writes_per_id_are_rate_limited()
     {
-        await using var server = await TestServer.StartAsync(burst: 3);
+        await using var server = await TestServer.StartAsync(burst: 3, kind: Kind);
         for (var i = 0; i < 3; i++)
         {
             await server.PutOkAsync(Id, i);

@@ -3,32 +3,72 @@ using System.Text.Json;
 
 namespace Tatami.Leaderboard.Tests;
 
-/// <summary>A small table with ties, integer-like keys and gaps, shared by the read cases.</summary>
-public sealed class QueryTable : IAsyncLifetime
+public sealed class SqliteQueryTable : QueryTable
+{
+    protected override StoreKind Kind => StoreKind.Sqlite;
+}
+
+public sealed class RedisQueryTable : QueryTable
+{
+    protected override StoreKind Kind => StoreKind.Redis;
+}
+
+public sealed class QueryTests(SqliteQueryTable table) : QueryCases(table), IClassFixture<SqliteQueryTable>;
+
+public sealed class RedisQueryTests(RedisQueryTable table) : QueryCases(table), IClassFixture<RedisQueryTable>;
+
+/// <summary>A small table with ties, integer-like keys and gaps, shared by the read cases. Without a
+/// Redis to hold it, the Redis table is not made and its tests are skipped.</summary>
+public abstract class QueryTable : IAsyncLifetime
 {
     // Ascending by rating, ties by key with integer keys first: e c 9 10 a b d f.
     public static readonly (string Id, long Rating)[] Rows =
         [("b", 100), ("a", 100), ("10", 100), ("9", 100), ("c", 50), ("d", 200), ("e", 0), ("f", 300)];
 
-    public TestServer Server { get; private set; } = null!;
+    private TestServer? _server;
 
-    public async Task InitializeAsync()
+    protected abstract StoreKind Kind { get; }
+
+    public TestServer Server
     {
-        Server = await TestServer.StartAsync();
-        foreach (var (id, rating) in Rows)
+        get
         {
-            await Server.PutOkAsync(id, rating);
+            if (_server is null)
+            {
+                RedisForTests.Require();
+                throw new InvalidOperationException("The table was not made");
+            }
+            return _server;
         }
     }
 
-    public async Task DisposeAsync() => await Server.DisposeAsync();
+    public async Task InitializeAsync()
+    {
+        if (Kind == StoreKind.Redis && RedisForTests.Address is null)
+        {
+            return;
+        }
+        _server = await TestServer.StartAsync(kind: Kind);
+        foreach (var (id, rating) in Rows)
+        {
+            await _server.PutOkAsync(id, rating);
+        }
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (_server is not null)
+        {
+            await _server.DisposeAsync();
+        }
+    }
 }
 
-public sealed class QueryTests(QueryTable table) : IClassFixture<QueryTable>
+public abstract class QueryCases(QueryTable table)
 {
     private const string ByRating = "/users.json?orderBy=%22Rating%22";
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("", "e c 9 10 a b d f")]
     [InlineData("&limitToLast=3", "b d f")]
     [InlineData("&limitToFirst=2", "e c")]
@@ -61,14 +101,17 @@ public sealed class QueryTests(QueryTable table) : IClassFixture<QueryTable>
         }
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("/users.json?limitToLast=5", "orderBy must be defined when other query parameters are defined")]
     [InlineData("/users.json?startAt=1", "orderBy must be defined when other query parameters are defined")]
     [InlineData("/users.json?orderBy=Rating", "orderBy must be a valid JSON encoded path")]
     [InlineData("/users.json?orderBy=%22Name%22",
         "Index not defined, add \".indexOn\": \"Name\", for path \"/users\", to the rules")]
     [InlineData(ByRating + "&shallow=true", "Invalid parameter: shallow")]
+    [InlineData("/users.json?orderBy=%22%5Cud800%22",
+        "Index not defined, add \".indexOn\": \"\uFFFD\", for path \"/users\", to the rules")]
     [InlineData(ByRating + "&limitToLast=0", "limitToLast must be a positive integer")]
+    [InlineData(ByRating + "&limitToLast=1001", "limitToLast must be at most 1000")]
     [InlineData(ByRating + "&limitToLast=-3", "limitToLast must be a positive integer")]
     [InlineData(ByRating + "&limitToFirst=ten", "limitToFirst must be a positive integer")]
     [InlineData(ByRating + "&limitToFirst=1&limitToLast=1", "Only one of limitToFirst and limitToLast may be defined")]
@@ -85,7 +128,7 @@ public sealed class QueryTests(QueryTable table) : IClassFixture<QueryTable>
         Assert.Equal(error, body.GetProperty("error").GetString());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_plain_read_lists_every_record_in_key_order()
     {
         var (status, body) = await table.Server.GetAsync("/users.json");
@@ -94,7 +137,7 @@ public sealed class QueryTests(QueryTable table) : IClassFixture<QueryTable>
         Assert.Equal("9 10 a b c d e f", string.Join(' ', body.EnumerateObject().Select(p => p.Name)));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_single_record_reads_as_stored_or_null()
     {
         var (status, record) = await table.Server.GetAsync("/users/d.json");
@@ -107,7 +150,7 @@ public sealed class QueryTests(QueryTable table) : IClassFixture<QueryTable>
         Assert.Equal(JsonValueKind.Null, missing.ValueKind);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("GET", "/leaderboard.json", HttpStatusCode.NotFound, "Not found")]
     [InlineData("GET", "/users/a", HttpStatusCode.BadRequest, "Invalid path: a user id is 1 to 64 letters, digits or hyphens followed by .json")]
     [InlineData("DELETE", "/users/a.json", HttpStatusCode.MethodNotAllowed, "Method not allowed")]
@@ -119,25 +162,37 @@ public sealed class QueryTests(QueryTable table) : IClassFixture<QueryTable>
 
         Assert.Equal(status, response.StatusCode);
         Assert.Equal(error, body.GetProperty("error").GetString());
-        Assert.Equal(QueryTable.Rows.Length, table.Server.Server.Store.Count());
+        Assert.Equal(QueryTable.Rows.Length, await table.Server.Server.Store.CountAsync());
     }
 }
 
-public sealed class QueryCacheTests
+public sealed class QueryCacheTests : QueryCacheCases
 {
-    [Fact]
+    protected override StoreKind Kind => StoreKind.Sqlite;
+}
+
+public sealed class RedisQueryCacheTests : QueryCacheCases
+{
+    protected override StoreKind Kind => StoreKind.Redis;
+}
+
+public abstract class QueryCacheCases
+{
+    protected abstract StoreKind Kind { get; }
+
+    [SkippableFact]
     public async Task An_empty_table_reads_as_null_or_an_empty_object()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(kind: Kind);
 
         Assert.Equal(JsonValueKind.Null, (await server.GetAsync("/users.json")).Body.ValueKind);
         Assert.Equal("{}", (await server.GetAsync("/users.json?orderBy=%22Rating%22&limitToLast=100")).Body.GetRawText());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_top_list_follows_every_write()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(kind: Kind);
         const string top = "/users.json?orderBy=%22Rating%22&limitToLast=2";
         await server.PutOkAsync("low", 10);
         await server.PutOkAsync("high", 20);

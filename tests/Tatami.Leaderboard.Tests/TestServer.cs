@@ -7,20 +7,30 @@ using Microsoft.Extensions.Logging;
 
 namespace Tatami.Leaderboard.Tests;
 
-/// <summary>A real server on 127.0.0.1 over a real SQLite file in its own temp folder, removed afterwards.</summary>
+/// <summary>Where a test server keeps its table.</summary>
+public enum StoreKind
+{
+    Sqlite,
+    Redis,
+}
+
+/// <summary>A real server on 127.0.0.1 over a real SQLite file in its own temp folder, or over a real
+/// Redis under a key prefix of its own; both removed afterwards.</summary>
 public sealed class TestServer : IAsyncDisposable
 {
     public const string ConfigJson = """{"offers":{"version":"7","config":{"Energy":{"AddEnergy":1}}}}""";
 
-    private TestServer(string folder, LeaderboardServer server, LogCapture logs)
+    private TestServer(string folder, LeaderboardServer server, LogCapture logs, LeaderboardOptions options)
     {
         Folder = folder;
+        StartedWith = options;
         Server = server;
         Logs = logs;
         Client = new HttpClient { BaseAddress = server.BaseAddress };
     }
 
     public string Folder { get; }
+    public LeaderboardOptions StartedWith { get; }
     public string DatabasePath => Path.Combine(Folder, "leaderboard.db");
     public string ConfigPath => Path.Combine(Folder, "config.json");
     public LeaderboardServer Server { get; private set; }
@@ -35,16 +45,24 @@ public sealed class TestServer : IAsyncDisposable
         return folder;
     }
 
-    public static async Task<TestServer> StartAsync(int rivals = 0, int burst = 1000, string? folder = null)
+    public static async Task<TestServer> StartAsync(int rivals = 0, int burst = 1000, string? folder = null,
+        StoreKind kind = StoreKind.Sqlite, Func<LeaderboardOptions, LeaderboardOptions>? adjust = null)
     {
+        var redis = kind == StoreKind.Redis ? RedisForTests.Require() : null;
         folder ??= NewFolder();
         var logs = new LogCapture();
-        var server = await LeaderboardServer.StartAsync(Options(folder, rivals, burst, logs));
-        return new TestServer(folder, server, logs);
+        var options = Options(folder, rivals, burst, logs, redis);
+        options = adjust?.Invoke(options) ?? options;
+        var server = await LeaderboardServer.StartAsync(options);
+        return new TestServer(folder, server, logs, options);
     }
 
-    public static LeaderboardOptions Options(string folder, int rivals = 0, int burst = 1000, LogCapture? logs = null) => new()
+    public static LeaderboardOptions Options(string folder, int rivals = 0, int burst = 1000, LogCapture? logs = null,
+        string? redis = null, string? redisPrefix = null) => new()
     {
+        Redis = redis,
+        // A prefix of its own, with its own hash tag, per server: tests on one Redis never see each other.
+        RedisPrefix = redisPrefix ?? "{t" + Guid.NewGuid().ToString("N") + "}:",
         DatabasePath = Path.Combine(folder, "leaderboard.db"),
         ConfigPath = Path.Combine(folder, "config.json"),
         Rivals = rivals,
@@ -66,7 +84,8 @@ public sealed class TestServer : IAsyncDisposable
     {
         Client.Dispose();
         await Server.StopAsync();
-        Server = await LeaderboardServer.StartAsync(Options(Folder, rivals, logs: Logs));
+        Server = await LeaderboardServer.StartAsync(Options(Folder, rivals, logs: Logs, redis: StartedWith.Redis,
+            redisPrefix: StartedWith.RedisPrefix));
         Client = new HttpClient { BaseAddress = Server.BaseAddress };
     }
 
@@ -118,6 +137,11 @@ public sealed class TestServer : IAsyncDisposable
     {
         Client.Dispose();
         await Server.DisposeAsync();
+        if (StartedWith.Redis is { } redis)
+        {
+            await using var store = await Store.RedisUserStore.OpenAsync(redis, StartedWith.RedisPrefix);
+            await store.DeleteAllAsync();
+        }
         try
         {
             Directory.Delete(Folder, recursive: true);

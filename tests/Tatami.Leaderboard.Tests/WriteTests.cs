@@ -4,14 +4,21 @@ using System.Text.Json.Nodes;
 
 namespace Tatami.Leaderboard.Tests;
 
-public sealed class WriteTests : IAsyncLifetime
+public sealed class WriteTests : WriteCases
+{
+    protected override StoreKind Kind => StoreKind.Sqlite;
+}
+
+public sealed class RedisWriteTests : WriteCases
+{
+    protected override StoreKind Kind => StoreKind.Redis;
+}
+
+public abstract class WriteCases
 {
     private const string Id = "0f8fad5b-d9cb-469f-a165-70867728950e";
-    private TestServer _server = null!;
 
-    public async Task InitializeAsync() => _server = await TestServer.StartAsync();
-
-    public async Task DisposeAsync() => await _server.DisposeAsync();
+    protected abstract StoreKind Kind { get; }
 
     // The longest name allowed, in a script of two bytes and more per character.
     private const string ThirtyTwo = "김민준서연도윤서윤하준지우시우하은주원민서지호수아예준지민현우채";
@@ -58,36 +65,50 @@ public sealed class WriteTests : IAsyncLifetime
         { "rating too high", With("Rating", 10_000_001), "\"Rating\" must be a whole number from 0 to 10000000" },
         { "fractional losses", With("NumberOfLoses", 1.5), "\"NumberOfLoses\" must be a whole number from 0 to 10000000" },
         { "overflowing number", Valid().Replace("\"Rating\":120", "\"Rating\":1e400"), "\"Rating\" must be a whole number from 0 to 10000000" },
-        { "too large", Valid().Replace("{", "{" + new string(' ', 4100)), "Payload too large: a record is at most 4096 bytes" },
+        { "a key that is a lone surrogate", "{\"\\ud800\":1}", "Invalid data; a key is not valid Unicode text" },
     };
 
-    [Theory]
-    [MemberData(nameof(BadWrites))]
+    [SkippableTheory]
+    [MemberData(nameof(BadWrites), MemberType = typeof(WriteCases))]
     public async Task Bad_writes_are_400_and_store_nothing(string why, string body, string error)
     {
-        using var response = await _server.PutAsync(Id, body, TestServer.SecretFor(Id));
+        await using var server = await TestServer.StartAsync(kind: Kind);
+        using var response = await server.PutAsync(Id, body, TestServer.SecretFor(Id));
         var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
 
         Assert.True(response.StatusCode == HttpStatusCode.BadRequest, why);
         Assert.Equal(error, answer.GetProperty("error").GetString());
-        Assert.Equal(JsonValueKind.Null, (await _server.GetAsync($"/users/{Id}.json")).Body.ValueKind);
-        Assert.Equal(0, _server.Server.Store.Count());
+        Assert.Equal(JsonValueKind.Null, (await server.GetAsync($"/users/{Id}.json")).Body.ValueKind);
+        Assert.Equal(0, await server.Server.Store.CountAsync());
     }
 
-    [Theory]
+    [SkippableFact]
+    public async Task A_record_over_the_size_limit_is_413_and_stores_nothing()
+    {
+        await using var server = await TestServer.StartAsync(kind: Kind);
+        using var response = await server.PutAsync(Id, Valid().Replace("{", "{" + new string(' ', 4100)), TestServer.SecretFor(Id));
+        var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
+
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+        Assert.Equal("Payload too large: a record is at most 4096 bytes", answer.GetProperty("error").GetString());
+        Assert.Equal(0, await server.Server.Store.CountAsync());
+    }
+
+    [SkippableTheory]
     [InlineData("a_b")]
     [InlineData("a.b")]
     [InlineData("%C3%A9")]
     [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa")]
     public async Task Ids_outside_letters_digits_and_hyphens_are_refused(string id)
     {
-        using var response = await _server.PutAsync(id, TestServer.Record(id, 1), TestServer.SecretFor("x"));
+        await using var server = await TestServer.StartAsync(kind: Kind);
+        using var response = await server.PutAsync(id, TestServer.Record(id, 1), TestServer.SecretFor("x"));
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
-        Assert.Equal(0, _server.Server.Store.Count());
+        Assert.Equal(0, await server.Server.Store.CountAsync());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_good_write_answers_the_stored_record_in_its_plain_form()
     {
         var body = Valid()
@@ -95,9 +116,10 @@ public sealed class WriteTests : IAsyncLifetime
             .Replace("\"Rating\":120", "\"Rating\":120.0")
             .Replace("}", ",\"Market\":\"desktop\"}");
 
-        using var response = await _server.PutAsync(Id, body, TestServer.SecretFor(Id));
+        await using var server = await TestServer.StartAsync(kind: Kind);
+        using var response = await server.PutAsync(Id, body, TestServer.SecretFor(Id));
         var answered = await response.Content.ReadAsStringAsync();
-        var stored = (await _server.GetAsync($"/users/{Id}.json")).Body;
+        var stored = (await server.GetAsync($"/users/{Id}.json")).Body;
 
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         Assert.Equal(answered, stored.GetRawText());

@@ -20,8 +20,9 @@ public static class Settings
     public const string FileName = "settings.db";
 
     /// <summary>Opens the SQLite store (in the data folder unless <paramref name="path"/> is given) and makes
-    /// it current. When the file cannot be opened the failure is logged, the file is left as it is for a
-    /// later run, and the game goes on with an in-memory store; the result is then null.</summary>
+    /// it current. When the file cannot be opened the failure is reported to <see cref="SaveProblems"/> (and
+    /// logged), the file is left as it is for a later run, and the game goes on with an in-memory store; the
+    /// result is then null.</summary>
     public static SqliteSettingsStore? UseFile(string? path = null)
     {
         try
@@ -32,8 +33,8 @@ public static class Settings
         }
         catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
         {
-            Logging.Log.Exception(ex, $"Cannot open the settings file; settings are kept in memory this run: {ex.Message}");
             Store = new InMemorySettingsStore();
+            SaveProblems.Report(new SaveProblem(System.IO.Path.GetFullPath(path ?? DataFolder.File(FileName)), SaveProblemKind.Unreadable, ex.Message));
             return null;
         }
     }

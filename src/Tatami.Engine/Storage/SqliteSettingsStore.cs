@@ -6,6 +6,9 @@ namespace Tatami.Engine.Storage;
 /// Settings in a SQLite file (write-ahead log, full sync): every setter has committed when it returns, so a
 /// crash or a kill right after it loses nothing. Reads come from an in-memory copy loaded at open, so they
 /// cost no I/O. Thread-safe. Opening a damaged file throws (the caller logs and decides); nothing is deleted.
+/// A file that may not be written (no write permission on it, or the system says so) is opened read-only:
+/// its values are read, and later writes are kept in memory only. A write that fails during the run does
+/// the same from then on. Either is reported to <see cref="SaveProblems"/>, never thrown at the game.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -22,20 +25,27 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         FilePath = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        var cs = new SqliteConnectionStringBuilder
+        // The owner's write bits say "do not write" even to a process the system would let write (root).
+        bool readOnly = File.Exists(FilePath) && !OperatingSystem.IsWindows()
+            && (File.GetUnixFileMode(FilePath) & (UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) == 0;
+        _connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
-        }.ToString();
-        _connection = new SqliteConnection(cs);
+        }.ToString());
         _connection.Open();
         try
         {
-            Exec("PRAGMA journal_mode=WAL;");
-            Exec("PRAGMA synchronous=FULL;");
+            // SQLite opens a file it may not write read-only without saying so; ask it.
+            readOnly = readOnly || SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1;
+            if (!readOnly)
+            {
+                Exec("PRAGMA journal_mode=WAL;");
+                Exec("PRAGMA synchronous=FULL;");
+                Exec("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);");
+            }
             Exec("PRAGMA busy_timeout=5000;");
-            Exec("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);");
             Load();
 
             _upsert = _connection.CreateCommand();
@@ -51,6 +61,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             _delete.CommandText = "DELETE FROM settings WHERE key = $key;";
             _pDeleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
             _delete.Prepare();
+            if (readOnly) KeepInMemory(SaveProblemKind.ReadOnly, "the file may not be written");
         }
         catch
         {
@@ -61,6 +72,16 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     /// <summary>The database file.</summary>
     public string FilePath { get; }
+
+    /// <summary>True when writes reach only the in-memory copy: the file is read-only, or a write to it failed.</summary>
+    public bool InMemoryOnly { get; private set; }
+
+    private void KeepInMemory(SaveProblemKind kind, string detail)
+    {
+        if (InMemoryOnly) return;
+        InMemoryOnly = true;
+        SaveProblems.Report(new SaveProblem(FilePath, kind, detail));
+    }
 
     private void Exec(string sql)
     {
@@ -136,8 +157,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 SettingKind.Float => (double)value.Float,
                 _ => value.Text!,
             };
-            _upsert.ExecuteNonQuery();
             _cache[key] = value;
+            if (!InMemoryOnly) Persist(_upsert);
         }
     }
 
@@ -154,8 +175,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             _pDeleteKey.Value = key;
-            _delete.ExecuteNonQuery();
             _cache.Remove(key);
+            if (!InMemoryOnly) Persist(_delete);
         }
     }
 
@@ -165,8 +186,29 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         lock (_lock)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            Exec("DELETE FROM settings;");
             _cache.Clear();
+            if (InMemoryOnly) return;
+            try { Exec("DELETE FROM settings;"); }
+            catch (SqliteException e) { KeepInMemory(SaveProblemKind.WriteFailed, e.Message); }
+        }
+    }
+
+    /// <summary>From now on the file refuses every write, as a full disk or a file taken away would (tests).</summary>
+    internal void RefuseWrites()
+    {
+        lock (_lock) Exec("PRAGMA query_only = 1;");
+    }
+
+    // The value is in the in-memory copy already: the game goes on with it whatever the disk says.
+    private void Persist(SqliteCommand command)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            KeepInMemory(SaveProblemKind.WriteFailed, e.Message);
         }
     }
 
@@ -175,8 +217,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         lock (_lock)
         {
-            if (_disposed) return;
-            Exec("PRAGMA wal_checkpoint(PASSIVE);");
+            if (_disposed || InMemoryOnly) return;
+            try { Exec("PRAGMA wal_checkpoint(PASSIVE);"); }
+            catch (SqliteException) { /* busy or read-only now: the log is folded in at close or next open */ }
         }
     }
 

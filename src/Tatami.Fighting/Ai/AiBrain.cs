@@ -79,13 +79,17 @@ public struct AiBrain
     public FighterInput Think(ref BattleState s, int me, int intervalTicks, AiPolicy policy, MoveSet moves)
     {
         ReactionTicks = Math.Min(intervalTicks / 2, SlowestReaction);
-        Skill = SkillFor(intervalTicks);
-        Habits.Observe(in s, in s.Fighter(me), in s.Fighter(3 - me), moves);
-        bool opening = SeesOpening(in s, me, moves);
+        // Both looks are skipped cheaply on the many ticks with nothing new to see (this runs every tick).
+        ref readonly var o = ref me == 2 ? ref s.F1 : ref s.F2;
+        bool attacking = o.State == FighterStateKind.Attack;
+        if (attacking && Habits.SameSwing(in o)) Habits.SeenFrame = o.MoveFrame;
+        else if (attacking || o.State != Habits.LastState) Habits.Observe(in s, in s.Fighter(me), in o, moves);
+        bool opening = attacking && PunishArmed && OpeningTaken != Habits.LastStartTick && SeesOpening(in s, me, moves);
         if (opening) OpeningTaken = Habits.LastStartTick;
         if (s.Tick >= NextDecisionTick || opening)
         {
             NextDecisionTick = s.Tick + Math.Max(1, intervalTicks);
+            Skill = SkillFor(intervalTicks);
             Decide(ref s, me, policy, moves);
         }
         var output = Act(in s, me, policy, moves);
@@ -111,9 +115,10 @@ public struct AiBrain
     /// A punish it has armed itself for: it is free, and the opponent's blow has failed (whiffed or been blocked) and
     /// is still recovering a reaction after its last active frame. It then decides at once.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private readonly bool SeesOpening(in BattleState s, int me, MoveSet moves)
     {
-        if (!PunishArmed || OpeningTaken == Habits.LastStartTick || Intent is AiIntent.Punish or AiIntent.Attack) return false;
+        if (OpeningTaken == Habits.LastStartTick || Intent is AiIntent.Punish or AiIntent.Attack) return false;
         ref readonly var f = ref me == 2 ? ref s.F2 : ref s.F1;
         if (!Free(in f)) return false;
         ref readonly var o = ref me == 2 ? ref s.F1 : ref s.F2;

@@ -28,10 +28,13 @@ internal static class AiReach
             hittableFrom = o.StunFrames;
         }
         int toward = o.X >= f.X ? 1 : -1;
-        // Both on the ground and the opponent beyond anything the move can reach: no need to look frame by frame.
-        if (!m.Airborne && o.Y <= 0 && o.VY == 0 && o.VX == 0
+        // An opponent on the ground stays where it is (see Flight): its box is the same on every frame, and when it
+        // is beyond anything the move can reach there is no need to look frame by frame.
+        bool still = o.Y <= 0 && o.VY == 0;
+        if (still && !m.Airborne
             && Math.Abs(o.X - f.X) - closerUnits > m.Reach + Math.Max(Math.Abs(hurt.X0), Math.Abs(hurt.X1)) + m.Advance)
             return false;
+        var stillBox = hurt.ToWorld(o.X, 0, -toward);
         for (int i = 0; i < m.Active; i++)
         {
             // Pressed now, the move's frame n is checked after n + 1 ticks of movement (the press tick moves too).
@@ -39,10 +42,16 @@ internal static class AiReach
             if (t < hittableFrom) continue;
             var (ax, ay) = m.Airborne ? Flight(in f, t, rules) : (f.X + toward * (m.Advance * t + closerUnits), 0);
             if (m.Airborne && ay <= 0) return false; // lands before it strikes
-            var (ox, oy) = Flight(in o, t, rules);
-            if (HitBox.Overlap(m.BoxAt(i).ToWorld(ax, ay, toward), hurt.ToWorld(ox, oy, -toward))) return true;
+            var target = still ? stillBox : OpponentBoxAt(in o, hurt, t, -toward, rules);
+            if (HitBox.Overlap(m.BoxAt(i).ToWorld(ax, ay, toward), target)) return true;
         }
         return false;
+    }
+
+    private static (int x0, int y0, int x1, int y1) OpponentBoxAt(in FighterSim o, HitBox hurt, int t, int facing, SimRules rules)
+    {
+        var (ox, oy) = Flight(in o, t, rules);
+        return hurt.ToWorld(ox, oy, facing);
     }
 
     /// <summary>Where a fighter will be after <paramref name="ticks"/> ticks of its current jump or fall (on the floor: where it is).</summary>

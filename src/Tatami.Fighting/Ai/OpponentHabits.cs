@@ -37,16 +37,29 @@ public struct OpponentHabits
     /// <summary>The opponent's move last tick had connected (to see a whiff end).</summary>
     public bool LastConnected;
 
+    /// <summary>Frame at which the watched attack's active frames end (where a whiff shows).</summary>
+    public int WhiffFrame;
+
+    /// <summary>
+    /// True while the watched attack simply goes on: same move, a later frame, no new contact and not at the frame
+    /// where a whiff shows. The brain then only notes the frame, without a full look.
+    /// </summary>
+    public readonly bool SameSwing(in FighterSim o) =>
+        o.Move == SeenMove && o.MoveFrame >= SeenFrame && o.MoveConnected == LastConnected && o.MoveFrame != WhiffFrame
+        && LastState == FighterStateKind.Attack;
+
     /// <summary>Looks at the opponent (<paramref name="o"/>) on this tick; <paramref name="f"/> is the computer's own fighter.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public void Observe(in BattleState s, in FighterSim f, in FighterSim o, MoveSet moves)
     {
         if (s.Phase != RoundPhase.Fight) return;
-        if (o.State == LastState && o.State != FighterStateKind.Attack) return; // nothing new to see
+        if (o.State == LastState && o.State != FighterStateKind.Attack) return; // nothing new to see (the brain checks first too)
         if (o.State == FighterStateKind.Attack && moves.Get(o.Move) is { } m)
         {
             if (o.Move != SeenMove || o.MoveFrame < SeenFrame) AttackStarted(s.Tick, m);
             SeenMove = o.Move;
             SeenFrame = o.MoveFrame;
+            WhiffFrame = m.Startup + m.Active;
             if (o.MoveFrame == m.Startup + m.Active && !o.MoveConnected) Whiff = Raise(Whiff, 2);
             // A blow that lands or is blocked is not a whiff: the habit fades with every one that meets something.
             if (o.MoveConnected && !LastConnected) Whiff = Lower(Whiff, 2);

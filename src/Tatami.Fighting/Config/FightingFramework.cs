@@ -110,8 +110,8 @@ public static partial class FightingFramework
         Player2Controller.Keys.Save(SettingsStore);
     }
 
-    /// <summary>True while the configured battle is a two-player one: player 2 then reads its keys and the second gamepad.</summary>
-    public static bool TwoPlayers => Config.gameMode == GameMode.VersusMode;
+    /// <summary>True while a two-player battle is on: player 2 then reads its keys and the second gamepad.</summary>
+    public static bool TwoPlayers => CurrentBattle is { Mode: GameMode.VersusMode };
 
     /// <summary>Stops the game clock (time scale 0), marks the battle paused and raises <see cref="OnPause"/> with true.</summary>
     public static void Pause()

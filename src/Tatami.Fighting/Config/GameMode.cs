@@ -6,7 +6,7 @@ public enum GameMode
     None = 0,
     StoryMode = 1,
     VersusMode = 2,
-    /// <summary>Training: fighter 2 stands idle and never attacks.</summary>
+    /// <summary>Training: fighter 2 is the dummy, doing what the training menu says (it stands still at first); no clock, no knock-out.</summary>
     TrainingRoom = 3,
     NetworkGame = 4,
     TournamentGame = 5,

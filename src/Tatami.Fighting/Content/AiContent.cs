@@ -34,7 +34,7 @@ public static class AiContent
         ("blockChance", p.BlockChance), ("escapeChance", p.EscapeChance), ("punishChance", p.PunishChance),
         ("pressureChance", p.PressureChance), ("lowChance", p.LowChance), ("comboChance", p.ComboChance),
         ("superChance", p.SuperChance), ("jumpInChance", p.JumpInChance), ("antiAirChance", p.AntiAirChance),
-        ("retreatChance", p.RetreatChance),
+        ("retreatChance", p.RetreatChance), ("adaptChance", p.AdaptChance),
     ];
 
     private static IEnumerable<(string, int)> Distances(AiPolicy p) =>

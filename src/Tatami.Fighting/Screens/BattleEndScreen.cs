@@ -31,7 +31,7 @@ public class BattleEndScreen : FrameworkScreen
     {
         base.OnEnable();
         _shown = 0f;
-        SoundBank.Play(won ? GameSound.Cheer : GameSound.Swoosh);
+        SoundBank.Play(won || FightingFramework.Config.gameMode == GameMode.VersusMode ? GameSound.Cheer : GameSound.Swoosh);
     }
 
     /// <inheritdoc />
@@ -75,11 +75,13 @@ public class BattleEndScreen : FrameworkScreen
 
         public override void Draw(DrawList list, in RectF canvasRect)
         {
+            // Between two players nobody at the machine lost to the computer: the winner, whichever it is, has a victory.
+            bool cheer = won || FightingFramework.Config.gameMode == GameMode.VersusMode;
             if (_title.Length == 0)
             {
                 // Once per screen, in the player's language.
-                _title = (won ? FrameworkTexts.Get("victory", "Victory") : FrameworkTexts.Get("defeat", "Defeat")).ToUpperInvariant();
-                _verdict = (won ? FrameworkTexts.Get("battle_won", "Wins the battle") : FrameworkTexts.Get("battle_lost", "Takes the battle")).ToUpperInvariant();
+                _title = (cheer ? FrameworkTexts.Get("victory", "Victory") : FrameworkTexts.Get("defeat", "Defeat")).ToUpperInvariant();
+                _verdict = (cheer ? FrameworkTexts.Get("battle_won", "Wins the battle") : FrameworkTexts.Get("battle_lost", "Takes the battle")).ToUpperInvariant();
             }
             var c = FightingFramework.Config;
             var winner = won ? c.player1Character : c.player2Character;
@@ -88,7 +90,7 @@ public class BattleEndScreen : FrameworkScreen
             if (winner is not null)
             {
                 var r = new RectF(260 - 200 * (1f - k), 220, 512, 512);
-                list.RoundedRect(r.Inflate(6), 18, won ? Palette.Success : Palette.Loss);
+                list.RoundedRect(r.Inflate(6), 18, cheer ? Palette.Success : Palette.Loss);
                 if (winner.profilePictureBig > 0) list.Texture(winner.profilePictureBig, r, Color32.White);
                 var name = winner.characterName.ToUpperInvariant();
                 list.Text(name, new Vector2(r.X, r.Bottom + 30), 48, Palette.Text, FontStyle.Bold, 3f);
@@ -96,7 +98,7 @@ public class BattleEndScreen : FrameworkScreen
             }
             var title = _title;
             var size = 120f * (1.4f - 0.4f * k);
-            Hud.HudPainter.Outlined(list, title, new Vector2(1180, 330 - m.LineHeight(size) * 0.5f), size, (won ? Palette.Success : Palette.Loss).WithAlpha(k), 6f, FontStyle.Bold, 6f);
+            Hud.HudPainter.Outlined(list, title, new Vector2(1180, 330 - m.LineHeight(size) * 0.5f), size, (cheer ? Palette.Success : Palette.Loss).WithAlpha(k), 6f, FontStyle.Bold, 6f);
             list.Rect(new RectF(1180, 420, 600 * k, 4), Palette.Gold);
         }
     }

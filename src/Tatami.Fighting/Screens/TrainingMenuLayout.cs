@@ -15,7 +15,7 @@ public static class TrainingMenuLayout
     {
         var ui = UiBuilder.Screen<T>("TrainingMenuScreen", out var screen);
         ui.Veil(0.6f);
-        const float x = 560, width = 800, buttonX = 600, buttonWidth = 720, buttonHeight = 92, step = 112;
+        const float x = 500, width = 920, buttonX = 540, buttonWidth = 840, buttonHeight = 92, step = 112;
         ui.Panel("Panel", Place.At(x, 120, width, 840));
         ui.Label("Title", FrameworkTexts.Get("training_room", "Training"), Place.At(x, 150, width, 100), Theme.Title);
         float y = 280;

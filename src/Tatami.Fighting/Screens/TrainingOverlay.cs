@@ -23,6 +23,10 @@ public static class TrainingOverlay
     private static string _title = "", _advantage = "", _hint = "", _dummy = "", _recording = "", _inputs = "";
     private static readonly string[] Behaviours = new string[Enum.GetValues<DummyBehaviour>().Length];
 
+    // "-99" .. "+99", made once so that the panel allocates nothing per frame.
+    private static readonly string[] Advantages = Enumerable.Range(-99, 199)
+        .Select(n => (n > 0 ? "+" : n < 0 ? "-" : "") + HudPainter.Number(Math.Abs(n))).ToArray();
+
     static TrainingOverlay() => ProcessState.Register(() =>
     {
         _textsVersion = null;
@@ -75,7 +79,7 @@ public static class TrainingOverlay
         dl.Text(_title, new Vector2(panel.X + 24, panel.Y + 16), 28, Palette.Gold, FontStyle.Bold, 3f);
         var f1 = s.F1;
         var adv = f1.HasAdvantage ? f1.LastAdvantage : 0;
-        var text = f1.HasAdvantage ? (adv > 0 ? "+" : adv < 0 ? "-" : "") + HudPainter.Number(Math.Min(99, Math.Abs((int)adv))) : "-";
+        var text = f1.HasAdvantage ? Advantages[Math.Clamp((int)adv, -99, 99) + 99] : "-";
         dl.Text(_advantage, new Vector2(panel.X + 24, panel.Y + 66), 28, Palette.TextDim);
         var color = adv > 0 ? Palette.Success : adv < 0 ? Palette.Loss : Palette.Text;
         var tw = m.MeasureWidth(text, 48, FontStyle.Bold);

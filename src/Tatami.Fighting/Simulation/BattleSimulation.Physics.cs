@@ -11,7 +11,8 @@ public static partial class BattleSimulation
         MoveOne(ref s, 2, moves);
         WallPushBack(ref s.F1, ref s.F2, in s);
         WallPushBack(ref s.F2, ref s.F1, in s);
-        SeparateBodies(ref s, moves);
+        // Too far apart for any two push boxes to meet: the usual case, checked before the call.
+        if (Math.Abs(s.F2.X - s.F1.X) < 2 * rules.PushHalfWidth) SeparateBodies(ref s, moves);
         KeepInView(ref s, rules, before1, before2);
     }
 
@@ -118,7 +119,6 @@ public static partial class BattleSimulation
     {
         ref var a = ref s.F1;
         ref var b = ref s.F2;
-        if (Math.Abs(b.X - a.X) >= 2 * moves.Rules.PushHalfWidth) return; // too far apart for any two boxes to meet
         var pa = PushBox(in a, moves).ToWorld(a.X, a.Y, a.Facing);
         var pb = PushBox(in b, moves).ToWorld(b.X, b.Y, b.Facing);
         if (!HitBox.Overlap(pa, pb)) return;

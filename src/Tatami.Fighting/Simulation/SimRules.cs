@@ -55,10 +55,10 @@ public sealed class SimRules
     public HitBox PushLying { get; init; } = new(-3000, 0, 3000, 4000);
 
     /// <summary>How far from a fighter's centre any of its push boxes reaches sideways.</summary>
-    public int PushHalfWidth => _pushHalfWidth ??= Math.Max(
+    public int PushHalfWidth => _pushHalfWidth > 0 ? _pushHalfWidth : _pushHalfWidth = Math.Max(
         Math.Max(HalfWidth(PushStanding), HalfWidth(PushCrouching)), Math.Max(HalfWidth(PushAirborne), HalfWidth(PushLying)));
 
-    private int? _pushHalfWidth;
+    private int _pushHalfWidth;
 
     private static int HalfWidth(HitBox b) => Math.Max(Math.Abs(b.X0), Math.Abs(b.X1));
 

@@ -71,7 +71,7 @@ public static partial class BattleLauncher
     public static void StartRatingMode() =>
         Launch(GameMode.RatingGame, 1, RandomService.Range(0, Config.stages.Count), fighter2Ai: true);
 
-    /// <summary>Training: one round on the first stage; fighter 2 stands idle.</summary>
+    /// <summary>Training: one round on the first stage; fighter 2 is the training dummy.</summary>
     public static void StartEducationMode() => Launch(GameMode.TrainingRoom, 1, 0, fighter2Ai: false);
 
     private static void Launch(GameMode mode, int rounds, int stageIndex, bool fighter2Ai)

@@ -30,5 +30,8 @@ public static class GameScreenSet
         Tatami.Game.Leaderboard.LeaderboardManager.Start();
 
         // results and overlays
+
+        // saves notice: over the menu when the player's data cannot be kept this session
+        screens.Register(GameScreens.SavesNotice, ScreenMode.Overlay, SavesNoticeLayout.Build);
     }
 }

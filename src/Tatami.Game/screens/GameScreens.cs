@@ -24,6 +24,9 @@ public static class GameScreens
     public const string Notification = "Notification";
     public const string Appeal = "Appeal";
 
+    /// <summary>Over the main menu when the player's data cannot be kept this session.</summary>
+    public const string SavesNotice = "SavesNotice";
+
     /// <summary>The game's full screens.</summary>
     public static IReadOnlyList<string> FullScreens { get; } = [RatingMenu, Rating, Result, Achievements, Profile];
 

@@ -26,12 +26,20 @@ public class NoInternetScreen : FrameworkScreen
     /// <summary>What the last probe said.</summary>
     public Label? status;
 
+    /// <summary>True when the ladder is offline because its table could not be opened: nothing to probe.</summary>
+    public bool tableOffline;
+
     protected override int Music => 0;
 
     protected override void OnEnable()
     {
         base.OnEnable();
         NoInternetActive = true;
+        if (tableOffline)
+        {
+            if (status is not null) status.text = "";
+            return;
+        }
         if (status is not null) status.text = RatingText.Get("no_internet_checking", "Checking the connection…");
         if (InternetChecker.instance is not null) StartCoroutine(Probe(InternetChecker.instance));
     }

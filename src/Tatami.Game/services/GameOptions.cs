@@ -13,6 +13,9 @@ public sealed record GameOptions
     /// <summary>Start a single fight at once instead of showing the main menu.</summary>
     public bool QuickFight { get; init; }
 
+    /// <summary>Start a two-player battle at once instead of showing the main menu.</summary>
+    public bool Versus { get; init; }
+
     /// <summary>The fighter a quick fight is against, by name (null: a random one); the player's own fighter gives a mirror match.</summary>
     public string? Opponent { get; init; }
 

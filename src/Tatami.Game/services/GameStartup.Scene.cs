@@ -2,6 +2,7 @@ using Tatami.Engine.Core;
 using Tatami.Engine.Diagnostics;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
+using Tatami.Engine.Storage;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Art;
 using Tatami.Fighting.Audio;
@@ -82,9 +83,39 @@ public sealed partial class GameStartup
         }
         QuickFight.Opponent = Options.Opponent;
         if (Options.QuickFight && QuickFight.Start()) return;
+        if (Options.Versus && FightingContent.LoadFault is null && FightingFramework.StartVersus()) return;
         StartupTrace.Mark("screens registered");
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
         StartupTrace.Mark("main menu shown");
+    }
+
+    // The saves notice is the main menu's: at start, whenever the menu comes back, and at once when a save
+    // fails while the menu is up (the leaderboard's table is opened in the background).
+    private static void WatchSaves()
+    {
+        ScreenHost.OnShown.Remove(OnScreenShown);
+        ScreenHost.OnShown.Add(OnScreenShown);
+        SaveProblems.Reported.Remove(OnSaveProblem);
+        SaveProblems.Reported.Add(OnSaveProblem);
+    }
+
+    private static void UnwatchSaves()
+    {
+        ScreenHost.OnShown.Remove(OnScreenShown);
+        SaveProblems.Reported.Remove(OnSaveProblem);
+    }
+
+    private static void OnScreenShown(string name)
+    {
+        if (name == ScreenKind.MainMenu) SavesNoticeScreen.ShowPending();
+    }
+
+    private static void OnSaveProblem(SaveProblem problem)
+    {
+        MainThreadDispatcher.Current.Post(() =>
+        {
+            if (ScreenHost.Current == ScreenKind.MainMenu) SavesNoticeScreen.ShowPending();
+        });
     }
 
     /// <summary>The entries the game adds to the menu: the gallery when the host has one.</summary>

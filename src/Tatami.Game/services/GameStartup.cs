@@ -135,6 +135,7 @@ public sealed partial class GameStartup
         StartLocalization();
         StartupTrace.Mark("string table");
         ConnectLeaderboard();
+        WatchSaves();
         RegisterScene();
         engine.LoadSceneNow(SceneName);
     }
@@ -150,6 +151,7 @@ public sealed partial class GameStartup
     public void Stop()
     {
         if (ReferenceEquals(Current, this)) Current = null;
+        UnwatchSaves();
         if (_ownsSaves && Settings.Store is IDisposable file) file.Dispose();
         _ownsSaves = false;
     }

@@ -6,13 +6,13 @@ namespace Tatami.Leaderboard.Seeding;
 /// <summary>Now and then one rival plays a game, so the local table is alive between the player's visits.</summary>
 internal sealed partial class RivalDrift
 {
-    private readonly UserStore _store;
+    private readonly IUserStore _store;
     private readonly TimeProvider _time;
     private readonly TimeSpan _interval;
     private readonly ILogger _logger;
     private readonly Random _random;
 
-    public RivalDrift(UserStore store, TimeProvider time, TimeSpan interval, int seed, ILogger logger)
+    public RivalDrift(IUserStore store, TimeProvider time, TimeSpan interval, int seed, ILogger logger)
     {
         _store = store;
         _time = time;
@@ -46,7 +46,7 @@ internal sealed partial class RivalDrift
 
     public async Task StepAsync(CancellationToken cancellationToken)
     {
-        var rival = _store.ReadRandomRival(_random);
+        var rival = await _store.ReadRandomRivalAsync(_random, cancellationToken).ConfigureAwait(false);
         if (rival is not null)
         {
             await _store.UpdateRivalAsync(RivalGenerator.PlayOneGame(rival, _random, _time.GetUtcNow()), cancellationToken)

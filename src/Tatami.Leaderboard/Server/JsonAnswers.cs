@@ -32,6 +32,35 @@ internal static class JsonAnswers
         return Json(context, status, buffer.WrittenMemory);
     }
 
+    /// <summary>The fixed reason for a status the web server layer refuses a request with.</summary>
+    public static string Reason(int status) => status switch
+    {
+        StatusCodes.Status400BadRequest => "Bad request",
+        StatusCodes.Status408RequestTimeout => "Request timeout",
+        StatusCodes.Status411LengthRequired => "Length required",
+        StatusCodes.Status413PayloadTooLarge => "Payload too large",
+        StatusCodes.Status414UriTooLong => "URI too long",
+        StatusCodes.Status431RequestHeaderFieldsTooLarge => "Request header fields too large",
+        StatusCodes.Status505HttpVersionNotsupported => "HTTP version not supported",
+        _ => "Request refused",
+    };
+
+    /// <summary>Text from a request made safe to echo in an error: short, printable, no quotes.</summary>
+    public static string Printable(string text)
+    {
+        var builder = new System.Text.StringBuilder();
+        foreach (var c in text)
+        {
+            if (builder.Length == 32)
+            {
+                builder.Append('…');
+                break;
+            }
+            builder.Append(char.IsControl(c) || char.IsSurrogate(c) || c == '"' || c == '\\' ? '?' : c);
+        }
+        return builder.ToString();
+    }
+
     /// <summary>Reads at most <paramref name="limit"/> bytes of the request body; null when it is longer.
     /// The limit is applied while reading, so an oversized body is never buffered or parsed.</summary>
     public static async Task<byte[]?> ReadBodyAsync(HttpRequest request, int limit)

@@ -11,15 +11,16 @@ namespace Tatami.Leaderboard.Server;
 /// remote-configuration request.</summary>
 internal sealed class LeaderboardEndpoints
 {
-    public const string WritePolicy = "user-writes";
     public const int MaxConfigRequestBytes = 64 * 1024;
+    public const string TooManyWrites = "Too many writes for this id; try again shortly";
+    public const string TooManyCreates = "Too many new records from this installation or address; try again later";
 
     private const string InvalidPath = "Invalid path: a user id is 1 to 64 letters, digits or hyphens followed by .json";
 
-    private readonly UserStore _store;
+    private readonly IUserStore _store;
     private readonly ConfigDocument _config;
 
-    public LeaderboardEndpoints(UserStore store, ConfigDocument config)
+    public LeaderboardEndpoints(IUserStore store, ConfigDocument config)
     {
         _store = store;
         _config = config;
@@ -29,42 +30,50 @@ internal sealed class LeaderboardEndpoints
     {
         routes.MapGet("/users.json", ListUsers);
         routes.MapGet("/users/{file}", GetUser);
-        routes.MapPut("/users/{file}", PutUser).RequireRateLimiting(WritePolicy);
+        routes.MapPut("/users/{file}", PutUser);
         routes.MapPost("/api/v1/get-config", GetConfig);
     }
 
-    /// <summary>The id a write is counted against; malformed ids share one bucket so they cannot make
-    /// the limiter keep a partition per garbage path.</summary>
-    public static string WritePartition(HttpContext context) =>
-        UserId.FromFileName(context.Request.RouteValues["file"] as string) ?? "";
-
-    private Task ListUsers(HttpContext context)
+    private async Task ListUsers(HttpContext context)
     {
         // Raw query strings never collide with parsed keys: they are empty or start with '?'.
         var raw = context.Request.QueryString.Value ?? "";
-        if (_store.TryGetCached(raw) is { } cached)
+        var cached = await _store.TryGetCachedAsync(raw);
+        if (cached is not null && !ReferenceEquals(cached, ListAnswer.TooLarge))
         {
-            return JsonAnswers.Json(context, StatusCodes.Status200OK, cached);
+            await JsonAnswers.Json(context, StatusCodes.Status200OK, cached);
+            return;
         }
         var query = RatingQuery.Parse(context.Request.Query, out var error);
-        return query is null
-            ? JsonAnswers.Error(context, StatusCodes.Status400BadRequest, error)
-            : JsonAnswers.Json(context, StatusCodes.Status200OK, _store.Query(query, raw));
+        if (query is null)
+        {
+            await JsonAnswers.Error(context, StatusCodes.Status400BadRequest, error);
+            return;
+        }
+        var answer = await _store.QueryAsync(query, raw, context.RequestAborted);
+        if (ReferenceEquals(answer, ListAnswer.TooLarge))
+        {
+            await JsonAnswers.Error(context, StatusCodes.Status400BadRequest, RatingQuery.TooManyRecords);
+            return;
+        }
+        await JsonAnswers.Json(context, StatusCodes.Status200OK, answer);
     }
 
-    private Task GetUser(HttpContext context, string file)
+    private async Task GetUser(HttpContext context, string file)
     {
         var id = UserId.FromFileName(file);
         if (id is null)
         {
-            return JsonAnswers.Error(context, StatusCodes.Status400BadRequest, InvalidPath);
+            await JsonAnswers.Error(context, StatusCodes.Status400BadRequest, InvalidPath);
+            return;
         }
         if (context.Request.Query.Count > 0)
         {
-            return JsonAnswers.Error(context, StatusCodes.Status400BadRequest,
-                $"Invalid parameter: {context.Request.Query.Keys.First()}");
+            await JsonAnswers.Error(context, StatusCodes.Status400BadRequest,
+                $"Invalid parameter: {JsonAnswers.Printable(context.Request.Query.Keys.First())}");
+            return;
         }
-        return JsonAnswers.Json(context, StatusCodes.Status200OK, _store.Read(id) ?? "null"u8.ToArray());
+        await JsonAnswers.Json(context, StatusCodes.Status200OK, await _store.ReadAsync(id, context.RequestAborted) ?? ListAnswer.Null);
     }
 
     private async Task PutUser(HttpContext context, string file)
@@ -78,7 +87,7 @@ internal sealed class LeaderboardEndpoints
         var body = await JsonAnswers.ReadBodyAsync(context.Request, RecordValidator.MaxBodyBytes);
         if (body is null)
         {
-            await JsonAnswers.Error(context, StatusCodes.Status400BadRequest,
+            await JsonAnswers.Error(context, StatusCodes.Status413PayloadTooLarge,
                 $"Payload too large: a record is at most {RecordValidator.MaxBodyBytes} bytes");
             return;
         }
@@ -94,13 +103,22 @@ internal sealed class LeaderboardEndpoints
             await JsonAnswers.Error(context, StatusCodes.Status401Unauthorized, JsonAnswers.PermissionDenied);
             return;
         }
-        var outcome = await _store.PutAsync(record, secret, context.RequestAborted);
-        if (outcome == PutOutcome.PermissionDenied)
+        var outcome = await _store.PutAsync(record, secret, context.Connection.RemoteIpAddress?.ToString(), context.RequestAborted);
+        switch (outcome)
         {
-            await JsonAnswers.Error(context, StatusCodes.Status401Unauthorized, JsonAnswers.PermissionDenied);
-            return;
+            case PutOutcome.PermissionDenied:
+                await JsonAnswers.Error(context, StatusCodes.Status401Unauthorized, JsonAnswers.PermissionDenied);
+                break;
+            case PutOutcome.TooManyWrites:
+                await JsonAnswers.Error(context, StatusCodes.Status429TooManyRequests, TooManyWrites);
+                break;
+            case PutOutcome.TooManyCreates:
+                await JsonAnswers.Error(context, StatusCodes.Status429TooManyRequests, TooManyCreates);
+                break;
+            default:
+                await JsonAnswers.Json(context, StatusCodes.Status200OK, record.ToJson());
+                break;
         }
-        await JsonAnswers.Json(context, StatusCodes.Status200OK, record.ToJson());
     }
 
     private async Task GetConfig(HttpContext context)
@@ -108,7 +126,7 @@ internal sealed class LeaderboardEndpoints
         var body = await JsonAnswers.ReadBodyAsync(context.Request, MaxConfigRequestBytes);
         if (body is null)
         {
-            await JsonAnswers.Error(context, StatusCodes.Status400BadRequest,
+            await JsonAnswers.Error(context, StatusCodes.Status413PayloadTooLarge,
                 $"Request too large: at most {MaxConfigRequestBytes} bytes");
             return;
         }
@@ -147,6 +165,11 @@ internal sealed class LeaderboardEndpoints
         catch (JsonException)
         {
             return "The request is not valid JSON";
+        }
+        catch (InvalidOperationException)
+        {
+            // A lone surrogate escape or bytes that are not UTF-8 in a text: valid JSON, but no text.
+            return "\"mode\" must be \"live\" or \"test\"";
         }
     }
 }

@@ -12,6 +12,7 @@ internal static partial class RequestLog
     public static async Task Handle(HttpContext context, RequestDelegate next, ILogger logger)
     {
         var started = Stopwatch.GetTimestamp();
+        string? refusal = null;
         try
         {
             await next(context);
@@ -22,9 +23,27 @@ internal static partial class RequestLog
                     context.Response.StatusCode == StatusCodes.Status405MethodNotAllowed ? "Method not allowed" : "Not found");
             }
         }
+        catch (BadHttpRequestException e)
+        {
+            // The web server layer gave up on the request's body: malformed chunks, a body over the limit
+            // or one that came too slowly. The client's fault, said in one line and answered in JSON.
+            refusal = e.Message;
+            if (!context.Response.HasStarted)
+            {
+                try
+                {
+                    context.Response.Clear();
+                    await JsonAnswers.Error(context, e.StatusCode, JsonAnswers.Reason(e.StatusCode));
+                }
+                catch (Exception writeFailure) when (writeFailure is IOException or OperationCanceledException or InvalidOperationException)
+                {
+                    // The connection is already gone; there is no one to answer.
+                }
+            }
+        }
         catch (Exception e) when (e is not OperationCanceledException || !context.RequestAborted.IsCancellationRequested)
         {
-            LogFailed(logger, context.Request.Method, context.Request.Path.Value ?? "", e);
+            LogFailed(logger, context.Request.Method, Loggable(context.Request.Path.Value), e);
             if (!context.Response.HasStarted)
             {
                 context.Response.Clear();
@@ -33,13 +52,43 @@ internal static partial class RequestLog
         }
         finally
         {
-            if (logger.IsEnabled(LogLevel.Information))
+            if (refusal is not null)
             {
-                LogRequest(logger, context.Request.Method, context.Request.Path.Value ?? "",
+                LogRefused(logger, context.Request.Method, Loggable(context.Request.Path.Value),
+                    MaskCredentials(context.Request.QueryString.Value), context.Response.StatusCode, Loggable(refusal),
+                    Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            }
+            else if (logger.IsEnabled(LogLevel.Information))
+            {
+                LogRequest(logger, context.Request.Method, Loggable(context.Request.Path.Value),
                     MaskCredentials(context.Request.QueryString.Value), context.Response.StatusCode,
                     Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
         }
+    }
+
+    /// <summary>A decoded path may hold line breaks and other control characters; in the log they would
+    /// start a line of the sender's making.</summary>
+    internal static string Loggable(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return "";
+        }
+        foreach (var c in text)
+        {
+            if (char.IsControl(c))
+            {
+                return string.Create(text.Length, text, (span, source) =>
+                {
+                    for (var i = 0; i < source.Length; i++)
+                    {
+                        span[i] = char.IsControl(source[i]) ? '?' : source[i];
+                    }
+                });
+            }
+        }
+        return text;
     }
 
     private static readonly string[] CredentialParameters = ["auth", "access_token"];
@@ -68,6 +117,10 @@ internal static partial class RequestLog
 
     [LoggerMessage(Level = LogLevel.Information, Message = "{Method} {Path}{Query} answered {Status} in {ElapsedMs:0.000} ms")]
     private static partial void LogRequest(ILogger logger, string method, string path, string query, int status, double elapsedMs);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Method} {Path}{Query} answered {Status} in {ElapsedMs:0.000} ms: {Reason}")]
+    private static partial void LogRefused(ILogger logger, string method, string path, string query, int status, string reason,
+        double elapsedMs);
 
     [LoggerMessage(Level = LogLevel.Error, Message = "{Method} {Path} failed")]
     private static partial void LogFailed(ILogger logger, string method, string path, Exception exception);

@@ -7,8 +7,8 @@ namespace Tatami.Leaderboard.Store;
 /// it has committed, so every read that starts after a write's answer sees that write.</summary>
 internal sealed class AnswerCache
 {
-    private const int MaxEntries = 256;
-    private const int MaxAnswerBytes = 256 * 1024;
+    private const int MaxEntries = 128;
+    private const int MaxAnswerBytes = 512 * 1024;
 
     private sealed class Generation
     {

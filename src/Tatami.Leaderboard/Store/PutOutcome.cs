@@ -11,4 +11,10 @@ public enum PutOutcome
 
     /// <summary>The record belongs to another installation (or to the server's rivals); nothing changed.</summary>
     PermissionDenied,
+
+    /// <summary>The owner has written this id too often lately; nothing changed.</summary>
+    TooManyWrites,
+
+    /// <summary>The writer's secret or address has created too many records lately; nothing changed.</summary>
+    TooManyCreates,
 }

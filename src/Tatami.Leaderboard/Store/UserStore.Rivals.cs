@@ -65,6 +65,9 @@ public sealed partial class UserStore
         }
     }
 
+    public ValueTask<UserRecord?> ReadRandomRivalAsync(Random random, CancellationToken cancellationToken = default) =>
+        ValueTask.FromResult(ReadRandomRival(random));
+
     /// <summary>One rival picked with <paramref name="random"/>, or null when there are none.</summary>
     public UserRecord? ReadRandomRival(Random random)
     {

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Threading.Channels;
@@ -11,9 +10,17 @@ namespace Tatami.Leaderboard.Store;
 /// record's owner and the write that follows cannot interleave with another write; reads use pooled
 /// connections and, in WAL mode, never wait for the writer. A write is acknowledged only after its
 /// commit, and WAL with synchronous=NORMAL keeps every commit through a crash of the process.</summary>
-public sealed partial class UserStore : IAsyncDisposable
+public sealed partial class UserStore : IUserStore
 {
+    /// <summary>The write-ahead log's size at which a write waits for a full checkpoint that empties it.
+    /// The background checkpoints copy the log back but cannot restart it while readers keep arriving, so
+    /// without this bound a steady stream of writes and reads grows it without end.</summary>
+    public const long DefaultWalLimitBytes = 64L * 1024 * 1024;
+
     private readonly string _connectionString;
+    private readonly string _walPath;
+    private readonly long _walLimitBytes;
+    private readonly WriteAllowance _allowance;
     private readonly SqliteConnection _writer;
     private readonly SemaphoreSlim _writeLock = new(1, 1);
     private readonly AnswerCache _cache = new();
@@ -30,9 +37,12 @@ public sealed partial class UserStore : IAsyncDisposable
     private const int MaxBatch = 256;
     private static readonly TimeSpan CheckpointInterval = TimeSpan.FromMilliseconds(250);
 
-    private UserStore(string connectionString, SqliteConnection writer)
+    private UserStore(string connectionString, string path, SqliteConnection writer, WriteAllowance allowance, long walLimitBytes)
     {
         _connectionString = connectionString;
+        _walPath = path + "-wal";
+        _walLimitBytes = walLimitBytes;
+        _allowance = allowance;
         _writer = writer;
         _selectOwner = Prepare("SELECT owner_salt, owner_hash, rival FROM users WHERE id = $id", "$id");
         _insert = Prepare(
@@ -71,9 +81,23 @@ public sealed partial class UserStore : IAsyncDisposable
         }
     }
 
-    /// <summary>Opens the file, creating it, its folder and the schema when missing.</summary>
-    public static UserStore Open(string path)
+    public Action<string>? DamagedRecord { get; set; }
+
+    /// <summary>The write-ahead log's size now, in bytes (0 when there is none).</summary>
+    public long WalBytes
     {
+        get
+        {
+            var wal = new FileInfo(_walPath);
+            return wal.Exists ? wal.Length : 0;
+        }
+    }
+
+    /// <summary>Opens the file, creating it, its folder and the schema when missing. Writes spend
+    /// <paramref name="allowance"/> (none: unlimited).</summary>
+    public static UserStore Open(string path, WriteAllowance? allowance = null, long walLimitBytes = DefaultWalLimitBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(walLimitBytes, 1);
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder))
@@ -110,7 +134,10 @@ public sealed partial class UserStore : IAsyncDisposable
                 CREATE INDEX IF NOT EXISTS users_by_rating ON users (rating, key_rank, key_int, id);
                 CREATE TABLE IF NOT EXISTS meta (name TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL);
                 """);
-            return new UserStore(connectionString, writer);
+            // A restarted log is cut back to half its bound, so the space is reused and the next restart
+            // comes only after another half of the bound has been written.
+            Execute(writer, string.Create(CultureInfo.InvariantCulture, $"PRAGMA journal_size_limit = {walLimitBytes / 2}"));
+            return new UserStore(connectionString, full, writer, allowance ?? WriteAllowance.Unlimited, walLimitBytes);
         }
         catch
         {
@@ -128,40 +155,59 @@ public sealed partial class UserStore : IAsyncDisposable
         return (long)command.ExecuteScalar()!;
     }
 
-    /// <summary>One record's JSON, or null when there is none.</summary>
+    public ValueTask<long> CountAsync(CancellationToken cancellationToken = default) => ValueTask.FromResult(Count());
+
+    /// <summary>One record's JSON, or null when there is none (or it is damaged).</summary>
     public byte[]? Read(string id)
     {
         using var connection = OpenReader();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT record FROM users WHERE id = $id";
         command.Parameters.AddWithValue("$id", id);
-        return command.ExecuteScalar() is string record ? Encoding.UTF8.GetBytes(record) : null;
+        if (command.ExecuteScalar() is not string text)
+        {
+            return null;
+        }
+        var record = Encoding.UTF8.GetBytes(text);
+        if (!ListAnswer.IsJsonObject(record))
+        {
+            DamagedRecord?.Invoke(id);
+            return null;
+        }
+        return record;
     }
 
+    public ValueTask<byte[]?> ReadAsync(string id, CancellationToken cancellationToken = default) => ValueTask.FromResult(Read(id));
+
     /// <summary>The answer to a list read: one JSON object keyed by id, in the query's order (rating, then
-    /// key, ascending), or the text null for a plain read of an empty table, as the service answers.</summary>
+    /// key, ascending), or the text null for a plain read of an empty table, as the service answers;
+    /// <see cref="ListAnswer.TooLarge"/> past <see cref="RatingQuery.MaxRecords"/>.</summary>
     public byte[] Query(RatingQuery query) => Query(query, query.CacheKey);
 
     /// <summary>The same, filed in the cache under <paramref name="cacheKey"/>: the server uses the raw
     /// query string, so the hot read is answered before the query is even parsed.</summary>
     public byte[] Query(RatingQuery query, string cacheKey)
     {
-        var key = cacheKey;
-        if (_cache.TryGet(key, out var ticket) is { } cached)
+        if (_cache.TryGet(cacheKey, out var ticket) is { } cached)
         {
             return cached;
         }
         var answer = QueryTable(query);
-        _cache.Add(ticket, key, answer);
+        _cache.Add(ticket, cacheKey, answer);
         return answer;
     }
+
+    public ValueTask<byte[]> QueryAsync(RatingQuery query, string cacheKey, CancellationToken cancellationToken = default) =>
+        ValueTask.FromResult(Query(query, cacheKey));
 
     /// <summary>A finished answer filed under <paramref name="cacheKey"/> since the last write, if any.</summary>
     public byte[]? TryGetCached(string cacheKey) => _cache.TryGet(cacheKey, out _);
 
+    public ValueTask<byte[]?> TryGetCachedAsync(string cacheKey) => ValueTask.FromResult(TryGetCached(cacheKey));
+
     private byte[] QueryTable(RatingQuery query)
     {
-        var rows = new List<(string Id, string Record)>();
+        var rows = new List<(string Id, byte[] Record)>();
         if (!query.MatchesNothing)
         {
             using var connection = OpenReader();
@@ -189,47 +235,36 @@ public sealed partial class UserStore : IAsyncDisposable
                 { LimitFrom: LimitFrom.Last } => " ORDER BY rating DESC, key_rank DESC, key_int DESC, id DESC",
                 _ => " ORDER BY rating, key_rank, key_int, id",
             });
-            if (query.LimitFrom != LimitFrom.None)
-            {
-                sql.Append(" LIMIT $limit");
-                command.Parameters.AddWithValue("$limit", query.Limit);
-            }
+            // One row past the most a read may return says the read is too large without reading the rest.
+            sql.Append(" LIMIT $limit");
+            command.Parameters.AddWithValue("$limit", query.LimitFrom != LimitFrom.None ? query.Limit : RatingQuery.MaxRecords + 1);
             command.CommandText = sql.ToString();
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
-                rows.Add((reader.GetString(0), reader.GetString(1)));
+                rows.Add((reader.GetString(0), Encoding.UTF8.GetBytes(reader.GetString(1))));
+            }
+            if (rows.Count > RatingQuery.MaxRecords)
+            {
+                return ListAnswer.TooLarge;
             }
             if (query.LimitFrom == LimitFrom.Last)
             {
                 rows.Reverse();
             }
         }
-        if (rows.Count == 0 && !query.Ordered)
-        {
-            return "null"u8.ToArray();
-        }
-        var buffer = new ArrayBufferWriter<byte>(64 + rows.Count * 200);
-        Append(buffer, "{");
-        for (var i = 0; i < rows.Count; i++)
-        {
-            // Ids are letters, digits and hyphens only, so they need no escaping.
-            Append(buffer, i == 0 ? "\"" : ",\"");
-            Append(buffer, rows[i].Id);
-            Append(buffer, "\":");
-            Append(buffer, rows[i].Record);
-        }
-        Append(buffer, "}");
-        return buffer.WrittenSpan.ToArray();
+        return ListAnswer.Build(rows, query.Ordered, DamagedRecord);
     }
 
     /// <summary>Writes a player's record. The first write of an id binds the secret to it; later writes
     /// must bring the same secret. Rivals belong to the server and cannot be written from outside.
     /// Completes once the write is committed.</summary>
-    public async Task<PutOutcome> PutAsync(UserRecord record, string secret, CancellationToken cancellationToken = default)
+    public async Task<PutOutcome> PutAsync(UserRecord record, string secret, string? address = null,
+        CancellationToken cancellationToken = default)
     {
         var salt = OwnerSecret.NewSalt();
-        var write = new PendingWrite(record, Encoding.UTF8.GetString(record.ToJson()), secret, salt, OwnerSecret.Hash(salt, secret));
+        var write = new PendingWrite(record, Encoding.UTF8.GetString(record.ToJson()), secret, salt, OwnerSecret.Hash(salt, secret), address,
+            WriteAllowance.KeyOf(secret));
         if (!_pending.Writer.TryWrite(write))
         {
             throw new ObjectDisposedException(nameof(UserStore));
@@ -268,6 +303,7 @@ public sealed partial class UserStore : IAsyncDisposable
                     transaction.Commit();
                 }
                 _cache.Invalidate();
+                KeepWalBounded();
                 for (var i = 0; i < batch.Count; i++)
                 {
                     batch[i].Done.TrySetResult(outcomes[i]);
@@ -312,11 +348,23 @@ public sealed partial class UserStore : IAsyncDisposable
             {
                 return PutOutcome.PermissionDenied;
             }
+            if (!_allowance.TryWrite(record.Uid))
+            {
+                return PutOutcome.TooManyWrites;
+            }
             _update.Parameters["$id"].Value = record.Uid;
             _update.Parameters["$rating"].Value = record.Rating;
             _update.Parameters["$record"].Value = write.Json;
             _update.ExecuteNonQuery();
             return PutOutcome.Replaced;
+        }
+        if (!_allowance.TryWrite(record.Uid))
+        {
+            return PutOutcome.TooManyWrites;
+        }
+        if (!_allowance.TryCreate(write.SecretKey, write.Address))
+        {
+            return PutOutcome.TooManyCreates;
         }
         var (rank, number) = KeyOrder(record.Uid);
         _insert.Parameters["$id"].Value = record.Uid;
@@ -331,7 +379,27 @@ public sealed partial class UserStore : IAsyncDisposable
         return PutOutcome.Created;
     }
 
-    private sealed record PendingWrite(UserRecord Record, string Json, string Secret, byte[] Salt, byte[] Hash)
+    /// <summary>Once the log has passed its bound, waits for the readers still on it and restarts it from its
+    /// start (the next write cuts the file back to half the bound). The writer holds the write lock meanwhile, so no write can grow it again
+    /// before it is restarted; reusing the file's space is cheaper than growing it anew.</summary>
+    private void KeepWalBounded()
+    {
+        if (WalBytes <= _walLimitBytes)
+        {
+            return;
+        }
+        try
+        {
+            Execute(_writer, "PRAGMA wal_checkpoint(RESTART)");
+        }
+        catch (SqliteException)
+        {
+            // Readers outlasted the busy timeout; the next batch tries again.
+        }
+    }
+
+    private sealed record PendingWrite(UserRecord Record, string Json, string Secret, byte[] Salt, byte[] Hash, string? Address,
+        string SecretKey)
     {
         public TaskCompletionSource<PutOutcome> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
@@ -403,11 +471,5 @@ public sealed partial class UserStore : IAsyncDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
-    }
-
-    private static void Append(ArrayBufferWriter<byte> buffer, string text)
-    {
-        var span = buffer.GetSpan(Encoding.UTF8.GetMaxByteCount(text.Length));
-        buffer.Advance(Encoding.UTF8.GetBytes(text, span));
     }
 }

@@ -22,6 +22,13 @@ public sealed record RatingQuery(bool Ordered, double? Low, double? High, bool M
     public const string OrderByNotJson = "orderBy must be a valid JSON encoded path";
     public const string IndexedField = "Rating";
 
+    /// <summary>The most records one list read returns: the game reads the top 100, and an unbounded read
+    /// of a large table would cost the server what a thousand top-list reads do.</summary>
+    public const int MaxRecords = 1000;
+
+    public static readonly string TooManyRecords =
+        $"The answer would hold more than {MaxRecords} records; ask for at most {MaxRecords} with limitToFirst or limitToLast";
+
     private static readonly string[] KnownParameters = ["orderBy", "limitToFirst", "limitToLast", "startAt", "endAt"];
 
     /// <summary>The whole list, in key order.</summary>
@@ -65,7 +72,8 @@ public sealed record RatingQuery(bool Ordered, double? Low, double? High, bool M
             error = OrderByNotJson;
             return null;
         }
-        var field = path.GetString() ?? "";
+        // A lone surrogate escape is valid JSON but no text; it names no field.
+        var field = TryGetText(path) ?? "\uFFFD";
         if (field != IndexedField)
         {
             error = $"Index not defined, add \".indexOn\": \"{Shorten(field)}\", for path \"/users\", to the rules";
@@ -86,6 +94,11 @@ public sealed record RatingQuery(bool Ordered, double? Low, double? High, bool M
                 if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out limit) || limit < 1)
                 {
                     error = $"{name} must be a positive integer";
+                    return null;
+                }
+                if (limit > MaxRecords)
+                {
+                    error = $"{name} must be at most {MaxRecords}";
                     return null;
                 }
                 limitFrom = from;
@@ -138,6 +151,18 @@ public sealed record RatingQuery(bool Ordered, double? Low, double? High, bool M
         return new RatingQuery(true, low, high, nothing, limitFrom, limit);
     }
 
+    private static string? TryGetText(JsonElement element)
+    {
+        try
+        {
+            return element.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     private static bool IsPrimitive(JsonElement element) =>
         element.ValueKind is JsonValueKind.Number or JsonValueKind.String or JsonValueKind.True
             or JsonValueKind.False or JsonValueKind.Null;
@@ -160,7 +185,7 @@ public sealed record RatingQuery(bool Ordered, double? Low, double? High, bool M
 
     private static string Shorten(string text)
     {
-        var clean = new string(text.Select(c => char.IsControl(c) || c == '"' || c == '\\' ? '?' : c).Take(32).ToArray());
+        var clean = new string(text.Select(c => char.IsControl(c) || char.IsSurrogate(c) || c == '"' || c == '\\' ? '?' : c).Take(32).ToArray());
         return text.Length > 32 ? clean + "…" : clean;
     }
 }

@@ -19,6 +19,7 @@ public static class RecordValidator
     private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 4 };
 
     public const string ParseError = "Invalid data; couldn't parse JSON object, array, or value.";
+    public const string NotText = "Invalid data; a key is not valid Unicode text";
 
     /// <summary>Parses and checks <paramref name="body"/> for the record at <paramref name="pathId"/>.
     /// Returns the record, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -41,7 +42,16 @@ public static class RecordValidator
         }
         using (document)
         {
-            return Validate(document.RootElement, pathId, out error);
+            try
+            {
+                return Validate(document.RootElement, pathId, out error);
+            }
+            catch (InvalidOperationException)
+            {
+                // A key that is not text: raw bytes that are not UTF-8, or a lone surrogate escape.
+                error = NotText;
+                return null;
+            }
         }
     }
 

@@ -158,14 +158,35 @@ public class SettingsStoreTests
 
 public class SettingsFileTests
 {
-    [Fact]
-    public void A_damaged_file_is_logged_left_alone_and_the_game_runs_on_in_memory()
+    public static TheoryData<string> Damages() => new("garbage", "truncated", "a folder");
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_is_reported_left_alone_and_the_game_runs_on_in_memory(string damage)
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.db");
         byte[] junk = System.Text.Encoding.ASCII.GetBytes("this is not a database file, but it is the player's file");
-        File.WriteAllBytes(path, junk);
+        switch (damage)
+        {
+            case "garbage":
+                File.WriteAllBytes(path, junk);
+                break;
+            case "truncated":
+                using (var store = new SqliteSettingsStore(path))
+                {
+                    for (int i = 0; i < 200; i++) store.SetString("k" + i, new string('v', 100));
+                }
+                SqliteConnection.ClearAllPools();
+                junk = File.ReadAllBytes(path)[..1500];
+                File.WriteAllBytes(path, junk);
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
         var before = Settings.Store;
+        SaveProblems.Clear();
         using var log = Tatami.Engine.Logging.MemoryLogSink.Attach();
         try
         {
@@ -173,13 +194,89 @@ public class SettingsFileTests
             Assert.IsType<InMemorySettingsStore>(Settings.Store);
             Settings.SetInt("x", 1);
             Assert.Equal(1, Settings.GetInt("x"));
-            Assert.Equal(junk, File.ReadAllBytes(path));
-            Assert.Contains(log.Sink.Entries, e => e.Level == Tatami.Engine.Logging.LogLevel.Exception);
+            if (damage == "a folder") Assert.True(Directory.Exists(path));
+            else Assert.Equal(junk, File.ReadAllBytes(path));
+            var problem = Assert.Single(SaveProblems.All);
+            Assert.Equal((Path.GetFullPath(path), SaveProblemKind.Unreadable), (problem.FilePath, problem.Kind));
+            Assert.Contains(log.Sink.Entries, e => e.Level == Tatami.Engine.Logging.LogLevel.Error && e.Message.Contains(path, StringComparison.Ordinal));
         }
         finally
         {
             Settings.Store = before;
+            SaveProblems.Clear();
             SqliteConnection.ClearAllPools();
+        }
+    }
+
+    [Fact]
+    public void A_write_that_fails_during_the_run_is_reported_once_and_the_run_goes_on_in_memory()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.db");
+        SaveProblems.Clear();
+        try
+        {
+            using (var store = new SqliteSettingsStore(path))
+            {
+                store.SetInt("WinCount", 1);
+                store.RefuseWrites();
+                store.SetInt("WinCount", 2);
+                store.SetString("Name", "Aiko");
+                store.DeleteKey("WinCount");
+                store.SetInt("WinCount", 3);
+                Assert.True(store.InMemoryOnly);
+                Assert.Equal((3, "Aiko"), (store.GetInt("WinCount"), store.GetString("Name")));
+            }
+            SqliteConnection.ClearAllPools();
+            var problem = Assert.Single(SaveProblems.All);
+            Assert.Equal(SaveProblemKind.WriteFailed, problem.Kind);
+            using var reopened = new SqliteSettingsStore(path);
+            Assert.Equal((1, ""), (reopened.GetInt("WinCount"), reopened.GetString("Name")));
+        }
+        finally
+        {
+            SaveProblems.Clear();
+            SqliteConnection.ClearAllPools();
+        }
+    }
+
+    [Fact]
+    public void A_read_only_file_is_read_and_later_writes_stay_in_memory_without_a_crash()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var folder = new TempFolder();
+        string path = folder.File("settings.db");
+        using (var store = new SqliteSettingsStore(path))
+        {
+            store.SetInt("WinCount", 7);
+            store.SetString("Name", "Kenji");
+        }
+        SqliteConnection.ClearAllPools();
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        byte[] before = File.ReadAllBytes(path);
+        SaveProblems.Clear();
+        try
+        {
+            using (var store = new SqliteSettingsStore(path))
+            {
+                Assert.True(store.InMemoryOnly);
+                Assert.Equal(7, store.GetInt("WinCount"));
+                store.SetInt("WinCount", 8);
+                store.DeleteKey("Name");
+                store.DeleteAll();
+                store.SetInt("WinCount", 9);
+                store.Save();
+                Assert.Equal(9, store.GetInt("WinCount"));
+            }
+            SqliteConnection.ClearAllPools();
+            Assert.Equal(before, File.ReadAllBytes(path));
+            var problem = Assert.Single(SaveProblems.All);
+            Assert.Equal(SaveProblemKind.ReadOnly, problem.Kind);
+        }
+        finally
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            SaveProblems.Clear();
         }
     }
 }

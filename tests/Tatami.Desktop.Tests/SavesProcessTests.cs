@@ -1,0 +1,68 @@
+using Microsoft.Data.Sqlite;
+using Tatami.Engine.Storage;
+using static Tatami.Desktop.Tests.ChildProcesses;
+
+namespace Tatami.Desktop.Tests;
+
+/// <summary>
+/// The built game on a virtual X screen over save files that cannot be kept: a damaged settings file or a
+/// folder in its place, a read-only one, a damaged leaderboard table. Each run reaches the menu and ends cleanly,
+/// the log file says what happened to which file, and the file is left exactly as it was.
+/// Needs xvfb-run (Debian: xvfb); reported skipped with that reason without it.
+/// </summary>
+public sealed class SavesProcessTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "tatami-saves-" + Guid.NewGuid().ToString("N"));
+
+    public SavesProcessTests() => Directory.CreateDirectory(_data);
+
+    public void Dispose()
+    {
+        if (!OperatingSystem.IsWindows())
+            foreach (var file in Directory.GetFiles(_data)) File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Directory.Delete(_data, true);
+    }
+
+    public static TheoryData<string, string, string> Damages() => new()
+    {
+        // what is wrong, the file, what the log says about it
+        { "garbage", "settings.db", "cannot be opened; left as it is, and this session's progress is kept in memory only" },
+        { "a folder", "settings.db", "cannot be opened; left as it is, and this session's progress is kept in memory only" },
+        { "read-only", "settings.db", "is read-only; its progress is shown, and this session's progress is kept in memory only" },
+        { "garbage", "leaderboard.db", "cannot be opened; left as it is, and the rating ladder is offline this session" },
+    };
+
+    [ToolTheory("xvfb-run")]
+    [MemberData(nameof(Damages))]
+    public void The_game_reaches_its_menu_says_what_happened_and_leaves_the_file_alone(string damage, string file, string said)
+    {
+        string path = Path.Combine(_data, file);
+        switch (damage)
+        {
+            case "garbage":
+                File.WriteAllText(path, "this is not a database, but it is the player's file");
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                using (var store = new SqliteSettingsStore(path)) store.SetInt("WinCount", 3);
+                SqliteConnection.ClearAllPools();
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+                break;
+        }
+        byte[]? before = File.Exists(path) ? File.ReadAllBytes(path) : null;
+
+        var start = OnVirtualScreen("dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.dll"), "--exit-at-menu");
+        start.Environment["TATAMI_DATA_DIR"] = _data;
+        // Only a hang trips this bound; a run takes a few seconds.
+        var (code, stdout, stderr) = Run(start, TimeSpan.FromSeconds(120), "the game did not end");
+
+        Assert.True(code == 0, $"exit code {code}: {stdout}{stderr}");
+        Assert.Contains("tatami: main menu drawn", stdout);
+        string log = File.ReadAllText(Path.Combine(_data, "logs", "tatami.log"));
+        Assert.Contains($"[Error] saves: {path}: {said}", log);
+        if (before is not null) Assert.Equal(before, File.ReadAllBytes(path));
+        else Assert.True(Directory.Exists(path));
+    }
+}
