@@ -79,6 +79,9 @@ public static class StartupTrace
         {
             return;
         }
+        long Sum(Func<string, bool> which) => byName.Where(p => which(p.Key)).Sum(p => p.Value);
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"startup-trace: resident {Sum(_ => true) / 1024.0:F1} MB: managed assemblies {Sum(n => n.EndsWith(".dll", StringComparison.Ordinal)) / 1024.0:F1} MB, native libraries {Sum(n => n.Contains(".so", StringComparison.Ordinal)) / 1024.0:F1} MB, anonymous and heap {Sum(n => n is "[anon]" or "[heap]") / 1024.0:F1} MB"));
         foreach (var (name, kb) in byName.OrderByDescending(p => p.Value).Take(top))
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-trace:   {kb / 1024.0,7:F1} MB {name}"));
     }
