@@ -91,6 +91,8 @@ public sealed class DesktopApp
             // than a canvas that cuts the battle's HUD off at an edge.
             var viewport = CanvasViewport.For(window.Width, window.Height, letterbox: true);
             Canvas.screenSize = new System.Numerics.Vector2(viewport.CanvasWidth * viewport.Scale, viewport.CanvasHeight * viewport.Scale);
+            Tatami.Engine.Device.Screen.width = window.Width;
+            Tatami.Engine.Device.Screen.height = window.Height;
             RaylibInput.Poll(host.Input, viewport);
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) host.SetFocus(focused = nowFocused);

@@ -13,6 +13,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     private readonly List<List<Sound>> _voices = [];
     private int _music;
     private float _musicVolume = 1f;
+    private bool _paused;
 
     private RaylibAudio(bool available) => Available = available;
 
@@ -53,7 +54,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     public void Play(int clipId, float volume = 1f, float pitch = 1f)
     {
-        if (clipId <= 0 || clipId > _clips.Count) return;
+        if (_paused || clipId <= 0 || clipId > _clips.Count) return;
         // A sound plays once at a time in raylib; overlapping hits need aliases of the same samples.
         var voices = _voices[clipId - 1];
         Sound voice = default;
@@ -97,10 +98,25 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         _music = 0;
     }
 
-    /// <summary>Restarts the music clip when it ends, which makes it loop.</summary>
+    /// <summary>Restarts the music clip when it ends, which makes it loop (not while the sound is held).</summary>
     public void Update()
     {
-        if (_music > 0 && !Raylib.IsSoundPlaying(_clips[_music - 1])) Raylib.PlaySound(_clips[_music - 1]);
+        if (!_paused && _music > 0 && !Raylib.IsSoundPlaying(_clips[_music - 1])) Raylib.PlaySound(_clips[_music - 1]);
+    }
+
+    /// <summary>Holds the music where it is and every effect playing; new effects are dropped until released.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        foreach (var sound in _clips) Pause(sound, paused);
+        foreach (var voices in _voices) foreach (var alias in voices) Pause(alias, paused);
+    }
+
+    private static void Pause(Sound sound, bool paused)
+    {
+        if (paused) Raylib.PauseSound(sound);
+        else Raylib.ResumeSound(sound);
     }
 
     public void Dispose()

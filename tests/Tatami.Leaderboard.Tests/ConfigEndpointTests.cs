@@ -90,4 +90,18 @@ public sealed class ConfigEndpointTests : IAsyncLifetime
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("/legal/privacy", "Privacy policy")]
+    [InlineData("/legal/terms", "Terms of service")]
+    public async Task The_policy_pages_are_served_as_html_and_nothing_else_under_legal(string path, string heading)
+    {
+        using var page = await _server.Client.GetAsync(path);
+        Assert.Equal(HttpStatusCode.OK, page.StatusCode);
+        Assert.StartsWith("text/html", page.Content.Headers.ContentType?.ToString());
+        Assert.Contains("<h1>" + heading + "</h1>", await page.Content.ReadAsStringAsync());
+
+        using var other = await _server.Client.GetAsync("/legal/..%2Fdefault_storage_config.json");
+        Assert.Equal(HttpStatusCode.NotFound, other.StatusCode);
+    }
 }

@@ -65,6 +65,7 @@ public static class GalleryScene
         pager.pages.AddRange(MenuGalleryPage.Build(root.transform));
         pager.pages.AddRange(TournamentGalleryPage.Build(root.transform));
         pager.pages.AddRange(RatingGalleryPage.Build(root.transform));
+        pager.pages.AddRange(ServicesGalleryPage.Build(root.transform));
         pager.caption = new UiBuilder(root).Label("PageCaption", "", Place.Anchor(TextAnchor.LowerRight, -20, -6, 560, 34),
             Theme.Secondary.Sized(22).Aligned(TextAnchor.MiddleRight));
         return canvas;

@@ -12,8 +12,8 @@ namespace Tatami.Desktop.Gallery;
 /// <summary>
 /// The gallery's page of the career's hub screens, each built by its own layout:
 /// the main menu, the profile editor over it, the options and the achievements list with one reward
-/// waiting and one collected, one screen to a page. The gallery runs without saves, so the pages fill an
-/// in-memory record.
+/// waiting and one collected, one screen to a page. On its own the gallery runs without saves, so the pages
+/// fill an in-memory record; opened from the game they show the player's own.
 /// </summary>
 public static class MenuGalleryPage
 {
@@ -64,6 +64,9 @@ public static class MenuGalleryPage
         {
             Tatami.Engine.Logging.Log.Warning("Gallery: the menu page shows no fighters: " + e.Message);
         }
+        // Opened from the game's menu the pages show the player's own record, which they must never touch;
+        // only the gallery run on its own (saves in memory) gets a sample player.
+        if (GameStartup.Current is not null) return;
         GameStats.SetCurrentName("Kenji");
         GameStats.SetCurrentCountry("Japan");
         GameStats.SetAchievementIsReceived(nameof(AchievementsType.num1_ParticipationInOneFights));

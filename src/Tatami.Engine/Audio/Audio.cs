@@ -15,6 +15,25 @@ public static class Audio
         set => _device = value ?? new NullAudioDevice();
     }
 
+    private static bool _paused;
+
+    static Audio() => Core.ProcessState.Register(() => Paused = false);
+
+    /// <summary>All of the game's sound held (a video playing over the game, the window in the background).</summary>
+    public static bool Paused
+    {
+        get => _paused;
+        set
+        {
+            _paused = value;
+            _device.SetPaused(value);
+        }
+    }
+
     /// <summary>Puts a fresh silent device back, as at launch.</summary>
-    public static void Reset() => _device = new NullAudioDevice();
+    public static void Reset()
+    {
+        _device = new NullAudioDevice();
+        _paused = false;
+    }
 }

@@ -28,4 +28,7 @@ public interface IAudioDevice
 
     /// <summary>Called once a frame by the host so streamed music keeps playing.</summary>
     void Update();
+
+    /// <summary>Holds all sound (music paused where it is, new effects dropped) or lets it go on.</summary>
+    void SetPaused(bool paused) { }
 }

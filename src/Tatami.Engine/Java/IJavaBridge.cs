@@ -37,6 +37,11 @@ public interface IJavaBridge
     /// "onMessage"(String name, String data) calls <paramref name="onMessage"/>, on the thread Java calls it on.</summary>
     JavaObject CreateProxy(string interfaceName, Action<string, string> onMessage);
 
+    /// <summary>Implements the Java interface <paramref name="interfaceName"/> whose one method
+    /// <paramref name="methodName"/>(String, String) returns a boolean: each call from Java runs
+    /// <paramref name="handler"/> on the thread Java calls it on and returns its answer.</summary>
+    JavaObject CreateProxy(string interfaceName, string methodName, Func<string, string, bool> handler);
+
     /// <summary>The host activity.</summary>
     JavaObject GetCurrentActivity();
 

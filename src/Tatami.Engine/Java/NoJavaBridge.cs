@@ -37,6 +37,10 @@ public sealed class NoJavaBridge : IJavaBridge
     public JavaObject CreateProxy(string interfaceName, Action<string, string> onMessage) => throw Fail("proxy " + interfaceName);
 
     /// <inheritdoc />
+    public JavaObject CreateProxy(string interfaceName, string methodName, Func<string, string, bool> handler) =>
+        throw Fail("proxy " + interfaceName);
+
+    /// <inheritdoc />
     public JavaObject GetCurrentActivity() => throw Fail("current activity");
 
     /// <inheritdoc />

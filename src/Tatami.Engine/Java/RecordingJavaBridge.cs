@@ -13,6 +13,7 @@ public sealed class RecordingJavaBridge : IJavaBridge
     private readonly Dictionary<(string, string), Exception> _throws = new();
     private readonly HashSet<string> _missingClasses = new(StringComparer.Ordinal);
     private readonly Dictionary<long, Action<string, string>> _proxies = new();
+    private readonly Dictionary<long, (string Method, Func<string, string, bool> Handler)> _answeringProxies = new();
     private readonly List<JavaObject> _proxyHandles = new();
     private long _next;
 
@@ -69,6 +70,17 @@ public sealed class RecordingJavaBridge : IJavaBridge
         lock (_lock) _proxies.TryGetValue(proxy.Handle, out handler);
         if (handler is null) throw new InvalidOperationException($"{proxy} is not a live proxy of this bridge");
         handler(name, data);
+    }
+
+    /// <summary>Calls the answering proxy's method as the Java side would and returns its answer.</summary>
+    public bool Invoke(JavaObject proxy, string method, string first, string second)
+    {
+        (string Method, Func<string, string, bool> Handler) entry;
+        bool found;
+        lock (_lock) found = _answeringProxies.TryGetValue(proxy.Handle, out entry);
+        if (!found) throw new InvalidOperationException($"{proxy} is not a live answering proxy of this bridge");
+        if (entry.Method != method) throw new InvalidOperationException($"{proxy.ClassName} has no method {method} (it has {entry.Method})");
+        return entry.Handler(first, second);
     }
 
     /// <summary>Calls "onMessage" on every live proxy of the interface.</summary>
@@ -141,6 +153,19 @@ public sealed class RecordingJavaBridge : IJavaBridge
     }
 
     /// <inheritdoc />
+    public JavaObject CreateProxy(string interfaceName, string methodName, Func<string, string, bool> handler)
+    {
+        Record("CreateProxy", interfaceName, methodName, []);
+        var proxy = Handle(interfaceName, JavaObjectKind.Proxy);
+        lock (_lock)
+        {
+            _answeringProxies[proxy.Handle] = (methodName, handler);
+            _proxyHandles.Add(proxy);
+        }
+        return proxy;
+    }
+
+    /// <inheritdoc />
     public JavaObject GetCurrentActivity()
     {
         Record("GetCurrentActivity", "android.app.Activity", "", []);
@@ -154,6 +179,7 @@ public sealed class RecordingJavaBridge : IJavaBridge
         {
             _calls.Add(new JavaCall("Release", handle.ClassName, "", [handle]));
             _proxies.Remove(handle.Handle);
+            _answeringProxies.Remove(handle.Handle);
         }
     }
 }

@@ -98,15 +98,15 @@ public static partial class FightingFramework
         _storedSettingsLoaded = true;
         LoadSoundSettings();
         Player1Controller.Keys.Load(SettingsStore);
-        Player1Controller.Pad.Load(SettingsStore);
+        Player1Controller.PadButtons.Load(SettingsStore);
         Player2Controller.Keys.Load(SettingsStore);
     }
 
-    /// <summary>Stores the players' key bindings and player 1's gamepad bindings (after a remap).</summary>
+    /// <summary>Stores both players' key bindings and player 1's gamepad buttons (after a remap).</summary>
     public static void SaveKeyBindings()
     {
         Player1Controller.Keys.Save(SettingsStore);
-        Player1Controller.Pad.Save(SettingsStore);
+        Player1Controller.PadButtons.Save(SettingsStore);
         Player2Controller.Keys.Save(SettingsStore);
     }
 
@@ -202,7 +202,7 @@ public static partial class FightingFramework
         IsPaused = false;
         Player1Controller.Source = null;
         Player1Controller.Keys.ResetToDefaults();
-        Player1Controller.Pad.ResetToDefaults();
+        Player1Controller.PadButtons.ResetToDefaults();
         Player2Controller.Keys.ResetToDefaults();
         Player2Controller.Source = null;
         VirtualInput.Reset();

@@ -50,14 +50,6 @@ public sealed class GamepadBindings
         return null;
     }
 
-    /// <summary>True while either button of the attack is held.</summary>
-    public bool IsDown(InputState input, ControlAction action)
-    {
-        int i = IndexOf(action);
-        if (i < 0) return false;
-        return (_primary[i] is { } p && input.IsDown(p)) || (_alternative[i] is { } a && input.IsDown(a));
-    }
-
     public void ResetToDefaults()
     {
         _primary[0] = GamepadButton.X;

@@ -7,10 +7,10 @@ namespace Tatami.Fighting.Input;
 /// <summary>
 /// One player's input as the framework reads it: the fighter buttons held and the menu (back) button, from the
 /// keyboard, the gamepad and the on-screen buttons together. Player 1 reads the keyboard (remappable keys) and
-/// the first gamepad: D-pad or left stick to move, X punch, A kick, Y or RB super (the attack buttons remappable),
-/// B or Start for the menu. Player 2 reads its on-screen buttons ("P2..."), and in a two-player battle its own keys
-/// and the second gamepad too; player 1 then leaves to player 2 any key that player 2 uses. Readings are live:
-/// inside FixedUpdate a press means "since the previous tick", elsewhere "this frame".
+/// the first gamepad: D-pad or left stick to move, X punch, A kick, Y or RB super (the attacks remappable), B or Start for the menu.
+/// Player 2 reads its on-screen buttons ("P2..."), and in a two-player battle its own keys and the second gamepad
+/// too; player 1 then leaves to player 2 any key that player 2 uses. Readings are live: inside FixedUpdate a press
+/// means "since the previous tick", elsewhere "this frame".
 /// </summary>
 public sealed class PlayerController
 {
@@ -38,14 +38,14 @@ public sealed class PlayerController
     /// <summary>The keys this player uses (player 2's count only in a two-player battle).</summary>
     public KeyBindings Keys { get; }
 
-    /// <summary>The gamepad buttons of this player's attacks.</summary>
-    public GamepadBindings Pad { get; } = new();
+    /// <summary>The gamepad buttons of this player's attacks (remappable; player 1's are stored).</summary>
+    public GamepadBindings PadButtons { get; } = new();
 
     /// <summary>Whether this player reads the keyboard and a gamepad: player 1 always, player 2 in a two-player battle.</summary>
     public bool UsesKeyboardAndGamepad => PlayerNumber == 1 || FightingFramework.TwoPlayers;
 
     /// <summary>The gamepad this player reads: 0 for player 1, 1 for player 2.</summary>
-    public int PadIndex => PlayerNumber == 2 ? 1 : 0;
+    public int Pad => PlayerNumber == 2 ? 1 : 0;
 
     /// <summary>Keys this player leaves alone: player 2's, while two people share the keyboard.</summary>
     private KeyBindings? YieldTo => PlayerNumber == 1 && FightingFramework.TwoPlayers ? FightingFramework.Player2Controller.Keys : null;
@@ -61,7 +61,7 @@ public sealed class PlayerController
         if (!UsesKeyboardAndGamepad) return false;
         var input = Input;
         if (Keys.WasPressed(input, ControlAction.Menu, YieldTo)) return true;
-        return input.IsGamepadConnected(PadIndex) && (input.WasPressed(GamepadButton.B, PadIndex) || input.WasPressed(GamepadButton.Start, PadIndex));
+        return input.IsGamepadConnected(Pad) && (input.WasPressed(GamepadButton.B, Pad) || input.WasPressed(GamepadButton.Start, Pad));
     }
 
     /// <summary>
@@ -83,7 +83,7 @@ public sealed class PlayerController
             if (Action(input, ControlAction.Punch, others)) held |= FighterInput.Punch;
             if (Action(input, ControlAction.Kick, others)) held |= FighterInput.Kick;
             if (Action(input, ControlAction.Super, others)) held |= FighterInput.Super;
-            if (input.IsGamepadConnected(PadIndex)) held |= ReadGamepad(input, PadIndex, Pad);
+            if (input.IsGamepadConnected(Pad)) held |= ReadGamepad(input, Pad, PadButtons);
         }
         if (VirtualInput.IsDown(_left)) held |= FighterInput.Left;
         if (VirtualInput.IsDown(_right)) held |= FighterInput.Right;
@@ -106,11 +106,10 @@ public sealed class PlayerController
     private static bool Button(InputState input, GamepadButton button, int pad) =>
         input.IsDown(button, pad) || (input.InFixedTick && input.WasPressed(button, pad));
 
-    private static bool Bound(InputState input, GamepadBindings bindings, ControlAction action, int pad) =>
-        (bindings.Get(action, 0) is { } primary && Button(input, primary, pad))
-        || (bindings.Get(action, 1) is { } alternative && Button(input, alternative, pad));
+    private static bool Attack(InputState input, ControlAction action, int pad, GamepadBindings buttons) =>
+        (buttons.Get(action, 0) is { } first && Button(input, first, pad)) || (buttons.Get(action, 1) is { } second && Button(input, second, pad));
 
-    private static FighterInput ReadGamepad(InputState input, int pad, GamepadBindings bindings)
+    private static FighterInput ReadGamepad(InputState input, int pad, GamepadBindings buttons)
     {
         var held = FighterInput.None;
         var stick = input.Stick(pad);
@@ -118,9 +117,9 @@ public sealed class PlayerController
         if (Button(input, GamepadButton.DPadRight, pad) || stick.X > StickDeadZone) held |= FighterInput.Right;
         if (Button(input, GamepadButton.DPadUp, pad) || stick.Y < -StickDeadZone) held |= FighterInput.Up;
         if (Button(input, GamepadButton.DPadDown, pad) || stick.Y > StickDeadZone) held |= FighterInput.Down;
-        if (Bound(input, bindings, ControlAction.Punch, pad)) held |= FighterInput.Punch;
-        if (Bound(input, bindings, ControlAction.Kick, pad)) held |= FighterInput.Kick;
-        if (Bound(input, bindings, ControlAction.Super, pad)) held |= FighterInput.Super;
+        if (Attack(input, ControlAction.Punch, pad, buttons)) held |= FighterInput.Punch;
+        if (Attack(input, ControlAction.Kick, pad, buttons)) held |= FighterInput.Kick;
+        if (Attack(input, ControlAction.Super, pad, buttons)) held |= FighterInput.Super;
         return held;
     }
 }

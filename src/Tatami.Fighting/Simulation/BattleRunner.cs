@@ -53,6 +53,9 @@ public sealed class BattleRunner : Component
     public StageInfo Stage { get; private set; } = new();
     public GameMode Mode { get; private set; }
 
+    /// <summary>This battle kept for a replay (both fighters' inputs and a state once a second).</summary>
+    public BattleRecording Replay { get; } = new();
+
     /// <summary>Training: what the dummy (fighter 2) does; set from the training menu.</summary>
     public DummyBehaviour DummyBehaviour
     {
@@ -149,6 +152,7 @@ public sealed class BattleRunner : Component
         InputHistory1.Clear();
         GameEndRaised = false;
         ApplyHooks();
+        Replay.Begin(Player1, Player2, Stage, Moves, in _state);
         config.currentRound = _state.Round;
         Fighter1 = MakeFighter(Player1Name, 1, Player1);
         Fighter2 = MakeFighter(Player2Name, 2, Player2);
@@ -173,6 +177,7 @@ public sealed class BattleRunner : Component
         }
         else in2 = _ai2 ? _brain2.Think(ref _state, 2, _interval2, Policy2, Moves) : FightingFramework.Player2Controller.GetInput();
         InputHistory1.Add(in1);
+        Replay.Add(in1, in2, in _state);
         BattleSimulation.Step(ref _state, in1, in2, Moves);
         VirtualInput.EndTick();
         WriteLife();
@@ -185,13 +190,18 @@ public sealed class BattleRunner : Component
             {
                 case BattleEventKind.RoundReset:
                     ApplyHooks();
+                    Replay.Correct(in _state);
                     break;
                 case BattleEventKind.RoundStart:
                     FightingConfig.Current.currentRound = e.Value;
                     break;
             }
             foreach (var h in OnBattleEvent.Snapshot) h(e);
-            if (e.Kind == BattleEventKind.BattleEnd) RaiseGameEnd();
+            if (e.Kind == BattleEventKind.BattleEnd)
+            {
+                Replay.Finish();
+                RaiseGameEnd();
+            }
         }
     }
 

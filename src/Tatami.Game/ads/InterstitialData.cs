@@ -12,4 +12,7 @@ public sealed class InterstitialData
 
     /// <summary>The window the scheduler opens (its type belongs to the scheduler); none for a placeholder.</summary>
     public object? interstitialWindow;
+
+    /// <summary>Starts the cool-down of this window: <see cref="interval"/> seconds from now.</summary>
+    public void AddTime() => GameDev.InterstitialManager.InterstitialTimerManager.AddTime(interval);
 }

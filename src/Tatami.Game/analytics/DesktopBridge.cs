@@ -18,7 +18,21 @@ public sealed class DesktopBridge : INativeBridge
 
     private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    /// <summary>The size past which the file is moved aside and a new one begun.</summary>
+    public const long DefaultRotateBytes = 4L * 1024 * 1024;
+
+    /// <summary>How many moved-aside files are kept ("analytics.jsonl.1" is the newest).</summary>
+    public const int KeptFiles = 3;
+
+    /// <summary>Raised with each event's name as it is written: the desktop's ads plug-in presents what a placement event asks for.</summary>
+    public static readonly Tatami.Engine.Events.HandlerList<Action<string>> EventLogged = new();
+
+    static DesktopBridge() => Tatami.Engine.Core.ProcessState.Register(static () => EventLogged.Reset());
+
     private readonly string? _path;
+
+    /// <summary>The size at which the file rotates.</summary>
+    public long RotateBytes { get; init; } = DefaultRotateBytes;
     private readonly BridgeDebugLines _lines = new("Desktop", Log.Info, dataWithPrefix: true);
 
     /// <summary>Writes to <paramref name="path"/>, or to the data folder's analytics file when null.</summary>
@@ -38,6 +52,7 @@ public sealed class DesktopBridge : INativeBridge
     {
         Append("logEvent", w => w.WriteString("name", name));
         if (DebugMode) _lines.LogEvent(name);
+        Tatami.Engine.Events.HandlerListExtensions.Raise(EventLogged, name);
     }
 
     public void LogEventWithData(string name, IDictionary<string, string> data)
@@ -49,6 +64,7 @@ public sealed class DesktopBridge : INativeBridge
             AnalyticsJson.WriteMap(w, data);
         });
         if (DebugMode) _lines.LogEventWithData(name, data);
+        Tatami.Engine.Events.HandlerListExtensions.Raise(EventLogged, name);
     }
 
     public void SetCustomData(IDictionary<string, string> data)
@@ -141,6 +157,7 @@ public sealed class DesktopBridge : INativeBridge
             stream.WriteByte((byte)'\n');
             string path = FilePath;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            RotateIfFull(path, stream.Length);
             using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             file.Write(stream.GetBuffer(), 0, (int)stream.Length);
         }
@@ -148,5 +165,20 @@ public sealed class DesktopBridge : INativeBridge
         {
             EventManager.LogException(ex);
         }
+    }
+
+    /// <summary>
+    /// Moves a file that the next line would take past <see cref="RotateBytes"/> aside ("name.1", older ones
+    /// shifted up, the oldest of <see cref="KeptFiles"/> dropped), so the analytics never fill the disk.
+    /// </summary>
+    private void RotateIfFull(string path, long adding)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length + adding <= RotateBytes) return;
+        string Old(int n) => path + "." + n.ToString(CultureInfo.InvariantCulture);
+        File.Delete(Old(KeptFiles));
+        for (int n = KeptFiles - 1; n >= 1; n--)
+            if (File.Exists(Old(n))) File.Move(Old(n), Old(n + 1));
+        File.Move(path, Old(1));
     }
 }

@@ -53,6 +53,12 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     /// <summary>Spends the configured amount of energy once; the energy system listens to it.</summary>
     public static HandlerList<Action> OnReductionEnergy => EnergySystem.OnReductionEnergy;
 
+    static ArenaMainMenuScreen() => Tatami.Engine.Core.ProcessState.Register(() =>
+    {
+        OpenRating = Tatami.Game.Leaderboard.LeaderboardManager.GetDataFromServerWithOpen;
+        _timerTexts = null;
+    });
+
     private EnergySystem? _subscribed;
     private Coroutine? _pending;
 
@@ -178,6 +184,14 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
         CheckEnergyAndDo(OpenRating);
     }
 
+    /// <summary>Two players at one machine: no energy, and no part of the career.</summary>
+    public void GoToVersus()
+    {
+        PlayTap();
+        if (IsActionPending) return;
+        FightingFramework.StartVersus();
+    }
+
     public void GoToAchievementScreen()
     {
         PlayTap();
@@ -205,9 +219,6 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
 
     /// <summary>The rating button's action; the leaderboard manager shows the waiting and no-internet screens itself.</summary>
     public static Action OpenRating { get; set; } = Tatami.Game.Leaderboard.LeaderboardManager.GetDataFromServerWithOpen;
-
-    static ArenaMainMenuScreen() => Tatami.Engine.Core.ProcessState.Register(() =>
-        OpenRating = Tatami.Game.Leaderboard.LeaderboardManager.GetDataFromServerWithOpen);
 
     public override void GoToEducationModeScreen()
     {
@@ -299,6 +310,8 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
             .OrderBy(i => i.transform.anchoredPosition.X)
             .ToArray();
         for (int i = 0; i < cells.Length; i++) cells[i].gameObject.SetActive(i < currentEnergy);
+        // A point spent or gained changes what the countdown says before its next tick.
+        if (BattleLauncher.energySystem is { } energy) OnChangeTimerHandler(energy.Timer);
     }
 
     /// <summary>The time to the next point as "mm:ss" (hours dropped); empty at full energy.</summary>
@@ -311,14 +324,20 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
         textTimerNewEnergy.text = FormatTimer(seconds, energy);
     }
 
+    // Every text of the hour, made once (about 120 KB): the countdown changes every second and the menu
+    // should make no garbage while it is merely looked at.
+    private static string[]? _timerTexts;
+
+    private static string[] TimerTexts => _timerTexts ??= Enumerable.Range(0, 3600)
+        .Select(s => (s / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture))
+        .ToArray();
+
     public static string FormatTimer(int seconds, int currentEnergy)
     {
         if (currentEnergy >= 5) return "";
         // A clock time that many seconds after midnight: minutes of the hour and seconds.
-        int s = Math.Max(0, seconds) % 86400;
-        int minutes = s / 60 % 60;
-        int rest = s % 60;
-        return minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + rest.ToString("00", CultureInfo.InvariantCulture);
+        int s = Math.Max(0, seconds) % 3600;
+        return TimerTexts[s];
     }
 
     public void CheckNewDoneAchievementAndShowIcon()

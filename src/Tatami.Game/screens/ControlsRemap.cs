@@ -24,7 +24,7 @@ public static class ControlsRemap
 
     public static KeyBindings Keys => FightingFramework.Player1Controller.Keys;
 
-    public static GamepadBindings Pad => FightingFramework.Player1Controller.Pad;
+    public static GamepadBindings Pad => FightingFramework.Player1Controller.PadButtons;
 
     public static Result BindKey(ControlAction action, int slot, Key key) => BindKey(Keys, action, slot, key, save: true);
 

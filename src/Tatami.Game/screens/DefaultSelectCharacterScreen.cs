@@ -35,6 +35,11 @@ public class DefaultSelectCharacterScreen : SelectCharacterScreen
     /// <summary>The fighter pager (optional).</summary>
     public ScrollSnapRectCharacter? pager;
 
+    /// <summary>The backdrop whose large silhouette follows the fighter the pager shows (optional).</summary>
+    public Tatami.Fighting.Screens.MenuBackdrop? backdrop;
+
+    private int _heroShown = -1;
+
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -56,6 +61,15 @@ public class DefaultSelectCharacterScreen : SelectCharacterScreen
     }
 
     protected override void OnDisable() => GameState.previousState = GameState.currentState;
+
+    protected override void Update()
+    {
+        // The silhouette behind the cards turns into the fighter chosen, once per turned page.
+        if (pager is null || backdrop is null || pager.CurrentPage == _heroShown) return;
+        var mine = FightingFramework.Config.yourCharacters;
+        _heroShown = pager.CurrentPage;
+        if (_heroShown >= 0 && _heroShown < mine.Count) backdrop.hero = Tatami.Fighting.Art.FighterLook.From(mine[_heroShown]);
+    }
 
     /// <summary>The confirm button: the tournament screen in a tournament mode, else a single fight.</summary>
     public void GoToTournamentMode()

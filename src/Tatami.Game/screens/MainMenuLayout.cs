@@ -21,7 +21,7 @@ namespace Tatami.Game.Screens;
 public static class MainMenuLayout
 {
     public const int EnergyCells = 5;
-    private const float ModeWidth = 600f, ModeHeight = 100f, ModeStep = 122f;
+    private const float ModeWidth = 600f, ModeHeight = 96f, ModeStep = 112f;
 
     public static GameObject Build()
     {
@@ -48,8 +48,10 @@ public static class MainMenuLayout
         var random = Mode("QuickFight", "menu_random", MenuIcon.Fist, screen.GoToSingleRandom);
         var single = Mode("SingleFight", "menu_single", MenuIcon.Play, screen.GoToSingle);
         var training = Mode("Training", "menu_training", MenuIcon.Dummy, screen.GoToTraining);
+        var versus = Mode("Versus", "menu_versus", MenuIcon.Fist, screen.GoToVersus);
         bool canFight = c.yourCharacters.Count > 0 && c.characters.Count > 0 && FightingContent.LoadFault is null;
         foreach (var b in modes) b.interactable = canFight;
+        versus.interactable = canFight && QuickFight.CanStartVersus;
         // Made after the modes, so the first highlight lands on a mode rather than on the card.
         var profileCard = ProfileCard(ui, screen);
 
@@ -134,6 +136,8 @@ public static class MainMenuLayout
         }
         var timer = inside.Label("Timer", "", Place.At(250, 12, 182, 40), Theme.Lead.Aligned(TextAnchor.MiddleRight) with { Color = Theme.Text });
         timer.fontStyle = FontStyle.Bold;
+        // Plain digits, changed every second: no markup to parse (and so nothing allocated) each time.
+        timer.richText = false;
         screen.textTimerNewEnergy = timer;
         screen.textTimerCaption = inside.Label("TimerCaption", "", Place.At(250, 62, 182, 44), Theme.Secondary.Sized(20f).Aligned(TextAnchor.MiddleRight));
 

@@ -92,6 +92,9 @@ public static class OptionsLayout
         var reset = controls.Button("ResetControls", T("options_controls_reset"), Place.At(32, 680, 380, 60), screen.ResetControls);
 
         var back = ui.MenuButton("Back", T("button_back"), MenuIcon.Back, Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -30, 400, 96), screen.GoToMainMenu);
+        // The policy's documents, opened in the browser (or the no-internet notice when they cannot be).
+        var privacy = TermsButtonAt(ui, "Privacy", T("privacy_policy"), 580, GDPRController.TermsButton.PrivacyPolicy);
+        var terms = TermsButtonAt(ui, "Terms", T("terms_of_service"), 920, GDPRController.TermsButton.TermsOfService);
         screen.configVersion = ui.Label("ConfigVersion", "", Place.Anchor(TextAnchor.LowerRight, -Theme.ScreenMargin, -60, 600, 40),
             Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleRight));
 
@@ -102,6 +105,7 @@ public static class OptionsLayout
         Navigation.Row(musicButton, musicSlider);
         Navigation.Row(soundButton, soundSlider);
         Navigation.Row(previous, next);
+        Navigation.Row(back, privacy, terms);
         next.selectOnDown = fullscreen;
         next.selectOnUp = soundSlider;
         Navigation.Column([.. keyButtons, reset]);
@@ -157,5 +161,16 @@ public static class OptionsLayout
         var text = on ? Localizator.GetString("options_on") : Localizator.GetString("options_off");
         float tx = on ? r.X + 24f : r.X + knob + 30f;
         list.Text(text.ToUpperInvariant(), new System.Numerics.Vector2(tx, r.Y + (r.Height - 26f) / 2f), 26f, on ? Theme.Night : Theme.TextDim, FontStyle.Bold);
+    }
+
+    private static Button TermsButtonAt(UiBuilder ui, string name, string text, float x, int term)
+    {
+        var holder = ui.Child(name, Place.Anchor(TextAnchor.LowerLeft, x, -42, 320, 72));
+        holder.SetActive(false);
+        var button = new UiBuilder(holder).Button("Button", text, Place.Fill);
+        var terms = button.gameObject.AddComponent<GDPRController.TermsButton>();
+        terms.term = term;
+        holder.SetActive(true);
+        return button;
     }
 }

@@ -27,6 +27,7 @@ public static class SelectCharacterLayout
         var mine = c.yourCharacters;
         if (mine.Count > 0) backdrop.hero = FighterLook.From(mine[Math.Clamp(GameStats.GetCurrentCharacter(), 0, mine.Count - 1)]);
         backdrop.stageShow = 0.3f;
+        screen.backdrop = backdrop;
 
         ui.Label("Title", Localizator.GetString("select_character"), Place.At(Theme.ScreenMargin, 48, 1200, 90), Theme.Title.Aligned(TextAnchor.MiddleLeft) with { UpperCase = true });
         var mode = ui.Label("Mode", Localizator.GetString("menu_single"), Place.At(Theme.ScreenMargin + 4, 132, 900, 44), Theme.Lead.Colored(Theme.TextDim).Aligned(TextAnchor.MiddleLeft));

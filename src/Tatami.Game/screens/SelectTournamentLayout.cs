@@ -38,8 +38,12 @@ public static class SelectTournamentLayout
             var glow = stage.gameObject.AddComponent<GradientEffect>();
             glow.colorA = CardColors[i];
             glow.colorB = Theme.Night;
-            card.Sprite("Trophy", Place.At(CardWidth / 2 - 60, 250, 120, 120), TournamentArt.Trophy);
-            screen.Label[i] = card.Label("Name", "", Place.At(20, 380, CardWidth - 40, 60), Theme.Heading.Sized(40f) with { UpperCase = true });
+            card.Sprite("Trophy", Place.At(CardWidth / 2 - 60, 250, 120, 120), TournamentArt.TrophyOf(CardColors[i] == Theme.Gold ? Theme.Gold : CardColors[i].Shade(1.35f)));
+            var name = card.Label("Name", "", Place.At(20, 380, CardWidth - 40, 60), Theme.Heading.Sized(40f) with { UpperCase = true });
+            name.autoSize = true;
+            name.minSize = 24;
+            name.maxSize = 40;
+            screen.Label[i] = name;
             screen.stateLabels[i] = card.Label("State", "", Place.At(20, 450, CardWidth - 40, 44), Theme.Lead.Colored(Theme.Gold));
             screen.progressLabels[i] = card.Label("Progress", "", Place.At(20, 500, CardWidth - 40, 40), Theme.Body.Aligned(TextAnchor.MiddleCenter));
             if (t == 1)

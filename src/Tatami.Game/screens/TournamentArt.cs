@@ -28,12 +28,15 @@ public static class TournamentArt
     public static readonly Sprite FocusFrame = Sprite.FromPainter(static (dl, r, c) => dl.RoundedRectOutline(r, 13f, 3f, c), new Vector2(64, 64));
 
     /// <summary>A gold cup on a plinth.</summary>
-    public static readonly Sprite Trophy = Sprite.FromPainter(static (dl, r, c) =>
+    public static readonly Sprite Trophy = TrophyOf(Theme.Gold);
+
+    /// <summary>A cup of the given metal (bronze, silver, gold) on a plinth.</summary>
+    public static Sprite TrophyOf(Color32 metal) => Sprite.FromPainter((dl, r, c) =>
     {
         float s = MathF.Min(r.Width, r.Height);
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        var gold = Theme.Gold.WithAlphaMultiplied(c.A / 255f);
-        var deep = new Color32(0xC8, 0x8E, 0x1E, c.A);
+        var gold = metal.WithAlphaMultiplied(c.A / 255f);
+        var deep = metal.Shade(0.72f).WithAlphaMultiplied(c.A / 255f);
         float top = centre.Y - s * 0.38f;
         dl.Ring(new Vector2(centre.X - s * 0.26f, top + s * 0.16f), s * 0.11f, s * 0.04f, deep);
         dl.Ring(new Vector2(centre.X + s * 0.26f, top + s * 0.16f), s * 0.11f, s * 0.04f, deep);

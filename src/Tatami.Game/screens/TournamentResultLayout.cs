@@ -18,7 +18,7 @@ public static class TournamentResultLayout
         var panel = ui.In(ui.Panel("Panel", Place.Centre(900, 620)));
         int t = GameStats.GetTournamentNumber();
         bool won = GameStats.GetTournamentState(t) == TournamentState.Win;
-        int place = won ? 1 : PlaceAfterLoss(GameStats.GetStageNumber(t));
+        int place = won ? 1 : PlaceAfterLoss(GameStats.GetStageNumber(t), TournamentViewSetting.Get() == TournamentViewSetting.Ladder);
         panel.Sprite("Emblem", Place.At(370, 30, 160, 160), won ? TournamentArt.Trophy : TournamentArt.Cross);
         screen.heading = panel.Label("Heading", TournamentScreen.TournamentName(t - 1), Place.At(40, 200, 820, 60),
             Theme.Heading.Colored(won ? Theme.Success : Theme.Loss) with { UpperCase = true });
@@ -32,6 +32,14 @@ public static class TournamentResultLayout
         return ui.Parent;
     }
 
-    /// <summary>The place of a player knocked out after <paramref name="stage"/> wins: shared with the others out in that round (final 2, semi-final 3, ...).</summary>
-    public static int PlaceAfterLoss(int stage) => (1 << Math.Clamp(3 - stage, 0, 3)) + 1;
+    /// <summary>
+    /// The place of a player knocked out after <paramref name="stage"/> wins. In the bracket it is shared with
+    /// the others out in that round (final 2, semi-final 3, quarter-final 5, first round 9); on the ladder of
+    /// four opponents it is one behind every opponent not yet beaten.
+    /// </summary>
+    public static int PlaceAfterLoss(int stage, bool ladder)
+    {
+        stage = Math.Clamp(stage, 0, 3);
+        return ladder ? 5 - stage : (1 << (3 - stage)) + 1;
+    }
 }

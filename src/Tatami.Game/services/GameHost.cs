@@ -17,6 +17,15 @@ public sealed record GameHost
     /// <summary>Makes the analytics bridge; null writes the events to "analytics.jsonl" in the data folder.</summary>
     public Func<INativeBridge>? Analytics { get; init; }
 
+    /// <summary>Makes the ads plug-in's bridge; null uses the game's own desktop plug-in (its own content drawn by code).</summary>
+    public Func<TuvManager.INativeBridge>? Ads { get; init; }
+
+    /// <summary>Makes the consent plug-in's bridge; null uses the game's own policy window.</summary>
+    public Func<GDPRController.INativeBridge>? Consent { get; init; }
+
+    /// <summary>Makes the connectivity plug-in's bridge; null logs its calls only (the desktop's online state is the probe's).</summary>
+    public Func<TuvNetworkReachability.INativeBridge>? Connectivity { get; init; }
+
     /// <summary>Opens a URL in the system's handler (http and https only are passed on); null keeps the engine's.</summary>
     public Func<string, bool>? OpenUrl { get; init; }
 

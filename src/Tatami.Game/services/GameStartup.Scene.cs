@@ -29,6 +29,7 @@ public sealed partial class GameStartup
         SceneManager.sceneLoaded += OnSceneLoaded;
         // Quick fights too speak the player's language, so this does not wait for the career.
         BattleScreenAdditions.Attach();
+        BattleScreenWindows.Attach();
     }
 
     private void BuildScene()
@@ -69,6 +70,10 @@ public sealed partial class GameStartup
         MainMenuScreen.QuitAction = Options.Quit;
         GameScreenSet.Register(FightingFramework.Screens);
         DefaultScreens.Register(FightingFramework.Screens);
+        // The game's own windows, banner and rewarded reel, and the consent window.
+        Tatami.Game.Ads.House.BattleReel.Install();
+        Tatami.Game.Ads.House.GameWindows.Install();
+        GDPRController.DesktopConsentBridge.RegisterWindow();
         // The screens' canvas is kept across scenes; another scene (the gallery) hides it while it is shown.
         FightingFramework.Canvas.SetActive(true);
 

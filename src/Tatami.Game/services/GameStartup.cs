@@ -81,6 +81,9 @@ public sealed partial class GameStartup
             if (!Log.Sinks.Contains(sink)) Log.AddSink(sink);
         if (!Log.Sinks.Any(s => s is ConsoleLogSink or MemoryLogSink)) Log.AddSink(new ConsoleLogSink());
         NativeBridge.Factory = Host.Analytics ?? (static () => new DesktopBridge());
+        TuvManager.NativeBridge.Factory = Host.Ads ?? (static () => new TuvManager.DesktopAdsBridge());
+        GDPRController.NativeBridge.Factory = Host.Consent ?? (static () => new GDPRController.DesktopConsentBridge());
+        TuvNetworkReachability.NativeBridge.Factory = Host.Connectivity ?? (static () => new TuvNetworkReachability.MockBridge());
         if (Host.Settings is { } store) Settings.Store = store;
         else
         {
@@ -132,6 +135,7 @@ public sealed partial class GameStartup
         ArgumentNullException.ThrowIfNull(engine);
         Current = this;
         FightingFramework.Autoplay = Options.Autoplay;
+        StartServiceLayer();
         StartLocalization();
         StartupTrace.Mark("string table");
         ConnectLeaderboard();
@@ -139,6 +143,31 @@ public sealed partial class GameStartup
         RegisterScene();
         engine.LoadSceneNow(SceneName);
     }
+
+    /// <summary>
+    /// The service layer's start: the bridges this build contains (its "CustomCode" markers, in their order)
+    /// are created, the plug-in list is logged and the readiness signal raised; the pause and focus watcher
+    /// and the analytics session start with them. Runs once per process.
+    /// </summary>
+    private static void StartServiceLayer()
+    {
+        if (OrvResourcesManager.Instance is { IsDestroyed: false }) return;
+        var boot = new GameObject("OrvResourcesManager");
+        boot.SetActive(false);
+        var manager = boot.AddComponent<OrvResourcesManager>();
+        // The game's scene comes next whatever the first scene was; the chain's own scene jump is not needed.
+        manager.shouldLoadNextScene = false;
+        boot.SetActive(true);
+        if (ApplicationPauseSingleton.Instance is null) new GameObject("ApplicationPauseSingleton").AddComponent<ApplicationPauseSingleton>();
+        if (FindObjectOfTypeAnalytics() is null)
+        {
+            var session = new GameObject("AnaliticsBridge");
+            session.AddComponent<ZenoDev.AnalyticsBridge.AnaliticsBridge>();
+        }
+    }
+
+    private static ZenoDev.AnalyticsBridge.AnaliticsBridge? FindObjectOfTypeAnalytics() =>
+        Component.FindObjectOfType<ZenoDev.AnalyticsBridge.AnaliticsBridge>(includeInactive: true);
 
     /// <summary>Back from another scene (the gallery, say): the game's scene is built afresh and shows the main menu.</summary>
     public static void ReturnToGame() => SceneManager.LoadScene(SceneName);
@@ -161,7 +190,9 @@ public sealed partial class GameStartup
     {
         if (!string.IsNullOrWhiteSpace(assetsDirectory)) return Path.GetFullPath(assetsDirectory);
         string beside = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (Directory.Exists(beside)) return beside;
+        // A folder that only carries another project's copy of one file (the leaderboard server's default
+        // configuration, say) is not the game's assets.
+        if (File.Exists(Path.Combine(beside, "app_config.json"))) return beside;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             string candidate = Path.Combine(dir.FullName, "assets");

@@ -46,6 +46,8 @@ public sealed class HeadlessGame : IDisposable
         }
         host ??= new GameHost();
         Store = host.Settings ?? new InMemorySettingsStore();
+        // A headless player has read the policy: its window would sit over every screen a test drives.
+        if (!Store.HasKey(GDPRController.DesktopConsentBridge.BaseAcceptedKey)) Store.SetInt(GDPRController.DesktopConsentBridge.BaseAcceptedKey, 1);
         host = host with
         {
             Settings = Store,

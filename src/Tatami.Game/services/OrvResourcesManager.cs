@@ -6,7 +6,7 @@ namespace CustomCode;
 /// The service layer's readiness signal: raised once, after the start-up sequence has created the native
 /// service bridges. Everything that needs those services waits here.
 /// </summary>
-public partial class OrvResourcesManager
+public sealed partial class OrvResourcesManager
 {
     static OrvResourcesManager() => Tatami.Engine.Core.ProcessState.Register(ResetState);
 
@@ -39,5 +39,9 @@ public partial class OrvResourcesManager
     {
         _isInit = false;
         EndInit.Reset();
+        Instance = null;
+        isLoadScript = false;
+        isLoading = false;
+        CreateLoggerConsole = null;
     }
 }

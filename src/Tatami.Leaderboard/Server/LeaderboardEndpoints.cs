@@ -19,11 +19,13 @@ internal sealed class LeaderboardEndpoints
 
     private readonly IUserStore _store;
     private readonly ConfigDocument _config;
+    private readonly LegalPages _legal;
 
     public LeaderboardEndpoints(IUserStore store, ConfigDocument config)
     {
         _store = store;
         _config = config;
+        _legal = LegalPages.Load(config.Path);
     }
 
     public void Map(IEndpointRouteBuilder routes)
@@ -32,6 +34,8 @@ internal sealed class LeaderboardEndpoints
         routes.MapGet("/users/{file}", GetUser);
         routes.MapPut("/users/{file}", PutUser);
         routes.MapPost("/api/v1/get-config", GetConfig);
+        routes.MapGet("/legal/privacy", context => _legal.Serve(context, "privacy"));
+        routes.MapGet("/legal/terms", context => _legal.Serve(context, "terms"));
     }
 
     private async Task ListUsers(HttpContext context)

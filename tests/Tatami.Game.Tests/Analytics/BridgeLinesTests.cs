@@ -87,6 +87,26 @@ public sealed class BridgeLinesTests : IDisposable
     }
 
     [Fact]
+    public void The_desktop_file_rotates_at_its_size_limit_keeping_three_old_files_and_no_line_is_split()
+    {
+        string file = Path.Combine(_world.TempFolder(), DesktopBridge.FileName);
+        var bridge = new DesktopBridge(file) { RotateBytes = 400 };
+        var names = new List<string>();
+        DesktopBridge.EventLogged.Add(names.Add);
+
+        for (int i = 0; i < 60; i++) bridge.LogEvent("event_" + i.ToString("D2"));
+
+        var files = new[] { file, file + ".1", file + ".2", file + ".3" };
+        Assert.All(files, f => Assert.True(File.Exists(f), f));
+        Assert.False(File.Exists(file + ".4"));
+        Assert.All(files, f => Assert.True(new FileInfo(f).Length <= 400, f));
+        var lines = files.Reverse().SelectMany(File.ReadAllLines).ToList();
+        Assert.All(lines, l => JsonDocument.Parse(l).Dispose());
+        Assert.Equal("event_59", JsonDocument.Parse(lines[^1]).RootElement.GetProperty("name").GetString());
+        Assert.Equal(60, names.Count);
+    }
+
+    [Fact]
     public void The_desktop_bridge_writes_to_the_data_folder_by_default_and_survives_an_unwritable_file()
     {
         string folder = _world.TempFolder();

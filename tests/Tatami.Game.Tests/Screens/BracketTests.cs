@@ -127,6 +127,17 @@ public sealed class BracketTests : IDisposable
     }
 
     [Fact]
+    public void The_player_enters_the_bracket_with_the_fighter_chosen_for_this_tournament()
+    {
+        GameStats.SetTournamentNumber(2);
+        GameStats.SetGameMode(Mode.Tournament2);
+        GameStats.SetCurrentCharacter(2);
+        var bracket = Bracket(2);
+        Assert.Same(_w.Config.yourCharacters[2], bracket.characterInfo[0]);
+        Assert.Same(_w.Config.yourCharacters[2], _w.Config.player1Character);
+    }
+
+    [Fact]
     public void Every_fighter_of_the_bracket_gets_its_life_and_reaction_time_from_its_characteristics()
     {
         var bracket = Bracket();

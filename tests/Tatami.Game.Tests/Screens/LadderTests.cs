@@ -63,7 +63,10 @@ public sealed class LadderTests : IDisposable
         Assert.Same(ladder.characterInfo[0], opponent);
         var slot = ladder.tournamentPanels[1].parametrs[0];
         Assert.Equal(((int)slot.lifePoints, slot.inputFrequency), (opponent.lifePoints, opponent.inputFrequency));
-        Assert.Same(_w.Config.yourCharacters[0], _w.Config.player1Character);
+        var player = _w.Config.player1Character!;
+        Assert.Same(_w.Config.yourCharacters[0], player);
+        var gi = GI.instance!;
+        Assert.Equal((int)MathF.Round(gi.GetCharacteristic(Mode.Tournament2, TypeOfCharacteristic.Health, player)), player.lifePoints);
     }
 
     [Fact]
@@ -90,4 +93,14 @@ public sealed class LadderTests : IDisposable
         Assert.Null(screen.cell[1]);
         Assert.NotNull(screen.cell[0]!.GetCharacterInfo());
     }
+
+    [Theory]
+    [InlineData(0, false, 9)]
+    [InlineData(1, false, 5)]
+    [InlineData(2, false, 3)]
+    [InlineData(3, false, 2)]
+    [InlineData(0, true, 5)]
+    [InlineData(3, true, 2)]
+    public void A_knocked_out_player_is_shown_the_place_reached(int stage, bool ladder, int place) =>
+        Assert.Equal(place, TournamentResultLayout.PlaceAfterLoss(stage, ladder));
 }

@@ -56,7 +56,7 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal("U", _w.Store.GetString("fighting.keys.punch"));
 
         FightingFramework.Player1Controller.Keys.ResetToDefaults();
-        FightingFramework.Player1Controller.Pad.ResetToDefaults();
+        FightingFramework.Player1Controller.PadButtons.ResetToDefaults();
         FightingFramework.Initialize();
         var input = new InputState { GamepadConnected = true };
         FightingFramework.Player1Controller.Source = input;
@@ -154,5 +154,26 @@ public sealed class OptionsTests : IDisposable
         Assert.False(OnScreenControlsSetting.Get());
         options.onScreenControlsToggle!.isOn = true;
         Assert.True(OnScreenControlsSetting.Get());
+    }
+
+    [Fact]
+    public void Escape_on_the_options_returns_to_the_menu_and_the_same_press_does_not_ask_to_quit()
+    {
+        Tatami.Fighting.Screens.MainMenuScreen.QuitAction = static () => { };
+        try
+        {
+            Options();
+            _w.Game.Tap(Key.Escape);
+            Assert.True(_w.Game.RunUntilScreen(ScreenKind.MainMenu));
+            _w.Game.Frames(10);
+            var menu = FightingFramework.CurrentScreenObject!.GetComponent<ArenaMainMenuScreen>()!;
+            Assert.False(menu.quitConfirmation!.activeSelf);
+            _w.Game.Tap(Key.Escape);
+            Assert.True(menu.quitConfirmation.activeSelf);
+        }
+        finally
+        {
+            Tatami.Fighting.Screens.MainMenuScreen.QuitAction = null;
+        }
     }
 }

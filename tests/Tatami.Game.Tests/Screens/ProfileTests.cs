@@ -140,4 +140,19 @@ public sealed class ProfileTests : IDisposable
         var editor = menu.profilePanel!.GetComponentInChildren<CountrySelect>(true)!;
         Assert.Equal(expected, editor.countryName!.text);
     }
+
+    [Fact]
+    public void The_information_panel_follows_the_hub_and_ignores_an_empty_fighter()
+    {
+        var holder = new GameObject("Info");
+        holder.SetActive(false);
+        var panel = holder.AddComponent<CharacterInformation>();
+        holder.AddComponent<ChangeCharacterInfo>().characterInformation = panel;
+        holder.SetActive(true);
+        var fighter = _w.Config.characters[3];
+        Observer.ChangeCharacter(fighter);
+        Assert.Same(fighter, panel.myInfo);
+        Observer.ChangeCharacter(null);
+        Assert.Same(fighter, panel.myInfo);
+    }
 }

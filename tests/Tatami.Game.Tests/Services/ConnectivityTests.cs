@@ -49,7 +49,7 @@ public sealed class ConnectivityTests : IAsyncLifetime
         Assert.Equal(["https://probe.example/ok", 30], calls[3].Args);
         Assert.Contains("TuvNetworkReachability: Call Android. Start periodic checking Internet access using a specific link: https://probe.example/ok at intervals: 30",
             _world.Log.Messages);
-        Assert.Contains("TuvNetworkReachability: Call Android. Activate: TuvNetworkReachability; Handler Method Name: onInternetHandler", _world.Log.Messages);
+        Assert.Contains("TuvNetworkReachability: Call Android. Activate: TuvNetworkReachability; Handler Method Name: onTuvNetworkReachabilityHandler", _world.Log.Messages);
     }
 
     [Fact]

@@ -13,7 +13,8 @@ namespace TuvNetworkReachability;
 public sealed class Internet : Component
 {
     public const string ObjectName = "TuvNetworkReachability";
-    public const string HandlerMethodName = "onInternetHandler";
+    // The plug-in is told the name of the handler its proxy forwards to, so the two are one name.
+    public const string HandlerMethodName = "onTuvNetworkReachabilityHandler";
 
     private static readonly TuvLogger Logger = new("TuvNetworkReachability: ");
 

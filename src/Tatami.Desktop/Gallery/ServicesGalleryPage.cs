@@ -1,0 +1,43 @@
+using System.Numerics;
+using GDPRController;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Screens;
+using Tatami.Game.Ads.House;
+
+namespace Tatami.Desktop.Gallery;
+
+/// <summary>
+/// The gallery's pages of the game's own windows: a news card, the bottom banner over the menu's backdrop, the
+/// rewarded reel's frame (with nothing to replay here) and the policy window. Each is built by its own layout;
+/// nothing is stored or sent.
+/// </summary>
+public static class ServicesGalleryPage
+{
+    public static IEnumerable<GameObject> Build(RectTransform parent)
+    {
+        // On its own the gallery starts no services: the policy page reads its texts from the desktop's plug-in.
+        if (GDPRController.NativeBridge.Bridge is not DesktopConsentBridge) GDPRController.NativeBridge.Use(new DesktopConsentBridge());
+        yield return Page(parent, HouseWindowLayout.Build(), withBackdrop: true);
+        yield return Page(parent, HouseBannerLayout.Build(), withBackdrop: true);
+        yield return Page(parent, RewardReelLayout.Build(), withBackdrop: false);
+        yield return Page(parent, PolicyWindowLayout.Build(), withBackdrop: true);
+    }
+
+    private static GameObject Page(RectTransform parent, GameObject screen, bool withBackdrop)
+    {
+        var page = new GameObject(screen.name + " page", parent);
+        page.SetActive(false);
+        var p = page.transform;
+        p.anchorMin = p.anchorMax = p.pivot = new Vector2(0.5f, 0.5f);
+        p.sizeDelta = new Vector2(1920, 1080);
+        if (withBackdrop) new UiBuilder(page).Add<MenuBackdrop>("Backdrop", Place.Fill);
+        screen.transform.SetParent(p, worldPositionStays: false);
+        screen.transform.Stretch();
+        foreach (var fade in screen.GetComponentsInChildren<FadeGraphic>(true)) fade.gameObject.SetActive(false);
+        // On a page the screens only show: the back button belongs to the gallery.
+        foreach (var s in screen.GetComponentsInChildren<FrameworkScreen>(true)) s.handlesBackButton = false;
+        screen.SetActive(true);
+        return page;
+    }
+}

@@ -1,0 +1,50 @@
+using Tatami.Engine.UI;
+
+namespace Tatami.Game.Ads.House;
+
+/// <summary>
+/// The desktop plug-in's banner: a strip at the bottom of the menu screens with one card of the game's own
+/// news, changed every <see cref="SwapSeconds"/>; its close button is the banner's close button.
+/// </summary>
+public sealed class HouseBannerScreen : Fighting.Screens.FrameworkScreen
+{
+    public const float SwapSeconds = 20f;
+
+    public Label? heading;
+    public Label? text;
+    public HouseCardIcon? icon;
+
+    private float _shown;
+
+    protected override int Music => 0;
+
+    protected override void OnEnable()
+    {
+        // The banner never takes the back button from the screen it sits on.
+        handlesBackButton = false;
+        Swap();
+    }
+
+    protected override void Update()
+    {
+        _shown += Tatami.Engine.Time.Time.unscaledDeltaTime;
+        if (_shown >= SwapSeconds) Swap();
+    }
+
+    private void Swap()
+    {
+        _shown = 0f;
+        var card = HouseContent.Next();
+        if (heading is not null) heading.text = card.Heading;
+        if (text is not null) text.text = card.Text;
+        if (icon is not null) icon.kind = card.Kind;
+    }
+
+    /// <summary>The strip's close button.</summary>
+    public void CloseButton()
+    {
+        PlayTap();
+        TuvManager.Manager.onManagerHandler("standardBannerCloseButtonClicked", "");
+        TuvManager.Manager.DismissStandardBanner();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Tatami.Game.Ads.House;
+
+/// <summary>The overlays of the desktop's own ads plug-in.</summary>
+public static class HouseScreens
+{
+    /// <summary>A full-screen card presented for an interstitial window's placement.</summary>
+    public const string Window = "HouseWindow";
+
+    /// <summary>The strip at the bottom of the menu screens.</summary>
+    public const string Banner = "HouseBanner";
+
+    /// <summary>The rewarded reel: a replay of the player's last battle with a countdown.</summary>
+    public const string Reel = "RewardReel";
+}

@@ -1,0 +1,43 @@
+using GameDev.InterstitialManager;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+using Tatami.Game.Progress;
+
+namespace Tatami.Game.Ads.House;
+
+/// <summary>
+/// The game's own offer window: a replay of the last battle for one energy point. Watching closes the
+/// window first (one window at a time) and then asks for the rewarded video.
+/// </summary>
+public sealed class RewardOfferWindow : Component
+{
+    public const int EnergyReward = 1;
+
+    public InterstitialWindow? window;
+    public Tatami.Game.Ads.InterstitialData? data;
+    public Button? watch;
+    public Label? note;
+
+    protected override void OnEnable()
+    {
+        bool ready = RewardBannerEventManager.IsReady;
+        if (watch is not null) watch.interactable = ready;
+        if (note is not null) note.gameObject.SetActive(!ready);
+    }
+
+    public void Watch()
+    {
+        Close();
+        RewardBannerEventManager.ShowReward(static () =>
+        {
+            if (BattleLauncher.energySystem is { } energy) energy.CurrentEnergy = energy.CurrentEnergy + EnergyReward;
+        }, null);
+    }
+
+    public void Close()
+    {
+        Fighting.Screens.FrameworkScreen.PlayTap();
+        window?.ActivateInterstitialWindow(false);
+        data?.AddTime();
+    }
+}

@@ -1,0 +1,4 @@
+namespace GDPRController;
+
+/// <summary>The development consent bridge for platforms without the plug-in: it only logs.</summary>
+public sealed class MockBridge() : LogOnlyBridge("Mock");
