@@ -14,9 +14,15 @@ public static class Program
         ["leaderboard-wal"] = WalFlood.Run,
     };
 
+    /// <summary>Modes the suites start as child processes, not listed in the usage line.</summary>
+    private static readonly Dictionary<string, Func<string[], int>> Helpers = new(StringComparer.Ordinal)
+    {
+        ["bare-window"] = BareWindow.Run,
+    };
+
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && Suites.TryGetValue(args[0], out var run)) return run(args[1..]);
+        if (args.Length > 0 && (Suites.TryGetValue(args[0], out var run) || Helpers.TryGetValue(args[0], out run))) return run(args[1..]);
         Console.Error.WriteLine("usage: Tatami.Benchmarks <" + string.Join('|', Suites.Keys) + ">");
         return 2;
     }

@@ -11,6 +11,10 @@ namespace Tatami.Benchmarks;
 /// time and the largest peak resident set the game reported. The first start on a new data folder (which
 /// seeds the leaderboard's table and stores the remote configuration) is a warm-up and not counted; every
 /// start after it finds its data as a returning player does.
+/// The same number of starts of a bare raylib window (this program's "bare-window" mode: the game's window,
+/// one frame, nothing else) are timed the same way, one after each start of the game so a busy machine slows
+/// both alike, and the ratio of the two medians is printed: what the game adds to what any raylib program on
+/// this runtime and display costs.
 /// Options: --runs N (counted starts, default 7), --timeout S (per start, default 60).
 /// </summary>
 public static partial class StartupBenchmark
@@ -43,26 +47,40 @@ public static partial class StartupBenchmark
 
         string data = Path.Combine(Path.GetTempPath(), "tatami-startup-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
+        string bare = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Tatami.Benchmarks.exe" : "Tatami.Benchmarks");
+        var gameStart = new Start(game, ["--exit-at-menu"], Marker, data);
+        var bareStart = new Start(bare, ["bare-window"], BareWindow.Marker, data);
         try
         {
-            var first = StartOnce(game, data, timeout);
+            var first = StartOnce(gameStart, timeout);
             if (first is null) return 1;
             Console.Error.WriteLine($"startup: first start on a new data folder {first.Value.Ms:F0} ms (not counted)");
+            var firstBare = StartOnce(bareStart, timeout);
+            if (firstBare is null) return 1;
+            Console.Error.WriteLine($"startup: first bare window {firstBare.Value.Ms:F0} ms (not counted)");
 
             var times = new List<double>();
-            long peakKb = 0;
+            var bareTimes = new List<double>();
+            long peakKb = 0, barePeakKb = 0;
             for (int i = 0; i < runs; i++)
             {
-                var start = StartOnce(game, data, timeout);
+                var start = StartOnce(gameStart, timeout);
                 if (start is null) return 1;
                 times.Add(start.Value.Ms);
                 peakKb = Math.Max(peakKb, start.Value.PeakKb);
+                var bareOne = StartOnce(bareStart, timeout);
+                if (bareOne is null) return 1;
+                bareTimes.Add(bareOne.Value.Ms);
+                barePeakKb = Math.Max(barePeakKb, bareOne.Value.PeakKb);
             }
-            times.Sort();
-            double median = times.Count % 2 == 1 ? times[times.Count / 2] : (times[times.Count / 2 - 1] + times[times.Count / 2]) / 2;
-            Console.Error.WriteLine("startup: " + string.Join(", ", times.Select(t => t.ToString("F0", CultureInfo.InvariantCulture))) + " ms");
+            double median = Median(times), bareMedian = Median(bareTimes);
+            Console.Error.WriteLine("startup: " + Joined(times) + " ms");
+            Console.Error.WriteLine("startup: bare window " + Joined(bareTimes) + " ms");
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: bare window peak resident set {barePeakKb / 1024.0:F1} MB"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.ms_to_main_menu: {median:F0} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.peak_rss_mb: {peakKb / 1024.0:F1} MB"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.bare_window_ms: {bareMedian:F0} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.ratio_to_bare_window: {median / bareMedian:F2} x"));
             return 0;
         }
         finally
@@ -78,19 +96,32 @@ public static partial class StartupBenchmark
         }
     }
 
-    // One start: milliseconds from the spawn to the marker and the peak resident set the game reported;
-    // null (the reason printed) when it failed.
-    private static (double Ms, long PeakKb)? StartOnce(string game, string data, double timeoutSeconds)
+    private static double Median(List<double> values)
     {
-        var info = new ProcessStartInfo(game)
+        var sorted = values.Order().ToList();
+        int n = sorted.Count;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+
+    private static string Joined(List<double> values) =>
+        string.Join(", ", values.Order().Select(t => t.ToString("F0", CultureInfo.InvariantCulture)));
+
+    /// <summary>What one start runs: the program, its arguments, the line that ends its timing, the data folder.</summary>
+    private sealed record Start(string Program, string[] Arguments, string Marker, string DataFolder);
+
+    // One start: milliseconds from the spawn to the marker and the peak resident set the program reported;
+    // null (the reason printed) when it failed.
+    private static (double Ms, long PeakKb)? StartOnce(Start what, double timeoutSeconds)
+    {
+        var info = new ProcessStartInfo(what.Program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        info.ArgumentList.Add("--exit-at-menu");
-        info.Environment["TATAMI_DATA_DIR"] = data;
+        foreach (var a in what.Arguments) info.ArgumentList.Add(a);
+        info.Environment["TATAMI_DATA_DIR"] = what.DataFolder;
 
         var marker = new TaskCompletionSource<(double, long)>(TaskCreationOptions.RunContinuationsAsynchronously);
         var tail = new Queue<string>();
@@ -108,12 +139,12 @@ public static partial class StartupBenchmark
         process.OutputDataReceived += (_, e) =>
         {
             if (e.Data is null) return;
-            if (e.Data.StartsWith(Marker, StringComparison.Ordinal))
+            if (e.Data.StartsWith(what.Marker, StringComparison.Ordinal))
             {
                 double ms = watch.Elapsed.TotalMilliseconds;
                 var match = PeakPattern().Match(e.Data);
                 long kb = match.Success ? long.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
-                if (!e.Data.Contains("menu=yes", StringComparison.Ordinal))
+                if (what.Marker == Marker && !e.Data.Contains("menu=yes", StringComparison.Ordinal))
                     Console.Error.WriteLine("startup: this build shows no main menu; its first frame was timed instead");
                 marker.TrySetResult((ms, kb));
             }
@@ -138,9 +169,10 @@ public static partial class StartupBenchmark
         }
         if (drawn && exited && process.ExitCode == 0) return marker.Task.GetAwaiter().GetResult();
 
-        Console.Error.WriteLine(!drawn ? $"startup: the main menu was not drawn within {timeoutSeconds:F0} s"
-            : !exited ? "startup: the game did not end after the main menu"
-            : $"startup: the game ended with exit code {process.ExitCode}");
+        string name = Path.GetFileName(what.Program);
+        Console.Error.WriteLine(!drawn ? $"startup: {name} did not print \"{what.Marker}\" within {timeoutSeconds:F0} s"
+            : !exited ? $"startup: {name} did not end after \"{what.Marker}\""
+            : $"startup: {name} ended with exit code {process.ExitCode}");
         lock (tail)
         {
             foreach (var line in tail) Console.Error.WriteLine("  | " + line);

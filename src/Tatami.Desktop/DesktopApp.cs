@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tatami.Engine.Audio;
 using Tatami.Engine.Core;
+using Tatami.Engine.Diagnostics;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Rendering;
 using Tatami.Engine.Scenes;
@@ -64,12 +65,14 @@ public sealed class DesktopApp
         Tatami.Engine.Device.Display.FullscreenSource = () => window.IsFullscreen;
         Tatami.Engine.Device.Display.FullscreenSwitch = window.SetFullscreen;
         var audio = RaylibAudio.Open();
+        StartupTrace.Mark("audio device");
         // The engine's clock stands still until it is given one: the desktop's is the wall clock.
         var host = new EngineHost(new SystemClock());
         Audio.Device = audio;
         TextureBaker.Current = window.Textures;
         Label.measurer = window.Fonts;
         start(host);
+        StartupTrace.Mark("started (scene built)");
         if (SceneManager.sceneCountInBuildSettings == 0)
         {
             Log.Error("no scene is registered; nothing to show");
@@ -95,12 +98,15 @@ public sealed class DesktopApp
             if (nowFocused != focused) host.SetFocus(focused = nowFocused);
 
             host.Frame();
+            if (frame <= 3) StartupTrace.Mark($"frame {frame} updated");
             audio.Update();
 
             list.Clear();
             CanvasRenderer.Render(list);
+            if (frame <= 3) StartupTrace.Mark($"frame {frame} listed");
             bool shoot = _options.ScreenshotFile is not null && frame == _options.Frames;
             window.Present(list, viewport, shoot ? _options.ScreenshotFile : null);
+            if (frame <= 3) StartupTrace.Mark($"frame {frame} presented");
             if (shoot) break;
             if (_options.ExitAtMenu && MenuExit.Reached(frame)) break;
         }

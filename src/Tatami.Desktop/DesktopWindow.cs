@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tatami.Desktop.Fonts;
+using Tatami.Engine.Diagnostics;
 using Tatami.Engine.Rendering;
 
 namespace Tatami.Desktop;
@@ -23,7 +24,13 @@ internal sealed class DesktopWindow : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("no display to open the window on (DISPLAY is not set)");
+        // Finding the faces (fontconfig's answers, the files' coverage) needs no window, so it runs on a pool
+        // thread while raylib opens one: about 40 ms off the start.
+        var fonts = Task.Run(() => new FontLibrary());
+        StartupTrace.Mark("window opening");
         Raylib.InitWindow(width, height, title);
+        StartupTrace.Mark("window open");
+        // Faces found for a window that failed hold nothing of raylib's yet; they are simply dropped.
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
@@ -31,7 +38,8 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         _windowedWidth = width;
         _windowedHeight = height;
-        Fonts = new FontLibrary();
+        Fonts = fonts.GetAwaiter().GetResult();
+        StartupTrace.Mark("fonts found");
         Textures = new RaylibTextureBaker();
         Renderer = new RaylibRenderer(Fonts, Textures);
     }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Tatami.Engine.Core;
+using Tatami.Engine.Diagnostics;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Storage;
 using Tatami.Game.Ads;
@@ -96,7 +97,10 @@ public sealed class EmbeddedLeaderboard
     {
         try
         {
-            return await LeaderboardServer.StartAsync(options);
+            StartupTrace.Mark("leaderboard server starting");
+            var server = await LeaderboardServer.StartAsync(options);
+            StartupTrace.Mark("leaderboard server listening");
+            return server;
         }
         catch (LeaderboardStartupException e) when (e.InnerException is Microsoft.Data.Sqlite.SqliteException or IOException
                                                          or UnauthorizedAccessException)

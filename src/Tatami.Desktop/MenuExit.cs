@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tatami.Engine.Diagnostics;
 using Tatami.Fighting.Config;
 
 namespace Tatami.Desktop;
@@ -24,6 +25,7 @@ internal static class MenuExit
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{Marker}: frame={frame} peak_rss_kb={peakKb} menu={(hasMenu ? "yes" : "no")}"));
         Console.Out.Flush();
+        StartupTrace.Mappings();
         return true;
     }
 }

@@ -1,4 +1,5 @@
 using Tatami.Desktop.Gallery;
+using Tatami.Engine.Diagnostics;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.Storage;
@@ -10,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         var options = CommandLine.Parse(args);
         if (options.Error is not null)
         {
@@ -41,6 +43,7 @@ public static class Program
         });
         // The game's configuration files are checked before the window opens.
         if (!game.Prepare()) return game.ExitCode;
+        StartupTrace.Mark("prepared (saves, configuration files)");
         int code = new DesktopApp(options).Run(game.Start);
         leaderboard?.Stop();
         game.Stop();

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tatami.Engine.Diagnostics;
 using Tatami.Engine.Rendering;
 
 namespace Tatami.Desktop;
@@ -69,6 +70,7 @@ internal sealed class RaylibTextureBaker : ITextureBaker, IDisposable
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             _textures[id] = texture;
         }
+        if (StartupTrace.Enabled) StartupTrace.Mark($"baked {_pending.Count} textures");
         _pending.Clear();
     }
 

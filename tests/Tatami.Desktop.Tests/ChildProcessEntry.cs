@@ -9,7 +9,9 @@ namespace Tatami.Desktop.Tests;
 /// X screen): "draw-shapes" draws every filled shape in both windings in one frame and prints, for each,
 /// "NAME inside=R,G,B outside=R,G,B" with the colours read back at its middle and just beside it;
 /// "draw-baked" bakes a texture red above and blue below and prints "NAME top=R,G,B bottom=R,G,B" for it drawn
-/// whole and for its lower half alone.
+/// whole and for its lower half alone; "draw-growing-text" draws, in the first frame of the window, a text and
+/// then a second one whose glyphs are new to the face (so the face's atlas is packed again while the first
+/// text's quads still wait in the batch) and prints "NAME ink=N" with the brightest red read in each text's box.
 /// Without arguments it is not a child and exits with 2.
 /// </summary>
 internal static class ChildProcessEntry
@@ -18,6 +20,7 @@ internal static class ChildProcessEntry
     {
         if (args is ["draw-shapes"]) return DrawShapes();
         if (args is ["draw-baked"]) return DrawBaked();
+        if (args is ["draw-growing-text"]) return DrawGrowingText();
         return 2;
     }
 
@@ -103,6 +106,31 @@ internal static class ChildProcessEntry
             }
             Raylib.EndDrawing();
         }
+        return 0;
+    }
+
+    private static int DrawGrowingText()
+    {
+        using var window = new DesktopWindow(960, 540, "text", vsync: false);
+        // Window pixels; the two texts go into the same batch, the second one's glyphs new to the face.
+        var boxes = new[] { ("first", new RectF(40, 60, 800, 160)), ("second", new RectF(40, 300, 800, 160)) };
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(0, 0, 0, 255));
+        window.Fonts.Draw("HHHH", new Vector2(40, 60), 120, FontStyle.Regular, 0, Color.White);
+        window.Fonts.Draw("WMWM", new Vector2(40, 300), 120, FontStyle.Regular, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        foreach (var (name, p) in boxes)
+        {
+            int ink = 0;
+            for (int y = (int)p.Y; y < (int)(p.Y + p.Height); y += 2)
+                for (int x = (int)p.X; x < (int)(p.X + p.Width); x += 2)
+                    ink = Math.Max(ink, Raylib.GetImageColor(image, x, y).R);
+            Console.WriteLine($"{name} ink={ink}");
+        }
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        window.Fonts.EndFrame();
         return 0;
     }
 

@@ -23,7 +23,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     private readonly Dictionary<string, LoadedFace> _byPath = [];
     private readonly Dictionary<int, LoadedFace?> _resolved = [];
     private readonly HashSet<int> _asked = [];
-    private readonly List<Font> _retired = [];
+    private readonly List<Texture2D> _retired = [];
     private readonly List<LoadedFace> _dirty = [];
 
     public FontLibrary()
@@ -100,7 +100,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         return face;
     }
 
-    /// <summary>Makes sure every glyph of the text is in an atlas, rebuilding atlases that grew.</summary>
+    /// <summary>Makes sure every glyph of the text is rasterised (the atlases that grew are packed at the next draw).</summary>
     public void Ensure(ReadOnlySpan<char> text, FontStyle style)
     {
         foreach (var rune in text.EnumerateRunes())
@@ -168,15 +168,16 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             if (cp != ' ' && !FaceChooser.IsControl(cp))
             {
                 var g = face.Glyph(i);
+                var texture = face.Texture;
                 var src = face.Rect(i);
-                float pad = face.Font.GlyphPadding;
+                float pad = face.GlyphPadding;
                 var source = new Rectangle(src.X - pad, src.Y - pad, src.Width + 2 * pad, src.Height + 2 * pad);
                 var dest = new Rectangle(x + (g.OffsetX - pad) * scale, y + (g.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
-                Raylib.DrawTexturePro(face.Font.Texture, source, dest, Vector2.Zero, 0, tint);
+                Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, tint);
                 if (fakeBold)
                 {
                     dest.X += boldOffset;
-                    Raylib.DrawTexturePro(face.Font.Texture, source, dest, Vector2.Zero, 0, tint);
+                    Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, tint);
                 }
             }
             x += face.Advance(i) * scale + spacing;
@@ -186,16 +187,14 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Frees atlases replaced during the frame; call after the frame is presented.</summary>
     public void EndFrame()
     {
-        foreach (var font in _retired) Raylib.UnloadFont(font);
+        foreach (var texture in _retired) Raylib.UnloadTexture(texture);
         _retired.Clear();
     }
 
     public void Dispose()
     {
         EndFrame();
-        var defaultId = Raylib.GetFontDefault().Texture.Id;
-        foreach (var face in _byPath.Values)
-            if (face.Loaded && face.Font.Texture.Id != defaultId) Raylib.UnloadFont(face.Font);
+        foreach (var face in _byPath.Values) face.Dispose();
         _byPath.Clear();
     }
 

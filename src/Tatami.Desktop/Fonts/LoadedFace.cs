@@ -1,22 +1,33 @@
 using Raylib_cs;
+using Tatami.Engine.Diagnostics;
 
 namespace Tatami.Desktop.Fonts;
 
 /// <summary>
 /// One font file rasterised for exactly the code points the game's texts have used so far. New code points
-/// are collected and the atlas is rebuilt with them; the replaced atlas is freed at the end of the frame,
-/// because the current frame's batch may still refer to it.
+/// are collected and rasterised on their own (the ones already there are kept), which is all measuring
+/// needs; the atlas texture is packed from them only when text is drawn, so the many labels a first frame
+/// lays out cost one atlas per face rather than one per new glyph. A replaced atlas is freed at the end of the
+/// frame, because the current frame's batch may still refer to it.
 /// </summary>
 internal sealed unsafe class LoadedFace
 {
     public const int BaseSize = 80;
 
-    private readonly List<int> _codePoints = [];
+    /// <summary>Transparent pixels around each glyph in the atlas, so filtering never bleeds a neighbour in.</summary>
+    public const int Padding = 4;
+
+    private readonly List<GlyphInfo> _glyphs = [];
     private readonly Dictionary<int, int> _glyphIndex = [];
     private readonly List<int> _pending = [];
-    private readonly List<Font> _retired;
+    private readonly List<Texture2D> _retired;
+    private Rectangle[] _recs = [];
+    private Texture2D _texture;
+    private bool _atlasStale;
+    private bool _failed;
+    private byte[]? _fileData;
 
-    public LoadedFace(string path, CharSet charset, List<Font> retired)
+    public LoadedFace(string path, CharSet charset, List<Texture2D> retired)
     {
         Path = path;
         Charset = charset;
@@ -25,8 +36,26 @@ internal sealed unsafe class LoadedFace
 
     public string Path { get; }
     public CharSet Charset { get; }
-    public Font Font { get; private set; }
+
+    /// <summary>True once the first code points were asked for (rasterised, or given to the default face).</summary>
     public bool Loaded { get; private set; }
+
+    /// <summary>True when the file could not be read or rasterised; its glyphs come from raylib's built-in face.</summary>
+    public bool Failed => _failed;
+
+    /// <summary>The atlas holding every glyph of <see cref="IndexOf"/>, packed now if glyphs came since.</summary>
+    public Texture2D Texture
+    {
+        get
+        {
+            if (_failed) return Raylib.GetFontDefault().Texture;
+            if (_atlasStale) PackAtlas();
+            return _texture;
+        }
+    }
+
+    /// <summary>The padding around each glyph rectangle of <see cref="Rect"/>.</summary>
+    public float GlyphPadding => _failed ? Raylib.GetFontDefault().GlyphPadding : Padding;
 
     public bool Has(int codePoint) => _glyphIndex.ContainsKey(codePoint) || _pending.Contains(codePoint);
 
@@ -35,38 +64,31 @@ internal sealed unsafe class LoadedFace
         if (!Has(codePoint)) _pending.Add(codePoint);
     }
 
-    /// <summary>Rebuilds the atlas when code points were requested since the last build.</summary>
+    /// <summary>Rasterises the code points requested since the last call; the atlas waits for the next draw.</summary>
     public void Flush()
     {
         if (_pending.Count == 0) return;
         // '?' stands in for glyphs a face turns out to lack; fallback faces for CJK often have no Latin at all.
-        if (_codePoints.Count == 0 && Charset.Contains('?') && !_pending.Contains('?')) _codePoints.Add('?');
-        _codePoints.AddRange(_pending);
+        if (!Loaded && Charset.Contains('?') && !_pending.Contains('?')) _pending.Insert(0, '?');
+        var codePoints = _pending.ToArray();
         _pending.Clear();
-        var font = Build(_codePoints.ToArray());
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
-        {
-            DesktopLog.Warning($"font {Path} could not be loaded; its glyphs are drawn with the default face");
-            font = Raylib.GetFontDefault();
-        }
-        else
-        {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        }
-        if (Loaded && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) _retired.Add(Font);
-        Font = font;
+        bool first = !Loaded;
         Loaded = true;
-        _glyphIndex.Clear();
-        for (int i = 0; i < font.GlyphCount; i++) _glyphIndex[font.Glyphs[i].Value] = i;
+        if (_failed) return;
+        if (!Rasterise(codePoints))
+        {
+            // The face gives up as a whole (as it would have on its first build), so its text never mixes faces.
+            if (first || _glyphs.Count == 0)
+            {
+                DesktopLog.Warning($"font {Path} could not be loaded; its glyphs are drawn with the default face");
+                UseDefaultFace();
+            }
+            return;
+        }
+        _atlasStale = true;
     }
 
-    private byte[]? _fileData;
-
-    /// <summary>
-    /// Rasterises the code points and packs them into an atlas of our own: raylib's packers give up on some
-    /// mixes (glyphs taller than the em, or very few glyphs) and leave holes in the text.
-    /// </summary>
-    private Font Build(int[] codePoints)
+    private bool Rasterise(int[] codePoints)
     {
         try
         {
@@ -75,29 +97,62 @@ internal sealed unsafe class LoadedFace
         catch (IOException e)
         {
             DesktopLog.Warning($"cannot read font {Path}: {e.Message}");
-            return default;
+            return false;
         }
-        const int padding = 4;
         fixed (byte* data = _fileData)
         fixed (int* cps = codePoints)
         {
             var glyphs = Raylib.LoadFontData(data, _fileData.Length, BaseSize, cps, codePoints.Length, FontType.Default);
-            if (glyphs == null) return default;
-            var recs = PackAtlas(glyphs, codePoints.Length, padding, out var texture);
-            return new Font
+            if (glyphs == null) return false;
+            // The glyph records move into our list; their bitmaps stay where raylib put them until Dispose.
+            for (int i = 0; i < codePoints.Length; i++)
             {
-                BaseSize = BaseSize, GlyphCount = codePoints.Length, GlyphPadding = padding,
-                Texture = texture, Recs = recs, Glyphs = glyphs,
-            };
+                _glyphIndex[glyphs[i].Value] = _glyphs.Count;
+                _glyphs.Add(glyphs[i]);
+            }
+            Raylib.MemFree(glyphs);
+        }
+        return true;
+    }
+
+    private void UseDefaultFace()
+    {
+        FreeGlyphs();
+        _failed = true;
+        var font = Raylib.GetFontDefault();
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            _glyphIndex[font.Glyphs[i].Value] = i;
+            _glyphs.Add(font.Glyphs[i]);
         }
     }
 
-    /// <summary>
-    /// Shelf-packs the glyph bitmaps (8-bit coverage) into a white atlas with the coverage as alpha, and returns
-    /// the glyph rectangles in memory raylib owns, so UnloadFont frees them as usual.
-    /// </summary>
-    private static Rectangle* PackAtlas(GlyphInfo* glyphs, int count, int padding, out Texture2D texture)
+    private void PackAtlas()
     {
+        _atlasStale = false;
+        var recs = new Rectangle[_glyphs.Count];
+        var texture = Pack(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_glyphs), Padding, recs);
+        if (texture.Id == 0)
+        {
+            DesktopLog.Warning($"font {Path} could not be loaded; its glyphs are drawn with the default face");
+            UseDefaultFace();
+            return;
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (StartupTrace.Enabled) StartupTrace.Mark($"atlas of {System.IO.Path.GetFileName(Path)}: {recs.Length} glyphs, {texture.Width}x{texture.Height}");
+        if (_texture.Id != 0) _retired.Add(_texture);
+        _texture = texture;
+        _recs = recs;
+    }
+
+    /// <summary>
+    /// Shelf-packs the glyph bitmaps (8-bit coverage) into a white atlas with the coverage as alpha, filling in
+    /// each glyph's rectangle; our own packer, because raylib's give up on some mixes (glyphs taller than the em,
+    /// or very few glyphs) and leave holes in the text.
+    /// </summary>
+    private static Texture2D Pack(ReadOnlySpan<GlyphInfo> glyphs, int padding, Rectangle[] recs)
+    {
+        int count = glyphs.Length;
         long area = 0;
         int widest = 1;
         for (int i = 0; i < count; i++)
@@ -130,7 +185,6 @@ internal sealed unsafe class LoadedFace
 
         var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
         new Span<byte>(pixels, width * height * 2).Clear();
-        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         for (int i = 0; i < count; i++)
         {
             var img = glyphs[i].Image;
@@ -151,22 +205,48 @@ internal sealed unsafe class LoadedFace
         // driver: an atlas grows several times while the first screens' texts appear, and a software GL
         // spends tens of milliseconds on its first mipmap generation alone.
         Raylib.ImageMipmaps(ref atlas);
-        texture = Raylib.LoadTextureFromImage(atlas);
+        var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
-        return recs;
+        return texture;
     }
 
-    /// <summary>The glyph slot of a code point, or -1 when the atlas lacks it.</summary>
+    /// <summary>The glyph slot of a code point, or -1 when the face lacks it.</summary>
     public int IndexOf(int codePoint) => _glyphIndex.TryGetValue(codePoint, out int i) ? i : -1;
 
-    public GlyphInfo Glyph(int index) => Font.Glyphs[index];
+    public GlyphInfo Glyph(int index) => _glyphs[index];
 
-    public Rectangle Rect(int index) => Font.Recs[index];
+    /// <summary>A glyph's rectangle in <see cref="Texture"/> (read that first: it packs a stale atlas).</summary>
+    public Rectangle Rect(int index)
+    {
+        if (_failed) return Raylib.GetFontDefault().Recs[index];
+        if (_atlasStale) PackAtlas();
+        return _recs[index];
+    }
 
     /// <summary>Horizontal advance of a glyph at base size.</summary>
     public float Advance(int index)
     {
-        var g = Font.Glyphs[index];
-        return g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[index].Width;
+        var g = _glyphs[index];
+        if (g.AdvanceX != 0) return g.AdvanceX;
+        return _failed ? Raylib.GetFontDefault().Recs[index].Width : g.Image.Width;
+    }
+
+    /// <summary>Frees the glyph bitmaps and the atlas (not the retired ones: the library frees those).</summary>
+    public void Dispose()
+    {
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        _texture = default;
+        FreeGlyphs();
+    }
+
+    private void FreeGlyphs()
+    {
+        // The default face's glyphs belong to raylib.
+        if (!_failed)
+            foreach (var g in _glyphs)
+                if (g.Image.Data != null) Raylib.MemFree(g.Image.Data);
+        _glyphs.Clear();
+        _glyphIndex.Clear();
+        _recs = [];
     }
 }

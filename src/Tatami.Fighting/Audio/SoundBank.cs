@@ -1,5 +1,6 @@
 using Tatami.Engine.Audio;
 using Tatami.Engine.Core;
+using Tatami.Engine.Diagnostics;
 using Tatami.Fighting.Config;
 
 namespace Tatami.Fighting.Audio;
@@ -47,7 +48,14 @@ public static class SoundBank
     /// Starts synthesising the clips on a pool thread, so that <see cref="Load"/> (on the first frame) only
     /// hands them to the device. Optional: without it <see cref="Load"/> synthesises them itself.
     /// </summary>
-    public static void Prepare() => Interlocked.CompareExchange(ref _samples, Task.Run(Synthesize), null);
+    public static void Prepare()
+    {
+        // Only the first call starts the synthesis: a task started and then thrown away would synthesise
+        // everything again on the pool while the first frame is drawn.
+        if (Volatile.Read(ref _samples) is not null) return;
+        var synthesis = new Task<float[][]>(Synthesize);
+        if (Interlocked.CompareExchange(ref _samples, synthesis, null) is null) synthesis.Start(TaskScheduler.Default);
+    }
 
     private static float[][] Synthesize()
     {
@@ -56,6 +64,7 @@ public static class SoundBank
         foreach (var sound in sounds) samples[(int)sound] = Synthesize(sound);
         samples[sounds.Length] = SoundSynth.MenuMusic();
         samples[sounds.Length + 1] = SoundSynth.BattleMusic();
+        StartupTrace.Mark("sounds synthesised");
         return samples;
     }
 

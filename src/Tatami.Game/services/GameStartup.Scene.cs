@@ -1,4 +1,5 @@
 using Tatami.Engine.Core;
+using Tatami.Engine.Diagnostics;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.Storage;
@@ -50,7 +51,9 @@ public sealed partial class GameStartup
             FightingContent.LoadFault = e;
             Log.Error("Fighting: the content could not be read: " + FightingContent.Describe(e));
         }
+        StartupTrace.Mark("fighting content loaded");
         SoundBank.Load();
+        StartupTrace.Mark("sounds loaded");
 
         if (EventSystem.current is null)
         {
@@ -86,7 +89,9 @@ public sealed partial class GameStartup
         QuickFight.Opponent = Options.Opponent;
         if (Options.QuickFight && QuickFight.Start()) return;
         if (Options.Versus && FightingContent.LoadFault is null && FightingFramework.StartVersus()) return;
+        StartupTrace.Mark("screens registered");
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
+        StartupTrace.Mark("main menu shown");
     }
 
     // The saves notice is the main menu's: at start, whenever the menu comes back, and at once when a save

@@ -2,6 +2,7 @@ using AnalyticsManager;
 using CustomCode;
 using Tatami.Engine.Core;
 using Tatami.Engine.Device;
+using Tatami.Engine.Diagnostics;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.Storage;
@@ -99,6 +100,7 @@ public sealed partial class GameStartup
             var chosen = DeviceLanguages.FromName(Options.Language);
             ServiceEnvironment.DeviceLanguage = () => chosen;
         }
+        StartupTrace.Mark("saves open");
         // The language picked in the options counts unless this run was given one.
         LanguageChoice.ApplyStored(commandLineChose: !string.IsNullOrWhiteSpace(Options.Language));
         TuvParseJsonConfig.Create();
@@ -111,7 +113,12 @@ public sealed partial class GameStartup
         _quit.Armed = true;
 
         if (Options.AssetsDirectory is not null) FightingAssets.AssetsRoot = Path.GetFullPath(Options.AssetsDirectory);
-        _content ??= Task.Run(() => FightingContent.Read(FightingAssets.FindDirectory()));
+        _content ??= Task.Run(() =>
+        {
+            var content = FightingContent.Read(FightingAssets.FindDirectory());
+            StartupTrace.Mark("fighting content read");
+            return content;
+        });
         SoundBank.Prepare();
         _leaderboard = Host.Leaderboard?.Invoke();
         return true;
@@ -130,6 +137,7 @@ public sealed partial class GameStartup
         FightingFramework.Autoplay = Options.Autoplay;
         StartServiceLayer();
         StartLocalization();
+        StartupTrace.Mark("string table");
         ConnectLeaderboard();
         WatchSaves();
         RegisterScene();
@@ -239,6 +247,7 @@ public sealed partial class GameStartup
 
     private void Connect(string? address)
     {
+        StartupTrace.Mark("leaderboard address settled");
         LeaderboardEndpoint.Settle(address, Host.LeaderboardEmbedded && address is not null);
         if (Options.Configuration is { } document)
         {
