@@ -11,6 +11,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The wall clock from the first line on: the log stamps what comes before the window with real times too.
+        Tatami.Engine.Timing.Time.Clock = new Tatami.Engine.Timing.SystemClock();
         StartupTrace.Mark("main");
         var options = CommandLine.Parse(args);
         if (options.Error is not null)
