@@ -12,7 +12,7 @@ public static class RewardReelLayout
         var ui = UiBuilder.Screen<RewardReelScreen>("RewardReel", out var screen);
         ui.Image("Backdrop", Place.Fill, Theme.Night);
         screen.stage = ui.Child("Stage", Place.Fill);
-        var top = ui.In(ui.Panel("Badge", Place.At(Theme.ScreenMargin, 40, 520, 96)));
+        var top = ui.In(ui.Panel("Badge", Place.At(Theme.ScreenMargin, 200, 520, 96)));
         top.Label("Title", Localizator.GetString("reel_title"), Place.At(24, 0, 472, 96), Theme.Heading.Aligned(TextAnchor.MiddleLeft).Colored(Theme.Gold));
         var bottom = ui.In(ui.Panel("Timer", Place.At(Theme.ScreenMargin, 1080 - 150, 1920 - 2 * Theme.ScreenMargin, 110)));
         screen.countdown = bottom.Label("Countdown", "", Place.At(32, 0, 900, 110), Theme.Lead.Aligned(TextAnchor.MiddleLeft));
