@@ -8,7 +8,7 @@ public class AltEnterFilterTests
     [InlineData("-A EA EA -A --", "-----")]     // Alt first, both let go together
     [InlineData("-A EA E- E- -- E-", "-----E")] // Alt let go before Enter: no confirm until a fresh press
     [InlineData("E- EA E- --", "E---")]         // Alt joins a held Enter: the toggle takes it over
-    public void EnterThatCameWithAltNeverReachesTheGame(string frames, string seen)
+    public void Enter_that_came_with_alt_never_reaches_the_game(string frames, string seen)
     {
         var filter = new AltEnterFilter();
         var result = string.Concat(frames.Split(' ', StringSplitOptions.RemoveEmptyEntries)

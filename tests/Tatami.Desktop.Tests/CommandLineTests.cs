@@ -3,7 +3,7 @@ namespace Tatami.Desktop.Tests;
 public class CommandLineTests
 {
     [Fact]
-    public void NoArgumentsPlaysTheGameInAWindowOfTheDefaultSize()
+    public void No_arguments_plays_the_game_in_a_window_of_the_default_size()
     {
         var cl = CommandLine.Parse([]);
         Assert.Null(cl.Error);
@@ -13,7 +13,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void ReadsEverySwitch()
+    public void Reads_every_switch()
     {
         var cl = CommandLine.Parse(["--gallery", "--screenshot", "out.png", "--frames", "30", "--assets", "data",
             "--dev", "--leaderboard", "http://127.0.0.1:8080", "--language", "Russian", "--size", "1920X1080",
@@ -53,7 +53,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void UsageMentionsEverySwitch()
+    public void Usage_mentions_every_switch()
     {
         foreach (var s in new[] { "--gallery", "--quick-fight", "--autoplay", "--screenshot", "--frames", "--assets", "--dev", "--leaderboard", "--language", "--size", "--help", "--opponent" })
             Assert.Contains(s, CommandLine.Usage);

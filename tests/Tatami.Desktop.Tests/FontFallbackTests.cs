@@ -5,7 +5,7 @@ namespace Tatami.Desktop.Tests;
 public class FontFallbackTests
 {
     [Fact]
-    public void CharSetReadsFontconfigRanges()
+    public void Char_set_reads_fontconfig_ranges()
     {
         var set = CharSet.Parse("20-7e a0-17f 391 4e00-9fff junk 3-1");
         Assert.Equal(5, set.RangeCount);
@@ -15,7 +15,7 @@ public class FontFallbackTests
     }
 
     [Fact]
-    public void ChoosesTheFirstFaceThatCoversTheCodePoint()
+    public void Chooses_the_first_face_that_covers_the_code_point()
     {
         var latin = CharSet.Parse("20-7e 400-4ff");
         var cjk = CharSet.Parse("20-7e 4e00-9fff ac00-ac10");
@@ -35,7 +35,7 @@ public class FontFallbackTests
     [InlineData("/fonts/a.ttf\n", "/fonts/a.ttf", false)]
     [InlineData("", null, false)]
     [InlineData("|20-7e", null, false)]
-    public void ParsesFontconfigMatches(string output, string? file, bool coversA)
+    public void Parses_fontconfig_matches(string output, string? file, bool coversA)
     {
         var m = FaceChooser.ParseMatch(output);
         Assert.Equal(file, m?.File);
@@ -47,7 +47,7 @@ public class FontFallbackTests
     [InlineData(1920, 1080, 0.5f, false, 1f, 1920, 1080)]
     [InlineData(2560, 1080, 1f, false, 1f, 2560, 1080)]
     [InlineData(1440, 1080, 0f, false, 0.75f, 1920, 1440)]
-    public void CanvasScalesWithTheWindow(int w, int h, float match, bool letterbox, float scale, float cw, float ch)
+    public void Canvas_scales_with_the_window(int w, int h, float match, bool letterbox, float scale, float cw, float ch)
     {
         var v = CanvasViewport.For(w, h, match: match, letterbox: letterbox);
         Assert.Equal(scale, v.Scale, 3);
@@ -56,7 +56,7 @@ public class FontFallbackTests
     }
 
     [Fact]
-    public void LetterboxCentresTheCanvas()
+    public void Letterbox_centres_the_canvas()
     {
         var v = CanvasViewport.For(1600, 1080, letterbox: true);
         Assert.Equal(1600f / 1920, v.Scale, 4);

@@ -14,7 +14,7 @@ public sealed partial class ShapeRenderingTests
     private static partial Regex ProbeLine();
 
     [ToolFact("xvfb-run")]
-    public void EveryShapeIsFilledInBothWindingsAndNothingAroundIt()
+    public void Every_shape_is_filled_in_both_windings_and_nothing_around_it()
     {
         var start = OnVirtualScreen("dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.Desktop.Tests.dll"), "draw-shapes");
         start.Environment["TATAMI_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "tatami-shapes-" + Guid.NewGuid().ToString("N"));

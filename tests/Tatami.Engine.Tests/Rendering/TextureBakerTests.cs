@@ -6,7 +6,7 @@ namespace Tatami.Engine.Tests.Rendering;
 public class TextureBakerTests
 {
     [Fact]
-    public void BakingAKeyAgainReusesItsTextureAndForgettingPaintsAgain()
+    public void Baking_a_key_again_reuses_its_texture_and_forgetting_paints_again()
     {
         var baker = new HeadlessTextureBaker();
         int painted = 0;

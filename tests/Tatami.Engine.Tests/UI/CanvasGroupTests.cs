@@ -30,7 +30,7 @@ public class CanvasGroupTests
     }
 
     [Fact]
-    public void AGroupThatDoesNotBlockRaycastsLetsThePointerThroughToWhatIsBehind()
+    public void A_group_that_does_not_block_raycasts_lets_the_pointer_through_to_what_is_behind()
     {
         var ui = new UiFixture();
         var behind = ui.Add<Button>("behind", 0, 0, 400, 400);
@@ -50,7 +50,7 @@ public class CanvasGroupTests
     }
 
     [Fact]
-    public void ANonInteractableGroupStillCoversWhatIsBehindButItsButtonsDoNothing()
+    public void A_non_interactable_group_still_covers_what_is_behind_but_its_buttons_do_nothing()
     {
         var ui = new UiFixture();
         var behind = ui.Add<Button>("behind", 0, 0, 400, 400);

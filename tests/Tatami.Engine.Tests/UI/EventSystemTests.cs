@@ -24,7 +24,7 @@ public class EventSystemTests
     private static string Selected(UiFixture ui) => ui.Events.currentSelectedGameObject?.name ?? "-";
 
     [Fact]
-    public void TheFirstSelectableIsHighlightedAndKeysMoveAlongRowsAndColumns()
+    public void The_first_selectable_is_highlighted_and_keys_move_along_rows_and_columns()
     {
         var (ui, buttons) = Grid();
         Assert.Equal("a", Selected(ui));
@@ -41,7 +41,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void NavigationSkipsDisabledSelectablesAndGamepadSubmitClicks()
+    public void Navigation_skips_disabled_selectables_and_gamepad_submit_clicks()
     {
         var (ui, buttons) = Grid();
         buttons[1].interactable = false;
@@ -57,7 +57,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void AHeldDirectionRepeatsAfterADelay()
+    public void A_held_direction_repeats_after_a_delay()
     {
         var ui = new UiFixture();
         var slider = ui.Add<Slider>("s", 100, 100, 400, 40);
@@ -77,7 +77,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void TheInputSwitchTurnsPointerKeysAndGamepadOff()
+    public void The_input_switch_turns_pointer_keys_and_gamepad_off()
     {
         var (ui, buttons) = Grid();
         int clicks = 0;
@@ -97,7 +97,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void ClickNeedsPressAndReleaseOnTheSameButton()
+    public void Click_needs_press_and_release_on_the_same_button()
     {
         var (ui, buttons) = Grid();
         int a = 0, b = 0;
@@ -113,7 +113,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void DraggingAScrollViewTakesThePressAwayFromTheButtonInside()
+    public void Dragging_a_scroll_view_takes_the_press_away_from_the_button_inside()
     {
         var ui = new UiFixture();
         var scroll = ui.Add<ScrollRect>("view", 0, 0, 400, 400);
@@ -144,7 +144,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void NavigatingDownAListScrollsTheSelectionIntoView()
+    public void Navigating_down_a_list_scrolls_the_selection_into_view()
     {
         var ui = new UiFixture();
         var scroll = ui.Add<ScrollRect>("view", 0, 0, 400, 300);

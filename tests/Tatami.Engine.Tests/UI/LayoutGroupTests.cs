@@ -15,7 +15,7 @@ public class LayoutGroupTests
     }
 
     [Fact]
-    public void AColumnPlacesChildrenInsideThePaddingWithSpacingAndStretchesThem()
+    public void A_column_places_children_inside_the_padding_with_spacing_and_stretches_them()
     {
         var ui = new UiFixture();
         var column = UiFixture.Make("column", ui.Root, 0, 0, 300, 400);
@@ -39,7 +39,7 @@ public class LayoutGroupTests
     [InlineData(TextAnchor.UpperLeft, 10, 10)]
     [InlineData(TextAnchor.MiddleCenter, 135, 70)]
     [InlineData(TextAnchor.LowerRight, 260, 130)]
-    public void ARowOfFixedChildrenFollowsTheAlignment(TextAnchor alignment, float firstX, float y)
+    public void A_row_of_fixed_children_follows_the_alignment(TextAnchor alignment, float firstX, float y)
     {
         var ui = new UiFixture();
         var row = UiFixture.Make("row", ui.Root, 0, 0, 500, 200);
@@ -57,7 +57,7 @@ public class LayoutGroupTests
     }
 
     [Fact]
-    public void ControlledChildrenShareSpareRoomByTheirFlexibilityAndFitContentGrowsTheGroup()
+    public void Controlled_children_share_spare_room_by_their_flexibility_and_fit_content_grows_the_group()
     {
         var ui = new UiFixture();
         var row = UiFixture.Make("row", ui.Root, 0, 0, 600, 100);

@@ -46,7 +46,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void MovingThePointerOntoAButtonSelectsItAndTheKeysCarryOnFromThere()
+    public void Moving_the_pointer_onto_a_button_selects_it_and_the_keys_carry_on_from_there()
     {
         var (ui, buttons) = Column();
         Assert.Equal("a", Lit(buttons));
@@ -64,7 +64,7 @@ public class NavigationTests
     [InlineData("key")]
     [InlineData("pad")]
     [InlineData("stick")]
-    public void AMoveAwayFromTheHoveredButtonLeavesOneHighlightAndARestingPointerDoesNotTakeItBack(string device)
+    public void A_move_away_from_the_hovered_button_leaves_one_highlight_and_a_resting_pointer_does_not_take_it_back(string device)
     {
         var (ui, buttons) = Column();
         MoveTo(ui, OverB);
@@ -97,7 +97,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void APointerThatMovedWhileInputWasOffWaitsForItsNextMove()
+    public void A_pointer_that_moved_while_input_was_off_waits_for_its_next_move()
     {
         var (ui, buttons) = Column();
         ui.Events.inputEnabled = false;
@@ -110,7 +110,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void ATextFieldBeingTypedIntoKeepsTheSelectionWhileThePointerPassesOverButtons()
+    public void A_text_field_being_typed_into_keeps_the_selection_while_the_pointer_passes_over_buttons()
     {
         var ui = new UiFixture();
         var field = ui.Add<InputField>("name", 100, 100, 400, 60);
@@ -151,7 +151,7 @@ public class NavigationTests
     [InlineData("not interactable")]
     [InlineData("group not interactable")]
     [InlineData("switched off")]
-    public void ADisabledWidgetIsNeverSelectedByThePointer(string how)
+    public void A_disabled_widget_is_never_selected_by_the_pointer(string how)
     {
         var (ui, buttons) = Column();
         var b = buttons[1];
@@ -178,7 +178,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void ARowThePointerPassesOverIsSelectedWithoutScrollingTheList()
+    public void A_row_the_pointer_passes_over_is_selected_without_scrolling_the_list()
     {
         var ui = new UiFixture();
         var scroll = ui.Add<ScrollRect>("view", 0, 0, 400, 250);

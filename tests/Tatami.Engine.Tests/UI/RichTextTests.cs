@@ -48,7 +48,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void UnclosedTagsRunToTheEnd()
+    public void Unclosed_tags_run_to_the_end()
     {
         var (p, r) = Parse("x<b>bold <color=#112233>and blue");
         Assert.Equal("xbold and blue", p);
@@ -56,7 +56,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void KnownTagsAroundAnUnknownOneStillApply()
+    public void Known_tags_around_an_unknown_one_still_apply()
     {
         var (p, r) = Parse("<b><wave>hi</wave></b>");
         Assert.Equal("<wave>hi</wave>", p);
@@ -65,7 +65,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void EmptyInputGivesNoRuns()
+    public void Empty_input_gives_no_runs()
     {
         var (p, r) = Parse("<b></b>");
         Assert.Equal("", p);

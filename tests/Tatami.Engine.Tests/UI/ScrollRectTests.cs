@@ -55,7 +55,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void ElasticContentSpringsBackFromTheStartAndClampedContentStops()
+    public void Elastic_content_springs_back_from_the_start_and_clamped_content_stops()
     {
         var ui = new UiFixture();
         var scroll = ui.Add<ScrollRect>("list", 0, 0, 400, 400);
@@ -81,7 +81,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void AFlickCoastsAndSlowsDown()
+    public void A_flick_coasts_and_slows_down()
     {
         var ui = new UiFixture();
         var scroll = ui.Add<ScrollRect>("list", 0, 0, 400, 400);

@@ -20,7 +20,7 @@ public class TextLayoutTests
             .Select(g => string.Concat(g.OrderBy(s => s.X).Select(s => plain.Substring(s.Start, s.Length))).TrimEnd()).ToList();
 
     [Fact]
-    public void WrapsBetweenWordsAndAtNewlines()
+    public void Wraps_between_words_and_at_newlines()
     {
         // "aaaa " is 5 characters (28 wide); a 60 wide box fits two words.
         var layout = Lay("aaaa bbbb cccc\ndd", 60, 60, 100, TextAnchor.UpperLeft, out var plain);
@@ -30,14 +30,14 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void WrapsBetweenCjkCharactersWithoutSpaces()
+    public void Wraps_between_cjk_characters_without_spaces()
     {
         var layout = Lay("中文字体测试", 30, 30, 100, TextAnchor.UpperLeft, out var plain);
         Assert.Equal(["中文字体测", "试"], Lines(layout, plain));
     }
 
     [Fact]
-    public void NoWrapKeepsOneLine()
+    public void No_wrap_keeps_one_line()
     {
         var layout = Lay("aaaa bbbb cccc", float.PositiveInfinity, 10, 100, TextAnchor.UpperLeft, out _);
         Assert.Equal(1, layout.LineCount);
@@ -47,7 +47,7 @@ public class TextLayoutTests
     [InlineData(TextAnchor.UpperLeft, 0, 0)]
     [InlineData(TextAnchor.MiddleCenter, 44.4f, 44)]
     [InlineData(TextAnchor.LowerRight, 88.8f, 88)]
-    public void AlignsInTheBoxIgnoringTrailingSpaces(TextAnchor anchor, float x, float y)
+    public void Aligns_in_the_box_ignoring_trailing_spaces(TextAnchor anchor, float x, float y)
     {
         // "ab  " measures 11.2 wide without its trailing spaces, in a 100x100 box.
         var layout = Lay("ab  ", 100, 100, 100, anchor, out _);
@@ -56,7 +56,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void MixedSizesShareTheLineBottom()
+    public void Mixed_sizes_share_the_line_bottom()
     {
         var layout = Lay("a<size=20>B</size>c", 1000, 1000, 100, TextAnchor.UpperLeft, out _);
         Assert.Equal(3, layout.Segments.Count);

@@ -9,7 +9,7 @@ namespace Tatami.Engine.Tests.UI;
 public class WidgetTests
 {
     [Fact]
-    public void AToggleGroupKeepsExactlyOneOnUnlessSwitchOffIsAllowed()
+    public void A_toggle_group_keeps_exactly_one_on_unless_switch_off_is_allowed()
     {
         var ui = new UiFixture();
         var group = new GameObject("group", ui.Root).AddComponent<ToggleGroup>();
@@ -33,7 +33,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void TheToggleGraphicFollowsTheState()
+    public void The_toggle_graphic_follows_the_state()
     {
         var ui = new UiFixture();
         var toggle = ui.Add<Toggle>("t", 0, 0, 50, 50);
@@ -45,7 +45,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void AnInputFieldTakesTypedCharactersUpToItsLimitAndBackspaceDeletes()
+    public void An_input_field_takes_typed_characters_up_to_its_limit_and_backspace_deletes()
     {
         var ui = new UiFixture();
         var field = ui.Add<InputField>("name", 100, 100, 400, 60);
@@ -82,7 +82,7 @@ public class WidgetTests
     [InlineData(SliderDirection.RightToLeft, 200f, 125f, 75f)]
     [InlineData(SliderDirection.TopToBottom, 150f, 100f, 0f)]
     [InlineData(SliderDirection.BottomToTop, 150f, 100f, 100f)]
-    public void ASliderTakesItsValueFromWhereItIsPressed(SliderDirection direction, float x, float y, float expected)
+    public void A_slider_takes_its_value_from_where_it_is_pressed(SliderDirection direction, float x, float y, float expected)
     {
         var ui = new UiFixture();
         var slider = ui.Add<Slider>("s", 100, 100, 400, 50);
@@ -101,7 +101,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void AutoSizeShrinksTextToFitAndUpperCaseKeepsTheStyling()
+    public void Auto_size_shrinks_text_to_fit_and_upper_case_keeps_the_styling()
     {
         var ui = new UiFixture();
         var label = UiFixture.Make("l", ui.Root, 0, 0, 300, 60).AddComponent<Label>();
@@ -120,7 +120,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void AnAnimatorPlaysTriggerAndBoolClipsAndDefersATriggerWhileHidden()
+    public void An_animator_plays_trigger_and_bool_clips_and_defers_a_trigger_while_hidden()
     {
         var ui = new UiFixture();
         var go = UiFixture.Make("a", ui.Root, 0, 0, 10, 10);

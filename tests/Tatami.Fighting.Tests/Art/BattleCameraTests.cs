@@ -49,7 +49,7 @@ public class BattleCameraTests
 
     [Theory]
     [MemberData(nameof(Cornered))]
-    public void AFighterPinnedAtAWallIsDrawnWholeOnScreen(FighterStateKind state, ushort frame, bool rightWall)
+    public void A_fighter_pinned_at_a_wall_is_drawn_whole_on_screen(FighterStateKind state, ushort frame, bool rightWall)
     {
         // The tallest fighter on the widest stage, pinned to a wall by an opponent a step away.
         var stageWidth = 1100f;
@@ -81,7 +81,7 @@ public class BattleCameraTests
     }
 
     [Fact]
-    public void TheViewStaysOnTheStageAndCentresAStageNarrowerThanIt()
+    public void The_view_stays_on_the_stage_and_centres_a_stage_narrower_than_it()
     {
         var camera = new BattleCamera { StageWidth = 1000f };
         camera.SnapTo(-500f, -400f);

@@ -20,7 +20,7 @@ public class PoseClipTests
     }
 
     [Fact]
-    public void LoopingClipWrapsAroundWithoutAJump()
+    public void Looping_clip_wraps_around_without_a_jump()
     {
         var clip = new PoseClip(true, new PoseKey(0, P(0)), new PoseKey(30, P(60), Ease.Linear), new PoseKey(60, P(0), Ease.Linear));
         Assert.Equal(clip.Sample(15f).Lean, clip.Sample(75f).Lean, 3);
@@ -43,7 +43,7 @@ public class PoseClipTests
     }
 
     [Fact]
-    public void EveryAttackClipIsFullyExtendedOnItsFirstActiveFrame()
+    public void Every_attack_clip_is_fully_extended_on_its_first_active_frame()
     {
         foreach (var animation in Enum.GetValues<FighterAnimation>())
         {
@@ -58,7 +58,7 @@ public class PoseClipTests
     }
 
     [Fact]
-    public void GroundedPosesStandOnTheFloorAndLiftRaisesThem()
+    public void Grounded_poses_stand_on_the_floor_and_lift_raises_them()
     {
         var body = BodyProportions.Of(FighterLook.Default);
         foreach (var animation in Enum.GetValues<FighterAnimation>())

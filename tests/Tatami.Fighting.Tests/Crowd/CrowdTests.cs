@@ -11,7 +11,7 @@ public class CrowdTests
         $"{s!.Body!.material?.name}|{s.Head.FindIndex(h => h!.enabled)}|{s.Hair.FindIndex(h => h!.enabled)}|{s.Cloth!.material?.name}"));
 
     [Fact]
-    public void EachSpectatorGetsOneHeadWithTheBodysMaterialOneHairAndAClothing()
+    public void Each_spectator_gets_one_head_with_the_bodys_material_one_hair_and_a_clothing()
     {
         var row = new CrowdRow(1);
         row.StartWithoutScene();
@@ -27,7 +27,7 @@ public class CrowdTests
     }
 
     [Fact]
-    public void TwoCrowdsWithTheSameConfigurationLookDifferentAndNeitherChangesAgain()
+    public void Two_crowds_with_the_same_configuration_look_different_and_neither_changes_again()
     {
         RandomService.Seed(12345);
         var a = new CrowdRow(1);
@@ -45,7 +45,7 @@ public class CrowdTests
     }
 
     [Fact]
-    public void TheFourIndicesOfEverySpectatorGoToTheLog()
+    public void The_four_indices_of_every_spectator_go_to_the_log()
     {
         using var log = MemoryLogSink.Attach();
         var r = new Randomisator();
@@ -62,7 +62,7 @@ public class CrowdTests
     }
 
     [Fact]
-    public void EmptyListsAndMissingPartsCauseNoError()
+    public void Empty_lists_and_missing_parts_cause_no_error()
     {
         var r = new Randomisator { bodyhead = new(), Cloth = new() };
         r.settings = new() { null, new Randomisator.Settings { Head = new() { null }, Hair = new() } };
@@ -71,7 +71,7 @@ public class CrowdTests
     }
 
     [Fact]
-    public void ASpectatorWithoutAnAnimationControllerStaysStill()
+    public void A_spectator_without_an_animation_controller_stays_still()
     {
         var s = new AnimatorSpectacors();
         s.Begin();

@@ -5,7 +5,7 @@ namespace Tatami.Fighting.Tests.Hud;
 public class AnnouncerTests
 {
     [Fact]
-    public void AnnouncementsPlayInTheOrderTheyWereAskedFor()
+    public void Announcements_play_in_the_order_they_were_asked_for()
     {
         var a = new Announcer();
         a.AnnounceRound(2, 1f);
@@ -25,7 +25,7 @@ public class AnnouncerTests
     }
 
     [Fact]
-    public void ALongFrameSkipsFinishedAnnouncementsButNotTheNextOne()
+    public void A_long_frame_skips_finished_announcements_but_not_the_next_one()
     {
         var a = new Announcer();
         a.Announce("A", AnnouncementKind.Round, 0.5f);
@@ -37,7 +37,7 @@ public class AnnouncerTests
     }
 
     [Fact]
-    public void AFullQueueKeepsTheAnnouncementOnScreen()
+    public void A_full_queue_keeps_the_announcement_on_screen()
     {
         var a = new Announcer();
         for (var i = 0; i < 20; i++) a.Announce("N" + i, AnnouncementKind.Round, 1f);
@@ -50,7 +50,7 @@ public class AnnouncerTests
     [InlineData("Combo x{0}", 12, "Combo x12")]
     [InlineData("hits", 3, "3 hits")]          // a translation without a number slot still shows the count
     [InlineData("{1} broken {0}", 5, "{1} broken 5")]
-    public void ComboTextIsTheGamesFormat(string format, int hits, string expected)
+    public void Combo_text_is_the_games_format(string format, int hits, string expected)
     {
         var a = new Announcer { comboText = format };
         a.Combo(1, hits);
@@ -59,7 +59,7 @@ public class AnnouncerTests
     }
 
     [Fact]
-    public void ComboCounterFadesAfterItsLastHitAndSingleHitsAreNoCombo()
+    public void Combo_counter_fades_after_its_last_hit_and_single_hits_are_no_combo()
     {
         var a = new Announcer { ComboHoldSeconds = 1f };
         a.Combo(0, 1);
@@ -74,7 +74,7 @@ public class AnnouncerTests
     }
 
     [Fact]
-    public void TheRoundWordFollowsTheGamesText()
+    public void The_round_word_follows_the_games_text()
     {
         var a = new Announcer();
         a.AnnounceRound(1);
@@ -85,7 +85,7 @@ public class AnnouncerTests
     }
 
     [Fact]
-    public void TextsMadeAheadFollowTheGamesTextsSetAfterwards()
+    public void Texts_made_ahead_follow_the_games_texts_set_afterwards()
     {
         var a = new Announcer();
         a.Prepare();

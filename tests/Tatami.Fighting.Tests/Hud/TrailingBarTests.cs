@@ -5,7 +5,7 @@ namespace Tatami.Fighting.Tests.Hud;
 public class TrailingBarTests
 {
     [Fact]
-    public void TrailHoldsAfterALossThenCatchesUpWithoutPassingTheBar()
+    public void Trail_holds_after_a_loss_then_catches_up_without_passing_the_bar()
     {
         var bar = new TrailingBar { HoldSeconds = 0.5f, CatchUpPerSecond = 1f };
         bar.Set(0.6f);
@@ -21,7 +21,7 @@ public class TrailingBarTests
     }
 
     [Fact]
-    public void ANewHitRestartsTheHoldAndAGainMovesTheTrailAtOnce()
+    public void A_new_hit_restarts_the_hold_and_a_gain_moves_the_trail_at_once()
     {
         var bar = new TrailingBar { HoldSeconds = 0.5f, CatchUpPerSecond = 1f };
         bar.Set(0.8f);
@@ -38,7 +38,7 @@ public class TrailingBarTests
     [InlineData(float.NaN, 0f)]
     [InlineData(-3f, 0f)]
     [InlineData(7f, 1f)]
-    public void OutOfRangeValuesAreClamped(float input, float expected)
+    public void Out_of_range_values_are_clamped(float input, float expected)
     {
         var bar = new TrailingBar();
         bar.Set(input);

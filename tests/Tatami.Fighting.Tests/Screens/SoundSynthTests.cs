@@ -21,7 +21,7 @@ public class SoundSynthTests
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void EveryClipIsAudibleAndNeverClips(string name)
+    public void Every_clip_is_audible_and_never_clips(string name)
     {
         var samples = Make(name);
         Assert.NotEmpty(samples);
