@@ -23,6 +23,14 @@ public static class PolicyWindowLayout
         var privacy = card.Button("Privacy", Localizator.GetString("privacy_policy"), Place.At(60, 500, 520, 76), screen.OpenPrivacy);
         var terms = card.Button("Terms", Localizator.GetString("terms_of_service"), Place.At(620, 500, 520, 76), screen.OpenTerms);
         var accept = card.Button("Accept", Localizator.GetString("consent_accept"), Place.At(340, 610, 520, 84), screen.Accept, TypeScale.Lead);
+        // Long titles (Russian, German) shrink to their button rather than run past it.
+        foreach (var label in new[] { privacy, terms, accept }.SelectMany(b => b.GetComponentsInChildren<Label>(true)))
+        {
+            label.wrap = false;
+            label.autoSize = true;
+            label.minSize = 16;
+            label.maxSize = label.fontSize;
+        }
         Navigation.Grid(2, privacy, terms, accept);
         return ui.Parent;
     }
