@@ -161,6 +161,22 @@ public class ArenaOptionsScreen : OptionsScreen
             : Format("remap_press_key", ControlsRemap.ActionName(action)));
     }
 
+    /// <summary>The player switch of the controls panel (its label shows whose keys are listed).</summary>
+    public Label? playerLabel;
+
+    /// <summary>The gamepad column: player 1's buttons only, hidden while player 2's keys are shown.</summary>
+    public readonly List<Tatami.Engine.Scenes.GameObject> padColumn = new();
+
+    /// <summary>Shows and remaps the other player's keys.</summary>
+    public void TogglePlayer()
+    {
+        PlayTap();
+        StopListening();
+        ControlsRemap.Player = ControlsRemap.Player == 1 ? 2 : 1;
+        RefreshControls();
+        Message("");
+    }
+
     public void ResetControls()
     {
         PlayTap();
@@ -215,6 +231,9 @@ public class ArenaOptionsScreen : OptionsScreen
 
     private void RefreshControls()
     {
+        if (playerLabel is not null)
+            playerLabel.text = Localizator.GetString("controls_player").Replace("{0}", ControlsRemap.Player.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        foreach (var go in padColumn) go.SetActive(ControlsRemap.Player == 1);
         foreach (var (action, labels) in controlLabels)
         {
             if (labels.Key is not null) labels.Key.text = ControlsRemap.KeyName(ControlsRemap.Keys.Get(action, 0));

@@ -22,8 +22,16 @@ public static class ControlsRemap
     /// <summary>The outcome of one remap: accepted or not, and what to tell the player.</summary>
     public readonly record struct Result(bool Accepted, string Message);
 
-    public static KeyBindings Keys => FightingFramework.Player1Controller.Keys;
+    /// <summary>Whose keys the options show and change: 1 or 2 (player 2 plays in versus battles).</summary>
+    public static int Player { get; set; } = 1;
 
+    static ControlsRemap() => Tatami.Engine.Core.ProcessState.Register(static () => Player = 1);
+
+    private static PlayerController Controller => Player == 2 ? FightingFramework.Player2Controller : FightingFramework.Player1Controller;
+
+    public static KeyBindings Keys => Controller.Keys;
+
+    /// <summary>Player 1's gamepad buttons (player 2's pad keeps the default layout).</summary>
     public static GamepadBindings Pad => FightingFramework.Player1Controller.PadButtons;
 
     public static Result BindKey(ControlAction action, int slot, Key key) => BindKey(Keys, action, slot, key, save: true);
@@ -63,11 +71,11 @@ public static class ControlsRemap
         return new(true, Done(action, ButtonName(button)));
     }
 
-    /// <summary>Puts every key and button back to the defaults and stores them.</summary>
+    /// <summary>Puts the shown player's keys (and player 1's buttons) back to the defaults and stores them.</summary>
     public static void ResetToDefaults()
     {
         Keys.ResetToDefaults();
-        Pad.ResetToDefaults();
+        if (Player == 1) Pad.ResetToDefaults();
         FightingFramework.SaveKeyBindings();
     }
 

@@ -60,7 +60,11 @@ public static class OptionsLayout
         // Controls.
         var controls = ui.In(ui.Panel("Controls", T("controls_title"), Place.At(940, 170, 840, 750)));
         controls.Label("KeyboardCaption", T("controls_keyboard"), Place.At(330, 84, 220, 36), Theme.Secondary.Sized(24f));
-        controls.Label("GamepadCaption", T("controls_gamepad"), Place.At(580, 84, 220, 36), Theme.Secondary.Sized(24f));
+        var gamepadCaption = controls.Label("GamepadCaption", T("controls_gamepad"), Place.At(580, 84, 220, 36), Theme.Secondary.Sized(24f));
+        screen.padColumn.Add(gamepadCaption.gameObject);
+        // Player 2's keys for versus battles are listed and changed here too.
+        var playerSwitch = controls.Button("Player", "", Place.At(580, 20, 228, 52), screen.TogglePlayer);
+        screen.playerLabel = playerSwitch.GetComponentInChildren<Label>(true);
         var keyButtons = new List<Selectable>();
         var padButtons = new List<Selectable?>();
         float y = 130f;
@@ -79,10 +83,12 @@ public static class OptionsLayout
             {
                 pad = controls.Button("Pad" + action, "", Place.At(580, y, 220, 60), () => screen.ListenFor(a, gamepad: true));
                 padLabel = pad.GetComponentInChildren<Label>(includeInactive: true);
+                screen.padColumn.Add(pad.gameObject);
             }
             else
             {
-                controls.Label("Pad" + action, PadMovement(action), Place.At(580, y, 220, 60), Theme.Secondary.Sized(24f).Aligned(TextAnchor.MiddleCenter));
+                var movement = controls.Label("Pad" + action, PadMovement(action), Place.At(580, y, 220, 60), Theme.Secondary.Sized(24f).Aligned(TextAnchor.MiddleCenter));
+                screen.padColumn.Add(movement.gameObject);
             }
             padButtons.Add(pad);
             screen.controlLabels[action] = (key.GetComponentInChildren<Label>(includeInactive: true), padLabel);
@@ -108,7 +114,7 @@ public static class OptionsLayout
         Navigation.Row(back, privacy, terms);
         next.selectOnDown = fullscreen;
         next.selectOnUp = soundSlider;
-        Navigation.Column([.. keyButtons, reset]);
+        Navigation.Column([playerSwitch, .. keyButtons, reset]);
         for (int i = 0; i < keyButtons.Count; i++)
         {
             var pad = padButtons[i];

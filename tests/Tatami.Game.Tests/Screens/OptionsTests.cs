@@ -73,6 +73,25 @@ public sealed class OptionsTests : IDisposable
     }
 
     [Fact]
+    public void The_player_switch_remaps_player_2s_keys_apart_from_player_1s_and_hides_the_gamepad_column()
+    {
+        var options = Options();
+        Assert.Equal("Player 1", options.playerLabel!.text);
+
+        options.TogglePlayer();
+        Assert.Equal("Player 2", options.playerLabel.text);
+        Assert.All(options.padColumn, go => Assert.False(go.activeSelf));
+        // Player 2's own conflicts only: J is player 1's punch, free for player 2.
+        Assert.True(ControlsRemap.BindKey(ControlAction.Punch, 0, Key.J).Accepted);
+
+        Assert.Equal("J", _w.Store.GetString("fighting.keys.p2.punch"));
+        Assert.Equal(Key.J, FightingFramework.Player2Controller.Keys.Get(ControlAction.Punch));
+        Assert.Equal(Key.J, FightingFramework.Player1Controller.Keys.Get(ControlAction.Punch));
+        options.TogglePlayer();
+        Assert.All(options.padColumn, go => Assert.True(go.activeSelf));
+    }
+
+    [Fact]
     public void The_screen_binds_the_next_key_pressed_and_back_ends_a_wait_without_leaving()
     {
         var options = Options();
