@@ -21,28 +21,12 @@ public static class MenuGalleryPage
     public static IEnumerable<GameObject> Build(RectTransform parent)
     {
         PrepareContent();
-        yield return Page(parent, MainMenuLayout.Build());
+        yield return GalleryPage.Of(parent, MainMenuLayout.Build());
         var withProfile = MainMenuLayout.Build();
         withProfile.AddComponent<OpenOnStart>().menu = withProfile.GetComponent<ArenaMainMenuScreen>();
-        yield return Page(parent, withProfile);
-        yield return Page(parent, OptionsLayout.Build());
-        yield return Page(parent, AchievementsLayout.Build());
-    }
-
-    private static GameObject Page(RectTransform parent, GameObject screen)
-    {
-        // The page keeps the 1920x1080 design centred whatever the window's shape, like the widgets' page.
-        var page = new GameObject(screen.name + " page", parent);
-        page.SetActive(false);
-        var p = page.transform;
-        p.anchorMin = p.anchorMax = p.pivot = new Vector2(0.5f, 0.5f);
-        p.sizeDelta = new Vector2(1920, 1080);
-        screen.transform.SetParent(p, worldPositionStays: false);
-        screen.transform.Stretch();
-        // The screens' own fades start dark; on the page they are looked at, not entered.
-        foreach (var fade in screen.GetComponentsInChildren<Tatami.Fighting.Screens.FadeGraphic>(true)) fade.gameObject.SetActive(false);
-        screen.SetActive(true);
-        return page;
+        yield return GalleryPage.Of(parent, withProfile);
+        yield return GalleryPage.Of(parent, OptionsLayout.Build());
+        yield return GalleryPage.Of(parent, AchievementsLayout.Build());
     }
 
     // The fighters, countries and achievements the layouts show, read from the shipped assets once.

@@ -18,34 +18,20 @@ public static class RatingGalleryPage
     public static IEnumerable<GameObject> Build(RectTransform parent)
     {
         Prepare();
-        yield return Page(parent, RatingMenuLayout.Build());
-        yield return Page(parent, RatingLayout.Build());
+        yield return GalleryPage.Of(parent, RatingMenuLayout.Build());
+        yield return GalleryPage.Of(parent, RatingLayout.Build());
         var result = ResultLayout.Build();
         var screen = result.GetComponent<ResultScreen>()!;
         screen.applyOnShow = false;
-        var page = Page(parent, result);
+        var page = GalleryPage.Of(parent, result);
         screen.ShowResult(won: true, ratingBefore: 1541, placeBefore: 9);
         yield return page;
         RatingMenuScreen.timeRemain = "0     7       3     0";
-        yield return Page(parent, RefillHealthMenuLayout.Build());
-        yield return Page(parent, RefillHealthGameLayout.Build());
+        yield return GalleryPage.Of(parent, RefillHealthMenuLayout.Build());
+        yield return GalleryPage.Of(parent, RefillHealthGameLayout.Build());
         WaitingScreen.waitingPhrase = Tatami.Game.Localization.Localizator.GetString("Searching of an opponent");
-        yield return Page(parent, WaitingLayout.Build());
-        yield return Page(parent, NoInternetLayout.Build());
-    }
-
-    private static GameObject Page(RectTransform parent, GameObject screen)
-    {
-        var page = new GameObject(screen.name + " page", parent);
-        page.SetActive(false);
-        var p = page.transform;
-        p.anchorMin = p.anchorMax = p.pivot = new Vector2(0.5f, 0.5f);
-        p.sizeDelta = new Vector2(1920, 1080);
-        screen.transform.SetParent(p, worldPositionStays: false);
-        screen.transform.Stretch();
-        foreach (var fade in screen.GetComponentsInChildren<Tatami.Fighting.Screens.FadeGraphic>(true)) fade.gameObject.SetActive(false);
-        screen.SetActive(true);
-        return page;
+        yield return GalleryPage.Of(parent, WaitingLayout.Build());
+        yield return GalleryPage.Of(parent, NoInternetLayout.Build());
     }
 
     private static void Prepare()

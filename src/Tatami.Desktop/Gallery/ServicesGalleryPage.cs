@@ -26,18 +26,10 @@ public static class ServicesGalleryPage
 
     private static GameObject Page(RectTransform parent, GameObject screen, bool withBackdrop)
     {
-        var page = new GameObject(screen.name + " page", parent);
-        page.SetActive(false);
-        var p = page.transform;
-        p.anchorMin = p.anchorMax = p.pivot = new Vector2(0.5f, 0.5f);
-        p.sizeDelta = new Vector2(1920, 1080);
-        if (withBackdrop) new UiBuilder(page).Add<MenuBackdrop>("Backdrop", Place.Fill);
-        screen.transform.SetParent(p, worldPositionStays: false);
-        screen.transform.Stretch();
-        foreach (var fade in screen.GetComponentsInChildren<FadeGraphic>(true)) fade.gameObject.SetActive(false);
+        var page = GalleryPage.Of(parent, screen,
+            withBackdrop ? static holder => new UiBuilder(holder).Add<MenuBackdrop>("Backdrop", Place.Fill) : null);
         // On a page the screens only show: the back button belongs to the gallery.
         foreach (var s in screen.GetComponentsInChildren<FrameworkScreen>(true)) s.handlesBackButton = false;
-        screen.SetActive(true);
         return page;
     }
 }

@@ -22,37 +22,15 @@ public static class TournamentGalleryPage
     public static IEnumerable<GameObject> Build(RectTransform parent)
     {
         PrepareContent();
-        yield return Page(parent, SelectTournamentLayout.Build());
+        yield return GalleryPage.Of(parent, SelectTournamentLayout.Build());
         TournamentViewSetting.Set(TournamentViewSetting.Bracket);
-        yield return Page(parent, TournamentScreens.BuildTournament());
+        yield return GalleryPage.Of(parent, TournamentScreens.BuildTournament());
         TournamentViewSetting.Set(TournamentViewSetting.Ladder);
-        yield return Page(parent, TournamentScreens.BuildTournament());
+        yield return GalleryPage.Of(parent, TournamentScreens.BuildTournament());
         TournamentViewSetting.Set(TournamentViewSetting.Bracket);
         GameStats.SetGameMode(Mode.Tournament1);
-        yield return Page(parent, SelectCharacterLayout.Build());
+        yield return GalleryPage.Of(parent, SelectCharacterLayout.Build());
         yield return Widgets(parent);
-    }
-
-    private static GameObject Page(RectTransform parent, GameObject screen)
-    {
-        var page = Holder(parent, screen.name + " page");
-        screen.transform.SetParent(page.transform, worldPositionStays: false);
-        screen.transform.Stretch();
-        // The screens' own fades start dark; on the page they are looked at, not entered.
-        foreach (var fade in screen.GetComponentsInChildren<Tatami.Fighting.Screens.FadeGraphic>(true)) fade.gameObject.SetActive(false);
-        screen.SetActive(true);
-        return page;
-    }
-
-    // The page keeps the 1920x1080 design centred whatever the window's shape, like the widgets' page.
-    private static GameObject Holder(RectTransform parent, string name)
-    {
-        var page = new GameObject(name, parent);
-        page.SetActive(false);
-        var p = page.transform;
-        p.anchorMin = p.anchorMax = p.pivot = new Vector2(0.5f, 0.5f);
-        p.sizeDelta = new Vector2(1920, 1080);
-        return page;
     }
 
     private static void PrepareContent()
@@ -81,7 +59,7 @@ public static class TournamentGalleryPage
     /// <summary>The tournament widgets, live.</summary>
     private static GameObject Widgets(RectTransform parent)
     {
-        var holder = Holder(parent, "Tournament widgets page");
+        var holder = GalleryPage.Holder(parent, "Tournament widgets page");
         var ui = new UiBuilder(holder);
         ui.Label("Title", "Tournament widgets", Place.At(80, 34, 1200, 90), Theme.Title.Aligned(TextAnchor.UpperLeft));
         var fighters = Fighters();

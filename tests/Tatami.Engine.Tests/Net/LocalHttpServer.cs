@@ -58,6 +58,7 @@ public sealed class LocalHttpServer : IDisposable
                 var stream = client.GetStream();
                 var reader = new StreamReader(stream, Encoding.UTF8, false, 1024, leaveOpen: true);
                 string? first = await reader.ReadLineAsync(_stop.Token);
+                // A connection closed before its request line has nothing to answer.
                 if (first is null) return;
                 var parts = first.Split(' ');
                 var headers = new List<(string, string)>();

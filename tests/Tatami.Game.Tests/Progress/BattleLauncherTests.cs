@@ -222,21 +222,33 @@ public sealed class BattleLauncherTests : IDisposable
         Assert.Equal(4, stages.Count);
     }
 
-    public static TheoryData<Action, Action<float>?, string> Openers() => new()
+    public static TheoryData<Action, string> Openers() => new()
     {
-        { BattleLauncher.StartMainMenuScreen, BattleLauncher.StartMainMenuScreen, ScreenKind.MainMenu },
-        { BattleLauncher.StartSelectTournamentScreen, BattleLauncher.StartSelectTournamentScreen, ScreenKind.TournamentSelection },
-        { BattleLauncher.StartSelectCharacterScreen, BattleLauncher.StartSelectCharacterScreen, ScreenKind.CharacterSelection },
-        { BattleLauncher.StartTournamentScreen, BattleLauncher.StartTournamentScreen, ScreenKind.Tournament },
-        { BattleLauncher.StartRatingMenuScreen, BattleLauncher.StartRatingMenuScreen, GameScreens.RatingMenu },
-        { BattleLauncher.StartRatingScreen, BattleLauncher.StartRatingScreen, GameScreens.Rating },
-        { BattleLauncher.StartResultScreen, BattleLauncher.StartResultScreen, GameScreens.Result },
-        { BattleLauncher.StartAchievementScreen, null, GameScreens.Achievements },
+        { BattleLauncher.StartMainMenuScreen, ScreenKind.MainMenu },
+        { BattleLauncher.StartSelectTournamentScreen, ScreenKind.TournamentSelection },
+        { BattleLauncher.StartSelectCharacterScreen, ScreenKind.CharacterSelection },
+        { BattleLauncher.StartTournamentScreen, ScreenKind.Tournament },
+        { BattleLauncher.StartRatingMenuScreen, GameScreens.RatingMenu },
+        { BattleLauncher.StartRatingScreen, GameScreens.Rating },
+        { BattleLauncher.StartResultScreen, GameScreens.Result },
+        { BattleLauncher.StartAchievementScreen, GameScreens.Achievements },
+    };
+
+    // The openers that also take a fade time (the achievements screen has none).
+    public static TheoryData<Action<float>, string> OpenersWithFade() => new()
+    {
+        { BattleLauncher.StartMainMenuScreen, ScreenKind.MainMenu },
+        { BattleLauncher.StartSelectTournamentScreen, ScreenKind.TournamentSelection },
+        { BattleLauncher.StartSelectCharacterScreen, ScreenKind.CharacterSelection },
+        { BattleLauncher.StartTournamentScreen, ScreenKind.Tournament },
+        { BattleLauncher.StartRatingMenuScreen, GameScreens.RatingMenu },
+        { BattleLauncher.StartRatingScreen, GameScreens.Rating },
+        { BattleLauncher.StartResultScreen, GameScreens.Result },
     };
 
     [Theory]
     [MemberData(nameof(Openers))]
-    public void Each_opener_shows_its_own_screen_after_the_configured_or_the_given_fade(Action configured, Action<float>? given, string kind)
+    public void Each_opener_shows_its_own_screen_after_the_configured_fade(Action configured, string kind)
     {
         C.screenFadeTime = 0.6f;
 
@@ -245,15 +257,21 @@ public sealed class BattleLauncherTests : IDisposable
         Assert.Empty(_shown); // still fading out
         _world.Host.RunFor(0.2, 0.02);
         Assert.Equal([kind], _shown);
+    }
 
-        if (given is null) return;
+    [Theory]
+    [MemberData(nameof(OpenersWithFade))]
+    public void A_fade_given_to_an_opener_replaces_the_configured_one(Action<float> given, string kind)
+    {
+        C.screenFadeTime = 0.6f;
+
         given(0f);
-        Assert.Equal([kind, kind], _shown); // no fade: at once
+        Assert.Equal([kind], _shown); // no fade: at once
         given(2f);
         _world.Host.RunFor(0.6, 0.02);
-        Assert.Equal(2, _shown.Count); // the longer fade given overrides the configured one
+        Assert.Single(_shown); // the longer fade given overrides the configured one
         _world.Host.RunFor(0.6, 0.02);
-        Assert.Equal(3, _shown.Count);
+        Assert.Equal(2, _shown.Count);
     }
 
     [Fact]
