@@ -1,3 +1,4 @@
+using Tatami.Game.Tests.Services;
 using System.Text.Json.Nodes;
 using Tatami.Engine.Core;
 using Tatami.Engine.Logging;
