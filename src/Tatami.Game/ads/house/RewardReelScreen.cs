@@ -23,6 +23,7 @@ public sealed class RewardReelScreen : Fighting.Screens.FrameworkScreen
 
     private float _left;
     private bool _done;
+    private int _shownSeconds = -1;
 
     static RewardReelScreen() => Tatami.Engine.Core.ProcessState.Register(() => reel = null);
 
@@ -41,6 +42,7 @@ public sealed class RewardReelScreen : Fighting.Screens.FrameworkScreen
         Tatami.Game.Progress.GameState.currentState = Tatami.Game.Progress.State.Notification;
         _left = Seconds;
         _done = false;
+        _shownSeconds = -1;
         if (stage is not null) reel?.Play(stage);
         ShowCountdown();
     }
@@ -58,8 +60,10 @@ public sealed class RewardReelScreen : Fighting.Screens.FrameworkScreen
     private void ShowCountdown()
     {
         int seconds = (int)MathF.Ceiling(MathF.Max(0f, _left));
-        if (countdown is not null)
+        // The text changes once a second; building it every frame would make garbage on each one.
+        if (countdown is not null && seconds != _shownSeconds)
             countdown.text = Localizator.GetString("reel_countdown").Replace("{0}", seconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        _shownSeconds = seconds;
         if (progress is not null) progress.fillAmount = 1f - MathF.Max(0f, _left) / Seconds;
     }
 

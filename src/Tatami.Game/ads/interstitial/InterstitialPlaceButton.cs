@@ -1,6 +1,5 @@
 using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
-using Tatami.Game.Ads;
 
 namespace GameDev.InterstitialManager;
 
@@ -20,9 +19,7 @@ public sealed class InterstitialPlaceButton : Component
 
     protected override void Awake()
     {
-        window = fallbackWindow;
-        string id = AcsParseData.GetElement("InterstitialPlaces/" + placeId);
-        if (id.Length > 0 && InterstitialContainer.Instance?[id]?.interstitialWindow is InterstitialWindow configured) window = configured;
+        window = ZenoDev.Extensions.AcsInspectorParse.AcsWindowChoice.Choose("InterstitialPlaces/" + placeId, fallbackWindow);
         _button = GetComponent<Button>();
         _button?.onClick.AddListener(OnClick);
     }

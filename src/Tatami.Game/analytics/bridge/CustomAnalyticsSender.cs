@@ -28,7 +28,7 @@ public abstract class CustomAnalyticsSender : Component
             return;
         }
         // Hidden (or being hidden): its own routines would stop with it, so a holder that lives on waits instead.
-        DelayedSends.Instance.StartCoroutine(SendAfter(new WaitForSeconds(delay)));
+        Tatami.Game.Services.ServiceRoutineHost.Instance.StartCoroutine(SendAfter(new WaitForSeconds(delay)));
     }
 
     private IEnumerator SendAfter(YieldInstruction wait)
@@ -54,25 +54,5 @@ public abstract class CustomAnalyticsSender : Component
     {
         parameters?.SetParameters();
         CustomSend();
-    }
-
-    /// <summary>Runs the game-time sends of hidden senders, on an object kept across scenes.</summary>
-    private sealed class DelayedSends : Component
-    {
-        private static DelayedSends? _instance;
-
-        static DelayedSends() => Tatami.Engine.Core.ProcessState.Register(static () => _instance = null);
-
-        public static DelayedSends Instance
-        {
-            get
-            {
-                if (_instance is { IsDestroyed: false } live && !live.gameObject.IsDestroyed) return live;
-                var holder = new GameObject("(analytics) delayed sends");
-                DontDestroyOnLoad(holder);
-                _instance = holder.AddComponent<DelayedSends>();
-                return _instance;
-            }
-        }
     }
 }
