@@ -6,17 +6,22 @@ using Tatami.Engine.Rendering;
 namespace Tatami.Desktop;
 
 /// <summary>
-/// The native window and what lives with it: fonts, the renderer and the texture baker. Resizable,
-/// fullscreen on F11 and Alt+Enter; presents one draw list per frame and can save a frame as a PNG.
+/// The native window and what lives with it: fonts, the renderer, the texture baker and the multisampled
+/// target frames are drawn into. Resizable, fullscreen on F11 and Alt+Enter; presents one draw list per frame
+/// and can save a frame as a PNG.
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
     private int _windowedWidth, _windowedHeight;
+    private MultisampleTarget? _multisample;
 
-    public DesktopWindow(int width, int height, string title, bool vsync = true)
+    /// <param name="multisample">Whether frames are drawn with smoothed edges (off only to compare with).</param>
+    public DesktopWindow(int width, int height, string title, bool vsync = true, bool multisample = true)
     {
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisample hint: edges are smoothed by an offscreen target instead (see MultisampleTarget),
+        // which spares the multisampled depth and stencil buffers a multisampled window comes with.
+        var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         // Raylib does not survive a failed start of its windowing layer (the process dies inside InitWindow),
@@ -42,7 +47,16 @@ internal sealed class DesktopWindow : IDisposable
         StartupTrace.Mark("fonts found");
         Textures = new RaylibTextureBaker();
         Renderer = new RaylibRenderer(Fonts, Textures);
+        if (multisample)
+        {
+            _multisample = MultisampleTarget.TryCreate(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out var failure);
+            if (_multisample is null) DesktopLog.Warning($"drawing without anti-aliasing: {failure}");
+        }
+        StartupTrace.Mark("frame target made");
     }
+
+    /// <summary>Samples per pixel of the frames drawn: 1 when edges are not smoothed.</summary>
+    public int Samples => _multisample?.Samples ?? 1;
 
     public FontLibrary Fonts { get; }
     public RaylibTextureBaker Textures { get; }
@@ -86,21 +100,50 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Draws and presents one frame; saves it as <paramref name="screenshotPath"/> when given.</summary>
     public void Present(DrawList list, CanvasViewport viewport, string? screenshotPath = null)
     {
-        Raylib.BeginDrawing();
+        BeginFrame();
         Raylib.ClearBackground(RaylibRenderer.Background);
         Renderer.Render(list, viewport);
         if (screenshotPath is not null) SaveScreen(screenshotPath);
+        EndFrame();
+    }
+
+    /// <summary>
+    /// Starts a frame (raylib's BeginDrawing) and points drawing at the multisampled target, sized to the
+    /// window as it is now. Nothing is cleared.
+    /// </summary>
+    public void BeginFrame()
+    {
+        Raylib.BeginDrawing();
+        if (_multisample is null) return;
+        if (_multisample.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out var failure)) return;
+        DesktopLog.Warning($"drawing without anti-aliasing from now on: {failure}");
+        _multisample.Dispose();
+        _multisample = null;
+    }
+
+    /// <summary>
+    /// Puts what this frame drew into the window's back buffer, where the screen is read (LoadImageFromScreen)
+    /// and swapped from. Anything drawn after it in the same frame goes straight to the window.
+    /// </summary>
+    public void ResolveFrame() => _multisample?.Resolve();
+
+    /// <summary>Resolves and shows the frame (raylib's EndDrawing) and ends the fonts' frame.</summary>
+    public void EndFrame()
+    {
+        ResolveFrame();
         Raylib.EndDrawing();
         Fonts.EndFrame();
     }
 
-    private static void SaveScreen(string path)
+    /// <summary>Saves the frame drawn so far as a PNG (resolving it first); call before <see cref="EndFrame"/>.</summary>
+    public void SaveScreen(string path)
     {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             // Read the back buffer before it is swapped, so the saved frame is exactly this one.
+            ResolveFrame();
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, path);
@@ -116,6 +159,8 @@ internal sealed class DesktopWindow : IDisposable
 
     public void Dispose()
     {
+        _multisample?.Dispose();
+        _multisample = null;
         Textures.Dispose();
         Fonts.Dispose();
         Raylib.CloseWindow();

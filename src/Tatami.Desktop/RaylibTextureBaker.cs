@@ -54,6 +54,9 @@ internal sealed class RaylibTextureBaker : ITextureBaker, IDisposable
     public void BakePending(RaylibRenderer renderer)
     {
         if (_pending.Count == 0) return;
+        // Raylib's EndTextureMode goes back to the window's own framebuffer; a frame drawn into an offscreen
+        // target (the multisampled one) must carry on there, or the rest of it would bypass the target.
+        uint drawing = Rlgl.GetActiveFramebuffer();
         foreach (var (id, width, height, paint) in _pending)
         {
             var target = Raylib.LoadRenderTexture(width, height);
@@ -70,6 +73,7 @@ internal sealed class RaylibTextureBaker : ITextureBaker, IDisposable
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             _textures[id] = texture;
         }
+        if (drawing != 0) Rlgl.EnableFramebuffer(drawing);
         if (StartupTrace.Enabled) StartupTrace.Mark($"baked {_pending.Count} textures");
         _pending.Clear();
     }

@@ -11,7 +11,10 @@ namespace Tatami.Desktop.Tests;
 /// "draw-baked" bakes a texture red above and blue below and prints "NAME top=R,G,B bottom=R,G,B" for it drawn
 /// whole and for its lower half alone; "draw-growing-text" draws, in the first frame of the window, a text and
 /// then a second one whose glyphs are new to the face (so the face's atlas is packed again while the first
-/// text's quads still wait in the batch) and prints "NAME ink=N" with the brightest red read in each text's box.
+/// text's quads still wait in the batch) and prints "NAME ink=N" with the brightest red read in each text's box;
+/// "draw-edges multisample|plain DIR" draws a shallow triangle's edge and a clipped rectangle, saves the frame
+/// through the screenshot path, grows the window and saves again, and prints what it read back from the
+/// files (see <see cref="DrawEdges"/>).
 /// Without arguments it is not a child and exits with 2.
 /// </summary>
 internal static class ChildProcessEntry
@@ -21,6 +24,7 @@ internal static class ChildProcessEntry
         if (args is ["draw-shapes"]) return DrawShapes();
         if (args is ["draw-baked"]) return DrawBaked();
         if (args is ["draw-growing-text"]) return DrawGrowingText();
+        if (args is ["draw-edges", "multisample" or "plain", var dir]) return DrawEdges(args[1] == "multisample", dir);
         return 2;
     }
 
@@ -53,10 +57,10 @@ internal static class ChildProcessEntry
         }
         for (var frame = 0; frame < 3; frame++)
         {
-            Raylib.BeginDrawing();
+            window.BeginFrame();
             Raylib.ClearBackground(new Color(0, 0, 0, 255));
             window.Renderer.Render(list, viewport);
-            Rlgl.DrawRenderBatchActive();
+            window.ResolveFrame();
             if (frame == 2)
             {
                 var image = Raylib.LoadImageFromScreen();
@@ -70,7 +74,7 @@ internal static class ChildProcessEntry
                     }
                 Raylib.UnloadImage(image);
             }
-            Raylib.EndDrawing();
+            window.EndFrame();
         }
         return 0;
     }
@@ -89,10 +93,10 @@ internal static class ChildProcessEntry
         list.Texture(id, new RectF(800, 200, 400, 400), Color32.White, new RectF(0, 32, 64, 32));
         for (var frame = 0; frame < 3; frame++)
         {
-            Raylib.BeginDrawing();
+            window.BeginFrame();
             Raylib.ClearBackground(new Color(0, 0, 0, 255));
             window.Renderer.Render(list, viewport);
-            Rlgl.DrawRenderBatchActive();
+            window.ResolveFrame();
             if (frame == 2)
             {
                 var image = Raylib.LoadImageFromScreen();
@@ -104,7 +108,7 @@ internal static class ChildProcessEntry
                 }
                 Raylib.UnloadImage(image);
             }
-            Raylib.EndDrawing();
+            window.EndFrame();
         }
         return 0;
     }
@@ -114,11 +118,11 @@ internal static class ChildProcessEntry
         using var window = new DesktopWindow(960, 540, "text", vsync: false);
         // Window pixels; the two texts go into the same batch, the second one's glyphs new to the face.
         var boxes = new[] { ("first", new RectF(40, 60, 800, 160)), ("second", new RectF(40, 300, 800, 160)) };
-        Raylib.BeginDrawing();
+        window.BeginFrame();
         Raylib.ClearBackground(new Color(0, 0, 0, 255));
         window.Fonts.Draw("HHHH", new Vector2(40, 60), 120, FontStyle.Regular, 0, Color.White);
         window.Fonts.Draw("WMWM", new Vector2(40, 300), 120, FontStyle.Regular, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
+        window.ResolveFrame();
         var image = Raylib.LoadImageFromScreen();
         foreach (var (name, p) in boxes)
         {
@@ -129,10 +133,76 @@ internal static class ChildProcessEntry
             Console.WriteLine($"{name} ink={ink}");
         }
         Raylib.UnloadImage(image);
-        Raylib.EndDrawing();
-        window.Fonts.EndFrame();
+        window.EndFrame();
         return 0;
     }
+
+    // Prints "samples=N"; "edge columns=C smooth=S" (of the C pixel columns the triangle's long edge crosses,
+    // S hold a pixel part way between the triangle's white and the black ground); "clip inside=R,G,B
+    // above=R,G,B below=R,G,B" (a red rectangle drawn over a clip, read inside it and just past its edges);
+    // "baked inside=R,G,B" (a blue texture baked in the saved frame itself, read at its middle); "grown size=WxH
+    // top-right=R,G,B bottom-left=R,G,B" (the window grown, a green frame read at its far corners).
+    private static int DrawEdges(bool multisample, string dir)
+    {
+        using var window = new DesktopWindow(960, 540, "edges", vsync: false, multisample: multisample);
+        Console.WriteLine($"samples={window.Samples}");
+        var viewport = CanvasViewport.For(window.Width, window.Height);
+        var list = new DrawList();
+        // Canvas units at half scale: the edge runs from pixel (50,50) to (900,150).
+        list.Triangle(new Vector2(100, 100), new Vector2(1800, 300), new Vector2(100, 300), Color32.White);
+        list.PushClip(new RectF(100, 500, 800, 300));
+        list.Rect(new RectF(0, 400, 1000, 600), new Color32(230, 40, 40));
+        list.PopClip();
+        string edges = Path.Combine(dir, "edges.png");
+        for (var frame = 0; frame < 2; frame++) Frame(window, list, viewport, null);
+        // The saved frame also bakes a texture first: baking draws into a target of its own, and the frame
+        // drawn after it must still go into the multisampled one.
+        int baked = window.Textures.Bake("test:edges-badge", 32, 32, d => d.Rect(new RectF(0, 0, 32, 32), new Color32(40, 40, 230)));
+        list.Texture(baked, new RectF(1400, 600, 200, 200), Color32.White);
+        Frame(window, list, viewport, edges);
+        var image = Raylib.LoadImage(edges);
+        int columns = 0, smooth = 0;
+        for (var x = 60; x <= 890; x++)
+        {
+            columns++;
+            for (var y = 40; y <= 160; y++)
+            {
+                int r = Raylib.GetImageColor(image, x, y).R;
+                if (r is > 24 and < 231) { smooth++; break; }
+            }
+        }
+        Console.WriteLine($"edge columns={columns} smooth={smooth}");
+        Console.WriteLine($"clip inside={Rgb(Probe(image, viewport, new Vector2(400, 510)))} above={Rgb(Probe(image, viewport, new Vector2(400, 490)))} below={Rgb(Probe(image, viewport, new Vector2(400, 810)))}");
+        Console.WriteLine($"baked inside={Rgb(Probe(image, viewport, new Vector2(1500, 700)))}");
+        Raylib.UnloadImage(image);
+
+        // Growing is the case a target kept at the old size gets wrong: the window's new top and right
+        // strips would show nothing of the frame.
+        Raylib.SetWindowSize(1200, 675);
+        var green = new DrawList();
+        green.Rect(new RectF(0, 0, 1920, 1080), new Color32(40, 200, 60));
+        // Raylib takes the new size at once but sets up drawing for it when the window system's reply comes,
+        // polled once a frame: wait for that, not for a time.
+        for (var frame = 0; frame < 600 && (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) != (1200, 675); frame++)
+            Frame(window, green, CanvasViewport.For(window.Width, window.Height), null);
+        string grown = Path.Combine(dir, "grown.png");
+        Frame(window, green, CanvasViewport.For(window.Width, window.Height), grown);
+        image = Raylib.LoadImage(grown);
+        Console.WriteLine($"grown size={image.Width}x{image.Height} top-right={Rgb(Raylib.GetImageColor(image, image.Width - 4, 3))} bottom-left={Rgb(Raylib.GetImageColor(image, 3, image.Height - 4))}");
+        Raylib.UnloadImage(image);
+        return 0;
+    }
+
+    private static void Frame(DesktopWindow window, DrawList list, CanvasViewport viewport, string? screenshot)
+    {
+        window.BeginFrame();
+        Raylib.ClearBackground(new Color(0, 0, 0, 255));
+        window.Renderer.Render(list, viewport);
+        if (screenshot is not null) window.SaveScreen(screenshot);
+        window.EndFrame();
+    }
+
+    private static string Rgb(Color c) => $"{c.R},{c.G},{c.B}";
 
     private static Color Probe(Image image, CanvasViewport viewport, Vector2 canvas)
     {
