@@ -18,9 +18,10 @@ internal static class BareWindow
     public static int Run(string[] args)
     {
         _ = args;
-        // The game's window: its default size, resizable, multisampled, synchronised with the display.
+        // The game's window: its default size, resizable, synchronised with the display. Not multisampled:
+        // the game smooths its edges in an offscreen target of its own, which is game code, not window.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, "Tatami");
         if (!Raylib.IsWindowReady()) return 4;
         Raylib.SetTargetFPS(60);

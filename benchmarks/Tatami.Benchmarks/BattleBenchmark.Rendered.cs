@@ -91,7 +91,7 @@ public static partial class BattleBenchmark
             list.Clear();
             view.Draw(list);
             var tBuilt = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
+            window.BeginFrame();
             Raylib.ClearBackground(RaylibRenderer.Background);
             window.Renderer.Render(list, viewport);
             var tSubmitted = Stopwatch.GetTimestamp();
@@ -108,8 +108,7 @@ public static partial class BattleBenchmark
                 allocated += got;
                 if (got > 0 && profile) Console.Error.WriteLine($"profile: frame {frame} allocated {got} bytes");
             }
-            Raylib.EndDrawing();
-            window.Fonts.EndFrame();
+            window.EndFrame();
         }
         if (profile)
         {
@@ -119,12 +118,12 @@ public static partial class BattleBenchmark
                 double total = 0;
                 for (var k = 0; k < 30; k++)
                 {
-                    Raylib.BeginDrawing();
+                    window.BeginFrame();
                     var t = Stopwatch.GetTimestamp();
                     window.Renderer.Render(commands, viewport);
                     Rlgl.DrawRenderBatchActive();
                     total += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-                    Raylib.EndDrawing();
+                    window.EndFrame();
                 }
                 return total / 30;
             }
@@ -198,9 +197,9 @@ public static partial class BattleBenchmark
             dl.PushClip(r);
             dl.Rect(r, ink);
             dl.PopClip();
-            Raylib.BeginDrawing();
+            window.BeginFrame();
             window.Renderer.Render(dl, viewport);
-            Raylib.EndDrawing();
+            window.EndFrame();
         }
     }
 

@@ -87,7 +87,7 @@ public static class UiBenchmark
         var bare = BareRaylibFrame.From(list, viewport, window.Textures);
         for (int frame = 0; frame < BareWarmup; frame++)
         {
-            BareFrame(bare, viewport);
+            BareFrame(bare, window, viewport);
             Gpu.Finish();
         }
 
@@ -104,7 +104,7 @@ public static class UiBenchmark
             ours[frame] = OurFrame(host, list, window, viewport);
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
             Gpu.Finish();
-            reference[frame] = BareFrame(bare, viewport);
+            reference[frame] = BareFrame(bare, window, viewport);
             Gpu.Finish();
         }
         bare.Dispose();
@@ -128,26 +128,25 @@ public static class UiBenchmark
         host.Step(1.0 / 60.0);
         list.Clear();
         CanvasRenderer.Render(list);
-        Raylib.BeginDrawing();
+        window.BeginFrame();
         Raylib.ClearBackground(RaylibRenderer.Background);
         window.Renderer.Render(list, viewport);
         Rlgl.DrawRenderBatchActive();
         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        Raylib.EndDrawing();
-        window.Fonts.EndFrame();
+        window.EndFrame();
         return ms;
     }
 
-    /// <summary>One frame of the bare loop, timed the same way.</summary>
-    private static double BareFrame(BareRaylibFrame bare, CanvasViewport viewport)
+    /// <summary>One frame of the bare loop, timed the same way, into the same multisampled target as the game's.</summary>
+    private static double BareFrame(BareRaylibFrame bare, DesktopWindow window, CanvasViewport viewport)
     {
         long t0 = Stopwatch.GetTimestamp();
-        Raylib.BeginDrawing();
+        window.BeginFrame();
         Raylib.ClearBackground(RaylibRenderer.Background);
         bare.Draw(viewport);
         Rlgl.DrawRenderBatchActive();
         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        Raylib.EndDrawing();
+        window.EndFrame();
         return ms;
     }
 

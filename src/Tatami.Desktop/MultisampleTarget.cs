@@ -77,6 +77,17 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             failure = "the multisampled framebuffer is not complete";
             return null;
         }
+        // One resolve now, into a back buffer no frame has drawn yet: a driver that will not resolve into
+        // this window (strict drivers want the window's colour format to match) is found before any frame
+        // would be lost to it.
+        target._bound = true;
+        target.Resolve();
+        if (gl.GetError() != GlFunctions.NoError)
+        {
+            target.Dispose();
+            failure = "the driver does not resolve the multisampled frame into this window";
+            return null;
+        }
         return target;
     }
 
