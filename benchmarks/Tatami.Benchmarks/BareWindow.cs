@@ -6,9 +6,11 @@ namespace Tatami.Benchmarks;
 
 /// <summary>
 /// The reference the start-up suite compares the game with: a plain Raylib-cs program that opens a window of
-/// the game's default size with the game's window flags, draws one cleared frame, prints one marker line (with
-/// its peak resident set, read as the game reads its own) and ends. Nothing else is loaded, so its time is
-/// what the runtime, raylib and the window system cost before any game code runs.
+/// the game's default size, resizable and synchronised with the display, draws one cleared frame with the same
+/// 4x smoothed edges the game shows (raylib's own way: the window's multisample flag), prints one marker line
+/// (with its peak resident set, read as the game reads its own) and ends. Nothing else is loaded, so its time is
+/// what the runtime, raylib and the window system cost before any game code runs. With "--plain" the window has
+/// no multisample flag: an unsmoothed frame, the cheapest window raylib opens (printed beside the reference).
 /// </summary>
 internal static class BareWindow
 {
@@ -17,11 +19,13 @@ internal static class BareWindow
 
     public static int Run(string[] args)
     {
-        _ = args;
-        // The game's window: its default size, resizable, synchronised with the display. Not multisampled:
-        // the game smooths its edges in an offscreen target of its own, which is game code, not window.
+        bool plain = args.Contains("--plain");
+        // The game smooths its edges in an offscreen target of its own rather than asking for a multisampled
+        // window (which also multisamples depth and stencil); the reference gets the same picture the plain way.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (!plain) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(1280, 720, "Tatami");
         if (!Raylib.IsWindowReady()) return 4;
         Raylib.SetTargetFPS(60);

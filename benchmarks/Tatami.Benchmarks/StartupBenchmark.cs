@@ -11,10 +11,11 @@ namespace Tatami.Benchmarks;
 /// time and the largest peak resident set the game reported. The first start on a new data folder (which
 /// seeds the leaderboard's table and stores the remote configuration) is a warm-up and not counted; every
 /// start after it finds its data as a returning player does.
-/// The same number of starts of a bare raylib window (this program's "bare-window" mode: the game's window,
-/// one frame, nothing else) are timed the same way, one after each start of the game so a busy machine slows
-/// both alike, and the ratio of the two medians is printed: what the game adds to what any raylib program on
-/// this runtime and display costs.
+/// The same number of starts of a bare raylib window (this program's "bare-window" mode: the game's window and
+/// its smoothed edges, one frame, nothing else) are timed the same way, one after each start of the game so a
+/// busy machine slows both alike, and the ratio of the two medians is printed: what the game adds to what any
+/// raylib program showing the same picture on this runtime and display costs. A plain window (no multisample
+/// flag, an unsmoothed frame) is timed too and printed beside it.
 /// Options: --runs N (counted starts, default 7), --timeout S (per start, default 60).
 /// </summary>
 public static partial class StartupBenchmark
@@ -50,6 +51,7 @@ public static partial class StartupBenchmark
         string bare = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Tatami.Benchmarks.exe" : "Tatami.Benchmarks");
         var gameStart = new Start(game, ["--exit-at-menu"], Marker, data);
         var bareStart = new Start(bare, ["bare-window"], BareWindow.Marker, data);
+        var plainStart = new Start(bare, ["bare-window", "--plain"], BareWindow.Marker, data);
         try
         {
             var first = StartOnce(gameStart, timeout);
@@ -61,7 +63,8 @@ public static partial class StartupBenchmark
 
             var times = new List<double>();
             var bareTimes = new List<double>();
-            long peakKb = 0, barePeakKb = 0;
+            var plainTimes = new List<double>();
+            long peakKb = 0, barePeakKb = 0, plainPeakKb = 0;
             for (int i = 0; i < runs; i++)
             {
                 var start = StartOnce(gameStart, timeout);
@@ -72,15 +75,23 @@ public static partial class StartupBenchmark
                 if (bareOne is null) return 1;
                 bareTimes.Add(bareOne.Value.Ms);
                 barePeakKb = Math.Max(barePeakKb, bareOne.Value.PeakKb);
+                var plainOne = StartOnce(plainStart, timeout);
+                if (plainOne is null) return 1;
+                plainTimes.Add(plainOne.Value.Ms);
+                plainPeakKb = Math.Max(plainPeakKb, plainOne.Value.PeakKb);
             }
             double median = Median(times), bareMedian = Median(bareTimes);
             Console.Error.WriteLine("startup: " + Joined(times) + " ms");
             Console.Error.WriteLine("startup: bare window " + Joined(bareTimes) + " ms");
-            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: bare window peak resident set {barePeakKb / 1024.0:F1} MB"));
+            Console.Error.WriteLine("startup: plain window " + Joined(plainTimes) + " ms");
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: bare window peak resident set {barePeakKb / 1024.0:F1} MB, plain window {plainPeakKb / 1024.0:F1} MB"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.ms_to_main_menu: {median:F0} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.peak_rss_mb: {peakKb / 1024.0:F1} MB"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.bare_window_ms: {bareMedian:F0} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.ratio_to_bare_window: {median / bareMedian:F2} x"));
+            double plainMedian = Median(plainTimes);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.plain_window_ms: {plainMedian:F0} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.ratio_to_plain_window: {median / plainMedian:F2} x"));
             return 0;
         }
         finally
