@@ -75,6 +75,13 @@ public sealed record LeaderboardOptions
     /// process's signals to its host.</summary>
     public bool HandleShutdownSignals { get; init; }
 
+    /// <summary>Builds the web host from these options alone: no settings read from the environment or
+    /// appsettings.json (and none watched), no console logger, no host filtering, one queue of socket work.
+    /// It answers exactly as the usual host does, and suits a server embedded in a program for one player,
+    /// where every megabyte at start counts; a standalone server keeps the usual host, whose Kestrel and
+    /// Logging settings an operator may give in the environment.</summary>
+    public bool LeanHost { get; init; }
+
     /// <summary>The clock for record dates and rival drift.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 }

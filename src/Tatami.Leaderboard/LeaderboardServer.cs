@@ -71,7 +71,7 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
         try
         {
             store = options.Redis is { } redis
-                ? await RedisUserStore.OpenAsync(redis, options.RedisPrefix, allowance)
+                ? await RedisStoreStart.OpenAsync(redis, options.RedisPrefix, allowance)
                 : UserStore.Open(options.DatabasePath, allowance, options.WalLimitBytes);
         }
         catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
@@ -79,10 +79,10 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
             allowance.Dispose();
             throw new LeaderboardStartupException($"The leaderboard database {options.DatabasePath} could not be opened: {e.Message}", e);
         }
-        catch (StackExchange.Redis.RedisException e)
+        catch (LeaderboardStartupException)
         {
             allowance.Dispose();
-            throw new LeaderboardStartupException($"The leaderboard's Redis could not be reached: {e.Message}", e);
+            throw;
         }
 
         WebApplication? app = null;
@@ -156,11 +156,26 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
 
     private static WebApplication Build(LeaderboardOptions options, IUserStore store, ConfigDocument config)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        var hostOptions = new WebApplicationOptions
         {
             ApplicationName = "Tatami.Leaderboard",
             ContentRootPath = AppContext.BaseDirectory,
-        });
+        };
+        WebApplicationBuilder builder;
+        if (options.LeanHost)
+        {
+            // Only what the server uses: Kestrel over sockets for HTTP/1.1, routing, options and logging.
+            // No configuration sources to read and watch, no console logger, no host filtering.
+            builder = WebApplication.CreateEmptyBuilder(hostOptions);
+            builder.WebHost.UseKestrelCore();
+            // One player on loopback: one queue of socket work is plenty.
+            builder.WebHost.UseSockets(sockets => sockets.IOQueueCount = 1);
+            builder.Services.AddRoutingCore();
+        }
+        else
+        {
+            builder = WebApplication.CreateSlimBuilder(hostOptions);
+        }
         builder.Logging.ClearProviders();
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         // The host opens a logging scope for every request whenever its category logs at any level, which
