@@ -164,13 +164,12 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
         WebApplicationBuilder builder;
         if (options.LeanHost)
         {
-            // Only what the server uses: Kestrel over sockets for HTTP/1.1, routing, options and logging.
+            // Only what the server uses: Kestrel over sockets for HTTP/1.1, options and logging.
             // No configuration sources to read and watch, no console logger, no host filtering.
             builder = WebApplication.CreateEmptyBuilder(hostOptions);
             builder.WebHost.UseKestrelCore();
             // One player on loopback: one queue of socket work is plenty.
             builder.WebHost.UseSockets(sockets => sockets.IOQueueCount = 1);
-            builder.Services.AddRoutingCore();
         }
         else
         {
@@ -209,8 +208,7 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
         var app = builder.Build();
         var requestLogger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tatami.Leaderboard.Requests");
         app.Use((context, next) => RequestLog.Handle(context, next, requestLogger));
-        app.UseRouting();
-        new LeaderboardEndpoints(store, config).Map(app);
+        app.Run(new LeaderboardEndpoints(store, config).Handle);
         return app;
     }
 
