@@ -95,6 +95,28 @@ public sealed class EngineHost
         SceneManager.LoadNow(index);
     }
 
+    /// <summary>
+    /// Runs a chain of scenes before the first frame: builds <paramref name="first"/> now, then, while a scene
+    /// the chain asked for is pending, runs the new objects' starts and loads it, until <paramref name="last"/>
+    /// is the active scene. No time passes and nothing is updated or drawn, so a start-up chain of scenes that
+    /// each hand over to the next (configuration, services, loaders) costs no frames. The last scene's own
+    /// starts are left to the first frame, as for any scene. False when the chain stopped elsewhere (no scene
+    /// asked for, or more than <paramref name="maxLoads"/> loads); the active scene is then where it stopped.
+    /// </summary>
+    public bool LoadSceneChainNow(string first, string last, int maxLoads = 8)
+    {
+        ArgumentNullException.ThrowIfNull(last);
+        LoadSceneNow(first);
+        for (int loads = 0; SceneManager.activeScene.name != last; loads++)
+        {
+            if (!SceneManager.IsLoadPending) Lifecycle.RunStarts();
+            if (!SceneManager.IsLoadPending || loads >= maxLoads) return false;
+            Lifecycle.ProcessDestroys();
+            SceneManager.ProcessPendingLoad();
+        }
+        return true;
+    }
+
     /// <summary>Runs one frame with the time that passed on the clock since the last frame.</summary>
     public void Frame()
     {

@@ -44,6 +44,25 @@ public static class SceneManager
         return _buildList.Count - 1;
     }
 
+    /// <summary>
+    /// Puts the named scenes at the front of the build list in this order (build indexes 0, 1, ...), the way a
+    /// build fixes which scene comes first and which one "the next scene" is; the other registrations keep
+    /// their order behind them. Names not registered are skipped.
+    /// </summary>
+    public static void SetBuildOrder(params string[] names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        var front = new List<(string Name, Action<Scene> Build)>();
+        foreach (var name in names)
+        {
+            int i = IndexOf(name);
+            if (i < 0 || front.Exists(s => s.Name == name)) continue;
+            front.Add(_buildList[i]);
+        }
+        _buildList.RemoveAll(s => front.Exists(f => f.Name == s.Name));
+        _buildList.InsertRange(0, front);
+    }
+
     /// <summary>The build index of a registered scene, or -1.</summary>
     public static int IndexOf(string name) => _buildList.FindIndex(s => s.Name == name);
 

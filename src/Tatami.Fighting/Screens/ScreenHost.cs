@@ -171,6 +171,9 @@ public static class ScreenHost
             return;
         }
         obj.transform.SetParent(Canvas.transform, false);
+        // Below the overlays still open (a banner that stays from one screen to the next, say): they lie
+        // over whatever is shown, also over a screen that came after them.
+        obj.transform.SetAsFirstSibling();
         obj.SetActive(true);
         _screenObject = obj;
         OnShown.Raise(name);

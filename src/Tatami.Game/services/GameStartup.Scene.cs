@@ -21,10 +21,14 @@ public sealed partial class GameStartup
     /// <summary>True once a quick fight was refused because the fighting content could not be loaded.</summary>
     public bool QuickFightRefused { get; private set; }
 
-    private void RegisterScene()
+    private void RegisterScenes()
     {
-        // The scene's build reads the running composition, so a second start-up in the process (tests) builds its own.
+        // The scenes' builds read the running composition, so a second start-up in the process (tests) builds its own.
+        if (SceneManager.IndexOf(FirstSceneName) < 0) SceneManager.Register(FirstSceneName, _ => BuildFirstScene());
+        if (SceneManager.IndexOf(LoaderSceneName) < 0) SceneManager.Register(LoaderSceneName, _ => BuildLoaderScene());
         if (SceneManager.IndexOf(SceneName) < 0) SceneManager.Register(SceneName, _ => Current?.BuildScene());
+        // The build's order: the chain's "next scene" is build index 1.
+        SceneManager.SetBuildOrder(FirstSceneName, LoaderSceneName, SceneName);
         SceneManager.sceneLoaded -= OnSceneLoaded;
         SceneManager.sceneLoaded += OnSceneLoaded;
         // Quick fights too speak the player's language, so this does not wait for the career.
@@ -34,6 +38,12 @@ public sealed partial class GameStartup
 
     private void BuildScene()
     {
+        // The loader scene started the string table; the framework's screens read it from here on.
+        StartLocalization();
+        StartupTrace.Mark("string table");
+        // The services are ready and the texts in place: the remote configuration is asked for now, so a
+        // configuration already at hand is in effect before the menu's scene reports itself loaded.
+        ConnectLeaderboard();
         var config = FightingFramework.Config;
         try
         {
@@ -134,6 +144,8 @@ public sealed partial class GameStartup
 
     private static void OnSceneLoaded(Scene scene)
     {
+        // The start-up chain's scenes come before the screens exist; they have nothing to hide.
+        if (scene.name is FirstSceneName or LoaderSceneName) return;
         if (scene.name != SceneName)
         {
             // Another scene (the gallery) has the screen to itself until the game's scene comes back.

@@ -38,8 +38,14 @@ public sealed partial class GameStartup
     /// <summary>The exit code of a quick fight whose fighting content could not be loaded.</summary>
     public const int ContentExitCode = 5;
 
-    /// <summary>The name of the game's scene (the framework's screens live under its canvas).</summary>
-    public const string SceneName = "Fighting";
+    /// <summary>The first scene of a cold start: the configuration and the service bridges.</summary>
+    public const string FirstSceneName = "SceneCustomCode";
+
+    /// <summary>The loader scene (build index 1): localisation, then the menu scene once the services are ready.</summary>
+    public const string LoaderSceneName = "StartScene";
+
+    /// <summary>The name of the game's scene, the main menu's (the framework's screens live under its canvas).</summary>
+    public const string SceneName = "Menu";
 
     static GameStartup() => ProcessState.Register(() => Current = null);
 
@@ -125,38 +131,46 @@ public sealed partial class GameStartup
     }
 
     /// <summary>
-    /// The start-up on the engine's main loop: the string table (so the first menu is in the player's
-    /// language), the remote configuration (from the leaderboard's server once its address is known), the
-    /// game's scene, which is loaded at once and shows the main menu (or starts the quick fight), and the
-    /// career services once that scene is up and the configuration is in effect.
+    /// The start-up on the engine's main loop, the chain of a cold start run before the first frame:
+    /// the first scene ("SceneCustomCode") creates the service bridges the build contains, logs them and
+    /// raises the readiness signal; the loader scene (build index 1) starts the string table, so the first
+    /// menu is in the player's language, and opens the game's scene ("Menu"), which shows the main menu (or
+    /// starts the quick fight) after asking for the remote configuration (from the leaderboard's server once
+    /// its address is known); the career services start once the configuration is in effect.
+    /// A process whose service layer already runs (the chain is once per process) opens the menu at once.
     /// </summary>
     public void Start(EngineHost engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         Current = this;
         FightingFramework.Autoplay = Options.Autoplay;
-        StartServiceLayer();
-        StartLocalization();
-        StartupTrace.Mark("string table");
-        ConnectLeaderboard();
         WatchSaves();
-        RegisterScene();
-        engine.LoadSceneNow(SceneName);
+        RegisterScenes();
+        if (OrvResourcesManager.Instance is { IsDestroyed: false })
+        {
+            StartLocalization();
+            engine.LoadSceneNow(SceneName);
+        }
+        else if (!engine.LoadSceneChainNow(FirstSceneName, SceneName))
+        {
+            // A build whose chain does not reach the menu still plays: the menu opens, the fault is logged.
+            Log.Error($"start-up: the scene chain stopped in \"{SceneManager.activeScene.name}\" before \"{SceneName}\"; opening the menu");
+            StartLocalization();
+            engine.LoadSceneNow(SceneName);
+        }
     }
 
     /// <summary>
-    /// The service layer's start: the bridges this build contains (its "CustomCode" markers, in their order)
-    /// are created, the plug-in list is logged and the readiness signal raised; the pause and focus watcher
-    /// and the analytics session start with them. Runs once per process.
+    /// The first scene: the start-up manager (its services, in the build's marker order, come up once the
+    /// configuration file is parsed, which <see cref="Prepare"/> did), the pause and focus watcher and the
+    /// analytics session.
     /// </summary>
-    private static void StartServiceLayer()
+    private static void BuildFirstScene()
     {
-        if (OrvResourcesManager.Instance is { IsDestroyed: false }) return;
         var boot = new GameObject("OrvResourcesManager");
         boot.SetActive(false);
         var manager = boot.AddComponent<OrvResourcesManager>();
-        // The game's scene comes next whatever the first scene was; the chain's own scene jump is not needed.
-        manager.shouldLoadNextScene = false;
+        manager.customCodeSceneName = FirstSceneName;
         boot.SetActive(true);
         if (ApplicationPauseSingleton.Instance is null) new GameObject("ApplicationPauseSingleton").AddComponent<ApplicationPauseSingleton>();
         if (FindObjectOfTypeAnalytics() is null)
@@ -164,6 +178,13 @@ public sealed partial class GameStartup
             var session = new GameObject("AnaliticsBridge");
             session.AddComponent<ZenoDev.AnalyticsBridge.AnaliticsBridge>();
         }
+    }
+
+    /// <summary>The loader scene: the string table starts, and the menu scene opens once the services are ready.</summary>
+    private static void BuildLoaderScene()
+    {
+        var loader = new GameObject("FirstSceneLoader");
+        loader.AddComponent<FirstSceneLoader>().Name = SceneName;
     }
 
     private static ZenoDev.AnalyticsBridge.AnaliticsBridge? FindObjectOfTypeAnalytics() =>

@@ -48,6 +48,64 @@ public class EngineHostTests
         Assert.Equal(["Update", "routine", "tween", "LateUpdate", "posted", "end of frame", "OnDestroy", "scene built"], journal);
     }
 
+    private sealed class HandOver : Component
+    {
+        public string? Next;
+        public List<string> Journal = null!;
+        protected override void Start()
+        {
+            Journal.Add("start " + gameObject.name);
+            if (Next is not null) SceneManager.LoadScene(Next);
+        }
+    }
+
+    private static void ChainScene(string name, string? next, List<string> journal) =>
+        SceneManager.Register(name, _ =>
+        {
+            journal.Add("built " + name);
+            var hand = new GameObject(name).AddComponent<HandOver>();
+            hand.Next = next;
+            hand.Journal = journal;
+        });
+
+    [Theory]
+    // each scene hands over to the next in its start; the last one's start is left to the first frame
+    [InlineData("Chain.A:Chain.B Chain.B:Chain.C Chain.C:", "Chain.C", true, "built Chain.A,start Chain.A,built Chain.B,start Chain.B,built Chain.C")]
+    // a scene that asks for nothing ends the chain where it is
+    [InlineData("Chain.D:Chain.E Chain.E:", "Chain.F", false, "built Chain.D,start Chain.D,built Chain.E,start Chain.E")]
+    // a scene that hands over to itself is cut off after the bound
+    [InlineData("Chain.G:Chain.G", "Chain.H", false, "built Chain.G,start Chain.G,built Chain.G,start Chain.G,built Chain.G,start Chain.G")]
+    public void A_chain_of_scenes_runs_before_the_first_frame_until_the_last_one(string scenes, string last, bool reached, string expected)
+    {
+        var journal = new List<string>();
+        var handOvers = scenes.Split(' ').Select(s => s.Split(':')).ToList();
+        foreach (var pair in handOvers) ChainScene(pair[0], pair[1].Length > 0 ? pair[1] : null, journal);
+
+        Assert.Equal(reached, _host.LoadSceneChainNow(handOvers[0][0], last, maxLoads: 2));
+
+        Assert.Equal(expected.Split(','), journal);
+        Assert.Equal(0, EngineTime.frameCount);
+        if (reached)
+        {
+            _host.Step(1.0 / 60.0);
+            Assert.Equal("start " + last, journal[^1]);
+        }
+    }
+
+    [Fact]
+    public void The_build_order_puts_the_named_scenes_first_and_keeps_the_others_behind()
+    {
+        foreach (var name in new[] { "Order.X", "Order.Y", "Order.Z" }) SceneManager.Register(name, _ => { });
+        int before = SceneManager.sceneCountInBuildSettings;
+
+        SceneManager.SetBuildOrder("Order.Z", "Order.Missing", "Order.X", "Order.Z");
+
+        Assert.Equal(0, SceneManager.IndexOf("Order.Z"));
+        Assert.Equal(1, SceneManager.IndexOf("Order.X"));
+        Assert.True(SceneManager.IndexOf("Order.Y") > 1);
+        Assert.Equal(before, SceneManager.sceneCountInBuildSettings);
+    }
+
     [Theory]
     [InlineData(1.0 / 60.0, 1f, 1)]
     [InlineData(1.0 / 120.0, 1f, 0)]

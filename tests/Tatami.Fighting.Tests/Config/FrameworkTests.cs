@@ -141,5 +141,12 @@ public sealed class FrameworkTests : IDisposable
         // Closed, it can open again (a fresh copy).
         Assert.True(FightingFramework.ShowScreen("Waiting"));
         Assert.Equal(2, built);
+
+        // A full screen shown while it is open goes below it: the overlay is still drawn (and hit) last.
+        FightingFramework.Screens.Register(ScreenKind.Options, ScreenMode.FullScreen, () => new GameObject("options"));
+        Assert.True(FightingFramework.ShowScreen(ScreenKind.Options, 0f));
+        host.RunFrames(1);
+        var children = FightingFramework.Canvas.transform;
+        Assert.Equal(["options", "waiting2"], Enumerable.Range(0, children.childCount).Select(i => children.GetChild(i).gameObject.name));
     }
 }

@@ -1,9 +1,12 @@
+using CustomCode;
 using Tatami.Engine.Logging;
+using Tatami.Engine.Scenes;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Simulation;
 using Tatami.Game.Progress;
 using Tatami.Game.Services;
 using Tatami.Game.Tests.Progress;
+using EngineTime = Tatami.Engine.Timing.Time;
 
 namespace Tatami.Game.Tests.Services;
 
@@ -76,6 +79,34 @@ public sealed class GameStartupTests : IDisposable
         Assert.Same(energy, BattleLauncher.energySystem);
         Assert.Equal(ScreenKind.MainMenu, game.CurrentScreen);
         Assert.Empty(_log.Sink.MessagesAt(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_cold_start_runs_the_first_scene_then_the_loader_then_the_menu_before_the_first_frame()
+    {
+        var loads = new List<(string Scene, bool Ready, int Frame)>();
+        void Loaded(Scene scene) => loads.Add((scene.name, OrvResourcesManager.isInit, EngineTime.frameCount));
+        SceneManager.sceneLoaded += Loaded;
+        try
+        {
+            using var game = new HeadlessGame();
+
+            Assert.Equal(
+                [(GameStartup.FirstSceneName, true, 0), (GameStartup.LoaderSceneName, true, 0), (GameStartup.SceneName, true, 0)],
+                loads);
+            Assert.Equal(1, SceneManager.IndexOf(GameStartup.LoaderSceneName));
+            Assert.Equal(ScreenKind.MainMenu, game.CurrentScreen);
+            // The services made in the first scene outlive it; the string table was read once.
+            Assert.False(TuvManager.Manager.Instance!.IsDestroyed);
+            Assert.False(GDPRController.Policy.Instance!.IsDestroyed);
+            Assert.Single(_log.Sink.Entries, e => e.Message.StartsWith("Localizator: available_tokens", StringComparison.Ordinal));
+            Assert.Contains(_log.Sink.Entries, e => e.Message == "OrvResourceManager: Starts with plugins:\n    Tuv Configs Parser\n"
+                + "    Analytics Manager\n    TuvNetwork Reachability\n    Tuv Manager\n    GDPR Controller");
+        }
+        finally
+        {
+            SceneManager.sceneLoaded -= Loaded;
+        }
     }
 
     [Fact]
