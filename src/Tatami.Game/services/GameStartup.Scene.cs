@@ -84,6 +84,7 @@ public sealed partial class GameStartup
         Tatami.Game.Ads.House.BattleReel.Install();
         Tatami.Game.Ads.House.GameWindows.Install();
         GDPRController.DesktopConsentBridge.RegisterWindow();
+        TuvNetworkReachability.NoInternetNotice.Install();
         // The screens' canvas is kept across scenes; another scene (the gallery) hides it while it is shown.
         FightingFramework.Canvas.SetActive(true);
 
