@@ -73,6 +73,7 @@ public sealed class EmbeddedLeaderboard
         RivalDriftInterval = rivalDrift ? Defaults.RivalDriftInterval : null,
         Urls = "http://127.0.0.1:0",
         HandleShutdownSignals = false,
+        LeanHost = true,
         ConfigureLogging = logging => logging.AddProvider(new EngineLogProvider()),
     };
 

@@ -75,6 +75,14 @@ public sealed record LeaderboardOptions
     /// process's signals to its host.</summary>
     public bool HandleShutdownSignals { get; init; }
 
+    /// <summary>Runs Kestrel on its own instead of the usual web host: no settings read from the environment
+    /// or appsettings.json (and none watched), no hosted services, console logger or host filtering, one queue
+    /// of socket work. It answers exactly as the usual host does, at a few megabytes less, which suits a server
+    /// embedded in a program for one player; it leaves the process's signals to the program, so it cannot be
+    /// combined with <see cref="HandleShutdownSignals"/>. A standalone server keeps the usual host, whose
+    /// Kestrel and Logging settings an operator may give in the environment.</summary>
+    public bool LeanHost { get; init; }
+
     /// <summary>The clock for record dates and rival drift.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 }

@@ -1,11 +1,6 @@
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Tatami.Leaderboard.Seeding;
 using Tatami.Leaderboard.Server;
@@ -18,7 +13,7 @@ namespace Tatami.Leaderboard;
 /// <see cref="StopAsync"/> or by disposing it, which lets requests in flight finish.</summary>
 public sealed partial class LeaderboardServer : IAsyncDisposable
 {
-    private readonly WebApplication _app;
+    private readonly ServerHost _host;
     private readonly IUserStore _store;
     private readonly WriteAllowance _allowance;
     private readonly CancellationTokenSource _stopping = new();
@@ -26,10 +21,10 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
     private readonly ILogger _logger;
     private int _stopped;
 
-    private LeaderboardServer(WebApplication app, IUserStore store, WriteAllowance allowance, Uri baseAddress, Task drift,
+    private LeaderboardServer(ServerHost host, IUserStore store, WriteAllowance allowance, Uri baseAddress, Task drift,
         ILogger logger, CancellationTokenSource stopping)
     {
-        _app = app;
+        _host = host;
         _store = store;
         _allowance = allowance;
         BaseAddress = baseAddress;
@@ -63,6 +58,10 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
             throw new LeaderboardStartupException("Rivals must not be negative; limits, periods and the drift interval " +
                 "must be positive, the body grace period longer than a second");
         }
+        if (options.LeanHost && options.HandleShutdownSignals)
+        {
+            throw new LeaderboardStartupException("A lean host leaves the process's signals to its program; it cannot stop on them");
+        }
         var config = ConfigDocument.Load(options.ConfigPath);
         var catalog = RivalCatalog.Load();
 
@@ -71,7 +70,7 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
         try
         {
             store = options.Redis is { } redis
-                ? await RedisUserStore.OpenAsync(redis, options.RedisPrefix, allowance)
+                ? await RedisStoreStart.OpenAsync(redis, options.RedisPrefix, allowance)
                 : UserStore.Open(options.DatabasePath, allowance, options.WalLimitBytes);
         }
         catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
@@ -79,46 +78,45 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
             allowance.Dispose();
             throw new LeaderboardStartupException($"The leaderboard database {options.DatabasePath} could not be opened: {e.Message}", e);
         }
-        catch (StackExchange.Redis.RedisException e)
+        catch (LeaderboardStartupException)
         {
             allowance.Dispose();
-            throw new LeaderboardStartupException($"The leaderboard's Redis could not be reached: {e.Message}", e);
+            throw;
         }
 
-        WebApplication? app = null;
+        ServerHost? host = null;
         try
         {
             var seed = options.RivalSeed ?? Random.Shared.Next();
             await store.SeedOnceAsync(
                 () => RivalGenerator.Generate(catalog, options.Rivals, seed, options.Time.GetUtcNow()), cancellationToken);
 
-            app = Build(options, store, config);
-            var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tatami.Leaderboard");
+            host = Build(options, store, config);
+            var logger = host.LoggerFactory.CreateLogger("Tatami.Leaderboard");
             var reported = new DamagedRecords(logger);
             store.DamagedRecord = reported.Report;
             try
             {
-                await app.StartAsync(cancellationToken);
+                await host.StartAsync(cancellationToken);
             }
             catch (IOException e)
             {
                 throw new LeaderboardStartupException($"The leaderboard could not listen on {options.Urls}: {e.Message}", e);
             }
-            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
-                ?? throw new LeaderboardStartupException("The leaderboard started without an address");
+            var address = host.Address ?? throw new LeaderboardStartupException("The leaderboard started without an address");
             var stopping = new CancellationTokenSource();
             var drift = options.RivalDriftInterval is { } interval
                 ? new RivalDrift(store, options.Time, interval, seed ^ 0x5eed, logger).RunAsync(stopping.Token)
                 : Task.CompletedTask;
             LogStarted(logger, address, await store.CountAsync(cancellationToken), options.Redis is null ? options.DatabasePath : "Redis",
                 config.Path);
-            return new LeaderboardServer(app, store, allowance, new Uri(address), drift, logger, stopping);
+            return new LeaderboardServer(host, store, allowance, new Uri(address), drift, logger, stopping);
         }
         catch
         {
-            if (app is not null)
+            if (host is not null)
             {
-                await app.DisposeAsync();
+                await host.DisposeAsync();
             }
             await store.DisposeAsync();
             allowance.Dispose();
@@ -127,7 +125,7 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
     }
 
     /// <summary>Completes when the host is told to stop (Ctrl+C or SIGTERM for a standalone server).</summary>
-    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => _app.WaitForShutdownAsync(cancellationToken);
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => _host.WaitForShutdownAsync(cancellationToken);
 
     /// <summary>Stops taking requests, lets those in flight finish, stops the rivals' drift and closes the table.</summary>
     public async Task StopAsync(CancellationToken cancellationToken = default)
@@ -140,11 +138,11 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
         await _drift;
         try
         {
-            await _app.StopAsync(cancellationToken);
+            await _host.StopAsync(cancellationToken);
         }
         finally
         {
-            await _app.DisposeAsync();
+            await _host.DisposeAsync();
             await _store.DisposeAsync();
             _allowance.Dispose();
             _stopping.Dispose();
@@ -154,49 +152,43 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync() => await StopAsync();
 
-    private static WebApplication Build(LeaderboardOptions options, IUserStore store, ConfigDocument config)
+    private static ServerHost Build(LeaderboardOptions options, IUserStore store, ConfigDocument config)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
-        {
-            ApplicationName = "Tatami.Leaderboard",
-            ContentRootPath = AppContext.BaseDirectory,
-        });
-        builder.Logging.ClearProviders();
-        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-        // The host opens a logging scope for every request whenever its category logs at any level, which
-        // costs most of what the cached top-list answer allocates. Our own line per request says what its
-        // start and finish lines would; errors in requests are logged by us and by Kestrel.
-        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
-        options.ConfigureLogging?.Invoke(builder.Logging);
-        if (!options.HandleShutdownSignals)
-        {
-            builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
-        }
-        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
-        builder.WebHost.UseUrls(options.Urls);
-        builder.WebHost.ConfigureKestrel(kestrel =>
-        {
-            kestrel.AddServerHeader = false;
-            // The endpoints read bodies with their own, smaller limits; this only stops the absurd.
-            kestrel.Limits.MaxRequestBodySize = 2 * LeaderboardEndpoints.MaxConfigRequestBytes;
-            kestrel.Limits.MinRequestBodyDataRate = new MinDataRate(options.MinBodyBytesPerSecond, options.BodyGracePeriod);
-            // Each connection holds a file descriptor; at the process's limit the runtime aborts instead of
-            // refusing. Past the cap a new connection is closed at once, and the open ones go on.
-            kestrel.Limits.MaxConcurrentConnections = options.MaxConnections ?? ConnectionCap.Default();
-            kestrel.ConfigureEndpointDefaults(listen =>
+        var endpoints = new LeaderboardEndpoints(store, config);
+        var parts = new ServerHost.Parts(
+            Logging: logging =>
             {
-                listen.Protocols = HttpProtocols.Http1;
-                listen.Use(RejectionBodies.Middleware(listen.ApplicationServices.GetRequiredService<ILoggerFactory>()
-                    .CreateLogger("Tatami.Leaderboard.Requests")));
+                logging.ClearProviders();
+                logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+                // The host opens a logging scope for every request whenever its category logs at any level, which
+                // costs most of what the cached top-list answer allocates. Our own line per request says what its
+                // start and finish lines would; errors in requests are logged by us and by Kestrel.
+                logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
+                options.ConfigureLogging?.Invoke(logging);
+            },
+            Kestrel: kestrel =>
+            {
+                kestrel.AddServerHeader = false;
+                // The endpoints read bodies with their own, smaller limits; this only stops the absurd.
+                kestrel.Limits.MaxRequestBodySize = 2 * LeaderboardEndpoints.MaxConfigRequestBytes;
+                kestrel.Limits.MinRequestBodyDataRate = new MinDataRate(options.MinBodyBytesPerSecond, options.BodyGracePeriod);
+                // Each connection holds a file descriptor; at the process's limit the runtime aborts instead of
+                // refusing. Past the cap a new connection is closed at once, and the open ones go on.
+                kestrel.Limits.MaxConcurrentConnections = options.MaxConnections ?? ConnectionCap.Default();
+                kestrel.ConfigureEndpointDefaults(listen =>
+                {
+                    listen.Protocols = HttpProtocols.Http1;
+                    listen.Use(RejectionBodies.Middleware(listen.ApplicationServices.GetRequiredService<ILoggerFactory>()
+                        .CreateLogger("Tatami.Leaderboard.Requests")));
+                });
+            },
+            Pipeline: loggers =>
+            {
+                var requestLogger = loggers.CreateLogger("Tatami.Leaderboard.Requests");
+                RequestDelegate handle = endpoints.Handle;
+                return context => RequestLog.Handle(context, handle, requestLogger);
             });
-        });
-
-        var app = builder.Build();
-        var requestLogger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tatami.Leaderboard.Requests");
-        app.Use((context, next) => RequestLog.Handle(context, next, requestLogger));
-        app.UseRouting();
-        new LeaderboardEndpoints(store, config).Map(app);
-        return app;
+        return options.LeanHost ? KestrelHost.Create(options.Urls, parts) : WebAppHost.Create(options, parts);
     }
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Leaderboard listening on {Address} with {Records} records in {Table}, configuration {ConfigPath}")]

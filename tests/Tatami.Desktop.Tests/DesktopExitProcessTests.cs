@@ -88,6 +88,6 @@ public sealed partial class DesktopExitProcessTests : IDisposable
         AssertServerStopped();
     }
 
-    [GeneratedRegex(@"leaderboard: Now listening on: http://127\.0\.0\.1:(\d+)")]
+    [GeneratedRegex(@"leaderboard: Leaderboard listening on http://127\.0\.0\.1:(\d+) ")]
     private static partial Regex ListeningLine();
 }

@@ -36,20 +36,26 @@ public sealed class HostileInputTests
     [MemberData(nameof(Requests))]
     public async Task Each_is_a_4xx_with_a_json_error_and_one_log_line(string why, byte[] request, int status)
     {
-        await using var server = await TestServer.StartAsync();
+        // The usual web host and the lean one an embedded server runs on.
+        foreach (var lean in (bool[])[false, true])
+        {
+            await using var server = await TestServer.StartAsync(adjust: options => options with { LeanHost = lean });
 
-        var answer = await SendAsync(server.Server.BaseAddress, request);
-        var (okStatus, _) = await server.GetAsync("/users.json?orderBy=%22Rating%22&limitToLast=100");
-        await server.Server.StopAsync();
+            var answer = await SendAsync(server.Server.BaseAddress, request);
+            var (okStatus, _) = await server.GetAsync("/users.json?orderBy=%22Rating%22&limitToLast=100");
+            await server.Server.StopAsync();
 
-        Assert.True(status == answer.Status, $"{why}: {answer.Status} {answer.Body}");
-        Assert.True(answer.HasJsonError, $"{why}: {answer.Head}\n{answer.Body}");
-        Assert.Equal(System.Net.HttpStatusCode.OK, okStatus);
-        var lines = server.Logs.Lines.ToArray();
-        Assert.DoesNotContain(lines, line => line.Contains("   at ", StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal));
-        Assert.Single(lines, line => line.Contains($"answered {status}", StringComparison.Ordinal)
-                                     || line.Contains($"refused by the web server with {status}", StringComparison.Ordinal));
-        Assert.DoesNotContain(lines, line => line.Contains("fake line", StringComparison.Ordinal) && line.Contains('\n'));
+            var host = lean ? "lean host" : "usual host";
+            Assert.True(status == answer.Status, $"{host}, {why}: {answer.Status} {answer.Body}");
+            Assert.True(answer.HasJsonError, $"{host}, {why}: {answer.Head}\n{answer.Body}");
+            Assert.Equal(System.Net.HttpStatusCode.OK, okStatus);
+            var lines = server.Logs.Lines.ToArray();
+            Assert.DoesNotContain(lines, line => line.Contains("   at ", StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal));
+            Assert.True(1 == lines.Count(line => line.Contains($"answered {status}", StringComparison.Ordinal)
+                                                 || line.Contains($"refused by the web server with {status}", StringComparison.Ordinal)),
+                $"{host}, {why}: {string.Join('\n', lines)}");
+            Assert.DoesNotContain(lines, line => line.Contains("fake line", StringComparison.Ordinal) && line.Contains('\n'));
+        }
     }
 
     [Fact]

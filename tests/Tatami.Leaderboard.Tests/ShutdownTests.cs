@@ -4,11 +4,13 @@ namespace Tatami.Leaderboard.Tests;
 
 public sealed class ShutdownTests
 {
-    [Fact]
-    public async Task Stopping_during_a_burst_keeps_every_acknowledged_write()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Stopping_during_a_burst_keeps_every_acknowledged_write(bool leanHost)
     {
         var folder = TestServer.NewFolder();
-        var server = await TestServer.StartAsync(folder: folder);
+        var server = await TestServer.StartAsync(folder: folder, adjust: options => options with { LeanHost = leanHost });
         var ids = Enumerable.Range(0, 200).Select(i => $"stop-{i:000}").ToArray();
         var writes = ids.Select(async id =>
         {

@@ -1,11 +1,12 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tatami.Leaderboard.Validation;
 
 namespace Tatami.Leaderboard.Seeding;
 
 /// <summary>The name and country data the rivals are made from, shipped inside the server and checked
 /// when it is read: a bad entry is a build fault, so it stops the start with a clear message.</summary>
-public sealed class RivalCatalog
+public sealed partial class RivalCatalog
 {
     private const string ResourceName = "Tatami.Leaderboard.Seeding.rivals.json";
 
@@ -29,7 +30,7 @@ public sealed class RivalCatalog
         CatalogDocument? document;
         try
         {
-            document = JsonSerializer.Deserialize<CatalogDocument>(json, new JsonSerializerOptions { PropertyNameCaseInsensitive = true });
+            document = JsonSerializer.Deserialize(json, CatalogJson.Default.CatalogDocument);
         }
         catch (JsonException e)
         {
@@ -70,6 +71,11 @@ public sealed class RivalCatalog
         }
         return new RivalCatalog(checkedRegions);
     }
+
+    // Read with code made at build time: no reflection over the document's types when the server starts.
+    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true)]
+    [JsonSerializable(typeof(CatalogDocument))]
+    private sealed partial class CatalogJson : JsonSerializerContext;
 
     private sealed class CatalogDocument
     {

@@ -1,7 +1,5 @@
 using System.Text.Json;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 using Tatami.Leaderboard.Store;
 using Tatami.Leaderboard.Validation;
 
@@ -28,14 +26,90 @@ internal sealed class LeaderboardEndpoints
         _legal = LegalPages.Load(config.Path);
     }
 
-    public void Map(IEndpointRouteBuilder routes)
+    private enum Route
     {
-        routes.MapGet("/users.json", ListUsers);
-        routes.MapGet("/users/{file}", GetUser);
-        routes.MapPut("/users/{file}", PutUser);
-        routes.MapPost("/api/v1/get-config", GetConfig);
-        routes.MapGet("/legal/privacy", context => _legal.Serve(context, "privacy"));
-        routes.MapGet("/legal/terms", context => _legal.Serve(context, "terms"));
+        None,
+        UserList,
+        User,
+        Config,
+        Privacy,
+        Terms,
+    }
+
+    /// <summary>Hands a request to its handler. Six fixed routes need no general route matcher: a path
+    /// matches without regard to case and with or without one trailing slash, and a user's file is one
+    /// segment that is not empty. A known path asked with a method it does not take is 405 with the
+    /// methods it takes in Allow, anything else 404; the request log writes their error bodies.</summary>
+    public Task Handle(HttpContext context)
+    {
+        var route = Match(context.Request.Path.Value, out var file);
+        var method = context.Request.Method;
+        switch (route)
+        {
+            case Route.UserList when HttpMethods.IsGet(method):
+                return ListUsers(context);
+            case Route.User when HttpMethods.IsGet(method):
+                return GetUser(context, file);
+            case Route.User when HttpMethods.IsPut(method):
+                return PutUser(context, file);
+            case Route.Config when HttpMethods.IsPost(method):
+                return GetConfig(context);
+            case Route.Privacy when HttpMethods.IsGet(method):
+                return _legal.Serve(context, "privacy");
+            case Route.Terms when HttpMethods.IsGet(method):
+                return _legal.Serve(context, "terms");
+            case Route.None:
+                context.Response.StatusCode = StatusCodes.Status404NotFound;
+                return Task.CompletedTask;
+            default:
+                context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+                context.Response.Headers.Allow = route switch
+                {
+                    Route.User => "GET, PUT",
+                    Route.Config => "POST",
+                    _ => "GET",
+                };
+                return Task.CompletedTask;
+        }
+    }
+
+    private static Route Match(string? path, out string file)
+    {
+        file = "";
+        if (string.IsNullOrEmpty(path) || path[0] != '/')
+        {
+            return Route.None;
+        }
+        var rest = path.AsSpan(1);
+        if (rest.EndsWith('/'))
+        {
+            rest = rest[..^1];
+        }
+        var slash = rest.IndexOf('/');
+        if (slash < 0)
+        {
+            return rest.Equals("users.json", StringComparison.OrdinalIgnoreCase) ? Route.UserList : Route.None;
+        }
+        var head = rest[..slash];
+        var tail = rest[(slash + 1)..];
+        if (head.Equals("users", StringComparison.OrdinalIgnoreCase))
+        {
+            if (tail.IsEmpty || tail.Contains('/'))
+            {
+                return Route.None;
+            }
+            file = tail.ToString();
+            return Route.User;
+        }
+        if (head.Equals("legal", StringComparison.OrdinalIgnoreCase))
+        {
+            return tail.Equals("privacy", StringComparison.OrdinalIgnoreCase) ? Route.Privacy
+                : tail.Equals("terms", StringComparison.OrdinalIgnoreCase) ? Route.Terms
+                : Route.None;
+        }
+        return head.Equals("api", StringComparison.OrdinalIgnoreCase) && tail.Equals("v1/get-config", StringComparison.OrdinalIgnoreCase)
+            ? Route.Config
+            : Route.None;
     }
 
     private async Task ListUsers(HttpContext context)

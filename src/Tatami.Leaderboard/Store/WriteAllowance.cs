@@ -9,16 +9,18 @@ namespace Tatami.Leaderboard.Store;
 /// also spends from the writer's secret and from its address, so one client cannot fill the table.</summary>
 public sealed class WriteAllowance : IDisposable
 {
-    private readonly PartitionedRateLimiter<string> _perId;
-    private readonly PartitionedRateLimiter<string> _createsPerSecret;
-    private readonly PartitionedRateLimiter<string> _createsPerAddress;
+    // Made on the first write: a limiter keeps a timer that ticks ten times a second for its whole life, and an
+    // embedded server may go a whole session without a write. Buckets start full either way.
+    private readonly Lazy<PartitionedRateLimiter<string>> _perId;
+    private readonly Lazy<PartitionedRateLimiter<string>> _createsPerSecret;
+    private readonly Lazy<PartitionedRateLimiter<string>> _createsPerAddress;
 
     public WriteAllowance(LeaderboardOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        _perId = Bucket(options.WriteBurstPerId, options.WriteRefillPerPeriod, options.WriteRefillPeriod);
-        _createsPerSecret = Bucket(options.CreatesPerSecret, options.CreatesPerSecret, options.CreatesPeriod);
-        _createsPerAddress = Bucket(options.CreatesPerAddress, options.CreatesPerAddress, options.CreatesPeriod);
+        _perId = new(() => Bucket(options.WriteBurstPerId, options.WriteRefillPerPeriod, options.WriteRefillPeriod));
+        _createsPerSecret = new(() => Bucket(options.CreatesPerSecret, options.CreatesPerSecret, options.CreatesPeriod));
+        _createsPerAddress = new(() => Bucket(options.CreatesPerAddress, options.CreatesPerAddress, options.CreatesPeriod));
     }
 
     /// <summary>No limits at all: for stores opened outside a server (tools, tests of the store itself).</summary>
@@ -45,14 +47,18 @@ public sealed class WriteAllowance : IDisposable
 
     public void Dispose()
     {
-        _perId.Dispose();
-        _createsPerSecret.Dispose();
-        _createsPerAddress.Dispose();
+        foreach (var limiter in (Lazy<PartitionedRateLimiter<string>>[])[_perId, _createsPerSecret, _createsPerAddress])
+        {
+            if (limiter.IsValueCreated)
+            {
+                limiter.Value.Dispose();
+            }
+        }
     }
 
-    private static bool Take(PartitionedRateLimiter<string> limiter, string key)
+    private static bool Take(Lazy<PartitionedRateLimiter<string>> limiter, string key)
     {
-        using var lease = limiter.AttemptAcquire(key);
+        using var lease = limiter.Value.AttemptAcquire(key);
         return lease.IsAcquired;
     }
 
