@@ -40,6 +40,18 @@ public sealed class BannerFollowsScreensTests : IDisposable
             Assert.True(StripOnTop(), "no strip over " + screen);
         }
 
+        // Taken down and brought back while a pop-up is open, it comes back under the pop-up.
+        TimerAds.NoInternet(true);
+        game.Frames(3);
+        TuvManager.Manager.DismissStandardBanner();
+        TuvManager.Manager.ShowStandardBanner(TuvManager.DesktopAdsBridge.StandardBanner, "");
+        game.Frames(3);
+        Assert.True(StripOnTop());
+        Assert.True(ScreenHost.OverlayObject(HouseScreens.Banner)!.transform.GetSiblingIndex()
+            < ScreenHost.OverlayObject(GameScreens.NoInternet)!.transform.GetSiblingIndex());
+        TimerAds.NoInternet(false);
+        game.Frames(3);
+
         // A screen without a banner takes it down; the menu brings it back.
         Assert.True(FightingFramework.ShowScreen(ScreenKind.Loading, 0f));
         game.Frames(5);

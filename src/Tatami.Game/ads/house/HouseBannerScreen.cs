@@ -22,6 +22,10 @@ public sealed class HouseBannerScreen : Fighting.Screens.FrameworkScreen
     {
         // The banner never takes the back button from the screen it sits on.
         handlesBackButton = false;
+        // Just above the screen it sits on and below every other overlay, also when it comes back while a
+        // pop-up is open: a pop-up's veil dims the strip with the screen.
+        if (Tatami.Fighting.Config.FightingFramework.CurrentScreenObject is { } below && ReferenceEquals(below.transform.parent, transform.parent))
+            transform.SetSiblingIndex(below.transform.GetSiblingIndex() + 1);
         Swap();
     }
 
