@@ -57,43 +57,55 @@ public sealed class LocalHttpServer : IDisposable
             {
                 var stream = client.GetStream();
                 var reader = new StreamReader(stream, Encoding.UTF8, false, 1024, leaveOpen: true);
-                string? first = await reader.ReadLineAsync(_stop.Token);
                 // A connection closed before its request line has nothing to answer.
-                if (first is null) return;
-                var parts = first.Split(' ');
-                var headers = new List<(string, string)>();
-                int length = 0;
-                string? line;
-                while (!string.IsNullOrEmpty(line = await reader.ReadLineAsync(_stop.Token)))
-                {
-                    int colon = line.IndexOf(':');
-                    var (name, value) = (line[..colon], line[(colon + 1)..].Trim());
-                    headers.Add((name, value));
-                    if (name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)) length = int.Parse(value);
-                }
-                var body = new char[length];
-                int read = 0;
-                while (read < length) read += await reader.ReadAsync(body.AsMemory(read, length - read), _stop.Token);
-                var request = new Request(parts[0], parts[1], headers, new string(body));
-                lock (_requests) _requests.Add(request);
-
-                var answer = _handler(request);
-                if (answer is null)
-                {
-                    // Never answer; notice when the client gives up and closes the connection.
-                    var rest = new byte[256];
-                    while (await stream.ReadAsync(rest, _stop.Token) > 0) { }
-                    _unansweredClosed.TrySetResult();
-                    return;
-                }
-                byte[] payload = Encoding.UTF8.GetBytes(answer.Value.Body);
-                string head = $"HTTP/1.1 {answer.Value.Status} X\r\nContent-Type: text/plain; charset=utf-8\r\n" +
-                              $"Content-Length: {payload.Length}\r\nConnection: close\r\n\r\n";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
-                await stream.WriteAsync(payload, _stop.Token);
+                if (await ReadRequest(reader) is { } request) await Answer(stream, request);
             }
             catch (OperationCanceledException) { }
             catch (IOException) { }
+        }
+    }
+
+    // The request line, the headers and a body of Content-Length characters; null when the connection
+    // closed before the request line.
+    private async Task<Request?> ReadRequest(StreamReader reader)
+    {
+        string? first = await reader.ReadLineAsync(_stop.Token);
+        if (first is null) return null;
+        var parts = first.Split(' ');
+        var headers = new List<(string, string)>();
+        int length = 0;
+        string? line;
+        while (!string.IsNullOrEmpty(line = await reader.ReadLineAsync(_stop.Token)))
+        {
+            int colon = line.IndexOf(':');
+            var (name, value) = (line[..colon], line[(colon + 1)..].Trim());
+            headers.Add((name, value));
+            if (name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)) length = int.Parse(value);
+        }
+        var body = new char[length];
+        int read = 0;
+        while (read < length) read += await reader.ReadAsync(body.AsMemory(read, length - read), _stop.Token);
+        return new Request(parts[0], parts[1], headers, new string(body));
+    }
+
+    private async Task Answer(NetworkStream stream, Request request)
+    {
+        lock (_requests) _requests.Add(request);
+        var answer = _handler(request);
+        if (answer is null)
+        {
+            // Never answer; notice when the client gives up and closes the connection.
+            var rest = new byte[256];
+            while (await stream.ReadAsync(rest, _stop.Token) > 0) { }
+            _unansweredClosed.TrySetResult();
+        }
+        else
+        {
+            byte[] payload = Encoding.UTF8.GetBytes(answer.Value.Body);
+            string head = $"HTTP/1.1 {answer.Value.Status} X\r\nContent-Type: text/plain; charset=utf-8\r\n" +
+                          $"Content-Length: {payload.Length}\r\nConnection: close\r\n\r\n";
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
+            await stream.WriteAsync(payload, _stop.Token);
         }
     }
 
