@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tatami.Engine.Scenes;
 using Tatami.Fighting.Screens;
+using Tatami.Game.Services;
 
 namespace Tatami.Desktop.Gallery;
 
@@ -8,6 +9,19 @@ namespace Tatami.Desktop.Gallery;
 /// window's shape (like the widgets' page), and a game screen shown on it.</summary>
 public static class GalleryPage
 {
+    /// <summary>
+    /// What the screens' layouts read before any content: the assets folder (the shipped one when none is set)
+    /// and the string table. The gallery reads no build configuration, so the table is told the game's ten
+    /// languages itself.
+    /// </summary>
+    public static void PrepareTexts()
+    {
+        if (ServiceEnvironment.AssetsFolder is not { } folder || !Directory.Exists(folder))
+            ServiceEnvironment.AssetsFolder = GameStartup.ResolveAssets(null);
+        TuvAppParamsInside.availableLanguages ??= ["EN", "DE", "ES", "FR", "ZH", "JA", "RU", "KO", "IT", "PT"];
+        if (!Tatami.Game.Localization.Localizator.isInited) Tatami.Game.Localization.Localizator.Init();
+    }
+
     /// <summary>An empty page, hidden until the pager shows it.</summary>
     public static GameObject Holder(RectTransform parent, string name)
     {

@@ -32,11 +32,7 @@ public static class MenuGalleryPage
     // The fighters, countries and achievements the layouts show, read from the shipped assets once.
     private static void PrepareContent()
     {
-        if (ServiceEnvironment.AssetsFolder is not { } folder || !Directory.Exists(folder))
-            ServiceEnvironment.AssetsFolder = GameStartup.ResolveAssets(null);
-        // The gallery reads no build configuration; the string table is told the game's ten languages itself.
-        TuvAppParamsInside.availableLanguages ??= ["EN", "DE", "ES", "FR", "ZH", "JA", "RU", "KO", "IT", "PT"];
-        if (!Tatami.Game.Localization.Localizator.isInited) Tatami.Game.Localization.Localizator.Init();
+        GalleryPage.PrepareTexts();
         var c = FightingFramework.Config;
         try
         {

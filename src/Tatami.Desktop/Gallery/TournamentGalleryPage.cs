@@ -35,10 +35,7 @@ public static class TournamentGalleryPage
 
     private static void PrepareContent()
     {
-        if (ServiceEnvironment.AssetsFolder is not { } folder || !Directory.Exists(folder))
-            ServiceEnvironment.AssetsFolder = GameStartup.ResolveAssets(null);
-        TuvAppParamsInside.availableLanguages ??= ["EN", "DE", "ES", "FR", "ZH", "JA", "RU", "KO", "IT", "PT"];
-        if (!Tatami.Game.Localization.Localizator.isInited) Tatami.Game.Localization.Localizator.Init();
+        GalleryPage.PrepareTexts();
         var c = FightingFramework.Config;
         try
         {

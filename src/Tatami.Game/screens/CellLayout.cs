@@ -44,19 +44,7 @@ public static class CellLayout
         label.lineSpacing = 0.9f;
         cell.name = label;
 
-        var cross = inside.Group("Cross", Place.Centre(h + 10, h + 10, -20));
-        cell.Cross = cross.Parent.AddComponent<CanvasGroup>();
-        cell.Cross.alpha = 0f;
-        cell.Cross.blocksRaycasts = false;
-        cross.Sprite("X", Place.Fill, TournamentArt.Cross);
-
-        var focus = inside.Add<Image>("Focus", Place.Inset(-4));
-        focus.sprite = TournamentArt.FocusFrame;
-        focus.color = Theme.Gold;
-        focus.raycastTarget = false;
-        var select = go.AddComponent<Selectable>();
-        select.targetGraphic = focus;
-        select.colors = new ColorBlock(Color32.Transparent, Color32.White, Theme.Text, Color32.Transparent);
+        AddCrossAndFocus(inside, cell, Place.Centre(h + 10, h + 10, -20), focusInset: 4);
 
         var animator = go.AddComponent<Animator>();
         var t = go.transform;
@@ -101,19 +89,26 @@ public static class CellLayout
         var line = body.Image("PlayerLine", Place.Wide(h - 10, 6, 24, 24), Theme.Teal, 3f);
         cell.MainCharacterLine = line.gameObject;
 
-        var cross = inside.Group("Cross", Place.At((w - pic) / 2, 60, pic, pic));
+        AddCrossAndFocus(inside, cell, Place.At((w - pic) / 2, 60, pic, pic), focusInset: 5);
+        return cell;
+    }
+
+    // The cross laid over a beaten fighter (hidden until then) and the gold frame that shows the keyboard's
+    // focus, with the cell made selectable through it.
+    private static void AddCrossAndFocus(UiBuilder inside, Cell cell, Place crossPlace, float focusInset)
+    {
+        var cross = inside.Group("Cross", crossPlace);
         cell.Cross = cross.Parent.AddComponent<CanvasGroup>();
         cell.Cross.alpha = 0f;
         cell.Cross.blocksRaycasts = false;
         cross.Sprite("X", Place.Fill, TournamentArt.Cross);
 
-        var focus = inside.Add<Image>("Focus", Place.Inset(-5));
+        var focus = inside.Add<Image>("Focus", Place.Inset(-focusInset));
         focus.sprite = TournamentArt.FocusFrame;
         focus.color = Theme.Gold;
         focus.raycastTarget = false;
-        var select = go.AddComponent<Selectable>();
+        var select = cell.gameObject.AddComponent<Selectable>();
         select.targetGraphic = focus;
         select.colors = new ColorBlock(Color32.Transparent, Color32.White, Theme.Text, Color32.Transparent);
-        return cell;
     }
 }
