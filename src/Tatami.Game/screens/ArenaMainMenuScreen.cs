@@ -61,6 +61,7 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
 
     private EnergySystem? _subscribed;
     private Coroutine? _pending;
+    private int _spentForPending;
 
     /// <summary>True while a gated mode press waits out its delay; further mode presses are ignored meanwhile.</summary>
     public bool IsActionPending => _pending is not null;
@@ -112,8 +113,12 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
             _subscribed.RemoveOnChangeTimer(OnChangeTimerHandler);
             _subscribed = null;
         }
-        // A hidden screen's routines stop with it, so a pending press is gone too.
+        // A hidden screen's routines stop with it, so a pending press is gone too. Leaving the menu
+        // (options, gallery, quit) inside the delay must not cost the point of a battle that never starts.
+        if (_pending is not null && _spentForPending > 0 && BattleLauncher.energySystem is { } energy)
+            energy.CurrentEnergy += _spentForPending;
         _pending = null;
+        _spentForPending = 0;
     }
 
     // ---- modes ------------------------------------------------------------------------------------
@@ -252,7 +257,13 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     {
         PlayEnergyAnimation();
         if (!EnergyGate.HasEnergy()) return;
-        if (GameStats.gameMode != Mode.Rating && GameStats.gameMode != Mode.Tournament1) EnergyGate.Spend();
+        _spentForPending = 0;
+        if (GameStats.gameMode != Mode.Rating && GameStats.gameMode != Mode.Tournament1)
+        {
+            int before = BattleLauncher.energySystem?.CurrentEnergy ?? 0;
+            EnergyGate.Spend();
+            _spentForPending = before - (BattleLauncher.energySystem?.CurrentEnergy ?? before);
+        }
         _pending = StartCoroutine(AfterDelay(action));
     }
 
@@ -260,6 +271,7 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     {
         yield return new WaitForSecondsRealtime(DELAY);
         _pending = null;
+        _spentForPending = 0;
         action();
     }
 
