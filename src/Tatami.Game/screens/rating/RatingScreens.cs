@@ -16,8 +16,8 @@ public static class RatingScreens
         registry.Register(GameScreens.RefillHealthGame, ScreenMode.Overlay, RefillHealthGameLayout.Build);
         registry.Register(GameScreens.Waiting, ScreenMode.Overlay, WaitingLayout.Build);
         registry.Register(GameScreens.NoInternet, ScreenMode.Overlay, NoInternetLayout.Build);
-        registry.Register(ScreenKind.Win, ScreenMode.FullScreen, () => BattleEndLayout.Build<WinEndGameScreen>(true));
-        registry.Register(ScreenKind.Lose, ScreenMode.FullScreen, () => BattleEndLayout.Build<LoseEndGameScreen>(false));
+        registry.Register(ScreenKind.Win, ScreenMode.FullScreen, () => EndGameLayout.Build<WinEndGameScreen>(true));
+        registry.Register(ScreenKind.Lose, ScreenMode.FullScreen, () => EndGameLayout.Build<LoseEndGameScreen>(false));
         registry.Register(ScreenKind.Pause, ScreenMode.Overlay, PauseLayout.Build<PauseScreen>);
         BattleRefill.Attach();
     }
