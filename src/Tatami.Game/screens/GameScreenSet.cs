@@ -29,7 +29,9 @@ public static class GameScreenSet
         RatingScreens.Register(screens);
         Tatami.Game.Leaderboard.LeaderboardManager.Start();
 
-        // results and overlays
+        // notices over the menu: the new-tournament notice and the appeal
+        screens.Register(GameScreens.Notification, ScreenMode.Overlay, NotificationLayout.Build);
+        screens.Register(GameScreens.Appeal, ScreenMode.Overlay, BeggarLayout.Build);
 
         // saves notice: over the menu when the player's data cannot be kept this session
         screens.Register(GameScreens.SavesNotice, ScreenMode.Overlay, SavesNoticeLayout.Build);

@@ -220,6 +220,14 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
 
     public void GoToBeggarScreenArena() => PlayTap();
 
+    /// <summary>The menu's "Support" button: the appeal over the menu.</summary>
+    public void OpenAppeal()
+    {
+        PlayTap();
+        if (IsActionPending) return;
+        if (!FightingFramework.ShowScreen(GameScreens.Appeal, 0f)) Tatami.Engine.Logging.Log.Warning("Main menu: the appeal is not configured");
+    }
+
     public void GoToNoInternetConnectionScreenArena() => PlayTap();
 
     /// <summary>The rating button's action; the leaderboard manager shows the waiting and no-internet screens itself.</summary>
