@@ -18,7 +18,7 @@ public static class RatingScreens
         registry.Register(GameScreens.NoInternet, ScreenMode.Overlay, NoInternetLayout.Build);
         registry.Register(ScreenKind.Win, ScreenMode.FullScreen, () => EndGameLayout.Build<WinEndGameScreen>(true));
         registry.Register(ScreenKind.Lose, ScreenMode.FullScreen, () => EndGameLayout.Build<LoseEndGameScreen>(false));
-        registry.Register(ScreenKind.Pause, ScreenMode.Overlay, PauseLayout.Build<PauseScreen>);
+        registry.Register(ScreenKind.Pause, ScreenMode.Overlay, GamePauseLayout.Build);
         BattleRefill.Attach();
     }
 }
