@@ -25,16 +25,31 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         FilePath = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        bool exists = File.Exists(FilePath);
         // The owner's write bits say "do not write" even to a process the system would let write (root).
-        bool readOnly = File.Exists(FilePath) && !OperatingSystem.IsWindows()
+        bool readOnly = exists && !OperatingSystem.IsWindows()
             && (File.GetUnixFileMode(FilePath) & (UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) == 0;
-        _connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        SqliteConnection? connection = null;
+        if (exists)
         {
-            DataSource = FilePath,
-            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
-        _connection.Open();
+            // A file that is there is first read without the right to change it, so one that cannot be read is
+            // really left as it is: a read-write connection would turn its journal into a write-ahead log, and
+            // closing it would fold the -wal beside it into the file and delete it.
+            var probe = Connect(SqliteOpenMode.ReadOnly);
+            try
+            {
+                Load(probe);
+            }
+            catch
+            {
+                probe.Dispose();
+                throw;
+            }
+            if (readOnly) connection = probe;
+            else probe.Dispose();
+        }
+        connection ??= Connect(SqliteOpenMode.ReadWriteCreate);
+        _connection = connection;
         try
         {
             // SQLite opens a file it may not write read-only without saying so; ask it.
@@ -46,7 +61,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 Exec("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);");
             }
             Exec("PRAGMA busy_timeout=5000;");
-            Load();
+            if (!exists) Load(_connection);
 
             _upsert = _connection.CreateCommand();
             _upsert.CommandText =
@@ -90,9 +105,35 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         cmd.ExecuteNonQuery();
     }
 
-    private void Load()
+    private SqliteConnection Connect(SqliteOpenMode mode)
     {
-        using var cmd = _connection.CreateCommand();
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = mode,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+        return connection;
+    }
+
+    // Fills the in-memory copy; a file without the table yet (new, or empty) holds no values.
+    private void Load(SqliteConnection connection)
+    {
+        using (var exists = connection.CreateCommand())
+        {
+            exists.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'settings';";
+            if (Convert.ToInt64(exists.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0) return;
+        }
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = "SELECT key, kind, value FROM settings;";
         using var r = cmd.ExecuteReader();
         while (r.Read())
