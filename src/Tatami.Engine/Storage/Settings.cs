@@ -69,6 +69,9 @@ public static class Settings
     /// <summary>Removes every key.</summary>
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <summary>Runs <paramref name="writes"/> as one change of the store (see <see cref="ISettingsStore.Atomically"/>).</summary>
+    public static void Atomically(Action writes) => Store.Atomically(writes);
+
     /// <summary>Flushes the store (setters are already durable).</summary>
     public static void Save() => Store.Save();
 }

@@ -57,6 +57,41 @@ public class SettingsStoreTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void Writes_grouped_atomically_are_seen_inside_and_a_throw_keeps_none_of_them(string kind)
+    {
+        var (store, cleanup) = Open(kind);
+        using (cleanup)
+        {
+            store.SetInt("games", 4);
+            store.SetString("name", "Kenji");
+            store.Atomically(() =>
+            {
+                store.SetInt("games", 5);
+                store.Atomically(() => store.SetInt("wins", 1));
+                Assert.Equal(5, store.GetInt("games"));
+            });
+            Assert.Equal((5, 1), (store.GetInt("games"), store.GetInt("wins")));
+
+            Assert.Throws<InvalidOperationException>(() => store.Atomically(() =>
+            {
+                store.SetInt("games", 6);
+                store.DeleteKey("name");
+                store.SetInt("new", 1);
+                throw new InvalidOperationException("the battle's code failed");
+            }));
+            Assert.Equal((5, "Kenji", false), (store.GetInt("games"), store.GetString("name"), store.HasKey("new")));
+            if (store is SqliteSettingsStore file)
+            {
+                file.Dispose();
+                SqliteConnection.ClearAllPools();
+                using var reopened = new SqliteSettingsStore(file.FilePath);
+                Assert.Equal((5, 1, "Kenji", false), (reopened.GetInt("games"), reopened.GetInt("wins"), reopened.GetString("name"), reopened.HasKey("new")));
+            }
+        }
+    }
+
     [Fact]
     public void Settings_survive_a_restart_on_the_same_file()
     {
