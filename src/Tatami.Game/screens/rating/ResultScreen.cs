@@ -162,7 +162,7 @@ public class ResultScreen : FrameworkScreen
     public void RewardShow()
     {
         PlayTap();
-        RefillVideo.Show(RefillHealth, null);
+        RefillVideo.Play(RefillHealth);
     }
 
     public void RefillHealth()

@@ -65,7 +65,7 @@ public class RefillHealthGameScreen : FrameworkScreen
     public void RewardShow()
     {
         PlayTap();
-        RefillVideo.Show(RefillHealth, null);
+        RefillVideo.Play(RefillHealth);
     }
 
     public void RefillHealth()
