@@ -176,6 +176,23 @@ public sealed class OptionsTests : IDisposable
     }
 
     [Fact]
+    public void The_30_fps_box_lowers_the_frame_rate_at_once_and_for_the_next_start()
+    {
+        Assert.Equal(60, Application.targetFrameRate);
+        var options = Options();
+        Assert.False(options.frameRateToggle!.isOn);
+        options.frameRateToggle.isOn = true;
+        Assert.Equal(30, Application.targetFrameRate);
+        Assert.Equal(30, _w.Store.GetInt(FrameRateSetting.KEY));
+
+        Application.targetFrameRate = 60; // a fresh start: the options record applies the stored rate
+        new Tatami.Engine.Scenes.GameObject("options").AddComponent<GlobalOptions>();
+        Assert.Equal(30, Application.targetFrameRate);
+        options.frameRateToggle.isOn = false;
+        Assert.Equal(60, Application.targetFrameRate);
+    }
+
+    [Fact]
     public void Escape_on_the_options_returns_to_the_menu_and_the_same_press_does_not_ask_to_quit()
     {
         Tatami.Fighting.Screens.MainMenuScreen.QuitAction = static () => { };
