@@ -14,16 +14,20 @@ public static class RatingOutcome
         float ratingBefore = GameStats.GetRating();
         float placeBefore = GameStats.GetPlace();
 
-        if (won) GameStats.SetRatingWin(GameStats.GetRatingWin() + 1f);
-        else GameStats.SetRatingLose(GameStats.GetRatingLose() + 1f);
-
         var manager = LeaderboardManager.Manager;
-        GameStats.SetRating(manager.you(), CareerSession.Rival(), won);
-        manager.SearchNewOpponent();
+        // Counts, rating and place are one change of the saves: a kill while they are written keeps all or none.
+        ProgressPlatform.Store.Atomically(() =>
+        {
+            if (won) GameStats.SetRatingWin(GameStats.GetRatingWin() + 1f);
+            else GameStats.SetRatingLose(GameStats.GetRatingLose() + 1f);
 
-        int place = GameStats.GetPlace();
-        if (place > manager.maxInTable) GameStats.SetNewPlace(0f);
-        else GameStats.AddNewPlace(placeBefore - place);
+            GameStats.SetRating(manager.you(), CareerSession.Rival(), won);
+            manager.SearchNewOpponent();
+
+            int place = GameStats.GetPlace();
+            if (place > manager.maxInTable) GameStats.SetNewPlace(0f);
+            else GameStats.AddNewPlace(placeBefore - place);
+        });
 
         var result = new RatingResult(won, ratingBefore, placeBefore);
         CareerSession.LastRating = result;
