@@ -9,13 +9,17 @@ namespace Tatami.Leaderboard.Server;
 /// the query parameters that carry credentials in the realtime database's protocol are masked.</summary>
 internal static partial class RequestLog
 {
-    public static async Task Handle(HttpContext context, RequestDelegate next, ILogger logger)
+    public static async Task Handle(HttpContext context, RequestDelegate next, ILogger logger, StoreOutage? outage = null)
     {
         var started = Stopwatch.GetTimestamp();
         string? refusal = null;
         try
         {
             await next(context);
+            if (outage is not null && context.Response.StatusCode < 500)
+            {
+                outage.Answered(context);
+            }
             // Routing answers unknown paths and methods with a bare status; the service always says why.
             if (!context.Response.HasStarted && context.Response.StatusCode >= 400)
             {
@@ -41,6 +45,14 @@ internal static partial class RequestLog
                 }
             }
         }
+        catch (Exception e) when (outage is not null && outage.IsOutage(context, e))
+        {
+            // Said once per outage by the tracker; every request meanwhile is told to come back.
+            if (!context.Response.HasStarted)
+            {
+                await StoreOutage.AnswerUnavailable(context);
+            }
+        }
         catch (Exception e) when (e is not OperationCanceledException || !context.RequestAborted.IsCancellationRequested)
         {
             LogFailed(logger, context.Request.Method, Loggable(context.Request.Path.Value), e);
@@ -55,13 +67,13 @@ internal static partial class RequestLog
             if (refusal is not null)
             {
                 LogRefused(logger, context.Request.Method, Loggable(context.Request.Path.Value),
-                    MaskCredentials(context.Request.QueryString.Value), context.Response.StatusCode, Loggable(refusal),
+                    Loggable(MaskCredentials(context.Request.QueryString.Value)), context.Response.StatusCode, Loggable(refusal),
                     Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
             else if (logger.IsEnabled(LogLevel.Information))
             {
                 LogRequest(logger, context.Request.Method, Loggable(context.Request.Path.Value),
-                    MaskCredentials(context.Request.QueryString.Value), context.Response.StatusCode,
+                    Loggable(MaskCredentials(context.Request.QueryString.Value)), context.Response.StatusCode,
                     Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
         }
