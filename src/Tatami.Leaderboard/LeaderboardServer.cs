@@ -44,6 +44,9 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
     /// <summary>The table behind the server.</summary>
     public IUserStore Store => _store;
 
+    /// <summary>The in-process write allowances (a Redis table keeps its own in Redis).</summary>
+    internal WriteAllowance Allowance => _allowance;
+
     /// <summary>Opens the table (seeding the rivals on a new file), loads the configuration document,
     /// binds and starts answering. Throws <see cref="LeaderboardStartupException"/> with a clear message
     /// when a file is missing or the address cannot be bound.</summary>

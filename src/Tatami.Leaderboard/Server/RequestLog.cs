@@ -27,17 +27,19 @@ internal static partial class RequestLog
                     context.Response.StatusCode == StatusCodes.Status405MethodNotAllowed ? "Method not allowed" : "Not found");
             }
         }
-        catch (BadHttpRequestException e)
+        catch (Exception e) when (e is BadHttpRequestException || IsOversizedChunk(e))
         {
-            // The web server layer gave up on the request's body: malformed chunks, a body over the limit
-            // or one that came too slowly. The client's fault, said in one line and answered in JSON.
+            // The web server layer gave up on the request's body: malformed chunks, a chunk size past what it
+            // can count, a body over the limit or one that came too slowly. The client's fault, said in one
+            // line and answered in JSON.
             refusal = e.Message;
+            var status = e is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status400BadRequest;
             if (!context.Response.HasStarted)
             {
                 try
                 {
                     context.Response.Clear();
-                    await JsonAnswers.Error(context, e.StatusCode, JsonAnswers.Reason(e.StatusCode));
+                    await JsonAnswers.Error(context, status, JsonAnswers.Reason(status));
                 }
                 catch (Exception writeFailure) when (writeFailure is IOException or OperationCanceledException or InvalidOperationException)
                 {
@@ -78,6 +80,10 @@ internal static partial class RequestLog
             }
         }
     }
+
+    /// <summary>A chunk size of 2^31 or more: the web server layer cannot count it and says so with an
+    /// overflow inside an I/O error instead of its usual refusal.</summary>
+    private static bool IsOversizedChunk(Exception e) => e is IOException { InnerException: OverflowException };
 
     /// <summary>A decoded path may hold line breaks and other control characters; in the log they would
     /// start a line of the sender's making.</summary>
