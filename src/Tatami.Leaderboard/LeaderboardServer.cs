@@ -140,7 +140,16 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
             var drift = options.RivalDriftInterval is { } interval
                 ? new RivalDrift(store, options.Time, interval, seed ^ 0x5eed, logger).RunAsync(stopping.Token)
                 : Task.CompletedTask;
-            LogStarted(logger, address, await store.CountAsync(cancellationToken), options.Redis is null ? options.DatabasePath : "Redis",
+            string records;
+            try
+            {
+                records = (await store.CountAsync(cancellationToken)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            catch (Exception e) when (store.IsUnavailable(e))
+            {
+                records = "uncounted";
+            }
+            LogStarted(logger, address, records, options.Redis is null ? options.DatabasePath : "Redis",
                 config.Path);
             return new LeaderboardServer(host, store, allowance, new Uri(address), drift, logger, stopping) { _guard = guard };
         }
@@ -261,7 +270,7 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
     private static partial void LogStoreProblem(ILogger logger, string problem);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Leaderboard listening on {Address} with {Records} records in {Table}, configuration {ConfigPath}")]
-    private static partial void LogStarted(ILogger logger, string address, long records, string table, string configPath);
+    private static partial void LogStarted(ILogger logger, string address, string records, string table, string configPath);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Leaderboard stopped")]
     private static partial void LogStopped(ILogger logger);
