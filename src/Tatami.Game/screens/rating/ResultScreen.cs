@@ -18,8 +18,8 @@ namespace Tatami.Game.Screens;
 /// </summary>
 public class ResultScreen : FrameworkScreen
 {
-    public const string WinColor = "#FFDE05FF";
-    public const string LoseColor = "#FF1341FF";
+    public static readonly string WinColor = Theme.Success.ToHex();
+    public static readonly string LoseColor = Theme.Loss.ToHex();
 
     public static bool readyToFill
     {
