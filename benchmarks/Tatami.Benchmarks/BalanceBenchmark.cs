@@ -22,7 +22,9 @@ namespace Tatami.Benchmarks;
 /// - balance.tT.reaction_player_win_share: a player who sees 12 frames late and always answers with the quickest counter;
 /// - balance.tT.guard_within_3_frames_share: of the player's blows that reached the computer, the share it blocked with a
 ///   guard raised within 3 frames of the blow becoming visible (a guard already held before is a read, not counted);
-/// - balance.tT.reaction_median_frames: median frames from seeing to answering (guard raised, jump met, failed blow punished);
+/// - balance.tT.reaction_median_frames: median frames from a player's blow or jump appearing on the screen to the first tick
+///   the computer's buttons differ from what they would have been without it (the battle forked at the press and played
+///   both ways on copies);
 /// - balance.tT.own_wall_30s_battle_share: battles with a stretch of 30 s or more with the computer at its own wall;
 /// - balance.tT.best_exploit_player_win_share: the best of an exploit search (random plans, then hill climbing), confirmed
 ///   over 400 battles, and balance.best_exploit.how_to_play describing the best at tournament 3.
@@ -264,13 +266,17 @@ public static class BalanceBenchmark
         var o = new Outcome();
         var reactions = new List<int>();
         const FighterInput Attacks = FighterInput.Punch | FighterInput.Kick | FighterInput.Super;
-        FighterInput last2 = FighterInput.None;
-        int blowStart = -1, raisedAt = -1, jumpStart = -1, failStart = -1, wallTicks = 0;
-        bool heldBefore = false, countBlow = false, jumpAnswered = false, failAnswered = false;
+        FighterInput last2 = FighterInput.None, lastIn1 = FighterInput.None;
+        int blowStart = -1, raisedAt = -1, wallTicks = 0;
+        bool heldBefore = false, countBlow = false;
         int wallNear = 50 * SimConstants.UnitsPerCm;
         for (int n = 0; n < AiBattle.TickLimit && !s.IsOver; n++)
         {
             var in1 = player.Think(ref s, moves);
+            if (s.Phase == RoundPhase.Fight && (in1 & (Attacks | FighterInput.Up)) != 0 && (lastIn1 & (Attacks | FighterInput.Up)) == 0
+                && AiBrain.Free(in s.F1) && ReactionFrames(in s, in brain, in c, in1) is var r and >= 0)
+                reactions.Add(r);
+            lastIn1 = in1;
             int nextDecision = brain.NextDecisionTick;
             long t0 = decisionMicros is null ? 0 : Stopwatch.GetTimestamp();
             var in2 = brain.Think(ref s, 2, c.IntervalTicks, c.Policy, moves);
@@ -282,7 +288,6 @@ public static class BalanceBenchmark
             ref readonly var cpu = ref s.F2;
             var away = p.X >= cpu.X ? FighterInput.Left : FighterInput.Right;
             bool guards = (in2 & away) != 0;
-            bool press = (in2 & Attacks & ~last2) != 0;
             if (s.Phase == RoundPhase.Fight)
             {
                 if (p.State == FighterStateKind.Attack && moves.Get(p.Move) is { Airborne: false } pm)
@@ -295,31 +300,9 @@ public static class BalanceBenchmark
                         heldBefore = (last2 & away) != 0;
                         countBlow = cpu.State is not (FighterStateKind.Block or FighterStateKind.CrouchBlock or FighterStateKind.HitStun
                             or FighterStateKind.KnockDown or FighterStateKind.GetUp) || cpu.StunFrames == 0;
-                        failAnswered = false;
-                        failStart = -1;
                     }
-                    if (guards && !heldBefore && raisedAt < 0 && p.MoveFrame < pm.Startup + pm.Active)
-                    {
-                        raisedAt = p.MoveFrame;
-                        if (countBlow) reactions.Add(raisedAt);
-                    }
-                    if (p.MoveFrame >= pm.Startup + pm.Active && failStart < 0) failStart = p.MoveFrame;
-                    if (press && failStart >= 0 && !failAnswered)
-                    {
-                        failAnswered = true;
-                        reactions.Add(p.MoveFrame - failStart);
-                    }
+                    if (guards && !heldBefore && raisedAt < 0 && p.MoveFrame < pm.Startup + pm.Active) raisedAt = p.MoveFrame;
                 }
-                if (p.Y > 0)
-                {
-                    if (jumpStart < 0) { jumpStart = s.Tick; jumpAnswered = false; }
-                    if (press && !jumpAnswered && cpu.Y <= 0)
-                    {
-                        jumpAnswered = true;
-                        reactions.Add(s.Tick - jumpStart);
-                    }
-                }
-                else jumpStart = -1;
             }
             last2 = in2;
 
@@ -351,6 +334,29 @@ public static class BalanceBenchmark
         o.Winner = s.BattleWinner;
         o.Reactions = reactions.ToArray();
         return o;
+    }
+
+    /// <summary>
+    /// Frames from the player's press <paramref name="in1"/> showing on the screen to the first tick the computer answers
+    /// it: the battle and the brain are copied, played on with the press and without it (the player holding only its
+    /// directions), and the computer's buttons compared; -1 when they never differ within 40 ticks.
+    /// </summary>
+    private static int ReactionFrames(in BattleState s, in AiBrain brain, in Case c, FighterInput in1)
+    {
+        const FighterInput Directions = FighterInput.Left | FighterInput.Right | FighterInput.Down;
+        var (sa, sb) = (s, s);
+        var (ba, bb) = (brain, brain);
+        var held = in1 & Directions;
+        for (int k = 0; k < 40; k++)
+        {
+            var a = ba.Think(ref sa, 2, c.IntervalTicks, c.Policy, _moves);
+            var b = bb.Think(ref sb, 2, c.IntervalTicks, c.Policy, _moves);
+            if (a != b) return k - 1; // the press shows from the tick after it
+            BattleSimulation.Step(ref sa, k == 0 ? in1 : held, a, _moves);
+            BattleSimulation.Step(ref sb, held, b, _moves);
+            if (sa.Phase != RoundPhase.Fight) return -1;
+        }
+        return -1;
     }
 
     /// <summary>The 99th percentile of one decision's time, in microseconds, on one thread against the reaction player.</summary>
