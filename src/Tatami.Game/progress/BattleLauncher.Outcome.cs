@@ -89,10 +89,10 @@ public static partial class BattleLauncher
                 string w = winner?.characterName ?? "";
                 GameStats.SetLosePlayer(w, GameStats.GetLosePlayer(w) + 1);
             }
-        });
 
-        // A rating battle counts once, here; the result screen shows what it applied.
-        if (c.gameMode == GameMode.RatingGame) RatingOutcome.Apply(playerWon);
+            // A rating battle counts once, here, in the same change; the result screen shows what it applied.
+            if (c.gameMode == GameMode.RatingGame) RatingOutcome.Apply(playerWon);
+        });
 
         openNext?.Invoke();
     }
