@@ -1,0 +1,42 @@
+using Tatami.Engine.Core;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Screens;
+using Tatami.Fighting.Simulation;
+
+namespace Tatami.Game.Screens;
+
+/// <summary>
+/// A battle played back from its first tick over the screen that asked for it (a result screen's "Watch
+/// again", or a replay file): pause, frame step, speed and boxes on the keys the replay names; Escape closes it.
+/// </summary>
+public sealed class ReplayOverlayScreen : FrameworkScreen
+{
+    /// <summary>The battle the next overlay plays.</summary>
+    public static BattleRecording? recording;
+
+    public ReplayGraphic? graphic;
+
+    static ReplayOverlayScreen() => ProcessState.Register(() => recording = null);
+
+    // The replay's own keys close it; the back button would close it a second time.
+    public ReplayOverlayScreen() => handlesBackButton = false;
+
+    protected override int Music => 0;
+
+    /// <summary>Opens the overlay on <paramref name="battle"/>; false when there is nothing to play.</summary>
+    public static bool Show(BattleRecording? battle)
+    {
+        if (battle is not { Ticks: > 0 } || battle.Moves is null) return false;
+        recording = battle;
+        FightingFramework.CloseOverlay(OnlineScreens.Replay);
+        return FightingFramework.ShowScreen(OnlineScreens.Replay);
+    }
+
+    public void Close()
+    {
+        PlayTap();
+        FightingFramework.CloseOverlay(OnlineScreens.Replay);
+    }
+
+    public override void OnBack() => Close();
+}
