@@ -1,8 +1,7 @@
 using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
-using Tatami.Fighting.Screens;
 
-namespace Tatami.Game.Screens;
+namespace Tatami.Fighting.Screens;
 
 /// <summary>The replay overlay's objects: the replay graphic over the whole screen.</summary>
 public static class ReplayOverlayLayout

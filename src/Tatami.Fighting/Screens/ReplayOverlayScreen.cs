@@ -1,9 +1,8 @@
 using Tatami.Engine.Core;
 using Tatami.Fighting.Config;
-using Tatami.Fighting.Screens;
 using Tatami.Fighting.Simulation;
 
-namespace Tatami.Game.Screens;
+namespace Tatami.Fighting.Screens;
 
 /// <summary>
 /// A battle played back from its first tick over the screen that asked for it (a result screen's "Watch
@@ -11,6 +10,9 @@ namespace Tatami.Game.Screens;
 /// </summary>
 public sealed class ReplayOverlayScreen : FrameworkScreen
 {
+    /// <summary>The overlay's name in the screen registry.</summary>
+    public const string Name = "Replay";
+
     /// <summary>The battle the next overlay plays.</summary>
     public static BattleRecording? recording;
 
@@ -28,14 +30,14 @@ public sealed class ReplayOverlayScreen : FrameworkScreen
     {
         if (battle is not { Ticks: > 0 } || battle.Moves is null) return false;
         recording = battle;
-        FightingFramework.CloseOverlay(OnlineScreens.Replay);
-        return FightingFramework.ShowScreen(OnlineScreens.Replay);
+        FightingFramework.CloseOverlay(Name);
+        return FightingFramework.ShowScreen(Name);
     }
 
     public void Close()
     {
         PlayTap();
-        FightingFramework.CloseOverlay(OnlineScreens.Replay);
+        FightingFramework.CloseOverlay(Name);
     }
 
     public override void OnBack() => Close();
