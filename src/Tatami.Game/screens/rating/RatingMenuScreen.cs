@@ -175,19 +175,23 @@ public class RatingMenuScreen : FrameworkScreen
     public void RewardShow()
     {
         PlayTap();
-        RefillVideo.Show(RewardSuccess, null);
+        RefillVideo.Play(RewardSuccess);
     }
 
     public void CloseBanner()
     {
-        if (videoForHealth) RewardSuccess();
+        if (videoForHealth)
+        {
+            RewardSuccess();
+            Analytics.Analytics.Reward("Success");
+        }
         videoForHealth = false;
     }
 
+    // The video's own success path (RefillVideo.Play) reports "Success" after it.
     private void RewardSuccess()
     {
         RefillHealth();
-        Analytics.Analytics.Reward("Success");
         Init(botIndexCharacter, false);
     }
 
