@@ -59,7 +59,20 @@ public class BattleEndScreen : FrameworkScreen
     public virtual void Rematch()
     {
         PlayTap();
+        // Against another machine a rematch is a new handshake, not a battle against the local keys.
+        if (FightingFramework.CurrentBattle?.Online is not null)
+        {
+            Continue();
+            return;
+        }
         FightingFramework.StartBattle();
+    }
+
+    /// <summary>Plays the battle just fought from its start, over this screen.</summary>
+    public void WatchAgain()
+    {
+        PlayTap();
+        ReplayOverlayScreen.Show(FightingFramework.CurrentBattle?.Replay);
     }
 
     /// <inheritdoc />

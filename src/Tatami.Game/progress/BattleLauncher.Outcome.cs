@@ -19,7 +19,11 @@ public static partial class BattleLauncher
             : "";
 
     /// <summary>True when the player's fighter won the battle that ended last (a time-out loss with life left is a loss).</summary>
-    public static bool LastBattleWon { get; internal set; }
+    public static bool LastBattleWon
+    {
+        get => CareerSession.LastBattleWon;
+        internal set => CareerSession.LastBattleWon = value;
+    }
 
     /// <summary>
     /// The end-of-battle rules. They run after the achievement handlers. The next screen is opened last,
@@ -85,6 +89,9 @@ public static partial class BattleLauncher
                 string w = winner?.characterName ?? "";
                 GameStats.SetLosePlayer(w, GameStats.GetLosePlayer(w) + 1);
             }
+
+            // A rating battle counts once, here, in the same change; the result screen shows what it applied.
+            if (c.gameMode == GameMode.RatingGame) RatingOutcome.Apply(playerWon);
         });
 
         openNext?.Invoke();
