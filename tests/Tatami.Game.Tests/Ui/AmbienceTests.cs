@@ -23,6 +23,8 @@ public sealed class AmbienceTests : IDisposable
     public void A_battle_loops_the_ambience_at_the_effects_volume_silent_while_effects_are_off_and_stops_after()
     {
         var device = Assert.IsType<NullAudioDevice>(Audio.Device);
+        // The silent device outlives earlier worlds of this process; only the loops this battle starts count.
+        var before = device.Loops.Keys.ToHashSet();
         var c = _w.Config;
         GameStats.SetGameMode(Mode.Single);
         c.player1Character = c.yourCharacters[0];
@@ -31,7 +33,7 @@ public sealed class AmbienceTests : IDisposable
         Assert.True(_w.Game.RunUntil(() => FightingFramework.CurrentScreen == ScreenKind.Battle, maxFrames: 2_000));
         _w.Engine.RunFrames(3);
 
-        var loop = Assert.Single(device.Loops);
+        var loop = Assert.Single(device.Loops, l => !before.Contains(l.Key));
         Assert.Equal(SoundBank.Clip(GameSound.Ambience), loop.Value.Clip);
         Assert.Contains(_log.Sink.Entries, e => e.Message.StartsWith("Ambience: the hall's murmur plays on ", StringComparison.Ordinal));
 
@@ -45,6 +47,6 @@ public sealed class AmbienceTests : IDisposable
 
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
         _w.Engine.RunFrames(3);
-        Assert.Empty(device.Loops);
+        Assert.DoesNotContain(device.Loops, l => !before.Contains(l.Key));
     }
 }
