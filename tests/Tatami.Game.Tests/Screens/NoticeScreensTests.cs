@@ -96,4 +96,22 @@ public sealed class NoticeScreensTests : IDisposable
         Assert.False(BeggarScreen.beggarActive);
         Assert.Equal(State.Menu, GameState.currentState);
     }
+
+    [Fact]
+    public void The_acceptance_overlay_is_registered_takes_its_state_and_ok_closes_it_and_no_internet_is_the_paged_screen()
+    {
+        _w.Menu();
+        Assert.True(FightingFramework.ShowScreen(GameScreens.Acceptance, 0f));
+        _w.Engine.RunFrames(1);
+        Assert.Equal(State.Acception, GameState.currentState);
+        Assert.True(AcceptionScreen.acceptionActive);
+        MenuWorld.Named<Tatami.Engine.UI.Button>(ScreenHost.OverlayObject(GameScreens.Acceptance)!, "Ok").onClick.Invoke();
+        _w.Wait(0.1);
+        Assert.False(FightingFramework.IsOverlayOpen(GameScreens.Acceptance));
+        Assert.False(AcceptionScreen.acceptionActive);
+
+        Assert.True(FightingFramework.ShowScreen(GameScreens.NoInternet, 0f));
+        _w.Engine.RunFrames(1);
+        Assert.NotNull(ScreenHost.OverlayObject(GameScreens.NoInternet)!.GetComponent<DefaultNoInternetScreen>());
+    }
 }

@@ -14,5 +14,6 @@ public static class NoticeScreens
         registry.Register(GameScreens.SavesNotice, ScreenMode.Overlay, SavesNoticeLayout.Build);
         registry.Register(GameScreens.Notification, ScreenMode.Overlay, NotificationLayout.Build);
         registry.Register(GameScreens.Appeal, ScreenMode.Overlay, BeggarLayout.Build);
+        registry.Register(GameScreens.Acceptance, ScreenMode.Overlay, AcceptionLayout.Build);
     }
 }
