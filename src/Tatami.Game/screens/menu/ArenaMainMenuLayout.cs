@@ -62,12 +62,21 @@ public static class ArenaMainMenuLayout
 
         // The bottom row: achievements (with the badge of rewards waiting), options, gallery, quit.
         var row = new List<Selectable>();
+        var extra = GameStartup.Current?.MenuEntries() ?? [];
+        // The row shares the width of the screen's content: achievements, options, the host's entries, support, quit.
+        int count = 3 + extra.Count + (MainMenuScreen.QuitAction is not null ? 1 : 0);
+        const float gap = 24f, rowWidth = Theme.ReferenceWidth - 2 * Theme.ScreenMargin;
+        float width = Math.Min(300f, (rowWidth - gap * (count - 1)) / count);
         float x = Theme.ScreenMargin;
         Button Small(string name, string text, Action onClick)
         {
-            var b = ui.Button(name, text, Place.At(x, 880, 300, 84), onClick);
+            var b = ui.Button(name, text, Place.At(x, 880, width, 84), onClick);
+            var caption = b.GetComponentInChildren<Label>(true)!;
+            caption.maxSize = caption.fontSize;
+            caption.minSize = 16f;
+            caption.autoSize = true;
             row.Add(b);
-            x += 324f;
+            x += width + gap;
             return b;
         }
         var achievements = Small("Achievements", T("menu_achievements"), screen.GoToAchievementScreen);
@@ -77,7 +86,7 @@ public static class ArenaMainMenuLayout
         ui.In(badge).Label("Count", "", Place.Fill, new TextStyle(24f, Theme.Text) { Wrap = false });
         screen.newDoneAchievementsImage = badge;
         Small("Options", T("menu_options"), screen.GoToOptionsScreen);
-        foreach (var entry in GameStartup.Current?.MenuEntries() ?? []) Small(entry.Name, entry.Text, entry.OnClick);
+        foreach (var entry in extra) Small(entry.Name, entry.Text, entry.OnClick);
         Small("Support", T("menu_support"), screen.OpenAppeal);
         if (MainMenuScreen.QuitAction is not null) Small("Quit", T("menu_quit"), screen.Quit);
 
@@ -185,7 +194,10 @@ public static class ArenaMainMenuLayout
         ui.Label("TournamentsHeading", T("menu_choose_tournament"), Place.At(800, 300, 700, 44), Theme.PanelHeading.Sized(28f));
         // The tournament selection screen, with each tournament's stage, state and progress.
         var all = ui.Button("AllTournaments", T("menu_all_tournaments"), Place.At(1530, 292, 250, 52), screen.GoToSelectTournamentModeScreen);
-        all.GetComponentInChildren<Label>(true)!.autoSize = true;
+        var allCaption = all.GetComponentInChildren<Label>(true)!;
+        allCaption.maxSize = allCaption.fontSize;
+        allCaption.minSize = 14f;
+        allCaption.autoSize = true;
         Color32[] metals = [new(0xCD, 0x7F, 0x32), new(0xC8, 0xCD, 0xD8), Theme.Gold];
         var cards = new List<Selectable>();
         const float w = 310f, h = 470f, gap = 25f;
