@@ -15,6 +15,25 @@ public sealed class AchievementsScreenTests : IDisposable
     private AchievementsScreen Screen() => _w.Show<AchievementsScreen>(GameScreens.Achievements);
 
     [Theory]
+    [InlineData(Tatami.Engine.Device.DeviceLanguage.Korean, 20f)]
+    [InlineData(Tatami.Engine.Device.DeviceLanguage.English, 12f)]
+    public void The_list_gives_taller_scripts_more_room_per_row(Tatami.Engine.Device.DeviceLanguage language, float top)
+    {
+        var before = Tatami.Game.Services.ServiceEnvironment.DeviceLanguage;
+        Tatami.Game.Services.ServiceEnvironment.DeviceLanguage = () => language;
+        try
+        {
+            var screen = Screen();
+            var group = screen.content!.gameObject.GetComponent<Tatami.Engine.UI.VerticalLayoutGroup>()!;
+            Assert.Equal(top, group.padding.top);
+        }
+        finally
+        {
+            Tatami.Game.Services.ServiceEnvironment.DeviceLanguage = before;
+        }
+    }
+
+    [Theory]
     [InlineData("all", true)]
     [InlineData("nothing", false)]
     public void With_the_banner_strip_on_a_transparent_last_row_is_added_that_takes_no_input(string status, bool spacer)

@@ -25,6 +25,7 @@ public sealed class NoticeScreensTests : IDisposable
         Assert.True(NoticeOpen);
         var notice = ScreenHost.OverlayObject(GameScreens.Notification)!.GetComponent<NotificationScreen>()!;
         Assert.Equal("Silver Crane Open", notice.label!.text);
+        Assert.Equal("A NEW TOURNAMENT IS OPEN!", MenuWorld.Named<Tatami.Engine.UI.Label>(notice.gameObject, "Title").text);
         Assert.Equal(State.Notification, GameState.currentState);
         Assert.True(NotificationScreen.NotificationActive);
 
