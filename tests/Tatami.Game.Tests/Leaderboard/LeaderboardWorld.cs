@@ -96,8 +96,8 @@ internal sealed class LeaderboardWorld : IAsyncDisposable
         World.Host.Frame();
     }
 
-    /// <summary>Frames until no leaderboard request is in flight.</summary>
-    public void PumpRequests() => PumpUntil(() => Client.PendingRequests == 0, "the leaderboard requests");
+    /// <summary>Frames until no leaderboard request is in flight and no answer is still being read.</summary>
+    public void PumpRequests() => PumpUntil(() => Client.PendingRequests == 0 && !Manager.Loading, "the leaderboard requests");
 
     /// <summary>Moves the manual clock in small frames.</summary>
     public void Advance(double seconds, double step = 0.25)

@@ -61,6 +61,7 @@ public partial class ArenaMainMenuScreen : DefaultMainMenuScreen
 
     private EnergySystem? _subscribed;
     private Coroutine? _pending;
+    private int _spentForPending;
 
     /// <summary>True while a gated mode press waits out its delay; further mode presses are ignored meanwhile.</summary>
     public bool IsActionPending => _pending is not null;
@@ -112,8 +113,12 @@ public partial class ArenaMainMenuScreen : DefaultMainMenuScreen
             _subscribed.RemoveOnChangeTimer(OnChangeTimerHandler);
             _subscribed = null;
         }
-        // A hidden screen's routines stop with it, so a pending press is gone too.
+        // A hidden screen's routines stop with it, so a pending press is gone too. Leaving the menu
+        // (options, gallery, quit) inside the delay must not cost the point of a battle that never starts.
+        if (_pending is not null && _spentForPending > 0 && BattleLauncher.energySystem is { } energy)
+            energy.CurrentEnergy += _spentForPending;
         _pending = null;
+        _spentForPending = 0;
     }
 
     // ---- modes ------------------------------------------------------------------------------------
@@ -215,6 +220,14 @@ public partial class ArenaMainMenuScreen : DefaultMainMenuScreen
 
     public void GoToBeggarScreenArena() => PlayTap();
 
+    /// <summary>The menu's "Support" button: the appeal over the menu.</summary>
+    public void OpenAppeal()
+    {
+        PlayTap();
+        if (IsActionPending) return;
+        if (!FightingFramework.ShowScreen(GameScreens.Appeal, 0f)) Tatami.Engine.Logging.Log.Warning("Main menu: the appeal is not configured");
+    }
+
     public void GoToNoInternetConnectionScreenArena() => PlayTap();
 
     /// <summary>The rating button's action; the leaderboard manager shows the waiting and no-internet screens itself.</summary>
@@ -252,7 +265,13 @@ public partial class ArenaMainMenuScreen : DefaultMainMenuScreen
     {
         PlayEnergyAnimation();
         if (!EnergyGate.HasEnergy()) return;
-        if (GameStats.gameMode != Mode.Rating && GameStats.gameMode != Mode.Tournament1) EnergyGate.Spend();
+        _spentForPending = 0;
+        if (GameStats.gameMode != Mode.Rating && GameStats.gameMode != Mode.Tournament1)
+        {
+            int before = BattleLauncher.energySystem?.CurrentEnergy ?? 0;
+            EnergyGate.Spend();
+            _spentForPending = before - (BattleLauncher.energySystem?.CurrentEnergy ?? before);
+        }
         _pending = StartCoroutine(AfterDelay(action));
     }
 
@@ -260,6 +279,7 @@ public partial class ArenaMainMenuScreen : DefaultMainMenuScreen
     {
         yield return new WaitForSecondsRealtime(DELAY);
         _pending = null;
+        _spentForPending = 0;
         action();
     }
 

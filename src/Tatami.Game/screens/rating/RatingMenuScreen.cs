@@ -112,7 +112,7 @@ public class RatingMenuScreen : FrameworkScreen
     public void GoToRatingGame()
     {
         PlayTap();
-        if (!ZeroHealth.Player()) BattleLauncher.StartRatingMode();
+        if (!ZeroHealth.Player()) BattleLauncher.StartRatingMode(CurrentRival().name);
         else BattleLauncher.RefillMenu(true);
     }
 
