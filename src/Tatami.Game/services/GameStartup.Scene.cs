@@ -161,7 +161,9 @@ public sealed partial class GameStartup
 
     private static void OnScreenShown(string name)
     {
-        if (name == ScreenKind.MainMenu) SavesNoticeScreen.ShowPending();
+        if (name != ScreenKind.MainMenu) return;
+        // A problem with the saves comes first; the new-tournament notice waits for the next visit then.
+        if (!SavesNoticeScreen.ShowPending()) NotificationScreen.ShowPending();
     }
 
     private static void OnSaveProblem(SaveProblem problem)

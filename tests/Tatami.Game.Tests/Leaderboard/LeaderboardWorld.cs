@@ -60,7 +60,7 @@ internal sealed class LeaderboardWorld : IAsyncDisposable
             WriteRefillPerPeriod = 1,
             WriteRefillPeriod = TimeSpan.FromHours(1),
         });
-        var world = new LeaderboardWorld(new ProgressWorld(), server, folder);
+        var world = new LeaderboardWorld(new ProgressWorld(until: Tatami.Game.Services.GameStage.Texts), server, folder);
         world.Launch();
         return world;
     }
@@ -70,8 +70,6 @@ internal sealed class LeaderboardWorld : IAsyncDisposable
     {
         var c = World.Config;
         c.screenFadeTime = 0f;
-        Tatami.Game.Services.ServiceEnvironment.AssetsFolder = RepoFiles.Assets;
-        Tatami.Game.Localization.Localizator.Init();
         CareerSetup.Start(c);
         RatingScreens.Register(FightingFramework.Screens);
         RefillScreens.Register(FightingFramework.Screens);

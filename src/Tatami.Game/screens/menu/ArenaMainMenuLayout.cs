@@ -78,6 +78,7 @@ public static class ArenaMainMenuLayout
         screen.newDoneAchievementsImage = badge;
         Small("Options", T("menu_options"), screen.GoToOptionsScreen);
         foreach (var entry in GameStartup.Current?.MenuEntries() ?? []) Small(entry.Name, entry.Text, entry.OnClick);
+        Small("Support", T("menu_support"), screen.OpenAppeal);
         if (MainMenuScreen.QuitAction is not null) Small("Quit", T("menu_quit"), screen.Quit);
 
         ui.Label("Keys", DefaultMainMenuScreen.KeysLine(), Place.At(Theme.ScreenMargin, 1000, 1640, 40),

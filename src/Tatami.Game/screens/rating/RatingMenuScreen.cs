@@ -24,8 +24,8 @@ public class RatingMenuScreen : FrameworkScreen
     /// <summary>The settings key of the refill deadline (decimal ticks).</summary>
     public const string TimerKey = "Timer";
 
-    public static readonly Color32 GainColor = new(255, 222, 5);
-    public static readonly Color32 LossColor = new(255, 19, 65);
+    public static readonly Color32 GainColor = Theme.Success;
+    public static readonly Color32 LossColor = Theme.Loss;
 
     // What this menu hands on lives in the career's session record, with its reset.
     public static bool readyToFill
@@ -112,7 +112,7 @@ public class RatingMenuScreen : FrameworkScreen
     public void GoToRatingGame()
     {
         PlayTap();
-        if (!ZeroHealth.Player()) BattleLauncher.StartRatingMode();
+        if (!ZeroHealth.Player()) BattleLauncher.StartRatingMode(CurrentRival().name);
         else BattleLauncher.RefillMenu(true);
     }
 
