@@ -73,7 +73,10 @@ public sealed class TournamentResultScreen : Component
     protected override void FixedUpdate()
     {
         if (FightingFramework.Config.gameMode == GameMode.NetworkGame) return;
-        if (GameState.currentState == State.TournamentEnd && FightingFramework.GetMenuButtonDown()) GoBack();
+        if (Tatami.Engine.UI.Modal.Blocks(gameObject)) return;
+        if (GameState.currentState != State.TournamentEnd || !FightingFramework.GetMenuButtonDown()) return;
+        FightingFramework.ConsumeMenuButton();
+        GoBack();
     }
 
     /// <summary>A result label: the label dimmed, two spaces and the number in bold at size 40, all italic and upper case.</summary>

@@ -61,7 +61,7 @@ public static class GameWindows
     public static void Install()
     {
         ScreenHost.Registry.Register(HouseScreens.Window, ScreenMode.Overlay, HouseWindowLayout.Build);
-        ScreenHost.Registry.Register(HouseScreens.Banner, ScreenMode.Overlay, HouseBannerLayout.Build);
+        ScreenHost.Registry.Register(HouseScreens.Banner, ScreenMode.Strip, HouseBannerLayout.Build);
         ScreenHost.Registry.Register(HouseScreens.Reel, ScreenMode.Overlay, RewardReelLayout.Build);
         if (Root is not null) return;
         _root = new GameObject("(windows) canvas");
@@ -136,6 +136,7 @@ public static class GameWindows
         var offer = t.Template.AddComponent<RewardOfferWindow>();
         offer.window = t.Window;
         offer.data = t.Data;
+        t.Template.AddComponent<Modal>();
         var ui = new UiBuilder(t.Template);
         ui.Veil(0.8f);
         var card = ui.In(ui.Panel("Card", Place.Centre(1040, 560)));
