@@ -44,8 +44,8 @@ public sealed class ReplayGraphic : Graphic
         PortraitPainter.BakeFor(rec.Player2);
         _view.Hud1.PortraitTexture = rec.Player1.profilePictureSmall;
         _view.Hud2.PortraitTexture = rec.Player2.profilePictureSmall;
-        _view.Hud1.Name = rec.Player1.characterName;
-        _view.Hud2.Name = rec.Player2.characterName;
+        _view.Hud1.Name = rec.Player1.ShownName;
+        _view.Hud2.Name = rec.Player2.ShownName;
         CrowdSetUp.Build(gameObject, _view.Crowd);
         _cursor = new ReplayCursor(rec, (int)(seconds * SimConstants.TicksPerSecond));
     }

@@ -106,6 +106,45 @@ public sealed class RatingScreensTests : IAsyncLifetime
         Assert.False(menu.noRivalsNote!.activeSelf);
     }
 
+    [Fact]
+    public void The_rival_shown_is_kept_for_the_visit_and_is_the_one_the_battle_s_HUD_names()
+    {
+        _lb.Manager.enemies = [.. Enumerable.Range(0, 8).Select(i => new PlayersInfo
+        {
+            UID = "r" + i, name = "Rival " + i, country = i % 2 == 0 ? "Brazil" : "Kenya", rating = 200 + i, place = i + 1,
+        })];
+        var menu = OpenMenu();
+        string shown = menu.enemyCharacterSettings.characterName!.text;
+        string country = menu.enemyCharacterSettings.countryName!.text;
+        int fighter = menu.botIndexCharacter;
+
+        // Through a refill, the table and back, the same rival and the same fighter for it.
+        menu.RefillHealth();
+        Assert.Equal(shown, menu.enemyCharacterSettings.characterName!.text);
+        FightingFramework.ShowScreen(GameScreens.Rating, 0f);
+        _lb.World.Host.Frame();
+        menu = OpenMenu();
+        Assert.Equal(shown, menu.enemyCharacterSettings.characterName!.text);
+        Assert.Equal(fighter, menu.botIndexCharacter);
+
+        GameStats.SetCurrentHP(1f);
+        menu.GoToRatingGame();
+        var opponent = _lb.World.Config.player2Character!;
+        Assert.Equal(shown, opponent.ShownName);
+        Assert.Equal(country, opponent.Country);
+        Assert.Same(RatingMenuScreen.CurrentRival(), _lb.Manager.enemies.Single(e => e.name == shown));
+        // The roster fighter itself keeps its own name and country; the stand-in keeps its looks and strengths.
+        var roster = _lb.World.Config.characters[fighter];
+        Assert.Equal(roster.characterName, opponent.characterName);
+        Assert.Equal("", roster.displayName);
+
+        // The battle fought, the result counts against that rival and the next visit chooses again.
+        BattleLauncher.LastBattleWon = true;
+        FightingFramework.ShowScreen(GameScreens.Result, 0f);
+        _lb.World.Host.Frame();
+        Assert.Null(RatingMenuScreen.rival);
+    }
+
     [Theory]
     [InlineData(0.0005f, true)]
     [InlineData(-0.0002f, true)]

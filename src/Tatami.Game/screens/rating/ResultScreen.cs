@@ -85,6 +85,7 @@ public class ResultScreen : FrameworkScreen
 
         var manager = LeaderboardManager.Manager;
         GameStats.SetRating(manager.you(), RatingMenuScreen.CurrentRival(), won);
+        RatingMenuScreen.ForgetRival();
         manager.SearchNewOpponent();
 
         int place = GameStats.GetPlace();
