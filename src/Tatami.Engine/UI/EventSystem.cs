@@ -306,10 +306,12 @@ public sealed class EventSystem : Component
         _modal = modal;
         if (modal is null)
         {
-            // Back to the button that was highlighted before the window opened, if it is still there.
+            // Back to the button that was highlighted before the window opened, if it is still there; a screen
+            // that came meanwhile keeps the highlight it chose.
             var back = _beforeModal is { IsDestroyed: false, activeInHierarchy: true } b ? b : null;
             _beforeModal = null;
-            SetSelectedGameObject(back);
+            bool lost = selected is null || !selected.activeInHierarchy;
+            if (back is not null && lost) SetSelectedGameObject(back);
             return;
         }
         if (selected is not null && modal.Contains(selected)) return;
@@ -339,6 +341,8 @@ public sealed class EventSystem : Component
         if (selected is not null && (!selected.activeInHierarchy || FindUp<Selectable>(selected) is not { } s || !s.isActiveAndEnabled
             || (modal is not null && !modal.Contains(selected))))
         {
+            // A screen that appeared behind the window chose its highlight: it gets it when the window closes.
+            if (modal is not null && selected.activeInHierarchy && !modal.Contains(selected)) _beforeModal = selected;
             SetSelectedGameObject(null);
             selected = null;
         }

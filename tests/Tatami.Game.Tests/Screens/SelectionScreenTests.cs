@@ -55,6 +55,31 @@ public sealed class SelectionScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Confirm")]
+    [InlineData("Previous")]
+    [InlineData("Next")]
+    [InlineData("Back")]
+    public void Left_and_right_turn_pages_and_never_walk_the_highlight_to_another_button(string from)
+    {
+        var screen = Select(Mode.Single);
+        int backs = 0;
+        var back = MenuWorld.Named<Tatami.Engine.UI.Button>(screen.gameObject, "Back");
+        back.onClick.AddListener(() => backs++);
+        MenuWorld.Named<Tatami.Engine.UI.Button>(screen.gameObject, from).Select();
+        int page = screen.pager!.CurrentPage;
+        foreach (var key in new[] { Tatami.Engine.Input.Key.Right, Tatami.Engine.Input.Key.Right, Tatami.Engine.Input.Key.Left })
+        {
+            _w.Host.Input.SetKey(key, true);
+            _w.Host.RunFrames(1);
+            _w.Host.Input.SetKey(key, false);
+            _w.Host.RunFrames(1);
+            Assert.Equal(from, Tatami.Engine.UI.EventSystem.current!.currentSelectedGameObject?.name);
+        }
+        Assert.Equal(page + 1, screen.pager.CurrentPage);
+        Assert.Equal(0, backs);
+    }
+
+    [Theory]
     [InlineData(2, Mode.Tournament2)]
     [InlineData(3, Mode.Tournament3)]
     [InlineData(5, Mode.Single)]
