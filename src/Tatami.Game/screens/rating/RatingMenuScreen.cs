@@ -27,10 +27,19 @@ public class RatingMenuScreen : FrameworkScreen
     public static readonly Color32 GainColor = new(255, 222, 5);
     public static readonly Color32 LossColor = new(255, 19, 65);
 
-    public static bool readyToFill;
+    // What this menu hands on lives in the career's session record, with its reset.
+    public static bool readyToFill
+    {
+        get => CareerSession.RefilledInRatingMenu;
+        set => CareerSession.RefilledInRatingMenu = value;
+    }
 
     /// <summary>The refill countdown as the refill overlay shows it (four spaced digits).</summary>
-    public static string timeRemain = "";
+    public static string timeRemain
+    {
+        get => CareerSession.RefillCountdown;
+        set => CareerSession.RefillCountdown = value;
+    }
 
     /// <summary>
     /// The rival of the coming rating battle: a leaderboard player, or the computer fighter as itself when the
@@ -38,18 +47,18 @@ public class RatingMenuScreen : FrameworkScreen
     /// coming back to the menu, until a rating battle against it has been fought; the battle's opponent
     /// carries its name and flag.
     /// </summary>
-    public static PlayersInfo? rival;
+    public static PlayersInfo? rival
+    {
+        get => CareerSession.RatingRival;
+        set => CareerSession.RatingRival = value;
+    }
 
     /// <summary>The roster fighter who fights for <see cref="rival"/>: its index in the framework's fighters (-1 before the first choice).</summary>
-    public static int rivalFighter = -1;
-
-    static RatingMenuScreen() => ProcessState.Register(() =>
+    public static int rivalFighter
     {
-        readyToFill = false;
-        timeRemain = "";
-        rival = null;
-        rivalFighter = -1;
-    });
+        get => CareerSession.RivalFighter;
+        set => CareerSession.RivalFighter = value;
+    }
 
     public DateTime DT;
     public DateTime nowDT;
@@ -142,13 +151,6 @@ public class RatingMenuScreen : FrameworkScreen
         };
     }
 
-    /// <summary>The rival has been fought: the next visit chooses another.</summary>
-    public static void ForgetRival()
-    {
-        rival = null;
-        rivalFighter = -1;
-    }
-
     /// <summary>The roster fighter dressed as the rival for the battle: the rival's name on the HUD, the rival's flag; looks and strengths stay the fighter's.</summary>
     public static CharacterInfo StandIn(CharacterInfo fighter, PlayersInfo standsFor)
     {
@@ -213,7 +215,7 @@ public class RatingMenuScreen : FrameworkScreen
         {
             FightingFramework.CloseOverlay(GameScreens.RefillHealthMenu);
             // A refill made in the overlay: show the full bar.
-            if (RefillHealthMenuScreen.readyToFill && isActiveAndEnabled) Init(botIndexCharacter, true);
+            if (CareerSession.RefilledInMenuPopUp && isActiveAndEnabled) Init(botIndexCharacter, true);
         }
     }
 
@@ -243,7 +245,7 @@ public class RatingMenuScreen : FrameworkScreen
         "<size=" + size + "><color=" + color + ">" + text + "</color></size>";
 
     /// <summary>The rival of the coming battle, the one the menu shows (rated like the player when none was chosen).</summary>
-    public static PlayersInfo CurrentRival() => rival ?? new PlayersInfo { rating = GameStats.GetRating(), place = int.MaxValue };
+    public static PlayersInfo CurrentRival() => CareerSession.Rival();
 
     /// <summary>Fills the menu: badge, both fighters, the video offer, and the refill deadline.</summary>
     public void Init(int botIndex, bool isAfterReward)
