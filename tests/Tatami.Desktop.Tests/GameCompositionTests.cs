@@ -61,6 +61,29 @@ public sealed class GameCompositionTests
         Assert.Equal(1111, Tatami.Game.Progress.GameStats.GetRating());
     }
 
+    [Fact]
+    public void Escape_on_every_gallery_page_brings_the_menu_back()
+    {
+        using var game = new HeadlessGame(Program.GameOptionsOf(CommandLine.Parse([])));
+        Assert.True(game.RunUntilScreen(ScreenKind.MainMenu));
+        int pages = int.MaxValue;
+        for (int i = 0; i < pages; i++)
+        {
+            Assert.True(game.RunUntil(() => game.Find<Button>("Gallery") is not null));
+            game.Find<Button>("Gallery")!.OnSubmit();
+            game.Frames(3);
+            var pager = GameObject.FindObjectOfType<GalleryPager>()!;
+            pages = pager.pages.Count;
+            pager.Show(i);
+            // Long enough for a page's own entrance (the bracket holds the keys while it settles).
+            game.RunFor(3);
+            string page = pager.pages[i].name;
+            game.Tap(Key.Escape);
+            Assert.True(game.RunUntil(() => SceneManager.activeScene.name == GameStartup.SceneName), $"page {i + 1} of {pages} ({page}) kept Escape");
+            Assert.True(game.RunUntilScreen(ScreenKind.MainMenu));
+        }
+    }
+
     private static Dictionary<string, string> Snapshot(InMemorySettingsStore store) =>
         store.Keys.ToDictionary(k => k, k => $"{store.GetInt(k, int.MinValue)}|{store.GetFloat(k, float.NaN)}|{store.GetString(k, "\0")}");
 }
