@@ -60,6 +60,8 @@ public sealed class RatingScreensTests : IAsyncLifetime
     [InlineData(80f, 100f, true, false, "64/100", 0.6f, 0.8f)]
     [InlineData(45f, 90f, true, true, "45/90", 0.5f, 1f)]
     [InlineData(5f, 0f, false, false, "5/0", 1f, 1f)]
+    [InlineData(7f, 100f, true, false, "6/100", 0.0f, 0.07f)]
+    [InlineData(12.5f, 100f, false, false, "13/100", 0.125f, 0.125f)]
     public void A_bar_shows_its_value_and_fills_its_lines(float value, float max, bool reward, bool health, string text, float solid, float dashed)
     {
         var group = new GroupSliderparameter

@@ -79,6 +79,24 @@ public sealed class SelectionScreenTests : IDisposable
         Assert.Equal(0, backs);
     }
 
+    [Fact]
+    public void Strength_bars_mean_the_same_in_every_tournament_and_the_player_s_are_never_empty()
+    {
+        var gi = GI.instance!;
+        var player = _w.Config.yourCharacters[0];
+        var opponent = _w.Config.characters[0];
+        foreach (var t in new[] { TypeOfCharacteristic.Punch, TypeOfCharacteristic.Kick, TypeOfCharacteristic.SuperPower })
+        {
+            float mine = gi.Strength(Mode.Tournament1, t, player);
+            Assert.InRange(mine, 0.3f, 1f);
+            Assert.Equal(mine, gi.Strength(Mode.Tournament3, t, player));
+            // The same opponent is stronger in the third tournament than in the first, and its bar says so.
+            Assert.True(gi.Strength(Mode.Tournament3, t, opponent) > gi.Strength(Mode.Tournament1, t, opponent));
+        }
+        var card = Select(Mode.Tournament3, 3).info[0]!;
+        Assert.True(card.settings.punch!.fillAmount > 0f);
+    }
+
     [Theory]
     [InlineData(2, Mode.Tournament2)]
     [InlineData(3, Mode.Tournament3)]
