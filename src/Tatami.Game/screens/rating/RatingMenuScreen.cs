@@ -24,8 +24,8 @@ public class RatingMenuScreen : FrameworkScreen
     /// <summary>The settings key of the refill deadline (decimal ticks).</summary>
     public const string TimerKey = "Timer";
 
-    public static readonly Color32 GainColor = new(255, 222, 5);
-    public static readonly Color32 LossColor = new(255, 19, 65);
+    public static readonly Color32 GainColor = Theme.Success;
+    public static readonly Color32 LossColor = Theme.Loss;
 
     // What this menu hands on lives in the career's session record, with its reset.
     public static bool readyToFill
@@ -124,7 +124,7 @@ public class RatingMenuScreen : FrameworkScreen
             return;
         }
         if (Config.player2Character is { } bot && rival is { } r) Config.player2Character = StandIn(bot, r);
-        BattleLauncher.StartRatingMode();
+        BattleLauncher.StartRatingMode(CurrentRival().name);
     }
 
     /// <summary>
@@ -223,19 +223,23 @@ public class RatingMenuScreen : FrameworkScreen
     public void RewardShow()
     {
         PlayTap();
-        RefillVideo.Show(RewardSuccess, null);
+        RefillVideo.Play(RewardSuccess);
     }
 
     public void CloseBanner()
     {
-        if (videoForHealth) RewardSuccess();
+        if (videoForHealth)
+        {
+            RewardSuccess();
+            Analytics.Analytics.Reward("Success");
+        }
         videoForHealth = false;
     }
 
+    // The video's own success path (RefillVideo.Play) reports "Success" after it.
     private void RewardSuccess()
     {
         RefillHealth();
-        Analytics.Analytics.Reward("Success");
         Init(botIndexCharacter, false);
     }
 
