@@ -36,6 +36,8 @@ public sealed partial class UserStore : IUserStore
 
     private const int MaxBatch = 256;
     private static readonly TimeSpan CheckpointInterval = TimeSpan.FromMilliseconds(250);
+    /// <summary>One checkpoint at a time: SQLite answers a second one busy at once, without waiting.</summary>
+    private readonly SemaphoreSlim _checkpointLock = new(1, 1);
 
     private UserStore(string connectionString, string path, SqliteConnection writer, WriteAllowance allowance, long walLimitBytes)
     {
@@ -65,6 +67,7 @@ public sealed partial class UserStore : IUserStore
         {
             while (await timer.WaitForNextTickAsync(_closing.Token).ConfigureAwait(false))
             {
+                await _checkpointLock.WaitAsync(_closing.Token).ConfigureAwait(false);
                 try
                 {
                     Execute(connection, "PRAGMA wal_checkpoint(PASSIVE)");
@@ -72,6 +75,10 @@ public sealed partial class UserStore : IUserStore
                 catch (SqliteException)
                 {
                     // Busy now; the next tick tries again.
+                }
+                finally
+                {
+                    _checkpointLock.Release();
                 }
             }
         }
@@ -358,13 +365,12 @@ public sealed partial class UserStore : IUserStore
             _update.ExecuteNonQuery();
             return PutOutcome.Replaced;
         }
-        if (!_allowance.TryWrite(record.Uid))
+        switch (_allowance.TryCreate(record.Uid, write.SecretKey, write.Address))
         {
-            return PutOutcome.TooManyWrites;
-        }
-        if (!_allowance.TryCreate(write.SecretKey, write.Address))
-        {
-            return PutOutcome.TooManyCreates;
+            case CreateVerdict.TooManyWrites:
+                return PutOutcome.TooManyWrites;
+            case CreateVerdict.TooManyCreates:
+                return PutOutcome.TooManyCreates;
         }
         var (rank, number) = KeyOrder(record.Uid);
         _insert.Parameters["$id"].Value = record.Uid;
@@ -388,6 +394,9 @@ public sealed partial class UserStore : IUserStore
         {
             return;
         }
+        // A checkpoint already running (the background one) would make this one give up at once, without
+        // the busy wait, and a loaded machine then lets the log grow batch after batch: wait for it instead.
+        _checkpointLock.Wait();
         try
         {
             Execute(_writer, "PRAGMA wal_checkpoint(RESTART)");
@@ -395,6 +404,10 @@ public sealed partial class UserStore : IUserStore
         catch (SqliteException)
         {
             // Readers outlasted the busy timeout; the next batch tries again.
+        }
+        finally
+        {
+            _checkpointLock.Release();
         }
     }
 

@@ -10,6 +10,24 @@ namespace Tatami.Game.Screens;
 /// </summary>
 public class PauseScreen : Tatami.Fighting.Screens.PauseScreen
 {
+    /// <summary>Asks for the in-battle refill; shown only in rating battles.</summary>
+    public Tatami.Engine.UI.Button? refillButton;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        refillButton?.gameObject.SetActive(FightingFramework.Config.gameMode == GameMode.RatingGame
+                                           && FightingFramework.Screens.IsConfigured(GameScreens.RefillHealthGame));
+    }
+
+    /// <summary>Leaves the pause for the refill offer, which stops the battle again while it is up.</summary>
+    public void RefillHealth()
+    {
+        PlayTap();
+        BattleLauncher.PauseGame(false);
+        BattleRefill.Request();
+    }
+
     public void ResumeGame()
     {
         PlayTap();

@@ -24,27 +24,36 @@ public class RatingMenuScreen : FrameworkScreen
     /// <summary>The settings key of the refill deadline (decimal ticks).</summary>
     public const string TimerKey = "Timer";
 
-    public static readonly Color32 GainColor = new(255, 222, 5);
-    public static readonly Color32 LossColor = new(255, 19, 65);
+    public static readonly Color32 GainColor = Theme.Success;
+    public static readonly Color32 LossColor = Theme.Loss;
 
-    public static bool readyToFill;
+    // What this menu hands on lives in the career's session record, with its reset.
+    public static bool readyToFill
+    {
+        get => CareerSession.RefilledInRatingMenu;
+        set => CareerSession.RefilledInRatingMenu = value;
+    }
 
     /// <summary>The refill countdown as the refill overlay shows it (four spaced digits).</summary>
-    public static string timeRemain = "";
+    public static string timeRemain
+    {
+        get => CareerSession.RefillCountdown;
+        set => CareerSession.RefillCountdown = value;
+    }
 
     /// <summary>Index of the rival shown, in the leaderboard manager's opponents.</summary>
-    public static int currentEnemy;
+    public static int currentEnemy
+    {
+        get => CareerSession.RivalIndex;
+        set => CareerSession.RivalIndex = value;
+    }
 
     /// <summary>The rival shown when the leaderboard offered none (a computer fighter, no online record).</summary>
-    public static PlayersInfo? offlineRival;
-
-    static RatingMenuScreen() => ProcessState.Register(() =>
+    public static PlayersInfo? offlineRival
     {
-        readyToFill = false;
-        timeRemain = "";
-        currentEnemy = 0;
-        offlineRival = null;
-    });
+        get => CareerSession.OfflineRival;
+        set => CareerSession.OfflineRival = value;
+    }
 
     public DateTime DT;
     public DateTime nowDT;
@@ -103,7 +112,7 @@ public class RatingMenuScreen : FrameworkScreen
     public void GoToRatingGame()
     {
         PlayTap();
-        if (!ZeroHealth.Player()) BattleLauncher.StartRatingMode();
+        if (!ZeroHealth.Player()) BattleLauncher.StartRatingMode(CurrentRival().name);
         else BattleLauncher.RefillMenu(true);
     }
 
@@ -158,7 +167,7 @@ public class RatingMenuScreen : FrameworkScreen
         {
             FightingFramework.CloseOverlay(GameScreens.RefillHealthMenu);
             // A refill made in the overlay: show the full bar.
-            if (RefillHealthMenuScreen.readyToFill && isActiveAndEnabled) Init(botIndexCharacter, true);
+            if (CareerSession.RefilledInMenuPopUp && isActiveAndEnabled) Init(botIndexCharacter, true);
         }
     }
 
@@ -166,19 +175,23 @@ public class RatingMenuScreen : FrameworkScreen
     public void RewardShow()
     {
         PlayTap();
-        RefillVideo.Show(RewardSuccess, null);
+        RefillVideo.Play(RewardSuccess);
     }
 
     public void CloseBanner()
     {
-        if (videoForHealth) RewardSuccess();
+        if (videoForHealth)
+        {
+            RewardSuccess();
+            Analytics.Analytics.Reward("Success");
+        }
         videoForHealth = false;
     }
 
+    // The video's own success path (RefillVideo.Play) reports "Success" after it.
     private void RewardSuccess()
     {
         RefillHealth();
-        Analytics.Analytics.Reward("Success");
         Init(botIndexCharacter, false);
     }
 
@@ -188,12 +201,7 @@ public class RatingMenuScreen : FrameworkScreen
         "<size=" + size + "><color=" + color + ">" + text + "</color></size>";
 
     /// <summary>The rival of the coming battle: the leaderboard player shown, or the offline rival when there was none.</summary>
-    public static PlayersInfo CurrentRival()
-    {
-        var enemies = PlayerDataManager.instance?.enemies;
-        if (enemies is { Count: > 0 } && currentEnemy >= 0 && currentEnemy < enemies.Count) return enemies[currentEnemy];
-        return offlineRival ?? new PlayersInfo { rating = GameStats.GetRating(), place = int.MaxValue };
-    }
+    public static PlayersInfo CurrentRival() => CareerSession.Rival();
 
     /// <summary>Fills the menu: badge, both fighters, the video offer, and the refill deadline.</summary>
     public void Init(int botIndex, bool isAfterReward)

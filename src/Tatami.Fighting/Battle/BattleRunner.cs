@@ -32,6 +32,7 @@ public sealed partial class BattleRunner : Component
     private TrainingDummy _dummy;
     private bool _ai1, _ai2;
     private int _interval1, _interval2;
+    private string _memoryKey = "";
     private float _written1, _written2;
     private readonly BattleEvent[] _frameEvents = new BattleEvent[MaxFrameEvents];
     private int _frameEventCount, _eventsFrame = -1;
@@ -147,6 +148,8 @@ public sealed partial class BattleRunner : Component
         _state = BattleSimulation.Create(setup, Moves);
         _brain1 = default;
         _brain2 = default;
+        _memoryKey = _ai2 ? config.aiMemoryKey ?? "" : "";
+        if (AiMemory.Recall(_memoryKey, out var learnt)) _brain2.Habits = learnt;
         _dummy = new TrainingDummy { Behaviour = config.trainingDummy };
         Recording.Stop();
         InputHistory1.Clear();
@@ -199,6 +202,7 @@ public sealed partial class BattleRunner : Component
             foreach (var h in OnBattleEvent.Snapshot) h(e);
             if (e.Kind == BattleEventKind.BattleEnd)
             {
+                AiMemory.Keep(_memoryKey, in _brain2.Habits);
                 Replay.Finish();
                 RaiseGameEnd();
             }
