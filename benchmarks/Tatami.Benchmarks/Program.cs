@@ -12,6 +12,7 @@ public static class Program
         ["leaderboard"] = LeaderboardBenchmark.Run,
         ["leaderboard-fuzz"] = LeaderboardFuzz.Run,
         ["leaderboard-wal"] = WalFlood.Run,
+        ["netplay"] = NetplayBenchmark.Run,
     };
 
     /// <summary>Modes the suites start as child processes, not listed in the usage line.</summary>

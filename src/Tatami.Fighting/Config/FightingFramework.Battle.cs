@@ -135,6 +135,7 @@ public static partial class FightingFramework
         var obj = new GameObject(BattleRunner.ObjectName);
         var runner = obj.AddComponent<BattleRunner>();
         runner.Begin(Config);
+        runner.Online = TakePendingOnline();
         CurrentBattle = runner;
         ShowScreen(ScreenKind.Battle, 0f);
         OnBattleStart.Raise();
@@ -162,6 +163,7 @@ public static partial class FightingFramework
     private static void ResetScreensAndBattle()
     {
         IsLoadingBattle = false;
+        _pendingOnline = null;
         ScreenHost.Reset();
         CurrentBattle = null;
         _hostObject = null;

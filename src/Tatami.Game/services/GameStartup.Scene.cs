@@ -118,6 +118,8 @@ public sealed partial class GameStartup
         BattleRefill.Attach();
         Tatami.Game.Leaderboard.LeaderboardManager.Start();
         Tatami.Game.Ads.House.BattleReel.Install();
+        Tatami.Game.Online.ReplayLibrary.Folder = Options.ReplayFolder;
+        Tatami.Game.Online.ReplayLibrary.Install();
         Tatami.Game.Ads.House.GameWindows.Install();
         TuvNetworkReachability.NoInternetNotice.Install();
         // The screens' canvas is kept across scenes; another scene (the gallery) hides it while it is shown.
@@ -138,6 +140,7 @@ public sealed partial class GameStartup
         QuickFight.Opponent = Options.Opponent;
         if (Options.QuickFight && QuickFight.Start()) return;
         if (Options.Versus && FightingContent.LoadFault is null && FightingFramework.StartVersus()) return;
+        if (StartOnlineOrReplay()) return;
         StartupTrace.Mark("screens registered");
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
         StartupTrace.Mark("main menu shown");
@@ -178,6 +181,9 @@ public sealed partial class GameStartup
     public IReadOnlyList<MenuEntry> MenuEntries()
     {
         var entries = new List<MenuEntry>();
+        if (FightingContent.LoadFault is null)
+            entries.Add(new MenuEntry(OnlineScreens.VersusOnline, FrameworkTexts.Get("menu_versus_online", "Versus online"), MenuIcon.Fist,
+                () => FightingFramework.ShowScreen(OnlineScreens.VersusOnline)));
         if (Options.OpenGallery is { } gallery)
             entries.Add(new MenuEntry("Gallery", FrameworkTexts.Get("menu_gallery", "Gallery"), MenuIcon.Gallery, gallery));
         return entries;

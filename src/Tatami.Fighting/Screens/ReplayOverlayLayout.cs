@@ -1,0 +1,21 @@
+using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+
+namespace Tatami.Fighting.Screens;
+
+/// <summary>The replay overlay's objects: the replay graphic over the whole screen.</summary>
+public static class ReplayOverlayLayout
+{
+    public static GameObject Build()
+    {
+        var ui = UiBuilder.Screen<ReplayOverlayScreen>("ReplayOverlay", out var screen);
+        var graphic = ui.Add<ReplayGraphic>("Replay", Place.Fill);
+        graphic.interactive = true;
+        graphic.seconds = float.MaxValue;
+        graphic.recording = ReplayOverlayScreen.recording;
+        graphic.onClose = screen.Close;
+        graphic.raycastTarget = true;
+        screen.graphic = graphic;
+        return ui.Parent;
+    }
+}
