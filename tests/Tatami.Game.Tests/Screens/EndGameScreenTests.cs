@@ -99,4 +99,22 @@ public sealed class EndGameScreenTests : IDisposable
         _w.Show<ResultScreen>(GameScreens.Result);
         Assert.True(Tatami.Engine.UI.EventSystem.current!.inputEnabled);
     }
+
+    [Fact]
+    public void Leaving_a_finished_battle_clears_the_fighters_names_of_the_battle_screen()
+    {
+        var c = _w.Config;
+        GameStats.SetGameMode(Mode.Single);
+        c.player1Character = c.yourCharacters[0];
+        c.player2Character = c.characters[1];
+        BattleLauncher.StartSingleMode();
+        c.player1Controls.aiControlled = true;
+        Assert.True(_w.Game.RunUntil(() => FightingFramework.CurrentScreen == ScreenKind.Battle, maxFrames: 2_000));
+        _w.Engine.RunFrames(3);
+        var battle = FightingFramework.CurrentScreenObject!.GetComponent<BattleScreen>()!;
+        Assert.NotEqual("", battle.player2Panel!.nameLabel!.text);
+        Assert.True(_w.Game.RunUntil(() => FightingFramework.CurrentScreen is ScreenKind.Win or ScreenKind.Lose, maxFrames: 60_000, secondsPerFrame: 1.0 / 30));
+        _w.Wait(1.0);
+        Assert.Equal(("", ""), (battle.player1Panel!.nameLabel!.text, battle.player2Panel.nameLabel.text));
+    }
 }

@@ -113,6 +113,15 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(1, _w.Energy.CurrentEnergy);
     }
 
+    [Fact]
+    public void The_all_tournaments_button_opens_the_tournament_selection()
+    {
+        var menu = _w.Menu();
+        MenuWorld.Named<Button>(menu.gameObject, "AllTournaments").onClick.Invoke();
+        _w.Wait(1.0);
+        Assert.Equal(ScreenKind.TournamentSelection, FightingFramework.CurrentScreen);
+    }
+
     public static TheoryData<int, TournamentState, int, Mode, string> TournamentEntries => new()
     {
         // pressed, stored state of the tournament it maps to, stored number, mode, screen opened

@@ -28,6 +28,12 @@ public sealed class NoticeScreensTests : IDisposable
         Assert.Equal(State.Notification, GameState.currentState);
         Assert.True(NotificationScreen.NotificationActive);
 
+        // A card closed over the notice hands the keys back to the menu below: the notice takes them again.
+        var events = Tatami.Engine.UI.EventSystem.current!;
+        events.SetSelectedGameObject(MenuWorld.Named<Tatami.Engine.UI.Button>(FightingFramework.CurrentScreenObject!, "Options").gameObject);
+        _w.Engine.RunFrames(1);
+        Assert.Same(notice.ok!.gameObject, events.currentSelectedGameObject);
+
         notice.OnBack(); // Escape: the same as OK
         _w.Wait(0.1);
         Assert.False(NoticeOpen);

@@ -23,7 +23,8 @@ public static class BeggarLayout
         float x = (1920f - Width) / 2f, y = (1080f - Height) / 2f;
         var panel = ui.In(ui.Panel("Panel", Place.At(x, y, Width, Height)));
         screen.beggarImage = panel.Sprite("Picture", Place.At(48, 48, 320, 320), null);
-        screen.beggarText = panel.Label("Text", "", Place.At(420, 60, Width - 470, 300), Theme.Lead);
+        screen.beggarText = panel.Label("Text", "", Place.At(420, 60, Width - 470, 300),
+            Theme.Lead with { Align = TextAnchor.MiddleLeft, UpperCase = false });
         var button = panel.Button("Button", "", Place.At(420, Height - 150, 420, 96), screen.Close, TypeScale.Lead);
         screen.beggarButton = button;
         screen.beggarButtonText = button.GetComponentInChildren<Label>(includeInactive: true);
@@ -38,6 +39,7 @@ public static class BeggarLayout
             screen.DifferentBeggarText[i] = Localizator.GetString("appeal_text_" + i);
             screen.DifferentBeggarButtonText[i] = Localizator.GetString("appeal_button_" + i);
             var fighter = fighters.Count > 0 ? fighters[i % fighters.Count] : null;
+            Tatami.Fighting.Art.PortraitPainter.BakeFor(fighter);
             if (fighter is not null && fighter.profilePictureBig > 0)
                 screen.DifferentBeggarSprite[i] = Sprite.FromTexture(fighter.profilePictureBig,
                     new RectF(0, 0, Tatami.Fighting.Art.PortraitPainter.Big, Tatami.Fighting.Art.PortraitPainter.Big), new System.Numerics.Vector2(320, 320));

@@ -37,6 +37,8 @@ public class BeggarScreen : FrameworkScreen
             {
                 beggarImage.sprite = DifferentBeggarSprite[i];
                 beggarImage.SetNativeSize();
+                // No picture for this appeal: no blank square either.
+                beggarImage.enabled = beggarImage.sprite is not null;
             }
             if (beggarText is not null) beggarText.text = DifferentBeggarText[i];
             if (beggarButtonText is not null && i < DifferentBeggarButtonText.Length) beggarButtonText.text = DifferentBeggarButtonText[i];

@@ -61,6 +61,17 @@ public class NotificationScreen : FrameworkScreen
 
     private State _previousState;
 
+    // A card shown over the notice gives the keys back to the screen below when it closes; the notice
+    // takes them from there again (never from another pop-up above it).
+    protected override void Update()
+    {
+        if (ok is null || EventSystem.current is not { } events) return;
+        var selected = events.currentSelectedGameObject;
+        if (selected is null || ReferenceEquals(selected, ok.gameObject)) return;
+        var below = Tatami.Fighting.Screens.ScreenHost.CurrentObject;
+        if (below is not null && selected.transform.IsChildOf(below.transform)) events.SetSelectedGameObject(ok.gameObject);
+    }
+
     protected override void OnDisable()
     {
         NotificationActive = false;

@@ -135,7 +135,7 @@ public class ResultScreen : FrameworkScreen
     public void RewardShow()
     {
         PlayTap();
-        RefillVideo.Show(RefillHealth, null);
+        RefillVideo.Play(RefillHealth);
     }
 
     public void RefillHealth()

@@ -67,7 +67,7 @@ public class RefillHealthGameScreen : FrameworkScreen
     public void RewardShow()
     {
         PlayTap();
-        RefillVideo.Show(RefillHealth, null);
+        RefillVideo.Play(RefillHealth);
     }
 
     public void RefillHealth()

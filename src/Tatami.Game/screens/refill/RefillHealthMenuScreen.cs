@@ -81,7 +81,7 @@ public class RefillHealthMenuScreen : FrameworkScreen
     public void RewardShow()
     {
         PlayTap();
-        RefillVideo.Show(RefillHealth, null);
+        RefillVideo.Play(RefillHealth);
     }
 
     public void RefillHealth()
