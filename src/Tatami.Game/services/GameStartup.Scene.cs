@@ -78,12 +78,17 @@ public sealed partial class GameStartup
             return canvas;
         };
         MainMenuScreen.QuitAction = Options.Quit;
+        // Every area registers its screens; nothing runs yet.
         GameScreenSet.Register(FightingFramework.Screens);
+        Tatami.Game.Ads.House.HouseScreens.Register(FightingFramework.Screens);
+        GDPRController.DesktopConsentBridge.RegisterWindow();
         DefaultScreens.Register(FightingFramework.Screens);
-        // The game's own windows, banner and rewarded reel, and the consent window.
+        // What the screens need running: the in-battle refill pop-up's hook, the leaderboard's services, the
+        // game's own windows, banner and rewarded reel.
+        BattleRefill.Attach();
+        Tatami.Game.Leaderboard.LeaderboardManager.Start();
         Tatami.Game.Ads.House.BattleReel.Install();
         Tatami.Game.Ads.House.GameWindows.Install();
-        GDPRController.DesktopConsentBridge.RegisterWindow();
         TuvNetworkReachability.NoInternetNotice.Install();
         // The screens' canvas is kept across scenes; another scene (the gallery) hides it while it is shown.
         FightingFramework.Canvas.SetActive(true);

@@ -80,16 +80,20 @@ public class ResultScreen : FrameworkScreen
 
         // The verdict is the battle's: a time-out lost with life left is still a loss.
         bool won = BattleLauncher.LastBattleWon;
-        if (won) GameStats.SetRatingWin(GameStats.GetRatingWin() + 1f);
-        else GameStats.SetRatingLose(GameStats.GetRatingLose() + 1f);
-
         var manager = LeaderboardManager.Manager;
-        GameStats.SetRating(manager.you(), RatingMenuScreen.CurrentRival(), won);
-        manager.SearchNewOpponent();
+        // Counts, rating and place are one change of the saves: a kill while they are written keeps all or none.
+        ProgressPlatform.Store.Atomically(() =>
+        {
+            if (won) GameStats.SetRatingWin(GameStats.GetRatingWin() + 1f);
+            else GameStats.SetRatingLose(GameStats.GetRatingLose() + 1f);
 
-        int place = GameStats.GetPlace();
-        if (place > manager.maxInTable) GameStats.SetNewPlace(0f);
-        else GameStats.AddNewPlace(previousPlace - place);
+            GameStats.SetRating(manager.you(), RatingMenuScreen.CurrentRival(), won);
+            manager.SearchNewOpponent();
+
+            int place = GameStats.GetPlace();
+            if (place > manager.maxInTable) GameStats.SetNewPlace(0f);
+            else GameStats.AddNewPlace(previousPlace - place);
+        });
         ShowResult(won, previousRating, previousPlace);
     }
 

@@ -4,7 +4,7 @@ using Tatami.Fighting.Screens;
 namespace Tatami.Game.Screens;
 
 /// <summary>
-/// Registers the tournament screens, character selection and the result overlay. The tournament screen is
+/// Registers the tournament screen and the result overlay. The tournament screen is
 /// the bracket or the ladder, as the player's setting says when the screen is built.
 /// </summary>
 public static class TournamentScreens
@@ -12,13 +12,11 @@ public static class TournamentScreens
     public static void Register(ScreenRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Register(ScreenKind.TournamentSelection, ScreenMode.FullScreen, SelectTournamentLayout.Build);
-        registry.Register(ScreenKind.CharacterSelection, ScreenMode.FullScreen, SelectCharacterLayout.Build);
         registry.Register(ScreenKind.Tournament, ScreenMode.FullScreen, BuildTournament);
         registry.Register(GameScreens.TournamentResult, ScreenMode.Overlay, TournamentResultLayout.Build);
     }
 
     /// <summary>The tournament screen the setting asks for.</summary>
     public static Tatami.Engine.Scenes.GameObject BuildTournament() =>
-        TournamentViewSetting.Get() == TournamentViewSetting.Ladder ? LadderLayout.Build() : BracketLayout.Build();
+        TournamentViewSetting.Get() == TournamentViewSetting.Ladder ? RingTournamentLayout.Build() : DefaultTournamentLayout.Build();
 }
