@@ -177,7 +177,7 @@ public static partial class LeaderboardFuzz
                 var server = await address;
                 var flood = new ConcurrentBag<TcpClient>();
                 var request = Encoding.ASCII.GetBytes("GET /users.json?orderBy=%22Rating%22&limitToLast=100 HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n");
-                await Parallel.ForEachAsync(Enumerable.Range(0, 2000), new ParallelOptions { MaxDegreeOfParallelism = 64 }, async (i, token) =>
+                await Parallel.ForEachAsync(Enumerable.Range(0, 2000), new ParallelOptions { MaxDegreeOfParallelism = 128 }, async (i, token) =>
                 {
                     var client = new TcpClient();
                     flood.Add(client);
@@ -306,7 +306,7 @@ public static partial class LeaderboardFuzz
                 }
                 await Task.Delay(20);
             }
-            var lines = log.Skip(before).Where(l => !l.Contains(" answered ", StringComparison.Ordinal)).ToArray();
+            var lines = log.Skip(before).Where(l => !l.Contains("Tatami.Leaderboard.Requests[", StringComparison.Ordinal)).ToArray();
             var traces = lines.Count(l => l.Contains("   at ", StringComparison.Ordinal) || l.Contains("Exception", StringComparison.Ordinal));
             var errors = statuses.Where(s => s.Key >= 500 && s.Key != 503).Sum(s => s.Value);
             return new OutageFigures(firstMs, recovered, errors,

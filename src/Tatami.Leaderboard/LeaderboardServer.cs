@@ -223,6 +223,10 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
                 // costs most of what the cached top-list answer allocates. Our own line per request says what its
                 // start and finish lines would; errors in requests are logged by us and by Kestrel.
                 logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
+                // Past the connection cap Kestrel writes a warning per refused connection, and under a flood the
+                // log's queue fills: the refused sockets then wait on the log, open, until the descriptors run out
+                // and the runtime aborts. The guard says in one line a second what it closed.
+                logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
                 options.ConfigureLogging?.Invoke(logging);
             },
             Kestrel: kestrel =>
