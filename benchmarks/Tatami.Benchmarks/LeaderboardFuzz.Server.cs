@@ -268,17 +268,22 @@ public static partial class LeaderboardFuzz
         var port = FreePort();
         using var redis = StartRedis(executable, redisFolder, port);
         var log = new ConcurrentQueue<string>();
-        using var process = StartServer(Path.Combine(folder, "outage"), config, $"127.0.0.1:{port}", log, out var address, ["--rivals", "200"]);
+        using var process = StartServer(Path.Combine(folder, "outage"), config, $"127.0.0.1:{port}", log, out var address, ["--rivals", "2000", "--quiet"]);
         Process? restarted = null;
         try
         {
             var server = await address;
             using var client = new HttpClient { BaseAddress = server, Timeout = TimeSpan.FromSeconds(10) };
             Assert(await TopAnswers(server), "the outage server did not answer");
+            var (quietP99, busyP99, largeReads) = await UnderLargeReads(server, TimeSpan.FromSeconds(10));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"leaderboard.redis_top100_p99_ms_under_large_reads: {busyP99:0.00} ms while 16 clients made {largeReads} uncached 1000-record reads ({quietP99:0.00} ms before)"));
             var before = log.Count;
             var statuses = new ConcurrentDictionary<int, int>();
-            var killed = Stopwatch.StartNew();
+            // Timed from the moment the Redis is gone: a request sent before would only race the kill.
             redis.Kill();
+            await redis.WaitForExitAsync();
+            var killed = Stopwatch.StartNew();
             using (var first = await client.GetAsync("/users.json?orderBy=%22Rating%22&limitToLast=100"))
             {
                 statuses.AddOrUpdate((int)first.StatusCode, 1, (_, c) => c + 1);
@@ -291,7 +296,6 @@ public static partial class LeaderboardFuzz
                 using var write = await Put(client, "outage-player");
                 statuses.AddOrUpdate((int)write.StatusCode, 1, (_, c) => c + 1);
             }
-            await redis.WaitForExitAsync();
             restarted = StartRedis(executable, redisFolder, port);
             var back = Stopwatch.StartNew();
             var recovered = -1.0;
@@ -326,6 +330,49 @@ public static partial class LeaderboardFuzz
                 restarted.Dispose();
             }
         }
+    }
+
+    /// <summary>The top 100's p99 alone, then while 16 clients read 1000 records each time from a start no
+    /// cached answer holds.</summary>
+    private static async Task<(double Quiet, double Busy, int LargeReads)> UnderLargeReads(Uri server, TimeSpan length)
+    {
+        using var reader = new HttpClient { BaseAddress = server, Timeout = TimeSpan.FromSeconds(30) };
+        async Task<double> TopP99(CancellationToken stop)
+        {
+            var latencies = new List<double>();
+            while (!stop.IsCancellationRequested)
+            {
+                var started = Stopwatch.GetTimestamp();
+                using var response = await reader.GetAsync("/users.json?orderBy=%22Rating%22&limitToLast=100");
+                await response.Content.ReadAsByteArrayAsync();
+                latencies.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                await Task.Delay(1);
+            }
+            latencies.Sort();
+            return latencies.Count == 0 ? double.NaN : latencies[Math.Min(latencies.Count - 1, (int)(0.99 * latencies.Count))];
+        }
+        double quiet;
+        using (var quietStop = new CancellationTokenSource(length / 2))
+        {
+            quiet = await TopP99(quietStop.Token);
+        }
+        using var stop = new CancellationTokenSource(length);
+        var reads = 0;
+        var workers = Enumerable.Range(0, 16).Select(worker => Task.Run(async () =>
+        {
+            using var client = new HttpClient { BaseAddress = server, Timeout = TimeSpan.FromSeconds(30) };
+            var start = worker;
+            while (!stop.IsCancellationRequested)
+            {
+                start += 16;
+                using var response = await client.GetAsync($"/users.json?orderBy=%22Rating%22&startAt={start % 3000}&limitToFirst=1000");
+                await response.Content.ReadAsByteArrayAsync();
+                Interlocked.Increment(ref reads);
+            }
+        })).ToArray();
+        var busy = await TopP99(stop.Token);
+        await Task.WhenAll(workers);
+        return (quiet, busy, reads);
     }
 
     private static Task<HttpResponseMessage> Put(HttpClient client, string id)
