@@ -19,24 +19,36 @@ public static partial class LeaderboardFuzz
     {
         var errors = 0;
         var ok = true;
+        var at = Array.IndexOf(args, "--only");
+        var only = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        bool Runs(string name) => only is null || only == name;
 
-        var idleOk = await IdleFlood(server, Option(args, "--idle-flood", 10_050));
-        Console.WriteLine($"leaderboard.fuzz.idle_flood_top100_ok: {(idleOk ? 1 : 0)}");
-        ok &= idleOk;
+        if (Runs("idle-flood"))
+        {
+            var idleOk = await IdleFlood(server, Option(args, "--idle-flood", 10_050));
+            Console.WriteLine($"leaderboard.fuzz.idle_flood_top100_ok: {(idleOk ? 1 : 0)}");
+            ok &= idleOk;
+        }
 
-        var (peakMb, startMb, floodErrors, floodStatuses) = await CreateFlood(server, process,
-            TimeSpan.FromSeconds(Option(args, "--flood-seconds", 20)));
-        errors += floodErrors;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"leaderboard.fuzz.peak_rss_mb_create_flood: {peakMb:0.0} MiB (from {startMb:0.0} MiB; {floodStatuses})"));
-        ok &= peakMb <= 200;
+        if (Runs("create-flood"))
+        {
+            var (peakMb, startMb, floodErrors, floodStatuses) = await CreateFlood(server, process,
+                TimeSpan.FromSeconds(Option(args, "--flood-seconds", 20)));
+            errors += floodErrors;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"leaderboard.fuzz.peak_rss_mb_create_flood: {peakMb:0.0} MiB (from {startMb:0.0} MiB; {floodStatuses})"));
+            ok &= peakMb <= 200;
+        }
 
-        var (lowSurvived, lowTrials, lowErrors) = await LowDescriptorLimit(folder, config, Option(args, "--low-limit-trials", 5));
-        errors += lowErrors;
-        Console.WriteLine($"leaderboard.fuzz.low_fd_limit_survived: {lowSurvived} of {lowTrials} trials at ulimit -n 1024");
-        ok &= lowSurvived == lowTrials;
+        if (Runs("low-limit"))
+        {
+            var (lowSurvived, lowTrials, lowErrors) = await LowDescriptorLimit(folder, config, Option(args, "--low-limit-trials", 5));
+            errors += lowErrors;
+            Console.WriteLine($"leaderboard.fuzz.low_fd_limit_survived: {lowSurvived} of {lowTrials} trials at ulimit -n 1024");
+            ok &= lowSurvived == lowTrials;
+        }
 
-        var outage = await RedisOutage(folder, config);
+        var outage = Runs("redis-outage") ? await RedisOutage(folder, config) : null;
         if (outage is { } figures)
         {
             errors += figures.Errors;
@@ -46,7 +58,7 @@ public static partial class LeaderboardFuzz
                 $"leaderboard.redis_outage_recovery_ms: {figures.RecoveryMs:0.0} ms after it was started again; {figures.LogLines} log lines, {figures.Traces} stack traces"));
             ok &= figures.FirstAnswerMs <= 1000 && figures.Traces == 0 && figures.RecoveryMs >= 0;
         }
-        else
+        else if (Runs("redis-outage"))
         {
             Console.WriteLine("leaderboard.redis_outage_first_answer_ms: skipped (no redis-server installed)");
         }
@@ -189,9 +201,9 @@ public static partial class LeaderboardFuzz
                             await client.GetStream().WriteAsync(request, token);
                         }
                     }
-                    catch (Exception e) when (e is SocketException or IOException)
+                    catch (Exception e) when (e is SocketException or IOException or ObjectDisposedException or OperationCanceledException)
                     {
-                        // Refused past the cap: what a flood should meet.
+                        // Refused or reset past the cap: what a flood should meet.
                     }
                 });
                 await Task.Delay(1000);

@@ -47,7 +47,8 @@ public static partial class LeaderboardFuzz
             {
                 var uri = await address;
                 Console.Error.WriteLine($"server at {uri}");
-                var (hostileOk, hostileErrors) = await Attack(uri, requests, idle, limit, log);
+                // --only NAME runs one of the server's classes alone (idle-flood, create-flood, low-limit, redis-outage).
+                var (hostileOk, hostileErrors) = args.Contains("--only") ? (true, 0) : await Attack(uri, requests, idle, limit, log);
                 var classes = await ServerClasses(uri, server, folder, config, args, log);
                 Console.WriteLine($"leaderboard.fuzz.server_errors: {hostileErrors + classes.ServerErrors}");
                 var ok = hostileOk && classes.Ok && hostileErrors + classes.ServerErrors == 0;
