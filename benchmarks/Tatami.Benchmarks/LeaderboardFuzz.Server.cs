@@ -301,10 +301,15 @@ public static partial class LeaderboardFuzz
                 statuses.AddOrUpdate((int)first.StatusCode, 1, (_, c) => c + 1);
             }
             var firstMs = killed.Elapsed.TotalMilliseconds;
+            var first503Ms = statuses.ContainsKey(503) ? firstMs : -1.0;
             while (killed.Elapsed < TimeSpan.FromSeconds(3))
             {
                 using var read = await client.GetAsync("/users.json?orderBy=%22Rating%22&limitToLast=100");
                 statuses.AddOrUpdate((int)read.StatusCode, 1, (_, c) => c + 1);
+                if (first503Ms < 0 && read.StatusCode == HttpStatusCode.ServiceUnavailable)
+                {
+                    first503Ms = killed.Elapsed.TotalMilliseconds;
+                }
                 using var write = await Put(client, "outage-player");
                 statuses.AddOrUpdate((int)write.StatusCode, 1, (_, c) => c + 1);
             }
@@ -326,7 +331,7 @@ public static partial class LeaderboardFuzz
             var traces = lines.Count(l => l.Contains("   at ", StringComparison.Ordinal) || l.Contains("Exception", StringComparison.Ordinal));
             var errors = statuses.Where(s => s.Key >= 500 && s.Key != 503).Sum(s => s.Value);
             return new OutageFigures(firstMs, recovered, errors,
-                "answers: " + string.Join(' ', statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}x{s.Value}")), lines.Length, traces);
+                string.Create(CultureInfo.InvariantCulture, $"first 503 at {first503Ms:0.0} ms; answers: ") + string.Join(' ', statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}x{s.Value}")), lines.Length, traces);
         }
         finally
         {

@@ -158,18 +158,19 @@ public sealed class ConnectionCapTests
 
             using (var extra = new TcpClient())
             {
-                await extra.ConnectAsync(address.Host, address.Port);
-                var stream = extra.GetStream();
-                await stream.WriteAsync(request);
                 using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(30));
                 int read;
                 try
                 {
+                    await extra.ConnectAsync(address.Host, address.Port);
+                    var stream = extra.GetStream();
+                    await stream.WriteAsync(request);
                     read = await stream.ReadAsync(new byte[256], deadline.Token);
                 }
-                catch (IOException)
+                catch (Exception e) when (e is IOException or SocketException)
                 {
-                    read = 0; // reset instead of closed: refused all the same
+                    // Reset instead of closed, even before the connect was seen through: refused all the same.
+                    read = 0;
                 }
                 Assert.Equal(0, read);
             }
