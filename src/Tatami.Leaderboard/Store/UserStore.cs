@@ -387,13 +387,26 @@ public sealed partial class UserStore : IUserStore
         {
             return;
         }
-        try
+        // A checkpoint already running on the background connection makes this one give up at once (the
+        // pragma's first column says so, no error is raised); it ends soon, so try again for a short while.
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(started) < TimeSpan.FromMilliseconds(250))
         {
-            Execute(_writer, "PRAGMA wal_checkpoint(RESTART)");
-        }
-        catch (SqliteException)
-        {
-            // Readers outlasted the busy timeout; the next batch tries again.
+            try
+            {
+                using var command = _writer.CreateCommand();
+                command.CommandText = "PRAGMA wal_checkpoint(RESTART)";
+                if (command.ExecuteScalar() is not long busy || busy == 0)
+                {
+                    return;
+                }
+            }
+            catch (SqliteException)
+            {
+                // Readers outlasted the busy timeout; the next batch tries again.
+                return;
+            }
+            Thread.Sleep(2);
         }
     }
 
