@@ -1,6 +1,8 @@
+using System.Collections;
 using Tatami.Engine.Core;
 using Tatami.Engine.Device;
 using Tatami.Engine.Logging;
+using Tatami.Engine.Routines;
 using Tatami.Engine.Scenes;
 using Tatami.Game.Localization;
 using Tatami.Game.Progress;
@@ -43,6 +45,20 @@ public sealed class PlayerDataManager : Component
     /// <summary>Records of the last load that could not be read.</summary>
     public int SkippedRecords { get; private set; }
 
+    /// <summary>The most records a load may hold (ten times the hundred the top list asks for); an answer with
+    /// more is refused like a failed load.</summary>
+    public const int MaxRecords = 1000;
+
+    /// <summary>True while the answer of a load is read and ranked, which happens off the main loop so a
+    /// large answer never holds up a frame.</summary>
+    public bool Loading => _loading > 0;
+
+    private int _loading, _loadsStarted, _lastApplied;
+
+    /// <summary>One answer read and ranked: the players highest rating first, the same records again in the
+    /// answer's order for the opponents, the number skipped; or why the answer was refused.</summary>
+    private sealed record Load(List<PlayersInfo> Players, List<PlayersInfo> Enemies, int Skipped, string? Refusal);
+
     /// <summary>The client the manager loads and writes through (the shared one when not set).</summary>
     public Firebase? client;
 
@@ -61,7 +77,9 @@ public sealed class PlayerDataManager : Component
     /// <summary>Loads the table and opens the rating menu: the main menu's rating button.</summary>
     public void GetDataFromServerWithOpen() => GetDataFromServer(OpenRatingMenuScreen, null);
 
-    /// <summary>Shows the waiting screen and loads the top of the table; a failure shows the no-internet screen.</summary>
+    /// <summary>Shows the waiting screen and loads the top of the table; a failure shows the no-internet screen.
+    /// The answer is read and ranked on a worker thread while the waiting screen stays up; an answer that is
+    /// refused (more than <see cref="MaxRecords"/> records) or cannot be read at all takes the failure path.</summary>
     public void GetDataFromServer(Action? onSuccess, Action? onFail)
     {
         WaitingScreen.waitingPhrase = Localizator.GetString("Searching of an opponent");
@@ -70,15 +88,37 @@ public sealed class PlayerDataManager : Component
         {
             // The player may have given up on a load that came too late: then it only refreshes the lists.
             bool stillWanted = WaitingScreen.waitingActive || NoInternetScreen.NoInternetActive;
-            TimerAds.Waiting(false);
-            ParseTopData(text);
-            if (stillWanted) onSuccess?.Invoke();
+            int number = ++_loadsStarted;
+            _loading++;
+            var work = Task.Run(() => Prepare(text));
+            StartCoroutine(FinishLoad(work, number, stillWanted, onSuccess, onFail));
         }, _ =>
         {
             NoInternet();
             Log.Warning("no internet in playerDataManager fail in get datafrom server");
             onFail?.Invoke();
         });
+    }
+
+    private IEnumerator FinishLoad(Task<Load> work, int number, bool stillWanted, Action? onSuccess, Action? onFail)
+    {
+        yield return new WaitUntil(() => work.IsCompleted);
+        _loading--;
+        var load = work.IsCompletedSuccessfully ? TaskResults.Of(work) : null;
+        if (load is null || load.Refusal is not null)
+        {
+            Log.Warning(load?.Refusal ?? "Leaderboard: the answer could not be read: " + work.Exception?.GetBaseException().Message);
+            NoInternet();
+            onFail?.Invoke();
+            yield break;
+        }
+        // A later load that was ready first has the newer lists.
+        if (number < _lastApplied) yield break;
+        _lastApplied = number;
+        TimerAds.Waiting(false);
+        UploadIfNew();
+        Apply(load);
+        if (stillWanted) onSuccess?.Invoke();
     }
 
     /// <summary>A load without follow-up.</summary>
@@ -123,21 +163,62 @@ public sealed class PlayerDataManager : Component
     /// <summary>After a successful load: upload the player when new to the list, then parse, rank and pick opponents.</summary>
     public void ParseTopData(string text)
     {
-        string uid = GetUIDPlayer();
-        if (IndexOf(playerInfo, uid) < 0 && playerInfo.Count < maxInTable)
+        var load = Prepare(text);
+        if (load.Refusal is not null)
         {
-            playerInfo.Add(you());
-            SendDataToServer();
+            Log.Warning(load.Refusal);
+            return;
         }
-        SkippedRecords = ParseData(text, playerInfo);
-        Rank();
-        ParseEnemiesData(text);
+        UploadIfNew();
+        Apply(load);
     }
+
+    // Before a usable answer replaces the list: the player, when not in it and there is room, is added and uploaded.
+    private void UploadIfNew()
+    {
+        if (IndexOf(playerInfo, GetUIDPlayer()) >= 0 || playerInfo.Count >= maxInTable) return;
+        playerInfo.Add(you());
+        SendDataToServer();
+    }
+
+    // The part of a load that touches nothing shared: safe on a worker thread.
+    private static Load Prepare(string text)
+    {
+        var players = new List<PlayersInfo>();
+        int skipped = LeaderboardRecords.Parse(text, players, MaxRecords, out var refusal);
+        if (refusal is not null) return new Load([], [], 0, refusal);
+        // The opponents come from a second reading of the same answer: records of their own, in its order.
+        var enemies = players.Select(Copy).ToList();
+        SortByRating(players);
+        return new Load(players, enemies, skipped, null);
+    }
+
+    private void Apply(Load load)
+    {
+        playerInfo.Clear();
+        playerInfo.AddRange(load.Players);
+        SkippedRecords = load.Skipped;
+        Number();
+        enemiesInfo.Clear();
+        enemiesInfo.AddRange(load.Enemies);
+        DeriveOpponents();
+    }
+
+    private static PlayersInfo Copy(PlayersInfo p) => new()
+    {
+        name = p.name, country = p.country, UID = p.UID, wins = p.wins, lose = p.lose, rating = p.rating,
+        place = p.place, market = p.market, date = p.date, isPlayer = p.isPlayer,
+    };
 
     /// <summary>Parses the load again into <see cref="enemiesInfo"/> and derives the opponents.</summary>
     public void ParseEnemiesData(string text)
     {
         ParseData(text, enemiesInfo);
+        DeriveOpponents();
+    }
+
+    private void DeriveOpponents()
+    {
         foreach (var entry in enemiesInfo)
         {
             entry.place = maxInTable + 1;
@@ -168,18 +249,33 @@ public sealed class PlayerDataManager : Component
     }
 
     /// <summary>
-    /// Highest rating first; players with equal ratings keep the server's order (neighbours swap only when
-    /// the first is strictly lower). Places are numbered from 1, the player's own place and counts go to the
-    /// career record, and the table is the first places.
+    /// Highest rating first; players with equal ratings keep the server's order (a stable sort, n log n).
+    /// Places are numbered from 1, the player's own place and counts go to the career record, and the table
+    /// is the first places.
     /// </summary>
     public void Rank()
     {
-        int n = playerInfo.Count;
-        for (int pass = 0; pass < n; pass++)
-            for (int i = 0; i + 1 < n; i++)
-                if (playerInfo[i].rating < playerInfo[i + 1].rating)
-                    (playerInfo[i], playerInfo[i + 1]) = (playerInfo[i + 1], playerInfo[i]);
+        SortByRating(playerInfo);
+        Number();
+    }
 
+    /// <summary>Sorts highest rating first; equal ratings keep their order.</summary>
+    public static void SortByRating(List<PlayersInfo> list)
+    {
+        if (list.Count < 2) return;
+        var keyed = new (PlayersInfo Player, int Index)[list.Count];
+        for (int i = 0; i < keyed.Length; i++) keyed[i] = (list[i], i);
+        Array.Sort(keyed, static (a, b) =>
+        {
+            int byRating = b.Player.rating.CompareTo(a.Player.rating);
+            return byRating != 0 ? byRating : a.Index.CompareTo(b.Index);
+        });
+        for (int i = 0; i < keyed.Length; i++) list[i] = keyed[i].Player;
+    }
+
+    private void Number()
+    {
+        int n = playerInfo.Count;
         string uid = GetUIDPlayer();
         for (int i = 0; i < n; i++)
         {

@@ -19,7 +19,11 @@ public static partial class BattleLauncher
             : "";
 
     /// <summary>True when the player's fighter won the battle that ended last (a time-out loss with life left is a loss).</summary>
-    public static bool LastBattleWon { get; internal set; }
+    public static bool LastBattleWon
+    {
+        get => CareerSession.LastBattleWon;
+        internal set => CareerSession.LastBattleWon = value;
+    }
 
     /// <summary>
     /// The end-of-battle rules. They run after the achievement handlers. The next screen is opened last,
@@ -48,6 +52,10 @@ public static partial class BattleLauncher
             {
                 GameMode.TournamentGame => TournamentOutcome(playerWon),
                 GameMode.RatingGame => StartResultScreen,
+                // A single fight ends on the win or lose screen over the battle (fight again, another fighter,
+                // the menu), which the battle screen shows when nothing else has been opened. Training ends only
+                // when the player leaves it, so it goes straight back to the menu.
+                GameMode.SingleGame when EndScreensConfigured => null,
                 // The framework's own story and network modes keep its own follow-up screens.
                 GameMode.StoryMode or GameMode.NetworkGame => null,
                 _ => StartMainMenuScreen,
@@ -81,10 +89,16 @@ public static partial class BattleLauncher
                 string w = winner?.characterName ?? "";
                 GameStats.SetLosePlayer(w, GameStats.GetLosePlayer(w) + 1);
             }
+
+            // A rating battle counts once, here, in the same change; the result screen shows what it applied.
+            if (c.gameMode == GameMode.RatingGame) RatingOutcome.Apply(playerWon);
         });
 
         openNext?.Invoke();
     }
+
+    private static bool EndScreensConfigured =>
+        FightingFramework.Screens.IsConfigured(ScreenKind.Win) && FightingFramework.Screens.IsConfigured(ScreenKind.Lose);
 
     private static Action TournamentOutcome(bool playerWon)
     {

@@ -38,12 +38,39 @@ public sealed partial class GameStartup
 
     private void BuildScene()
     {
+        // The stages of the game's scene, in their order; a run asked to stop earlier stops after its stage.
+        if (!Run(GameStage.Texts, Texts)) return;
+        if (!Run(GameStage.Services, Services)) return;
+        if (!Run(GameStage.Content, Content)) return;
+        if (!Run(GameStage.Screens, Screens)) return;
+        Run(GameStage.Menu, Menu);
+    }
+
+    /// <summary>Runs <paramref name="stage"/> when this run goes that far; false when it stops before it.</summary>
+    private bool Run(GameStage stage, Action step)
+    {
+        if (stage > _until) return false;
+        step();
+        Reached = stage;
+        return true;
+    }
+
+    private static void Texts()
+    {
         // The loader scene started the string table; the framework's screens read it from here on.
         StartLocalization();
         StartupTrace.Mark("string table");
+    }
+
+    private void Services()
+    {
         // The services are ready and the texts in place: the remote configuration is asked for now, so a
         // configuration already at hand is in effect before the menu's scene reports itself loaded.
         ConnectLeaderboard();
+    }
+
+    private void Content()
+    {
         var config = FightingFramework.Config;
         try
         {
@@ -64,7 +91,10 @@ public sealed partial class GameStartup
         StartupTrace.Mark("fighting content loaded");
         SoundBank.Load();
         StartupTrace.Mark("sounds loaded");
+    }
 
+    private void Screens()
+    {
         if (EventSystem.current is null)
         {
             var events = new GameObject("EventSystem");
@@ -88,11 +118,16 @@ public sealed partial class GameStartup
         BattleRefill.Attach();
         Tatami.Game.Leaderboard.LeaderboardManager.Start();
         Tatami.Game.Ads.House.BattleReel.Install();
+        Tatami.Game.Online.ReplayLibrary.Folder = Options.ReplayFolder;
+        Tatami.Game.Online.ReplayLibrary.Install();
         Tatami.Game.Ads.House.GameWindows.Install();
         TuvNetworkReachability.NoInternetNotice.Install();
         // The screens' canvas is kept across scenes; another scene (the gallery) hides it while it is shown.
         FightingFramework.Canvas.SetActive(true);
+    }
 
+    private void Menu()
+    {
         if (Options.QuickFight && FightingContent.LoadFault is not null)
         {
             // Nothing to fight with: the run ends (its fault is logged above) rather than waiting on a menu.
@@ -105,6 +140,7 @@ public sealed partial class GameStartup
         QuickFight.Opponent = Options.Opponent;
         if (Options.QuickFight && QuickFight.Start()) return;
         if (Options.Versus && FightingContent.LoadFault is null && FightingFramework.StartVersus()) return;
+        if (StartOnlineOrReplay()) return;
         StartupTrace.Mark("screens registered");
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
         StartupTrace.Mark("main menu shown");
@@ -128,7 +164,9 @@ public sealed partial class GameStartup
 
     private static void OnScreenShown(string name)
     {
-        if (name == ScreenKind.MainMenu) SavesNoticeScreen.ShowPending();
+        if (name != ScreenKind.MainMenu) return;
+        // A problem with the saves comes first; the new-tournament notice waits for the next visit then.
+        if (!SavesNoticeScreen.ShowPending()) NotificationScreen.ShowPending();
     }
 
     private static void OnSaveProblem(SaveProblem problem)
@@ -143,6 +181,9 @@ public sealed partial class GameStartup
     public IReadOnlyList<MenuEntry> MenuEntries()
     {
         var entries = new List<MenuEntry>();
+        if (FightingContent.LoadFault is null)
+            entries.Add(new MenuEntry(OnlineScreens.VersusOnline, FrameworkTexts.Get("menu_versus_online", "Versus online"), MenuIcon.Fist,
+                () => FightingFramework.ShowScreen(OnlineScreens.VersusOnline)));
         if (Options.OpenGallery is { } gallery)
             entries.Add(new MenuEntry("Gallery", FrameworkTexts.Get("menu_gallery", "Gallery"), MenuIcon.Gallery, gallery));
         return entries;
@@ -158,12 +199,22 @@ public sealed partial class GameStartup
             if (Current is not null) FightingFramework.Canvas.SetActive(false);
             return;
         }
-        GCCconfigsHandler.isConfigsLoaded(StartCareer);
+        if (Current is null || Current._until >= GameStage.Career) GCCconfigsHandler.isConfigsLoaded(StartCareer);
     }
 
     private static void StartCareer()
     {
         if (BattleLauncher.energySystem is not null) return;
+        Career();
+        if (Current is { } current) current.Reached = GameStage.Career;
+    }
+
+    /// <summary>
+    /// The career stage: the balance data from the assets (each characteristic reads as the neutral 1 without
+    /// it), then the launcher's services and hooks. Needs the configuration in effect and the fighters loaded.
+    /// </summary>
+    public static void Career()
+    {
         try
         {
             GI.Load(ServiceEnvironment.AssetsFolder).Initialize();

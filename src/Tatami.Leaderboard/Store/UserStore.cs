@@ -36,6 +36,8 @@ public sealed partial class UserStore : IUserStore
 
     private const int MaxBatch = 256;
     private static readonly TimeSpan CheckpointInterval = TimeSpan.FromMilliseconds(250);
+    /// <summary>One checkpoint at a time: SQLite answers a second one busy at once, without waiting.</summary>
+    private readonly SemaphoreSlim _checkpointLock = new(1, 1);
 
     private UserStore(string connectionString, string path, SqliteConnection writer, WriteAllowance allowance, long walLimitBytes)
     {
@@ -65,6 +67,7 @@ public sealed partial class UserStore : IUserStore
         {
             while (await timer.WaitForNextTickAsync(_closing.Token).ConfigureAwait(false))
             {
+                await _checkpointLock.WaitAsync(_closing.Token).ConfigureAwait(false);
                 try
                 {
                     Execute(connection, "PRAGMA wal_checkpoint(PASSIVE)");
@@ -72,6 +75,10 @@ public sealed partial class UserStore : IUserStore
                 catch (SqliteException)
                 {
                     // Busy now; the next tick tries again.
+                }
+                finally
+                {
+                    _checkpointLock.Release();
                 }
             }
         }
@@ -387,26 +394,20 @@ public sealed partial class UserStore : IUserStore
         {
             return;
         }
-        // A checkpoint already running on the background connection makes this one give up at once (the
-        // pragma's first column says so, no error is raised); it ends soon, so try again for a short while.
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (System.Diagnostics.Stopwatch.GetElapsedTime(started) < TimeSpan.FromMilliseconds(250))
+        // A checkpoint already running (the background one) would make this one give up at once, without
+        // the busy wait, and a loaded machine then lets the log grow batch after batch: wait for it instead.
+        _checkpointLock.Wait();
+        try
         {
-            try
-            {
-                using var command = _writer.CreateCommand();
-                command.CommandText = "PRAGMA wal_checkpoint(RESTART)";
-                if (command.ExecuteScalar() is not long busy || busy == 0)
-                {
-                    return;
-                }
-            }
-            catch (SqliteException)
-            {
-                // Readers outlasted the busy timeout; the next batch tries again.
-                return;
-            }
-            Thread.Sleep(2);
+            Execute(_writer, "PRAGMA wal_checkpoint(RESTART)");
+        }
+        catch (SqliteException)
+        {
+            // Readers outlasted the busy timeout; the next batch tries again.
+        }
+        finally
+        {
+            _checkpointLock.Release();
         }
     }
 

@@ -60,7 +60,7 @@ internal sealed class LeaderboardWorld : IAsyncDisposable
             WriteRefillPerPeriod = 1,
             WriteRefillPeriod = TimeSpan.FromHours(1),
         });
-        var world = new LeaderboardWorld(new ProgressWorld(), server, folder);
+        var world = new LeaderboardWorld(new ProgressWorld(until: Tatami.Game.Services.GameStage.Texts), server, folder);
         world.Launch();
         return world;
     }
@@ -70,8 +70,6 @@ internal sealed class LeaderboardWorld : IAsyncDisposable
     {
         var c = World.Config;
         c.screenFadeTime = 0f;
-        Tatami.Game.Services.ServiceEnvironment.AssetsFolder = RepoFiles.Assets;
-        Tatami.Game.Localization.Localizator.Init();
         CareerSetup.Start(c);
         RatingScreens.Register(FightingFramework.Screens);
         RefillScreens.Register(FightingFramework.Screens);
@@ -98,8 +96,8 @@ internal sealed class LeaderboardWorld : IAsyncDisposable
         World.Host.Frame();
     }
 
-    /// <summary>Frames until no leaderboard request is in flight.</summary>
-    public void PumpRequests() => PumpUntil(() => Client.PendingRequests == 0, "the leaderboard requests");
+    /// <summary>Frames until no leaderboard request is in flight and no answer is still being read.</summary>
+    public void PumpRequests() => PumpUntil(() => Client.PendingRequests == 0 && !Manager.Loading, "the leaderboard requests");
 
     /// <summary>Moves the manual clock in small frames.</summary>
     public void Advance(double seconds, double step = 0.25)

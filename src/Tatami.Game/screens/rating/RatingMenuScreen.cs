@@ -24,27 +24,41 @@ public class RatingMenuScreen : FrameworkScreen
     /// <summary>The settings key of the refill deadline (decimal ticks).</summary>
     public const string TimerKey = "Timer";
 
-    public static readonly Color32 GainColor = new(255, 222, 5);
-    public static readonly Color32 LossColor = new(255, 19, 65);
+    public static readonly Color32 GainColor = Theme.Success;
+    public static readonly Color32 LossColor = Theme.Loss;
 
-    public static bool readyToFill;
+    // What this menu hands on lives in the career's session record, with its reset.
+    public static bool readyToFill
+    {
+        get => CareerSession.RefilledInRatingMenu;
+        set => CareerSession.RefilledInRatingMenu = value;
+    }
 
     /// <summary>The refill countdown as the refill overlay shows it (four spaced digits).</summary>
-    public static string timeRemain = "";
-
-    /// <summary>Index of the rival shown, in the leaderboard manager's opponents.</summary>
-    public static int currentEnemy;
-
-    /// <summary>The rival shown when the leaderboard offered none (a computer fighter, no online record).</summary>
-    public static PlayersInfo? offlineRival;
-
-    static RatingMenuScreen() => ProcessState.Register(() =>
+    public static string timeRemain
     {
-        readyToFill = false;
-        timeRemain = "";
-        currentEnemy = 0;
-        offlineRival = null;
-    });
+        get => CareerSession.RefillCountdown;
+        set => CareerSession.RefillCountdown = value;
+    }
+
+    /// <summary>
+    /// The rival of the coming rating battle: a leaderboard player, or the computer fighter as itself when the
+    /// leaderboard offered none. Chosen when the menu first needs one and kept, through refills, the table and
+    /// coming back to the menu, until a rating battle against it has been fought; the battle's opponent
+    /// carries its name and flag.
+    /// </summary>
+    public static PlayersInfo? rival
+    {
+        get => CareerSession.RatingRival;
+        set => CareerSession.RatingRival = value;
+    }
+
+    /// <summary>The roster fighter who fights for <see cref="rival"/>: its index in the framework's fighters (-1 before the first choice).</summary>
+    public static int rivalFighter
+    {
+        get => CareerSession.RivalFighter;
+        set => CareerSession.RivalFighter = value;
+    }
 
     public DateTime DT;
     public DateTime nowDT;
@@ -87,7 +101,8 @@ public class RatingMenuScreen : FrameworkScreen
         base.OnEnable();
         GameState.currentState = State.RatingMenu;
         int count = Config.characters.Count;
-        botIndexCharacter = count > 0 ? RandomService.Range(0, count) : 0;
+        if (rival is null || rivalFighter < 0 || rivalFighter >= count) ChooseRival();
+        botIndexCharacter = Math.Max(0, rivalFighter);
         BattleLauncher.OnHealthMenuRefill.Add(RefillHealth);
         Init(botIndexCharacter, false);
     }
@@ -103,8 +118,50 @@ public class RatingMenuScreen : FrameworkScreen
     public void GoToRatingGame()
     {
         PlayTap();
-        if (!ZeroHealth.Player()) BattleLauncher.StartRatingMode();
-        else BattleLauncher.RefillMenu(true);
+        if (ZeroHealth.Player())
+        {
+            BattleLauncher.RefillMenu(true);
+            return;
+        }
+        if (Config.player2Character is { } bot && rival is { } r) Config.player2Character = StandIn(bot, r);
+        BattleLauncher.StartRatingMode(CurrentRival().name);
+    }
+
+    /// <summary>
+    /// Chooses the rival of the coming battles and the roster fighter who fights for it: a leaderboard player
+    /// at random, or the fighter as itself, rated like the player, when the leaderboard has none.
+    /// </summary>
+    public static void ChooseRival()
+    {
+        var fighters = Config.characters;
+        rivalFighter = fighters.Count > 0 ? RandomService.Range(0, fighters.Count) : -1;
+        var enemies = PlayerDataManager.instance?.enemies;
+        if (enemies is { Count: > 0 })
+        {
+            rival = enemies[RandomService.Range(0, enemies.Count)];
+            return;
+        }
+        var fighter = rivalFighter >= 0 ? fighters[rivalFighter] : null;
+        rival = new PlayersInfo
+        {
+            name = fighter?.characterName ?? "",
+            country = fighter?.Country ?? "",
+            rating = GameStats.GetRating(),
+            place = (PlayerDataManager.instance?.maxInTable ?? 20) + 1,
+        };
+    }
+
+    /// <summary>The roster fighter dressed as the rival for the battle: the rival's name on the HUD, the rival's flag; looks and strengths stay the fighter's.</summary>
+    public static CharacterInfo StandIn(CharacterInfo fighter, PlayersInfo standsFor)
+    {
+        var copy = fighter.Clone();
+        if (!string.IsNullOrWhiteSpace(standsFor.name)) copy.displayName = standsFor.name;
+        if (!string.IsNullOrWhiteSpace(standsFor.country) && standsFor.country != fighter.Country)
+        {
+            copy.Country = standsFor.country;
+            copy.profilePictureFlag = 0;
+        }
+        return copy;
     }
 
     /// <summary>Opens the leaderboard table; the place change has been seen.</summary>
@@ -158,7 +215,7 @@ public class RatingMenuScreen : FrameworkScreen
         {
             FightingFramework.CloseOverlay(GameScreens.RefillHealthMenu);
             // A refill made in the overlay: show the full bar.
-            if (RefillHealthMenuScreen.readyToFill && isActiveAndEnabled) Init(botIndexCharacter, true);
+            if (CareerSession.RefilledInMenuPopUp && isActiveAndEnabled) Init(botIndexCharacter, true);
         }
     }
 
@@ -166,19 +223,23 @@ public class RatingMenuScreen : FrameworkScreen
     public void RewardShow()
     {
         PlayTap();
-        RefillVideo.Show(RewardSuccess, null);
+        RefillVideo.Play(RewardSuccess);
     }
 
     public void CloseBanner()
     {
-        if (videoForHealth) RewardSuccess();
+        if (videoForHealth)
+        {
+            RewardSuccess();
+            Analytics.Analytics.Reward("Success");
+        }
         videoForHealth = false;
     }
 
+    // The video's own success path (RefillVideo.Play) reports "Success" after it.
     private void RewardSuccess()
     {
         RefillHealth();
-        Analytics.Analytics.Reward("Success");
         Init(botIndexCharacter, false);
     }
 
@@ -187,13 +248,8 @@ public class RatingMenuScreen : FrameworkScreen
     public static string Correct(object size, string color, string text) =>
         "<size=" + size + "><color=" + color + ">" + text + "</color></size>";
 
-    /// <summary>The rival of the coming battle: the leaderboard player shown, or the offline rival when there was none.</summary>
-    public static PlayersInfo CurrentRival()
-    {
-        var enemies = PlayerDataManager.instance?.enemies;
-        if (enemies is { Count: > 0 } && currentEnemy >= 0 && currentEnemy < enemies.Count) return enemies[currentEnemy];
-        return offlineRival ?? new PlayersInfo { rating = GameStats.GetRating(), place = int.MaxValue };
-    }
+    /// <summary>The rival of the coming battle, the one the menu shows (rated like the player when none was chosen).</summary>
+    public static PlayersInfo CurrentRival() => CareerSession.Rival();
 
     /// <summary>Fills the menu: badge, both fighters, the video offer, and the refill deadline.</summary>
     public void Init(int botIndex, bool isAfterReward)
@@ -303,35 +359,14 @@ public class RatingMenuScreen : FrameworkScreen
         }
         else
         {
-            var enemies = PlayerDataManager.instance?.enemies;
-            if (enemies is { Count: > 0 })
-            {
-                currentEnemy = RandomService.Range(0, enemies.Count);
-                var rival = enemies[currentEnemy];
-                offlineRival = null;
-                name = rival.name;
-                country = rival.country;
-                rating = rival.rating;
-                place = rival.place;
-                noRivalsNote?.SetActive(false);
-            }
-            else
-            {
-                // Nobody online to stand for: the computer fighter appears as itself, rated like the player.
-                currentEnemy = 0;
-                offlineRival = new PlayersInfo
-                {
-                    name = fighter.characterName,
-                    country = fighter.Country,
-                    rating = GameStats.GetRating(),
-                    place = maxInTable + 1,
-                };
-                name = offlineRival.name;
-                country = offlineRival.country;
-                rating = offlineRival.rating;
-                place = offlineRival.place;
-                noRivalsNote?.SetActive(true);
-            }
+            if (rival is null) ChooseRival();
+            var shown = CurrentRival();
+            name = shown.name;
+            country = shown.country;
+            rating = shown.rating;
+            place = shown.place;
+            // Nobody online to stand for: the computer fighter appears as itself, rated like the player.
+            noRivalsNote?.SetActive(string.IsNullOrEmpty(shown.UID));
         }
         if (settings.characterName is not null)
         {
