@@ -68,8 +68,11 @@ public class Label : Graphic, ILayoutElement
     /// </summary>
     public bool fitToRect = true;
 
-    /// <summary>The smallest share of <see cref="fontSize"/> that <see cref="fitToRect"/> shrinks text to.</summary>
+    /// <summary>The smallest share of <see cref="fontSize"/> that <see cref="fitToRect"/> shrinks a line to before cutting it.</summary>
     public const float FitFloor = 0.7f;
+
+    /// <summary>The smallest share for text that cannot be cut (wrapped lines, one or two marks, mixed markup).</summary>
+    public const float DeepFloor = 0.45f;
 
     /// <summary>True when the text is drawn cut with an ellipsis (too wide for its rectangle even shrunk).</summary>
     public bool isCut => !ReferenceEquals(_drawn, _plain) && _drawn.Length > 0;
@@ -139,7 +142,7 @@ public class Label : Graphic, ILayoutElement
         {
             Build(fontSize, width, height);
             if (!fitToRect || width <= 0f || height <= 0f || _plain.Length == 0 || Fits(width, height)) return;
-            FitSmaller(width, height);
+            FitSmaller(fontSize, width, height);
             return;
         }
         // The largest size that fits, found by halving the interval.
@@ -155,15 +158,19 @@ public class Label : Graphic, ILayoutElement
         }
         _fittedSize = MathF.Floor(lo);
         Build(_fittedSize, width, height);
+        // Too big even at the smallest auto size: fitted further as any label is.
+        if (fitToRect && width > 0f && height > 0f && !Fits(width, height)) FitSmaller(_fittedSize, width, height);
     }
 
     private bool Fits(float width, float height) => _layout.ContentWidth <= width + 0.5f && _layout.ContentHeight <= height + 0.5f;
 
     // Too big at its size: the largest size down to the floor that fits; at the floor a single plain line that is
     // still too wide keeps as many letters as fit before an ellipsis.
-    private void FitSmaller(float width, float height)
+    private void FitSmaller(float from, float width, float height)
     {
-        float hi = fontSize, lo = MathF.Max(1f, fontSize * FitFloor);
+        // A line of words can be cut; wrapped text, a mark or two and mixed markup can only be drawn smaller.
+        bool cuttable = !wrap && _runs.Count <= 1 && _plain.Length > 2;
+        float hi = from, lo = MathF.Max(1f, from * (cuttable ? FitFloor : DeepFloor));
         Build(lo, width, height);
         if (Fits(width, height))
         {
@@ -177,7 +184,7 @@ public class Label : Graphic, ILayoutElement
             Build(MathF.Floor(lo * 2f) / 2f, width, height);
             return;
         }
-        if (wrap || _runs.Count > 1) return;
+        if (!cuttable) return;
         var style = _runs.Count == 1 ? _runs[0] : new TextRun(0, 0, FontStyle.Regular, 0, null);
         int keep = 0, low = 0, high = _plain.Length - 1;
         while (low <= high)
