@@ -248,7 +248,9 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
                 var guard = Guard(loggers);
                 var storeOutage = Outage(loggers);
                 var endpoints = new LeaderboardEndpoints(store, config, storeOutage);
-                RequestDelegate handle = endpoints.Handle;
+                var lobby = new Lobby.LobbyEndpoints(new Lobby.LobbyRooms(options.Time));
+                RequestDelegate handle = context =>
+                    Lobby.LobbyEndpoints.IsLobbyPath(context.Request.Path.Value) ? lobby.Handle(context) : endpoints.Handle(context);
                 return async context =>
                 {
                     var connection = context.Connection.Id;

@@ -12,7 +12,7 @@ namespace Tatami.Fighting.Netplay;
 public sealed class OnlineBattle(NetplayPeer peer, Func<double> nowMs, NetIdentity identity) : IOnlineBattle, IDisposable
 {
     private BattleState _start;
-    private bool _started, _desyncWritten;
+    private bool _started, _desyncWritten, _finishLogged;
 
     /// <summary>Where a replay is written when the two sides' battles differ (null: nowhere).</summary>
     public string? DesyncFolder { get; set; }
@@ -40,6 +40,13 @@ public sealed class OnlineBattle(NetplayPeer peer, Func<double> nowMs, NetIdenti
             _start = BattleSimulation.Create(Peer.Match!.ToSetup(), FightingMoves);
         }
         if (Peer.DesyncTick >= 0 && !_desyncWritten) WriteDesyncReplay();
+        if (session.Finished && !_finishLogged)
+        {
+            _finishLogged = true;
+            ref readonly var end = ref session.FinalState;
+            Log.Info($"Online battle finished at tick {session.FinalTick}: fighter {end.BattleWinner} won, state hash {BattleSimulation.Hash(in end):x16}; "
+                + $"{session.Rollbacks} rollbacks (longest {session.LongestRollback} ticks), {Peer.CheckpointsCompared} state hashes compared, {Peer.BytesSent} bytes sent");
+        }
         return session.CurrentTick != before;
     }
 

@@ -75,7 +75,7 @@ public sealed class ReplayGraphic : Graphic
         if (rec is null || rec.Ticks == 0 || rec.Moves is null) return;
         _view = new BattleView(rec.Stage, FighterLook.From(rec.Player1), FighterLook.From(rec.Player2), rec.Moves, rec.RoundsToWin)
         {
-            DrawNames = false,
+            DrawNames = interactive,
             Sounds = false,
             Measurer = Label.measurer,
         };
