@@ -28,7 +28,7 @@ public partial class ArenaMainMenuScreen
     {
         if (profileName is not null) profileName.text = GameStats.GetCurrentName();
         var country = GameStats.GetCurrentCountry();
-        if (profileCountry is not null) profileCountry.text = country;
+        if (profileCountry is not null) profileCountry.text = Tatami.Game.Localization.CountryNames.Shown(country);
         if (profileFlag is not null) profileFlag.textureId = Tatami.Fighting.Art.FlagBook.Texture(country);
     }
 

@@ -361,7 +361,7 @@ public class RatingMenuScreen : FrameworkScreen
         if (settings.countryName is not null)
         {
             settings.countryName.richText = false;
-            settings.countryName.text = country;
+            settings.countryName.text = CountryNames.Shown(country);
         }
         if (settings.flag is not null) settings.flag.sprite = PlaceMember.Flag(country);
         if (settings.icon is not null && portrait > 0)
