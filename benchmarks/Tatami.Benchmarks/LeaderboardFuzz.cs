@@ -26,7 +26,14 @@ public static class LeaderboardFuzz
     private const int Workers = 16;
     private const string Secret = "fuzz-secret-0123456789abcdef";
 
-    public static int Run(string[] args) => RunAsync(args).GetAwaiter().GetResult();
+    /// <summary>The server's attack, then the game's giant and hostile answers (<see cref="GameAnswerFuzz"/>);
+    /// "--game" runs only the game's half.</summary>
+    public static int Run(string[] args)
+    {
+        int server = args.Contains("--game") ? 0 : RunAsync(args).GetAwaiter().GetResult();
+        int game = GameAnswerFuzz.Run();
+        return server != 0 || game != 0 ? 1 : 0;
+    }
 
     private static async Task<int> RunAsync(string[] args)
     {

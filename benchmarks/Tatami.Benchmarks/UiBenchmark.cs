@@ -21,7 +21,7 @@ namespace Tatami.Benchmarks;
 /// gallery's figures are <c>ui.*</c>, a page's <c>ui.&lt;page&gt;.*</c>. Without a display it re-runs itself
 /// under a virtual X screen. Arguments name pages to run (default: all; "gallery" is the gallery).
 /// </summary>
-public static class UiBenchmark
+public static partial class UiBenchmark
 {
     private const int Warmup = 100, Measured = 500, BareWarmup = 20;
 
@@ -58,6 +58,11 @@ public static class UiBenchmark
                 continue;
             }
             Measure("ui." + page.Name, game, window, viewport);
+        }
+        if (Wanted(RatingTableUnderFloodPage))
+        {
+            using var game = Compose();
+            failures += RatingTableUnderFlood(game, window, viewport);
         }
         return failures == 0 ? 0 : 1;
     }

@@ -89,8 +89,8 @@ public sealed class ReplayGraphic : Graphic
         PortraitPainter.BakeFor(rec.Player2);
         _view.Hud1.PortraitTexture = rec.Player1.profilePictureSmall;
         _view.Hud2.PortraitTexture = rec.Player2.profilePictureSmall;
-        _view.Hud1.Name = rec.Player1.characterName;
-        _view.Hud2.Name = rec.Player2.characterName;
+        _view.Hud1.Name = rec.Player1.ShownName;
+        _view.Hud2.Name = rec.Player2.ShownName;
         CrowdSetUp.Build(gameObject, _view.Crowd);
         _cursor = new ReplayCursor(rec, (int)(seconds * SimConstants.TicksPerSecond));
     }
@@ -120,6 +120,9 @@ public sealed class ReplayGraphic : Graphic
         if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.Backspace))
         {
             onClose?.Invoke();
+            // Answered here: the screen under the replay does not go back with the same press.
+            keys.Consume(Key.Escape);
+            keys.Consume(Key.Backspace);
             return true;
         }
         if (keys.WasPressed(Key.Space) || keys.WasPressed(Key.P))

@@ -79,6 +79,7 @@ public static class AchievementsLayout
         var panel = holder.Panel("Panel", T("achievement_unlocked"), Place.Centre(860, 640));
         var inside = holder.In(panel);
         var popup = holder.Parent.AddComponent<GetEnergyPopupAchievement>();
+        holder.Parent.AddComponent<Modal>().cancel = popup.Hide;
         var big = inside.Add<AchievementBadge>("BigImage", Place.At((860 - 220) / 2, 96, 220, 220));
         big.raycastTarget = false;
         popup.bigImage = big;

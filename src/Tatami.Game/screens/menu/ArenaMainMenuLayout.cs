@@ -236,6 +236,9 @@ public static class ArenaMainMenuLayout
         var no = inside.Button("No", T("button_no"), Place.At(440, 210, 320, 88), screen.CancelQuit, TypeScale.Lead);
         Navigation.Row(yes, no);
         holder.Parent.SetActive(false);
+        var modal = holder.Parent.AddComponent<Modal>();
+        modal.cancel = screen.CancelQuit;
+        modal.firstSelected = no.gameObject;
         screen.quitFirst = no;
         return holder.Parent;
     }

@@ -61,6 +61,13 @@ public static class DefaultSelectCharacterLayout
         back.selectOnUp = back.selectOnDown = confirm;
         confirm.selectOnLeft = confirm.selectOnRight = confirm;
         back.selectOnLeft = back.selectOnRight = back;
+        // The arrows too: a left or right key turns the page and never walks the highlight onto another button.
+        foreach (var arrow in new[] { pager.prevButton, pager.nextButton })
+        {
+            if (arrow is null) continue;
+            arrow.selectOnLeft = arrow.selectOnRight = arrow;
+            arrow.selectOnUp = arrow.selectOnDown = confirm;
+        }
         screen.confirmButton = confirm;
         ui.Fade();
         return ui.Parent;
