@@ -97,7 +97,7 @@ public static class OnlineVersus
         OnlineLobby.Open(bound, code =>
         {
             if (code is null || !ReferenceEquals(waiting, _battle) || !Connecting) return;
-            Status += $" Room code: {code}";
+            Status = Status.TrimEnd('.') + $". Room code: {code}";
             Log.Info($"Online battle: room {code} opened on the leaderboard server");
         });
         return true;
