@@ -19,6 +19,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Helpers = new(StringComparer.Ordinal)
     {
         ["bare-window"] = BareWindow.Run,
+        ["netplay-relay"] = NetplayRelay.Run,
     };
 
     public static int Main(string[] args)

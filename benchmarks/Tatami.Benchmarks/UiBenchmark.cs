@@ -21,7 +21,7 @@ namespace Tatami.Benchmarks;
 /// gallery's figures are <c>ui.*</c>, a page's <c>ui.&lt;page&gt;.*</c>. Without a display it re-runs itself
 /// under a virtual X screen. Arguments name pages to run (default: all; "gallery" is the gallery).
 /// </summary>
-public static class UiBenchmark
+public static partial class UiBenchmark
 {
     private const int Warmup = 100, Measured = 500, BareWarmup = 20;
 
@@ -59,13 +59,18 @@ public static class UiBenchmark
             }
             Measure("ui." + page.Name, game, window, viewport);
         }
+        if (Wanted(RatingTableUnderFloodPage))
+        {
+            using var game = Compose();
+            failures += RatingTableUnderFlood(game, window, viewport);
+        }
         return failures == 0 ? 0 : 1;
     }
 
     /// <summary>The game composed as the desktop composes it, on a manual clock, with its menu shown.</summary>
     private static HeadlessGame Compose()
     {
-        var game = new HeadlessGame(Tatami.Desktop.Program.GameOptionsOf(CommandLine.Parse([])));
+        var game = HeadlessGame.Until(GameStage.Career, Tatami.Desktop.Program.GameOptionsOf(CommandLine.Parse([])));
         Canvas.screenSize = new Vector2(1920, 1080);
         game.RunUntilScreen(ScreenKind.MainMenu);
         return game;

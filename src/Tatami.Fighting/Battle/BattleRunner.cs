@@ -230,8 +230,16 @@ public sealed partial class BattleRunner : Component
             return;
         }
         if (!HandlePauseButton || _state.IsOver || Moves is null) return;
-        bool menu = FightingFramework.Player1Controller.GetMenuButtonDown() || FightingFramework.Player1Controller.ConsumeVirtualMenu();
+        // A pop-up over the battle has the keys, except the pause menu itself: the clock stands still under it,
+        // so no tick reads its back button, and the same button resumes here.
+        if (Tatami.Engine.UI.Modal.top is { } popup
+            && !(FightingFramework.IsPaused && ReferenceEquals(popup.gameObject, Screens.ScreenHost.OverlayObject(FightingFramework.PauseMenu))))
+            return;
+        // Either player pauses (player 2 reads its own keys only when two people play).
+        bool menu = FightingFramework.Player1Controller.GetMenuButtonDown() || FightingFramework.Player1Controller.ConsumeVirtualMenu()
+            || FightingFramework.Player2Controller.GetMenuButtonDown() || FightingFramework.Player2Controller.ConsumeVirtualMenu();
         if (!menu) return;
+        FightingFramework.ConsumeMenuButton();
         if (FightingFramework.IsPaused) FightingFramework.Resume();
         else FightingFramework.Pause();
     }

@@ -66,6 +66,16 @@ public sealed class PlayerController
         return input.IsGamepadConnected(Pad) && (input.WasPressed(GamepadButton.B, Pad) || input.WasPressed(GamepadButton.Start, Pad));
     }
 
+    /// <summary>Forgets the menu button's press (keys and pad), so nothing else answers it too.</summary>
+    public void ConsumeMenuButton()
+    {
+        var input = Input;
+        input.Consume(Keys.Get(ControlAction.Menu, 0));
+        input.Consume(Keys.Get(ControlAction.Menu, 1));
+        input.Consume(GamepadButton.B, Pad);
+        input.Consume(GamepadButton.Start, Pad);
+    }
+
     /// <summary>
     /// The fighter buttons held now, and inside a fixed tick those pressed since the previous tick even when
     /// already let go: a tap shorter than a tick counts as held for one tick, so the battle sees its press and

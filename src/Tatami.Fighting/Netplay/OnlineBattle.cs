@@ -12,7 +12,7 @@ namespace Tatami.Fighting.Netplay;
 public sealed class OnlineBattle(NetplayPeer peer, Func<double> nowMs, NetIdentity identity) : IOnlineBattle, IDisposable
 {
     private BattleState _start;
-    private bool _started, _desyncWritten;
+    private bool _started, _desyncWritten, _finishLogged;
 
     /// <summary>Where a replay is written when the two sides' battles differ (null: nowhere).</summary>
     public string? DesyncFolder { get; set; }
@@ -39,7 +39,14 @@ public sealed class OnlineBattle(NetplayPeer peer, Func<double> nowMs, NetIdenti
             _started = true;
             _start = BattleSimulation.Create(Peer.Match!.ToSetup(), FightingMoves);
         }
-        if (Peer.DesyncTick >= 0 && !_desyncWritten) WriteDesyncReplay();
+        if ((Peer.DesyncTick >= 0 || Peer.DesyncReported) && !_desyncWritten) WriteDesyncReplay();
+        if (session.Finished && !_finishLogged)
+        {
+            _finishLogged = true;
+            ref readonly var end = ref session.FinalState;
+            Log.Info($"Online battle finished at tick {session.FinalTick}: fighter {end.BattleWinner} won, state hash {BattleSimulation.Hash(in end):x16}; "
+                + $"{session.Rollbacks} rollbacks (longest {session.LongestRollback} ticks), {Peer.CheckpointsCompared} state hashes compared, {Peer.BytesSent} bytes sent");
+        }
         return session.CurrentTick != before;
     }
 
@@ -56,11 +63,13 @@ public sealed class OnlineBattle(NetplayPeer peer, Func<double> nowMs, NetIdenti
     {
         _desyncWritten = true;
         if (DesyncFolder is null) return;
-        var path = Path.Combine(DesyncFolder, $"desync-seed{Peer.Match!.Seed}-tick{Peer.DesyncTick}-player{LocalPlayer}{ReplayFile.Extension}");
+        var path = Path.Combine(DesyncFolder, $"desync-seed{Peer.Match!.Seed}-player{LocalPlayer}{ReplayFile.Extension}");
         try
         {
             ReplayFile.Save(path, ToReplay());
-            Log.Error($"Online battle: the battles differ from tick {Peer.DesyncTick} on; this side's replay is {path}");
+            Log.Error(Peer.DesyncTick >= 0
+                ? $"Online battle: the battles differ from tick {Peer.DesyncTick} on; this side's replay is {path}"
+                : $"Online battle: the other side found the battles differ; this side's replay is {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

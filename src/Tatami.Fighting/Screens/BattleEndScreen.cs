@@ -111,7 +111,7 @@ public class BattleEndScreen : FrameworkScreen
                 var r = new RectF(260 - 200 * (1f - k), 220, 512, 512);
                 list.RoundedRect(r.Inflate(6), 18, cheer ? Palette.Success : Palette.Loss);
                 if (winner.profilePictureBig > 0) list.Texture(winner.profilePictureBig, r, Color32.White);
-                var name = winner.characterName.ToUpperInvariant();
+                var name = winner.ShownName.ToUpperInvariant();
                 list.Text(name, new Vector2(r.X, r.Bottom + 30), 48, Palette.Text, FontStyle.Bold, 3f);
                 list.Text(_verdict, new Vector2(r.X, r.Bottom + 92), 28, Palette.TextDim, FontStyle.Bold, 3f);
             }

@@ -116,7 +116,7 @@ public class BattleScreen : FrameworkScreen
     private static void Fill(FighterPanel? panel, CharacterInfo c)
     {
         if (panel is null) return;
-        if (panel.nameLabel is not null) panel.nameLabel.text = c.characterName;
+        if (panel.nameLabel is not null) panel.nameLabel.text = c.ShownName;
         if (panel.flagImage is not null)
         {
             var flag = c.profilePictureFlag > 0 ? c.profilePictureFlag : Art.FlagBook.Texture(c.Country);

@@ -13,12 +13,25 @@ public sealed class ReplayOverlayScreen : FrameworkScreen
     /// <summary>The overlay's name in the screen registry.</summary>
     public const string Name = "Replay";
 
+    /// <summary>The same as a full screen of its own (a replay file opened at start): back leads to the main menu.</summary>
+    public const string FullScreenName = "ReplayFullScreen";
+
+    /// <summary>True for the full-screen form.</summary>
+    public bool fullScreen;
+
     /// <summary>The battle the next overlay plays.</summary>
     public static BattleRecording? recording;
 
     public ReplayGraphic? graphic;
 
-    static ReplayOverlayScreen() => ProcessState.Register(() => recording = null);
+    /// <summary>Keeps a replay for good when the player asks (K); the game sets it. Answers what to show, or null.</summary>
+    public static Func<BattleRecording, string?>? KeepAction;
+
+    static ReplayOverlayScreen() => ProcessState.Register(() =>
+    {
+        recording = null;
+        KeepAction = null;
+    });
 
     // The replay's own keys close it; the back button would close it a second time.
     public ReplayOverlayScreen() => handlesBackButton = false;
@@ -34,10 +47,19 @@ public sealed class ReplayOverlayScreen : FrameworkScreen
         return FightingFramework.ShowScreen(Name);
     }
 
+    /// <summary>Shows <paramref name="battle"/> as a screen of its own; false when there is nothing to play.</summary>
+    public static bool ShowFullScreen(BattleRecording? battle)
+    {
+        if (battle is not { Ticks: > 0 } || battle.Moves is null) return false;
+        recording = battle;
+        return FightingFramework.ShowScreen(FullScreenName, 0f);
+    }
+
     public void Close()
     {
         PlayTap();
-        FightingFramework.CloseOverlay(Name);
+        if (fullScreen) FightingFramework.ShowScreen(ScreenKind.MainMenu);
+        else FightingFramework.CloseOverlay(Name);
     }
 
     public override void OnBack() => Close();

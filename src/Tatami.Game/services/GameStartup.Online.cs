@@ -25,8 +25,7 @@ public sealed partial class GameStartup
             try
             {
                 var recording = ReplayLibrary.Open(file);
-                FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
-                ReplayOverlayScreen.Show(recording);
+                ReplayOverlayScreen.ShowFullScreen(recording);
                 Log.Info($"Playing the replay {file}: {recording.Player1.characterName} against {recording.Player2.characterName}, {recording.Ticks} ticks");
             }
             catch (ReplayFileException e)

@@ -6,7 +6,8 @@ namespace Tatami.Game.Screens;
 
 /// <summary>
 /// The game's pause screen over a running battle: resume, the main menu, or leave the battle, which keeps
-/// the health fighter 1 had (it carries over in rating mode) and goes back where the battle came from.
+/// the health fighter 1 had (it carries over in rating mode) and goes back where the battle came from (a
+/// two-player battle back to the main menu).
 /// </summary>
 public class PauseScreen : Tatami.Fighting.Screens.PauseScreen
 {
@@ -46,7 +47,9 @@ public class PauseScreen : Tatami.Fighting.Screens.PauseScreen
     {
         PlayTap();
         BattleLauncher.PauseGame(false);
-        StoreHealth();
+        // Two people at one keyboard fight outside the career: their battle carries no health into it.
+        bool versus = FightingFramework.Config.gameMode == GameMode.VersusMode;
+        if (!versus) StoreHealth();
         var mode = GameStats.gameMode;
         string stage = mode is Mode.Tournament1 or Mode.Tournament2 or Mode.Tournament3
             ? GameStats.GetStageNumber().ToString(CultureInfo.InvariantCulture)
@@ -56,6 +59,7 @@ public class PauseScreen : Tatami.Fighting.Screens.PauseScreen
         {
             case GameMode.TrainingRoom:
             case GameMode.SingleGame:
+            case GameMode.VersusMode:
                 BattleLauncher.StartMainMenuScreen();
                 break;
             case GameMode.RatingGame:

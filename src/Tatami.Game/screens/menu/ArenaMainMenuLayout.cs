@@ -60,13 +60,13 @@ public static class ArenaMainMenuLayout
         if (FightingContent.LoadFault is { } fault) DefaultMainMenuLayout.ContentNotice(ui, fault);
         else cards = Tournaments(ui, screen, canFight);
 
-        // The bottom row: achievements (with the badge of rewards waiting), options, gallery, quit.
+        // The bottom row: achievements (with the badge of rewards waiting), options, the desktop's own entries,
+        // support, quit. However many there are, they share the row's width, so none runs off the screen.
+        var entries = GameStartup.Current?.MenuEntries() ?? [];
+        var count = 3 + entries.Count + (MainMenuScreen.QuitAction is not null ? 1 : 0);
+        const float gap = 24f;
+        var width = Math.Min(300f, (Theme.ReferenceWidth - 2 * Theme.ScreenMargin - (count - 1) * gap) / count);
         var row = new List<Selectable>();
-        var extra = GameStartup.Current?.MenuEntries() ?? [];
-        // The row shares the width of the screen's content: achievements, options, the host's entries, support, quit.
-        int count = 3 + extra.Count + (MainMenuScreen.QuitAction is not null ? 1 : 0);
-        const float gap = 24f, rowWidth = Theme.ReferenceWidth - 2 * Theme.ScreenMargin;
-        float width = Math.Min(300f, (rowWidth - gap * (count - 1)) / count);
         float x = Theme.ScreenMargin;
         Button Small(string name, string text, Action onClick)
         {
@@ -86,7 +86,7 @@ public static class ArenaMainMenuLayout
         ui.In(badge).Label("Count", "", Place.Fill, new TextStyle(24f, Theme.Text) { Wrap = false });
         screen.newDoneAchievementsImage = badge;
         Small("Options", T("menu_options"), screen.GoToOptionsScreen);
-        foreach (var entry in extra) Small(entry.Name, entry.Text, entry.OnClick);
+        foreach (var entry in entries) Small(entry.Name, entry.Text, entry.OnClick);
         Small("Support", T("menu_support"), screen.OpenAppeal);
         if (MainMenuScreen.QuitAction is not null) Small("Quit", T("menu_quit"), screen.Quit);
 
@@ -248,6 +248,9 @@ public static class ArenaMainMenuLayout
         var no = inside.Button("No", T("button_no"), Place.At(440, 210, 320, 88), screen.CancelQuit, TypeScale.Lead);
         Navigation.Row(yes, no);
         holder.Parent.SetActive(false);
+        var modal = holder.Parent.AddComponent<Modal>();
+        modal.cancel = screen.CancelQuit;
+        modal.firstSelected = no.gameObject;
         screen.quitFirst = no;
         return holder.Parent;
     }

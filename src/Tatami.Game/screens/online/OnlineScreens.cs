@@ -14,5 +14,6 @@ public static class OnlineScreens
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register(VersusOnline, ScreenMode.FullScreen, VersusOnlineLayout.Build);
         registry.Register(ReplayOverlayScreen.Name, ScreenMode.Overlay, ReplayOverlayLayout.Build);
+        registry.Register(ReplayOverlayScreen.FullScreenName, ScreenMode.FullScreen, ReplayOverlayLayout.BuildFullScreen);
     }
 }
