@@ -36,9 +36,11 @@ public class CharacterCustomization : Component
         ApplySkin(characterInfo);
         ApplyHair(characterInfo);
         ApplyFace(characterInfo);
-        // The portraits were painted with the old look.
-        characterInfo.profilePictureSmall = 0;
-        characterInfo.profilePictureBig = 0;
+        // The portraits in this look (each look is painted once, under a name of its own).
+        var look = Tatami.Fighting.Art.FighterLook.From(characterInfo);
+        string key = characterInfo.characterName + ":look:" + PlayerLook.Skin + "," + PlayerLook.Hair + "," + PlayerLook.Face;
+        characterInfo.profilePictureSmall = Tatami.Fighting.Art.PortraitPainter.SmallTexture(look, key);
+        characterInfo.profilePictureBig = Tatami.Fighting.Art.PortraitPainter.BigTexture(look, key);
         Tatami.Fighting.Art.PortraitPainter.BakeFor(characterInfo);
     }
 

@@ -40,10 +40,12 @@ public sealed class CharacterCustomizationTests : IDisposable
         var look = FighterLook.From(hero);
         Assert.Equal((CharacterCustomization.SkinTones[0], 0, 2), (look.Skin, look.HairType, look.FaceType));
         Assert.True(hero.profilePictureBig > 0);
+        int chosenPortrait = hero.profilePictureBig;
 
         foreach (var key in new[] { PlayerLook.SkinKey, PlayerLook.HairKey, PlayerLook.FaceKey }) _w.Store.SetInt(key, -1);
         BattleLauncher.StartSingleMode();
         Assert.Equal(original, (hero.skin, hero.HairType, hero.FaceType));
+        Assert.NotEqual(chosenPortrait, hero.profilePictureBig); // each look has its own portrait
     }
 
     [Fact]

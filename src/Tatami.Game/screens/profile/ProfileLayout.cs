@@ -95,8 +95,9 @@ public static class ProfileLayout
 
     private static string T(string key) => Localizator.GetString(key);
 
-    /// <summary>What a look choice reads: the fighter's own, or the option's number.</summary>
-    public static string LookValue(int value) => value < 0 ? T("profile_look_own") : (value + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>What a look choice reads: the fighter's own, or the option's number (hair: 0 is none, 1-3 a style).</summary>
+    public static string LookValue(int value, bool fromZero = false) =>
+        value < 0 ? T("profile_look_own") : (fromZero ? value : value + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static (Button Previous, Button Next) LookRow(UiBuilder inside, string name, string caption, float y, string key, int count, CurrentAvatar avatar)
     {
@@ -105,7 +106,7 @@ public static class ProfileLayout
         value.autoSize = true;
         value.minSize = 14;
         value.maxSize = 26;
-        void Show(int v) => value.text = LookValue(v);
+        void Show(int v) => value.text = LookValue(v, fromZero: key == PlayerLook.HairKey);
         Show(Tatami.Engine.Storage.Settings.GetInt(key, -1) is var v0 && v0 >= -1 && v0 < count ? v0 : -1);
         void Step(int step)
         {
