@@ -65,11 +65,54 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
             }
             ops.Add(op);
         }
-        var cps = codePoints.ToArray();
         var file = Tatami.Desktop.Fonts.FontConfig.Match("DejaVu Sans:style=Book")?.File;
-        var font = file is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(file, 80, cps, cps.Length);
-        if (font.GlyphCount == 0) font = Raylib.GetFontDefault();
-        return new BareRaylibFrame([.. ops], font);
+        return new BareRaylibFrame([.. ops], file is null ? Raylib.GetFontDefault() : LoadFont(file, codePoints));
+    }
+
+    /// <summary>The size the reference's glyphs are rasterised at; text is scaled from it as raylib does.</summary>
+    internal const int FontSize = 64;
+
+    /// <summary>
+    /// The face at <see cref="FontSize"/> with <paramref name="codePoints"/> and printable ASCII, packed the way
+    /// raylib packs when every glyph must fit. LoadFontEx's own packing lays glyphs in rows of the font's
+    /// height and never checks a glyph taller than that (accents, descenders, the .notdef box at 80 px),
+    /// so on the last row it writes past the atlas and the process sometimes dies inside it; the skyline
+    /// packer places each glyph by its real size and only skips what does not fit.
+    /// </summary>
+    internal static Font LoadFont(string file, IEnumerable<int> codePoints)
+    {
+        var cps = codePoints.Concat(Enumerable.Range(32, 95)).Distinct().Order().ToArray();
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (IOException)
+        {
+            return Raylib.GetFontDefault();
+        }
+        const int padding = 4;
+        fixed (byte* bytes = data)
+        fixed (int* points = cps)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, FontSize, points, cps.Length, FontType.Default);
+            if (glyphs == null) return Raylib.GetFontDefault();
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, FontSize, padding, 1);
+            var font = new Font
+            {
+                BaseSize = FontSize,
+                GlyphCount = cps.Length,
+                GlyphPadding = padding,
+                Glyphs = glyphs,
+                Recs = recs,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+            };
+            Raylib.UnloadImage(atlas);
+            if (font.Texture.Id != 0) return font;
+            Raylib.UnloadFont(font);
+            return Raylib.GetFontDefault();
+        }
     }
 
     public void Draw(CanvasViewport viewport)
