@@ -21,11 +21,11 @@ public static class MenuGalleryPage
     public static IEnumerable<GameObject> Build(RectTransform parent)
     {
         PrepareContent();
-        yield return GalleryPage.Of(parent, MainMenuLayout.Build());
-        var withProfile = MainMenuLayout.Build();
+        yield return GalleryPage.Of(parent, ArenaMainMenuLayout.Build());
+        var withProfile = ArenaMainMenuLayout.Build();
         withProfile.AddComponent<OpenOnStart>().menu = withProfile.GetComponent<ArenaMainMenuScreen>();
         yield return GalleryPage.Of(parent, withProfile);
-        yield return GalleryPage.Of(parent, OptionsLayout.Build());
+        yield return GalleryPage.Of(parent, ArenaOptionsLayout.Build());
         yield return GalleryPage.Of(parent, AchievementsLayout.Build());
     }
 

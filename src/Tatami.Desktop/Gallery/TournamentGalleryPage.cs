@@ -22,14 +22,14 @@ public static class TournamentGalleryPage
     public static IEnumerable<GameObject> Build(RectTransform parent)
     {
         PrepareContent();
-        yield return GalleryPage.Of(parent, SelectTournamentLayout.Build());
+        yield return GalleryPage.Of(parent, DefaultSelectTournamentLayout.Build());
         TournamentViewSetting.Set(TournamentViewSetting.Bracket);
         yield return GalleryPage.Of(parent, TournamentScreens.BuildTournament());
         TournamentViewSetting.Set(TournamentViewSetting.Ladder);
         yield return GalleryPage.Of(parent, TournamentScreens.BuildTournament());
         TournamentViewSetting.Set(TournamentViewSetting.Bracket);
         GameStats.SetGameMode(Mode.Tournament1);
-        yield return GalleryPage.Of(parent, SelectCharacterLayout.Build());
+        yield return GalleryPage.Of(parent, DefaultSelectCharacterLayout.Build());
         yield return Widgets(parent);
     }
 

@@ -17,8 +17,8 @@ public static class GameScreenSet
         ArgumentNullException.ThrowIfNull(screens);
 
         // main menu, options, achievements
-        screens.Register(ScreenKind.MainMenu, ScreenMode.FullScreen, MainMenuLayout.Build);
-        screens.Register(ScreenKind.Options, ScreenMode.FullScreen, OptionsLayout.Build);
+        screens.Register(ScreenKind.MainMenu, ScreenMode.FullScreen, ArenaMainMenuLayout.Build);
+        screens.Register(ScreenKind.Options, ScreenMode.FullScreen, ArenaOptionsLayout.Build);
         screens.Register(GameScreens.Achievements, ScreenMode.FullScreen, AchievementsLayout.Build);
 
         // tournaments: tournament selection, the bracket or ladder, the result overlay

@@ -14,7 +14,7 @@ namespace Tatami.Game.Screens;
 /// at its end, the lines between the matches, the side panel with the fighter card and the fight button,
 /// the energy bar in tournament 1, and the way back.
 /// </summary>
-public static class BracketLayout
+public static class DefaultTournamentLayout
 {
     public const float TreeX = 40f, TreeY = 230f, TreeHeight = 760f;
     public const float CellWidth = 250f, ColumnGap = 44f;

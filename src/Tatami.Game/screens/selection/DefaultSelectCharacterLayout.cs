@@ -15,7 +15,7 @@ namespace Tatami.Game.Screens;
 /// chosen one large in the middle, the others beside it), the page markers and arrows, the confirm button
 /// and the way back.
 /// </summary>
-public static class SelectCharacterLayout
+public static class DefaultSelectCharacterLayout
 {
     public const float ViewWidth = 560f, ViewHeight = 720f, ViewY = 200f;
 

@@ -9,7 +9,7 @@ using Tatami.Game.Progress;
 namespace Tatami.Game.Screens;
 
 /// <summary>The tournament selection: one card per tournament (its stage as the picture, the name, the state and the progress) and the way back.</summary>
-public static class SelectTournamentLayout
+public static class DefaultSelectTournamentLayout
 {
     public const float CardWidth = 500f, CardHeight = 620f, Gap = 60f, CardY = 240f;
 

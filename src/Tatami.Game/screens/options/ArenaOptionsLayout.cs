@@ -13,7 +13,7 @@ namespace Tatami.Game.Screens;
 /// The options screen's objects: a sound panel (switches and volumes), a game panel (language, fullscreen,
 /// tournament view, on-screen buttons) and a controls panel with one row per battle action.
 /// </summary>
-public static class OptionsLayout
+public static class ArenaOptionsLayout
 {
     public static GameObject Build()
     {

@@ -18,7 +18,7 @@ namespace Tatami.Game.Screens;
 /// mode buttons, the three tournament cards, the achievements, options and quit buttons with the waiting
 /// rewards' badge, and the profile editor and quit question over the menu.
 /// </summary>
-public static class MainMenuLayout
+public static class ArenaMainMenuLayout
 {
     public const int EnergyCells = 5;
     private const float ModeWidth = 600f, ModeHeight = 96f, ModeStep = 112f;

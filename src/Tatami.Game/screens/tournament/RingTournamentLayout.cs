@@ -15,7 +15,7 @@ namespace Tatami.Game.Screens;
 /// the middle and the others smaller beside it, the page markers under it, the player's own tile, the side
 /// panel with the fighter card and the fight button, the energy bar in tournament 1, and the way back.
 /// </summary>
-public static class LadderLayout
+public static class RingTournamentLayout
 {
     public const float ViewX = 560f, ViewY = 230f, ViewWidth = 440f, ViewHeight = 600f;
 

@@ -12,13 +12,13 @@ public static class TournamentScreens
     public static void Register(ScreenRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Register(ScreenKind.TournamentSelection, ScreenMode.FullScreen, SelectTournamentLayout.Build);
-        registry.Register(ScreenKind.CharacterSelection, ScreenMode.FullScreen, SelectCharacterLayout.Build);
+        registry.Register(ScreenKind.TournamentSelection, ScreenMode.FullScreen, DefaultSelectTournamentLayout.Build);
+        registry.Register(ScreenKind.CharacterSelection, ScreenMode.FullScreen, DefaultSelectCharacterLayout.Build);
         registry.Register(ScreenKind.Tournament, ScreenMode.FullScreen, BuildTournament);
         registry.Register(GameScreens.TournamentResult, ScreenMode.Overlay, TournamentResultLayout.Build);
     }
 
     /// <summary>The tournament screen the setting asks for.</summary>
     public static Tatami.Engine.Scenes.GameObject BuildTournament() =>
-        TournamentViewSetting.Get() == TournamentViewSetting.Ladder ? LadderLayout.Build() : BracketLayout.Build();
+        TournamentViewSetting.Get() == TournamentViewSetting.Ladder ? RingTournamentLayout.Build() : DefaultTournamentLayout.Build();
 }
