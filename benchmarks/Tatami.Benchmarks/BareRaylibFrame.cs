@@ -26,18 +26,39 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
 
     private readonly Op[] _ops;
     private readonly Font _font;
+    private readonly bool _ownsFont;
 
-    private BareRaylibFrame(Op[] ops, Font font)
+    private BareRaylibFrame(Op[] ops, Font font, bool ownsFont)
     {
         _ops = ops;
         _font = font;
+        _ownsFont = ownsFont;
     }
 
-    /// <summary>Converts the list; curves get the renderer's segment counts, so both draw the same triangles.</summary>
+    /// <summary>Converts the list; curves get the renderer's segment counts, so both draw the same triangles.
+    /// The frame loads the font its texts need and frees it when disposed.</summary>
     public static BareRaylibFrame From(DrawList list, CanvasViewport viewport, RaylibTextureBaker textures)
     {
+        var ops = Convert(list, viewport, textures, out var codePoints);
+        var file = Tatami.Desktop.Fonts.FontConfig.Match("DejaVu Sans:style=Book")?.File;
+        return new BareRaylibFrame(ops, file is null ? Raylib.GetFontDefault() : LoadFont(file, codePoints), ownsFont: true);
+    }
+
+    /// <summary>The same with a font loaded once by the caller (<see cref="LoadFont"/>), which keeps it.</summary>
+    public static BareRaylibFrame From(DrawList list, CanvasViewport viewport, RaylibTextureBaker textures, Font font) =>
+        new(Convert(list, viewport, textures, out _), font, ownsFont: false);
+
+    /// <summary>The reference's face with <paramref name="codePoints"/>, or raylib's default when none is installed.</summary>
+    public static Font LoadReferenceFont(IEnumerable<int> codePoints)
+    {
+        var file = Tatami.Desktop.Fonts.FontConfig.Match("DejaVu Sans:style=Book")?.File;
+        return file is null ? Raylib.GetFontDefault() : LoadFont(file, codePoints);
+    }
+
+    private static Op[] Convert(DrawList list, CanvasViewport viewport, RaylibTextureBaker textures, out HashSet<int> codePoints)
+    {
         var ops = new List<Op>();
-        var codePoints = new HashSet<int>();
+        codePoints = new HashSet<int>();
         foreach (var c in list.Commands)
         {
             var op = new Op
@@ -65,8 +86,7 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
             }
             ops.Add(op);
         }
-        var file = Tatami.Desktop.Fonts.FontConfig.Match("DejaVu Sans:style=Book")?.File;
-        return new BareRaylibFrame([.. ops], file is null ? Raylib.GetFontDefault() : LoadFont(file, codePoints));
+        return [.. ops];
     }
 
     /// <summary>The size the reference's glyphs are rasterised at; text is scaled from it as raylib does.</summary>
@@ -169,6 +189,6 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
 
     public void Dispose()
     {
-        if (_font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_font);
+        if (_ownsFont && _font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_font);
     }
 }

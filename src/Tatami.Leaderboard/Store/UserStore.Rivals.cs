@@ -58,8 +58,16 @@ public sealed partial class UserStore
             transaction.Commit();
             _cache.Invalidate();
             // A large population is a large log at once (each record sits in the rating index as well);
-            // it is folded back before the first player's write, so the log starts within its bound.
-            KeepWalBounded();
+            // it is folded back and the file emptied before the first player's write, so the log starts
+            // within its bound.
+            try
+            {
+                Execute(_writer, "PRAGMA wal_checkpoint(TRUNCATE)");
+            }
+            catch (SqliteException)
+            {
+                // A reader holds the log; the first write's bound check folds it back instead.
+            }
             return added;
         }
         finally

@@ -46,10 +46,19 @@ public static class ArenaOptionsLayout
         var previous = game.Button("LanguagePrevious", "◀", Place.At(300, 96, 72, 64), () => screen.StepLanguage(-1));
         screen.languageLabel = game.Label("Language", "", Place.At(380, 96, 260, 64), Theme.Lead with { Wrap = false });
         var next = game.Button("LanguageNext", "▶", Place.At(648, 96, 72, 64), () => screen.StepLanguage(+1));
-        var fullscreen = game.Checkbox("Fullscreen", T("options_fullscreen"), Place.At(32, 180, 690, 56), Display.fullScreen);
+        var fullscreen = game.Checkbox("Fullscreen", T("options_fullscreen"), Place.At(32, 180, 300, 56), Display.fullScreen);
         fullscreen.onValueChanged.AddListener(screen.SetFullscreen);
         fullscreen.interactable = Display.CanSwitchFullscreen;
         screen.fullscreenToggle = fullscreen;
+        var antiAliasing = game.Button("AntiAliasing", "", Place.At(340, 176, 380, 64), screen.StepAntiAliasing);
+        antiAliasing.interactable = Display.CanSwitchAntiAliasing;
+        screen.antiAliasingLabel = antiAliasing.GetComponentInChildren<Label>(includeInactive: true);
+        if (screen.antiAliasingLabel is not null)
+        {
+            screen.antiAliasingLabel.autoSize = true;
+            screen.antiAliasingLabel.minSize = 14;
+            screen.antiAliasingLabel.maxSize = 24;
+        }
         game.Label("ViewCaption", T("options_tournament_view"), Place.At(32, 250, 250, 64), Theme.Body.Aligned(TextAnchor.MiddleLeft));
         var view = game.Button("TournamentView", "", Place.At(300, 250, 420, 64), screen.ToggleTournamentView);
         screen.tournamentViewLabel = view.GetComponentInChildren<Label>(includeInactive: true);
@@ -111,6 +120,9 @@ public static class ArenaOptionsLayout
         Navigation.Row(musicButton, musicSlider);
         Navigation.Row(soundButton, soundSlider);
         Navigation.Row(previous, next);
+        Navigation.Row(fullscreen, antiAliasing);
+        antiAliasing.selectOnUp = next;
+        antiAliasing.selectOnDown = view;
         Navigation.Row(back, privacy, terms);
         next.selectOnDown = fullscreen;
         next.selectOnUp = soundSlider;
