@@ -58,8 +58,21 @@ public sealed record LeaderboardOptions
     public TimeSpan CreatesPeriod { get; init; } = TimeSpan.FromHours(1);
 
     /// <summary>Open connections at most; past it new connections are closed at once while the open ones
-    /// are answered. Null takes the open-file limit less room for the table's files, at most 10,000.</summary>
+    /// are answered. Null takes the open-file limit less the descriptors already open and room for the table's
+    /// files and the runtime, at most 10,000.</summary>
     public int? MaxConnections { get; init; }
+
+    /// <summary>Open connections one client address may hold (an IPv6 client's whole /64, and all of loopback,
+    /// count as one); past it the address's oldest connection not in a request is closed for the new one.
+    /// Behind a load balancer every connection has its address: raise it there.</summary>
+    public int MaxConnectionsPerAddress { get; init; } = 256;
+
+    /// <summary>How long a new connection may stay silent before its first request; then it is closed.</summary>
+    public TimeSpan SilentConnectionTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Start on a Redis without an append-only file, accepting that its crash loses the table (every
+    /// record and every owner since its last snapshot). Without it such a Redis is refused at start.</summary>
+    public bool RedisVolatile { get; init; }
 
     /// <summary>The slowest a request body may arrive, in bytes per second, after a grace period of
     /// <see cref="BodyGracePeriod"/>; a slower body is refused with 408.</summary>

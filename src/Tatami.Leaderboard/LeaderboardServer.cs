@@ -19,6 +19,7 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
     private readonly CancellationTokenSource _stopping = new();
     private readonly Task _drift;
     private readonly ILogger _logger;
+    private ConnectionGuard? _guard;
     private int _stopped;
 
     private LeaderboardServer(ServerHost host, IUserStore store, WriteAllowance allowance, Uri baseAddress, Task drift,
@@ -43,6 +44,9 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
     /// <summary>The table behind the server.</summary>
     public IUserStore Store => _store;
 
+    /// <summary>The in-process write allowances (a Redis table keeps its own in Redis).</summary>
+    internal WriteAllowance Allowance => _allowance;
+
     /// <summary>Opens the table (seeding the rivals on a new file), loads the configuration document,
     /// binds and starts answering. Throws <see cref="LeaderboardStartupException"/> with a clear message
     /// when a file is missing or the address cannot be bound.</summary>
@@ -53,7 +57,8 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
             || options.WriteRefillPeriod <= TimeSpan.Zero || options.RivalDriftInterval is { } d && d <= TimeSpan.Zero
             || options.CreatesPerSecret < 1 || options.CreatesPerAddress < 1 || options.CreatesPeriod <= TimeSpan.Zero
             || options.MaxConnections is < 1 || options.WalLimitBytes < 1 || options.MinBodyBytesPerSecond <= 0
-            || options.BodyGracePeriod <= TimeSpan.FromSeconds(1))
+            || options.BodyGracePeriod <= TimeSpan.FromSeconds(1) || options.MaxConnectionsPerAddress < 1
+            || options.SilentConnectionTimeout <= TimeSpan.Zero)
         {
             throw new LeaderboardStartupException("Rivals must not be negative; limits, periods and the drift interval " +
                 "must be positive, the body grace period longer than a second");
@@ -66,12 +71,24 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
         var catalog = RivalCatalog.Load();
 
         var allowance = new WriteAllowance(options);
+        // Said once the log is there: what is wrong with the table the server starts on.
+        var warnings = new List<string>();
         IUserStore store;
         try
         {
-            store = options.Redis is { } redis
-                ? await RedisStoreStart.OpenAsync(redis, options.RedisPrefix, allowance)
-                : UserStore.Open(options.DatabasePath, allowance, options.WalLimitBytes);
+            if (options.Redis is { } redis)
+            {
+                store = await RedisStoreStart.OpenAsync(redis, options.RedisPrefix, allowance, options.RedisVolatile, warnings.Add);
+            }
+            else
+            {
+                var file = UserStore.Open(options.DatabasePath, allowance, options.WalLimitBytes);
+                store = file;
+                foreach (var problem in file.Problems())
+                {
+                    warnings.Add($"The leaderboard database {options.DatabasePath}: {problem}. Requests it cannot serve are answered 503");
+                }
+            }
         }
         catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -85,14 +102,29 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
         }
 
         ServerHost? host = null;
+        ConnectionGuard? guard = null;
         try
         {
             var seed = options.RivalSeed ?? Random.Shared.Next();
-            await store.SeedOnceAsync(
-                () => RivalGenerator.Generate(catalog, options.Rivals, seed, options.Time.GetUtcNow()), cancellationToken);
+            try
+            {
+                await store.SeedOnceAsync(
+                    () => RivalGenerator.Generate(catalog, options.Rivals, seed, options.Time.GetUtcNow()), cancellationToken);
+            }
+            catch (Exception e) when (store.IsUnavailable(e))
+            {
+                // A read-only or damaged file still serves what it can; the warning above says why.
+                warnings.Add($"The rivals could not be put in: {e.Message}");
+            }
 
-            host = Build(options, store, config);
+            var holder = new GuardHolder();
+            host = Build(options, store, config, holder);
+            guard = holder.Guard;
             var logger = host.LoggerFactory.CreateLogger("Tatami.Leaderboard");
+            foreach (var warning in warnings)
+            {
+                LogStoreProblem(logger, warning);
+            }
             var reported = new DamagedRecords(logger);
             store.DamagedRecord = reported.Report;
             try
@@ -108,15 +140,28 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
             var drift = options.RivalDriftInterval is { } interval
                 ? new RivalDrift(store, options.Time, interval, seed ^ 0x5eed, logger).RunAsync(stopping.Token)
                 : Task.CompletedTask;
-            LogStarted(logger, address, await store.CountAsync(cancellationToken), options.Redis is null ? options.DatabasePath : "Redis",
+            string records;
+            try
+            {
+                records = (await store.CountAsync(cancellationToken)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            catch (Exception e) when (store.IsUnavailable(e))
+            {
+                records = "uncounted";
+            }
+            LogStarted(logger, address, records, options.Redis is null ? options.DatabasePath : "Redis",
                 config.Path);
-            return new LeaderboardServer(host, store, allowance, new Uri(address), drift, logger, stopping);
+            return new LeaderboardServer(host, store, allowance, new Uri(address), drift, logger, stopping) { _guard = guard };
         }
         catch
         {
             if (host is not null)
             {
                 await host.DisposeAsync();
+            }
+            if (guard is not null)
+            {
+                await guard.DisposeAsync();
             }
             await store.DisposeAsync();
             allowance.Dispose();
@@ -143,6 +188,10 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
         finally
         {
             await _host.DisposeAsync();
+            if (_guard is not null)
+            {
+                await _guard.DisposeAsync();
+            }
             await _store.DisposeAsync();
             _allowance.Dispose();
             _stopping.Dispose();
@@ -152,9 +201,19 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync() => await StopAsync();
 
-    private static ServerHost Build(LeaderboardOptions options, IUserStore store, ConfigDocument config)
+    /// <summary>The connection guard is made with the host's loggers, inside the host's building.</summary>
+    private sealed class GuardHolder
     {
-        var endpoints = new LeaderboardEndpoints(store, config);
+        public ConnectionGuard? Guard { get; set; }
+    }
+
+    private static ServerHost Build(LeaderboardOptions options, IUserStore store, ConfigDocument config, GuardHolder holder)
+    {
+        StoreOutage? outage = null;
+        ConnectionGuard Guard(ILoggerFactory loggers) =>
+            holder.Guard ??= new ConnectionGuard(options.SilentConnectionTimeout, options.MaxConnectionsPerAddress,
+                loggers.CreateLogger("Tatami.Leaderboard.Connections"));
+        StoreOutage Outage(ILoggerFactory loggers) => outage ??= new StoreOutage(store, loggers.CreateLogger("Tatami.Leaderboard"));
         var parts = new ServerHost.Parts(
             Logging: logging =>
             {
@@ -178,21 +237,40 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
                 kestrel.ConfigureEndpointDefaults(listen =>
                 {
                     listen.Protocols = HttpProtocols.Http1;
-                    listen.Use(RejectionBodies.Middleware(listen.ApplicationServices.GetRequiredService<ILoggerFactory>()
-                        .CreateLogger("Tatami.Leaderboard.Requests")));
+                    var loggers = listen.ApplicationServices.GetRequiredService<ILoggerFactory>();
+                    listen.Use(Guard(loggers).Middleware);
+                    listen.Use(RejectionBodies.Middleware(loggers.CreateLogger("Tatami.Leaderboard.Requests")));
                 });
             },
             Pipeline: loggers =>
             {
                 var requestLogger = loggers.CreateLogger("Tatami.Leaderboard.Requests");
+                var guard = Guard(loggers);
+                var storeOutage = Outage(loggers);
+                var endpoints = new LeaderboardEndpoints(store, config, storeOutage);
                 RequestDelegate handle = endpoints.Handle;
-                return context => RequestLog.Handle(context, handle, requestLogger);
+                return async context =>
+                {
+                    var connection = context.Connection.Id;
+                    guard.RequestStarted(connection);
+                    try
+                    {
+                        await RequestLog.Handle(context, handle, requestLogger, storeOutage);
+                    }
+                    finally
+                    {
+                        guard.RequestEnded(connection);
+                    }
+                };
             });
         return options.LeanHost ? KestrelHost.Create(options.Urls, parts) : WebAppHost.Create(options, parts);
     }
 
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Problem}")]
+    private static partial void LogStoreProblem(ILogger logger, string problem);
+
     [LoggerMessage(Level = LogLevel.Information, Message = "Leaderboard listening on {Address} with {Records} records in {Table}, configuration {ConfigPath}")]
-    private static partial void LogStarted(ILogger logger, string address, long records, string table, string configPath);
+    private static partial void LogStarted(ILogger logger, string address, string records, string table, string configPath);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Leaderboard stopped")]
     private static partial void LogStopped(ILogger logger);

@@ -30,6 +30,8 @@ public static class Program
             Console.WriteLine(ServerCommandLine.Usage);
             return 0;
         }
+        // Every connection is a descriptor: take all the system allows this process.
+        Server.ConnectionCap.RaiseOpenFileLimit();
         var options = new LeaderboardOptions
         {
             DatabasePath = command.DatabasePath,
@@ -41,6 +43,8 @@ public static class Program
             Redis = command.Redis,
             RedisPrefix = command.RedisPrefix ?? "{tatami}:",
             MaxConnections = command.MaxConnections,
+            MaxConnectionsPerAddress = command.MaxConnectionsPerAddress ?? 256,
+            RedisVolatile = command.RedisVolatile,
             CreatesPerSecret = command.CreatesPerSecret ?? 10,
             CreatesPerAddress = command.CreatesPerAddress ?? 1000,
             ConfigureLogging = logging =>

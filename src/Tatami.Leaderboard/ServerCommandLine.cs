@@ -7,20 +7,25 @@ public sealed record ServerCommandLine(string Urls, string DatabasePath, string?
     bool Quiet = false)
 {
     public const string Usage = """
-        usage: Tatami.Leaderboard [--urls URL] [--db FILE | --redis CONFIG [--redis-prefix TEXT]] [--config FILE]
-                                  [--rivals N] [--no-drift] [--quiet] [--max-connections N]
-                                  [--creates-per-secret N] [--creates-per-address N]
+        usage: Tatami.Leaderboard [--urls URL] [--db FILE | --redis CONFIG [--redis-prefix TEXT] [--redis-volatile]]
+                                  [--config FILE] [--rivals N] [--no-drift] [--quiet] [--max-connections N]
+                                  [--max-connections-per-address N] [--creates-per-secret N] [--creates-per-address N]
           --urls URL               where to listen (default http://127.0.0.1:5080; port 0 picks a free one)
           --db FILE                the SQLite table (default leaderboard.db in the Tatami data folder)
           --redis CONFIG           keep the table in this Redis instead (for example 127.0.0.1:6379);
                                    servers on one Redis and prefix share one table
           --redis-prefix TEXT      the prefix of the table's Redis keys (default {tatami}:)
+          --redis-volatile         start even on a Redis without an append-only file, whose crash
+                                   loses the table (records and owners); refused without it
           --config FILE            the configuration document answered to get-config
                                    (default assets/default_storage_config.json)
           --rivals N               computer rivals on a new table (default 200)
           --no-drift               keep the rivals' ratings still
           --quiet                  log warnings and errors only, no line per request
           --max-connections N      open connections at most (default: below the open-file limit, at most 10000)
+          --max-connections-per-address N
+                                   open connections one address (an IPv6 /64, all of loopback) may hold
+                                   (default 256); past it its oldest idle one is closed
           --creates-per-secret N   new records one installation may create per hour (default 10)
           --creates-per-address N  new records one client address may create per hour (default 1000)
         """;
@@ -31,12 +36,17 @@ public sealed record ServerCommandLine(string Urls, string DatabasePath, string?
 
     public int? MaxConnections { get; init; }
 
+    public int? MaxConnectionsPerAddress { get; init; }
+
+    public bool RedisVolatile { get; init; }
+
     public int? CreatesPerSecret { get; init; }
 
     public int? CreatesPerAddress { get; init; }
 
     private static readonly string[] Valued =
-        ["--urls", "--db", "--config", "--rivals", "--redis", "--redis-prefix", "--max-connections", "--creates-per-secret", "--creates-per-address"];
+        ["--urls", "--db", "--config", "--rivals", "--redis", "--redis-prefix", "--max-connections", "--max-connections-per-address",
+            "--creates-per-secret", "--creates-per-address"];
 
     public static ServerCommandLine? Parse(IReadOnlyList<string> args, out string problem)
     {
@@ -49,6 +59,8 @@ public sealed record ServerCommandLine(string Urls, string DatabasePath, string?
         string? redis = null;
         string? prefix = null;
         int? maxConnections = null;
+        int? perAddressConnections = null;
+        var redisVolatile = false;
         int? perSecret = null;
         int? perAddress = null;
         problem = "";
@@ -67,6 +79,11 @@ public sealed record ServerCommandLine(string Urls, string DatabasePath, string?
             if (name == "--quiet")
             {
                 quiet = true;
+                continue;
+            }
+            if (name == "--redis-volatile")
+            {
+                redisVolatile = true;
                 continue;
             }
             if (Array.IndexOf(Valued, name) < 0)
@@ -100,11 +117,12 @@ public sealed record ServerCommandLine(string Urls, string DatabasePath, string?
                 case "--rivals" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var count):
                     rivals = count;
                     break;
-                case "--max-connections" or "--creates-per-secret" or "--creates-per-address"
+                case "--max-connections" or "--max-connections-per-address" or "--creates-per-secret" or "--creates-per-address"
                     when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var limit) && limit > 0:
                     _ = name switch
                     {
                         "--max-connections" => maxConnections = limit,
+                        "--max-connections-per-address" => perAddressConnections = limit,
                         "--creates-per-secret" => perSecret = limit,
                         _ => perAddress = limit,
                     };
@@ -122,11 +140,18 @@ public sealed record ServerCommandLine(string Urls, string DatabasePath, string?
             problem = "--db and --redis name two tables; give one";
             return null;
         }
+        if (redisVolatile && redis is null)
+        {
+            problem = "--redis-volatile is about a Redis; give --redis too";
+            return null;
+        }
         return new ServerCommandLine(urls, db ?? DefaultDatabasePath(), config, rivals, drift, ShowHelp: false, quiet)
         {
             Redis = redis,
             RedisPrefix = prefix,
             MaxConnections = maxConnections,
+            MaxConnectionsPerAddress = perAddressConnections,
+            RedisVolatile = redisVolatile,
             CreatesPerSecret = perSecret,
             CreatesPerAddress = perAddress,
         };

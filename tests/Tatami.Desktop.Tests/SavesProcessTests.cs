@@ -65,4 +65,21 @@ public sealed class SavesProcessTests : IDisposable
         if (before is not null) Assert.Equal(before, File.ReadAllBytes(path));
         else Assert.True(Directory.Exists(path));
     }
+
+    [ToolFact("xvfb-run")]
+    public void A_data_folder_that_is_a_file_is_the_saves_notice_not_a_crash()
+    {
+        string notAFolder = Path.Combine(_data, "Tatami");
+        File.WriteAllText(notAFolder, "the player's own file");
+
+        var start = OnVirtualScreen("dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.dll"), "--exit-at-menu");
+        start.Environment["TATAMI_DATA_DIR"] = notAFolder;
+        var (code, stdout, stderr) = Run(start, TimeSpan.FromSeconds(120), "the game did not end");
+
+        // No log file can be kept there, so the console says it.
+        Assert.True(code == 0, $"exit code {code}: {stdout}{stderr}");
+        Assert.Contains("tatami: main menu drawn", stdout);
+        Assert.Contains($"[Error] saves: {Path.Combine(notAFolder, "settings.db")}: cannot be opened; left as it is", stdout + stderr);
+        Assert.Equal("the player's own file", File.ReadAllText(notAFolder));
+    }
 }

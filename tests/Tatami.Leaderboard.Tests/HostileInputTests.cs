@@ -29,6 +29,10 @@ public sealed class HostileInputTests
         { "a record key of bytes that are not UTF-8", Put("/users/a.json", [(byte)'{', (byte)'"', 0xff, (byte)'"', (byte)':', (byte)'1', (byte)'}']), 400 },
         { "a lone surrogate in orderBy", Ascii("GET /users.json?orderBy=%22%5Cud800%22 HTTP/1.1\r\n" + Host + "Connection: close\r\n\r\n"), 400 },
         { "a lone surrogate as a record key", Put("/users/a.json", Encoding.ASCII.GetBytes("{\"\\ud800\":1}")), 400 },
+        { "a chunk size past 2^31 on a write", Chunked("PUT", "/users/a.json", "80000000\r\nabc\r\n"), 400 },
+        { "a chunk size past 2^32 on get-config", Chunked("POST", "/api/v1/get-config", "FFFFFFFFFF\r\nabc\r\n"), 400 },
+        { "raw control bytes in the query", Ascii("GET /users.json?orderBy=%22Rating%22&limitToLast=1\u001b[2J\u0007 HTTP/1.1\r\n" + Host +
+            "Connection: close\r\n\r\n"), 400 },
         { "a line break in the path", Ascii("GET /users/a%0D%0Afake%20line.json HTTP/1.1\r\n" + Host + "Connection: close\r\n\r\n"), 400 },
     };
 
@@ -55,6 +59,7 @@ public sealed class HostileInputTests
                                                  || line.Contains($"refused by the web server with {status}", StringComparison.Ordinal)),
                 $"{host}, {why}: {string.Join('\n', lines)}");
             Assert.DoesNotContain(lines, line => line.Contains("fake line", StringComparison.Ordinal) && line.Contains('\n'));
+            Assert.DoesNotContain(lines, line => line.TrimEnd().Any(char.IsControl));
         }
     }
 

@@ -229,10 +229,11 @@ public sealed class WalBoundTests
 public sealed class ConnectionCapDefaultTests
 {
     [Theory]
-    [InlineData(1024L, 768)]
-    [InlineData(200L, 64)]
-    [InlineData(1_048_576L, 10_000)]
-    [InlineData(null, 10_000)]
-    public void The_default_cap_stays_below_the_open_file_limit(long? openFiles, int cap) =>
-        Assert.Equal(cap, Server.ConnectionCap.FromLimit(openFiles));
+    [InlineData(1024L, 201, 567)]
+    [InlineData(4096L, 600, 2896)]
+    [InlineData(200L, 10, 64)]
+    [InlineData(1_048_576L, 300, 10_000)]
+    [InlineData(null, 300, 10_000)]
+    public void The_default_cap_leaves_what_is_open_and_as_much_again_below_the_open_file_limit(long? openFiles, int inUse, int cap) =>
+        Assert.Equal(cap, Server.ConnectionCap.FromLimit(openFiles, inUse));
 }

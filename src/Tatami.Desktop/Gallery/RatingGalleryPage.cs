@@ -22,7 +22,6 @@ public static class RatingGalleryPage
         yield return GalleryPage.Of(parent, RatingLayout.Build());
         var result = ResultLayout.Build();
         var screen = result.GetComponent<ResultScreen>()!;
-        screen.applyOnShow = false;
         var page = GalleryPage.Of(parent, result);
         screen.ShowResult(won: true, ratingBefore: 1541, placeBefore: 9);
         yield return page;

@@ -18,4 +18,16 @@ public interface ISettingsStore
     void DeleteAll();
     /// <summary>Flushes anything pending; setters are already durable, so this is a no-op for most stores.</summary>
     void Save();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one change: it is durable as a whole when this returns, and a crash
+    /// or a kill during it leaves none of it stored. Reads inside see the writes made so far. When
+    /// <paramref name="writes"/> throws, none of its writes is kept and the exception goes on. A call inside
+    /// another is part of the outer one. A store that keeps nothing across runs just runs the writes.
+    /// </summary>
+    void Atomically(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        writes();
+    }
 }

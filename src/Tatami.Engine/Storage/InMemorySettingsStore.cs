@@ -61,6 +61,26 @@ public sealed class InMemorySettingsStore : ISettingsStore
     /// <inheritdoc />
     public void Save() { }
 
+    /// <inheritdoc />
+    public void Atomically(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (_lock)
+        {
+            var before = new Dictionary<string, SettingValue>(_values, StringComparer.Ordinal);
+            try
+            {
+                writes();
+            }
+            catch
+            {
+                _values.Clear();
+                foreach (var (key, value) in before) _values[key] = value;
+                throw;
+            }
+        }
+    }
+
     /// <summary>The stored keys, for diagnostics and tests.</summary>
     public IReadOnlyList<string> Keys
     {

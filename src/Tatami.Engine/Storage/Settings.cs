@@ -25,16 +25,19 @@ public static class Settings
     /// result is then null.</summary>
     public static SqliteSettingsStore? UseFile(string? path = null)
     {
+        // The path is worked out once and without touching the disk: the folder may be what cannot be made
+        // (a file in its place), and the report of that must not fail the same way.
+        string file = System.IO.Path.GetFullPath(path ?? System.IO.Path.Combine(DataFolder.Path, FileName));
         try
         {
-            var store = new SqliteSettingsStore(path ?? DataFolder.File(FileName));
+            var store = new SqliteSettingsStore(file);
             Store = store;
             return store;
         }
         catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
         {
             Store = new InMemorySettingsStore();
-            SaveProblems.Report(new SaveProblem(System.IO.Path.GetFullPath(path ?? DataFolder.File(FileName)), SaveProblemKind.Unreadable, ex.Message));
+            SaveProblems.Report(new SaveProblem(file, SaveProblemKind.Unreadable, ex.Message));
             return null;
         }
     }
@@ -65,6 +68,9 @@ public static class Settings
 
     /// <summary>Removes every key.</summary>
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Runs <paramref name="writes"/> as one change of the store (see <see cref="ISettingsStore.Atomically"/>).</summary>
+    public static void Atomically(Action writes) => Store.Atomically(writes);
 
     /// <summary>Flushes the store (setters are already durable).</summary>
     public static void Save() => Store.Save();

@@ -4,7 +4,8 @@ namespace Tatami.Engine.Storage;
 
 /// <summary>
 /// Settings in a SQLite file (write-ahead log, full sync): every setter has committed when it returns, so a
-/// crash or a kill right after it loses nothing. Reads come from an in-memory copy loaded at open, so they
+/// crash or a kill right after it loses nothing; writes grouped with <see cref="Atomically"/> commit together
+/// at its end, so a kill in the middle keeps none of them. Reads come from an in-memory copy loaded at open, so they
 /// cost no I/O. Thread-safe. Opening a damaged file throws (the caller logs and decides); nothing is deleted.
 /// A file that may not be written (no write permission on it, or the system says so) is opened read-only:
 /// its values are read, and later writes are kept in memory only. A write that fails during the run does
@@ -19,22 +20,40 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteCommand _delete;
     private readonly SqliteParameter _pKey, _pKind, _pValue, _pDeleteKey;
     private bool _disposed;
+    // Inside Atomically: how deep, and each touched key's value before it (null: it had none).
+    private int _depth;
+    private Dictionary<string, SettingValue?>? _undo;
 
     /// <summary>Opens or creates the store at <paramref name="path"/> (its folder is created).</summary>
     public SqliteSettingsStore(string path)
     {
         FilePath = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        bool exists = File.Exists(FilePath);
         // The owner's write bits say "do not write" even to a process the system would let write (root).
-        bool readOnly = File.Exists(FilePath) && !OperatingSystem.IsWindows()
+        bool readOnly = exists && !OperatingSystem.IsWindows()
             && (File.GetUnixFileMode(FilePath) & (UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) == 0;
-        _connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        SqliteConnection? connection = null;
+        if (exists)
         {
-            DataSource = FilePath,
-            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
-        _connection.Open();
+            // A file that is there is first read without the right to change it, so one that cannot be read is
+            // really left as it is: a read-write connection would turn its journal into a write-ahead log, and
+            // closing it would fold the -wal beside it into the file and delete it.
+            var probe = Connect(SqliteOpenMode.ReadOnly);
+            try
+            {
+                Load(probe);
+            }
+            catch
+            {
+                probe.Dispose();
+                throw;
+            }
+            if (readOnly) connection = probe;
+            else probe.Dispose();
+        }
+        connection ??= Connect(SqliteOpenMode.ReadWriteCreate);
+        _connection = connection;
         try
         {
             // SQLite opens a file it may not write read-only without saying so; ask it.
@@ -46,7 +65,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 Exec("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);");
             }
             Exec("PRAGMA busy_timeout=5000;");
-            Load();
+            if (!exists) Load(_connection);
 
             _upsert = _connection.CreateCommand();
             _upsert.CommandText =
@@ -90,9 +109,35 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         cmd.ExecuteNonQuery();
     }
 
-    private void Load()
+    private SqliteConnection Connect(SqliteOpenMode mode)
     {
-        using var cmd = _connection.CreateCommand();
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = mode,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+        return connection;
+    }
+
+    // Fills the in-memory copy; a file without the table yet (new, or empty) holds no values.
+    private void Load(SqliteConnection connection)
+    {
+        using (var exists = connection.CreateCommand())
+        {
+            exists.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'settings';";
+            if (Convert.ToInt64(exists.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0) return;
+        }
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = "SELECT key, kind, value FROM settings;";
         using var r = cmd.ExecuteReader();
         while (r.Read())
@@ -157,6 +202,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 SettingKind.Float => (double)value.Float,
                 _ => value.Text!,
             };
+            Remember(key);
             _cache[key] = value;
             if (!InMemoryOnly) Persist(_upsert);
         }
@@ -175,6 +221,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             _pDeleteKey.Value = key;
+            Remember(key);
             _cache.Remove(key);
             if (!InMemoryOnly) Persist(_delete);
         }
@@ -186,10 +233,77 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         lock (_lock)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            foreach (var key in _cache.Keys) Remember(key);
             _cache.Clear();
             if (InMemoryOnly) return;
             try { Exec("DELETE FROM settings;"); }
             catch (SqliteException e) { KeepInMemory(SaveProblemKind.WriteFailed, e.Message); }
+        }
+    }
+
+    /// <inheritdoc />
+    public void Atomically(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (_lock)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_depth > 0)
+            {
+                writes();
+                return;
+            }
+            _undo = new Dictionary<string, SettingValue?>(StringComparer.Ordinal);
+            bool begun = !InMemoryOnly && TryExec("BEGIN IMMEDIATE;", out _);
+            _depth++;
+            try
+            {
+                writes();
+            }
+            catch
+            {
+                if (begun) TryExec("ROLLBACK;", out _);
+                foreach (var (key, value) in _undo)
+                {
+                    if (value is { } before) _cache[key] = before;
+                    else _cache.Remove(key);
+                }
+                throw;
+            }
+            finally
+            {
+                _depth--;
+                _undo = null;
+            }
+            if (!begun) return;
+            // A write that failed inside has already put the store in memory-only mode: what it began goes.
+            if (InMemoryOnly) TryExec("ROLLBACK;", out _);
+            else if (!TryExec("COMMIT;", out var error))
+            {
+                TryExec("ROLLBACK;", out _);
+                KeepInMemory(SaveProblemKind.WriteFailed, error);
+            }
+        }
+    }
+
+    private void Remember(string key)
+    {
+        if (_undo is not null && !_undo.ContainsKey(key))
+            _undo[key] = _cache.TryGetValue(key, out var before) ? before : null;
+    }
+
+    private bool TryExec(string sql, out string error)
+    {
+        try
+        {
+            Exec(sql);
+            error = "";
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            error = e.Message;
+            return false;
         }
     }
 

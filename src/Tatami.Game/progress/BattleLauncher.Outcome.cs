@@ -19,7 +19,11 @@ public static partial class BattleLauncher
             : "";
 
     /// <summary>True when the player's fighter won the battle that ended last (a time-out loss with life left is a loss).</summary>
-    public static bool LastBattleWon { get; internal set; }
+    public static bool LastBattleWon
+    {
+        get => CareerSession.LastBattleWon;
+        internal set => CareerSession.LastBattleWon = value;
+    }
 
     /// <summary>
     /// The end-of-battle rules. They run after the achievement handlers. The next screen is opened last,
@@ -39,43 +43,52 @@ public static partial class BattleLauncher
         // the framework's win screen leads back to the menu.
         if (c.gameMode == GameMode.VersusMode) return;
 
-        Action? openNext = c.gameMode switch
+        // The battle's result is one change of the saves: a kill while it is written keeps all of it or none
+        // (never the game counted without its win).
+        Action? openNext = null;
+        ProgressPlatform.Store.Atomically(() =>
         {
-            GameMode.TournamentGame => TournamentOutcome(playerWon),
-            GameMode.RatingGame => StartResultScreen,
-            // The framework's own story and network modes keep its own follow-up screens.
-            GameMode.StoryMode or GameMode.NetworkGame => null,
-            _ => StartMainMenuScreen,
-        };
+            openNext = c.gameMode switch
+            {
+                GameMode.TournamentGame => TournamentOutcome(playerWon),
+                GameMode.RatingGame => StartResultScreen,
+                // The framework's own story and network modes keep its own follow-up screens.
+                GameMode.StoryMode or GameMode.NetworkGame => null,
+                _ => StartMainMenuScreen,
+            };
 
-        if (fighter1 is not null && fighter1.lifePoints > 0)
-            GameStats.SetCurrentHP(Math.Clamp(fighter1.currentLifePoints / fighter1.lifePoints, 0f, 1f));
+            if (fighter1 is not null && fighter1.lifePoints > 0)
+                GameStats.SetCurrentHP(Math.Clamp(fighter1.currentLifePoints / fighter1.lifePoints, 0f, 1f));
 
-        Analytics.Analytics.Battle_End(
-            GameStats.gameMode.ToString(),
-            fighter1?.characterName ?? "",
-            StageText(),
-            playerWon ? "Win" : "Lose",
-            c.currentRound.ToString(CultureInfo.InvariantCulture));
+            Analytics.Analytics.Battle_End(
+                GameStats.gameMode.ToString(),
+                fighter1?.characterName ?? "",
+                StageText(),
+                playerWon ? "Win" : "Lose",
+                c.currentRound.ToString(CultureInfo.InvariantCulture));
 
-        GameStats.SetFirstPlay(false);
-        GameStats.SetGameCount(GameStats.GetGameCount() + 1);
+            GameStats.SetFirstPlay(false);
+            GameStats.SetGameCount(GameStats.GetGameCount() + 1);
 
-        // The player's fighter is fighter 1. (Looking it up by the stored choice of the current mode would
-        // miss the random single fight, which always sends the first of the player's fighters.)
-        string player = fighter1?.characterName ?? "";
-        if (winner is not null && winner.characterName == player)
-        {
-            GameStats.SetWinCount(GameStats.GetWinCount() + 1);
-            string l = loser?.characterName ?? "";
-            GameStats.SetWinPlayer(l, GameStats.GetWinPlayer(l) + 1);
-            if (loser is not null && RoundsWon(loser) == 0) GameStats.SetNoDefeatsCount(GameStats.GetNoDefeatsCount() + 1);
-        }
-        else if (loser is not null && loser.characterName == player)
-        {
-            string w = winner?.characterName ?? "";
-            GameStats.SetLosePlayer(w, GameStats.GetLosePlayer(w) + 1);
-        }
+            // The player's fighter is fighter 1. (Looking it up by the stored choice of the current mode would
+            // miss the random single fight, which always sends the first of the player's fighters.)
+            string player = fighter1?.characterName ?? "";
+            if (winner is not null && winner.characterName == player)
+            {
+                GameStats.SetWinCount(GameStats.GetWinCount() + 1);
+                string l = loser?.characterName ?? "";
+                GameStats.SetWinPlayer(l, GameStats.GetWinPlayer(l) + 1);
+                if (loser is not null && RoundsWon(loser) == 0) GameStats.SetNoDefeatsCount(GameStats.GetNoDefeatsCount() + 1);
+            }
+            else if (loser is not null && loser.characterName == player)
+            {
+                string w = winner?.characterName ?? "";
+                GameStats.SetLosePlayer(w, GameStats.GetLosePlayer(w) + 1);
+            }
+        });
+
+        // A rating battle counts once, here; the result screen shows what it applied.
+        if (c.gameMode == GameMode.RatingGame) RatingOutcome.Apply(playerWon);
 
         openNext?.Invoke();
     }

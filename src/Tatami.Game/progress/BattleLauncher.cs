@@ -57,7 +57,6 @@ public static partial class BattleLauncher
         OnHealthRefill.Reset();
         OnHealthMenuRefill.Reset();
         OnTournamentEnd.Reset();
-        LastBattleWon = false;
     }
 
     /// <summary>A tournament battle: three rounds on the tournament's own stage.</summary>

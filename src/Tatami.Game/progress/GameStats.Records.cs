@@ -67,8 +67,11 @@ public static partial class GameStats
     /// <summary>Carries the player's life fraction to the next rating battle; outside rating mode nothing is kept.</summary>
     public static void SetCurrentHP(float value)
     {
-        if (gameMode == Mode.Rating) Store.SetFloat("CurrentHP", value);
+        if (gameMode == Mode.Rating) StoreCarriedHP(value);
     }
+
+    /// <summary>Writes the rating mode's carried health whatever mode is being prepared (a refill outside a battle).</summary>
+    internal static void StoreCarriedHP(float value) => Store.SetFloat("CurrentHP", value);
 
     /// <summary>The life fraction a fighter starts with: the carried one for the player's own fighter in rating mode, else full.</summary>
     public static float GetCurrentHP(bool player) =>

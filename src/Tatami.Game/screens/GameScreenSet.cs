@@ -6,8 +6,8 @@ namespace Tatami.Game.Screens;
 
 /// <summary>
 /// The game's screens and overlays, registered with the framework's screen registry when the game's scene
-/// is built (before the framework's defaults, which fill only what is left). One line per screen; keep each
-/// area's lines in its own block.
+/// is built (before the framework's defaults, which fill only what is left). Each area of screens/ has its
+/// own registrar, which only registers: what the screens need running is started by the game's start-up.
 /// </summary>
 public static class GameScreenSet
 {
@@ -16,22 +16,14 @@ public static class GameScreenSet
     {
         ArgumentNullException.ThrowIfNull(screens);
 
-        // main menu, options, achievements
-        screens.Register(ScreenKind.MainMenu, ScreenMode.FullScreen, ArenaMainMenuLayout.Build);
-        screens.Register(ScreenKind.Options, ScreenMode.FullScreen, ArenaOptionsLayout.Build);
-        screens.Register(GameScreens.Achievements, ScreenMode.FullScreen, AchievementsLayout.Build);
-
-        // tournaments: tournament selection, the bracket or ladder, the result overlay
-        // character selection
+        MenuScreens.Register(screens);
+        OptionsScreens.Register(screens);
+        AchievementsScreens.Register(screens);
+        SelectionScreens.Register(screens);
         TournamentScreens.Register(screens);
-
-        // rating
         RatingScreens.Register(screens);
-        Tatami.Game.Leaderboard.LeaderboardManager.Start();
-
-        // results and overlays
-
-        // saves notice: over the menu when the player's data cannot be kept this session
-        screens.Register(GameScreens.SavesNotice, ScreenMode.Overlay, SavesNoticeLayout.Build);
+        RefillScreens.Register(screens);
+        BattleScreens.Register(screens);
+        NoticeScreens.Register(screens);
     }
 }

@@ -38,12 +38,39 @@ public sealed partial class GameStartup
 
     private void BuildScene()
     {
+        // The stages of the game's scene, in their order; a run asked to stop earlier stops after its stage.
+        if (!Run(GameStage.Texts, Texts)) return;
+        if (!Run(GameStage.Services, Services)) return;
+        if (!Run(GameStage.Content, Content)) return;
+        if (!Run(GameStage.Screens, Screens)) return;
+        Run(GameStage.Menu, Menu);
+    }
+
+    /// <summary>Runs <paramref name="stage"/> when this run goes that far; false when it stops before it.</summary>
+    private bool Run(GameStage stage, Action step)
+    {
+        if (stage > _until) return false;
+        step();
+        Reached = stage;
+        return true;
+    }
+
+    private static void Texts()
+    {
         // The loader scene started the string table; the framework's screens read it from here on.
         StartLocalization();
         StartupTrace.Mark("string table");
+    }
+
+    private void Services()
+    {
         // The services are ready and the texts in place: the remote configuration is asked for now, so a
         // configuration already at hand is in effect before the menu's scene reports itself loaded.
         ConnectLeaderboard();
+    }
+
+    private void Content()
+    {
         var config = FightingFramework.Config;
         try
         {
@@ -64,7 +91,10 @@ public sealed partial class GameStartup
         StartupTrace.Mark("fighting content loaded");
         SoundBank.Load();
         StartupTrace.Mark("sounds loaded");
+    }
 
+    private void Screens()
+    {
         if (EventSystem.current is null)
         {
             var events = new GameObject("EventSystem");
@@ -78,16 +108,24 @@ public sealed partial class GameStartup
             return canvas;
         };
         MainMenuScreen.QuitAction = Options.Quit;
+        // Every area registers its screens; nothing runs yet.
         GameScreenSet.Register(FightingFramework.Screens);
+        Tatami.Game.Ads.House.HouseScreens.Register(FightingFramework.Screens);
+        GDPRController.DesktopConsentBridge.RegisterWindow();
         DefaultScreens.Register(FightingFramework.Screens);
-        // The game's own windows, banner and rewarded reel, and the consent window.
+        // What the screens need running: the in-battle refill pop-up's hook, the leaderboard's services, the
+        // game's own windows, banner and rewarded reel.
+        BattleRefill.Attach();
+        Tatami.Game.Leaderboard.LeaderboardManager.Start();
         Tatami.Game.Ads.House.BattleReel.Install();
         Tatami.Game.Ads.House.GameWindows.Install();
-        GDPRController.DesktopConsentBridge.RegisterWindow();
         TuvNetworkReachability.NoInternetNotice.Install();
         // The screens' canvas is kept across scenes; another scene (the gallery) hides it while it is shown.
         FightingFramework.Canvas.SetActive(true);
+    }
 
+    private void Menu()
+    {
         if (Options.QuickFight && FightingContent.LoadFault is not null)
         {
             // Nothing to fight with: the run ends (its fault is logged above) rather than waiting on a menu.
@@ -153,12 +191,22 @@ public sealed partial class GameStartup
             if (Current is not null) FightingFramework.Canvas.SetActive(false);
             return;
         }
-        GCCconfigsHandler.isConfigsLoaded(StartCareer);
+        if (Current is null || Current._until >= GameStage.Career) GCCconfigsHandler.isConfigsLoaded(StartCareer);
     }
 
     private static void StartCareer()
     {
         if (BattleLauncher.energySystem is not null) return;
+        Career();
+        if (Current is { } current) current.Reached = GameStage.Career;
+    }
+
+    /// <summary>
+    /// The career stage: the balance data from the assets (each characteristic reads as the neutral 1 without
+    /// it), then the launcher's services and hooks. Needs the configuration in effect and the fighters loaded.
+    /// </summary>
+    public static void Career()
+    {
         try
         {
             GI.Load(ServiceEnvironment.AssetsFolder).Initialize();

@@ -29,6 +29,9 @@ namespace Tatami.Game.Services;
 /// ... run frames ...
 /// game.Stop();                                 // closes the saves
 /// </code>
+/// It runs in named stages (<see cref="GameStage"/>); <see cref="Start(EngineHost, GameStage)"/> can stop
+/// after any of them, which is how a test or a tool composes only as much of the game as it needs
+/// (<c>HeadlessGame.Until</c>).
 /// </summary>
 public sealed partial class GameStartup
 {
@@ -54,6 +57,7 @@ public sealed partial class GameStartup
     private Task<string?>? _leaderboard;
     private bool _ownsSaves;
     private int _connected;
+    private GameStage _until = GameStage.Career;
 
     /// <summary>A start-up of the game with the given options on the given machine.</summary>
     public GameStartup(GameOptions options, GameHost? host = null)
@@ -71,6 +75,9 @@ public sealed partial class GameStartup
 
     /// <summary>What the machine gives this run.</summary>
     public GameHost Host { get; }
+
+    /// <summary>The last stage this start-up has done.</summary>
+    public GameStage Reached { get; private set; } = GameStage.Launch;
 
     /// <summary>0 while all is well; else the process's exit code (configuration or content fault).</summary>
     public int ExitCode { get; private set; }
@@ -127,6 +134,7 @@ public sealed partial class GameStartup
         });
         SoundBank.Prepare();
         _leaderboard = Host.Leaderboard?.Invoke();
+        Reached = GameStage.Configuration;
         return true;
     }
 
@@ -139,9 +147,14 @@ public sealed partial class GameStartup
     /// its address is known); the career services start once the configuration is in effect.
     /// A process whose service layer already runs (the chain is once per process) opens the menu at once.
     /// </summary>
-    public void Start(EngineHost engine)
+    public void Start(EngineHost engine) => Start(engine, GameStage.Career);
+
+    /// <summary>The start-up on the engine's main loop (<see cref="Start(EngineHost)"/>), stopping after <paramref name="until"/>.</summary>
+    public void Start(EngineHost engine, GameStage until)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        if (until <= GameStage.Configuration) return;
+        _until = until;
         Current = this;
         FightingFramework.Autoplay = Options.Autoplay;
         WatchSaves();

@@ -17,6 +17,8 @@ namespace Tatami.Game.Services;
 /// launch of the process state, a manual clock, saves in memory (or the store given), the shipped remote
 /// configuration instead of a server, analytics to the mock bridge, English texts, and helpers that step frames, press
 /// keys, click and tell which screen is shown. Dispose ends the run and resets the process state.
+/// <see cref="Until"/> composes only the stages a test needs (a fresh launch alone, say); every fixture goes
+/// through it, so the start-up order is written once, in <see cref="GameStartup"/>.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
@@ -32,20 +34,68 @@ public sealed class HeadlessGame : IDisposable
     /// the shipped remote configuration is in effect at once; with a leaderboard it is fetched from there.
     /// </summary>
     public HeadlessGame(GameOptions? options = null, GameHost? host = null, DateTime? start = null)
+        : this(GameStage.Career, options, host, start)
+    {
+    }
+
+    /// <summary>The game composed up to <paramref name="stage"/> (that stage included); see <see cref="HeadlessGame(GameOptions, GameHost, DateTime?)"/>.</summary>
+    public static HeadlessGame Until(GameStage stage, GameOptions? options = null, GameHost? host = null, DateTime? start = null) =>
+        new(stage, options, host, start);
+
+    private HeadlessGame(GameStage stage, GameOptions? options, GameHost? host, DateTime? start)
     {
         _restore = KeepMachineState();
+        Stage = stage;
+        _options = options;
+        _host = host ?? new GameHost();
+        Store = _host.Settings ?? new InMemorySettingsStore();
+        Compose(start ?? DefaultStart);
+    }
+
+    private readonly GameOptions? _options;
+    private readonly GameHost _host;
+
+    /// <summary>The stage this run was composed up to.</summary>
+    public GameStage Stage { get; }
+
+    /// <summary>
+    /// A new launch <paramref name="secondsLater"/> after the current time, as closing and reopening the game
+    /// would: the run ends, the process state starts afresh, and the same stages are composed again on the same
+    /// saves (or on <paramref name="reopened"/>, the same saves opened again as a new process would).
+    /// </summary>
+    public void Restart(double secondsLater = 0, ISettingsStore? reopened = null)
+    {
+        var now = Clock.LocalNow.AddSeconds(secondsLater);
+        Game.Stop();
+        if (reopened is not null) Store = reopened;
+        Compose(now);
+    }
+
+    private void Compose(DateTime start)
+    {
+        // Launch: a fresh process state on the saves, the seeded random service, the manual clock.
         ProcessState.Reset();
+        FightingFramework.Reset();
+        FightingConfig.Current = new FightingConfig();
+        Settings.Store = Store;
         Tatami.Engine.RandomService.Seed(Seed);
+        Engine = new EngineHost(new ManualClock(start));
+        var options = _options ?? new GameOptions();
+        var host = _host;
+        if (Stage == GameStage.Launch)
+        {
+            Game = new GameStartup(options, host with { Settings = Store });
+            Prepared = true;
+            return;
+        }
+
         // English unless asked otherwise: a headless run reads the same on every machine.
-        options ??= new GameOptions();
         if (options.Language is null) options = options with { Language = "English" };
-        if (options.Configuration is null && host?.Leaderboard is null)
+        if (options.Configuration is null && host.Leaderboard is null)
         {
             string shipped = Path.Combine(GameStartup.ResolveAssets(options.AssetsDirectory), "default_storage_config.json");
             options = options with { Configuration = File.Exists(shipped) ? File.ReadAllText(shipped) : "{}" };
         }
-        host ??= new GameHost();
-        Store = host.Settings ?? new InMemorySettingsStore();
         // A headless player has read the policy: its window would sit over every screen a test drives.
         if (!Store.HasKey(GDPRController.DesktopConsentBridge.BaseAcceptedKey)) Store.SetInt(GDPRController.DesktopConsentBridge.BaseAcceptedKey, 1);
         host = host with
@@ -54,29 +104,28 @@ public sealed class HeadlessGame : IDisposable
             Analytics = host.Analytics ?? (static () => new MockBridge()),
             ConfigurationQuit = host.ConfigurationQuit ?? Faults,
         };
-        Engine = new EngineHost(new ManualClock(start ?? DefaultStart));
         Canvas.screenSize = new Vector2(Theme.ReferenceWidth, Theme.ReferenceHeight);
         Game = new GameStartup(options, host);
         Prepared = Game.Prepare();
-        if (!Prepared) return;
-        Game.Start(Engine);
+        if (!Prepared || Stage == GameStage.Configuration) return;
+        Game.Start(Engine, Stage);
         Engine.RunFrames(1);
     }
 
     /// <summary>The composition.</summary>
-    public GameStartup Game { get; }
+    public GameStartup Game { get; private set; } = null!;
 
     /// <summary>False when the configuration check refused the build (nothing was started).</summary>
-    public bool Prepared { get; }
+    public bool Prepared { get; private set; }
 
     /// <summary>The engine host, on a manual clock.</summary>
-    public EngineHost Engine { get; }
+    public EngineHost Engine { get; private set; } = null!;
 
     /// <summary>The manual clock.</summary>
     public ManualClock Clock => Engine.ManualClock!;
 
     /// <summary>The saves.</summary>
-    public ISettingsStore Store { get; }
+    public ISettingsStore Store { get; private set; }
 
     /// <summary>Counts configuration faults once the game runs (instead of ending the process).</summary>
     public RecordingQuit Faults { get; } = new();

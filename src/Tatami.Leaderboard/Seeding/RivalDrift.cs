@@ -34,7 +34,11 @@ internal sealed partial class RivalDrift
                 }
                 catch (Exception e) when (e is not OperationCanceledException)
                 {
-                    LogDriftFailed(_logger, e);
+                    // An outage is said once by the requests that meet it; a rival's game waits for the next tick.
+                    if (!_store.IsUnavailable(e))
+                    {
+                        LogDriftFailed(_logger, e);
+                    }
                 }
             }
         }

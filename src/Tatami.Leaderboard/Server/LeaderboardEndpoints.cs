@@ -18,11 +18,13 @@ internal sealed class LeaderboardEndpoints
     private readonly IUserStore _store;
     private readonly ConfigDocument _config;
     private readonly LegalPages _legal;
+    private readonly StoreOutage _outage;
 
-    public LeaderboardEndpoints(IUserStore store, ConfigDocument config)
+    public LeaderboardEndpoints(IUserStore store, ConfigDocument config, StoreOutage outage)
     {
         _store = store;
         _config = config;
+        _outage = outage;
         _legal = LegalPages.Load(config.Path);
     }
 
@@ -181,7 +183,7 @@ internal sealed class LeaderboardEndpoints
             await JsonAnswers.Error(context, StatusCodes.Status401Unauthorized, JsonAnswers.PermissionDenied);
             return;
         }
-        var outcome = await _store.PutAsync(record, secret, context.Connection.RemoteIpAddress?.ToString(), context.RequestAborted);
+        var outcome = await _store.PutAsync(record, secret, ClientNetwork.Of(context.Connection.RemoteIpAddress), context.RequestAborted);
         switch (outcome)
         {
             case PutOutcome.PermissionDenied:
@@ -192,6 +194,9 @@ internal sealed class LeaderboardEndpoints
                 break;
             case PutOutcome.TooManyCreates:
                 await JsonAnswers.Error(context, StatusCodes.Status429TooManyRequests, TooManyCreates);
+                break;
+            case PutOutcome.StoreLost:
+                await _outage.AnswerLost(context);
                 break;
             default:
                 await JsonAnswers.Json(context, StatusCodes.Status200OK, record.ToJson());

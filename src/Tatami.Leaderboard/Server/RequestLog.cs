@@ -9,13 +9,17 @@ namespace Tatami.Leaderboard.Server;
 /// the query parameters that carry credentials in the realtime database's protocol are masked.</summary>
 internal static partial class RequestLog
 {
-    public static async Task Handle(HttpContext context, RequestDelegate next, ILogger logger)
+    public static async Task Handle(HttpContext context, RequestDelegate next, ILogger logger, StoreOutage? outage = null)
     {
         var started = Stopwatch.GetTimestamp();
         string? refusal = null;
         try
         {
             await next(context);
+            if (outage is not null && context.Response.StatusCode < 500)
+            {
+                outage.Answered(context);
+            }
             // Routing answers unknown paths and methods with a bare status; the service always says why.
             if (!context.Response.HasStarted && context.Response.StatusCode >= 400)
             {
@@ -23,22 +27,32 @@ internal static partial class RequestLog
                     context.Response.StatusCode == StatusCodes.Status405MethodNotAllowed ? "Method not allowed" : "Not found");
             }
         }
-        catch (BadHttpRequestException e)
+        catch (Exception e) when (e is BadHttpRequestException || IsOversizedChunk(e))
         {
-            // The web server layer gave up on the request's body: malformed chunks, a body over the limit
-            // or one that came too slowly. The client's fault, said in one line and answered in JSON.
+            // The web server layer gave up on the request's body: malformed chunks, a chunk size past what it
+            // can count, a body over the limit or one that came too slowly. The client's fault, said in one
+            // line and answered in JSON.
             refusal = e.Message;
+            var status = e is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status400BadRequest;
             if (!context.Response.HasStarted)
             {
                 try
                 {
                     context.Response.Clear();
-                    await JsonAnswers.Error(context, e.StatusCode, JsonAnswers.Reason(e.StatusCode));
+                    await JsonAnswers.Error(context, status, JsonAnswers.Reason(status));
                 }
                 catch (Exception writeFailure) when (writeFailure is IOException or OperationCanceledException or InvalidOperationException)
                 {
                     // The connection is already gone; there is no one to answer.
                 }
+            }
+        }
+        catch (Exception e) when (outage is not null && outage.IsOutage(context, e))
+        {
+            // Said once per outage by the tracker; every request meanwhile is told to come back.
+            if (!context.Response.HasStarted)
+            {
+                await StoreOutage.AnswerUnavailable(context);
             }
         }
         catch (Exception e) when (e is not OperationCanceledException || !context.RequestAborted.IsCancellationRequested)
@@ -55,17 +69,21 @@ internal static partial class RequestLog
             if (refusal is not null)
             {
                 LogRefused(logger, context.Request.Method, Loggable(context.Request.Path.Value),
-                    MaskCredentials(context.Request.QueryString.Value), context.Response.StatusCode, Loggable(refusal),
+                    Loggable(MaskCredentials(context.Request.QueryString.Value)), context.Response.StatusCode, Loggable(refusal),
                     Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
             else if (logger.IsEnabled(LogLevel.Information))
             {
                 LogRequest(logger, context.Request.Method, Loggable(context.Request.Path.Value),
-                    MaskCredentials(context.Request.QueryString.Value), context.Response.StatusCode,
+                    Loggable(MaskCredentials(context.Request.QueryString.Value)), context.Response.StatusCode,
                     Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
         }
     }
+
+    /// <summary>A chunk size of 2^31 or more: the web server layer cannot count it and says so with an
+    /// overflow inside an I/O error instead of its usual refusal.</summary>
+    private static bool IsOversizedChunk(Exception e) => e is IOException { InnerException: OverflowException };
 
     /// <summary>A decoded path may hold line breaks and other control characters; in the log they would
     /// start a line of the sender's making.</summary>

@@ -35,6 +35,10 @@ public interface IUserStore : IAsyncDisposable
     /// <summary>One rival picked with <paramref name="random"/>, or null when there are none.</summary>
     ValueTask<UserRecord?> ReadRandomRivalAsync(Random random, CancellationToken cancellationToken = default);
 
+    /// <summary>Whether <paramref name="exception"/>, thrown by one of these methods, says the store is away,
+    /// full or unwritable for now (answered 503), rather than a fault in the request or the server.</summary>
+    bool IsUnavailable(Exception exception);
+
     /// <summary>Replaces a rival's record; ids that are not rivals are left alone.</summary>
     Task<bool> UpdateRivalAsync(UserRecord rival, CancellationToken cancellationToken = default);
 }

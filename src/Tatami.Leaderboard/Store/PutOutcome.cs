@@ -17,4 +17,8 @@ public enum PutOutcome
 
     /// <summary>The writer's secret or address has created too many records lately; nothing changed.</summary>
     TooManyCreates,
+
+    /// <summary>The table's data was lost under this server (a Redis that restarted empty): no new owner is
+    /// made until the server is restarted on the new table, so nobody takes over a lost player's id.</summary>
+    StoreLost,
 }

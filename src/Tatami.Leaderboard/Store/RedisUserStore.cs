@@ -40,9 +40,49 @@ public sealed class RedisUserStore : IUserStore
         return out
         """;
 
-    // KEYS: owner, user, by_rating, by_key, generation. ARGV: salt, hash, record, rating, member.
-    private const string CreateScript = """
+    // A token bucket per allowance key, refilled by the time passed, expiring once full again: the
+    // allowances are shared by every server on the table and cost Redis nothing once given back.
+    private const string BucketFunctions = """
+        local clock = redis.call('TIME')
+        local now = tonumber(clock[1]) * 1000 + math.floor(tonumber(clock[2]) / 1000)
+        local function level(key, burst, refill, period)
+          local b = redis.call('HMGET', key, 't', 's')
+          if not b[1] then return burst, now end
+          local tokens, since = tonumber(b[1]), tonumber(b[2])
+          local periods = math.floor((now - since) / period)
+          if periods > 0 then
+            tokens = math.min(burst, tokens + periods * refill)
+            since = since + periods * period
+          end
+          return tokens, since
+        end
+        local function spend(key, tokens, since, burst, refill, period)
+          tokens = tokens - 1
+          redis.call('HSET', key, 't', tokens, 's', since)
+          redis.call('PEXPIRE', key, math.max(1, math.ceil((burst - tokens) / refill) * period - (now - since)))
+        end
+        """;
+
+    // KEYS: owner, user, by_rating, by_key, generation, table mark, address, secret and id allowances.
+    // ARGV: salt, hash, record, rating, member, the mark this server opened, then burst, refill and period
+    // (ms) of the address, secret and id allowances (an empty burst: unlimited).
+    // 1 created, 0 the id has an owner, -1 too many writes of the id, -2 too many creates, -3 the table was lost.
+    private const string CreateScript = BucketFunctions + "\n" + """
         if redis.call('EXISTS', KEYS[1]) == 1 then return 0 end
+        if redis.call('GET', KEYS[6]) ~= ARGV[6] then return -3 end
+        local limited = ARGV[7] ~= ''
+        local at, ss, it, is_
+        if limited then
+          local a, s, i
+          a, at = level(KEYS[7], tonumber(ARGV[7]), tonumber(ARGV[8]), tonumber(ARGV[9]))
+          s, ss = level(KEYS[8], tonumber(ARGV[10]), tonumber(ARGV[11]), tonumber(ARGV[12]))
+          if a < 1 or s < 1 then return -2 end
+          i, is_ = level(KEYS[9], tonumber(ARGV[13]), tonumber(ARGV[14]), tonumber(ARGV[15]))
+          if i < 1 then return -1 end
+          spend(KEYS[7], a, at, tonumber(ARGV[7]), tonumber(ARGV[8]), tonumber(ARGV[9]))
+          spend(KEYS[8], s, ss, tonumber(ARGV[10]), tonumber(ARGV[11]), tonumber(ARGV[12]))
+          spend(KEYS[9], i, is_, tonumber(ARGV[13]), tonumber(ARGV[14]), tonumber(ARGV[15]))
+        end
         redis.call('HSET', KEYS[1], 'salt', ARGV[1], 'hash', ARGV[2])
         redis.call('HSET', KEYS[2], 'record', ARGV[3])
         redis.call('ZADD', KEYS[3], ARGV[4], ARGV[5])
@@ -51,9 +91,17 @@ public sealed class RedisUserStore : IUserStore
         return 1
         """;
 
-    // KEYS: owner, user, by_rating, generation. ARGV: expected owner hash, record, rating, member.
-    private const string ReplaceScript = """
+    // KEYS: owner, user, by_rating, generation, id allowance. ARGV: expected owner hash, record, rating,
+    // member, burst, refill and period (ms) of the id allowance (an empty burst: unlimited).
+    // 1 replaced, 0 not the owner, -1 too many writes.
+    private const string ReplaceScript = BucketFunctions + "\n" + """
         if redis.call('HGET', KEYS[1], 'hash') ~= ARGV[1] then return 0 end
+        if ARGV[5] ~= '' then
+          local burst, refill, period = tonumber(ARGV[5]), tonumber(ARGV[6]), tonumber(ARGV[7])
+          local i, since = level(KEYS[5], burst, refill, period)
+          if i < 1 then return -1 end
+          spend(KEYS[5], i, since, burst, refill, period)
+        end
         redis.call('HSET', KEYS[2], 'record', ARGV[2])
         redis.call('ZADD', KEYS[3], ARGV[3], ARGV[4])
         redis.call('INCR', KEYS[4])
@@ -91,6 +139,8 @@ public sealed class RedisUserStore : IUserStore
     private readonly RedisKey _generation;
     private readonly RedisKey _rivals;
     private readonly RedisKey _seeded;
+    private readonly RedisKey _mark;
+    private string _openedMark = "";
     // Answers under the shared write counter: any server's write moves it on, and every server's cache with it.
     private readonly AnswerCache _cache = new();
 
@@ -105,20 +155,38 @@ public sealed class RedisUserStore : IUserStore
         _generation = prefix + "generation";
         _rivals = prefix + "rivals";
         _seeded = prefix + "rivals_seeded";
+        _mark = prefix + "table";
     }
 
+    /// <summary>How long one command may take before the request that waits on it is answered 503: a Redis
+    /// that went away mid-command must not hold every request for seconds.</summary>
+    public const int CommandTimeoutMs = 750;
+
     /// <summary>Connects to the Redis named by <paramref name="configuration"/>; throws a
-    /// <see cref="RedisException"/> when it cannot be reached.</summary>
+    /// <see cref="RedisException"/> when it cannot be reached. While it is away, commands fail at once
+    /// instead of queueing, and none waits longer than <see cref="CommandTimeoutMs"/> unless the
+    /// configuration says otherwise.</summary>
     public static async Task<RedisUserStore> OpenAsync(string configuration, string prefix, WriteAllowance? allowance = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(configuration);
         var options = ConfigurationOptions.Parse(configuration);
         options.AbortOnConnectFail = true;
+        options.BacklogPolicy = BacklogPolicy.FailFast;
+        // The client counts INFO as an admin command; the server asks it once, for its persistence.
+        options.AllowAdmin = true;
+        if (!configuration.Contains("asyncTimeout", StringComparison.OrdinalIgnoreCase))
+        {
+            options.AsyncTimeout = CommandTimeoutMs;
+        }
         var redis = await ConnectionMultiplexer.ConnectAsync(options).ConfigureAwait(false);
         try
         {
             var store = new RedisUserStore(redis, prefix, allowance ?? WriteAllowance.Unlimited);
             await store._db.PingAsync().ConfigureAwait(false);
+            // The table's mark: made with the table, kept by every server that opens it. A Redis that lost its
+            // data loses the mark too, and a server that finds it gone makes no new owner on the empty table.
+            await store._db.StringSetAsync(store._mark, Guid.NewGuid().ToString("N"), when: When.NotExists).ConfigureAwait(false);
+            store._openedMark = (string?)await store._db.StringGetAsync(store._mark).ConfigureAwait(false) ?? "";
             return store;
         }
         catch
@@ -127,6 +195,56 @@ public sealed class RedisUserStore : IUserStore
             throw;
         }
     }
+
+    /// <summary>Null when the Redis keeps what it acknowledged through a crash (an append-only file), else
+    /// what it lacks, as the persistence section of its INFO says (CONFIG is often hidden by a managed Redis).</summary>
+    public async Task<string?> DurabilityProblemAsync()
+    {
+        foreach (var endpoint in _redis.GetEndPoints())
+        {
+            var server = _redis.GetServer(endpoint);
+            if (server.IsReplica)
+            {
+                continue;
+            }
+            string? appendOnly = null;
+            try
+            {
+                var info = await server.InfoAsync("persistence").ConfigureAwait(false);
+                var enabled = info.SelectMany(group => group).FirstOrDefault(pair => pair.Key == "aof_enabled").Value;
+                appendOnly = enabled switch { "1" => "yes", "0" => "no", _ => null };
+            }
+            catch (RedisServerException)
+            {
+                // INFO renamed or refused by a managed Redis.
+            }
+            if (appendOnly is null)
+            {
+                return $"the Redis at {endpoint} does not say whether it keeps an append-only file";
+            }
+            if (!appendOnly.Equals("yes", StringComparison.OrdinalIgnoreCase))
+            {
+                return $"the Redis at {endpoint} runs without an append-only file (appendonly {appendOnly}): a crash loses " +
+                    "every record and owner since its last snapshot";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether <paramref name="exception"/> says the Redis is away or cannot take the command now,
+    /// rather than that the request or this server is at fault.</summary>
+    bool IUserStore.IsUnavailable(Exception exception) => IsUnavailable(exception);
+
+    public static bool IsUnavailable(Exception exception) => exception switch
+    {
+        RedisConnectionException or RedisTimeoutException => true,
+        RedisServerException server => server.Message.StartsWith("LOADING", StringComparison.Ordinal)
+            || server.Message.StartsWith("MISCONF", StringComparison.Ordinal)
+            || server.Message.StartsWith("READONLY", StringComparison.Ordinal)
+            || server.Message.StartsWith("OOM", StringComparison.Ordinal)
+            || server.Message.StartsWith("MASTERDOWN", StringComparison.Ordinal),
+        _ => false,
+    };
 
     public Action<string>? DamagedRecord { get; set; }
 
@@ -209,8 +327,12 @@ public sealed class RedisUserStore : IUserStore
         var json = record.ToJson();
         var member = Member(record.Uid);
         var owner = OwnerKey(record.Uid);
+        var limits = _allowance.IsUnlimited ? null : _allowance.Limits;
+        RedisValue idBurst = limits is null ? "" : limits.BurstPerId;
+        RedisValue idRefill = limits?.RefillPerId ?? 0;
+        RedisValue idPeriod = limits is null ? 0 : Milliseconds(limits.RefillPeriod);
         // Owners never change once bound, so a secret checked here still matches when the script runs;
-        // the script checks the stored hash once more all the same.
+        // the script checks the stored hash once more all the same, and spends the id's allowance only then.
         for (var attempt = 0; attempt < 2; attempt++)
         {
             var fields = await _db.HashGetAsync(owner, OwnerFields).ConfigureAwait(false);
@@ -220,38 +342,44 @@ public sealed class RedisUserStore : IUserStore
                 {
                     return PutOutcome.PermissionDenied;
                 }
-                if (!_allowance.TryWrite(record.Uid))
-                {
-                    return PutOutcome.TooManyWrites;
-                }
                 var replaced = (long)await _db.ScriptEvaluateAsync(ReplaceScript,
-                    [owner, UserKey(record.Uid), _byRating, _generation],
-                    [fields[1], json, record.Rating, member]).ConfigureAwait(false);
-                return replaced == 1 ? PutOutcome.Replaced : PutOutcome.PermissionDenied;
-            }
-            if (attempt == 0)
-            {
-                if (!_allowance.TryWrite(record.Uid))
+                    [owner, UserKey(record.Uid), _byRating, _generation, _prefix + "allow:id:" + record.Uid],
+                    [fields[1], json, record.Rating, member, idBurst, idRefill, idPeriod]).ConfigureAwait(false);
+                return replaced switch
                 {
-                    return PutOutcome.TooManyWrites;
-                }
-                if (!_allowance.TryCreate(WriteAllowance.KeyOf(secret), address))
-                {
-                    return PutOutcome.TooManyCreates;
-                }
+                    1 => PutOutcome.Replaced,
+                    -1 => PutOutcome.TooManyWrites,
+                    _ => PutOutcome.PermissionDenied,
+                };
             }
             var salt = OwnerSecret.NewSalt();
             var created = (long)await _db.ScriptEvaluateAsync(CreateScript,
-                [owner, UserKey(record.Uid), _byRating, _byKey, _generation],
-                [salt, OwnerSecret.Hash(salt, secret), json, record.Rating, member]).ConfigureAwait(false);
-            if (created == 1)
+                [owner, UserKey(record.Uid), _byRating, _byKey, _generation, _mark,
+                    _prefix + "allow:address:" + (address ?? ""), _prefix + "allow:secret:" + WriteAllowance.KeyOf(secret),
+                    _prefix + "allow:id:" + record.Uid],
+                [salt, OwnerSecret.Hash(salt, secret), json, record.Rating, member, _openedMark,
+                    limits is null ? "" : limits.CreatesPerAddress, limits?.CreatesPerAddress ?? 0,
+                    limits is null ? 0 : Milliseconds(limits.CreatesPeriod),
+                    limits is null ? "" : limits.CreatesPerSecret, limits?.CreatesPerSecret ?? 0,
+                    limits is null ? 0 : Milliseconds(limits.CreatesPeriod),
+                    idBurst, idRefill, idPeriod]).ConfigureAwait(false);
+            switch (created)
             {
-                return PutOutcome.Created;
+                case 1:
+                    return PutOutcome.Created;
+                case -1:
+                    return PutOutcome.TooManyWrites;
+                case -2:
+                    return PutOutcome.TooManyCreates;
+                case -3:
+                    return PutOutcome.StoreLost;
             }
             // Another writer created the id between the check and the script: check against its owner.
         }
         return PutOutcome.PermissionDenied;
     }
+
+    private static long Milliseconds(TimeSpan period) => Math.Max(1, (long)period.TotalMilliseconds);
 
     public async Task<int> SeedOnceAsync(Func<IReadOnlyList<UserRecord>> rivals, CancellationToken cancellationToken = default)
     {

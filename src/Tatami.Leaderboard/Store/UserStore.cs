@@ -282,13 +282,12 @@ public sealed partial class UserStore : IUserStore
             _update.ExecuteNonQuery();
             return PutOutcome.Replaced;
         }
-        if (!_allowance.TryWrite(record.Uid))
+        switch (_allowance.TryCreate(record.Uid, write.SecretKey, write.Address))
         {
-            return PutOutcome.TooManyWrites;
-        }
-        if (!_allowance.TryCreate(write.SecretKey, write.Address))
-        {
-            return PutOutcome.TooManyCreates;
+            case CreateVerdict.TooManyWrites:
+                return PutOutcome.TooManyWrites;
+            case CreateVerdict.TooManyCreates:
+                return PutOutcome.TooManyCreates;
         }
         var (rank, number) = KeyOrder(record.Uid);
         _insert.Parameters["$id"].Value = record.Uid;

@@ -57,6 +57,41 @@ public class SettingsStoreTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void Writes_grouped_atomically_are_seen_inside_and_a_throw_keeps_none_of_them(string kind)
+    {
+        var (store, cleanup) = Open(kind);
+        using (cleanup)
+        {
+            store.SetInt("games", 4);
+            store.SetString("name", "Kenji");
+            store.Atomically(() =>
+            {
+                store.SetInt("games", 5);
+                store.Atomically(() => store.SetInt("wins", 1));
+                Assert.Equal(5, store.GetInt("games"));
+            });
+            Assert.Equal((5, 1), (store.GetInt("games"), store.GetInt("wins")));
+
+            Assert.Throws<InvalidOperationException>(() => store.Atomically(() =>
+            {
+                store.SetInt("games", 6);
+                store.DeleteKey("name");
+                store.SetInt("new", 1);
+                throw new InvalidOperationException("the battle's code failed");
+            }));
+            Assert.Equal((5, "Kenji", false), (store.GetInt("games"), store.GetString("name"), store.HasKey("new")));
+            if (store is SqliteSettingsStore file)
+            {
+                file.Dispose();
+                SqliteConnection.ClearAllPools();
+                using var reopened = new SqliteSettingsStore(file.FilePath);
+                Assert.Equal((5, 1, "Kenji", false), (reopened.GetInt("games"), reopened.GetInt("wins"), reopened.GetString("name"), reopened.HasKey("new")));
+            }
+        }
+    }
+
     [Fact]
     public void Settings_survive_a_restart_on_the_same_file()
     {
@@ -205,6 +240,71 @@ public class SettingsFileTests
             Settings.Store = before;
             SaveProblems.Clear();
             SqliteConnection.ClearAllPools();
+        }
+    }
+
+    [Fact]
+    public void A_file_left_as_it_is_keeps_its_write_ahead_log_untouched()
+    {
+        // A database of the settings file's name that some other program made, with no table the store can
+        // read, and its last writes still in the -wal beside it (as a crash leaves them).
+        using var folder = new TempFolder();
+        string path = folder.File("settings.db");
+        using (var other = new SqliteConnection("Data Source=" + path + ";Pooling=False"))
+        {
+            other.Open();
+            using var command = other.CreateCommand();
+            command.CommandText = "PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0; CREATE TABLE settings (key TEXT); INSERT INTO settings VALUES ('x');";
+            command.ExecuteNonQuery();
+            File.Copy(path, path + ".copy");
+            File.Copy(path + "-wal", path + "-wal.copy");
+        }
+        SqliteConnection.ClearAllPools();
+        File.Move(path + ".copy", path, overwrite: true);
+        File.Move(path + "-wal.copy", path + "-wal", overwrite: true);
+        byte[] main = File.ReadAllBytes(path), wal = File.ReadAllBytes(path + "-wal");
+        Assert.NotEmpty(wal);
+        var before = Settings.Store;
+        SaveProblems.Clear();
+        try
+        {
+            Assert.Null(Settings.UseFile(path));
+            SqliteConnection.ClearAllPools();
+            Assert.Equal(SaveProblemKind.Unreadable, Assert.Single(SaveProblems.All).Kind);
+            Assert.Equal(main, File.ReadAllBytes(path));
+            Assert.True(File.Exists(path + "-wal"), "the write-ahead log was folded in and deleted");
+            Assert.Equal(wal, File.ReadAllBytes(path + "-wal"));
+        }
+        finally
+        {
+            Settings.Store = before;
+            SaveProblems.Clear();
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_reported_as_the_saves_problem_and_nothing_throws()
+    {
+        using var folder = new TempFolder();
+        string notAFolder = folder.File("Tatami");
+        File.WriteAllText(notAFolder, "the player's own file");
+        string? own = Environment.GetEnvironmentVariable("TATAMI_DATA_DIR");
+        var before = Settings.Store;
+        SaveProblems.Clear();
+        Environment.SetEnvironmentVariable("TATAMI_DATA_DIR", notAFolder);
+        try
+        {
+            Assert.Null(Settings.UseFile());
+            Assert.IsType<InMemorySettingsStore>(Settings.Store);
+            var problem = Assert.Single(SaveProblems.All);
+            Assert.Equal((Path.Combine(notAFolder, Settings.FileName), SaveProblemKind.Unreadable), (problem.FilePath, problem.Kind));
+            Assert.Equal("the player's own file", File.ReadAllText(notAFolder));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TATAMI_DATA_DIR", own);
+            Settings.Store = before;
+            SaveProblems.Clear();
         }
     }
 

@@ -17,6 +17,7 @@ public sealed class DesktopAdsPluginTests : IDisposable
         AnalyticsManager.NativeBridge.Use(new AnalyticsManager.DesktopBridge(Path.Combine(_world.TempFolder(), "analytics.jsonl")));
         NativeBridge.Use(new DesktopAdsBridge());
         new GameObject("Ads").AddComponent<Manager>();
+        HouseScreens.Register(FightingFramework.Screens);
         GameWindows.Install();
         _world.Host.Frame();
     }

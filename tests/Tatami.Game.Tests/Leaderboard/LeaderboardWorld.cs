@@ -74,6 +74,10 @@ internal sealed class LeaderboardWorld : IAsyncDisposable
         Tatami.Game.Localization.Localizator.Init();
         CareerSetup.Start(c);
         RatingScreens.Register(FightingFramework.Screens);
+        RefillScreens.Register(FightingFramework.Screens);
+        BattleScreens.Register(FightingFramework.Screens);
+        NoticeScreens.Register(FightingFramework.Screens);
+        BattleRefill.Attach();
         PlayerDataManager.DeviceId = static () => PlayerId;
         LeaderboardEndpoint.Settle(Address, embedded: true);
         LeaderboardManager.Start();

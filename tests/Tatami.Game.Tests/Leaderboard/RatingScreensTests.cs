@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tatami.Engine.Events;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Screens;
 using Tatami.Game.Leaderboard;
@@ -200,7 +201,7 @@ public sealed class RatingScreensTests : IAsyncLifetime
     public void The_result_counts_the_battle_as_the_fighters_outcome(bool won, float healthLeft, string verdict, float wins)
     {
         GameStats.SetCurrentHP(healthLeft);
-        BattleLauncher.LastBattleWon = won;
+        RatingOutcome.Apply(won);
         FightingFramework.ShowScreen(GameScreens.Result, 0f);
         _lb.World.Host.Frame();
         _lb.PumpRequests();
@@ -212,6 +213,29 @@ public sealed class RatingScreensTests : IAsyncLifetime
         Assert.Equal(Tatami.Game.Localization.Localizator.GetString(verdict).ToUpperInvariant(), result.resultName!.text);
         Assert.Equal(won, result.CurrentHealth!.activeSelf);
         Assert.EndsWith(won ? ">100%</color>)" : ">0%</color>)", result.winsLosesText!.text);
+    }
+
+    [Fact]
+    public void A_rating_battle_counts_once_where_it_ends_and_the_result_screen_only_shows_it()
+    {
+        var c = FightingFramework.Config;
+        c.gameMode = GameMode.RatingGame;
+        var hero = c.player1Character!;
+        hero.lifePoints = 100;
+        hero.currentLifePoints = 40;
+        FightingFramework.OnGameEnd.Raise(hero, c.player2Character!);
+        // Counted when the battle ends, before any screen is shown.
+        Assert.Equal((1f, 0f), (GameStats.GetRatingWin(), GameStats.GetRatingLose()));
+        _lb.World.Host.Frame();
+        _lb.PumpRequests();
+        Assert.True(_lb.Screen<ResultScreen>()!.Won);
+
+        // The result shown again counts nothing more.
+        FightingFramework.ShowScreen(GameScreens.Result, 0f);
+        _lb.World.Host.Frame();
+        _lb.PumpRequests();
+        Assert.Equal((1f, 0f), (GameStats.GetRatingWin(), GameStats.GetRatingLose()));
+        Assert.StartsWith("1/0 ", _lb.Screen<ResultScreen>()!.winsLosesText!.text);
     }
 
     [Theory]
@@ -236,9 +260,9 @@ public sealed class RatingScreensTests : IAsyncLifetime
     {
         GameStats.SetNewPlace(5f);
         GameStats.SetPlace(10000);
-        BattleLauncher.LastBattleWon = false;
         // A full table of twenty rivals: the player is not added to it and stays outside.
         _lb.Manager.playerInfo = Enumerable.Range(0, 20).Select(i => new PlayersInfo { UID = "r" + i, rating = 500 - i }).ToList();
+        RatingOutcome.Apply(won: false);
         FightingFramework.ShowScreen(GameScreens.Result, 0f);
         _lb.World.Host.Frame();
         _lb.PumpRequests();

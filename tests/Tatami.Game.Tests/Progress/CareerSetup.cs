@@ -33,13 +33,16 @@ internal static class CareerSetup
         c.player2Character = c.characters[0];
     }
 
-    /// <summary>The start-up order of the game: configuration, screens, balance data, then the framework is up.</summary>
+    /// <summary>
+    /// The career on a fresh launch: the energy configuration in effect, every screen a recorded stand-in, the
+    /// small roster (unless told otherwise), then the game's own career stage on the shipped balance data.
+    /// </summary>
     public static void Start(FightingConfig c, bool smallRoster = true)
     {
         GCCconfigsHandler.UseConfiguration(Energy);
         RegisterScreens();
         if (smallRoster) SmallRoster(c);
-        GI.Load(RepoFiles.Assets).Initialize(c.characters);
-        BattleLauncher.FrameworkStarted();
+        Tatami.Game.Services.ServiceEnvironment.AssetsFolder = RepoFiles.Assets;
+        Tatami.Game.Services.GameStartup.Career();
     }
 }

@@ -9,8 +9,9 @@ using Tatami.Game.Services;
 namespace Tatami.Game.Tests.Progress;
 
 /// <summary>
-/// A fresh launch for one test: an empty settings store shared by the game and the service layer, a manual
-/// clock, a seeded random service, a captured log and a framework configuration with no fighters yet.
+/// A fresh launch for one test (the game's launch stage, <see cref="HeadlessGame.Until"/>): an empty settings
+/// store shared by the game and the service layer, a manual clock, a seeded random service, a captured log and
+/// a framework configuration with no fighters yet.
 /// <see cref="Restart"/> gives a new launch on the same store, as closing and reopening the game would.
 /// </summary>
 internal sealed class ProgressWorld : IDisposable
@@ -18,16 +19,17 @@ internal sealed class ProgressWorld : IDisposable
     private readonly MemoryLogSink.Attached _log;
     private readonly List<string> _temp = new();
 
+    private readonly HeadlessGame _launch;
+
     public ProgressWorld(ISettingsStore? store = null)
     {
-        Store = store ?? new InMemorySettingsStore();
-        Host = Launch();
+        _launch = HeadlessGame.Until(GameStage.Launch, host: new GameHost { Settings = store ?? new InMemorySettingsStore() });
         _log = MemoryLogSink.Attach();
     }
 
-    public ISettingsStore Store { get; private set; }
+    public ISettingsStore Store => _launch.Store;
 
-    public EngineHost Host { get; private set; }
+    public EngineHost Host => _launch.Engine;
 
     public ManualClock Clock => Host.ManualClock!;
 
@@ -39,24 +41,7 @@ internal sealed class ProgressWorld : IDisposable
     /// A new launch of the process state, <paramref name="secondsLater"/> after the last one, on the same
     /// store or on <paramref name="reopened"/> (the same saves opened again, as a new process would).
     /// </summary>
-    public void Restart(double secondsLater = 0, ISettingsStore? reopened = null)
-    {
-        var now = Clock.LocalNow.AddSeconds(secondsLater);
-        if (reopened is not null) Store = reopened;
-        Host = Launch(now);
-    }
-
-    private EngineHost Launch(DateTime? localNow = null)
-    {
-        ProcessState.Reset();
-        FightingFramework.Reset();
-        FightingConfig.Current = new FightingConfig();
-        Settings.Store = Store;
-        ServiceEnvironment.Settings = Store;
-        RandomService.Seed(20261223);
-        var host = new EngineHost(new ManualClock(localNow ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)));
-        return host;
-    }
+    public void Restart(double secondsLater = 0, ISettingsStore? reopened = null) => _launch.Restart(secondsLater, reopened);
 
     /// <summary>A temporary folder removed when the test ends.</summary>
     public string TempFolder()
@@ -70,7 +55,7 @@ internal sealed class ProgressWorld : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        ProcessState.Reset();
+        _launch.Dispose();
         FightingFramework.Reset();
         FightingConfig.Current = new FightingConfig();
         foreach (var path in _temp)

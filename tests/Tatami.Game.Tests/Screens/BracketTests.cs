@@ -14,7 +14,7 @@ namespace Tatami.Game.Tests.Screens;
 /// </summary>
 public sealed class BracketTests : IDisposable
 {
-    private readonly TournamentWorld _w = new();
+    private readonly MenuWorld _w = MenuWorld.ForTournaments();
 
     public void Dispose() => _w.Dispose();
 

@@ -8,7 +8,7 @@ namespace Tatami.Game.Tests.Screens;
 /// <summary>The ladder on the real career: opponents and crosses by stage, the counter, the battle button and a won tournament's result.</summary>
 public sealed class LadderTests : IDisposable
 {
-    private readonly TournamentWorld _w = new();
+    private readonly MenuWorld _w = MenuWorld.ForTournaments();
 
     public void Dispose() => _w.Dispose();
 

@@ -12,7 +12,7 @@ namespace Tatami.Game.Tests.Screens;
 /// <summary>The snapping pagers: page arithmetic, where a released drag settles, and the stage, fighter and bracket pagers on their screens.</summary>
 public sealed class PagerTests : IDisposable
 {
-    private readonly TournamentWorld _w = new();
+    private readonly MenuWorld _w = MenuWorld.ForTournaments();
 
     public void Dispose() => _w.Dispose();
 

@@ -11,7 +11,7 @@ namespace Tatami.Game.Tests.Screens;
 /// <summary>The panel selectors, the bracket cell and the fighter information panel.</summary>
 public sealed class PanelKitTests : IDisposable
 {
-    private readonly TournamentWorld _w = new();
+    private readonly MenuWorld _w = MenuWorld.ForTournaments();
     private readonly List<(string Key, int Group)> _changes = [];
     private readonly List<CharacterInfo?> _characters = [];
 

@@ -9,7 +9,7 @@ namespace Tatami.Game.Tests.Screens;
 /// <summary>Character selection and tournament selection on the real career.</summary>
 public sealed class SelectionScreenTests : IDisposable
 {
-    private readonly TournamentWorld _w = new();
+    private readonly MenuWorld _w = MenuWorld.ForTournaments();
 
     public void Dispose() => _w.Dispose();
 

@@ -7,7 +7,7 @@ namespace Tatami.Game.Tests.Screens;
 /// <summary>Whole tournaments through the screens and the end-of-battle rules: one won in the bracket, one lost in the ladder.</summary>
 public sealed class TournamentFlowTests : IDisposable
 {
-    private readonly TournamentWorld _w = new();
+    private readonly MenuWorld _w = MenuWorld.ForTournaments();
 
     public void Dispose() => _w.Dispose();
 

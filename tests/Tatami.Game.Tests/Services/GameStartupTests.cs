@@ -28,6 +28,24 @@ public sealed class GameStartupTests : IDisposable
         foreach (var folder in _folders) Directory.Delete(folder, recursive: true);
     }
 
+    public static TheoryData<GameStage> Stages() => new(Enum.GetValues<GameStage>());
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void A_run_composed_up_to_a_stage_has_done_it_and_nothing_after(GameStage stage)
+    {
+        using var game = HeadlessGame.Until(stage);
+        game.Frames(30);
+
+        Assert.True(game.Prepared);
+        Assert.Equal(stage, game.Game.Reached);
+        Assert.Equal(stage >= GameStage.Texts, Tatami.Game.Localization.Localizator.isInited);
+        Assert.Equal(stage >= GameStage.Content, FightingFramework.Config.characters.Count > 0);
+        Assert.Equal(stage >= GameStage.Screens, FightingFramework.Screens.IsConfigured(ScreenKind.MainMenu));
+        Assert.Equal(stage >= GameStage.Menu, FightingFramework.CurrentScreen == ScreenKind.MainMenu);
+        Assert.Equal(stage >= GameStage.Career, BattleLauncher.energySystem is not null);
+    }
+
     /// <summary>A copy of the shipped assets without the files named.</summary>
     private string AssetsWithout(params string[] files)
     {

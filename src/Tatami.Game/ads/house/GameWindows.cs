@@ -57,12 +57,9 @@ public static class GameWindows
     /// <summary>The windows' canvas (null before <see cref="Install"/>).</summary>
     public static GameObject? Root => _root is { IsDestroyed: false } r ? r : null;
 
-    /// <summary>Registers the plug-in's overlays; the game's own windows are built when the service layer and the configuration are ready.</summary>
+    /// <summary>Builds the windows' canvas and host (the plug-in's overlays are registered by <see cref="HouseScreens.Register"/>); the game's own windows are built when the service layer and the configuration are ready.</summary>
     public static void Install()
     {
-        ScreenHost.Registry.Register(HouseScreens.Window, ScreenMode.Overlay, HouseWindowLayout.Build);
-        ScreenHost.Registry.Register(HouseScreens.Banner, ScreenMode.Overlay, HouseBannerLayout.Build);
-        ScreenHost.Registry.Register(HouseScreens.Reel, ScreenMode.Overlay, RewardReelLayout.Build);
         if (Root is not null) return;
         _root = new GameObject("(windows) canvas");
         GameObject.DontDestroyOnLoad(_root);

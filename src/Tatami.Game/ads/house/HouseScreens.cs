@@ -1,3 +1,5 @@
+using Tatami.Fighting.Screens;
+
 namespace Tatami.Game.Ads.House;
 
 /// <summary>The overlays of the desktop's own ads plug-in.</summary>
@@ -11,4 +13,13 @@ public static class HouseScreens
 
     /// <summary>The rewarded reel: a replay of the player's last battle with a countdown.</summary>
     public const string Reel = "RewardReel";
+
+    /// <summary>Registers the plug-in's overlays.</summary>
+    public static void Register(ScreenRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Register(Window, ScreenMode.Overlay, HouseWindowLayout.Build);
+        registry.Register(Banner, ScreenMode.Overlay, HouseBannerLayout.Build);
+        registry.Register(Reel, ScreenMode.Overlay, RewardReelLayout.Build);
+    }
 }

@@ -27,24 +27,33 @@ public class RatingMenuScreen : FrameworkScreen
     public static readonly Color32 GainColor = new(255, 222, 5);
     public static readonly Color32 LossColor = new(255, 19, 65);
 
-    public static bool readyToFill;
+    // What this menu hands on lives in the career's session record, with its reset.
+    public static bool readyToFill
+    {
+        get => CareerSession.RefilledInRatingMenu;
+        set => CareerSession.RefilledInRatingMenu = value;
+    }
 
     /// <summary>The refill countdown as the refill overlay shows it (four spaced digits).</summary>
-    public static string timeRemain = "";
+    public static string timeRemain
+    {
+        get => CareerSession.RefillCountdown;
+        set => CareerSession.RefillCountdown = value;
+    }
 
     /// <summary>Index of the rival shown, in the leaderboard manager's opponents.</summary>
-    public static int currentEnemy;
+    public static int currentEnemy
+    {
+        get => CareerSession.RivalIndex;
+        set => CareerSession.RivalIndex = value;
+    }
 
     /// <summary>The rival shown when the leaderboard offered none (a computer fighter, no online record).</summary>
-    public static PlayersInfo? offlineRival;
-
-    static RatingMenuScreen() => ProcessState.Register(() =>
+    public static PlayersInfo? offlineRival
     {
-        readyToFill = false;
-        timeRemain = "";
-        currentEnemy = 0;
-        offlineRival = null;
-    });
+        get => CareerSession.OfflineRival;
+        set => CareerSession.OfflineRival = value;
+    }
 
     public DateTime DT;
     public DateTime nowDT;
@@ -158,7 +167,7 @@ public class RatingMenuScreen : FrameworkScreen
         {
             FightingFramework.CloseOverlay(GameScreens.RefillHealthMenu);
             // A refill made in the overlay: show the full bar.
-            if (RefillHealthMenuScreen.readyToFill && isActiveAndEnabled) Init(botIndexCharacter, true);
+            if (CareerSession.RefilledInMenuPopUp && isActiveAndEnabled) Init(botIndexCharacter, true);
         }
     }
 
@@ -188,12 +197,7 @@ public class RatingMenuScreen : FrameworkScreen
         "<size=" + size + "><color=" + color + ">" + text + "</color></size>";
 
     /// <summary>The rival of the coming battle: the leaderboard player shown, or the offline rival when there was none.</summary>
-    public static PlayersInfo CurrentRival()
-    {
-        var enemies = PlayerDataManager.instance?.enemies;
-        if (enemies is { Count: > 0 } && currentEnemy >= 0 && currentEnemy < enemies.Count) return enemies[currentEnemy];
-        return offlineRival ?? new PlayersInfo { rating = GameStats.GetRating(), place = int.MaxValue };
-    }
+    public static PlayersInfo CurrentRival() => CareerSession.Rival();
 
     /// <summary>Fills the menu: badge, both fighters, the video offer, and the refill deadline.</summary>
     public void Init(int botIndex, bool isAfterReward)

@@ -12,18 +12,20 @@ using Tatami.Game.Progress;
 namespace Tatami.Game.Screens;
 
 /// <summary>
-/// After every rating battle: applies the result to the rating, re-ranks the player among the loaded
-/// players (and uploads the record), and shows the verdict, the new place and rating with their changes,
-/// the win/loss record with the win share, and the health carried into the next battle.
+/// After every rating battle: shows the result the battle's end applied (<see cref="RatingOutcome"/>): the
+/// verdict, the new place and rating with their changes, the win/loss record with the win share, and the
+/// health carried into the next battle.
 /// </summary>
 public class ResultScreen : FrameworkScreen
 {
     public const string WinColor = "#FFDE05FF";
     public const string LoseColor = "#FF1341FF";
 
-    public static bool readyToFill;
-
-    static ResultScreen() => ProcessState.Register(() => readyToFill = false);
+    public static bool readyToFill
+    {
+        get => CareerSession.RefilledOnResult;
+        set => CareerSession.RefilledOnResult = value;
+    }
 
     public Sprite? winBackground;
     public Sprite? loseBackground;
@@ -53,7 +55,7 @@ public class ResultScreen : FrameworkScreen
     {
         FightingFramework.StopMusic();
         ShowHealth();
-        Result();
+        if (CareerSession.LastRating is { } result) ShowResult(result.Won, result.RatingBefore, result.PlaceBefore);
         RatingMenuScreen.Offer(ReadyToFillHealth, VideoNotAvailable, RefillVideo.IsReady());
         GameState.currentState = State.End;
     }
@@ -66,31 +68,6 @@ public class ResultScreen : FrameworkScreen
         if (HealthStatictic is not null)
             HealthStatictic.text = MathF.Round(fighter.currentLifePoints).ToString("0", CultureInfo.InvariantCulture)
                                    + "/<color=grey>" + fighter.lifePoints.ToString(CultureInfo.InvariantCulture) + "</color>";
-    }
-
-    /// <summary>False shows the screen without applying a battle (the gallery's page); the texts then come from <see cref="ShowResult"/>.</summary>
-    public bool applyOnShow = true;
-
-    /// <summary>Applies the rating battle that just ended and fills the texts.</summary>
-    public void Result()
-    {
-        if (!applyOnShow) return;
-        previousRating = GameStats.GetRating();
-        previousPlace = GameStats.GetPlace();
-
-        // The verdict is the battle's: a time-out lost with life left is still a loss.
-        bool won = BattleLauncher.LastBattleWon;
-        if (won) GameStats.SetRatingWin(GameStats.GetRatingWin() + 1f);
-        else GameStats.SetRatingLose(GameStats.GetRatingLose() + 1f);
-
-        var manager = LeaderboardManager.Manager;
-        GameStats.SetRating(manager.you(), RatingMenuScreen.CurrentRival(), won);
-        manager.SearchNewOpponent();
-
-        int place = GameStats.GetPlace();
-        if (place > manager.maxInTable) GameStats.SetNewPlace(0f);
-        else GameStats.AddNewPlace(previousPlace - place);
-        ShowResult(won, previousRating, previousPlace);
     }
 
     /// <summary>Fills the texts from the career record against the rating and place before the battle.</summary>
@@ -161,10 +138,7 @@ public class ResultScreen : FrameworkScreen
 
     public void RefillHealth()
     {
-        Analytics.Analytics.RestoreHp("RestoreHpClick");
-        if (FightingFramework.Config.player1Character is { } fighter) fighter.currentLifePoints = fighter.lifePoints;
-        RefillHealthMenuScreen.StoreFullHealth();
-        RefillTimer.Restart();
+        HealthRefill.Fill();
         readyToFill = true;
         BattleLauncher.StartRatingMenuScreen();
     }

@@ -12,9 +12,11 @@ namespace Tatami.Game.Screens;
 /// <summary>The refill pop-up over a running battle (the clock is stopped while it shows): the health bar, a video offer, and going on without.</summary>
 public class RefillHealthGameScreen : FrameworkScreen
 {
-    public static bool readyToFill;
-
-    static RefillHealthGameScreen() => ProcessState.Register(() => readyToFill = false);
+    public static bool readyToFill
+    {
+        get => CareerSession.RefilledInBattlePopUp;
+        set => CareerSession.RefilledInBattlePopUp = value;
+    }
 
     public Image? HealthFiller;
     public Label? HealthStatictic;
@@ -70,10 +72,8 @@ public class RefillHealthGameScreen : FrameworkScreen
 
     public void RefillHealth()
     {
-        Analytics.Analytics.RestoreHp("RestoreHpClick");
-        if (FightingFramework.Config.player1Character is { } fighter) fighter.currentLifePoints = fighter.lifePoints;
+        HealthRefill.FillInBattle();
         BattleLauncher.RefillGame(false);
-        GameStats.SetCurrentHP(1f);
         readyToFill = true;
     }
 

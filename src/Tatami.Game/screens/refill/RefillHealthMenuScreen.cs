@@ -14,9 +14,11 @@ namespace Tatami.Game.Screens;
 /// </summary>
 public class RefillHealthMenuScreen : FrameworkScreen
 {
-    public static bool readyToFill;
-
-    static RefillHealthMenuScreen() => ProcessState.Register(() => readyToFill = false);
+    public static bool readyToFill
+    {
+        get => CareerSession.RefilledInMenuPopUp;
+        set => CareerSession.RefilledInMenuPopUp = value;
+    }
 
     public CanvasGroup? ReadyToFillHealth;
     public CanvasGroup? VideoNotAvailable;
@@ -54,8 +56,8 @@ public class RefillHealthMenuScreen : FrameworkScreen
 
     private void ShowTimer()
     {
-        if (timer is null || ReferenceEquals(_shownTime, RatingMenuScreen.timeRemain)) return;
-        _shownTime = RatingMenuScreen.timeRemain;
+        if (timer is null || ReferenceEquals(_shownTime, CareerSession.RefillCountdown)) return;
+        _shownTime = CareerSession.RefillCountdown;
         timer.text = _shownTime;
     }
 
@@ -84,22 +86,10 @@ public class RefillHealthMenuScreen : FrameworkScreen
 
     public void RefillHealth()
     {
-        Analytics.Analytics.RestoreHp("RestoreHpClick");
-        if (FightingFramework.Config.player1Character is { } fighter) fighter.currentLifePoints = fighter.lifePoints;
-        StoreFullHealth();
-        RefillTimer.Restart();
+        HealthRefill.Fill();
         readyToFill = true;
         BattleLauncher.RefillMenu(false);
         FightingFramework.CloseOverlay(GameScreens.RefillHealthMenu);
-    }
-
-    /// <summary>The carried health is a rating-mode value; a refill from outside the rating menu still fills it.</summary>
-    internal static void StoreFullHealth()
-    {
-        var mode = GameStats.gameMode;
-        GameStats.gameMode = Mode.Rating;
-        GameStats.SetCurrentHP(1f);
-        GameStats.gameMode = mode;
     }
 
     public void PlaySound()

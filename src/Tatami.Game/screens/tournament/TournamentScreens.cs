@@ -4,7 +4,7 @@ using Tatami.Fighting.Screens;
 namespace Tatami.Game.Screens;
 
 /// <summary>
-/// Registers the tournament screens, character selection and the result overlay. The tournament screen is
+/// Registers the tournament screen and the result overlay. The tournament screen is
 /// the bracket or the ladder, as the player's setting says when the screen is built.
 /// </summary>
 public static class TournamentScreens
@@ -12,8 +12,6 @@ public static class TournamentScreens
     public static void Register(ScreenRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Register(ScreenKind.TournamentSelection, ScreenMode.FullScreen, DefaultSelectTournamentLayout.Build);
-        registry.Register(ScreenKind.CharacterSelection, ScreenMode.FullScreen, DefaultSelectCharacterLayout.Build);
         registry.Register(ScreenKind.Tournament, ScreenMode.FullScreen, BuildTournament);
         registry.Register(GameScreens.TournamentResult, ScreenMode.Overlay, TournamentResultLayout.Build);
     }
