@@ -311,15 +311,31 @@ public sealed partial class UserStore : IUserStore
         {
             return;
         }
-        try
+        // A restart that finds a reader still on the log says so in its answer (busy = 1) rather than with an
+        // error; on a busy machine that happens often enough for the log to outgrow its bound write after
+        // write, so the writer asks again for a little while (readers are short) before giving up.
+        for (var attempt = 0; attempt < RestartAttempts; attempt++)
         {
-            Execute(_writer, "PRAGMA wal_checkpoint(RESTART)");
-        }
-        catch (SqliteException)
-        {
-            // Readers outlasted the busy timeout; the next batch tries again.
+            try
+            {
+                using var restart = _writer.CreateCommand();
+                restart.CommandText = "PRAGMA wal_checkpoint(RESTART)";
+                using var answer = restart.ExecuteReader();
+                if (!answer.Read() || answer.GetInt64(0) == 0)
+                {
+                    return;
+                }
+            }
+            catch (SqliteException)
+            {
+                // Readers outlasted the busy timeout; the next batch tries again.
+                return;
+            }
+            Thread.Sleep(1);
         }
     }
+
+    private const int RestartAttempts = 50;
 
     private sealed record PendingWrite(UserRecord Record, string Json, string Secret, byte[] Salt, byte[] Hash, string? Address,
         string SecretKey)
