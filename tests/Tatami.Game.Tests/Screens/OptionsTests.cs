@@ -186,14 +186,14 @@ public sealed class OptionsTests : IDisposable
         Settings.SetInt(AntiAliasingSetting.KEY, 3);
         var options = Options();
         // A value the options never store reads as the renderer's choice, and the button says what that is.
-        Assert.Equal("Anti-aliasing: Auto, off (software renderer)", options.antiAliasingLabel!.text);
+        Assert.Equal("Auto: off (software renderer)", options.antiAliasingLabel!.text);
 
         for (int i = 0; i < 4; i++) options.StepAntiAliasing();
 
         Assert.Equal([1, 2, 4, 0], asked);
         Assert.Equal(0, Settings.GetInt(AntiAliasingSetting.KEY, -1));
         options.StepAntiAliasing();
-        Assert.Equal("Anti-aliasing: Off", options.antiAliasingLabel.text);
+        Assert.Equal("Off", options.antiAliasingLabel.text);
         Assert.Equal(1, Settings.GetInt(AntiAliasingSetting.KEY, -1));
     }
 

@@ -30,15 +30,12 @@ public static class AntiAliasingSetting
         return next;
     }
 
-    /// <summary>The options' text for a setting: "Anti-aliasing: Auto, off (software renderer)", "Anti-aliasing: 4x".</summary>
-    public static string Describe(int setting)
+    /// <summary>The options' text for a setting: "Auto: off (software renderer)" (what the renderer chose, and
+    /// why), "Off", "4x".</summary>
+    public static string Describe(int setting) => setting switch
     {
-        string value = setting switch
-        {
-            0 => Localizator.GetString("options_auto") + (Display.AntiAliasingDefault.Length > 0 ? ", " + Display.AntiAliasingDefault : ""),
-            1 => Localizator.GetString("options_off"),
-            _ => setting + "x",
-        };
-        return Localizator.GetString("options_antialiasing") + ": " + value;
-    }
+        0 => Localizator.GetString("options_auto") + (Display.AntiAliasingDefault.Length > 0 ? ": " + Display.AntiAliasingDefault : ""),
+        1 => Localizator.GetString("options_off"),
+        _ => setting + "x",
+    };
 }
