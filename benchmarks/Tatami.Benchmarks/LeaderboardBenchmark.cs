@@ -123,13 +123,16 @@ public static class LeaderboardBenchmark
             Print(name + "uncached_top100_rps", uncached.PerSecond, "req/s");
             Print(name + "uncached_top100_p50_ms", uncached.Percentile(0.50), "ms");
 
-            // A thousand distinct reads (anyone may send them), then the plain top 100 again.
+            // The plain top 100 just before and just after a thousand distinct reads (anyone may send them), so
+            // the two are measured as alike as a busy machine allows; the ratio compares them.
+            var beforeFlood = await Measure(reads, (worker, _, buffer) => Get(clients[worker % clients.Length], tops[worker % tops.Length], buffer));
             var flood = await Measure(FloodReads, (worker, n, buffer) => Get(clients[worker % clients.Length], Distinct(worker, n, ".25"), buffer));
             var afterFlood = await Measure(reads, (worker, _, buffer) => Get(clients[worker % clients.Length], tops[worker % tops.Length], buffer));
+            Print(name + "top100_rps_before_cache_flood", beforeFlood.PerSecond, "req/s");
             Print(name + "top100_rps_after_cache_flood", afterFlood.PerSecond, "req/s");
             Print(name + "top100_p50_ms_after_cache_flood", afterFlood.Percentile(0.50), "ms");
-            Print(name + "ratio_after_cache_flood", afterFlood.PerSecond / read.PerSecond, "x");
-            var failures = read.Failures + write.Failures + uncached.Failures + flood.Failures + afterFlood.Failures;
+            Print(name + "ratio_after_cache_flood", afterFlood.PerSecond / beforeFlood.PerSecond, "x");
+            var failures = read.Failures + write.Failures + uncached.Failures + beforeFlood.Failures + flood.Failures + afterFlood.Failures;
             if (failures > 0)
             {
                 Console.Error.WriteLine($"{name}: failed requests: {read.Failures} reads, {write.Failures} writes, " +
@@ -170,10 +173,11 @@ public static class LeaderboardBenchmark
             var redisAddress = $"127.0.0.1:{port}";
             await (await Connect(port)).DisposeAsync();
             var seeding = Stopwatch.StartNew();
-            // The first seeds the shared table; the second finds it seeded.
-            using var first = StartServer(["--redis", redisAddress], config);
+            // The first seeds the shared table; the second finds it seeded. This Redis keeps nothing on disk
+            // (it is thrown away at the end), which the servers must be told they may accept.
+            using var first = StartServer(["--redis", redisAddress, "--redis-volatile"], config);
             var firstAddress = await ReadAddress(first);
-            using var second = StartServer(["--redis", redisAddress], config);
+            using var second = StartServer(["--redis", redisAddress, "--redis-volatile"], config);
             try
             {
                 var secondAddress = await ReadAddress(second);
@@ -279,15 +283,16 @@ public static class LeaderboardBenchmark
         foreach (var argument in new[]
                  {
                      Path.Combine(AppContext.BaseDirectory, "Tatami.Leaderboard.dll"),
+                 }.Concat(table).Concat(new[]
+                 {
                      "--urls", "http://127.0.0.1:0",
-                     table[0], table[1],
                      "--config", config,
                      // The writers make thousands of records from one address, which a real address never does.
                      "--creates-per-address", "1000000",
                      "--rivals", Records.ToString(CultureInfo.InvariantCulture),
                      "--no-drift",
                      "--quiet",
-                 })
+                 }))
         {
             start.ArgumentList.Add(argument);
         }
