@@ -23,7 +23,7 @@ namespace Tatami.Benchmarks;
 /// Without a display it re-runs itself
 /// under a virtual X screen. Arguments name pages to run (default: all; "gallery" is the gallery).
 /// </summary>
-public static class UiBenchmark
+public static partial class UiBenchmark
 {
     private const int Warmup = 100, Measured = 500, BareWarmup = 20;
 
@@ -75,13 +75,19 @@ public static class UiBenchmark
             }
             Measure("ui." + page.Name, game, window, viewport);
         }
+        // The flood's longest frame is a figure of the full-size window only.
+        if (_all && Wanted(RatingTableUnderFloodPage))
+        {
+            using var game = Compose();
+            failures += RatingTableUnderFlood(game, window, viewport);
+        }
         return failures == 0 ? 0 : 1;
     }
 
     /// <summary>The game composed as the desktop composes it, on a manual clock, with its menu shown.</summary>
     private static HeadlessGame Compose()
     {
-        var game = new HeadlessGame(Tatami.Desktop.Program.GameOptionsOf(CommandLine.Parse([])));
+        var game = HeadlessGame.Until(GameStage.Career, Tatami.Desktop.Program.GameOptionsOf(CommandLine.Parse([])));
         Canvas.screenSize = _screen;
         game.RunUntilScreen(ScreenKind.MainMenu);
         return game;

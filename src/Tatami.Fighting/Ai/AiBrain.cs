@@ -6,9 +6,11 @@ namespace Tatami.Fighting.Ai;
 /// A computer controller for one fighter. Every decision interval it looks at the battle and makes up its mind
 /// (an <see cref="AiIntent"/>: guard, walk in, step out, attack, punish, jump in...); between decisions it carries
 /// that out tick by tick (it walks in until its attack reaches, raises its guard when a blow comes, follows a
-/// landed hit up) but takes no new decision, so a slower fighter really is slower to answer. It reads the move
-/// data to know what reaches, and draws its chances from the battle's own random numbers, so a seeded battle
-/// replays exactly. A plain value, copied with the battle state.
+/// landed hit up) but takes no new decision, so a slower fighter really is slower to answer. It sees its opponent
+/// as it was <see cref="ReactionTicks"/> ago, like a person watching the screen (a jump's arc it follows ahead); its
+/// own fighter it knows at once. A skilled one weighs its choices by playing them forward on a copy of the battle
+/// (<see cref="AiLookAhead"/>). It reads the move data to know what reaches, and draws its chances from the battle's
+/// own random numbers, so a seeded battle replays exactly. A plain value, copied with the battle state.
 /// </summary>
 public struct AiBrain
 {
@@ -40,13 +42,47 @@ public struct AiBrain
     public bool ReadsGuard;
 
     /// <summary>
-    /// Frames an attack must have been under way before it changes its guard to the blow's height: a quick
-    /// decider sees a sweep at once, a slow one only once it is well on its way.
+    /// Frames between something happening on the screen and the computer seeing it: it guards, meets a jump and
+    /// punishes only on what was visible this long ago. Set from the decision interval (the difficulty).
     /// </summary>
     public int ReactionTicks;
 
-    /// <summary>Most frames a reaction can take (a quarter of a second and a bit).</summary>
-    public const int SlowestReaction = 16;
+    /// <summary>The quickest reaction (a sharp player's, a sixth of a second).</summary>
+    public const int QuickestReaction = 10;
+
+    /// <summary>The slowest reaction (a newcomer's, nearly half a second).</summary>
+    public const int SlowestReaction = 28;
+
+    /// <summary>What it saw of the opponent on each of the last ticks, by tick.</summary>
+    public Sight Seen;
+
+    /// <summary>It has been watching since its first tick (<see cref="Seen"/> is filled).</summary>
+    public bool Watching;
+
+    /// <summary>Ticks it plays each choice forward before picking (0: it goes by its rules alone).</summary>
+    public int LookAheadTicks;
+
+    /// <summary>Tick of its next look-ahead (a decider of every tick still looks ahead only now and then).</summary>
+    public int NextLookAheadTick;
+
+    /// <summary>Its own ground attack that was last blocked, and the tick of that block (to tell whether it was punished).</summary>
+    public MoveId BlockedMove;
+    public int BlockedTick;
+
+    /// <summary>Its own fighter's state last tick (to see it being hit, take off or land).</summary>
+    public FighterStateKind OwnLastState;
+
+    /// <summary>After a blocked blow it stays in its guard until this tick: what followed the blow is not yet on the screen.</summary>
+    public int GuardUntil;
+
+    /// <summary>It was hit during the jump now under way.</summary>
+    public bool HitInJump;
+
+    /// <summary>Ticks after a blocked blow within which a hit taken counts as that blow's punishment.</summary>
+    public const int PunishWindow = 40;
+
+    /// <summary>Closer than this to the wall behind it (centimetres), it is cornered and does not step back.</summary>
+    public const int CornerCm = 70;
 
     /// <summary>What it sent last tick (an attack button must be let go before it can be pressed again).</summary>
     public FighterInput LastOutput;
@@ -78,26 +114,117 @@ public struct AiBrain
     /// </summary>
     public FighterInput Think(ref BattleState s, int me, int intervalTicks, AiPolicy policy, MoveSet moves)
     {
-        ReactionTicks = Math.Min(intervalTicks / 2, SlowestReaction);
+        ReactionTicks = ReactionFor(intervalTicks);
+        if (!Watching)
+        {
+            // Coming in now, it takes the opponent as it stands for what it saw before.
+            Watching = true;
+            for (int i = 0; i < Sight.Length; i++) Seen[i] = me == 2 ? s.F1 : s.F2;
+        }
+        Seen[s.Tick & (Sight.Length - 1)] = me == 2 ? s.F1 : s.F2;
+        ref readonly var o = ref Seen[(s.Tick - Math.Min(s.Tick, ReactionTicks)) & (Sight.Length - 1)];
+        ref readonly var self = ref me == 2 ? ref s.F2 : ref s.F1;
+        if (self.State != OwnLastState || self.MoveConnected) Learn(in s, in self, in me == 2 ? ref s.F1 : ref s.F2);
         // Both looks are skipped cheaply on the many ticks with nothing new to see (this runs every tick).
-        ref readonly var o = ref me == 2 ? ref s.F1 : ref s.F2;
         bool attacking = o.State == FighterStateKind.Attack;
         if (attacking && Habits.SameSwing(in o)) Habits.SeenFrame = o.MoveFrame;
-        else if (attacking || o.State != Habits.LastState) Habits.Observe(in s, in s.Fighter(me), in o, moves);
-        bool opening = attacking && PunishArmed && OpeningTaken != Habits.LastStartTick && SeesOpening(in s, me, moves);
+        else if (attacking || o.State != Habits.LastState) Habits.Observe(in s, in self, in o, moves);
+        var view = View(in o, moves);
+        bool opening = attacking && PunishArmed && OpeningTaken != Habits.LastStartTick && SeesOpening(in self, in view, moves);
         if (opening) OpeningTaken = Habits.LastStartTick;
         if (s.Tick >= NextDecisionTick || opening)
         {
             NextDecisionTick = s.Tick + Math.Max(1, intervalTicks);
             Skill = SkillFor(intervalTicks);
-            Decide(ref s, me, policy, moves);
+            LookAheadTicks = LookAheadFor(intervalTicks);
+            Decide(ref s, me, in view, policy, moves);
         }
-        var output = Act(in s, me, policy, moves);
+        if (s.Phase == RoundPhase.Fight && self.State is FighterStateKind.Block or FighterStateKind.CrouchBlock && self.StunFrames == 1
+            && Cornered(in s, in self) && (s.Tick & 1) == 0)
+        {
+            // Pinned at its wall and blocking: the moment its guard lets go it breaks out, over the top or hitting back.
+            if (!Habits.AntiAirs) Set(AiIntent.JumpIn);
+            else if (Fastest(in self, in view, moves) is var hitOut and not MoveId.None) Plan(AiIntent.Attack, hitOut);
+            GuardUntil = 0;
+        }
+        var output = Act(in s, me, in view, policy, moves);
         // A button still held from last tick would not count as a new press: let it go for a tick.
         var attacks = FighterInput.Punch | FighterInput.Kick | FighterInput.Super;
         output &= ~(output & LastOutput & attacks);
         LastOutput = output;
         return output;
+    }
+
+    /// <summary>
+    /// Frames it takes to see, from the decision interval in ticks: two thirds of it and a little, between the
+    /// quickest and the slowest reaction (every tick: the quickest).
+    /// </summary>
+    public static int ReactionFor(int intervalTicks) => Math.Clamp(intervalTicks * 2 / 3 + 2, QuickestReaction, SlowestReaction);
+
+    /// <summary>Ticks each choice is played forward, from the decision interval: the quicker decider looks farther.</summary>
+    public static int LookAheadFor(int intervalTicks) =>
+        intervalTicks >= UnskilledInterval ? 0 : Math.Clamp(42 - Math.Max(intervalTicks, MasterInterval), 12, 30);
+
+    /// <summary>
+    /// The opponent as it looks now to the computer: as it was seen a reaction ago, but a jump carried on along its
+    /// arc (a flight is easy to follow ahead).
+    /// </summary>
+    private readonly FighterSim View(in FighterSim seen, MoveSet moves)
+    {
+        var rules = moves.Rules;
+        var v = seen;
+        int r = ReactionTicks;
+        if (v.Y > 0 || v.VY != 0)
+        {
+            (v.X, v.Y) = AiReach.Flight(in seen, r, rules);
+            v.VY -= rules.Gravity * r;
+            if (v.Y <= 0) (v.Y, v.VY) = (0, 0);
+        }
+        // A move once started runs its course, and a stun its length: where they are now follows from the move data.
+        if (v.State == FighterStateKind.Attack && moves.Get(v.Move) is { } m)
+        {
+            if (v.MoveFrame + r < m.Total) v.MoveFrame = (ushort)(v.MoveFrame + r);
+            else
+            {
+                v.State = m.Airborne && v.Y > 0 ? FighterStateKind.Jump : FighterStateKind.Idle;
+                v.Move = MoveId.None;
+                v.MoveFrame = 0;
+            }
+        }
+        else if (v.State is FighterStateKind.HitStun or FighterStateKind.Block or FighterStateKind.CrouchBlock
+                 or FighterStateKind.KnockDown or FighterStateKind.GetUp)
+        {
+            int left = v.StunFrames - r;
+            v.StunFrames = (ushort)Math.Max(v.State is FighterStateKind.KnockDown or FighterStateKind.GetUp ? 1 : 0, left);
+            if (left <= 0 && v.State == FighterStateKind.HitStun) v.State = v.Y > 0 ? FighterStateKind.Jump : FighterStateKind.Idle;
+        }
+        return v;
+    }
+
+    /// <summary>
+    /// What its own fighter went through teaches it: a blocked blow of its own that was hit back at once gets
+    /// punished on block; a jump it was hit out of was anti-aired. Both scores fade when the move goes unpunished.
+    /// </summary>
+    private void Learn(in BattleState s, in FighterSim self, in FighterSim other)
+    {
+        if (self.State == FighterStateKind.Attack && self.MoveConnected && other.State is FighterStateKind.Block or FighterStateKind.CrouchBlock
+            && (BlockedMove != self.Move || s.Tick - BlockedTick > PunishWindow) && self.Move is not (MoveId.JumpKick or MoveId.JumpPunch))
+        {
+            if (BlockedMove != MoveId.None && s.Tick - BlockedTick > PunishWindow) Habits.Unpunished(BlockedMove);
+            BlockedMove = self.Move;
+            BlockedTick = s.Tick;
+        }
+        bool hit = self.State is FighterStateKind.HitStun or FighterStateKind.KnockDown && OwnLastState != self.State;
+        if (hit && BlockedMove != MoveId.None && s.Tick - BlockedTick <= PunishWindow)
+        {
+            Habits.PunishedOnBlock(BlockedMove);
+            BlockedMove = MoveId.None;
+        }
+        if (self.State == FighterStateKind.Jump && OwnLastState != FighterStateKind.Jump && OwnLastState != FighterStateKind.Attack) HitInJump = false;
+        if (hit && (self.Y > 0 || OwnLastState is FighterStateKind.Jump)) HitInJump = true;
+        if (hit && HitInJump && OwnLastState is FighterStateKind.Jump or FighterStateKind.Attack) Habits.AntiAired();
+        if (self.State == FighterStateKind.Land && OwnLastState != FighterStateKind.Land && !HitInJump) Habits.JumpGotThrough();
+        OwnLastState = self.State;
     }
 
     /// <summary>Seconds between decisions as whole ticks (0 = every tick).</summary>
@@ -116,19 +243,17 @@ public struct AiBrain
     /// is still recovering a reaction after its last active frame. It then decides at once.
     /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private readonly bool SeesOpening(in BattleState s, int me, MoveSet moves)
+    private readonly bool SeesOpening(in FighterSim f, in FighterSim seen, MoveSet moves)
     {
         if (OpeningTaken == Habits.LastStartTick || Intent is AiIntent.Punish or AiIntent.Attack) return false;
-        ref readonly var f = ref me == 2 ? ref s.F2 : ref s.F1;
-        if (!Free(in f)) return false;
-        ref readonly var o = ref me == 2 ? ref s.F1 : ref s.F2;
-        return AiReach.Recovering(in o, moves, out var m) && o.MoveFrame - (m!.Startup + m.Active) >= ReactionTicks;
+        // What it sees is a reaction old, carried on by the move data: a blow seen to fail is still recovering now.
+        return Free(in f) && AiReach.Recovering(in seen, moves, out _);
     }
 
-    private void Decide(ref BattleState s, int me, AiPolicy p, MoveSet moves)
+    private void Decide(ref BattleState s, int me, in FighterSim view, AiPolicy p, MoveSet moves)
     {
         var f = s.Fighter(me);
-        var o = s.Fighter(3 - me);
+        var o = view;
         // Four chances from one draw (a byte each, scaled to 0..99): the decision runs every tick for the quickest.
         uint draw = s.NextRandom();
         int roll = Percent(draw), guardRoll = Percent(draw >> 8), comboRoll = Percent(draw >> 16), adaptRoll = Percent(draw >> 24);
@@ -139,12 +264,51 @@ public struct AiBrain
         Adapting = adaptRoll < p.AdaptChance * Skill / 100;
         PunishArmed = Percent((draw * 2654435761u) >> 13) < p.PunishChance * (40 + Skill * 6 / 10) / 100;
         DecideMove(ref s, in f, in o, p, moves, roll, guardRoll, comboRoll, gaugeFull);
+        bool waiting = Intent is AiIntent.Guard && !AiReach.Swinging(in o, moves, out _) && comboRoll < 50;
+        if (Cornered(in s, in f) && (Intent is AiIntent.Retreat or AiIntent.Escape || waiting))
+        {
+            // Its back to the wall: stepping back goes nowhere. It gets out: over the top, or hitting its way out.
+            if (!Habits.AntiAirs && f.Gauge < SimConstants.GaugeMax && roll % 3 == 0) Set(AiIntent.JumpIn);
+            else if (gaugeFull && moves.Get(MoveId.Super) is { } sup && AiReach.WouldHit(in f, in o, sup, moves, 30 * SimConstants.UnitsPerCm)) Plan(AiIntent.Attack, MoveId.Super);
+            else PlanAttack(ref s, in f, in o, p, moves);
+        }
         if (Adapting && Habits.AttacksLow && Intent is AiIntent.Guard or AiIntent.Approach)
         {
-            // Expecting the low blow again: the guard goes low at once, and still stands against a jump it sees.
+            // Expecting the low blow again: the guard goes low, and still stands against a jump it sees.
             GuardLow = true;
             ReadsGuard = true;
         }
+        if (LookAheadTicks > 0 && s.Tick >= NextLookAheadTick && AiLookAhead.Worth(in f, in o, moves))
+        {
+            NextLookAheadTick = s.Tick + AiLookAhead.MinGap;
+            AiLookAhead.Choose(ref this, ref s, me, in o, p, moves, comboRoll);
+        }
+    }
+
+    /// <summary>
+    /// A skilled computer does not walk into a poke: an opponent that keeps starting its attacks from a distance, free
+    /// now, is waited for just outside that distance (its blow then falls short and can be punished).
+    /// </summary>
+    private readonly bool RespectsPoke(in FighterSim o, int dist, MoveSet moves) =>
+        Skill >= 60 && Habits.AttackRange > 0 && (Habits.Whiffs || Habits.Repeats) && Free(in o) && o.Y <= 0
+        && dist <= Habits.AttackRange + 10 && dist > Habits.AttackRange - 30;
+
+    /// <summary>
+    /// Frames the opening lasts: until the opponent is free, or (skilled, against a steady rhythm) until its next
+    /// blow is due, whichever comes first.
+    /// </summary>
+    private readonly int OpeningFrames(in BattleState s, in FighterSim o, MoveSet moves)
+    {
+        int frames = AiReach.FramesUntilFree(in o, moves);
+        int next = Skill >= 60 ? Habits.TicksToNextAttack(s.Tick) : -1;
+        return next > 0 ? Math.Min(frames, next) : frames;
+    }
+
+    /// <summary>True when the wall behind it is closer than <see cref="CornerCm"/>.</summary>
+    internal static bool Cornered(in BattleState s, in FighterSim f)
+    {
+        int wall = f.Facing > 0 ? s.WallLeft : s.WallRight;
+        return Math.Abs(f.X - wall) < CornerCm * SimConstants.UnitsPerCm;
     }
 
     private void DecideMove(ref BattleState s, in FighterSim f, in FighterSim o, AiPolicy p, MoveSet moves, int roll, int guardRoll, int comboRoll, bool gaugeFull)
@@ -194,7 +358,7 @@ public struct AiBrain
         }
 
         if (AiReach.Recovering(in o, moves, out _) && (roll < p.PunishChance || PunishArmed)
-            && Punisher(in f, in o, AiReach.FramesUntilFree(in o, moves), gaugeFull, moves) is var punish and not MoveId.None)
+            && Punisher(in f, in o, OpeningFrames(in s, in o, moves), gaugeFull, moves) is var punish and not MoveId.None)
         {
             Plan(AiIntent.Punish, punish);
             return;
@@ -215,7 +379,7 @@ public struct AiBrain
         {
             // Wait for it to stand, close by, and meet it as it rises when pressing.
             if (dist > p.PreferredRange + p.ApproachSlack) Walk(AiIntent.Approach, p.PreferredRange);
-            else if (roll < p.PressureChance) Plan(AiIntent.Attack, ChooseAttack(ref s, in f, in o, p, moves));
+            else if (roll < p.PressureChance) PlanAttack(ref s, in f, in o, p, moves);
             else Set(AiIntent.Guard);
             return;
         }
@@ -233,8 +397,9 @@ public struct AiBrain
         {
             // A crouching wall of guard is opened from above.
             int jumpChance = o.State == FighterStateKind.CrouchBlock || AiReach.Low(in o, moves) ? p.JumpInChance * 3 : p.JumpInChance;
+            if (Habits.AntiAirs) jumpChance /= 4;
             if (dist is > 150 and < 260 && roll < jumpChance) Set(AiIntent.JumpIn);
-            else if (roll < p.PressureChance / 2) Plan(AiIntent.Attack, ChooseAttack(ref s, in f, in o, p, moves));
+            else if (roll < p.PressureChance / 2) PlanAttack(ref s, in f, in o, p, moves);
             else Walk(AiIntent.Approach, p.PreferredRange);
             return;
         }
@@ -247,7 +412,7 @@ public struct AiBrain
 
         if (roll < p.PressureChance)
         {
-            Plan(AiIntent.Attack, ChooseAttack(ref s, in f, in o, p, moves));
+            PlanAttack(ref s, in f, in o, p, moves);
             return;
         }
 
@@ -268,13 +433,13 @@ public struct AiBrain
     private bool AnswerHabit(ref BattleState s, in FighterSim f, in FighterSim o, AiPolicy p, MoveSet moves, int dist, int roll)
     {
         bool grounded = o.Y <= 0 && o.State != FighterStateKind.Jump;
-        if (Habits.GuardsLow && grounded && dist is > 110 and < 230 && roll < 60)
+        if (Habits.GuardsLow && !Habits.AntiAirs && grounded && dist is > 110 and < 230 && roll < 60)
         {
             Set(roll < 30 ? AiIntent.EmptyJump : AiIntent.JumpIn);
             return true;
         }
         int next = Habits.TicksToNextAttack(s.Tick);
-        if (Habits.AttacksLow && grounded && next is >= 2 and <= 14 && dist is > 90 and < 200)
+        if (Habits.AttacksLow && !Habits.AntiAirs && grounded && next is >= 2 and <= 14 && dist is > 90 and < 200)
         {
             Set(AiIntent.JumpIn);
             return true;
@@ -308,23 +473,27 @@ public struct AiBrain
     }
 
     /// <summary>This tick's buttons for carrying out the current intent.</summary>
-    private FighterInput Act(in BattleState s, int me, AiPolicy p, MoveSet moves)
+    internal FighterInput Act(in BattleState s, int me, in FighterSim o, AiPolicy p, MoveSet moves)
     {
         if (s.Phase != RoundPhase.Fight) return FighterInput.None;
         ref readonly var f = ref me == 2 ? ref s.F2 : ref s.F1;
-        ref readonly var o = ref me == 2 ? ref s.F1 : ref s.F2;
         var forward = o.X >= f.X ? FighterInput.Right : FighterInput.Left;
         var back = forward == FighterInput.Right ? FighterInput.Left : FighterInput.Right;
         int dist = Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm;
         bool free = Free(in f);
+        if (f.State is FighterStateKind.Block or FighterStateKind.CrouchBlock && f.StunFrames > 0) GuardUntil = s.Tick + ReactionTicks;
+        else if (free && s.Tick < GuardUntil && Intent != AiIntent.Punish)
+            return o.Y > 0 || (AiReach.Swinging(in o, moves, out var over) && over!.Level == HitLevel.Overhead) ? back : back | FighterInput.Down;
 
         switch (Intent)
         {
             case AiIntent.Guard:
                 return GuardInput(in f, in o, back, dist, p, moves);
             case AiIntent.Approach:
-                return free && dist > TargetRange ? forward : GuardInput(in f, in o, back, dist, p, moves);
+                return free && dist > TargetRange && !RespectsPoke(in o, dist, moves) ? forward : GuardInput(in f, in o, back, dist, p, moves);
             case AiIntent.Retreat:
+                // Stepping back holds a standing guard: with a blow on its way it crouches into its guard instead.
+                if (AiReach.Swinging(in o, moves, out _) || RespectsPoke(in o, dist + 10, moves)) return GuardInput(in f, in o, back, dist, p, moves);
                 return free && dist < TargetRange ? back : FighterInput.None;
             case AiIntent.EmptyJump when f.State == FighterStateKind.Land || (Thrown && free && f.StateFrame < 4):
                 // Down the moment it lands: a sweep under the guard that rose against the jump.
@@ -369,6 +538,13 @@ public struct AiBrain
                 if (f.State == FighterStateKind.Attack) return FollowUp(in f, in o, moves);
                 if (!free) return FighterInput.None;
                 if (Thrown) return GuardInput(in f, in o, back, dist, p, moves);
+                if (Intent == AiIntent.Punish && !AiReach.Recovering(in o, moves, out _) && o.State != FighterStateKind.Land)
+                {
+                    // The opening has closed before the punish got there: back to the guard rather than into its next blow.
+                    Set(AiIntent.Guard);
+                    GuardLow = true;
+                    return GuardInput(in f, in o, back, dist, p, moves);
+                }
                 var planned = moves.Get(Planned);
                 if (planned is null) return FighterInput.None;
                 if (AiReach.WouldHit(in f, in o, planned, moves))
@@ -378,6 +554,7 @@ public struct AiBrain
                 }
                 // Out of reach: walk in, unless the opponent is down (then wait for it close by).
                 bool down = o.State is FighterStateKind.KnockDown or FighterStateKind.GetUp;
+                if (Intent == AiIntent.Attack && RespectsPoke(in o, dist, moves)) return GuardInput(in f, in o, back, dist, p, moves);
                 return down && dist <= p.PreferredRange ? FighterInput.None : forward;
             default:
                 return FighterInput.None;
@@ -388,13 +565,11 @@ public struct AiBrain
     private readonly FighterInput GuardInput(in FighterSim f, in FighterSim o, FighterInput back, int dist, AiPolicy p, MoveSet moves)
     {
         var low = GuardLow ? FighterInput.Down : FighterInput.None;
+        // The opponent here is as seen a reaction ago: a blow in it has been on the screen that long.
         if (AiReach.Swinging(in o, moves, out var incoming) && dist < p.ThreatRange)
         {
-            // Alert, it has the guard up at once at the chosen height, and a reaction later at the blow's
-            // height; caught off guard, it takes that reaction to raise any guard at all.
-            bool seen = o.MoveFrame >= ReactionTicks;
-            if (!ReadsGuard) return seen ? back | low : FighterInput.None;
-            if (!seen) return back | low;
+            // Caught off guard, it raises the guard it had in mind; alert, it reads the blow's height.
+            if (!ReadsGuard) return back | low;
             return incoming!.Level switch
             {
                 HitLevel.Low => back | FighterInput.Down,
@@ -402,7 +577,15 @@ public struct AiBrain
                 _ => back | low,
             };
         }
-        return Free(in f) ? FighterInput.None : back | low;
+        // Alert and expecting a blow low or in the middle, it waits crouched in guard (that costs no ground); a
+        // standing guard held in advance would walk it back, so that one waits for the blow.
+        // Within the opponent's reach (and a step) it does so in any case: a quick poke comes faster than any eye.
+        if ((ReadsGuard || dist < OpponentReach(in o, moves) / SimConstants.UnitsPerCm + 40) && o.Y <= 0 && dist < p.ThreatRange && Free(in f))
+            return back | FighterInput.Down;
+        if (Free(in f)) return FighterInput.None;
+        // Held in its guard or in its stun: alert, it stays crouched (the guard that stops both a low and a middle
+        // follow-up) unless the opponent is in the air.
+        return ReadsGuard ? (o.Y > 0 ? back : back | FighterInput.Down) : back | low;
     }
 
     /// <summary>While its own attack runs: once it has landed, cancel into the next hit when minded to.</summary>
@@ -448,6 +631,40 @@ public struct AiBrain
         }
         var pick = quick ? fastest : strongest != MoveId.None ? strongest : longest;
         return pick != MoveId.None ? pick : MoveId.StandKick;
+    }
+
+    /// <summary>
+    /// As <see cref="ChooseAttack(ref BattleState, in FighterSim, in FighterSim, AiPolicy, MoveSet)"/>, but a move the
+    /// opponent has been punishing on block is swapped for the quickest one it has not (mostly: now and then it tries
+    /// the old one again, or it would never see the lesson fade).
+    /// </summary>
+    private readonly MoveId ChooseAttack(ref BattleState s, in FighterSim f, in FighterSim o, AiPolicy p, MoveSet moves, bool learnt)
+    {
+        var pick = ChooseAttack(ref s, in f, in o, p, moves);
+        if (!learnt || !Habits.PunishesOnBlock(pick) || s.NextRandom(8) == 0) return pick;
+        int contact = Math.Max(0, Math.Abs(o.X - f.X) - moves.Rules.BodyWidth);
+        MoveId safest = MoveId.None;
+        int startup = int.MaxValue;
+        foreach (var id in AiReach.GroundAttacks)
+        {
+            var m = moves.Get(id);
+            if (m is null || Habits.PunishesOnBlock(id) || m.Startup >= startup || !AiReach.WouldHit(in f, in o, m, moves, contact)) continue;
+            (safest, startup) = (id, m.Startup);
+        }
+        return safest;
+    }
+
+    /// <summary>An attack chosen with what it has learnt, or the guard when every attack that reaches gets punished.</summary>
+    private void PlanAttack(ref BattleState s, in FighterSim f, in FighterSim o, AiPolicy p, MoveSet moves)
+    {
+        var pick = ChooseAttack(ref s, in f, in o, p, moves, learnt: Skill > 0);
+        if (pick != MoveId.None) Plan(AiIntent.Attack, pick);
+        else
+        {
+            Set(AiIntent.Guard);
+            GuardLow = true;
+            ReadsGuard = true;
+        }
     }
 
     /// <summary>The hardest-hitting move that lands before an opponent stuck for <paramref name="stuck"/> frames recovers, walking in if need be.</summary>
@@ -497,11 +714,11 @@ public struct AiBrain
         return m.Crouching ? button | FighterInput.Down : button;
     }
 
-    private static bool Free(in FighterSim f) =>
+    internal static bool Free(in FighterSim f) =>
         f.State is FighterStateKind.Idle or FighterStateKind.WalkForward or FighterStateKind.WalkBack or FighterStateKind.Crouch
         || (f.State is FighterStateKind.Block or FighterStateKind.CrouchBlock && f.StunFrames == 0);
 
-    private void Set(AiIntent intent)
+    internal void Set(AiIntent intent)
     {
         Intent = intent;
         Planned = MoveId.None;
@@ -509,13 +726,13 @@ public struct AiBrain
         FollowedUp = false;
     }
 
-    private void Plan(AiIntent intent, MoveId move)
+    internal void Plan(AiIntent intent, MoveId move)
     {
         Set(intent);
         Planned = move;
     }
 
-    private void Walk(AiIntent intent, int range)
+    internal void Walk(AiIntent intent, int range)
     {
         Set(intent);
         TargetRange = range;

@@ -40,6 +40,50 @@ public struct OpponentHabits
     /// <summary>Frame at which the watched attack's active frames end (where a whiff shows).</summary>
     public int WhiffFrame;
 
+    /// <summary>Per move of the computer's own (by <see cref="MoveId"/>): how surely it is hit back when the opponent blocks it.</summary>
+    public MoveScores Punished;
+
+    /// <summary>The distance (centimetres) at which the opponent starts its ground attacks, a running average (0: none seen).</summary>
+    public int AttackRange;
+
+    /// <summary>How surely the computer's jumps are met in the air.</summary>
+    public int AntiAir;
+
+    /// <summary>A blocked move of the computer's was hit back before it could guard again.</summary>
+    public void PunishedOnBlock(MoveId move) => Punished[(int)move] = (byte)Raise(Punished[(int)move], 4);
+
+    /// <summary>A blocked move of the computer's went unpunished.</summary>
+    public void Unpunished(MoveId move) => Punished[(int)move] = (byte)Lower(Punished[(int)move], 1);
+
+    /// <summary>The computer was hit out of its jump.</summary>
+    public void AntiAired() => AntiAir = Raise(AntiAir, 4);
+
+    /// <summary>The computer landed a jump without being hit.</summary>
+    public void JumpGotThrough() => AntiAir = Lower(AntiAir, 1);
+
+    /// <summary>True when the opponent punishes this move of the computer's when it blocks it.</summary>
+    public readonly bool PunishesOnBlock(MoveId move) => Punished[(int)move] >= Noticed;
+
+    /// <summary>True when the opponent meets the computer's jumps in the air.</summary>
+    public readonly bool AntiAirs => AntiAir >= Noticed;
+
+    /// <summary>
+    /// What is kept for the next battle against the same opponent: every habit and lesson, with the watching of
+    /// the last battle's swings and rhythm (tied to its ticks) started over.
+    /// </summary>
+    public readonly OpponentHabits ForNextBattle()
+    {
+        var h = this;
+        h.SeenMove = MoveId.None;
+        h.SeenFrame = 0;
+        h.LastStartTick = h.LastGap = h.SteadyGaps = 0;
+        h.LastState = FighterStateKind.Idle;
+        h.LastConnected = false;
+        h.WhiffFrame = 0;
+        h.RepeatCount = Math.Min(h.RepeatCount, 2);
+        return h;
+    }
+
     /// <summary>
     /// True while the watched attack simply goes on: same move, a later frame, no new contact and not at the frame
     /// where a whiff shows. The brain then only notes the frame, without a full look.
@@ -56,7 +100,7 @@ public struct OpponentHabits
         if (o.State == LastState && o.State != FighterStateKind.Attack) return; // nothing new to see (the brain checks first too)
         if (o.State == FighterStateKind.Attack && moves.Get(o.Move) is { } m)
         {
-            if (o.Move != SeenMove || o.MoveFrame < SeenFrame) AttackStarted(s.Tick, m);
+            if (o.Move != SeenMove || o.MoveFrame < SeenFrame) AttackStarted(s.Tick, m, Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm);
             SeenMove = o.Move;
             SeenFrame = o.MoveFrame;
             WhiffFrame = m.Startup + m.Active;
@@ -85,8 +129,9 @@ public struct OpponentHabits
         LastState = o.State;
     }
 
-    private void AttackStarted(int tick, MoveData m)
+    private void AttackStarted(int tick, MoveData m, int distanceCm)
     {
+        if (!m.Airborne) AttackRange = AttackRange == 0 ? distanceCm : (AttackRange * 3 + distanceCm) / 4;
         if (m.Id == RepeatMove) RepeatCount++;
         else (RepeatMove, RepeatCount) = (m.Id, 1);
         Low = m.Level == HitLevel.Low ? Raise(Low, 2) : Lower(Low, 2);
@@ -122,4 +167,21 @@ public struct OpponentHabits
     private static int Raise(int score, int by) => Math.Min(Cap, score + by);
 
     private static int Lower(int score, int by) => Math.Max(0, score - by);
+}
+
+/// <summary>One small score per move (indexed by <see cref="MoveId"/>).</summary>
+[System.Runtime.CompilerServices.InlineArray(8)]
+public struct MoveScores
+{
+    private byte _score;
+}
+
+/// <summary>What the computer saw of its opponent on each of the last ticks (a ring indexed by tick).</summary>
+[System.Runtime.CompilerServices.InlineArray(Length)]
+public struct Sight
+{
+    /// <summary>Ticks kept: a power of two above the slowest reaction.</summary>
+    public const int Length = 32;
+
+    private FighterSim _seen;
 }

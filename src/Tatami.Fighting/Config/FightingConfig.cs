@@ -73,6 +73,12 @@ public sealed class FightingConfig
     /// </summary>
     public int? battleSeed;
 
+    /// <summary>
+    /// The series the next battle belongs to for fighter 2's computer (a tournament, a rating rival): battles of one
+    /// series carry over what it has learnt about the player (<see cref="Ai.AiMemory"/>). Empty: a battle of its own.
+    /// </summary>
+    public string aiMemoryKey = "";
+
     /// <summary>The game speed restored when a pause ends (the game clock's time scale).</summary>
     public float gameSpeed = 1f;
 

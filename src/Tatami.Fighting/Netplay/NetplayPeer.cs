@@ -35,6 +35,7 @@ public sealed class NetplayPeer : IDisposable
     private readonly byte[] _out = new byte[NetPacket.MaxSize];
     private readonly FighterInput[] _inputs = new FighterInput[NetPacket.MaxInputs];
     private readonly Dictionary<int, ulong> _remoteCheckpoints = [];
+    private readonly HashSet<int> _compared = [];
 
     private ulong _nonce, _token;
     private uint _sequence;
@@ -201,6 +202,7 @@ public sealed class NetplayPeer : IDisposable
         {
             if (index >= session.CheckpointCount) continue;
             _remoteCheckpoints.Remove(index);
+            if (!_compared.Add(index)) continue;
             CheckpointsCompared++;
             int tick = index * RollbackSession.CheckpointEvery;
             if (session.CheckpointHash(index) == hash)
@@ -307,7 +309,9 @@ public sealed class NetplayPeer : IDisposable
         _remoteAck = Math.Clamp(Math.Max(_remoteAck, h.Ack), 0, session.LocalInputCount);
         _remoteTick = Math.Max(_remoteTick, h.Tick);
         _remoteAdvantage = h.Advantage;
-        if (h.HasCheckpoint && h.CheckpointIndex < 1_000_000 && _remoteCheckpoints.Count < 64) _remoteCheckpoints[h.CheckpointIndex] = h.CheckpointHash;
+        // Each state hash comes on several datagrams; it is compared once.
+        if (h.HasCheckpoint && h.CheckpointIndex < 1_000_000 && _remoteCheckpoints.Count < 64 && !_compared.Contains(h.CheckpointIndex))
+            _remoteCheckpoints[h.CheckpointIndex] = h.CheckpointHash;
         return true;
     }
 

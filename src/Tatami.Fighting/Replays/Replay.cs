@@ -107,6 +107,14 @@ public sealed class Replay
     public BattleRecording ToRecording(MoveSet moves, CharacterInfo player1, CharacterInfo player2, StageInfo stage)
     {
         var rec = new BattleRecording();
+        Fill(rec, moves, player1, player2, stage);
+        return rec;
+    }
+
+    /// <summary>Puts the battle into <paramref name="rec"/> in place of what it held (see <see cref="ToRecording"/>).</summary>
+    public void Fill(BattleRecording rec, MoveSet moves, CharacterInfo player1, CharacterInfo player2, StageInfo stage)
+    {
+        ArgumentNullException.ThrowIfNull(rec);
         var s = Start;
         rec.Begin(player1, player2, stage, moves, in s);
         int next = 0;
@@ -121,7 +129,6 @@ public sealed class Replay
             }
         }
         rec.Finish();
-        return rec;
     }
 
     // A hook's change with the step's own events kept, as the replay cursor takes it.

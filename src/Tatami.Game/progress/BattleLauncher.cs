@@ -1,5 +1,6 @@
 using Tatami.Engine;
 using Tatami.Engine.Events;
+using Tatami.Fighting.Ai;
 using Tatami.Fighting.Config;
 
 namespace Tatami.Game.Progress;
@@ -61,21 +62,27 @@ public static partial class BattleLauncher
 
     /// <summary>A tournament battle: three rounds on the tournament's own stage.</summary>
     public static void StartTournamentMode() =>
-        Launch(GameMode.TournamentGame, 3, GameStats.GetTournamentNumber(), fighter2Ai: true);
+        Launch(GameMode.TournamentGame, 3, GameStats.GetTournamentNumber(), fighter2Ai: true,
+            AiMemory.TournamentKey(GameStats.GetTournamentNumber()));
 
     /// <summary>A single fight: three rounds on the first stage.</summary>
     public static void StartSingleMode() => Launch(GameMode.SingleGame, 3, 0, fighter2Ai: true);
 
     /// <summary>A rating fight: one round on a random stage.</summary>
-    public static void StartRatingMode() =>
-        Launch(GameMode.RatingGame, 1, RandomService.Range(0, Config.stages.Count), fighter2Ai: true);
+    public static void StartRatingMode() => StartRatingMode(null);
+
+    /// <summary>As above against <paramref name="rival"/>: the computer playing that rival remembers the player's game.</summary>
+    public static void StartRatingMode(string? rival) =>
+        Launch(GameMode.RatingGame, 1, RandomService.Range(0, Config.stages.Count), fighter2Ai: true,
+            rival is null ? "" : AiMemory.RivalKey(rival));
 
     /// <summary>Training: one round on the first stage; fighter 2 is the training dummy.</summary>
     public static void StartEducationMode() => Launch(GameMode.TrainingRoom, 1, 0, fighter2Ai: false);
 
-    private static void Launch(GameMode mode, int rounds, int stageIndex, bool fighter2Ai)
+    private static void Launch(GameMode mode, int rounds, int stageIndex, bool fighter2Ai, string memoryKey = "")
     {
         var c = Config;
+        c.aiMemoryKey = memoryKey;
         c.gameMode = mode;
         c.numberOfRounds = rounds;
         c.player1Controls.aiInputInterval = 0f;

@@ -1,4 +1,5 @@
 using Tatami.Engine.Storage;
+using Tatami.Fighting.Ai;
 
 namespace Tatami.Game.Progress;
 
@@ -91,6 +92,8 @@ public static partial class GameStats
         SetStagePreviousNumber(tournament, 0);
         SetTournamentPlayer(tournament, 0);
         SetTournamentState(tournament, TournamentState.NotPlayed);
+        // Its opponents' lessons about the player end with it.
+        AiMemory.Forget(AiMemory.TournamentKey(tournament));
 
         var names = NamesOf(tournament);
         if (names is null) return;

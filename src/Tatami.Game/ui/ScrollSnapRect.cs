@@ -166,7 +166,7 @@ public class ScrollSnapRect : Component, IDragHandler
 
     private void ReadKeys()
     {
-        if (EventSystem.current is { inputEnabled: false }) return;
+        if (EventSystem.current is { inputEnabled: false } || Modal.Blocks(gameObject)) return;
         var input = InputState.Current;
         if (input.WasPressed(Key.Right) || input.WasPressed(Key.PageDown) || input.WasPressed(GamepadButton.RB) || input.WasPressed(GamepadButton.DPadRight))
             NextScreen();

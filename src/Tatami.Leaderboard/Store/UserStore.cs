@@ -35,6 +35,8 @@ public sealed partial class UserStore : IUserStore
 
     private const int MaxBatch = 256;
     private static readonly TimeSpan CheckpointInterval = TimeSpan.FromMilliseconds(250);
+    /// <summary>One checkpoint at a time: SQLite answers a second one busy at once, without waiting.</summary>
+    private readonly SemaphoreSlim _checkpointLock = new(1, 1);
 
     private UserStore(string connectionString, string path, SqliteConnection writer, WriteAllowance allowance, long walLimitBytes)
     {
@@ -64,6 +66,7 @@ public sealed partial class UserStore : IUserStore
         {
             while (await timer.WaitForNextTickAsync(_closing.Token).ConfigureAwait(false))
             {
+                await _checkpointLock.WaitAsync(_closing.Token).ConfigureAwait(false);
                 try
                 {
                     Execute(connection, "PRAGMA wal_checkpoint(PASSIVE)");
@@ -71,6 +74,10 @@ public sealed partial class UserStore : IUserStore
                 catch (SqliteException)
                 {
                     // Busy now; the next tick tries again.
+                }
+                finally
+                {
+                    _checkpointLock.Release();
                 }
             }
         }
@@ -311,31 +318,22 @@ public sealed partial class UserStore : IUserStore
         {
             return;
         }
-        // A restart that finds a reader still on the log says so in its answer (busy = 1) rather than with an
-        // error; on a busy machine that happens often enough for the log to outgrow its bound write after
-        // write, so the writer asks again for a little while (readers are short) before giving up.
-        for (var attempt = 0; attempt < RestartAttempts; attempt++)
+        // A checkpoint already running (the background one) would make this one give up at once, without
+        // the busy wait, and a loaded machine then lets the log grow batch after batch: wait for it instead.
+        _checkpointLock.Wait();
+        try
         {
-            try
-            {
-                using var restart = _writer.CreateCommand();
-                restart.CommandText = "PRAGMA wal_checkpoint(RESTART)";
-                using var answer = restart.ExecuteReader();
-                if (!answer.Read() || answer.GetInt64(0) == 0)
-                {
-                    return;
-                }
-            }
-            catch (SqliteException)
-            {
-                // Readers outlasted the busy timeout; the next batch tries again.
-                return;
-            }
-            Thread.Sleep(1);
+            Execute(_writer, "PRAGMA wal_checkpoint(RESTART)");
+        }
+        catch (SqliteException)
+        {
+            // Readers outlasted the busy timeout; the next batch tries again.
+        }
+        finally
+        {
+            _checkpointLock.Release();
         }
     }
-
-    private const int RestartAttempts = 50;
 
     private sealed record PendingWrite(UserRecord Record, string Json, string Secret, byte[] Salt, byte[] Hash, string? Address,
         string SecretKey)

@@ -35,7 +35,8 @@ public sealed class RollbackTests
             Assert.Equal(BattleSimulation.Hash(in final), BattleSimulation.Hash(in s.FinalState));
             Assert.Equal(BattleSimulation.Hash(in final), BattleSimulation.Hash(in s.State));
             Assert.Equal(-1, peer.DesyncTick);
-            Assert.True(peer.CheckpointsCompared >= tick / RollbackSession.CheckpointEvery - 2, $"compared {peer.CheckpointsCompared}");
+            // One state hash a second, each compared once.
+            Assert.InRange(peer.CheckpointsCompared, tick / RollbackSession.CheckpointEvery - 2, tick / RollbackSession.CheckpointEvery + 1);
             Assert.True(s.LongestRollback <= s.MaxPrediction);
             // Every input of the battle is the scripted one, on both sides.
             for (int t = 0; t < tick; t++)

@@ -55,6 +55,49 @@ public sealed class SelectionScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Confirm")]
+    [InlineData("Previous")]
+    [InlineData("Next")]
+    [InlineData("Back")]
+    public void Left_and_right_turn_pages_and_never_walk_the_highlight_to_another_button(string from)
+    {
+        var screen = Select(Mode.Single);
+        int backs = 0;
+        var back = MenuWorld.Named<Tatami.Engine.UI.Button>(screen.gameObject, "Back");
+        back.onClick.AddListener(() => backs++);
+        MenuWorld.Named<Tatami.Engine.UI.Button>(screen.gameObject, from).Select();
+        int page = screen.pager!.CurrentPage;
+        foreach (var key in new[] { Tatami.Engine.Input.Key.Right, Tatami.Engine.Input.Key.Right, Tatami.Engine.Input.Key.Left })
+        {
+            _w.Host.Input.SetKey(key, true);
+            _w.Host.RunFrames(1);
+            _w.Host.Input.SetKey(key, false);
+            _w.Host.RunFrames(1);
+            Assert.Equal(from, Tatami.Engine.UI.EventSystem.current!.currentSelectedGameObject?.name);
+        }
+        Assert.Equal(page + 1, screen.pager.CurrentPage);
+        Assert.Equal(0, backs);
+    }
+
+    [Fact]
+    public void Strength_bars_mean_the_same_in_every_tournament_and_the_player_s_are_never_empty()
+    {
+        var gi = GI.instance!;
+        var player = _w.Config.yourCharacters[0];
+        var opponent = _w.Config.characters[0];
+        foreach (var t in new[] { TypeOfCharacteristic.Punch, TypeOfCharacteristic.Kick, TypeOfCharacteristic.SuperPower })
+        {
+            float mine = gi.Strength(Mode.Tournament1, t, player);
+            Assert.InRange(mine, 0.3f, 1f);
+            Assert.Equal(mine, gi.Strength(Mode.Tournament3, t, player));
+            // The same opponent is stronger in the third tournament than in the first, and its bar says so.
+            Assert.True(gi.Strength(Mode.Tournament3, t, opponent) > gi.Strength(Mode.Tournament1, t, opponent));
+        }
+        var card = Select(Mode.Tournament3, 3).info[0]!;
+        Assert.True(card.settings.punch!.fillAmount > 0f);
+    }
+
+    [Theory]
     [InlineData(2, Mode.Tournament2)]
     [InlineData(3, Mode.Tournament3)]
     [InlineData(5, Mode.Single)]

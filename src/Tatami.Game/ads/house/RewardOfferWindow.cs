@@ -20,6 +20,8 @@ public sealed class RewardOfferWindow : Component
 
     protected override void OnEnable()
     {
+        // Escape declines, as "No" does (set on each copy: the window is made from a template).
+        if (GetComponent<Modal>() is { } modal) modal.cancel = Close;
         bool ready = RewardBannerEventManager.IsReady;
         if (watch is not null) watch.interactable = ready;
         if (note is not null) note.gameObject.SetActive(!ready);

@@ -58,7 +58,7 @@ public sealed class PolicyWindowScreen : FrameworkScreen
         PlayTap();
         if (register) Policy.AcceptRegisterPolicy();
         else Policy.AcceptBasePolicy();
-        GameState.currentState = _stateBefore;
+        if (GameState.currentState == State.Acception) GameState.currentState = _stateBefore;
         FightingFramework.CloseOverlay(DesktopConsentBridge.WindowName);
     }
 }

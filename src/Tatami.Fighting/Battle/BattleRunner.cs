@@ -16,7 +16,7 @@ namespace Tatami.Fighting.Simulation;
 /// game is taken over), and raises the game-end event exactly once. Its fighter objects are "Player1" and
 /// "Player2". The menu button pauses and resumes.
 /// </summary>
-public sealed class BattleRunner : Component
+public sealed partial class BattleRunner : Component
 {
     /// <summary>Name of the battle's object.</summary>
     public const string ObjectName = "Battle";
@@ -32,6 +32,7 @@ public sealed class BattleRunner : Component
     private TrainingDummy _dummy;
     private bool _ai1, _ai2;
     private int _interval1, _interval2;
+    private string _memoryKey = "";
     private float _written1, _written2;
     private readonly BattleEvent[] _frameEvents = new BattleEvent[MaxFrameEvents];
     private int _frameEventCount, _eventsFrame = -1;
@@ -147,6 +148,8 @@ public sealed class BattleRunner : Component
         _state = BattleSimulation.Create(setup, Moves);
         _brain1 = default;
         _brain2 = default;
+        _memoryKey = _ai2 ? config.aiMemoryKey ?? "" : "";
+        if (AiMemory.Recall(_memoryKey, out var learnt)) _brain2.Habits = learnt;
         _dummy = new TrainingDummy { Behaviour = config.trainingDummy };
         Recording.Stop();
         InputHistory1.Clear();
@@ -199,6 +202,7 @@ public sealed class BattleRunner : Component
             foreach (var h in OnBattleEvent.Snapshot) h(e);
             if (e.Kind == BattleEventKind.BattleEnd)
             {
+                AiMemory.Keep(_memoryKey, in _brain2.Habits);
                 Replay.Finish();
                 RaiseGameEnd();
             }
@@ -208,6 +212,11 @@ public sealed class BattleRunner : Component
     /// <inheritdoc />
     protected override void FixedUpdate()
     {
+        if (Online is not null)
+        {
+            TickOnline();
+            return;
+        }
         if (FightingFramework.IsPaused || _state.IsOver || Moves is null) return;
         Tick();
     }
@@ -215,9 +224,22 @@ public sealed class BattleRunner : Component
     /// <inheritdoc />
     protected override void Update()
     {
+        if (Online is not null)
+        {
+            UpdateOnline();
+            return;
+        }
         if (!HandlePauseButton || _state.IsOver || Moves is null) return;
-        bool menu = FightingFramework.Player1Controller.GetMenuButtonDown() || FightingFramework.Player1Controller.ConsumeVirtualMenu();
+        // A pop-up over the battle has the keys, except the pause menu itself: the clock stands still under it,
+        // so no tick reads its back button, and the same button resumes here.
+        if (Tatami.Engine.UI.Modal.top is { } popup
+            && !(FightingFramework.IsPaused && ReferenceEquals(popup.gameObject, Screens.ScreenHost.OverlayObject(FightingFramework.PauseMenu))))
+            return;
+        // Either player pauses (player 2 reads its own keys only when two people play).
+        bool menu = FightingFramework.Player1Controller.GetMenuButtonDown() || FightingFramework.Player1Controller.ConsumeVirtualMenu()
+            || FightingFramework.Player2Controller.GetMenuButtonDown() || FightingFramework.Player2Controller.ConsumeVirtualMenu();
         if (!menu) return;
+        FightingFramework.ConsumeMenuButton();
         if (FightingFramework.IsPaused) FightingFramework.Resume();
         else FightingFramework.Pause();
     }
@@ -225,6 +247,7 @@ public sealed class BattleRunner : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        LeaveOnline();
         if (ReferenceEquals(FightingFramework.CurrentBattle, this)) FightingFramework.EndBattle();
     }
 
