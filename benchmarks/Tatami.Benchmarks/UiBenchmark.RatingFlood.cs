@@ -18,7 +18,7 @@ public static partial class UiBenchmark
     /// In the real window: the rating button pressed against a leaderboard that answers 100,000 records (refused
     /// with the no-internet notice), then against one that answers 1,000 (the most the game takes), the rating
     /// menu opened and the rating table shown with a hundred places and drawn for 120 frames. Prints the longest
-    /// frame of all of it (update plus draw submission, as <c>cpu_ms_per_frame</c>) as
+    /// frame of all of it (the main thread's CPU time for update plus draw submission) as
     /// <c>ui.rating_table_100k.max_frame_ms</c>; 1 failure when an answer ends otherwise than expected.
     /// </summary>
     private static int RatingTableUnderFlood(HeadlessGame game, DesktopWindow window, CanvasViewport viewport)
@@ -30,16 +30,20 @@ public static partial class UiBenchmark
         client.maxInTable = 100;
         var host = game.Engine;
         var list = new DrawList();
-        double longest = 0, longestWall = 0;
+        double longest = 0, longestWall = 0, longestSubmit = 0;
         int frames = 0;
 
+        // The figure is the main thread's own CPU time per frame (update plus draw submission): on a shared
+        // machine the wall clock also counts the time the thread waits for a core, which is no fault of the frame.
         void Frame()
         {
             long t0 = Stopwatch.GetTimestamp();
+            double cpu0 = ThreadCpu.Milliseconds();
             double ms = OurFrame(host, list, window, viewport);
+            longest = Math.Max(longest, ThreadCpu.Milliseconds() - cpu0);
             Gpu.Finish();
             longestWall = Math.Max(longestWall, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            longest = Math.Max(longest, ms);
+            longestSubmit = Math.Max(longestSubmit, ms);
             frames++;
         }
 
@@ -67,8 +71,9 @@ public static partial class UiBenchmark
 
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"ui.{RatingTableUnderFloodPage}.max_frame_ms: {longest:F3} ms"));
+        Console.WriteLine(string.Create(c, $"ui.{RatingTableUnderFloodPage}.max_frame_wall_ms: {longestSubmit:F3} ms"));
         Console.Error.WriteLine(string.Create(c,
-            $"ui.{RatingTableUnderFloodPage}: {frames} frames, longest with the swap {longestWall:F3} ms; longest until the 100k answer was refused {duringRefusal:F3} ms, until the menu {throughMenu:F3} ms; 100k answer refused: {refused}, rating menu after 1,000: {menu}, table shown: {table} with {manager.tables.Count} places"));
+            $"ui.{RatingTableUnderFloodPage}: {frames} frames ({(ThreadCpu.IsThreadClock ? "thread CPU time" : "wall clock, no thread clock here")}); longest with the swap {longestWall:F3} ms; longest until the 100k answer was refused {duringRefusal:F3} ms, until the menu {throughMenu:F3} ms; 100k answer refused: {refused}, rating menu after 1,000: {menu}, table shown: {table} with {manager.tables.Count} places"));
         return refused && menu && table ? 0 : 1;
     }
 }

@@ -47,7 +47,7 @@ public sealed class PlayerDataManager : Component
 
     /// <summary>The most records a load may hold (ten times the hundred the top list asks for); an answer with
     /// more is refused like a failed load.</summary>
-    public const int MaxRecords = 1000;
+    public int maxRecords = 1000;
 
     /// <summary>True while the answer of a load is read and ranked, which happens off the main loop so a
     /// large answer never holds up a frame.</summary>
@@ -55,9 +55,11 @@ public sealed class PlayerDataManager : Component
 
     private int _loading, _loadsStarted, _lastApplied;
 
-    /// <summary>One answer read and ranked: the players highest rating first, the same records again in the
-    /// answer's order for the opponents, the number skipped; or why the answer was refused.</summary>
-    private sealed record Load(List<PlayersInfo> Players, List<PlayersInfo> Enemies, int Skipped, string? Refusal);
+    /// <summary>One answer read and ranked: the players highest rating first and numbered (the player's own
+    /// entry at <paramref name="Own"/>, -1 when absent), the same records again in the answer's order with
+    /// their places, the opponents drawn from them, the number skipped; or why the answer was refused.</summary>
+    private sealed record Load(List<PlayersInfo> Players, int Own, List<PlayersInfo> Enemies, List<PlayersInfo> Opponents,
+        int Skipped, string? Refusal);
 
     /// <summary>The client the manager loads and writes through (the shared one when not set).</summary>
     public Firebase? client;
@@ -79,7 +81,7 @@ public sealed class PlayerDataManager : Component
 
     /// <summary>Shows the waiting screen and loads the top of the table; a failure shows the no-internet screen.
     /// The answer is read and ranked on a worker thread while the waiting screen stays up; an answer that is
-    /// refused (more than <see cref="MaxRecords"/> records) or cannot be read at all takes the failure path.</summary>
+    /// refused (more than <see cref="maxRecords"/> records) or cannot be read at all takes the failure path.</summary>
     public void GetDataFromServer(Action? onSuccess, Action? onFail)
     {
         WaitingScreen.waitingPhrase = Localizator.GetString("Searching of an opponent");
@@ -90,7 +92,8 @@ public sealed class PlayerDataManager : Component
             bool stillWanted = WaitingScreen.waitingActive || NoInternetScreen.NoInternetActive;
             int number = ++_loadsStarted;
             _loading++;
-            var work = Task.Run(() => Prepare(text));
+            var (most, uid, places) = (maxRecords, GetUIDPlayer(), maxInTable);
+            var work = Task.Run(() => Prepare(text, most, uid, places));
             StartCoroutine(FinishLoad(work, number, stillWanted, onSuccess, onFail));
         }, _ =>
         {
@@ -163,7 +166,7 @@ public sealed class PlayerDataManager : Component
     /// <summary>After a successful load: upload the player when new to the list, then parse, rank and pick opponents.</summary>
     public void ParseTopData(string text)
     {
-        var load = Prepare(text);
+        var load = Prepare(text, maxRecords, GetUIDPlayer(), maxInTable);
         if (load.Refusal is not null)
         {
             Log.Warning(load.Refusal);
@@ -181,16 +184,18 @@ public sealed class PlayerDataManager : Component
         SendDataToServer();
     }
 
-    // The part of a load that touches nothing shared: safe on a worker thread.
-    private static Load Prepare(string text)
+    // The part of a load that touches nothing shared, which is all of it but the player's record: safe on a
+    // worker thread.
+    private static Load Prepare(string text, int most, string uid, int maxInTable)
     {
         var players = new List<PlayersInfo>();
-        int skipped = LeaderboardRecords.Parse(text, players, MaxRecords, out var refusal);
-        if (refusal is not null) return new Load([], [], 0, refusal);
+        int skipped = LeaderboardRecords.Parse(text, players, most, out var refusal);
+        if (refusal is not null) return new Load([], -1, [], [], 0, refusal);
         // The opponents come from a second reading of the same answer: records of their own, in its order.
         var enemies = players.Select(Copy).ToList();
         SortByRating(players);
-        return new Load(players, enemies, skipped, null);
+        int own = NumberPlaces(players, uid);
+        return new Load(players, own, enemies, OpponentsOf(enemies, players, uid, maxInTable), skipped, null);
     }
 
     private void Apply(Load load)
@@ -198,10 +203,11 @@ public sealed class PlayerDataManager : Component
         playerInfo.Clear();
         playerInfo.AddRange(load.Players);
         SkippedRecords = load.Skipped;
-        Number();
+        StoreOwn(load.Own);
+        tables = playerInfo.GetRange(0, Math.Min(maxInTable, playerInfo.Count));
         enemiesInfo.Clear();
         enemiesInfo.AddRange(load.Enemies);
-        DeriveOpponents();
+        enemies = load.Opponents;
     }
 
     private static PlayersInfo Copy(PlayersInfo p) => new()
@@ -217,15 +223,18 @@ public sealed class PlayerDataManager : Component
         DeriveOpponents();
     }
 
-    private void DeriveOpponents()
+    private void DeriveOpponents() => enemies = OpponentsOf(enemiesInfo, playerInfo, GetUIDPlayer(), maxInTable);
+
+    // Every candidate gets its place in the ranked list (its first entry there, should an id come twice; one
+    // beyond the table when absent); the opponents are the candidates, or the ranked players when there is at
+    // most one candidate, without the player.
+    private static List<PlayersInfo> OpponentsOf(List<PlayersInfo> candidates, List<PlayersInfo> ranked, string uid, int maxInTable)
     {
-        foreach (var entry in enemiesInfo)
-        {
-            entry.place = maxInTable + 1;
-            int i = IndexOf(playerInfo, entry.UID);
-            if (i >= 0) entry.place = playerInfo[i].place;
-        }
-        enemies = WithoutPlayer(enemiesInfo.Count > 1 ? enemiesInfo : playerInfo);
+        var places = new Dictionary<string, int>(ranked.Count, StringComparer.Ordinal);
+        foreach (var player in ranked) places.TryAdd(player.UID, player.place);
+        foreach (var entry in candidates)
+            entry.place = places.TryGetValue(entry.UID, out var place) ? place : maxInTable + 1;
+        return WithoutPlayer(candidates.Count > 1 ? candidates : ranked, uid);
     }
 
     /// <summary>Replaces <paramref name="list"/> by the records of <paramref name="text"/>; the number skipped.</summary>
@@ -275,25 +284,39 @@ public sealed class PlayerDataManager : Component
 
     private void Number()
     {
-        int n = playerInfo.Count;
-        string uid = GetUIDPlayer();
-        for (int i = 0; i < n; i++)
-        {
-            var entry = playerInfo[i];
-            entry.place = i + 1;
-            entry.isPlayer = entry.UID == uid;
-            if (!entry.isPlayer) continue;
-            GameStats.SetPlace(entry.place);
-            GameStats.SetRatingWin(entry.wins);
-            GameStats.SetRatingLose(entry.lose);
-            GameStats.SetRating(entry.rating);
-        }
-        tables = playerInfo.GetRange(0, Math.Min(maxInTable, n));
+        StoreOwn(NumberPlaces(playerInfo, GetUIDPlayer()));
+        tables = playerInfo.GetRange(0, Math.Min(maxInTable, playerInfo.Count));
     }
 
-    private List<PlayersInfo> WithoutPlayer(List<PlayersInfo> list)
+    // Places from 1 and the player's mark; the index of the player's (last) entry, or -1.
+    private static int NumberPlaces(List<PlayersInfo> list, string uid)
     {
-        string uid = GetUIDPlayer();
+        int own = -1;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var entry = list[i];
+            entry.place = i + 1;
+            entry.isPlayer = entry.UID == uid;
+            if (entry.isPlayer) own = i;
+        }
+        return own;
+    }
+
+    // The server's copy of the player overrides the career record's place, counts and rating.
+    private void StoreOwn(int own)
+    {
+        if (own < 0) return;
+        var entry = playerInfo[own];
+        GameStats.SetPlace(entry.place);
+        GameStats.SetRatingWin(entry.wins);
+        GameStats.SetRatingLose(entry.lose);
+        GameStats.SetRating(entry.rating);
+    }
+
+    private List<PlayersInfo> WithoutPlayer(List<PlayersInfo> list) => WithoutPlayer(list, GetUIDPlayer());
+
+    private static List<PlayersInfo> WithoutPlayer(List<PlayersInfo> list, string uid)
+    {
         var result = new List<PlayersInfo>(list.Count);
         foreach (var entry in list)
             if (entry.UID != uid) result.Add(entry);
