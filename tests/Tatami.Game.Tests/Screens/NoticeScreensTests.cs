@@ -115,4 +115,30 @@ public sealed class NoticeScreensTests : IDisposable
         _w.Engine.RunFrames(1);
         Assert.NotNull(ScreenHost.OverlayObject(GameScreens.NoInternet)!.GetComponent<DefaultNoInternetScreen>());
     }
+
+    [Fact]
+    public void The_remote_configuration_takes_the_appeals_picture_away_and_puts_its_own_line_on_the_notice()
+    {
+        var menu = _w.Menu();
+        menu.OpenAppeal();
+        _w.Engine.RunFrames(1);
+        var appeal = ScreenHost.OverlayObject(GameScreens.Appeal)!.GetComponent<BeggarScreen>()!;
+        Assert.True(appeal.beggarImage!.gameObject.activeSelf); // the game's own configuration shows it
+        appeal.Close();
+        _w.Wait(0.1);
+
+        Tatami.Game.Ads.GCCconfigsHandler.UseConfiguration(
+            "{\"offers\":{\"config\":{\"Appeal\":{\"ShowPicture\":false},\"Notification\":{\"Text\":{\"EN\":\"The next mat is yours.\"}}}}}");
+        menu.OpenAppeal();
+        _w.Engine.RunFrames(1);
+        appeal = ScreenHost.OverlayObject(GameScreens.Appeal)!.GetComponent<BeggarScreen>()!;
+        Assert.False(appeal.beggarImage!.gameObject.activeSelf);
+        appeal.Close();
+        _w.Wait(0.1);
+
+        GameStats.SetNewNotificationAvailable(true);
+        _w.Menu();
+        var notice = ScreenHost.OverlayObject(GameScreens.Notification)!;
+        Assert.Equal("The next mat is yours.", MenuWorld.Named<Tatami.Engine.UI.Label>(notice, "Text").text);
+    }
 }

@@ -31,8 +31,10 @@ public static class NotificationLayout
         grad.colorB = Theme.Text;
         screen.label = name;
         screen.grad = grad;
-        panel.Label("Text", Localizator.GetString("notification_text"), Place.At(60, 250, Width - 120, 90),
+        var line = panel.Label("Text", Localizator.GetString("notification_text"), Place.At(60, 250, Width - 120, 90),
             Theme.Body.Aligned(TextAnchor.MiddleCenter));
+        // The remote configuration may put its own line here, per language ("Notification/Text").
+        line.gameObject.AddComponent<ZenoDev.Extensions.AcsInspectorParse.AcsTextChanger>().acsDataKey = "Notification/Text";
         screen.ok = panel.MenuButton("Ok", Localizator.GetString("button_ok"), MenuIcon.Trophy,
             Place.At((Width - 360f) / 2f, Height - 140f, 360f, 100f), screen.GoBack);
         Navigation.Column(screen.ok);
