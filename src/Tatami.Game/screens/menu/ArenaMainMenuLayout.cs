@@ -223,6 +223,18 @@ public static class ArenaMainMenuLayout
             for (int s = 0; s < 4; s++)
                 stages.Image("Stage" + s, Place.At(s * 44, 0, 32, 28), s < reached ? metals[i] : Theme.PanelDeep, 6);
             screen.availableTournament[i] = new AvailableTournaments { label = label, canvasGroup = group };
+            if (canFight)
+            {
+                // A closed tournament would be dimmed under a veil and not pressable.
+                var locked = inside.Image("Lock", Place.Fill, Theme.Night.WithAlpha(0.6f), Theme.PanelRadius);
+                locked.raycastTarget = false;
+                locked.gameObject.SetActive(false); // shown by its state only for a closed tournament
+                var state = card.gameObject.AddComponent<AvailableTournament>();
+                state.Tournament = number;
+                state.button = card;
+                state.label = label;
+                state.Lock = locked.gameObject;
+            }
             cards.Add(card);
         }
         return cards;
