@@ -53,8 +53,9 @@ public sealed class RatingScreensTests : IAsyncLifetime
         root.GetComponentsInChildren<Tatami.Engine.UI.Button>(true).First(b => b.gameObject.name == "RivalPortraitButton").onClick.Invoke();
         var rival = FightingFramework.Config.player2Character!;
         Assert.Equal((1f, true), (person.hider.alpha, person.hider.blocksRaycasts));
-        Assert.Equal(rival.characterName, person.mySettings.characterName!.text);
+        Assert.Equal(menu.enemyCharacterSettings.characterName!.text, person.mySettings.characterName!.text);
         Assert.EndsWith(rival.height.ToString(CultureInfo.InvariantCulture), person.mySettings.height!.text);
+        Assert.Matches(@">[0-9]{1,3}%$", person.mySettings.speed!.text);
         person.OnPointerUp(null!);
         Assert.Equal((0f, false), (person.hider.alpha, person.hider.blocksRaycasts));
     }

@@ -55,14 +55,14 @@ public static class RatingMenuLayout
         var table = ui.MenuButton("Leaderboard", RatingText.Get("leaderboard_title", "Leaderboard"), MenuIcon.Trophy, Place.At(770, 930, 380, 100), screen.RatingScreenMenu);
         var fight = ui.MenuButton("Fight", RatingText.Get("fight", "Fight"), MenuIcon.Fist, Place.At(1920 - Theme.ScreenMargin - 380, 930, 380, 100), screen.GoToRatingGame);
         Navigation.Row(back, table, fight);
-        RivalDetails(ui, 1920 - Theme.ScreenMargin - CardWidth);
+        RivalDetails(ui, 1920 - Theme.ScreenMargin - CardWidth, screen.enemyCharacterSettings.characterName);
         ui.Fade();
         return ui.Parent;
     }
 
     // Pressing the rival's portrait shows the rival's build and strengths on a card over the menu; a press
     // anywhere on the card puts it away.
-    private static void RivalDetails(UiBuilder ui, float cardX)
+    private static void RivalDetails(UiBuilder ui, float cardX, Label? rivalName)
     {
         var holder = ui.Group("RivalDetails", Place.Fill);
         var hider = holder.Parent.AddComponent<CanvasGroup>();
@@ -91,7 +91,10 @@ public static class RatingMenuLayout
         hit.raycastTarget = true;
         portrait.AddComponent<Button>().onClick.AddListener(() =>
         {
-            if (FightingFramework.Config.player2Character is { } rival) person.Show(rival);
+            if (FightingFramework.Config.player2Character is not { } rival) return;
+            person.Show(rival);
+            // The rival goes by the name the menu shows (the leaderboard player's), not the fighter's roster name.
+            if (rivalName?.text is { Length: > 0 } shown) person.mySettings.characterName!.text = shown;
         });
         // Drawn over everything but the fade.
         holder.Parent.transform.SetAsLastSibling();
