@@ -75,7 +75,7 @@ public static class RatingMenuLayout
         person.hider = hider;
         var s = person.mySettings;
         s.icon = panel.Add<RawImage>("Portrait", Place.At(30, 30, 220, 220));
-        s.flag = panel.Add<RawImage>("Flag", Place.At(30, 270, 66, 44));
+        // No flag: the rival's country is the leaderboard player's, shown on the menu's card, not the fighter's.
         s.characterName = panel.Label("Name", "", Place.At(280, 30, 450, 60), Theme.Heading with { Align = TextAnchor.MiddleLeft, Wrap = false });
         s.characterName.autoSize = true;
         s.characterName.minSize = 22;
