@@ -83,6 +83,24 @@ public sealed class ModalInputTests
         Assert.Empty(pressed);
     }
 
+    [Fact]
+    public void The_energy_offer_is_not_made_at_full_energy()
+    {
+        using var world = new MenuWorld();
+        world.Menu();
+        var host = GameWindows.Root!.GetComponent<GameDev.InterstitialManager.InterstitialWindowController>()!;
+        var container = GameObject.FindObjectOfType<GameDev.InterstitialManager.InterstitialContainer>()!;
+        if (host.currentInterstitialWindow?.Window?.name is { } open)
+            ((GameDev.InterstitialManager.InterstitialWindow)container.interstitialDatas.First(d => d.id == open).interstitialWindow!).ActivateInterstitialWindow(false);
+        world.Energy.CurrentEnergy = world.Energy.GetMaxEnergy();
+
+        var offer = (GameDev.InterstitialManager.InterstitialWindow)container.interstitialDatas.First(d => d.id == GameWindows.RewardOffer).interstitialWindow!;
+        offer.ActivateInterstitialWindow(true);
+        world.Engine.RunFrames(2);
+        Assert.Empty(GameWindows.Root!.GetComponentsInChildren<RewardOfferWindow>(false));
+        Assert.Null(host.currentInterstitialWindow);
+    }
+
     /// <summary>Opens a pop-up the way the game does (some hand the back button over as they open).</summary>
     private static void Open(string name)
     {
@@ -139,6 +157,8 @@ public sealed class ModalInputTests
     private static GameObject OpenOffer()
     {
         var host = GameWindows.Root!.GetComponent<GameDev.InterstitialManager.InterstitialWindowController>()!;
+        // The offer is made only when its point has room to go.
+        Tatami.Game.Progress.BattleLauncher.energySystem!.CurrentEnergy = 2;
         var container = GameObject.FindObjectOfType<GameDev.InterstitialManager.InterstitialContainer>()!;
         // The start card may be up: one window at a time.
         if (host.currentInterstitialWindow?.Window?.name is { } open)
