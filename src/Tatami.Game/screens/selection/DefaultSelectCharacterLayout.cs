@@ -97,6 +97,8 @@ public static class DefaultSelectCharacterLayout
         screen.confirmButton = confirm;
         if (GameStats.gameMode == Mode.Single && c.characters.Count > 0)
         {
+            // The opponent takes the place of the next fighters' faded cards.
+            pager.notSelectAlpha = 0f;
             var picker = Opponent(ui, viewX + ViewWidth + 110);
             confirm.selectOnUp = picker;
             picker.selectOnUp = picker.selectOnDown = confirm;
