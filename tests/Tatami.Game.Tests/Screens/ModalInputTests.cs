@@ -101,6 +101,24 @@ public sealed class ModalInputTests
         Assert.Null(host.currentInterstitialWindow);
     }
 
+    [Fact]
+    public void A_page_that_no_browser_opens_is_shown_by_its_address_over_the_options()
+    {
+        using var world = new MenuWorld();
+        world.Show<Tatami.Engine.Scenes.Component>(ScreenKind.Options);
+        const string url = "https://example.org/privacy?lang=en&x=<b>";
+        BrowserNoticeLayout.Show(url);
+        world.Engine.RunFrames(2);
+
+        var notice = ScreenHost.OverlayObject(GameScreens.BrowserNotice);
+        Assert.NotNull(notice);
+        var address = MenuWorld.Named<Label>(notice, "Address");
+        Assert.Equal(url, address.displayedText);
+        world.Game.Tap(Key.Escape);
+        Assert.False(ScreenHost.IsOpen(GameScreens.BrowserNotice));
+        Assert.Equal(ScreenKind.Options, ScreenHost.Current);
+    }
+
     /// <summary>Opens a pop-up the way the game does (some hand the back button over as they open).</summary>
     private static void Open(string name)
     {
