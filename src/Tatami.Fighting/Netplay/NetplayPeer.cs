@@ -112,6 +112,9 @@ public sealed class NetplayPeer : IDisposable
     /// <summary>The first tick whose state hash differed from the other side's, or -1.</summary>
     public int DesyncTick { get; private set; } = -1;
 
+    /// <summary>True when the other side stopped the battle because the two no longer agreed.</summary>
+    public bool DesyncReported { get; private set; }
+
     /// <summary>The last tick whose state hash was compared and matched, or -1.</summary>
     public int LastMatchedTick { get; private set; } = -1;
 
@@ -320,6 +323,7 @@ public sealed class NetplayPeer : IDisposable
         if (Session is null || !from.Equals(Remote)) return false;
         if (!NetPacket.TryReadBye(d, out ulong token, out uint seq, out var reason) || token != _token || !Fresh(seq)) return false;
         if (Status == NetplayStatus.Finished) return true;
+        DesyncReported = reason == NetPacket.ByeReason.Desync;
         End(reason == NetPacket.ByeReason.Desync
             ? "The two battles no longer agree; the other side stopped the battle."
             : "The other player left the battle.");

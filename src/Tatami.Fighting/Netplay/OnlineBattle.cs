@@ -39,7 +39,7 @@ public sealed class OnlineBattle(NetplayPeer peer, Func<double> nowMs, NetIdenti
             _started = true;
             _start = BattleSimulation.Create(Peer.Match!.ToSetup(), FightingMoves);
         }
-        if (Peer.DesyncTick >= 0 && !_desyncWritten) WriteDesyncReplay();
+        if ((Peer.DesyncTick >= 0 || Peer.DesyncReported) && !_desyncWritten) WriteDesyncReplay();
         if (session.Finished && !_finishLogged)
         {
             _finishLogged = true;
@@ -63,11 +63,13 @@ public sealed class OnlineBattle(NetplayPeer peer, Func<double> nowMs, NetIdenti
     {
         _desyncWritten = true;
         if (DesyncFolder is null) return;
-        var path = Path.Combine(DesyncFolder, $"desync-seed{Peer.Match!.Seed}-tick{Peer.DesyncTick}-player{LocalPlayer}{ReplayFile.Extension}");
+        var path = Path.Combine(DesyncFolder, $"desync-seed{Peer.Match!.Seed}-player{LocalPlayer}{ReplayFile.Extension}");
         try
         {
             ReplayFile.Save(path, ToReplay());
-            Log.Error($"Online battle: the battles differ from tick {Peer.DesyncTick} on; this side's replay is {path}");
+            Log.Error(Peer.DesyncTick >= 0
+                ? $"Online battle: the battles differ from tick {Peer.DesyncTick} on; this side's replay is {path}"
+                : $"Online battle: the other side found the battles differ; this side's replay is {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

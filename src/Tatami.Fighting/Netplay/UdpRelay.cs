@@ -18,14 +18,14 @@ public sealed class UdpRelay : IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly byte[] _buffer = new byte[2048];
     private IPEndPoint? _joiner;
-    private ulong _random;
+    private LinkDice _dice;
     private long _order;
 
     public UdpRelay(int port, IPEndPoint host, LinkConditions conditions, int seed = 1)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
         Conditions = conditions;
-        _random = ((ulong)(uint)seed << 1 | 1UL) * 0x9E3779B97F4A7C15UL;
+        _dice = new LinkDice(seed);
         _joinerSide = new UdpTransport(new IPEndPoint(IPAddress.Any, port));
         _hostSide = UdpTransport.ToReach(host);
     }
@@ -72,23 +72,13 @@ public sealed class UdpRelay : IDisposable
 
     private void Enqueue(bool toHost, int length)
     {
-        var c = Conditions;
-        if (c.LossPercent > 0 && NextDouble() * 100 < c.LossPercent)
+        if (!_dice.TryTravel(Conditions, out double delay))
         {
             Dropped++;
             return;
         }
-        double jitter = c.JitterMs > 0 ? (NextDouble() * 2 - 1) * c.JitterMs : 0;
-        double at = _clock.Elapsed.TotalMilliseconds + Math.Max(0, c.DelayMs + jitter);
+        double at = _clock.Elapsed.TotalMilliseconds + delay;
         _queue.Enqueue((toHost, _buffer.AsSpan(0, length).ToArray()), (at, _order++));
-    }
-
-    private double NextDouble()
-    {
-        _random ^= _random >> 12;
-        _random ^= _random << 25;
-        _random ^= _random >> 27;
-        return ((_random * 2685821657736338717UL) >> 11) * (1.0 / (1UL << 53));
     }
 
     public void Dispose()

@@ -33,6 +33,12 @@ public sealed class ReplayGraphic : Graphic
     /// <summary>Called when the player closes an interactive replay.</summary>
     public Action? onClose;
 
+    /// <summary>Called when the player asks to keep the replay (K); answers what to show, or null when it cannot be kept.</summary>
+    public Func<BattleRecording, string?>? onKeep;
+
+    private string? _kept;
+    private bool _statusDirty;
+
     /// <summary>The speeds an interactive replay steps through.</summary>
     public static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f];
 
@@ -127,6 +133,11 @@ public sealed class ReplayGraphic : Graphic
         if (keys.WasPressed(Key.Up)) ChangeSpeed(1);
         if (keys.WasPressed(Key.Down)) ChangeSpeed(-1);
         if (keys.WasPressed(Key.B) || keys.WasPressed(Key.H)) ShowBoxes = !ShowBoxes;
+        if (keys.WasPressed(Key.K) && onKeep is not null && recording is not null)
+        {
+            _kept = onKeep(recording);
+            _statusDirty = true;
+        }
         if (Paused && keys.WasPressed(Key.Right))
         {
             StepOnce();
@@ -163,13 +174,15 @@ public sealed class ReplayGraphic : Graphic
     private void DrawStatus(DrawList list)
     {
         var key = (Paused, _speedIndex, ShowBoxes);
-        if (key != _statusOf)
+        if (key != _statusOf || _statusDirty)
         {
+            _statusDirty = false;
             // Made again only when something in it changes: the draw runs every frame.
             _statusOf = key;
             var speed = Speed.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + "x";
             _status = (Paused ? FrameworkTexts.Get("replay_paused", "Paused") : FrameworkTexts.Get("replay_playing", "Replay")) + "  " + speed
-                + "    " + FrameworkTexts.Get("replay_keys", "Space: pause   Right: next frame   Up/Down: speed   B: boxes   Esc: back");
+                + "    " + FrameworkTexts.Get("replay_keys", "Space: pause   Right: next frame   Up/Down: speed   B: boxes   Esc: back")
+                + (onKeep is null ? "" : "   " + (_kept ?? FrameworkTexts.Get("replay_keep", "K: keep")));
         }
         var bar = new RectF(40, 1080 - 90, 1920 - 80, 58);
         list.RoundedRect(bar, 12, Palette.Panel);

@@ -20,6 +20,7 @@ public static class ReplayOverlayLayout
         graphic.seconds = float.MaxValue;
         graphic.recording = ReplayOverlayScreen.recording;
         graphic.onClose = screen.Close;
+        graphic.onKeep = ReplayOverlayScreen.KeepAction;
         graphic.raycastTarget = true;
         screen.graphic = graphic;
         return ui.Parent;

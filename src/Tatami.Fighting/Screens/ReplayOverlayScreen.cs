@@ -24,7 +24,14 @@ public sealed class ReplayOverlayScreen : FrameworkScreen
 
     public ReplayGraphic? graphic;
 
-    static ReplayOverlayScreen() => ProcessState.Register(() => recording = null);
+    /// <summary>Keeps a replay for good when the player asks (K); the game sets it. Answers what to show, or null.</summary>
+    public static Func<BattleRecording, string?>? KeepAction;
+
+    static ReplayOverlayScreen() => ProcessState.Register(() =>
+    {
+        recording = null;
+        KeepAction = null;
+    });
 
     // The replay's own keys close it; the back button would close it a second time.
     public ReplayOverlayScreen() => handlesBackButton = false;

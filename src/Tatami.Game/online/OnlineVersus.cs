@@ -92,6 +92,14 @@ public static class OnlineVersus
         var addresses = LocalAddresses();
         Status = $"Waiting for a player on UDP port {bound}." + (addresses.Length > 0 ? $" This machine: {string.Join(", ", addresses.Select(a => $"{a}:{bound}"))}" : "");
         Log.Info("Online battle: " + Status);
+        // A room on the leaderboard server too, so the other player can type its code instead.
+        var waiting = _battle;
+        OnlineLobby.Open(bound, code =>
+        {
+            if (code is null || !ReferenceEquals(waiting, _battle) || !Connecting) return;
+            Status = Status.TrimEnd('.') + $". Room code: {code}";
+            Log.Info($"Online battle: room {code} opened on the leaderboard server");
+        });
         return true;
     }
 
@@ -99,7 +107,18 @@ public static class OnlineVersus
     public static bool Join(string address)
     {
         Cancel();
-        if (!TryParseAddress(address, out var host, out var why))
+        if (OnlineLobby.LooksLikeCode(address ?? ""))
+        {
+            // A room code: the address behind it first.
+            Status = $"Looking up room {address!.Trim().ToUpperInvariant()}...";
+            OnlineLobby.Find(address, found =>
+            {
+                if (found is null) Status = $"There is no open room {address.Trim().ToUpperInvariant()}.";
+                else Join(found);
+            });
+            return true;
+        }
+        if (!TryParseAddress(address ?? "", out var host, out var why))
         {
             Status = why;
             return false;
@@ -124,6 +143,7 @@ public static class OnlineVersus
     /// <summary>Stops waiting or asking (the other side, if any, is told).</summary>
     public static void Cancel()
     {
+        OnlineLobby.Close();
         if (_battle is null) return;
         _battle.Leave();
         _battle.Dispose();
@@ -230,6 +250,7 @@ public static class OnlineVersus
         switch (battle.Peer.Status)
         {
             case NetplayStatus.Running:
+                OnlineLobby.Close();
                 Status = $"Fighting {battle.Peer.Remote}.";
                 FightingFramework.StartOnline(battle, battle.Peer.Match!);
                 break;

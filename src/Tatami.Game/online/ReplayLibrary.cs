@@ -20,6 +20,7 @@ public static class ReplayLibrary
     public const int Recent = 20;
 
     private const string Prefix = "battle-";
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BattleRecording, string> Files = new();
     private static bool _installed;
     private static int _counter;
     private static readonly Action<CharacterInfo, CharacterInfo> OnGameEnd = static (_, _) => SaveLastBattle();
@@ -28,6 +29,7 @@ public static class ReplayLibrary
     {
         Folder = null;
         LastSaved = null;
+        Files.Clear();
         _installed = false;
         _counter = 0;
     });
@@ -44,6 +46,7 @@ public static class ReplayLibrary
         if (_installed) return;
         _installed = true;
         FightingFramework.OnGameEnd.Add(OnGameEnd);
+        Tatami.Fighting.Screens.ReplayOverlayScreen.KeepAction = KeepShown;
     }
 
     private static void SaveLastBattle()
@@ -56,6 +59,7 @@ public static class ReplayLibrary
         {
             var replay = runner.Online is { } online ? online.ToReplay() : Replay.From(rec, OnlineVersus.Identity(), runner.Mode, in runner.State);
             LastSaved = Save(replay);
+            Files.AddOrUpdate(rec, LastSaved);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -117,6 +121,23 @@ public static class ReplayLibrary
         var p1 = FightingFramework.FighterNamed(c, replay.Player1);
         var p2 = FightingFramework.FighterNamed(c, replay.Player2);
         var stage = c.stages.FirstOrDefault(s => s.stageName == replay.Stage) ?? (c.stages.Count > 0 ? c.stages[0] : new StageInfo());
-        return replay.ToRecording(FightingContent.Moves, p1, p2, stage);
+        var recording = replay.ToRecording(FightingContent.Moves, p1, p2, stage);
+        Files.AddOrUpdate(recording, Path.GetFullPath(path));
+        return recording;
+    }
+
+    /// <summary>Keeps the file a shown replay came from (the replay overlay's K); what to show, or null when it has none.</summary>
+    public static string? KeepShown(BattleRecording recording)
+    {
+        if (Folder is null || !Files.TryGetValue(recording, out var path) || !File.Exists(path)) return null;
+        try
+        {
+            return "Kept: " + Path.GetFileName(Keep(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The replay could not be kept: {e.Message}");
+            return null;
+        }
     }
 }

@@ -51,6 +51,29 @@ public sealed class RollbackTests
             Assert.True(net.HostPeer.Session!.Rollbacks + net.JoinPeer.Session!.Rollbacks > 0);
     }
 
+    [Theory]
+    [InlineData(100, 0)]
+    [InlineData(100, 60)]
+    [InlineData(240, 30)]
+    public void Neither_side_runs_ahead_of_the_other(double rtt, int lateFrames)
+    {
+        // The joiner's machine is busy for a while after the handshake: its battle starts behind.
+        using var net = new NetHarness(LinkConditions.RoundTrip(rtt, 5, 0));
+        while (net.JoinPeer.Status != NetplayStatus.Running) net.Frame();
+        net.JoinerSilent = true;
+        for (int i = 0; i < lateFrames; i++) net.Frame();
+        net.JoinerSilent = false;
+        int worst = 0;
+        for (int i = 0; i < 900; i++)
+        {
+            net.Frame();
+            if (i > 300) worst = Math.Max(worst, Math.Abs(net.HostPeer.Session!.CurrentTick - net.JoinPeer.Session!.CurrentTick));
+        }
+        // Once settled, the two are apart by no more than the trip itself and a tick or two.
+        Assert.InRange(worst, 0, (int)(rtt / 2 / NetHarness.FrameMs) + 2);
+        if (lateFrames > 0) Assert.True(net.HostPeer.FramesWaited + net.HostPeer.FramesStalled > 0);
+    }
+
     [Fact]
     public void A_session_fed_late_inputs_by_hand_rewinds_to_the_first_wrong_guess()
     {

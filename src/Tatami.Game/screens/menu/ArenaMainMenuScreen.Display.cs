@@ -1,12 +1,6 @@
-using System.Collections;
 using System.Globalization;
-using Tatami.Engine;
-using Tatami.Engine.Events;
-using Tatami.Engine.Routines;
-using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Config;
-using Tatami.Fighting.Screens;
 using Tatami.Game.Localization;
 using Tatami.Game.Progress;
 
