@@ -24,11 +24,12 @@ namespace Tatami.Benchmarks;
 ///   guard raised within 3 frames of the blow becoming visible (a guard already held before is a read, not counted);
 /// - balance.tT.reaction_median_frames: median frames from a player's blow or jump appearing on the screen to the first tick
 ///   the computer's buttons differ from what they would have been without it (the battle forked at the press and played
-///   both ways on copies);
+///   both ways on copies; a press that reaches the computer's fighter first is felt, not seen, and not counted);
 /// - balance.tT.own_wall_30s_battle_share: battles with a stretch of 30 s or more with the computer at its own wall;
 /// - balance.tT.best_exploit_player_win_share: the best of an exploit search (random plans, then hill climbing), confirmed
 ///   over 400 battles, and balance.best_exploit.how_to_play describing the best at tournament 3.
 /// Then balance.own_wall_30s_battle_share (all), balance.ai_decision_us_p99 and balance.round_clock_s.
+/// Battles run in series of four, as the four stages of a tournament, the computer keeping what it learnt between them.
 /// Options: --battles N (per tournament and style, default 1000), --seed N, --search N (random plans, default 200; as
 /// many hill-climbing steps again per tournament), --search-battles N (default 50), --confirm N (default 400).
 /// </summary>
@@ -51,6 +52,11 @@ public static class BalanceBenchmark
         public long RoundTicks;
         public bool OwnWall30s;
         public int[] Reactions;
+        /// <summary>Hits, blocks and whiffs by fighter and move (for the breakdown of the best exploit), and time-outs.</summary>
+        public int[] Events;
+        public int TimeOuts;
+        /// <summary>The computer's intent and state each time a blow of the player's hit it (intent * 16 + state).</summary>
+        public int[] HitWhile;
     }
 
     /// <summary>What drives fighter 1.</summary>
@@ -128,6 +134,8 @@ public static class BalanceBenchmark
                 var outs = RunAll(Cases(t, (int)style, battles, 100_003, 0), (_, _) => new Scripted(style));
                 Count(outs);
                 lines.Add($"balance.t{t}.{name}.computer_win_share: {Share(outs, 2):0.000}");
+                if (Share(outs, 2) < 0.9 || outs.Any(o => o.OwnWall30s))
+                    Console.Error.WriteLine($"balance: t{t} {name}, {outs.Count(o => o.OwnWall30s)} battles with 30 s at its own wall:\n{Breakdown(outs)}");
             }
             foreach (var (plan, name, salt) in new[]
                      { (ExploitPlan.TwoHabitTrick, "two_habit_trick", 20), (ExploitPlan.BlockThenPunish, "block_punish", 21), (ExploitPlan.Reaction, "reaction", 22) })
@@ -183,6 +191,10 @@ public static class BalanceBenchmark
             lines.Add($"balance.t{t}.best_exploit_player_win_share: {best[t].Share:0.000}");
         lines.Add($"balance.t1.best_exploit_player_win_share: {Judge(best[3].Plan, confirmCases[1]):0.000} (the t3 best, for reference)");
         lines.Add($"balance.best_exploit.how_to_play: {best[3].Plan.HowToPlay()}");
+        Console.Error.WriteLine("balance: the t3 best exploit, by move (hits/blocked/whiffed) over the confirming battles:");
+        Console.Error.WriteLine(Breakdown(RunAll(confirmCases[3], (c, _) => new Planned(best[3].Plan, c.Seed))));
+        Console.Error.WriteLine("balance: the t2 best exploit at t2:");
+        Console.Error.WriteLine(Breakdown(RunAll(confirmCases[2], (c, _) => new Planned(best[2].Plan, c.Seed))));
         lines.Add($"balance.t2.best_exploit.how_to_play: {best[2].Plan.HowToPlay()}");
         lines.Add($"balance.exploit_search.candidates: {candidates} ({searchBattles} battles each, best confirmed over {confirm})");
         lines.Add($"balance.own_wall_30s_battle_share: {(double)wallBattles / Math.Max(1, allBattles):0.000}");
@@ -194,6 +206,30 @@ public static class BalanceBenchmark
         Console.Error.WriteLine($"balance: {rounds} rounds counted, exploit search of {candidates} plans, in {watch.Elapsed.TotalSeconds:F1} s");
         return 0;
     }
+
+    private static string Breakdown(Outcome[] outs)
+    {
+        var b = new System.Text.StringBuilder();
+        foreach (var who in (ReadOnlySpan<int>)[1, 2])
+        {
+            b.Append(who == 1 ? "  player:" : "  computer:");
+            for (int m = 1; m < 8; m++)
+            {
+                int Sum(BattleEventKind k) => outs.Sum(o => o.Events[EventIndex(who, k, (MoveId)m)]);
+                b.Append($" {(MoveId)m} {Sum(BattleEventKind.Hit)}/{Sum(BattleEventKind.Block)}/{Sum(BattleEventKind.Whiff)}");
+            }
+            b.Append($" jumps {outs.Sum(o => o.Events[EventIndex(who, BattleEventKind.Jump, MoveId.None)])}");
+            b.AppendLine();
+        }
+        b.Append("  computer hit while (intent/state):");
+        foreach (var (k, v) in Enumerable.Range(0, 256).Select(k => (k, outs.Sum(o => o.HitWhile[k]))).Where(x => x.Item2 > 0).OrderByDescending(x => x.Item2).Take(10))
+            b.Append($" {(AiIntent)(k / 16)}/{(FighterStateKind)(k % 16)} {v}");
+        b.AppendLine();
+        b.Append($"  battles {outs.Length}, player won {outs.Count(o => o.Winner == 1)}, rounds {outs.Sum(o => o.Rounds)}, time-outs {outs.Sum(o => o.TimeOuts)}");
+        return b.ToString();
+    }
+
+    private static int EventIndex(int fighter, BattleEventKind kind, MoveId move) => ((fighter - 1) * 32 + (int)kind) * 8 + (int)move;
 
     private static double Share(Outcome[] outs, int winner) => (double)outs.Count(o => o.Winner == winner) / Math.Max(1, outs.Length);
 
@@ -235,10 +271,18 @@ public static class BalanceBenchmark
         return cases;
     }
 
+    /// <summary>Battles in a row that make one tournament: the computer keeps what it learnt from one to the next.</summary>
+    private const int Series = 4;
+
     private static Outcome[] RunAll(Case[] cases, Func<Case, int, IPlayer> player)
     {
         var outs = new Outcome[cases.Length];
-        Parallel.For(0, cases.Length, i => outs[i] = Fight(cases[i], player(cases[i], i), null));
+        Parallel.For(0, (cases.Length + Series - 1) / Series, k =>
+        {
+            var learnt = new OpponentHabits();
+            for (int i = k * Series; i < Math.Min(cases.Length, (k + 1) * Series); i++)
+                outs[i] = Fight(cases[i], player(cases[i], i), null, ref learnt);
+        });
         return outs;
     }
 
@@ -258,12 +302,14 @@ public static class BalanceBenchmark
         return s;
     }
 
-    private static Outcome Fight(in Case c, IPlayer player, List<double>? decisionMicros)
+    private static Outcome Fight(in Case c, IPlayer player, List<double>? decisionMicros, ref OpponentHabits learnt)
     {
         var moves = _moves;
         var s = Setup(in c);
-        var brain = new AiBrain();
-        var o = new Outcome();
+        var brain = new AiBrain { Habits = learnt };
+        var o = new Outcome { Events = new int[2 * 32 * 8], HitWhile = new int[16 * 16] };
+        var intentBefore = AiIntent.None;
+        var stateBefore = FighterStateKind.Idle;
         var reactions = new List<int>();
         const FighterInput Attacks = FighterInput.Punch | FighterInput.Kick | FighterInput.Super;
         FighterInput last2 = FighterInput.None, lastIn1 = FighterInput.None;
@@ -306,10 +352,15 @@ public static class BalanceBenchmark
             }
             last2 = in2;
 
+            intentBefore = brain.Intent;
+            stateBefore = s.F2.State;
             BattleSimulation.Step(ref s, in1, in2, moves);
             for (int e = 0; e < s.EventCount; e++)
             {
                 var ev = s.Events[e];
+                if (ev.Fighter is 1 or 2 && (int)ev.Kind < 32) o.Events[EventIndex(ev.Fighter, ev.Kind, ev.Kind == BattleEventKind.Jump ? MoveId.None : ev.Move)]++;
+                if (ev.Kind == BattleEventKind.TimeOver) o.TimeOuts++;
+                if (ev.Kind == BattleEventKind.Hit && ev.Fighter == 1 && stateBefore != FighterStateKind.HitStun) o.HitWhile[(int)intentBefore * 16 + (int)stateBefore]++;
                 if (ev.Kind == BattleEventKind.RoundEnd)
                 {
                     o.RoundTicks += s.RoundFrames - s.TimerFrames;
@@ -332,6 +383,7 @@ public static class BalanceBenchmark
             else wallTicks = 0;
         }
         o.Winner = s.BattleWinner;
+        learnt = brain.Habits.ForNextBattle();
         o.Reactions = reactions.ToArray();
         return o;
     }
@@ -351,6 +403,8 @@ public static class BalanceBenchmark
         {
             var a = ba.Think(ref sa, 2, c.IntervalTicks, c.Policy, _moves);
             var b = bb.Think(ref sb, 2, c.IntervalTicks, c.Policy, _moves);
+            // Once the press has reached the computer's fighter (a hit, a block, a push) it feels it rather than sees it.
+            if ((sa.F2.X, sa.F2.State, sa.F2.StunFrames, sa.F2.Life) != (sb.F2.X, sb.F2.State, sb.F2.StunFrames, sb.F2.Life)) return -1;
             if (a != b) return k - 1; // the press shows from the tick after it
             BattleSimulation.Step(ref sa, k == 0 ? in1 : held, a, _moves);
             BattleSimulation.Step(ref sb, held, b, _moves);
@@ -365,7 +419,10 @@ public static class BalanceBenchmark
         var samples = new List<double>();
         for (int t = 1; t <= 3; t++)
             foreach (var c in Cases(t, 50, 60, 100_049, 50))
-                Fight(c, new Planned(ExploitPlan.Reaction, c.Seed), samples);
+            {
+                var learnt = new OpponentHabits();
+                Fight(c, new Planned(ExploitPlan.Reaction, c.Seed), samples, ref learnt);
+            }
         samples.Sort();
         return samples.Count == 0 ? 0 : samples[(int)(samples.Count * 0.99)];
     }

@@ -70,7 +70,7 @@ public static partial class UiBenchmark
     /// <summary>The game composed as the desktop composes it, on a manual clock, with its menu shown.</summary>
     private static HeadlessGame Compose()
     {
-        var game = new HeadlessGame(Tatami.Desktop.Program.GameOptionsOf(CommandLine.Parse([])));
+        var game = HeadlessGame.Until(GameStage.Career, Tatami.Desktop.Program.GameOptionsOf(CommandLine.Parse([])));
         Canvas.screenSize = new Vector2(1920, 1080);
         game.RunUntilScreen(ScreenKind.MainMenu);
         return game;

@@ -72,6 +72,9 @@ public struct AiBrain
     /// <summary>Its own fighter's state last tick (to see it being hit, take off or land).</summary>
     public FighterStateKind OwnLastState;
 
+    /// <summary>After a blocked blow it stays in its guard until this tick: what followed the blow is not yet on the screen.</summary>
+    public int GuardUntil;
+
     /// <summary>It was hit during the jump now under way.</summary>
     public bool HitInJump;
 
@@ -126,15 +129,23 @@ public struct AiBrain
         bool attacking = o.State == FighterStateKind.Attack;
         if (attacking && Habits.SameSwing(in o)) Habits.SeenFrame = o.MoveFrame;
         else if (attacking || o.State != Habits.LastState) Habits.Observe(in s, in self, in o, moves);
-        bool opening = attacking && PunishArmed && OpeningTaken != Habits.LastStartTick && SeesOpening(in self, in o, moves);
+        var view = View(in o, moves);
+        bool opening = attacking && PunishArmed && OpeningTaken != Habits.LastStartTick && SeesOpening(in self, in view, moves);
         if (opening) OpeningTaken = Habits.LastStartTick;
-        var view = View(in o, moves.Rules);
         if (s.Tick >= NextDecisionTick || opening)
         {
             NextDecisionTick = s.Tick + Math.Max(1, intervalTicks);
             Skill = SkillFor(intervalTicks);
             LookAheadTicks = LookAheadFor(intervalTicks);
             Decide(ref s, me, in view, policy, moves);
+        }
+        if (s.Phase == RoundPhase.Fight && self.State is FighterStateKind.Block or FighterStateKind.CrouchBlock && self.StunFrames == 1
+            && Cornered(in s, in self) && (s.Tick & 1) == 0)
+        {
+            // Pinned at its wall and blocking: the moment its guard lets go it breaks out, over the top or hitting back.
+            if (!Habits.AntiAirs) Set(AiIntent.JumpIn);
+            else if (Fastest(in self, in view, moves) is var hitOut and not MoveId.None) Plan(AiIntent.Attack, hitOut);
+            GuardUntil = 0;
         }
         var output = Act(in s, me, in view, policy, moves);
         // A button still held from last tick would not count as a new press: let it go for a tick.
@@ -158,14 +169,34 @@ public struct AiBrain
     /// The opponent as it looks now to the computer: as it was seen a reaction ago, but a jump carried on along its
     /// arc (a flight is easy to follow ahead).
     /// </summary>
-    private readonly FighterSim View(in FighterSim seen, SimRules rules)
+    private readonly FighterSim View(in FighterSim seen, MoveSet moves)
     {
+        var rules = moves.Rules;
         var v = seen;
+        int r = ReactionTicks;
         if (v.Y > 0 || v.VY != 0)
         {
-            (v.X, v.Y) = AiReach.Flight(in seen, ReactionTicks, rules);
-            v.VY -= rules.Gravity * ReactionTicks;
+            (v.X, v.Y) = AiReach.Flight(in seen, r, rules);
+            v.VY -= rules.Gravity * r;
             if (v.Y <= 0) (v.Y, v.VY) = (0, 0);
+        }
+        // A move once started runs its course, and a stun its length: where they are now follows from the move data.
+        if (v.State == FighterStateKind.Attack && moves.Get(v.Move) is { } m)
+        {
+            if (v.MoveFrame + r < m.Total) v.MoveFrame = (ushort)(v.MoveFrame + r);
+            else
+            {
+                v.State = m.Airborne && v.Y > 0 ? FighterStateKind.Jump : FighterStateKind.Idle;
+                v.Move = MoveId.None;
+                v.MoveFrame = 0;
+            }
+        }
+        else if (v.State is FighterStateKind.HitStun or FighterStateKind.Block or FighterStateKind.CrouchBlock
+                 or FighterStateKind.KnockDown or FighterStateKind.GetUp)
+        {
+            int left = v.StunFrames - r;
+            v.StunFrames = (ushort)Math.Max(v.State is FighterStateKind.KnockDown or FighterStateKind.GetUp ? 1 : 0, left);
+            if (left <= 0 && v.State == FighterStateKind.HitStun) v.State = v.Y > 0 ? FighterStateKind.Jump : FighterStateKind.Idle;
         }
         return v;
     }
@@ -215,7 +246,7 @@ public struct AiBrain
     private readonly bool SeesOpening(in FighterSim f, in FighterSim seen, MoveSet moves)
     {
         if (OpeningTaken == Habits.LastStartTick || Intent is AiIntent.Punish or AiIntent.Attack) return false;
-        // What it sees is already a reaction old: the failed blow is seen the moment it shows as failed.
+        // What it sees is a reaction old, carried on by the move data: a blow seen to fail is still recovering now.
         return Free(in f) && AiReach.Recovering(in seen, moves, out _);
     }
 
@@ -233,7 +264,8 @@ public struct AiBrain
         Adapting = adaptRoll < p.AdaptChance * Skill / 100;
         PunishArmed = Percent((draw * 2654435761u) >> 13) < p.PunishChance * (40 + Skill * 6 / 10) / 100;
         DecideMove(ref s, in f, in o, p, moves, roll, guardRoll, comboRoll, gaugeFull);
-        if (Cornered(in s, in f) && Intent is AiIntent.Retreat or AiIntent.Escape)
+        bool waiting = Intent is AiIntent.Guard && !AiReach.Swinging(in o, moves, out _) && comboRoll < 50;
+        if (Cornered(in s, in f) && (Intent is AiIntent.Retreat or AiIntent.Escape || waiting))
         {
             // Its back to the wall: stepping back goes nowhere. It gets out: over the top, or hitting its way out.
             if (!Habits.AntiAirs && f.Gauge < SimConstants.GaugeMax && roll % 3 == 0) Set(AiIntent.JumpIn);
@@ -251,6 +283,25 @@ public struct AiBrain
             NextLookAheadTick = s.Tick + AiLookAhead.MinGap;
             AiLookAhead.Choose(ref this, ref s, me, in o, p, moves, comboRoll);
         }
+    }
+
+    /// <summary>
+    /// A skilled computer does not walk into a poke: an opponent that keeps starting its attacks from a distance, free
+    /// now, is waited for just outside that distance (its blow then falls short and can be punished).
+    /// </summary>
+    private readonly bool RespectsPoke(in FighterSim o, int dist, MoveSet moves) =>
+        Skill >= 60 && Habits.AttackRange > 0 && (Habits.Whiffs || Habits.Repeats) && Free(in o) && o.Y <= 0
+        && dist <= Habits.AttackRange + 10 && dist > Habits.AttackRange - 30;
+
+    /// <summary>
+    /// Frames the opening lasts: until the opponent is free, or (skilled, against a steady rhythm) until its next
+    /// blow is due, whichever comes first.
+    /// </summary>
+    private readonly int OpeningFrames(in BattleState s, in FighterSim o, MoveSet moves)
+    {
+        int frames = AiReach.FramesUntilFree(in o, moves);
+        int next = Skill >= 60 ? Habits.TicksToNextAttack(s.Tick) : -1;
+        return next > 0 ? Math.Min(frames, next) : frames;
     }
 
     /// <summary>True when the wall behind it is closer than <see cref="CornerCm"/>.</summary>
@@ -307,7 +358,7 @@ public struct AiBrain
         }
 
         if (AiReach.Recovering(in o, moves, out _) && (roll < p.PunishChance || PunishArmed)
-            && Punisher(in f, in o, AiReach.FramesUntilFree(in o, moves), gaugeFull, moves) is var punish and not MoveId.None)
+            && Punisher(in f, in o, OpeningFrames(in s, in o, moves), gaugeFull, moves) is var punish and not MoveId.None)
         {
             Plan(AiIntent.Punish, punish);
             return;
@@ -430,14 +481,19 @@ public struct AiBrain
         var back = forward == FighterInput.Right ? FighterInput.Left : FighterInput.Right;
         int dist = Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm;
         bool free = Free(in f);
+        if (f.State is FighterStateKind.Block or FighterStateKind.CrouchBlock && f.StunFrames > 0) GuardUntil = s.Tick + ReactionTicks;
+        else if (free && s.Tick < GuardUntil && Intent != AiIntent.Punish)
+            return o.Y > 0 || (AiReach.Swinging(in o, moves, out var over) && over!.Level == HitLevel.Overhead) ? back : back | FighterInput.Down;
 
         switch (Intent)
         {
             case AiIntent.Guard:
                 return GuardInput(in f, in o, back, dist, p, moves);
             case AiIntent.Approach:
-                return free && dist > TargetRange ? forward : GuardInput(in f, in o, back, dist, p, moves);
+                return free && dist > TargetRange && !RespectsPoke(in o, dist, moves) ? forward : GuardInput(in f, in o, back, dist, p, moves);
             case AiIntent.Retreat:
+                // Stepping back holds a standing guard: with a blow on its way it crouches into its guard instead.
+                if (AiReach.Swinging(in o, moves, out _) || RespectsPoke(in o, dist + 10, moves)) return GuardInput(in f, in o, back, dist, p, moves);
                 return free && dist < TargetRange ? back : FighterInput.None;
             case AiIntent.EmptyJump when f.State == FighterStateKind.Land || (Thrown && free && f.StateFrame < 4):
                 // Down the moment it lands: a sweep under the guard that rose against the jump.
@@ -482,6 +538,13 @@ public struct AiBrain
                 if (f.State == FighterStateKind.Attack) return FollowUp(in f, in o, moves);
                 if (!free) return FighterInput.None;
                 if (Thrown) return GuardInput(in f, in o, back, dist, p, moves);
+                if (Intent == AiIntent.Punish && !AiReach.Recovering(in o, moves, out _) && o.State != FighterStateKind.Land)
+                {
+                    // The opening has closed before the punish got there: back to the guard rather than into its next blow.
+                    Set(AiIntent.Guard);
+                    GuardLow = true;
+                    return GuardInput(in f, in o, back, dist, p, moves);
+                }
                 var planned = moves.Get(Planned);
                 if (planned is null) return FighterInput.None;
                 if (AiReach.WouldHit(in f, in o, planned, moves))
@@ -491,6 +554,7 @@ public struct AiBrain
                 }
                 // Out of reach: walk in, unless the opponent is down (then wait for it close by).
                 bool down = o.State is FighterStateKind.KnockDown or FighterStateKind.GetUp;
+                if (Intent == AiIntent.Attack && RespectsPoke(in o, dist, moves)) return GuardInput(in f, in o, back, dist, p, moves);
                 return down && dist <= p.PreferredRange ? FighterInput.None : forward;
             default:
                 return FighterInput.None;
@@ -515,8 +579,13 @@ public struct AiBrain
         }
         // Alert and expecting a blow low or in the middle, it waits crouched in guard (that costs no ground); a
         // standing guard held in advance would walk it back, so that one waits for the blow.
-        if (ReadsGuard && o.Y <= 0 && dist < p.ThreatRange && Free(in f)) return back | FighterInput.Down;
-        return Free(in f) ? FighterInput.None : back | low;
+        // Within the opponent's reach (and a step) it does so in any case: a quick poke comes faster than any eye.
+        if ((ReadsGuard || dist < OpponentReach(in o, moves) / SimConstants.UnitsPerCm + 40) && o.Y <= 0 && dist < p.ThreatRange && Free(in f))
+            return back | FighterInput.Down;
+        if (Free(in f)) return FighterInput.None;
+        // Held in its guard or in its stun: alert, it stays crouched (the guard that stops both a low and a middle
+        // follow-up) unless the opponent is in the air.
+        return ReadsGuard ? (o.Y > 0 ? back : back | FighterInput.Down) : back | low;
     }
 
     /// <summary>While its own attack runs: once it has landed, cancel into the next hit when minded to.</summary>

@@ -84,10 +84,18 @@ internal static class AiLookAhead
         var s = start;
         Apply(ref brain, c);
         brain.LastOutput = FighterInput.None;
-        var player = new ImaginedPlayer { Kind = kind, Poke = brain.Habits.RepeatCount >= 2 && brain.Habits.RepeatMove is MoveId.StandPunch
-            or MoveId.StandKick or MoveId.CrouchPunch or MoveId.CrouchKick ? brain.Habits.RepeatMove : MoveId.StandPunch };
+        var h = brain.Habits;
+        var player = new ImaginedPlayer
+        {
+            Kind = kind,
+            Poke = h.RepeatCount >= 2 && h.RepeatMove is MoveId.StandPunch or MoveId.StandKick or MoveId.CrouchPunch or MoveId.CrouchKick
+                ? h.RepeatMove : MoveId.StandPunch,
+            PokeRange = h.AttackRange,
+            PokeGap = h.LastGap is > 0 and < 90 ? Math.Max(8, h.LastGap) : 20,
+        };
         const FighterInput Attacks = FighterInput.Punch | FighterInput.Kick | FighterInput.Super;
-        for (int t = 0; t < horizon && s.Phase == RoundPhase.Fight; t++)
+        // A jump is followed to its landing: its answer comes as it comes down.
+        for (int t = 0; (t < horizon || (s.Fighter(me).Y > 0 && t < horizon + 45)) && s.Phase == RoundPhase.Fight; t++)
         {
             // In its imagination it sees everything at once: the copy is already what it expects.
             var mine = brain.Act(in s, me, in s.Fighter(3 - me), p, moves);
@@ -130,6 +138,9 @@ internal struct ImaginedPlayer
 
     /// <summary>The presser's poke (the attack the player has been repeating, else the standing punch).</summary>
     public MoveId Poke;
+
+    /// <summary>The distance the player has been starting its attacks from (0: it pokes only what it reaches), and how often.</summary>
+    public int PokeRange, PokeGap;
     private bool _punishDue;
     private FighterInput _last;
     private int _sincePress;
@@ -182,7 +193,8 @@ internal struct ImaginedPlayer
         if (Kind == Presser)
         {
             var poke = Poke == MoveId.None ? MoveId.StandPunch : Poke;
-            if (_sincePress > 14 && Reaches(in f, in o, poke, moves))
+            // It throws its poke from where it has been throwing it, reaching or not: into a fighter walking in, it lands.
+            if (_sincePress > PokeGap && (Reaches(in f, in o, poke, moves) || (PokeRange > 0 && dist <= PokeRange)))
                 return poke switch
                 {
                     MoveId.StandKick => FighterInput.Kick,
@@ -190,7 +202,7 @@ internal struct ImaginedPlayer
                     MoveId.CrouchKick => FighterInput.Down | FighterInput.Kick,
                     _ => FighterInput.Punch,
                 };
-            return dist > 105 ? forward : guard;
+            return dist > Math.Max(105, PokeRange) ? forward : guard;
         }
         return dist > 220 ? forward : guard;
     }

@@ -43,6 +43,9 @@ public struct OpponentHabits
     /// <summary>Per move of the computer's own (by <see cref="MoveId"/>): how surely it is hit back when the opponent blocks it.</summary>
     public MoveScores Punished;
 
+    /// <summary>The distance (centimetres) at which the opponent starts its ground attacks, a running average (0: none seen).</summary>
+    public int AttackRange;
+
     /// <summary>How surely the computer's jumps are met in the air.</summary>
     public int AntiAir;
 
@@ -97,7 +100,7 @@ public struct OpponentHabits
         if (o.State == LastState && o.State != FighterStateKind.Attack) return; // nothing new to see (the brain checks first too)
         if (o.State == FighterStateKind.Attack && moves.Get(o.Move) is { } m)
         {
-            if (o.Move != SeenMove || o.MoveFrame < SeenFrame) AttackStarted(s.Tick, m);
+            if (o.Move != SeenMove || o.MoveFrame < SeenFrame) AttackStarted(s.Tick, m, Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm);
             SeenMove = o.Move;
             SeenFrame = o.MoveFrame;
             WhiffFrame = m.Startup + m.Active;
@@ -126,8 +129,9 @@ public struct OpponentHabits
         LastState = o.State;
     }
 
-    private void AttackStarted(int tick, MoveData m)
+    private void AttackStarted(int tick, MoveData m, int distanceCm)
     {
+        if (!m.Airborne) AttackRange = AttackRange == 0 ? distanceCm : (AttackRange * 3 + distanceCm) / 4;
         if (m.Id == RepeatMove) RepeatCount++;
         else (RepeatMove, RepeatCount) = (m.Id, 1);
         Low = m.Level == HitLevel.Low ? Raise(Low, 2) : Lower(Low, 2);

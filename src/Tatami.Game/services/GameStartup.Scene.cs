@@ -71,16 +71,9 @@ public sealed partial class GameStartup
 
     private void Content()
     {
-        var config = FightingFramework.Config;
         try
         {
-            var fighting = FightingAssets.FindDirectory();
-            // The read begun before the window opened is over by the first frame; if not, it is read here rather
-            // than waited for.
-            if (config.characters.Count == 0)
-                FightingContent.LoadInto(config, _content is { IsCompleted: true } read ? TaskResults.Of(read) : FightingContent.Read(fighting));
-            FightingContent.LoadFault = null;
-            FlagBook.Load(Path.Combine(Path.GetDirectoryName(fighting)!, "game", "countries.json"));
+            LoadFightingContent(_content);
         }
         catch (FightingContentException e)
         {
@@ -91,6 +84,24 @@ public sealed partial class GameStartup
         StartupTrace.Mark("fighting content loaded");
         SoundBank.Load();
         StartupTrace.Mark("sounds loaded");
+    }
+
+    /// <summary>
+    /// The content stage's loading, for the stage and for pages that show content without the game (the
+    /// gallery): the fighters, stages and moves into the framework's configuration unless it has fighters
+    /// already (from <paramref name="begun"/> when that read is over, else read now), then the countries'
+    /// flags. Throws <see cref="FightingContentException"/> when the content cannot be read.
+    /// </summary>
+    public static void LoadFightingContent(Task<ContentSet>? begun = null)
+    {
+        var config = FightingFramework.Config;
+        var fighting = FightingAssets.FindDirectory();
+        // The read begun before the window opened is over by the first frame; if not, it is read here rather
+        // than waited for.
+        if (config.characters.Count == 0)
+            FightingContent.LoadInto(config, begun is { IsCompleted: true } read ? TaskResults.Of(read) : FightingContent.Read(fighting));
+        FightingContent.LoadFault = null;
+        FlagBook.Load(Path.Combine(Path.GetDirectoryName(fighting)!, "game", "countries.json"));
     }
 
     private void Screens()

@@ -35,7 +35,7 @@ public static class AchievementsLayout
         screen.scroll = scroll;
         screen.rowFactory = parent => Row(new UiBuilder(parent.gameObject), scroll);
 
-        var back = ui.MenuButton("Back", T("button_back"), MenuIcon.Back, Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -40, 400, 96), screen.GoToMainMenuScreen);
+        var back = ui.MenuButton("Back", T("button_back"), MenuIcon.Back, Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 400, 96), screen.GoToMainMenuScreen);
         screen.backButton = back;
         screen.popup = Popup(ui);
         ui.Fade();

@@ -60,14 +60,19 @@ public static class ArenaMainMenuLayout
         if (FightingContent.LoadFault is { } fault) DefaultMainMenuLayout.ContentNotice(ui, fault);
         else cards = Tournaments(ui, screen, canFight);
 
-        // The bottom row: achievements (with the badge of rewards waiting), options, gallery, quit.
+        // The bottom row: achievements (with the badge of rewards waiting), options, the desktop's own entries,
+        // support, quit. However many there are, they share the row's width, so none runs off the screen.
+        var entries = GameStartup.Current?.MenuEntries() ?? [];
+        var count = 3 + entries.Count + (MainMenuScreen.QuitAction is not null ? 1 : 0);
+        const float gap = 24f;
+        var width = Math.Min(300f, (Theme.ReferenceWidth - 2 * Theme.ScreenMargin - (count - 1) * gap) / count);
         var row = new List<Selectable>();
         float x = Theme.ScreenMargin;
         Button Small(string name, string text, Action onClick)
         {
-            var b = ui.Button(name, text, Place.At(x, 880, 300, 84), onClick);
+            var b = ui.Button(name, text, Place.At(x, 880, width, 84), onClick);
             row.Add(b);
-            x += 324f;
+            x += width + gap;
             return b;
         }
         var achievements = Small("Achievements", T("menu_achievements"), screen.GoToAchievementScreen);
@@ -77,7 +82,7 @@ public static class ArenaMainMenuLayout
         ui.In(badge).Label("Count", "", Place.Fill, new TextStyle(24f, Theme.Text) { Wrap = false });
         screen.newDoneAchievementsImage = badge;
         Small("Options", T("menu_options"), screen.GoToOptionsScreen);
-        foreach (var entry in GameStartup.Current?.MenuEntries() ?? []) Small(entry.Name, entry.Text, entry.OnClick);
+        foreach (var entry in entries) Small(entry.Name, entry.Text, entry.OnClick);
         Small("Support", T("menu_support"), screen.OpenAppeal);
         if (MainMenuScreen.QuitAction is not null) Small("Quit", T("menu_quit"), screen.Quit);
 

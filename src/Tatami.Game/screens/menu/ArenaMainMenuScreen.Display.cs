@@ -1,12 +1,6 @@
-using System.Collections;
 using System.Globalization;
-using Tatami.Engine;
-using Tatami.Engine.Events;
-using Tatami.Engine.Routines;
-using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Config;
-using Tatami.Fighting.Screens;
 using Tatami.Game.Localization;
 using Tatami.Game.Progress;
 
@@ -68,12 +62,11 @@ public partial class ArenaMainMenuScreen
 
     private void FillTournaments()
     {
-        var names = FightingFramework.Config.LanguageInUse.tournamentName;
         for (int i = 0; i < availableTournament.Length; i++)
         {
             var entry = availableTournament[i];
             if (entry is null) continue;
-            if (entry.label is not null) entry.label.text = i < names.Count ? TournamentTitle(names[i]) : "";
+            if (entry.label is not null) entry.label.text = TournamentScreen.TournamentName(i);
             if (entry.canvasGroup is not null)
             {
                 bool open = GameStats.GetTournamentAvailable(i + 1);

@@ -1,13 +1,5 @@
-using System.Collections;
-using System.Globalization;
-using Tatami.Engine;
-using Tatami.Engine.Events;
-using Tatami.Engine.Routines;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
-using Tatami.Fighting.Config;
-using Tatami.Fighting.Screens;
-using Tatami.Game.Localization;
 using Tatami.Game.Progress;
 
 namespace Tatami.Game.Screens;
@@ -36,7 +28,7 @@ public partial class ArenaMainMenuScreen
     {
         if (profileName is not null) profileName.text = GameStats.GetCurrentName();
         var country = GameStats.GetCurrentCountry();
-        if (profileCountry is not null) profileCountry.text = country;
+        if (profileCountry is not null) profileCountry.text = Tatami.Game.Localization.CountryNames.Shown(country);
         if (profileFlag is not null) profileFlag.textureId = Tatami.Fighting.Art.FlagBook.Texture(country);
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Tatami.Engine;
 using Tatami.Engine.Events;
 using Tatami.Engine.Routines;
@@ -7,7 +6,6 @@ using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Screens;
-using Tatami.Game.Localization;
 using Tatami.Game.Progress;
 
 namespace Tatami.Game.Screens;

@@ -97,11 +97,11 @@ public static class ArenaOptionsLayout
         screen.controlsMessage = controls.Label("Message", "", Place.At(32, y + 4, 776, 44), Theme.Body.Colored(Theme.Gold) with { Align = TextAnchor.MiddleLeft });
         var reset = controls.Button("ResetControls", T("options_controls_reset"), Place.At(32, 680, 380, 60), screen.ResetControls);
 
-        var back = ui.MenuButton("Back", T("button_back"), MenuIcon.Back, Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -30, 400, 96), screen.GoToMainMenu);
+        var back = ui.MenuButton("Back", T("button_back"), MenuIcon.Back, Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 400, 96), screen.GoToMainMenu);
         // The policy's documents, opened in the browser (or the no-internet notice when they cannot be).
         var privacy = TermsButtonAt(ui, "Privacy", T("privacy_policy"), 580, GDPRController.TermsButton.PrivacyPolicy);
         var terms = TermsButtonAt(ui, "Terms", T("terms_of_service"), 920, GDPRController.TermsButton.TermsOfService);
-        screen.configVersion = ui.Label("ConfigVersion", "", Place.Anchor(TextAnchor.LowerRight, -Theme.ScreenMargin, -60, 600, 40),
+        screen.configVersion = ui.Label("ConfigVersion", "", Place.Anchor(TextAnchor.LowerRight, -Theme.ScreenMargin, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 600, 40),
             Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleRight));
 
         // Keyboard and pad: down the left panels, across into the controls.
@@ -171,7 +171,7 @@ public static class ArenaOptionsLayout
 
     private static Button TermsButtonAt(UiBuilder ui, string name, string text, float x, int term)
     {
-        var holder = ui.Child(name, Place.Anchor(TextAnchor.LowerLeft, x, -42, 320, 72));
+        var holder = ui.Child(name, Place.Anchor(TextAnchor.LowerLeft, x, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 320, 72));
         holder.SetActive(false);
         var button = new UiBuilder(holder).Button("Button", text, Place.Fill);
         var terms = button.gameObject.AddComponent<GDPRController.TermsButton>();

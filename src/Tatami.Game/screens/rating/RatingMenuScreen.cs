@@ -187,11 +187,8 @@ public class RatingMenuScreen : FrameworkScreen
     /// <summary>Full health now: by the timer or a watched video.</summary>
     public void RefillHealth()
     {
-        Analytics.Analytics.RestoreHp("RestoreHpClick");
-        GameStats.SetCurrentHP(1f);
-        if (Config.player1Character is { } fighter) fighter.currentLifePoints = fighter.lifePoints;
+        HealthRefill.Fill();
         readyToFill = true;
-        RefillTimer.Restart();
         Init(botIndexCharacter, true);
     }
 
@@ -292,19 +289,7 @@ public class RatingMenuScreen : FrameworkScreen
     }
 
     /// <summary>Shows the offer group when a video is ready, else its "not available" state.</summary>
-    public static void Offer(CanvasGroup? offer, CanvasGroup? notAvailable, bool ready)
-    {
-        Show(offer, ready, interactive: true);
-        Show(notAvailable, !ready, interactive: false);
-    }
-
-    private static void Show(CanvasGroup? group, bool visible, bool interactive)
-    {
-        if (group is null) return;
-        group.alpha = visible ? 1f : 0f;
-        group.interactable = visible && interactive;
-        group.blocksRaycasts = visible && interactive;
-    }
+    public static void Offer(CanvasGroup? offer, CanvasGroup? notAvailable, bool ready) => RefillVideo.Offer(offer, notAvailable, ready);
 
     private void ShowPlaceChange()
     {
@@ -376,7 +361,7 @@ public class RatingMenuScreen : FrameworkScreen
         if (settings.countryName is not null)
         {
             settings.countryName.richText = false;
-            settings.countryName.text = country;
+            settings.countryName.text = CountryNames.Shown(country);
         }
         if (settings.flag is not null) settings.flag.sprite = PlaceMember.Flag(country);
         if (settings.icon is not null && portrait > 0)

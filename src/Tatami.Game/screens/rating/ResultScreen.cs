@@ -56,7 +56,7 @@ public class ResultScreen : FrameworkScreen
         FightingFramework.StopMusic();
         ShowHealth();
         if (CareerSession.LastRating is { } result) ShowResult(result.Won, result.RatingBefore, result.PlaceBefore);
-        RatingMenuScreen.Offer(ReadyToFillHealth, VideoNotAvailable, RefillVideo.IsReady());
+        RefillVideo.Offer(ReadyToFillHealth, VideoNotAvailable, RefillVideo.IsReady());
         GameState.currentState = State.End;
         // Whatever switched input off on the way here (a fade, a pop-up), the result takes the keys.
         if (EventSystem.current is { } events) events.inputEnabled = true;
@@ -95,7 +95,7 @@ public class ResultScreen : FrameworkScreen
         {
             var sprite = won ? winBackground : loseBackground;
             if (sprite is not null) background.sprite = sprite;
-            background.color = won ? RatingMenuScreen.GainColor.WithAlpha(0.16f) : RatingMenuScreen.LossColor.WithAlpha(0.16f);
+            background.color = won ? Theme.Success.WithAlpha(0.16f) : Theme.Loss.WithAlpha(0.16f);
         }
         CurrentHealth?.SetActive(won);
         NameHealth?.SetActive(won);

@@ -30,7 +30,7 @@ public class RefillHealthGameScreen : FrameworkScreen
 
     protected override void OnEnable()
     {
-        RatingMenuScreen.Offer(ReadyToFillHealth, VideoNotAvailable, RefillVideo.IsReady());
+        RefillVideo.Offer(ReadyToFillHealth, VideoNotAvailable, RefillVideo.IsReady());
         GameState.previousState = GameState.currentState;
         GameState.currentState = State.RefillHealth;
         var fighter = FightingFramework.Config.player1Character;

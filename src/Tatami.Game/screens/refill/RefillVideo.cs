@@ -1,4 +1,5 @@
 using Tatami.Engine.Core;
+using Tatami.Engine.UI;
 
 namespace Tatami.Game.Screens;
 
@@ -40,5 +41,20 @@ public static class RefillVideo
             Tatami.Engine.Audio.Audio.Paused = false;
             Analytics.Analytics.Reward("Closed");
         });
+    }
+
+    /// <summary>What every refill offer shows: the offer group when a video is ready, else its "not available" state.</summary>
+    public static void Offer(CanvasGroup? offer, CanvasGroup? notAvailable, bool ready)
+    {
+        Reveal(offer, ready, interactive: true);
+        Reveal(notAvailable, !ready, interactive: false);
+    }
+
+    private static void Reveal(CanvasGroup? group, bool visible, bool interactive)
+    {
+        if (group is null) return;
+        group.alpha = visible ? 1f : 0f;
+        group.interactable = visible && interactive;
+        group.blocksRaycasts = visible && interactive;
     }
 }

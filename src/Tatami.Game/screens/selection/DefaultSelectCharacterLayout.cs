@@ -51,10 +51,10 @@ public static class DefaultSelectCharacterLayout
         PagerLayout.Dress(ui, pager, mine.Count, Theme.ReferenceWidth / 2, ViewY + ViewHeight + 20);
         PagerLayout.Arrows(ui, pager, new RectF(viewX, ViewY, ViewWidth, ViewHeight));
 
-        var confirm = ui.Button("Confirm", "", Place.At((Theme.ReferenceWidth - 420) / 2, 975, 420, 80), screen.GoToTournamentMode, TypeScale.Lead);
+        var confirm = ui.Button("Confirm", "", Place.At((Theme.ReferenceWidth - 420) / 2, 1080 - Tatami.Game.Ads.House.HouseBannerLayout.Clearance - 80, 420, 80), screen.GoToTournamentMode, TypeScale.Lead);
         screen.Label = confirm.GetComponentInChildren<Label>(true);
-        var back = ui.Button("Back", Localizator.GetString("button_back"), Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -25, 220, 80), screen.OnBack);
-        ui.Label("Keys", Localizator.GetString("pager_keys"), Place.Anchor(TextAnchor.LowerRight, -Theme.ScreenMargin, -40, 600, 40),
+        var back = ui.Button("Back", Localizator.GetString("button_back"), Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 220, 80), screen.OnBack);
+        ui.Label("Keys", Localizator.GetString("pager_keys"), Place.Anchor(TextAnchor.LowerRight, -Theme.ScreenMargin, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 600, 40),
             Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleRight));
         // Up and down move between the confirm and back buttons; left and right are the pager's.
         confirm.selectOnUp = confirm.selectOnDown = back;

@@ -47,7 +47,7 @@ public sealed class CharacterInformation : Component
         if (characterInfo.typeOfPlayer == TypeOfPlayer.Player)
         {
             string country = GameStats.GetCurrentCountry();
-            SetText(s.country, country);
+            SetText(s.country, CountryNames.Shown(country));
             SetText(s.characterName, GameStats.GetCurrentName());
             SetPicture(s.flag, FlagBook.Texture(country), FlagBook.Width, FlagBook.Height);
             s.winOrLose?.SetActive(false);
@@ -55,7 +55,7 @@ public sealed class CharacterInformation : Component
         else
         {
             SetText(s.characterName, characterInfo.characterName);
-            SetText(s.country, characterInfo.Country);
+            SetText(s.country, CountryNames.Shown(characterInfo.Country));
             int flag = characterInfo.profilePictureFlag > 0 ? characterInfo.profilePictureFlag : FlagBook.Texture(characterInfo.Country);
             SetPicture(s.flag, flag, FlagBook.Width, FlagBook.Height);
             s.winOrLose?.SetActive(true);
