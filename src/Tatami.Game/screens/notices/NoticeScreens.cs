@@ -13,6 +13,7 @@ public static class NoticeScreens
         registry.Register(GameScreens.NoInternet, ScreenMode.Overlay, NoInternetLayout.Build);
         registry.Register(GameScreens.Acceptance, ScreenMode.Overlay, AcceptionLayout.Build);
         registry.Register(GameScreens.SavesNotice, ScreenMode.Overlay, SavesNoticeLayout.Build);
+        registry.Register(GameScreens.BrowserNotice, ScreenMode.Overlay, BrowserNoticeLayout.Build);
         registry.Register(GameScreens.Notification, ScreenMode.Overlay, NotificationLayout.Build);
         registry.Register(GameScreens.Appeal, ScreenMode.Overlay, BeggarLayout.Build);
     }
