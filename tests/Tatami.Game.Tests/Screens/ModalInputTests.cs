@@ -24,6 +24,8 @@ public sealed class ModalInputTests
         [GDPRController.DesktopConsentBridge.WindowName] = "consent is required to play",
         // A spinner while the rating is fetched: it closes when the answer arrives.
         [GameScreens.Waiting] = "closes with the answer it waits for",
+        // A plain overlay with no back of its own: the overlay toggles that open it close it.
+        [GameScreens.Acceptance] = "closed by the overlay toggles that opened it",
         // Opened only with a battle to play; its own keys (Escape among them) act on the playback, and here there is none.
         [Tatami.Fighting.Screens.ReplayOverlayScreen.Name] = "needs a recorded battle to play",
     };
@@ -83,6 +85,42 @@ public sealed class ModalInputTests
         Assert.Empty(pressed);
     }
 
+    [Fact]
+    public void The_energy_offer_is_not_made_at_full_energy()
+    {
+        using var world = new MenuWorld();
+        world.Menu();
+        var host = GameWindows.Root!.GetComponent<GameDev.InterstitialManager.InterstitialWindowController>()!;
+        var container = GameObject.FindObjectOfType<GameDev.InterstitialManager.InterstitialContainer>()!;
+        if (host.currentInterstitialWindow?.Window?.name is { } open)
+            ((GameDev.InterstitialManager.InterstitialWindow)container.interstitialDatas.First(d => d.id == open).interstitialWindow!).ActivateInterstitialWindow(false);
+        world.Energy.CurrentEnergy = world.Energy.GetMaxEnergy();
+
+        var offer = (GameDev.InterstitialManager.InterstitialWindow)container.interstitialDatas.First(d => d.id == GameWindows.RewardOffer).interstitialWindow!;
+        offer.ActivateInterstitialWindow(true);
+        world.Engine.RunFrames(2);
+        Assert.Empty(GameWindows.Root!.GetComponentsInChildren<RewardOfferWindow>(false));
+        Assert.Null(host.currentInterstitialWindow);
+    }
+
+    [Fact]
+    public void A_page_that_no_browser_opens_is_shown_by_its_address_over_the_options()
+    {
+        using var world = new MenuWorld();
+        world.Show<Tatami.Engine.Scenes.Component>(ScreenKind.Options);
+        const string url = "https://example.org/privacy?lang=en&x=<b>";
+        BrowserNoticeLayout.Show(url);
+        world.Engine.RunFrames(2);
+
+        var notice = ScreenHost.OverlayObject(GameScreens.BrowserNotice);
+        Assert.NotNull(notice);
+        var address = MenuWorld.Named<Label>(notice, "Address");
+        Assert.Equal(url, address.displayedText);
+        world.Game.Tap(Key.Escape);
+        Assert.False(ScreenHost.IsOpen(GameScreens.BrowserNotice));
+        Assert.Equal(ScreenKind.Options, ScreenHost.Current);
+    }
+
     /// <summary>Opens a pop-up the way the game does (some hand the back button over as they open).</summary>
     private static void Open(string name)
     {
@@ -139,6 +177,8 @@ public sealed class ModalInputTests
     private static GameObject OpenOffer()
     {
         var host = GameWindows.Root!.GetComponent<GameDev.InterstitialManager.InterstitialWindowController>()!;
+        // The offer is made only when its point has room to go.
+        Tatami.Game.Progress.BattleLauncher.energySystem!.CurrentEnergy = 2;
         var container = GameObject.FindObjectOfType<GameDev.InterstitialManager.InterstitialContainer>()!;
         // The start card may be up: one window at a time.
         if (host.currentInterstitialWindow?.Window?.name is { } open)

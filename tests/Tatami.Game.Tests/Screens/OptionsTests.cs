@@ -169,6 +169,13 @@ public sealed class OptionsTests : IDisposable
         var options = Options();
         options.fullscreenToggle!.isOn = true;
         Assert.True(full);
+        // F11 in the window leaves fullscreen: the box follows on the next frame, without switching again.
+        int switches = 0;
+        Display.FullscreenSwitch = on => { switches++; full = on; };
+        full = false;
+        _w.Engine.RunFrames(1);
+        Assert.False(options.fullscreenToggle.isOn);
+        Assert.Equal(0, switches);
         Assert.Equal(TournamentViewSetting.Bracket, TournamentViewSetting.Get());
         options.ToggleTournamentView();
         Assert.Equal(TournamentViewSetting.Ladder, TournamentViewSetting.Get());

@@ -3,6 +3,7 @@ using Tatami.Game.Localization;
 using Tatami.Game.Progress;
 using Tatami.Game.Screens;
 using Tatami.Game.Tests.Progress;
+using Tatami.Game.Ui;
 
 namespace Tatami.Game.Tests.Screens;
 
@@ -95,6 +96,40 @@ public sealed class SelectionScreenTests : IDisposable
         }
         var card = Select(Mode.Tournament3, 3).info[0]!;
         Assert.True(card.settings.punch!.fillAmount > 0f);
+    }
+
+    [Fact]
+    public void A_single_fight_is_against_the_opponent_chosen_beside_the_cards()
+    {
+        var screen = Select(Mode.Single);
+        var picker = screen.GetComponentInChildren<OpponentPicker>()!;
+        Assert.NotNull(picker);
+        Assert.Equal(Localizator.GetString("opponent_random"), picker.nameLabel!.text);
+        int page = screen.pager!.CurrentPage;
+
+        void Tap(Tatami.Engine.Input.Key key)
+        {
+            _w.Host.Input.SetKey(key, true);
+            _w.Host.RunFrames(1);
+            _w.Host.Input.SetKey(key, false);
+            _w.Host.RunFrames(1);
+        }
+        Tap(Tatami.Engine.Input.Key.Up);
+        Assert.Same(picker.gameObject, Tatami.Engine.UI.EventSystem.current!.currentSelectedGameObject);
+        Tap(Tatami.Engine.Input.Key.Right);
+        Tap(Tatami.Engine.Input.Key.Right);
+        var chosen = _w.Config.characters[1];
+        Assert.Equal(chosen.characterName, picker.nameLabel.text);
+        // The keys changed the opponent, not the fighter page.
+        Assert.Equal(page, screen.pager.CurrentPage);
+
+        Tap(Tatami.Engine.Input.Key.Down);
+        Tap(Tatami.Engine.Input.Key.Enter);
+        Assert.True(_w.BattleStarted);
+        Assert.Same(chosen, _w.Config.player2Character);
+
+        // Tournaments have their own draw: no picker there.
+        Assert.Null(Select(Mode.Tournament1).GetComponentInChildren<OpponentPicker>());
     }
 
     [Theory]

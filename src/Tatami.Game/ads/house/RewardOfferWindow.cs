@@ -22,6 +22,12 @@ public sealed class RewardOfferWindow : Component
     {
         // Escape declines, as "No" does (set on each copy: the window is made from a template).
         if (GetComponent<Modal>() is { } modal) modal.cancel = Close;
+        // A point offered at full energy would be lost: the offer waits for a turn when it is worth something.
+        if (BattleLauncher.energySystem is { } energy && energy.CurrentEnergy >= energy.GetMaxEnergy())
+        {
+            window?.ActivateInterstitialWindow(false);
+            return;
+        }
         bool ready = RewardBannerEventManager.IsReady;
         if (watch is not null) watch.interactable = ready;
         if (note is not null) note.gameObject.SetActive(!ready);

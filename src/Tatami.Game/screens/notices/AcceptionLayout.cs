@@ -6,7 +6,10 @@ using Tatami.Game.Localization;
 
 namespace Tatami.Game.Screens;
 
-/// <summary>The acceptance overlay's objects: a veil and a panel that says the choice was taken, with OK to close it.</summary>
+/// <summary>
+/// The acceptance overlay's objects: a veil and a panel that says the choice was taken, with OK to close it.
+/// The overlay toggles open and close it (<c>TimerAds.Acception</c>); the game itself never asks for it.
+/// </summary>
 public static class AcceptionLayout
 {
     public static GameObject Build()

@@ -11,7 +11,6 @@ public class AcceptionScreen : FrameworkScreen
 
     static AcceptionScreen() => ProcessState.Register(() => acceptionActive = false);
 
-
     protected override int Music => 0;
 
     protected override void OnEnable()

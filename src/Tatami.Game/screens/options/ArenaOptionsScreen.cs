@@ -211,6 +211,8 @@ public class ArenaOptionsScreen : OptionsScreen
 
     protected override void Update()
     {
+        // The window's own switch (F11, Alt+Enter) changes fullscreen too: the box follows the window.
+        if (fullscreenToggle is { } box && box.isOn != Display.fullScreen) box.SetIsOnWithoutNotify(Display.fullScreen);
         if (_listening is not { } listening) return;
         // The press that started listening (Enter, a click) belongs to this frame; the binding waits for a later one.
         if (Tatami.Engine.Timing.Time.unscaledTime == _startedAt) return;

@@ -19,6 +19,32 @@ public static class DefaultSelectCharacterLayout
 {
     public const float ViewWidth = 560f, ViewHeight = 720f, ViewY = 200f;
 
+    /// <summary>The single fight's opponent, beside the cards: a card that is highlighted and changed with left and right, and arrows for the pointer.</summary>
+    private static OpponentPicker Opponent(UiBuilder ui, float x)
+    {
+        const float w = 420f, h = 360f;
+        var card = ui.Panel("Opponent", Localizator.GetString("opponent_heading"), Place.At(x, ViewY + 160, w, h));
+        var picker = card.gameObject.AddComponent<OpponentPicker>();
+        picker.targetGraphic = card;
+        var inside = ui.In(card);
+        var frame = inside.Image("PortraitFrame", Place.At((w - 150) / 2, 84, 150, 150), Theme.PanelDeep, 12);
+        picker.portrait = inside.In(frame).Add<RawImage>("Portrait", Place.Inset(4));
+        picker.portrait.raycastTarget = false;
+        picker.nameLabel = inside.Label("Name", "", Place.At(24, 244, w - 48, 48), Theme.Lead.Aligned(TextAnchor.MiddleCenter) with { Wrap = false });
+        picker.nameLabel.richText = false;
+        picker.flag = inside.Add<RawImage>("Flag", Place.At(24, 300, 48, 32));
+        picker.flag.raycastTarget = false;
+        picker.countryLabel = inside.Label("Country", "", Place.At(84, 296, w - 108, 40), Theme.Secondary.Aligned(TextAnchor.MiddleLeft) with { Wrap = false });
+        var prev = inside.Button("Previous", "‹", Place.At(12, 140, 56, 64), () => picker.Step(-1), TypeScale.Heading);
+        var next = inside.Button("Next", "›", Place.At(w - 68, 140, 56, 64), () => picker.Step(1), TypeScale.Heading);
+        foreach (var arrow in new[] { prev, next })
+        {
+            arrow.selectOnLeft = arrow.selectOnRight = arrow;
+            arrow.selectOnUp = arrow.selectOnDown = picker;
+        }
+        return picker;
+    }
+
     public static GameObject Build()
     {
         var ui = UiBuilder.Screen<DefaultSelectCharacterScreen>("SelectCharacterScreen", out var screen);
@@ -69,6 +95,14 @@ public static class DefaultSelectCharacterLayout
             arrow.selectOnUp = arrow.selectOnDown = confirm;
         }
         screen.confirmButton = confirm;
+        if (GameStats.gameMode == Mode.Single && c.characters.Count > 0)
+        {
+            // The opponent takes the place of the next fighters' faded cards.
+            pager.notSelectAlpha = 0f;
+            var picker = Opponent(ui, viewX + ViewWidth + 110);
+            confirm.selectOnUp = picker;
+            picker.selectOnUp = picker.selectOnDown = confirm;
+        }
         ui.Fade();
         return ui.Parent;
     }
