@@ -255,9 +255,9 @@ public static partial class LeaderboardFuzz
                     return true;
                 }
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or SocketException or IOException)
             {
-                // Refused while the flood's connections close: try again.
+                // Refused or reset while the flood's connections close: try again.
             }
             await Task.Delay(250);
         }

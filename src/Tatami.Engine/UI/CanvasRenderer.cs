@@ -83,7 +83,9 @@ public static class CanvasRenderer
         if (graphic is not null && graphic.enabled)
         {
             graphic.canvasRect = rect;
-            if (list is not null && alpha > 0.002f)
+            // A graphic wholly outside the mask it sits in (rows of a long list scrolled away) would only be
+            // clipped away by the renderer: it is not drawn at all.
+            if (list is not null && alpha > 0.002f && (!clipped || Touches(rect, clip)))
             {
                 list.Alpha = alpha;
                 graphic.Draw(list, rect);
@@ -107,6 +109,10 @@ public static class CanvasRenderer
             Visit(t.GetChild(i).gameObject, rect.X, rect.Y, childScale, alpha, blocks, clip, clipped, reachable, list);
         if (masking) list?.PopClip();
     }
+
+    // Edges count as touching, so an empty rectangle on the mask's edge (a marker drawn around a point) still draws.
+    private static bool Touches(RectF rect, RectF clip) =>
+        rect.X <= clip.X + clip.Width && rect.X + rect.Width >= clip.X && rect.Y <= clip.Y + clip.Height && rect.Y + rect.Height >= clip.Y;
 
     private static void AddHit(Graphic graphic, RectF rect, RectF clip, bool clipped, bool reachable)
     {

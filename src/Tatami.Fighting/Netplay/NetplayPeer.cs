@@ -163,8 +163,10 @@ public sealed class NetplayPeer : IDisposable
                 _finishedMs = nowMs;
             }
         }
-        // After the end, the last inputs keep going out a little while, so the other side can finish too.
-        if (Status == NetplayStatus.Running || nowMs - _finishedMs < LingerMs) SendInputs(session);
+        // After the end, the last inputs keep going out a little while, and until the other side has all it
+        // needs to reach the same end (within the time-out), so it can finish too.
+        bool lingering = nowMs - _finishedMs < LingerMs || (_remoteAck < session.FinalTick && nowMs - _finishedMs < PeerTimeoutMs);
+        if (Status == NetplayStatus.Running || lingering) SendInputs(session);
     }
 
     /// <summary>Leaves the battle: the other side is told (a few times, as datagrams get lost).</summary>

@@ -55,8 +55,9 @@ public sealed class NetPacketTests
     {
         { 0, (byte)'X' },   // not the game's marker
         { 2, 9 },           // no such kind
-        { 30, 0x80 },       // a button no pad has
-        { 32, 2 },          // checkpoint flag neither 0 nor 1
+        { 28, 0x80 },       // a button no pad has
+        { 26, 0x7F },       // more inputs than a datagram carries
+        { 26, 0x02 },       // fewer inputs than are there
     };
 
     [Theory]

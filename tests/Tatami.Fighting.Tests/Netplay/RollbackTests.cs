@@ -17,6 +17,7 @@ public sealed class RollbackTests
         { 160, 20, 10, 1 },
         { 60, 30, 20, 4 },
         { 300, 0, 0, 2 },
+        { 100, 10, 40, 2 },
     };
 
     [Theory]

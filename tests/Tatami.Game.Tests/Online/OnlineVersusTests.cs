@@ -72,6 +72,22 @@ public sealed class OnlineVersusTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_frame_delay_button_steps_round_zero_to_four()
+    {
+        OnlineVersus.FrameDelay = 2;
+        var screen = Tatami.Game.Screens.VersusOnlineLayout.Build().GetComponent<Tatami.Game.Screens.VersusOnlineScreen>()!;
+        var seen = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            screen.NextDelay();
+            seen.Add(OnlineVersus.FrameDelay);
+        }
+        Assert.Equal([3, 4, 0, 1], seen);
+        Assert.Equal("Frame delay: 1", screen.delay!.GetComponentInChildren<Tatami.Engine.UI.Label>(includeInactive: true)!.text);
+        OnlineVersus.FrameDelay = 2;
+    }
+
+    [Fact]
     public void A_code_nobody_opened_says_so()
     {
         Assert.True(OnlineVersus.Join("ZZZZZZ"));

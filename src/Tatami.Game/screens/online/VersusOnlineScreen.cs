@@ -13,7 +13,7 @@ namespace Tatami.Game.Screens;
 public sealed class VersusOnlineScreen : FrameworkScreen
 {
     public Label? status;
-    public Button? host, join, back;
+    public Button? host, join, back, delay;
     public InputField? address;
 
     protected override void OnEnable()
@@ -32,6 +32,17 @@ public sealed class VersusOnlineScreen : FrameworkScreen
         PlayTap();
         OnlineVersus.Host(OnlineVersus.DefaultPort);
     }
+
+    /// <summary>The frame delay a host offers, 0 to 4 ticks, one step round per press.</summary>
+    public void NextDelay()
+    {
+        PlayTap();
+        OnlineVersus.FrameDelay = (OnlineVersus.FrameDelay + 1) % (Tatami.Fighting.Netplay.RollbackSession.MaxFrameDelay + 1);
+        if (delay?.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.text = DelayText();
+    }
+
+    /// <summary>"Frame delay: N" for the button.</summary>
+    public static string DelayText() => $"Frame delay: {OnlineVersus.FrameDelay}";
 
     public void Join()
     {

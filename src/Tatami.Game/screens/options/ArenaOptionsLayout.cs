@@ -42,18 +42,28 @@ public static class ArenaOptionsLayout
 
         // The game.
         var game = ui.In(ui.Panel("Game", T("options_game"), Place.At(Theme.ScreenMargin, 510, 760, 410)));
-        game.Label("LanguageCaption", T("options_language"), Place.At(32, 96, 250, 64), Theme.Body.Aligned(TextAnchor.MiddleLeft));
-        var previous = game.Button("LanguagePrevious", "◀", Place.At(300, 96, 72, 64), () => screen.StepLanguage(-1));
-        screen.languageLabel = game.Label("Language", "", Place.At(380, 96, 260, 64), Theme.Lead with { Wrap = false });
-        var next = game.Button("LanguageNext", "▶", Place.At(648, 96, 72, 64), () => screen.StepLanguage(+1));
-        var fullscreen = game.Checkbox("Fullscreen", T("options_fullscreen"), Place.At(32, 180, 690, 56), Display.fullScreen);
+        game.Label("LanguageCaption", T("options_language"), Place.At(32, 84, 250, 64), Theme.Body.Aligned(TextAnchor.MiddleLeft));
+        var previous = game.Button("LanguagePrevious", "◀", Place.At(300, 84, 72, 64), () => screen.StepLanguage(-1));
+        screen.languageLabel = game.Label("Language", "", Place.At(380, 84, 260, 64), Theme.Lead with { Wrap = false });
+        var next = game.Button("LanguageNext", "▶", Place.At(648, 84, 72, 64), () => screen.StepLanguage(+1));
+        var fullscreen = game.Checkbox("Fullscreen", T("options_fullscreen"), Place.At(32, 158, 690, 56), Display.fullScreen);
         fullscreen.onValueChanged.AddListener(screen.SetFullscreen);
         fullscreen.interactable = Display.CanSwitchFullscreen;
         screen.fullscreenToggle = fullscreen;
-        game.Label("ViewCaption", T("options_tournament_view"), Place.At(32, 250, 250, 64), Theme.Body.Aligned(TextAnchor.MiddleLeft));
-        var view = game.Button("TournamentView", "", Place.At(300, 250, 420, 64), screen.ToggleTournamentView);
+        game.Label("AntiAliasingCaption", T("options_antialiasing"), Place.At(32, 222, 250, 56), Theme.Body.Aligned(TextAnchor.MiddleLeft));
+        var antiAliasing = game.Button("AntiAliasing", "", Place.At(300, 222, 420, 56), screen.StepAntiAliasing);
+        antiAliasing.interactable = Display.CanSwitchAntiAliasing;
+        screen.antiAliasingLabel = antiAliasing.GetComponentInChildren<Label>(includeInactive: true);
+        if (screen.antiAliasingLabel is not null)
+        {
+            screen.antiAliasingLabel.autoSize = true;
+            screen.antiAliasingLabel.minSize = 14;
+            screen.antiAliasingLabel.maxSize = screen.antiAliasingLabel.fontSize;
+        }
+        game.Label("ViewCaption", T("options_tournament_view"), Place.At(32, 286, 250, 56), Theme.Body.Aligned(TextAnchor.MiddleLeft));
+        var view = game.Button("TournamentView", "", Place.At(300, 286, 420, 56), screen.ToggleTournamentView);
         screen.tournamentViewLabel = view.GetComponentInChildren<Label>(includeInactive: true);
-        var touch = game.Checkbox("OnScreenControls", T("options_onscreen_controls"), Place.At(32, 330, 690, 56), OnScreenControlsSetting.Get());
+        var touch = game.Checkbox("OnScreenControls", T("options_onscreen_controls"), Place.At(32, 350, 690, 56), OnScreenControlsSetting.Get());
         touch.onValueChanged.AddListener(screen.SetOnScreenControls);
         screen.onScreenControlsToggle = touch;
 
@@ -107,7 +117,7 @@ public static class ArenaOptionsLayout
         // Keyboard and pad: down the left panels, across into the controls.
         var musicButton = music.GetComponent<Button>()!;
         var soundButton = effects.GetComponent<Button>()!;
-        Navigation.Column(musicButton, musicSlider, soundButton, soundSlider, previous, fullscreen, view, touch, back);
+        Navigation.Column(musicButton, musicSlider, soundButton, soundSlider, previous, fullscreen, antiAliasing, view, touch, back);
         Navigation.Row(musicButton, musicSlider);
         Navigation.Row(soundButton, soundSlider);
         Navigation.Row(previous, next);
