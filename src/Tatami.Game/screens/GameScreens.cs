@@ -12,7 +12,6 @@ public static class GameScreens
     public const string Rating = "Rating";
     public const string Result = "Result";
     public const string Achievements = "Achievements";
-    public const string Profile = "Profile";
 
     // Overlays: opened over the current screen, one copy at a time.
     public const string RefillHealthGame = "RefillHealthGame";
@@ -34,7 +33,7 @@ public static class GameScreens
     public const string VersusSelection = "VersusSelection";
 
     /// <summary>The game's full screens.</summary>
-    public static IReadOnlyList<string> FullScreens { get; } = [RatingMenu, Rating, Result, Achievements, Profile];
+    public static IReadOnlyList<string> FullScreens { get; } = [RatingMenu, Rating, Result, Achievements];
 
     /// <summary>The game's overlays.</summary>
     public static IReadOnlyList<string> Overlays { get; } =
