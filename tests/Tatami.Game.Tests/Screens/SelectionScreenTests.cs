@@ -127,6 +127,8 @@ public sealed class SelectionScreenTests : IDisposable
         Tap(Tatami.Engine.Input.Key.Enter);
         Assert.True(_w.BattleStarted);
         Assert.Same(chosen, _w.Config.player2Character);
+        // The player's fighter enters under the profile's name (the loading card and the verdict show it).
+        Assert.Equal(GameStats.GetCurrentName(), _w.Config.player1Character!.ShownName);
 
         // Tournaments have their own draw: no picker there.
         Assert.Null(Select(Mode.Tournament1).GetComponentInChildren<OpponentPicker>());

@@ -116,6 +116,12 @@ public sealed class VersusSelectionScreen : FrameworkScreen
             two = pool[Tatami.Engine.RandomService.Range(0, pool.Count)];
             if (ReferenceEquals(two, one)) two = pool[(pool.IndexOf(two) + 1) % pool.Count];
         }
+        // Player 2 on one of the player's own fighters fights under that fighter's name, not the profile's.
+        if (two.typeOfPlayer == TypeOfPlayer.Player && two.displayName.Length > 0)
+        {
+            two = two.Clone();
+            two.displayName = "";
+        }
         FightingFramework.StartVersus(one, two);
     }
 
