@@ -48,7 +48,7 @@ internal static class AiLookAhead
 
         // The answers it expects, weighed by what it has seen of this player.
         var h = brain.Habits;
-        int turtle = 2 + h.CrouchGuard + h.AntiAir, presser = 2 + h.Low + h.Whiff + Math.Min(h.RepeatCount, 6);
+        int turtle = 2 + h.CrouchGuard + h.AntiAir, presser = 2 + h.Low + h.Whiff + Math.Min(h.RepeatCount, 6), open = h.Open;
         var start = s;
         start.Fighter(3 - me) = seen;
         int horizon = brain.LookAheadTicks;
@@ -58,7 +58,8 @@ internal static class AiLookAhead
         {
             long score = turtle * Play(in start, me, brain, choices[i], ImaginedPlayer.Turtle, horizon, p, moves)
                 + presser * Play(in start, me, brain, choices[i], ImaginedPlayer.Presser, horizon, p, moves);
-            if (i == 0) score += (turtle + presser) * 4; // its own style wins a near tie
+            if (open > 0) score += open * Play(in start, me, brain, choices[i], ImaginedPlayer.Open, horizon, p, moves);
+            if (i == 0) score += (turtle + presser + open) * 4; // its own style wins a near tie
             if (score > bestScore) (best, bestScore) = (i, score);
         }
         // A less skilled computer now and then goes with its first idea anyway.
@@ -128,11 +129,12 @@ internal static class AiLookAhead
 /// <summary>
 /// The player as the computer imagines it in its look-ahead: quick and sure, answering what it sees at once. The
 /// turtle keeps a low guard, walks in only from far, meets a jump with a standing kick, hits back the moment a block
-/// ends and punishes a failed blow; the presser walks in and keeps poking, guarding low in between.
+/// ends and punishes a failed blow; the presser walks in and keeps poking, guarding low in between; the open player
+/// just stands there (weighed by how often this player has been found standing open).
 /// </summary>
 internal struct ImaginedPlayer
 {
-    public const byte Turtle = 0, Presser = 1;
+    public const byte Turtle = 0, Presser = 1, Open = 2;
 
     public byte Kind;
 
@@ -157,6 +159,7 @@ internal struct ImaginedPlayer
 
     private FighterInput Decide(in BattleState s, int me, MoveSet moves)
     {
+        if (Kind == Open) return FighterInput.None;
         ref readonly var f = ref me == 2 ? ref s.F2 : ref s.F1;
         ref readonly var o = ref me == 2 ? ref s.F1 : ref s.F2;
         var forward = o.X >= f.X ? FighterInput.Right : FighterInput.Left;
