@@ -159,6 +159,7 @@ public struct AiBrain
             // Pinned at its wall and blocking: the moment its guard lets go it breaks out, over the top or hitting back.
             if (!Habits.AntiAirs) Set(AiIntent.JumpIn);
             else if (Fastest(in self, in view, moves) is var hitOut and not MoveId.None) Plan(AiIntent.Attack, hitOut);
+            else Walk(AiIntent.Approach, 0);
             GuardUntil = 0;
         }
         var output = Act(in s, me, in view, policy, moves);
@@ -197,7 +198,7 @@ public struct AiBrain
         // A move once started runs its course, and a stun its length: where they are now follows from the move data.
         if (v.State == FighterStateKind.Attack && moves.Get(v.Move) is { } m)
         {
-            if (v.MoveFrame + r < m.Total) v.MoveFrame = (ushort)(v.MoveFrame + r);
+            if (v.MoveFrame + r < m.Total && !(m.Airborne && v.Y <= 0)) v.MoveFrame = (ushort)(v.MoveFrame + r);
             else
             {
                 v.State = m.Airborne && v.Y > 0 ? FighterStateKind.Jump : FighterStateKind.Idle;
@@ -285,6 +286,7 @@ public struct AiBrain
         {
             // Its back to the wall: stepping back goes nowhere. It gets out: over the top, or hitting its way out.
             if (!Habits.AntiAirs && f.Gauge < SimConstants.GaugeMax && roll % 3 == 0) Set(AiIntent.JumpIn);
+            else if (gaugeFull && Avoids(MoveId.Super)) Walk(AiIntent.Approach, 0);
             else if (gaugeFull && moves.Get(MoveId.Super) is { } sup && AiReach.WouldHit(in f, in o, sup, moves, 30 * SimConstants.UnitsPerCm)) Plan(AiIntent.Attack, MoveId.Super);
             else PlanAttack(ref s, in f, in o, p, moves);
         }
@@ -413,7 +415,7 @@ public struct AiBrain
         {
             // A crouching wall of guard is opened from above.
             int jumpChance = o.State == FighterStateKind.CrouchBlock || AiReach.Low(in o, moves) ? p.JumpInChance * 3 : p.JumpInChance;
-            if (Habits.AntiAirs) jumpChance /= 4;
+            if (Habits.AntiAirs) jumpChance = AvoidsJumping ? 0 : jumpChance / 4;
             if (dist is > 150 and < 260 && roll < jumpChance) Set(AiIntent.JumpIn);
             else if (roll < p.PressureChance / 2) PlanAttack(ref s, in f, in o, p, moves);
             else Walk(AiIntent.Approach, p.PreferredRange);
@@ -569,6 +571,13 @@ public struct AiBrain
                 if (planned is null) return FighterInput.None;
                 if (AiReach.WouldHit(in f, in o, planned, moves))
                 {
+                    if (Intent == AiIntent.Punish && planned.Startup >= AiReach.FramesUntilFree(in o, moves) && o.State != FighterStateKind.Land)
+                    {
+                        // Walking in took too long: it would land after the opponent is free again.
+                        Set(AiIntent.Guard);
+                        GuardLow = true;
+                        return GuardInput(in f, in o, back, dist, p, moves);
+                    }
                     Thrown = true;
                     return Button(planned);
                 }
@@ -710,15 +719,21 @@ public struct AiBrain
         return best;
     }
 
-    /// <summary>The quickest ground attack that reaches right now.</summary>
-    private static MoveId Fastest(in FighterSim f, in FighterSim o, MoveSet moves)
+    /// <summary>A skilled computer no longer throws a move the opponent has been punishing when it blocks it.</summary>
+    internal readonly bool Avoids(MoveId id) => Skill > 0 && Habits.PunishesOnBlock(id);
+
+    /// <summary>A skilled computer no longer jumps at an opponent that keeps meeting its jumps in the air.</summary>
+    internal readonly bool AvoidsJumping => Skill > 0 && Habits.AntiAirs;
+
+    /// <summary>The quickest ground attack that reaches right now (of those it has not learnt to avoid).</summary>
+    private readonly MoveId Fastest(in FighterSim f, in FighterSim o, MoveSet moves)
     {
         MoveId best = MoveId.None;
         int startup = int.MaxValue;
         foreach (var id in AiReach.GroundAttacks)
         {
             var m = moves.Get(id);
-            if (m is null || m.Startup >= startup || !AiReach.WouldHit(in f, in o, m, moves)) continue;
+            if (m is null || m.Startup >= startup || Avoids(id) || !AiReach.WouldHit(in f, in o, m, moves)) continue;
             (best, startup) = (id, m.Startup);
         }
         return best;
