@@ -26,18 +26,39 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
 
     private readonly Op[] _ops;
     private readonly Font _font;
+    private readonly bool _ownsFont;
 
-    private BareRaylibFrame(Op[] ops, Font font)
+    private BareRaylibFrame(Op[] ops, Font font, bool ownsFont)
     {
         _ops = ops;
         _font = font;
+        _ownsFont = ownsFont;
     }
 
-    /// <summary>Converts the list; curves get the renderer's segment counts, so both draw the same triangles.</summary>
+    /// <summary>Converts the list; curves get the renderer's segment counts, so both draw the same triangles.
+    /// The frame loads the font its texts need and frees it when disposed.</summary>
     public static BareRaylibFrame From(DrawList list, CanvasViewport viewport, RaylibTextureBaker textures)
     {
+        var ops = Convert(list, viewport, textures, out var codePoints);
+        var file = Tatami.Desktop.Fonts.FontConfig.Match("DejaVu Sans:style=Book")?.File;
+        return new BareRaylibFrame(ops, file is null ? Raylib.GetFontDefault() : LoadFont(file, codePoints), ownsFont: true);
+    }
+
+    /// <summary>The same with a font loaded once by the caller (<see cref="LoadFont"/>), which keeps it.</summary>
+    public static BareRaylibFrame From(DrawList list, CanvasViewport viewport, RaylibTextureBaker textures, Font font) =>
+        new(Convert(list, viewport, textures, out _), font, ownsFont: false);
+
+    /// <summary>The reference's face with <paramref name="codePoints"/>, or raylib's default when none is installed.</summary>
+    public static Font LoadReferenceFont(IEnumerable<int> codePoints)
+    {
+        var file = Tatami.Desktop.Fonts.FontConfig.Match("DejaVu Sans:style=Book")?.File;
+        return file is null ? Raylib.GetFontDefault() : LoadFont(file, codePoints);
+    }
+
+    private static Op[] Convert(DrawList list, CanvasViewport viewport, RaylibTextureBaker textures, out HashSet<int> codePoints)
+    {
         var ops = new List<Op>();
-        var codePoints = new HashSet<int>();
+        codePoints = new HashSet<int>();
         foreach (var c in list.Commands)
         {
             var op = new Op
@@ -65,11 +86,53 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
             }
             ops.Add(op);
         }
-        var cps = codePoints.ToArray();
-        var file = Tatami.Desktop.Fonts.FontConfig.Match("DejaVu Sans:style=Book")?.File;
-        var font = file is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(file, 80, cps, cps.Length);
-        if (font.GlyphCount == 0) font = Raylib.GetFontDefault();
-        return new BareRaylibFrame([.. ops], font);
+        return [.. ops];
+    }
+
+    /// <summary>The size the reference's glyphs are rasterised at; text is scaled from it as raylib does.</summary>
+    internal const int FontSize = 64;
+
+    /// <summary>
+    /// The face at <see cref="FontSize"/> with <paramref name="codePoints"/> and printable ASCII, packed the way
+    /// raylib packs when every glyph must fit. LoadFontEx's own packing lays glyphs in rows of the font's
+    /// height and never checks a glyph taller than that (accents, descenders, the .notdef box at 80 px),
+    /// so on the last row it writes past the atlas and the process sometimes dies inside it; the skyline
+    /// packer places each glyph by its real size and only skips what does not fit.
+    /// </summary>
+    internal static Font LoadFont(string file, IEnumerable<int> codePoints)
+    {
+        var cps = codePoints.Concat(Enumerable.Range(32, 95)).Distinct().Order().ToArray();
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (IOException)
+        {
+            return Raylib.GetFontDefault();
+        }
+        const int padding = 4;
+        fixed (byte* bytes = data)
+        fixed (int* points = cps)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, FontSize, points, cps.Length, FontType.Default);
+            if (glyphs == null) return Raylib.GetFontDefault();
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, FontSize, padding, 1);
+            var font = new Font
+            {
+                BaseSize = FontSize,
+                GlyphCount = cps.Length,
+                GlyphPadding = padding,
+                Glyphs = glyphs,
+                Recs = recs,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+            };
+            Raylib.UnloadImage(atlas);
+            if (font.Texture.Id != 0) return font;
+            Raylib.UnloadFont(font);
+            return Raylib.GetFontDefault();
+        }
     }
 
     public void Draw(CanvasViewport viewport)
@@ -126,6 +189,6 @@ internal sealed unsafe class BareRaylibFrame : IDisposable
 
     public void Dispose()
     {
-        if (_font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_font);
+        if (_ownsFont && _font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_font);
     }
 }

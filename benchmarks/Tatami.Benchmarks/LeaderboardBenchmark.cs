@@ -20,6 +20,9 @@ public static class LeaderboardBenchmark
     private const int IdsPerWriter = 300;
     private const int RedisConnections = 4;
     private const int WarmUpRequests = 20_000;
+    private const int FloodReads = 1_000;
+    private const int RivalPickRecords = 1_000_000;
+    private const int RivalPicks = 300;
     private static readonly TimeSpan PhaseLimit = TimeSpan.FromSeconds(60);
 
     public static int Run(string[] args)
@@ -65,6 +68,7 @@ public static class LeaderboardBenchmark
                     await Stop(server);
                 }
             }
+            MeasureRivalPick(folder, args.Contains("--quick") ? 100_000 : RivalPickRecords);
             return await MeasureRedisStores(folder, config, database, reads, writes) is { } redisResult
                 ? Math.Max(sqliteResult, redisResult)
                 : 1;
@@ -109,11 +113,32 @@ public static class LeaderboardBenchmark
             Print(name + "put_rps", write.PerSecond, "req/s");
             Print(name + "put_p50_ms", write.Percentile(0.50), "ms");
             Print(name + "put_p99_ms", write.Percentile(0.99), "ms");
-            if (write.Failures > 0 || read.Failures > 0)
+
+            // Reads the cache cannot answer: each asks for the top 100 with a lower bound below every rating,
+            // a new bound each time, so each is a new query the table must answer.
+            Uri Distinct(int worker, long n, string tag) =>
+                new(tops[worker % tops.Length].AbsoluteUri + $"&startAt=-{n + 1}{tag}");
+            await Measure(Math.Min(WarmUpRequests / 10, reads), (worker, n, buffer) => Get(clients[worker % clients.Length], Distinct(worker, n, ".5"), buffer));
+            var uncached = await Measure(Math.Min(reads, 50_000), (worker, n, buffer) => Get(clients[worker % clients.Length], Distinct(worker, n, ""), buffer));
+            Print(name + "uncached_top100_rps", uncached.PerSecond, "req/s");
+            Print(name + "uncached_top100_p50_ms", uncached.Percentile(0.50), "ms");
+
+            // The plain top 100 just before and just after a thousand distinct reads (anyone may send them), so
+            // the two are measured as alike as a busy machine allows; the ratio compares them.
+            var beforeFlood = await Measure(reads, (worker, _, buffer) => Get(clients[worker % clients.Length], tops[worker % tops.Length], buffer));
+            var flood = await Measure(FloodReads, (worker, n, buffer) => Get(clients[worker % clients.Length], Distinct(worker, n, ".25"), buffer));
+            var afterFlood = await Measure(reads, (worker, _, buffer) => Get(clients[worker % clients.Length], tops[worker % tops.Length], buffer));
+            Print(name + "top100_rps_before_cache_flood", beforeFlood.PerSecond, "req/s");
+            Print(name + "top100_rps_after_cache_flood", afterFlood.PerSecond, "req/s");
+            Print(name + "top100_p50_ms_after_cache_flood", afterFlood.Percentile(0.50), "ms");
+            Print(name + "ratio_after_cache_flood", afterFlood.PerSecond / beforeFlood.PerSecond, "x");
+            var failures = read.Failures + write.Failures + uncached.Failures + beforeFlood.Failures + flood.Failures + afterFlood.Failures;
+            if (failures > 0)
             {
-                Console.Error.WriteLine($"{name}: failed requests: {read.Failures} reads, {write.Failures} writes");
+                Console.Error.WriteLine($"{name}: failed requests: {read.Failures} reads, {write.Failures} writes, " +
+                                        $"{uncached.Failures + flood.Failures} distinct reads, {afterFlood.Failures} reads after the flood");
             }
-            return read.Failures + write.Failures == 0 ? 0 : 1;
+            return failures == 0 ? 0 : 1;
         }
         finally
         {
@@ -148,10 +173,11 @@ public static class LeaderboardBenchmark
             var redisAddress = $"127.0.0.1:{port}";
             await (await Connect(port)).DisposeAsync();
             var seeding = Stopwatch.StartNew();
-            // The first seeds the shared table; the second finds it seeded.
-            using var first = StartServer(["--redis", redisAddress], config);
+            // The first seeds the shared table; the second finds it seeded. This Redis keeps nothing on disk
+            // (it is thrown away at the end), which the servers must be told they may accept.
+            using var first = StartServer(["--redis", redisAddress, "--redis-volatile"], config);
             var firstAddress = await ReadAddress(first);
-            using var second = StartServer(["--redis", redisAddress], config);
+            using var second = StartServer(["--redis", redisAddress, "--redis-volatile"], config);
             try
             {
                 var secondAddress = await ReadAddress(second);
@@ -198,6 +224,49 @@ public static class LeaderboardBenchmark
         return rows;
     }
 
+    /// <summary>The rival drift's pick on a table of <paramref name="records"/> rivals: the median of a few
+    /// hundred picks, each one read of the store as the drift makes it every 20 seconds.</summary>
+    private static void MeasureRivalPick(string folder, int records)
+    {
+        var path = Path.Combine(folder, "rivals.db");
+        var seeding = Stopwatch.StartNew();
+        var store = Tatami.Leaderboard.Store.UserStore.Open(path);
+        try
+        {
+            // Plain records, not the generator's careers: a million careers take minutes to play out.
+            IReadOnlyList<Tatami.Leaderboard.Validation.UserRecord> Rivals() => Enumerable.Range(0, records)
+                .Select(i => new Tatami.Leaderboard.Validation.UserRecord(Guid.CreateVersion7().ToString(), $"Rival {i}", "USA",
+                    i % 300, i % 200, (i * 7919L) % 3200, "12/23/2026 01:00:00"))
+                .ToList();
+            store.SeedOnceAsync(Rivals).GetAwaiter().GetResult();
+            Console.Error.WriteLine($"rival pick: {records} rivals seeded in {seeding.Elapsed.TotalSeconds:0.0} s");
+            var random = new Random(20);
+            for (var i = 0; i < 20; i++)
+            {
+                store.ReadRandomRival(random);
+            }
+            var times = new double[RivalPicks];
+            for (var i = 0; i < times.Length; i++)
+            {
+                var started = Stopwatch.GetTimestamp();
+                if (store.ReadRandomRival(random) is null)
+                {
+                    Console.Error.WriteLine("rival pick: the store found no rival");
+                }
+                times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            }
+            Array.Sort(times);
+            var label = records == RivalPickRecords ? "1m" : $"{records / 1000}k";
+            Print($"leaderboard.rival_pick_ms_{label}", times[times.Length / 2], "ms");
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rival pick: p99 {times[times.Length * 99 / 100]:0.000} ms"));
+        }
+        finally
+        {
+            store.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        }
+    }
+
     private static async Task Stop(Process server)
     {
         if (!server.HasExited)
@@ -214,15 +283,16 @@ public static class LeaderboardBenchmark
         foreach (var argument in new[]
                  {
                      Path.Combine(AppContext.BaseDirectory, "Tatami.Leaderboard.dll"),
+                 }.Concat(table).Concat(new[]
+                 {
                      "--urls", "http://127.0.0.1:0",
-                     table[0], table[1],
                      "--config", config,
                      // The writers make thousands of records from one address, which a real address never does.
                      "--creates-per-address", "1000000",
                      "--rivals", Records.ToString(CultureInfo.InvariantCulture),
                      "--no-drift",
                      "--quiet",
-                 })
+                 }))
         {
             start.ArgumentList.Add(argument);
         }

@@ -21,12 +21,19 @@ namespace Tatami.Benchmarks;
 /// Options: --requests N (default 23000), --idle N (idle connections held, default 1000), --seconds S
 /// (time limit, default 120).
 /// </summary>
-public static class LeaderboardFuzz
+public static partial class LeaderboardFuzz
 {
     private const int Workers = 16;
     private const string Secret = "fuzz-secret-0123456789abcdef";
 
-    public static int Run(string[] args) => RunAsync(args).GetAwaiter().GetResult();
+    /// <summary>The server's attack, then the game's giant and hostile answers (<see cref="GameAnswerFuzz"/>);
+    /// "--game" runs only the game's half.</summary>
+    public static int Run(string[] args)
+    {
+        int server = args.Contains("--game") ? 0 : RunAsync(args).GetAwaiter().GetResult();
+        int game = GameAnswerFuzz.Run();
+        return server != 0 || game != 0 ? 1 : 0;
+    }
 
     private static async Task<int> RunAsync(string[] args)
     {
@@ -47,7 +54,13 @@ public static class LeaderboardFuzz
             {
                 var uri = await address;
                 Console.Error.WriteLine($"server at {uri}");
-                return await Attack(uri, requests, idle, limit, log);
+                // --only NAME runs one of the server's classes alone (idle-flood, create-flood, low-limit, redis-outage).
+                var (hostileOk, hostileErrors) = args.Contains("--only") ? (true, 0) : await Attack(uri, requests, idle, limit, log);
+                var classes = await ServerClasses(uri, server, folder, config, args, log);
+                Console.WriteLine($"leaderboard.fuzz.server_errors: {hostileErrors + classes.ServerErrors}");
+                var ok = hostileOk && classes.Ok && hostileErrors + classes.ServerErrors == 0;
+                Console.WriteLine(ok ? "leaderboard.fuzz: held" : "leaderboard.fuzz: FAILED");
+                return ok ? 0 : 1;
             }
             finally
             {
@@ -70,7 +83,7 @@ public static class LeaderboardFuzz
         }
     }
 
-    private static async Task<int> Attack(Uri server, int requests, int idleCount, TimeSpan limit, ConcurrentQueue<string> log)
+    private static async Task<(bool Ok, int ServerErrors)> Attack(Uri server, int requests, int idleCount, TimeSpan limit, ConcurrentQueue<string> log)
     {
         var clock = Stopwatch.StartNew();
         // A crowd of idle connections, as a slow-loris attacker would hold them.
@@ -180,7 +193,7 @@ public static class LeaderboardFuzz
         }
         var ok = serverErrors == 0 && noJson.IsEmpty && stackTraces == 0 && ownerAfter == 200 && topFailures == 0 && p99 <= 5;
         Console.WriteLine(ok ? "leaderboard_fuzz: held" : "leaderboard_fuzz: FAILED");
-        return ok ? 0 : 1;
+        return (ok, serverErrors);
     }
 
     private const string VictimSecret = "victim-secret-0123456789abcdef";
@@ -346,12 +359,30 @@ public static class LeaderboardFuzz
         return (int)response.StatusCode;
     }
 
-    private static Process StartServer(string folder, string config, string? redis, ConcurrentQueue<string> log, out Task<Uri> address)
+    /// <summary>The standalone server; <paramref name="fileLimit"/> starts it under a shell's ulimit -n.</summary>
+    private static Process StartServer(string folder, string config, string? redis, ConcurrentQueue<string> log, out Task<Uri> address,
+        string[]? extra = null, int? fileLimit = null)
     {
         var host = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
-        var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(fileLimit is null ? host : "/bin/sh")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        if (fileLimit is { } files)
+        {
+            // exec keeps the process id, so the server's own process is the one watched and killed.
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add(string.Create(CultureInfo.InvariantCulture, $"ulimit -n {files} && exec \"$0\" \"$@\""));
+            start.ArgumentList.Add(host);
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tatami.Leaderboard.dll"));
         foreach (var argument in new[] { "--urls", "http://127.0.0.1:0", "--config", config, "--rivals", "2000", "--no-drift" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        foreach (var argument in extra ?? [])
         {
             start.ArgumentList.Add(argument);
         }

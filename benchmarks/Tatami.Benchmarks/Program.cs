@@ -12,12 +12,14 @@ public static class Program
         ["leaderboard"] = LeaderboardBenchmark.Run,
         ["leaderboard-fuzz"] = LeaderboardFuzz.Run,
         ["leaderboard-wal"] = WalFlood.Run,
+        ["netplay"] = NetplayBenchmark.Run,
     };
 
     /// <summary>Modes the suites start as child processes, not listed in the usage line.</summary>
     private static readonly Dictionary<string, Func<string[], int>> Helpers = new(StringComparer.Ordinal)
     {
         ["bare-window"] = BareWindow.Run,
+        ["netplay-relay"] = NetplayRelay.Run,
     };
 
     public static int Main(string[] args)

@@ -15,12 +15,16 @@ namespace Tatami.Benchmarks;
 /// its smoothed edges, one frame, nothing else) are timed the same way, one after each start of the game so a
 /// busy machine slows both alike, and the ratio of the two medians is printed: what the game adds to what any
 /// raylib program showing the same picture on this runtime and display costs. A plain window (no multisample
-/// flag, an unsmoothed frame) is timed too and printed beside it.
+/// flag, an unsmoothed frame) is timed too; the one of the two that shows the game's anti-aliasing (its log
+/// says which it drew with) is the reference of startup.ratio_to_bare_window and startup.bare_window_same_aa_mb.
 /// Options: --runs N (counted starts, default 7), --timeout S (per start, default 60).
 /// </summary>
 public static partial class StartupBenchmark
 {
     private const string Marker = "tatami: main menu drawn";
+
+    // What the game's log said of its anti-aliasing ("off", "2x", "4x"), from its last start.
+    private static volatile string? _gameAntiAliasing;
 
     public static int Run(string[] args)
     {
@@ -80,18 +84,28 @@ public static partial class StartupBenchmark
                 plainTimes.Add(plainOne.Value.Ms);
                 plainPeakKb = Math.Max(plainPeakKb, plainOne.Value.PeakKb);
             }
-            double median = Median(times), bareMedian = Median(bareTimes);
+            double median = Median(times), bareMedian = Median(bareTimes), plainMedian = Median(plainTimes);
+            var c = CultureInfo.InvariantCulture;
             Console.Error.WriteLine("startup: " + Joined(times) + " ms");
             Console.Error.WriteLine("startup: bare window " + Joined(bareTimes) + " ms");
             Console.Error.WriteLine("startup: plain window " + Joined(plainTimes) + " ms");
-            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: bare window peak resident set {barePeakKb / 1024.0:F1} MB, plain window {plainPeakKb / 1024.0:F1} MB"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.ms_to_main_menu: {median:F0} ms"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.peak_rss_mb: {peakKb / 1024.0:F1} MB"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.bare_window_ms: {bareMedian:F0} ms"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.ratio_to_bare_window: {median / bareMedian:F2} x"));
-            double plainMedian = Median(plainTimes);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.plain_window_ms: {plainMedian:F0} ms"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup.ratio_to_plain_window: {median / plainMedian:F2} x"));
+            Console.Error.WriteLine(string.Create(c, $"startup: bare window peak resident set {barePeakKb / 1024.0:F1} MB, plain window {plainPeakKb / 1024.0:F1} MB"));
+            // The reference shows the picture the game showed: smoothed edges when the game's were (raylib's
+            // window hint is 4x), none when the renderer's choice or the player's setting was off.
+            bool gameSmooths = _gameAntiAliasing is not (null or "off");
+            Console.Error.WriteLine($"startup: the game drew with anti-aliasing {_gameAntiAliasing ?? "(not said)"}; the reference is the {(gameSmooths ? "4x" : "plain")} window");
+            double sameMedian = gameSmooths ? bareMedian : plainMedian;
+            long samePeakKb = gameSmooths ? barePeakKb : plainPeakKb;
+            Console.WriteLine(string.Create(c, $"startup.ms_to_main_menu: {median:F0} ms"));
+            Console.WriteLine(string.Create(c, $"startup.peak_rss_mb: {peakKb / 1024.0:F1} MB"));
+            Console.WriteLine(string.Create(c, $"startup.bare_window_same_aa_ms: {sameMedian:F0} ms"));
+            Console.WriteLine(string.Create(c, $"startup.bare_window_same_aa_mb: {samePeakKb / 1024.0:F1} MB"));
+            Console.WriteLine(string.Create(c, $"startup.peak_rss_above_bare_mb: {(peakKb - samePeakKb) / 1024.0:F1} MB"));
+            Console.WriteLine(string.Create(c, $"startup.ratio_to_bare_window: {median / sameMedian:F2} x"));
+            Console.WriteLine(string.Create(c, $"startup.bare_window_ms: {bareMedian:F0} ms"));
+            Console.WriteLine(string.Create(c, $"startup.ratio_to_bare_window_4x: {median / bareMedian:F2} x"));
+            Console.WriteLine(string.Create(c, $"startup.plain_window_ms: {plainMedian:F0} ms"));
+            Console.WriteLine(string.Create(c, $"startup.ratio_to_plain_window: {median / plainMedian:F2} x"));
             return 0;
         }
         finally
@@ -159,6 +173,7 @@ public static partial class StartupBenchmark
                     Console.Error.WriteLine("startup: this build shows no main menu; its first frame was timed instead");
                 marker.TrySetResult((ms, kb));
             }
+            if (AntiAliasingPattern().Match(e.Data) is { Success: true } said) _gameAntiAliasing = said.Groups[1].Value;
             Keep(e.Data);
         };
         process.ErrorDataReceived += (_, e) => Keep(e.Data);
@@ -190,6 +205,9 @@ public static partial class StartupBenchmark
         }
         return null;
     }
+
+    [GeneratedRegex(@"anti-aliasing: (off|[0-9]+x);")]
+    private static partial Regex AntiAliasingPattern();
 
     [GeneratedRegex("peak_rss_kb=([0-9]+)")]
     private static partial Regex PeakPattern();

@@ -26,6 +26,26 @@ internal static partial class ThreadCpu
     /// <summary>True when <see cref="Milliseconds"/> reads the thread's own CPU clock.</summary>
     public static bool IsThreadClock => !_unavailable;
 
+    private const int ClockProcessCpuTimeId = 2;
+
+    /// <summary>Milliseconds of CPU time of the whole process (every thread: the runtime's, the audio's, a
+    /// software rasteriser's workers) since some fixed point; the process's total processor time where the
+    /// clock is not available.</summary>
+    public static double ProcessMilliseconds()
+    {
+        if (!_unavailable)
+        {
+            try
+            {
+                if (ClockGetTime(ClockProcessCpuTimeId, out var t) == 0) return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+            }
+            catch (DllNotFoundException) { }
+            catch (EntryPointNotFoundException) { }
+        }
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime.TotalMilliseconds;
+    }
+
     /// <summary>Milliseconds of CPU time of this thread since some fixed point.</summary>
     public static double Milliseconds()
     {

@@ -26,6 +26,14 @@ public sealed class CommandLine
     /// <summary>The fighter a --quick-fight is against (by name); the player's own fighter gives a mirror match.</summary>
     public string? Opponent { get; private set; }
     public string? LeaderboardUrl { get; private set; }
+    /// <summary>Host an online battle on this UDP port (--host alone: the default port).</summary>
+    public int? HostPort { get; private set; }
+    /// <summary>Join the online battle at this HOST:PORT.</summary>
+    public string? JoinAddress { get; private set; }
+    /// <summary>Ticks of input delay an online host offers (0-4).</summary>
+    public int FrameDelay { get; private set; } = 2;
+    /// <summary>Play this replay file.</summary>
+    public string? ReplayFile { get; private set; }
     public string? Language { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
@@ -45,6 +53,10 @@ public sealed class CommandLine
           --assets DIR          read the game's data from DIR (default: assets next to the program)
           --dev                 development run (mock services, debug texts)
           --leaderboard URL     use the leaderboard server at URL instead of the embedded one
+          --host [PORT]         host an online battle on UDP port PORT (default 7777) and wait for a player
+          --join HOST:PORT      join the online battle hosted at HOST:PORT
+          --frame-delay N       ticks of input delay a host offers online, 0-4 (default 2)
+          --replay FILE         play a replay file (Space pause, Right next frame, Up/Down speed, B boxes)
           --language NAME       show texts in this language (for example English, Russian)
           --size WxH            window size in pixels (default 1280x720)
           --exit-at-menu        quit once the main menu is drawn (start-up timing)
@@ -91,6 +103,30 @@ public sealed class CommandLine
                     else cl.Error = $"--leaderboard needs an http or https address, not '{url}'";
                     break;
                 case "--language": cl.Language = Value(); break;
+                case "--host":
+                    cl.HostPort = 7777;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        var p = args[++i];
+                        if (int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is >= 0 and <= 65535) cl.HostPort = port;
+                        else cl.Error = $"--host takes a port from 0 to 65535, not '{p}'";
+                    }
+                    break;
+                case "--join":
+                    var address = Value();
+                    if (address is null) break;
+                    int colon = address.LastIndexOf(':');
+                    if (colon > 0 && int.TryParse(address[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int joinPort) && joinPort is >= 1 and <= 65535)
+                        cl.JoinAddress = address;
+                    else cl.Error = $"--join needs HOST:PORT (for example 192.168.1.20:7777), not '{address}'";
+                    break;
+                case "--frame-delay":
+                    var d = Value();
+                    if (d is null) break;
+                    if (int.TryParse(d, NumberStyles.None, CultureInfo.InvariantCulture, out int delay) && delay is >= 0 and <= 4) cl.FrameDelay = delay;
+                    else cl.Error = $"--frame-delay needs a whole number from 0 to 4, not '{d}'";
+                    break;
+                case "--replay": cl.ReplayFile = Value(); break;
                 case "--frames":
                     var n = Value();
                     if (n is null) break;
@@ -106,6 +142,7 @@ public sealed class CommandLine
                 default: cl.Error = $"unknown option '{arg}'"; break;
             }
         }
+        if (cl.Error is null && cl.HostPort is not null && cl.JoinAddress is not null) cl.Error = "--host and --join cannot go together";
         return cl;
     }
 

@@ -53,7 +53,9 @@ public sealed class DesktopApp
         DesktopWindow window;
         try
         {
-            window = new DesktopWindow(_options.Width, _options.Height, "Tatami");
+            // The saves are open by now, so the player's anti-aliasing applies from the first frame.
+            window = new DesktopWindow(_options.Width, _options.Height, "Tatami",
+                antiAliasing: Tatami.Engine.Storage.Settings.GetInt(AntiAliasing.SettingKey, 0));
         }
         catch (WindowUnavailableException e)
         {
@@ -64,6 +66,9 @@ public sealed class DesktopApp
         // The options switch fullscreen through the engine's display hook, the same switch as F11.
         Tatami.Engine.Device.Display.FullscreenSource = () => window.IsFullscreen;
         Tatami.Engine.Device.Display.FullscreenSwitch = window.SetFullscreen;
+        Tatami.Engine.Device.Display.AntiAliasingSource = () => window.Samples;
+        Tatami.Engine.Device.Display.AntiAliasingSwitch = window.SetAntiAliasing;
+        Tatami.Engine.Device.Display.AntiAliasingDefault = window.DefaultAntiAliasing;
         var audio = RaylibAudio.Open();
         StartupTrace.Mark("audio device");
         // The engine's clock stands still until it is given one: the desktop's is the wall clock.
@@ -113,6 +118,8 @@ public sealed class DesktopApp
         host.Quit();
         Tatami.Engine.Device.Display.FullscreenSource = null;
         Tatami.Engine.Device.Display.FullscreenSwitch = null;
+        Tatami.Engine.Device.Display.AntiAliasingSource = null;
+        Tatami.Engine.Device.Display.AntiAliasingSwitch = null;
         (audio as IDisposable)?.Dispose();
         return 0;
     }

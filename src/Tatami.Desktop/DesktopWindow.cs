@@ -15,8 +15,8 @@ internal sealed class DesktopWindow : IDisposable
     private int _windowedWidth, _windowedHeight;
     private MultisampleTarget? _multisample;
 
-    /// <param name="multisample">Whether frames are drawn with smoothed edges (off only to compare with).</param>
-    public DesktopWindow(int width, int height, string title, bool vsync = true, bool multisample = true)
+    /// <param name="antiAliasing">The anti-aliasing setting: 0 for the renderer's choice, else 1 (off), 2 or 4 samples.</param>
+    public DesktopWindow(int width, int height, string title, bool vsync = true, int antiAliasing = 0)
     {
         RaylibLog.Install();
         // No multisample hint: edges are smoothed by an offscreen target instead (see MultisampleTarget),
@@ -47,16 +47,38 @@ internal sealed class DesktopWindow : IDisposable
         StartupTrace.Mark("fonts found");
         Textures = new RaylibTextureBaker();
         Renderer = new RaylibRenderer(Fonts, Textures);
-        if (multisample)
-        {
-            _multisample = MultisampleTarget.TryCreate(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out var failure);
-            if (_multisample is null) DesktopLog.Warning($"drawing without anti-aliasing: {failure}");
-        }
+        RendererName = GlFunctions.TryLoad(out _)?.Renderer ?? "";
+        DefaultAntiAliasing = AntiAliasing.DescribeDefault(RendererName);
+        SetAntiAliasing(antiAliasing);
+        DesktopLog.Info($"anti-aliasing: {AntiAliasing.Describe(Samples)}; the renderer's choice is {DefaultAntiAliasing} on \"{RendererName}\"" +
+                        (AntiAliasing.Normalize(antiAliasing) == 0 ? "" : ", the options ask for " + AntiAliasing.Describe(antiAliasing)));
         StartupTrace.Mark("frame target made");
     }
 
     /// <summary>Samples per pixel of the frames drawn: 1 when edges are not smoothed.</summary>
     public int Samples => _multisample?.Samples ?? 1;
+
+    /// <summary>The driver's name for the renderer (GL_RENDERER), "" when it gives none.</summary>
+    public string RendererName { get; }
+
+    /// <summary>The renderer's own anti-aliasing and why, as the log and the options say it.</summary>
+    public string DefaultAntiAliasing { get; }
+
+    /// <summary>
+    /// Draws the frames from now on with the samples <paramref name="setting"/> asks for on this renderer
+    /// (0: the renderer's choice; 1: off; 2 or 4). Not between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.
+    /// A driver that cannot give them leaves the frames unsmoothed, with a warning.
+    /// </summary>
+    public void SetAntiAliasing(int setting)
+    {
+        int samples = AntiAliasing.SamplesFor(setting, RendererName);
+        if (samples == Samples) return;
+        _multisample?.Dispose();
+        _multisample = null;
+        if (samples <= 1) return;
+        _multisample = MultisampleTarget.TryCreate(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), samples, out var failure);
+        if (_multisample is null) DesktopLog.Warning($"drawing without anti-aliasing: {failure}");
+    }
 
     public FontLibrary Fonts { get; }
     public RaylibTextureBaker Textures { get; }
@@ -125,7 +147,13 @@ internal sealed class DesktopWindow : IDisposable
     /// Puts what this frame drew into the window's back buffer, where the screen is read (LoadImageFromScreen)
     /// and swapped from. Anything drawn after it in the same frame goes straight to the window.
     /// </summary>
-    public void ResolveFrame() => _multisample?.Resolve();
+    public void ResolveFrame()
+    {
+        // Without a multisampled target the frame is already in the back buffer, but raylib's batch may
+        // still hold its last shapes.
+        if (_multisample is null) Rlgl.DrawRenderBatchActive();
+        else _multisample.Resolve();
+    }
 
     /// <summary>Resolves and shows the frame (raylib's EndDrawing) and ends the fonts' frame.</summary>
     public void EndFrame()

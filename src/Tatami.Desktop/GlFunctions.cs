@@ -34,6 +34,9 @@ internal sealed unsafe class GlFunctions
     public readonly delegate* unmanaged[Stdcall]<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
     public readonly delegate* unmanaged[Stdcall]<uint, int*, void> GetIntegerv;
     public readonly delegate* unmanaged[Stdcall]<uint> GetError;
+    public readonly delegate* unmanaged[Stdcall]<uint, byte*> GetString;
+
+    public const uint RendererName = 0x1F01;
 
     private GlFunctions(Func<string, nint> find)
     {
@@ -45,7 +48,11 @@ internal sealed unsafe class GlFunctions
         BlitFramebuffer = (delegate* unmanaged[Stdcall]<int, int, int, int, int, int, int, int, uint, uint, void>)find("glBlitFramebuffer");
         GetIntegerv = (delegate* unmanaged[Stdcall]<uint, int*, void>)find("glGetIntegerv");
         GetError = (delegate* unmanaged[Stdcall]<uint>)find("glGetError");
+        GetString = (delegate* unmanaged[Stdcall]<uint, byte*>)find("glGetString");
     }
+
+    /// <summary>The renderer's name as the driver gives it (GL_RENDERER), or "" when it says none.</summary>
+    public string Renderer => GetString == null ? "" : Marshal.PtrToStringUTF8((nint)GetString(RendererName)) ?? "";
 
     private bool Complete =>
         GenRenderbuffers != null && BindRenderbuffer != null && RenderbufferStorageMultisample != null

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Tatami.Desktop;
 
 /// <summary>
-/// The frame's anti-aliasing: each frame is drawn into an offscreen 4-sample colour buffer and resolved into
+/// The frame's anti-aliasing: each frame is drawn into an offscreen multisampled colour buffer and resolved into
 /// the window's ordinary back buffer before it is read or swapped.
 /// </summary>
 /// <remarks>
@@ -16,9 +16,6 @@ namespace Tatami.Desktop;
 /// </remarks>
 internal sealed unsafe class MultisampleTarget : IDisposable
 {
-    /// <summary>The samples per pixel asked for: the window's old 4x hint.</summary>
-    public const int WantedSamples = 4;
-
     private readonly GlFunctions _gl;
     private readonly uint _framebuffer;
     private readonly uint _renderbuffer;
@@ -32,7 +29,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         Samples = samples;
     }
 
-    /// <summary>Samples per pixel the driver gave (at least the ones asked for).</summary>
+    /// <summary>Samples per pixel the driver gave (at least the ones asked for, up to its most).</summary>
     public int Samples { get; private set; }
 
     public int Width { get; private set; }
@@ -42,7 +39,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     /// A target of <paramref name="width"/> x <paramref name="height"/> for the current context, or null with
     /// the reason when the driver cannot make one (nothing is left behind then).
     /// </summary>
-    public static MultisampleTarget? TryCreate(int width, int height, out string failure)
+    public static MultisampleTarget? TryCreate(int width, int height, int wantedSamples, out string failure)
     {
         var gl = GlFunctions.TryLoad(out failure);
         if (gl is null) return null;
@@ -64,7 +61,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             failure = "the driver made no framebuffer or renderbuffer";
             return null;
         }
-        var target = new MultisampleTarget(gl, framebuffer, renderbuffer, Math.Min(WantedSamples, maxSamples));
+        var target = new MultisampleTarget(gl, framebuffer, renderbuffer, Math.Min(wantedSamples, maxSamples));
         if (!target.Allocate(width, height, out failure))
         {
             target.Dispose();

@@ -60,6 +60,11 @@ public static class Program
         QuickFight = options.QuickFight,
         Versus = options.Versus,
         Opponent = options.Opponent,
+        HostPort = options.HostPort,
+        JoinAddress = options.JoinAddress,
+        FrameDelay = options.FrameDelay,
+        ReplayFile = options.ReplayFile,
+        ReplayFolder = Path.Combine(DataFolder.Path, "replays"),
         Dev = options.Dev,
         Language = options.Language,
         OpenGallery = OpenGalleryFromGame,
@@ -95,8 +100,7 @@ public static class Program
     /// <summary>From the game's menu: the gallery's page, and Escape on it comes back to the game.</summary>
     private static void OpenGalleryFromGame()
     {
-        GalleryScene.BackAction = GameStartup.ReturnToGame;
-        ShowGallery();
+        GalleryScene.Visit(GameStartup.ReturnToGame);
     }
 
     /// <summary>A configuration fault found while the game runs ends the process with the configuration's exit code.</summary>

@@ -284,17 +284,38 @@ internal sealed class RaylibRenderer
         if (segments % 2 == 1) segments++;
         BeginShapes(segments * 2);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        float step = MathF.Tau / segments;
+        var rim = UnitRim(segments);
+        var radii = new Vector2(rx, ry);
         var prev = center + new Vector2(rx, 0);
         for (int i = 0; i < segments; i += 2)
         {
-            float t1 = (i + 1) * step, t2 = (i + 2) * step;
-            var mid = center + new Vector2(MathF.Cos(t1) * rx, MathF.Sin(t1) * ry);
-            var next = center + new Vector2(MathF.Cos(t2) * rx, MathF.Sin(t2) * ry);
+            var mid = center + rim[i + 1] * radii;
+            var next = center + rim[i + 2] * radii;
             // Counter-clockwise on screen (y down) as raylib wants: centre, next, mid, prev.
             Vertex(center); Vertex(next); Vertex(mid); Vertex(prev);
             prev = next;
         }
         EndShapes();
+    }
+
+    // Points of the unit circle, segments + 1 of them (the last is the first again), one table per count
+    // asked for: the counts are few (Segments gives at most 96), so no frame works out a sine.
+    private static readonly Vector2[]?[] UnitRims = new Vector2[]?[2 * 48 + 2];
+
+    private static Vector2[] UnitRim(int segments)
+    {
+        if (segments >= UnitRims.Length) return MakeRim(segments);
+        return UnitRims[segments] ??= MakeRim(segments);
+    }
+
+    private static Vector2[] MakeRim(int segments)
+    {
+        var rim = new Vector2[segments + 1];
+        for (int i = 0; i <= segments; i++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.Tau * i / segments);
+            rim[i] = new Vector2(cos, sin);
+        }
+        return rim;
     }
 }

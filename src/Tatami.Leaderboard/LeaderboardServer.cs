@@ -210,8 +210,11 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
     private static ServerHost Build(LeaderboardOptions options, IUserStore store, ConfigDocument config, GuardHolder holder)
     {
         StoreOutage? outage = null;
+        // Each connection holds a file descriptor; at the process's limit the runtime aborts instead of refusing.
+        // Past the cap a new connection is closed at once, and the open ones go on.
+        var open = new OpenConnections(options.MaxConnections ?? ConnectionCap.Default());
         ConnectionGuard Guard(ILoggerFactory loggers) =>
-            holder.Guard ??= new ConnectionGuard(options.SilentConnectionTimeout, options.MaxConnectionsPerAddress,
+            holder.Guard ??= new ConnectionGuard(options.SilentConnectionTimeout, options.MaxConnectionsPerAddress, open,
                 loggers.CreateLogger("Tatami.Leaderboard.Connections"));
         StoreOutage Outage(ILoggerFactory loggers) => outage ??= new StoreOutage(store, loggers.CreateLogger("Tatami.Leaderboard"));
         var parts = new ServerHost.Parts(
@@ -223,6 +226,9 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
                 // costs most of what the cached top-list answer allocates. Our own line per request says what its
                 // start and finish lines would; errors in requests are logged by us and by Kestrel.
                 logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
+                // Connections closed at the caps are counted by the guard, which says in one line a second what it
+                // closed; a line each would fill the log's queue under a flood.
+                logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
                 options.ConfigureLogging?.Invoke(logging);
             },
             Kestrel: kestrel =>
@@ -231,9 +237,6 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
                 // The endpoints read bodies with their own, smaller limits; this only stops the absurd.
                 kestrel.Limits.MaxRequestBodySize = 2 * LeaderboardEndpoints.MaxConfigRequestBytes;
                 kestrel.Limits.MinRequestBodyDataRate = new MinDataRate(options.MinBodyBytesPerSecond, options.BodyGracePeriod);
-                // Each connection holds a file descriptor; at the process's limit the runtime aborts instead of
-                // refusing. Past the cap a new connection is closed at once, and the open ones go on.
-                kestrel.Limits.MaxConcurrentConnections = options.MaxConnections ?? ConnectionCap.Default();
                 kestrel.ConfigureEndpointDefaults(listen =>
                 {
                     listen.Protocols = HttpProtocols.Http1;
@@ -248,7 +251,9 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
                 var guard = Guard(loggers);
                 var storeOutage = Outage(loggers);
                 var endpoints = new LeaderboardEndpoints(store, config, storeOutage);
-                RequestDelegate handle = endpoints.Handle;
+                var lobby = new Lobby.LobbyEndpoints(new Lobby.LobbyRooms(options.Time));
+                RequestDelegate handle = context =>
+                    Lobby.LobbyEndpoints.IsLobbyPath(context.Request.Path.Value) ? lobby.Handle(context) : endpoints.Handle(context);
                 return async context =>
                 {
                     var connection = context.Connection.Id;
@@ -262,7 +267,8 @@ public sealed partial class LeaderboardServer : IAsyncDisposable
                         guard.RequestEnded(connection);
                     }
                 };
-            });
+            },
+            Transport: sockets => new CappedListenerFactory(sockets, open));
         return options.LeanHost ? KestrelHost.Create(options.Urls, parts) : WebAppHost.Create(options, parts);
     }
 

@@ -144,7 +144,7 @@ internal static class ChildProcessEntry
     // top-right=R,G,B bottom-left=R,G,B" (the window grown, a green frame read at its far corners).
     private static int DrawEdges(bool multisample, string dir)
     {
-        using var window = new DesktopWindow(960, 540, "edges", vsync: false, multisample: multisample);
+        using var window = new DesktopWindow(960, 540, "edges", vsync: false, antiAliasing: multisample ? 4 : 1);
         Console.WriteLine($"samples={window.Samples}");
         var viewport = CanvasViewport.For(window.Width, window.Height);
         var list = new DrawList();

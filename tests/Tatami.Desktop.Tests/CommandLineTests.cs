@@ -45,6 +45,13 @@ public class CommandLineTests
     [InlineData("--screenshot", "--gallery")]
     [InlineData("--gallery", "everything")]
     [InlineData("--opponent", null)]
+    [InlineData("--host", "70000")]
+    [InlineData("--host", "port")]
+    [InlineData("--join", null)]
+    [InlineData("--join", "192.168.1.2")]
+    [InlineData("--join", "host:0")]
+    [InlineData("--frame-delay", "5")]
+    [InlineData("--replay", null)]
     public void RejectsBadInputWithAMessage(string option, string? value)
     {
         var args = value is null ? new[] { option } : [option, value];
@@ -53,9 +60,24 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Reads_the_online_and_replay_switches()
+    {
+        Assert.Equal(7777, CommandLine.Parse(["--host"]).HostPort);
+        Assert.Equal(0, CommandLine.Parse(["--host", "0", "--autoplay"]).HostPort);
+        var join = CommandLine.Parse(["--join", "192.168.1.20:7777", "--frame-delay", "4"]);
+        Assert.Null(join.Error);
+        Assert.Equal(("192.168.1.20:7777", 4), (join.JoinAddress, join.FrameDelay));
+        Assert.Equal("last.tqreplay", CommandLine.Parse(["--replay", "last.tqreplay"]).ReplayFile);
+        Assert.NotNull(CommandLine.Parse(["--host", "--join", "a:1"]).Error);
+        var options = Program.GameOptionsOf(join);
+        Assert.Equal(("192.168.1.20:7777", 4), (options.JoinAddress, options.FrameDelay));
+        Assert.EndsWith("replays", options.ReplayFolder);
+    }
+
+    [Fact]
     public void Usage_mentions_every_switch()
     {
-        foreach (var s in new[] { "--gallery", "--quick-fight", "--autoplay", "--screenshot", "--frames", "--assets", "--dev", "--leaderboard", "--language", "--size", "--help", "--opponent" })
+        foreach (var s in new[] { "--gallery", "--quick-fight", "--autoplay", "--screenshot", "--frames", "--assets", "--dev", "--leaderboard", "--language", "--size", "--help", "--opponent", "--host", "--join", "--frame-delay", "--replay" })
             Assert.Contains(s, CommandLine.Usage);
     }
 }

@@ -1,6 +1,7 @@
 using Tatami.Desktop.Gallery;
 using Tatami.Engine.Input;
 using Tatami.Engine.Scenes;
+using Tatami.Engine.Storage;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Config;
 using Tatami.Game.Services;
@@ -30,4 +31,59 @@ public sealed class GameCompositionTests
         Assert.True(game.RunUntilScreen(ScreenKind.MainMenu));
         Assert.NotNull(game.Find<Button>("QuickFight"));
     }
+
+    [Fact]
+    public void A_full_gallery_tour_from_the_menu_leaves_the_player_s_save_as_it_was()
+    {
+        var players = new InMemorySettingsStore();
+        using var game = new HeadlessGame(Program.GameOptionsOf(CommandLine.Parse([])), new GameHost { Settings = players });
+        Assert.True(game.RunUntilScreen(ScreenKind.MainMenu));
+        Tatami.Game.Progress.GameStats.SetRating(1111);
+        Tatami.Game.Progress.GameStats.SetCurrentName("Mariko");
+        var before = Snapshot(players);
+
+        game.Find<Button>("Gallery")!.OnSubmit();
+        game.Frames(3);
+        var pager = GameObject.FindObjectOfType<GalleryPager>()!;
+        Assert.True(pager.pages.Count > 5);
+        for (int i = 0; i < pager.pages.Count; i++)
+        {
+            game.Tap(Key.PageDown);
+            game.Frames(2);
+        }
+        // The pages did show their figures, from the gallery's own store.
+        Assert.NotEqual(1111, Tatami.Game.Progress.GameStats.GetRating());
+
+        game.Tap(Key.Escape);
+        Assert.True(game.RunUntilScreen(ScreenKind.MainMenu));
+        Assert.Same(players, Tatami.Engine.Storage.Settings.Store);
+        Assert.Equal(before, Snapshot(players));
+        Assert.Equal(1111, Tatami.Game.Progress.GameStats.GetRating());
+    }
+
+    [Fact]
+    public void Escape_on_every_gallery_page_brings_the_menu_back()
+    {
+        using var game = new HeadlessGame(Program.GameOptionsOf(CommandLine.Parse([])));
+        Assert.True(game.RunUntilScreen(ScreenKind.MainMenu));
+        int pages = int.MaxValue;
+        for (int i = 0; i < pages; i++)
+        {
+            Assert.True(game.RunUntil(() => game.Find<Button>("Gallery") is not null));
+            game.Find<Button>("Gallery")!.OnSubmit();
+            game.Frames(3);
+            var pager = GameObject.FindObjectOfType<GalleryPager>()!;
+            pages = pager.pages.Count;
+            pager.Show(i);
+            // Long enough for a page's own entrance (the bracket holds the keys while it settles).
+            game.RunFor(3);
+            string page = pager.pages[i].name;
+            game.Tap(Key.Escape);
+            Assert.True(game.RunUntil(() => SceneManager.activeScene.name == GameStartup.SceneName), $"page {i + 1} of {pages} ({page}) kept Escape");
+            Assert.True(game.RunUntilScreen(ScreenKind.MainMenu));
+        }
+    }
+
+    private static Dictionary<string, string> Snapshot(InMemorySettingsStore store) =>
+        store.Keys.ToDictionary(k => k, k => $"{store.GetInt(k, int.MinValue)}|{store.GetFloat(k, float.NaN)}|{store.GetString(k, "\0")}");
 }

@@ -12,6 +12,9 @@ public class ColorTests
     {
         Assert.True(Color32.TryParseHex(text, out var c));
         Assert.Equal(new Color32((byte)r, (byte)g, (byte)b, (byte)a), c);
+        // Written back in the long form, and read again to the same colour.
+        Assert.Equal(c, Color32.Hex(c.ToHex()));
+        Assert.Matches("^#[0-9A-F]{8}$", c.ToHex());
     }
 
     [Theory]

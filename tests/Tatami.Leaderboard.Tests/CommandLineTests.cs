@@ -15,10 +15,11 @@ public sealed class CommandLineTests
     public void The_redis_store_and_the_limits_are_options()
     {
         var command = ServerCommandLine.Parse(["--redis", "127.0.0.1:6379", "--redis-prefix", "{lb}:", "--max-connections", "500",
-            "--creates-per-secret", "3", "--creates-per-address", "40"], out _)!;
+            "--creates-per-secret", "3", "--creates-per-address", "40", "--max-connections-per-address", "9", "--redis-volatile"], out _)!;
 
-        Assert.Equal(("127.0.0.1:6379", "{lb}:", 500, 3, 40),
-            (command.Redis, command.RedisPrefix, command.MaxConnections, command.CreatesPerSecret, command.CreatesPerAddress));
+        Assert.Equal(("127.0.0.1:6379", "{lb}:", 500, 3, 40, 9, true),
+            (command.Redis, command.RedisPrefix, command.MaxConnections, command.CreatesPerSecret, command.CreatesPerAddress,
+                command.MaxConnectionsPerAddress, command.RedisVolatile));
     }
 
     [Theory]
@@ -27,6 +28,8 @@ public sealed class CommandLineTests
     [InlineData("--max-connections 0", "--max-connections needs a positive whole number, not 0")]
     [InlineData("--db", "--db needs a value")]
     [InlineData("--rivals -5", "--rivals needs a whole number, not -5")]
+    [InlineData("--redis-volatile", "--redis-volatile is about a Redis; give --redis too")]
+    [InlineData("--max-connections-per-address none", "--max-connections-per-address needs a positive whole number, not none")]
     public void Mistakes_are_named(string args, string problem)
     {
         Assert.Null(ServerCommandLine.Parse(args.Split(' '), out var said));

@@ -64,16 +64,16 @@ public sealed class ConnectionGuardTests
             {
                 var client = new TcpClient();
                 flood.Add(client);
-                await client.ConnectAsync(address.Host, address.Port);
-                // Each asks once and then idles, as a keep-alive connection may.
-                await client.GetStream().WriteAsync(TopRequest);
                 try
                 {
+                    await client.ConnectAsync(address.Host, address.Port);
+                    // Each asks once and then idles, as a keep-alive connection may.
+                    await client.GetStream().WriteAsync(TopRequest);
                     await RawHttp.ReadAnswerAsync(client.GetStream());
                 }
-                catch (IOException)
+                catch (Exception e) when (e is IOException or SocketException)
                 {
-                    // Closed at once: the total cap.
+                    // Closed or reset at once: a cap.
                 }
             }
 

@@ -158,18 +158,19 @@ public sealed class ConnectionCapTests
 
             using (var extra = new TcpClient())
             {
-                await extra.ConnectAsync(address.Host, address.Port);
-                var stream = extra.GetStream();
-                await stream.WriteAsync(request);
                 using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(30));
                 int read;
                 try
                 {
+                    await extra.ConnectAsync(address.Host, address.Port);
+                    var stream = extra.GetStream();
+                    await stream.WriteAsync(request);
                     read = await stream.ReadAsync(new byte[256], deadline.Token);
                 }
-                catch (IOException)
+                catch (Exception e) when (e is IOException or SocketException)
                 {
-                    read = 0; // reset instead of closed: refused all the same
+                    // Reset instead of closed, even before the connect was seen through: refused all the same.
+                    read = 0;
                 }
                 Assert.Equal(0, read);
             }
@@ -229,11 +230,12 @@ public sealed class WalBoundTests
 public sealed class ConnectionCapDefaultTests
 {
     [Theory]
-    [InlineData(1024L, 201, 567)]
-    [InlineData(4096L, 600, 2896)]
-    [InlineData(200L, 10, 64)]
+    [InlineData(1024L, 201, 411)]
+    [InlineData(4096L, 600, 1748)]
+    [InlineData(150L, 10, 70)]
+    [InlineData(100L, 10, 64)]
     [InlineData(1_048_576L, 300, 10_000)]
     [InlineData(null, 300, 10_000)]
-    public void The_default_cap_leaves_what_is_open_and_as_much_again_below_the_open_file_limit(long? openFiles, int inUse, int cap) =>
+    public void The_default_cap_is_half_of_what_the_open_file_limit_leaves_past_what_is_open(long? openFiles, int inUse, int cap) =>
         Assert.Equal(cap, Server.ConnectionCap.FromLimit(openFiles, inUse));
 }

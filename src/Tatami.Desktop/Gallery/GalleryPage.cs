@@ -42,6 +42,10 @@ public static class GalleryPage
         screen.transform.Stretch();
         // The screens' own fades start dark; on the page they are looked at, not entered.
         foreach (var fade in screen.GetComponentsInChildren<FadeGraphic>(true)) fade.gameObject.SetActive(false);
+        // On a page the screens and their pop-ups only show: the keys and the back button belong to the gallery.
+        foreach (var s in screen.GetComponentsInChildren<FrameworkScreen>(true)) s.handlesBackButton = false;
+        foreach (var r in screen.GetComponentsInChildren<Tatami.Game.Screens.TournamentResultScreen>(true)) r.handlesBackButton = false;
+        foreach (var m in screen.GetComponentsInChildren<Tatami.Engine.UI.Modal>(true)) m.enabled = false;
         screen.SetActive(true);
         return page;
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tatami.Engine.Rendering;
 using Tatami.Engine.Scenes;
+using Tatami.Engine.Storage;
 using Tatami.Engine.Tweening;
 using Tatami.Engine.UI;
 
@@ -22,6 +23,28 @@ public static class GalleryScene
     public static Action? BackAction { get; set; }
 
     static GalleryScene() => Tatami.Engine.Core.ProcessState.Register(() => BackAction = null);
+
+    /// <summary>
+    /// Opens the gallery from the game: its pages fill the game's screens with showcase figures (a rating, a
+    /// place, a name), so while it is shown every save goes to a store of its own laid over the player's, and
+    /// the player's store comes back with <paramref name="back"/> (Escape on the page). Nothing the gallery
+    /// writes reaches the player's saves, also when the window is closed from the gallery.
+    /// </summary>
+    public static void Visit(Action back)
+    {
+        ArgumentNullException.ThrowIfNull(back);
+        var players = Settings.Store is OverlaySettingsStore open ? open.Under : Settings.Store;
+        var own = new OverlaySettingsStore(players);
+        Settings.Store = own;
+        BackAction = () =>
+        {
+            if (ReferenceEquals(Settings.Store, own)) Settings.Store = players;
+            BackAction = null;
+            back();
+        };
+        Register();
+        SceneManager.LoadScene(Name);
+    }
 
     /// <summary>Adds the gallery to the scene list (once).</summary>
     public static void Register()

@@ -33,12 +33,10 @@ public static class MenuGalleryPage
     private static void PrepareContent()
     {
         GalleryPage.PrepareTexts();
-        var c = FightingFramework.Config;
         try
         {
-            if (c.characters.Count == 0) FightingContent.LoadInto(c);
+            GameStartup.LoadFightingContent();
             if (GI.instance is null) GI.Load(ServiceEnvironment.AssetsFolder);
-            Tatami.Fighting.Art.FlagBook.Load(Path.Combine(ServiceEnvironment.AssetsFolder, "game", "countries.json"));
         }
         catch (Exception e) when (e is FightingContentException or InvalidDataException)
         {

@@ -26,10 +26,7 @@ public static class ServicesGalleryPage
 
     private static GameObject Page(RectTransform parent, GameObject screen, bool withBackdrop)
     {
-        var page = GalleryPage.Of(parent, screen,
+        return GalleryPage.Of(parent, screen,
             withBackdrop ? static holder => new UiBuilder(holder).Add<MenuBackdrop>("Backdrop", Place.Fill) : null);
-        // On a page the screens only show: the back button belongs to the gallery.
-        foreach (var s in screen.GetComponentsInChildren<FrameworkScreen>(true)) s.handlesBackButton = false;
-        return page;
     }
 }

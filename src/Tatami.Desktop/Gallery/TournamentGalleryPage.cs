@@ -36,10 +36,9 @@ public static class TournamentGalleryPage
     private static void PrepareContent()
     {
         GalleryPage.PrepareTexts();
-        var c = FightingFramework.Config;
         try
         {
-            if (c.characters.Count == 0) FightingContent.LoadInto(c);
+            GameStartup.LoadFightingContent();
             if (GI.instance is null) GI.Load(ServiceEnvironment.AssetsFolder);
         }
         catch (Exception e) when (e is FightingContentException or InvalidDataException or IOException)

@@ -22,4 +22,16 @@ public static class Display
         get => FullscreenSource?.Invoke() ?? false;
         set => FullscreenSwitch?.Invoke(value);
     }
+
+    /// <summary>Reads the samples per pixel frames are drawn with now (1: edges not smoothed); set by the host.</summary>
+    public static Func<int>? AntiAliasingSource { get; set; }
+
+    /// <summary>Asks for a setting: 0 for the renderer's own choice, else 1 (off), 2 or 4 samples; set by the host.</summary>
+    public static Action<int>? AntiAliasingSwitch { get; set; }
+
+    /// <summary>What the renderer's own choice is and why, for the options (for example "off: software renderer").</summary>
+    public static string AntiAliasingDefault { get; set; } = "";
+
+    /// <summary>True when the host can change the anti-aliasing at all.</summary>
+    public static bool CanSwitchAntiAliasing => AntiAliasingSwitch is not null;
 }

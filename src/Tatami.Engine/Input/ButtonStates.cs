@@ -26,6 +26,14 @@ internal sealed class ButtonStates(int count)
     public bool Pressed(int i, bool fixedTick) => (uint)i < (uint)_down.Length && (fixedTick ? _fixedPressed[i] : _pressed[i]);
     public bool Released(int i, bool fixedTick) => (uint)i < (uint)_down.Length && (fixedTick ? _fixedReleased[i] : _released[i]);
 
+    /// <summary>Forgets a press, for this frame and for the next tick: something has answered it.</summary>
+    public void Consume(int i)
+    {
+        if ((uint)i >= (uint)_down.Length) return;
+        _pressed[i] = false;
+        _fixedPressed[i] = false;
+    }
+
     public bool AnyPressed()
     {
         foreach (var p in _pressed) if (p) return true;

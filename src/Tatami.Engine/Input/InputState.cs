@@ -113,6 +113,19 @@ public sealed class InputState
     /// <summary>The second gamepad's left stick.</summary>
     public Vector2 SecondLeftStick { get; set; }
 
+    /// <summary>
+    /// Forgets a key's press in this frame and for the next fixed tick: what answered it (a window closed by
+    /// Escape, a screen gone back) keeps it from reaching anything else as well.
+    /// </summary>
+    public void Consume(Key key) => _keys.Consume((int)key);
+
+    /// <summary>Forgets a gamepad button's press of pad <paramref name="pad"/> (0 or 1) in this frame and for the next tick.</summary>
+    public void Consume(GamepadButton button, int pad = 0)
+    {
+        if (pad == 1) _pad2.Consume((int)button);
+        else _pad.Consume((int)button);
+    }
+
     // ---- filling (the desktop, or a test) ----
 
     /// <summary>Sets whether a key is held; a change records the press or release edge.</summary>

@@ -1,6 +1,6 @@
 namespace Tatami.Engine.Logging;
 
-/// <summary>Writes entries to standard error (warnings and worse) and standard output (the rest).</summary>
+/// <summary>Writes entries to standard error (warnings and worse) and standard output (information); debug lines are left out.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly Lock _lock = new();
@@ -8,6 +8,7 @@ public sealed class ConsoleLogSink : ILogSink
     /// <inheritdoc />
     public void Write(in LogEntry entry)
     {
+        if (entry.Level == LogLevel.Debug) return;
         string line = LogFormat.Line(entry);
         lock (_lock)
         {

@@ -32,6 +32,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <inheritdoc />
     public void Write(in LogEntry entry)
     {
+        // Debug lines are for tests and a developer's memory sink: a player's log keeps to what happened.
+        if (entry.Level == LogLevel.Debug) return;
         string line = LogFormat.Line(entry);
         lock (_lock)
         {

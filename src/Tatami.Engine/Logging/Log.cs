@@ -41,6 +41,9 @@ public static class Log
     /// <summary>Writes an information line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message, null);
 
+    /// <summary>Writes a debug line: tests read it from the memory sink; the console and the log file leave it out.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message, null);
+
     /// <summary>Writes a warning line.</summary>
     public static void Warning(string message) => Write(LogLevel.Warning, message, null);
 

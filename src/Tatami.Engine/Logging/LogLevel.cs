@@ -11,4 +11,6 @@ public enum LogLevel
     Error,
     /// <summary>A caught exception.</summary>
     Exception,
+    /// <summary>Detail only a developer looks for (the dice a crowd was seated with): kept by the memory sink, left out of the console and the file.</summary>
+    Debug,
 }

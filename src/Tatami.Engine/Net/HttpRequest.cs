@@ -50,6 +50,10 @@ public sealed class HttpRequest
     /// <summary>Seconds until the request is given up (body included); 0 or less waits 100 s.</summary>
     public float TimeoutSeconds { get; set; } = 30f;
 
+    /// <summary>The most bytes of an answer's body that are read; a longer answer is not read on (its connection
+    /// is closed) and ends as <see cref="HttpResult.TooLarge"/>. Null reads any length.</summary>
+    public long? MaxResponseBytes { get; set; }
+
     /// <summary>The headers set so far, in order.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Headers => _headers;
 
@@ -93,8 +97,15 @@ public sealed class HttpRequest
             using var message = BuildMessage();
             using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token)
                 .ConfigureAwait(false);
-            string text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
-            return new HttpResult((int)response.StatusCode, text, null, false);
+            if (MaxResponseBytes is not { } max)
+            {
+                string text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+                return new HttpResult((int)response.StatusCode, text, null, false);
+            }
+            var body = await ReadBounded(response, max, cts.Token).ConfigureAwait(false);
+            if (body is null)
+                return new HttpResult((int)response.StatusCode, "", $"The answer is larger than {max} bytes", false) { TooLarge = true };
+            return new HttpResult((int)response.StatusCode, Decode(body, response.Content.Headers.ContentType?.CharSet), null, false);
         }
         catch (OperationCanceledException) when (abort.IsCancellationRequested)
         {
@@ -110,6 +121,37 @@ public sealed class HttpRequest
             Log.Warning($"HTTP {Method} {Url} failed: {ex.Message}");
             return new HttpResult(0, "", ex.Message, false);
         }
+    }
+
+    // The body, or null once it passes max bytes (claimed up front or counted while it comes).
+    private static async Task<MemoryStream?> ReadBounded(HttpResponseMessage response, long max, CancellationToken cancel)
+    {
+        if (response.Content.Headers.ContentLength is { } claimed && claimed > max) return null;
+        await using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        var body = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > max) return null;
+            body.Write(buffer, 0, read);
+        }
+        body.Position = 0;
+        return body;
+    }
+
+    private static string Decode(MemoryStream body, string? charset)
+    {
+        Encoding encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try { encoding = Encoding.GetEncoding(charset.Trim('"', ' ')); }
+            catch (ArgumentException) { /* an unknown charset is read as UTF-8 */ }
+        }
+        var bytes = body.GetBuffer().AsSpan(0, (int)body.Length);
+        var preamble = encoding.Preamble;
+        if (preamble.Length > 0 && bytes.StartsWith(preamble)) bytes = bytes[preamble.Length..];
+        return encoding.GetString(bytes);
     }
 
     private HttpRequestMessage BuildMessage()

@@ -19,4 +19,8 @@ public sealed record HttpResult(int StatusCode, string Text, string? Error, bool
 
     /// <summary>No response at all.</summary>
     public bool IsNetworkError => Error is not null;
+
+    /// <summary>The answer was longer than the request's <see cref="HttpRequest.MaxResponseBytes"/>: it was not
+    /// read to its end, <see cref="Error"/> says so and <see cref="Text"/> is empty.</summary>
+    public bool TooLarge { get; init; }
 }

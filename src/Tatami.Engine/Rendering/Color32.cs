@@ -27,6 +27,10 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
     public static Color32 Hex(string text) =>
         TryParseHex(text, out var c) ? c : throw new FormatException($"Not a colour: '{text}'");
 
+    /// <summary>"#RRGGBBAA" in upper case, as rich text's colour tags take it.</summary>
+    public string ToHex() => "#" + R.ToString("X2", CultureInfo.InvariantCulture) + G.ToString("X2", CultureInfo.InvariantCulture)
+                             + B.ToString("X2", CultureInfo.InvariantCulture) + A.ToString("X2", CultureInfo.InvariantCulture);
+
     /// <summary>The same colour with its alpha multiplied by <paramref name="alpha"/> (0..1).</summary>
     public Color32 WithAlphaMultiplied(float alpha) =>
         this with { A = (byte)Math.Clamp(MathF.Round(A * alpha), 0, 255) };

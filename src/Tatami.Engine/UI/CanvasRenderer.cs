@@ -17,6 +17,7 @@ public static class CanvasRenderer
         public RectF Rect;
         public RectF Clip;
         public bool Clipped;
+        public bool Reachable;
     }
 
     private struct Visible
@@ -30,6 +31,7 @@ public static class CanvasRenderer
     private static Visible[] _selectables = new Visible[64];
     private static int _selectableCount;
     private static RectF[] _navRects = new RectF[64];
+    private static Modal? _modal;
 
     /// <summary>How many graphics the last walk drew (for diagnostics and benchmarks).</summary>
     public static int LastDrawnCount { get; private set; }
@@ -40,21 +42,24 @@ public static class CanvasRenderer
         _hitCount = 0;
         _selectableCount = 0;
         LastDrawnCount = 0;
+        // While a window that owns the input is up, only what lies inside it can be hit or selected.
+        _modal = Modal.top;
         var canvases = Canvas.all;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (!canvas.isActiveAndEnabled) continue;
             canvas.FitToScreen();
-            Visit(canvas.gameObject, 0, 0, Vector2.One, 1f, true, default, false, list);
+            Visit(canvas.gameObject, 0, 0, Vector2.One, 1f, true, default, false, _modal is null, list);
         }
         if (list is not null) list.Alpha = 1f;
     }
 
     private static void Visit(GameObject go, float originX, float originY, Vector2 scale, float alpha, bool blocks,
-        RectF clip, bool clipped, DrawList? list)
+        RectF clip, bool clipped, bool reachable, DrawList? list)
     {
         if (!go.activeSelf || go.IsDestroyed) return;
+        reachable |= _modal is not null && ReferenceEquals(go, _modal.gameObject);
         var t = go.transform;
         var local = t.GetRectInParent();
         var pivot = t.PivotInParent();
@@ -78,17 +83,19 @@ public static class CanvasRenderer
         if (graphic is not null && graphic.enabled)
         {
             graphic.canvasRect = rect;
-            if (list is not null && alpha > 0.002f)
+            // A graphic wholly outside the mask it sits in (rows of a long list scrolled away) would only be
+            // clipped away by the renderer: it is not drawn at all.
+            if (list is not null && alpha > 0.002f && (!clipped || Touches(rect, clip)))
             {
                 list.Alpha = alpha;
                 graphic.Draw(list, rect);
                 LastDrawnCount++;
             }
-            if (graphic.raycastTarget && blocks) AddHit(graphic, rect, clip, clipped);
+            if (graphic.raycastTarget && blocks) AddHit(graphic, rect, clip, clipped, reachable);
         }
 
         var selectable = go.GetComponent<Selectable>();
-        if (selectable is not null && selectable.enabled && alpha > 0.002f) AddSelectable(selectable, rect);
+        if (selectable is not null && selectable.enabled && alpha > 0.002f) AddSelectable(selectable, rect, reachable);
 
         var mask = go.GetComponent<RectMask>();
         bool masking = mask is not null && mask.enabled;
@@ -99,19 +106,25 @@ public static class CanvasRenderer
             list?.PushClip(rect);
         }
         for (int i = 0; i < t.childCount; i++)
-            Visit(t.GetChild(i).gameObject, rect.X, rect.Y, childScale, alpha, blocks, clip, clipped, list);
+            Visit(t.GetChild(i).gameObject, rect.X, rect.Y, childScale, alpha, blocks, clip, clipped, reachable, list);
         if (masking) list?.PopClip();
     }
 
-    private static void AddHit(Graphic graphic, RectF rect, RectF clip, bool clipped)
+    // Edges count as touching, so an empty rectangle on the mask's edge (a marker drawn around a point) still draws.
+    private static bool Touches(RectF rect, RectF clip) =>
+        rect.X <= clip.X + clip.Width && rect.X + rect.Width >= clip.X && rect.Y <= clip.Y + clip.Height && rect.Y + rect.Height >= clip.Y;
+
+    private static void AddHit(Graphic graphic, RectF rect, RectF clip, bool clipped, bool reachable)
     {
         if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
-        _hits[_hitCount++] = new Hit { Graphic = graphic, Rect = rect, Clip = clip, Clipped = clipped };
+        _hits[_hitCount++] = new Hit { Graphic = graphic, Rect = rect, Clip = clip, Clipped = clipped, Reachable = reachable };
     }
 
-    private static void AddSelectable(Selectable selectable, RectF rect)
+    private static void AddSelectable(Selectable selectable, RectF rect, bool reachable)
     {
-        // Selectables scrolled out of their view stay reachable: selecting one scrolls it into sight.
+        // Selectables scrolled out of their view stay reachable: selecting one scrolls it into sight. Those
+        // behind a window that owns the input do not.
+        if (!reachable) return;
         if (_selectableCount == _selectables.Length) Array.Resize(ref _selectables, _selectables.Length * 2);
         _selectables[_selectableCount++] = new Visible { Selectable = selectable, Rect = rect };
     }
@@ -123,6 +136,8 @@ public static class CanvasRenderer
         {
             ref var h = ref _hits[i];
             if (!h.Rect.Contains(point) || (h.Clipped && !h.Clip.Contains(point))) continue;
+            // Something drawn over the window but outside it still catches the pointer, and keeps it.
+            if (!h.Reachable) return null;
             if (h.Graphic.IsDestroyed || !h.Graphic.isActiveAndEnabled) continue;
             return h.Graphic;
         }

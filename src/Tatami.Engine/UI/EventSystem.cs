@@ -18,6 +18,12 @@ namespace Tatami.Engine.UI;
 /// the selection away again and a pointer that only rests does not take it back; it must move. A text field
 /// that is being typed into keeps the selection until it is submitted, cancelled or clicked away.
 /// </para>
+/// <para>
+/// While a <see cref="Modal"/> window is up, everything goes to the topmost one alone: the selection moves
+/// into it (and back to where it was when it closes), Enter submits its highlighted button, and Escape,
+/// Backspace or B run its close instead of <see cref="onCancel"/>. The keys it answers are consumed, so the
+/// screen behind does not see them on its next tick either.
+/// </para>
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -31,6 +37,8 @@ public sealed class EventSystem : Component
     private bool _pointerSeen, _selectingByPointer;
     private MoveDirection _heldMove;
     private float _repeatAt;
+    private Modal? _modal;
+    private GameObject? _beforeModal;
 
     // A fresh launch has no event system yet: one left over from an earlier world would never update, so a
     // new scene that reuses "the current one" would ignore every key.
@@ -290,17 +298,60 @@ public sealed class EventSystem : Component
         return up ? MoveDirection.Up : down ? MoveDirection.Down : left ? MoveDirection.Left : right ? MoveDirection.Right : MoveDirection.None;
     }
 
+    private void FollowModal(Modal? modal)
+    {
+        if (ReferenceEquals(modal, _modal)) return;
+        var selected = currentSelectedGameObject;
+        if (_modal is null) _beforeModal = selected;
+        _modal = modal;
+        if (modal is null)
+        {
+            // Back to the button that was highlighted before the window opened, if it is still there; a screen
+            // that came meanwhile keeps the highlight it chose.
+            var back = _beforeModal is { IsDestroyed: false, activeInHierarchy: true } b ? b : null;
+            _beforeModal = null;
+            bool lost = selected is null || !selected.activeInHierarchy;
+            if (back is not null && lost) SetSelectedGameObject(back);
+            return;
+        }
+        if (selected is not null && modal.Contains(selected)) return;
+        var first = modal.firstSelected is { IsDestroyed: false, activeInHierarchy: true } f && modal.Contains(f) ? f : null;
+        SetSelectedGameObject(first);
+    }
+
+    private static void ConsumeSubmit(InputState input)
+    {
+        input.Consume(Key.Enter);
+        input.Consume(Key.Space);
+        input.Consume(GamepadButton.A);
+    }
+
+    private static void ConsumeCancel(InputState input)
+    {
+        input.Consume(Key.Escape);
+        input.Consume(Key.Backspace);
+        input.Consume(GamepadButton.B);
+    }
+
     private void ProcessNavigation(InputState input)
     {
+        var modal = Modal.top;
+        FollowModal(modal);
         var selected = currentSelectedGameObject;
-        if (selected is not null && (!selected.activeInHierarchy || FindUp<Selectable>(selected) is not { } s || !s.isActiveAndEnabled))
+        if (selected is not null && (!selected.activeInHierarchy || FindUp<Selectable>(selected) is not { } s || !s.isActiveAndEnabled
+            || (modal is not null && !modal.Contains(selected))))
         {
+            // A screen that appeared behind the window chose its highlight: it gets it when the window closes.
+            if (modal is not null && selected.activeInHierarchy && !modal.Contains(selected)) _beforeModal = selected;
             SetSelectedGameObject(null);
             selected = null;
         }
         if (selected is null)
         {
-            var first = firstSelectedGameObject is { IsDestroyed: false, activeInHierarchy: true } f ? f : CanvasRenderer.FirstSelectable()?.gameObject;
+            var preferred = modal is null ? firstSelectedGameObject : modal.firstSelected;
+            var first = preferred is { IsDestroyed: false, activeInHierarchy: true } f && (modal is null || modal.Contains(f))
+                ? f : CanvasRenderer.FirstSelectable()?.gameObject;
+            if (first is not null && modal is not null && !modal.Contains(first)) first = null;
             if (first is not null) SetSelectedGameObject(first);
             selected = currentSelectedGameObject;
         }
@@ -327,6 +378,17 @@ public sealed class EventSystem : Component
 
         bool submit = input.WasPressed(Key.Enter) || input.WasPressed(GamepadButton.A) || (!typing && input.WasPressed(Key.Space));
         if (submit && selected is not null) FindUp<ISubmitHandler>(selected)?.OnSubmit();
+        if (submit && modal is not null) ConsumeSubmit(input);
+
+        if (modal is not null)
+        {
+            bool back = input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.B) || (!typing && input.WasPressed(Key.Backspace));
+            if (!back) return;
+            if (selected is not null) FindUp<ICancelHandler>(selected)?.OnCancel();
+            // A window without a close of its own reads the back button itself (on its tick): leave it the press.
+            if (!typing && modal.Cancel()) ConsumeCancel(input);
+            return;
+        }
 
         if (input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.B))
         {

@@ -17,6 +17,9 @@ public class Label : Graphic, ILayoutElement
     private string? _parsedFrom;
     private bool _parsedRich, _parsedUpper;
     private string _plain = "";
+    // What is drawn: the plain text, or the plain text cut with an ellipsis when even the smallest fitted size is too wide.
+    private string _drawn = "";
+    private readonly List<TextRun> _cutRuns = [];
     private List<TextRun> _runs = [];
     private TextLayout _layout = new();
     private LayoutKey _key;
@@ -25,7 +28,7 @@ public class Label : Graphic, ILayoutElement
     private LayoutKey _probeKey;
 
     private readonly record struct LayoutKey(string Plain, float Size, FontStyle Style, float Spacing, float LineSpacing,
-        bool Wrap, float Width, float Height, TextAnchor Anchor, ITextMeasurer? Measurer, bool AutoSize, float Min, float Max);
+        bool Wrap, float Width, float Height, TextAnchor Anchor, ITextMeasurer? Measurer, bool AutoSize, float Min, float Max, bool Fit = false);
 
     /// <summary>The text, with markup when <see cref="richText"/> is on.</summary>
     public string text
@@ -58,6 +61,22 @@ public class Label : Graphic, ILayoutElement
     /// <summary>Largest auto size.</summary>
     public float maxSize = 72;
 
+    /// <summary>
+    /// Without <see cref="autoSize"/>: text that does not fit its rectangle at <see cref="fontSize"/> is drawn
+    /// smaller, down to <see cref="FitFloor"/> of it, and a single line still too wide is cut with "…". Off
+    /// lets the text run over its rectangle.
+    /// </summary>
+    public bool fitToRect = true;
+
+    /// <summary>The smallest share of <see cref="fontSize"/> that <see cref="fitToRect"/> shrinks a line to before cutting it.</summary>
+    public const float FitFloor = 0.7f;
+
+    /// <summary>The smallest share for text that cannot be cut (wrapped lines, one or two marks, mixed markup).</summary>
+    public const float DeepFloor = 0.45f;
+
+    /// <summary>True when the text is drawn cut with an ellipsis (too wide for its rectangle even shrunk).</summary>
+    public bool isCut => !ReferenceEquals(_drawn, _plain) && _drawn.Length > 0;
+
     /// <summary>Extra space between letters.</summary>
     public float letterSpacing;
 
@@ -78,7 +97,7 @@ public class Label : Graphic, ILayoutElement
     }
 
     /// <summary>The size the text is drawn at (the fitted one with auto-size).</summary>
-    public float resolvedFontSize => autoSize ? _fittedSize : fontSize;
+    public float resolvedFontSize => autoSize || (fitToRect && _fittedSize > 0f) ? _fittedSize : fontSize;
 
     /// <summary>The current layout (for carets and tests).</summary>
     public TextLayout layout => _layout;
@@ -115,12 +134,15 @@ public class Label : Graphic, ILayoutElement
     {
         Parse();
         var key = new LayoutKey(_plain, fontSize, fontStyle, letterSpacing, lineSpacing, wrap, width, height, alignment, measurer,
-            autoSize, minSize, maxSize);
+            autoSize, minSize, maxSize, fitToRect);
         if (key == _key) return;
         _key = key;
+        _drawn = _plain;
         if (!autoSize)
         {
             Build(fontSize, width, height);
+            if (!fitToRect || width <= 0f || height <= 0f || _plain.Length == 0 || Fits(width, height)) return;
+            FitSmaller(fontSize, width, height);
             return;
         }
         // The largest size that fits, found by halving the interval.
@@ -136,13 +158,60 @@ public class Label : Graphic, ILayoutElement
         }
         _fittedSize = MathF.Floor(lo);
         Build(_fittedSize, width, height);
+        // Too big even at the smallest auto size: fitted further as any label is.
+        if (fitToRect && width > 0f && height > 0f && !Fits(width, height)) FitSmaller(_fittedSize, width, height);
     }
 
     private bool Fits(float width, float height) => _layout.ContentWidth <= width + 0.5f && _layout.ContentHeight <= height + 0.5f;
 
+    // Too big at its size: the largest size down to the floor that fits; at the floor a single plain line that is
+    // still too wide keeps as many letters as fit before an ellipsis.
+    private void FitSmaller(float from, float width, float height)
+    {
+        // A line of words can be cut; wrapped text, a mark or two and mixed markup can only be drawn smaller.
+        bool cuttable = !wrap && _runs.Count <= 1 && _plain.Length > 2;
+        float hi = from, lo = MathF.Max(1f, from * (cuttable ? FitFloor : DeepFloor));
+        Build(lo, width, height);
+        if (Fits(width, height))
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                float mid = (lo + hi) * 0.5f;
+                Build(mid, width, height);
+                if (Fits(width, height)) lo = mid;
+                else hi = mid;
+            }
+            Build(MathF.Floor(lo * 2f) / 2f, width, height);
+            return;
+        }
+        if (!cuttable) return;
+        var style = _runs.Count == 1 ? _runs[0] : new TextRun(0, 0, FontStyle.Regular, 0, null);
+        int keep = 0, low = 0, high = _plain.Length - 1;
+        while (low <= high)
+        {
+            int n = (low + high) / 2;
+            Cut(n, style, lo, width, height);
+            if (_layout.ContentWidth <= width + 0.5f) { keep = n; low = n + 1; }
+            else high = n - 1;
+        }
+        Cut(keep, style, lo, width, height);
+    }
+
+    private void Cut(int letters, TextRun style, float size, float width, float height)
+    {
+        // Never split a surrogate pair (an emoji): the cut goes before it.
+        if (letters > 0 && letters < _plain.Length && char.IsHighSurrogate(_plain[letters - 1])) letters--;
+        _drawn = _plain[..letters].TrimEnd() + "…";
+        _cutRuns.Clear();
+        _cutRuns.Add(style with { Start = 0, Length = _drawn.Length });
+        _fittedSize = size;
+        _layout.Build(_drawn, _cutRuns, measurer, size, fontStyle, letterSpacing, lineSpacing, float.PositiveInfinity, width, height, alignment);
+    }
+
     private void Build(float size, float width, float height)
     {
         _fittedSize = size;
+        _drawn = _plain;
         // Runs carry the markup's absolute sizes; with auto-size they scale along with the base size.
         _layout.Build(_plain, _runs, measurer, size, fontStyle, letterSpacing, lineSpacing,
             wrap ? width : float.PositiveInfinity, width, height, alignment);
@@ -163,7 +232,7 @@ public class Label : Graphic, ILayoutElement
             if (s.Color is { } own) c = Multiply(own, tint).WithAlphaMultiplied(baseColor.A / 255f);
             else if (shaded) c = Multiply(gradient!.At((s.Y + measurer.LineHeight(s.Size) * 0.5f) / canvasRect.Height), tint);
             else c = baseColor;
-            list.Text(_plain, s.Start, s.Length, new Vector2(canvasRect.X + s.X, canvasRect.Y + s.Y), s.Size, c, s.Style, letterSpacing);
+            list.Text(_drawn, s.Start, s.Length, new Vector2(canvasRect.X + s.X, canvasRect.Y + s.Y), s.Size, c, s.Style, letterSpacing);
         }
     }
 
@@ -182,7 +251,7 @@ public class Label : Graphic, ILayoutElement
             return (new Vector2(x, y), lh);
         }
         var last = segments[^1];
-        float w = measurer.MeasureWidth(_plain.AsSpan(last.Start, last.Length), last.Size, last.Style, letterSpacing);
+        float w = measurer.MeasureWidth(_drawn.AsSpan(last.Start, last.Length), last.Size, last.Style, letterSpacing);
         return (new Vector2(last.X + w, last.Y), measurer.LineHeight(last.Size) * lineSpacing);
     }
 

@@ -109,6 +109,12 @@ public sealed class CharacterInfo
     /// <summary>Country name, as in the game's country list.</summary>
     public string Country = "";
 
+    /// <summary>The name shown for the fighter (HUD, loading card, verdict) when it stands for someone else; empty shows <see cref="characterName"/>.</summary>
+    public string displayName = "";
+
+    /// <summary>The name the screens show: <see cref="displayName"/>, else <see cref="characterName"/>.</summary>
+    public string ShownName => string.IsNullOrWhiteSpace(displayName) ? characterName : displayName;
+
     /// <summary>How the computer fights with this fighter: the name of a style of the AI content.</summary>
     public string aiStyle = "balanced";
 

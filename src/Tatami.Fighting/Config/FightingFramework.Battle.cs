@@ -36,7 +36,20 @@ public static partial class FightingFramework
     public static float FadeAlpha => ScreenHost.FadeAlpha;
 
     /// <summary>The battle running (or just ended and still shown), or null.</summary>
-    public static BattleRunner? CurrentBattle { get; private set; }
+    public static BattleRunner? CurrentBattle
+    {
+        get => _battle;
+        private set
+        {
+            _battle = value;
+            // The controllers are told who shares the keyboard; they never ask the battle back.
+            bool two = value is { Mode: GameMode.VersusMode };
+            Player1Controller.SharingWith = two ? Player2Controller : null;
+            Player2Controller.SharingWith = two ? Player1Controller : null;
+        }
+    }
+
+    private static BattleRunner? _battle;
 
     /// <summary>Raised after a screen or overlay has been shown, with its name.</summary>
     public static HandlerList<Action<string>> OnScreenShown => ScreenHost.OnShown;
@@ -122,6 +135,7 @@ public static partial class FightingFramework
         var obj = new GameObject(BattleRunner.ObjectName);
         var runner = obj.AddComponent<BattleRunner>();
         runner.Begin(Config);
+        runner.Online = TakePendingOnline();
         CurrentBattle = runner;
         ShowScreen(ScreenKind.Battle, 0f);
         OnBattleStart.Raise();
@@ -149,6 +163,7 @@ public static partial class FightingFramework
     private static void ResetScreensAndBattle()
     {
         IsLoadingBattle = false;
+        _pendingOnline = null;
         ScreenHost.Reset();
         CurrentBattle = null;
         _hostObject = null;

@@ -60,6 +60,13 @@ public static partial class FightingFramework
     public static bool GetMenuButtonDown() =>
         Player1Controller.GetMenuButtonDown() || Player2Controller.GetMenuButtonDown();
 
+    /// <summary>Forgets this frame's (tick's) presses of both players' menu buttons: a screen has answered them.</summary>
+    public static void ConsumeMenuButton()
+    {
+        Player1Controller.ConsumeMenuButton();
+        Player2Controller.ConsumeMenuButton();
+    }
+
     /// <summary>True while the running battle is paused.</summary>
     public static bool IsPaused { get; private set; }
 

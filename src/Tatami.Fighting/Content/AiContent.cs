@@ -1,9 +1,11 @@
+using System.Text.Json.Serialization.Metadata;
+using System.Text.Json.Serialization;
 using Tatami.Fighting.Ai;
 
 namespace Tatami.Fighting.Content;
 
 /// <summary>Loads and checks the computer's fighting styles (ai.json).</summary>
-public static class AiContent
+public static partial class AiContent
 {
     public const string FileName = "ai.json";
 
@@ -47,4 +49,12 @@ public static class AiContent
     {
         public List<AiPolicy>? Styles { get; set; }
     }
+
+    /// <summary>The file's readers, made when the game is built rather than by reflection at its start.</summary>
+    internal static IJsonTypeInfoResolver JsonResolver => AiJson.Default;
+
+    [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+        AllowTrailingCommas = true, UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(StyleFile))]
+    private sealed partial class AiJson : JsonSerializerContext;
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Tatami.Fighting.Content;
 
@@ -13,6 +14,10 @@ internal static class ContentJson
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        // The readers of every content file are generated with the build: no reflection, no code emitted
+        // at start-up for them.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(MoveContent.JsonResolver, FighterContent.JsonResolver,
+            StageContent.JsonResolver, AiContent.JsonResolver),
     };
 
     public static T Parse<T>(string json, string fileName) where T : class

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization.Metadata;
+using System.Text.Json.Serialization;
 using Tatami.Engine.Rendering;
 using Tatami.Fighting.Config;
 
 namespace Tatami.Fighting.Content;
 
 /// <summary>Loads and checks the fighters (fighters.json): computer fighters, the player's fighters and the training opponents.</summary>
-public static class FighterContent
+public static partial class FighterContent
 {
     public const string FileName = "fighters.json";
 
@@ -163,4 +165,12 @@ public static class FighterContent
         public string? Hands { get; set; }
         public string[]? Alt { get; set; }
     }
+
+    /// <summary>The file's readers, made when the game is built rather than by reflection at its start.</summary>
+    internal static IJsonTypeInfoResolver JsonResolver => FighterJson.Default;
+
+    [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+        AllowTrailingCommas = true, UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(FighterFile))]
+    private sealed partial class FighterJson : JsonSerializerContext;
 }

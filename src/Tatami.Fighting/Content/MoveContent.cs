@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization.Metadata;
+using System.Text.Json.Serialization;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Simulation;
 
 namespace Tatami.Fighting.Content;
 
 /// <summary>Loads and checks the move data (moves.json): the frame data of every move and the shared movement numbers.</summary>
-public static class MoveContent
+public static partial class MoveContent
 {
     public const string FileName = "moves.json";
 
@@ -213,4 +215,12 @@ public static class MoveContent
         public bool Crouching { get; set; }
         public List<string>? CancelInto { get; set; }
     }
+
+    /// <summary>The file's readers, made when the game is built rather than by reflection at its start.</summary>
+    internal static IJsonTypeInfoResolver JsonResolver => MoveJson.Default;
+
+    [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+        AllowTrailingCommas = true, UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(MoveFile))]
+    private sealed partial class MoveJson : JsonSerializerContext;
 }

@@ -1,9 +1,11 @@
+using System.Text.Json.Serialization.Metadata;
+using System.Text.Json.Serialization;
 using Tatami.Fighting.Config;
 
 namespace Tatami.Fighting.Content;
 
 /// <summary>Loads and checks the stages (stages.json) and the framework's language texts (languages.json).</summary>
-public static class StageContent
+public static partial class StageContent
 {
     public const string FileName = "stages.json";
     public const string LanguagesFileName = "languages.json";
@@ -96,4 +98,13 @@ public static class StageContent
         public string LanguageName { get; set; } = "";
         public List<string>? TournamentName { get; set; }
     }
+
+    /// <summary>The file's readers, made when the game is built rather than by reflection at its start.</summary>
+    internal static IJsonTypeInfoResolver JsonResolver => StageJson.Default;
+
+    [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+        AllowTrailingCommas = true, UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(StageFile))]
+    [JsonSerializable(typeof(LanguageFile))]
+    private sealed partial class StageJson : JsonSerializerContext;
 }

@@ -66,10 +66,10 @@ public sealed class Randomisator : Component
             }
             var d = Pick(Cloth.Count);
             if (entry.Cloth is not null && d >= 0) entry.Cloth.material = Cloth[d];
-            Log.Info(a.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            Log.Info(b.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            Log.Info(c.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            Log.Info(d.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log.Debug(a.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log.Debug(b.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log.Debug(c.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log.Debug(d.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 

@@ -1,5 +1,4 @@
 using Tatami.Engine.Input;
-using Tatami.Fighting.Config;
 using Tatami.Fighting.Simulation;
 
 namespace Tatami.Fighting.Input;
@@ -42,13 +41,16 @@ public sealed class PlayerController
     public GamepadBindings PadButtons { get; } = new();
 
     /// <summary>Whether this player reads the keyboard and a gamepad: player 1 always, player 2 in a two-player battle.</summary>
-    public bool UsesKeyboardAndGamepad => PlayerNumber == 1 || FightingFramework.TwoPlayers;
+    public bool UsesKeyboardAndGamepad => PlayerNumber == 1 || SharingWith is not null;
+
+    /// <summary>The other player at this keyboard while a two-player battle runs, else null; the battle sets it.</summary>
+    public PlayerController? SharingWith { get; set; }
 
     /// <summary>The gamepad this player reads: 0 for player 1, 1 for player 2.</summary>
     public int Pad => PlayerNumber == 2 ? 1 : 0;
 
     /// <summary>Keys this player leaves alone: player 2's, while two people share the keyboard.</summary>
-    private KeyBindings? YieldTo => PlayerNumber == 1 && FightingFramework.TwoPlayers ? FightingFramework.Player2Controller.Keys : null;
+    private KeyBindings? YieldTo => PlayerNumber == 1 ? SharingWith?.Keys : null;
 
     /// <summary>Where the input comes from; the host's input unless a test sets its own.</summary>
     public InputState? Source { get; set; }
@@ -62,6 +64,16 @@ public sealed class PlayerController
         var input = Input;
         if (Keys.WasPressed(input, ControlAction.Menu, YieldTo)) return true;
         return input.IsGamepadConnected(Pad) && (input.WasPressed(GamepadButton.B, Pad) || input.WasPressed(GamepadButton.Start, Pad));
+    }
+
+    /// <summary>Forgets the menu button's press (keys and pad), so nothing else answers it too.</summary>
+    public void ConsumeMenuButton()
+    {
+        var input = Input;
+        input.Consume(Keys.Get(ControlAction.Menu, 0));
+        input.Consume(Keys.Get(ControlAction.Menu, 1));
+        input.Consume(GamepadButton.B, Pad);
+        input.Consume(GamepadButton.Start, Pad);
     }
 
     /// <summary>

@@ -11,13 +11,13 @@ public sealed class LoopbackNetwork
 {
     private readonly Dictionary<IPEndPoint, Endpoint> _endpoints = [];
     private readonly PriorityQueue<(IPEndPoint From, IPEndPoint To, byte[] Data), (double At, long Order)> _inFlight = new();
-    private ulong _random;
+    private LinkDice _dice;
     private long _order;
 
     public LoopbackNetwork(LinkConditions conditions, int seed = 1)
     {
         Conditions = conditions;
-        _random = Seed(seed);
+        _dice = new LinkDice(seed);
     }
 
     /// <summary>How the links treat datagrams from now on.</summary>
@@ -59,30 +59,17 @@ public sealed class LoopbackNetwork
     }
 
     /// <summary>A new random draw for the links' delays and losses.</summary>
-    public void Reseed(int seed) => _random = Seed(seed);
-
-    private static ulong Seed(int seed) => ((ulong)(uint)seed << 1 | 1UL) * 0x9E3779B97F4A7C15UL;
-
-    // xorshift64*: its own draws, so a test's network never shares the game's random numbers.
-    private double NextDouble()
-    {
-        _random ^= _random >> 12;
-        _random ^= _random << 25;
-        _random ^= _random >> 27;
-        return ((_random * 2685821657736338717UL) >> 11) * (1.0 / (1UL << 53));
-    }
+    public void Reseed(int seed) => _dice = new LinkDice(seed);
 
     private void Post(IPEndPoint from, IPEndPoint to, ReadOnlySpan<byte> data)
     {
         Sent++;
-        var c = Conditions;
-        if (c.LossPercent > 0 && NextDouble() * 100 < c.LossPercent)
+        if (!_dice.TryTravel(Conditions, out double delay))
         {
             Lost++;
             return;
         }
-        double jitter = c.JitterMs > 0 ? (NextDouble() * 2 - 1) * c.JitterMs : 0;
-        double at = NowMs + Math.Max(0, c.DelayMs + jitter);
+        double at = NowMs + delay;
         _inFlight.Enqueue((from, to, data.ToArray()), (at, _order++));
         if (at <= NowMs) Advance(0);
     }

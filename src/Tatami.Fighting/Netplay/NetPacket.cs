@@ -13,7 +13,7 @@ namespace Tatami.Fighting.Netplay;
 public static class NetPacket
 {
     /// <summary>Bumped whenever a datagram's layout changes; two sides must speak the same one.</summary>
-    public const ushort ProtocolVersion = 1;
+    public const ushort ProtocolVersion = 2;
 
     /// <summary>No datagram of the game is longer.</summary>
     public const int MaxSize = 512;
@@ -28,8 +28,8 @@ public static class NetPacket
     private const FighterInput AllButtons = (FighterInput)0x7F;
     private static readonly UTF8Encoding Strict = new(false, true);
 
-    /// <summary>The header of every input datagram after the kind: token, sequence, tick, ack, advantage, first tick, count.</summary>
-    public const int InputHeaderSize = 3 + 8 + 4 + 4 + 4 + 1 + 4 + 1;
+    // The count byte's top bit says a checkpoint follows the inputs.
+    private const byte CheckpointFlag = 0x80;
 
     /// <summary>The kind of a datagram that starts like one of the game's, else null.</summary>
     public static NetPacketKind? KindOf(ReadOnlySpan<byte> d) =>
@@ -141,7 +141,8 @@ public static class NetPacket
     // ---- Input ------------------------------------------------------------------------------------------
 
     /// <summary>
-    /// An input datagram's numbers: <see cref="Tick"/> is the sender's current tick, <see cref="Ack"/> the count
+    /// An input datagram's numbers: <see cref="Tick"/> is the sender's current tick (sent as its distance from
+    /// <see cref="First"/>, within ±32767), <see cref="Ack"/> the count
     /// of the receiver's inputs the sender has, <see cref="Advantage"/> how many ticks the sender thinks it is
     /// ahead, <see cref="First"/> the tick of the first input carried. A checkpoint (index and state hash)
     /// rides along when <see cref="HasCheckpoint"/>.
@@ -165,14 +166,14 @@ public static class NetPacket
         var w = new Writer(d, NetPacketKind.Input);
         w.U64(h.Token);
         w.U32(h.Sequence);
-        w.I32(h.Tick);
         w.I32(h.Ack);
         w.U8(unchecked((byte)h.Advantage));
         w.I32(h.First);
+        // The sender's tick is near its first unacknowledged input: it goes as the difference (for time sync only).
+        w.I16((short)Math.Clamp(h.Tick - h.First, short.MinValue, short.MaxValue));
         int count = Math.Min(inputs.Length, MaxInputs);
-        w.U8((byte)count);
+        w.U8((byte)(count | (h.HasCheckpoint ? CheckpointFlag : 0)));
         for (int i = 0; i < count; i++) w.U8((byte)inputs[i]);
-        w.U8(h.HasCheckpoint ? (byte)1 : (byte)0);
         if (h.HasCheckpoint)
         {
             w.I32(h.CheckpointIndex);
@@ -189,11 +190,13 @@ public static class NetPacket
         var r = new Reader(d);
         h.Token = r.U64();
         h.Sequence = r.U32();
-        h.Tick = r.I32();
         h.Ack = r.I32();
         h.Advantage = unchecked((sbyte)r.U8());
         h.First = r.I32();
-        h.Count = r.U8();
+        h.Tick = h.First + r.I16();
+        byte counted = r.U8();
+        h.Count = counted & ~CheckpointFlag;
+        h.HasCheckpoint = (counted & CheckpointFlag) != 0;
         if (!r.Ok || h.Count > MaxInputs || h.Count > inputs.Length || h.Tick < 0 || h.Ack < 0 || h.First < 0) return false;
         for (int i = 0; i < h.Count; i++)
         {
@@ -201,9 +204,6 @@ public static class NetPacket
             if ((b & ~AllButtons) != 0) return false;
             inputs[i] = b;
         }
-        byte flags = r.U8();
-        if (flags > 1) return false;
-        h.HasCheckpoint = flags == 1;
         if (h.HasCheckpoint)
         {
             h.CheckpointIndex = r.I32();
@@ -260,6 +260,7 @@ public static class NetPacket
 
         public void U8(byte v) => _d[Length++] = v;
         public void U16(ushort v) { BinaryPrimitives.WriteUInt16LittleEndian(_d[Length..], v); Length += 2; }
+        public void I16(short v) { BinaryPrimitives.WriteInt16LittleEndian(_d[Length..], v); Length += 2; }
         public void U32(uint v) { BinaryPrimitives.WriteUInt32LittleEndian(_d[Length..], v); Length += 4; }
         public void I32(int v) { BinaryPrimitives.WriteInt32LittleEndian(_d[Length..], v); Length += 4; }
         public void U64(ulong v) { BinaryPrimitives.WriteUInt64LittleEndian(_d[Length..], v); Length += 8; }
@@ -297,6 +298,7 @@ public static class NetPacket
 
         public byte U8() => Take(1) ? _d[_at++] : (byte)0;
         public ushort U16() { if (!Take(2)) return 0; var v = BinaryPrimitives.ReadUInt16LittleEndian(_d[_at..]); _at += 2; return v; }
+        public short I16() { if (!Take(2)) return 0; var v = BinaryPrimitives.ReadInt16LittleEndian(_d[_at..]); _at += 2; return v; }
         public uint U32() { if (!Take(4)) return 0; var v = BinaryPrimitives.ReadUInt32LittleEndian(_d[_at..]); _at += 4; return v; }
         public int I32() { if (!Take(4)) return 0; var v = BinaryPrimitives.ReadInt32LittleEndian(_d[_at..]); _at += 4; return v; }
         public ulong U64() { if (!Take(8)) return 0; var v = BinaryPrimitives.ReadUInt64LittleEndian(_d[_at..]); _at += 8; return v; }

@@ -35,6 +35,7 @@ public sealed class NetplayPeer : IDisposable
     private readonly byte[] _out = new byte[NetPacket.MaxSize];
     private readonly FighterInput[] _inputs = new FighterInput[NetPacket.MaxInputs];
     private readonly Dictionary<int, ulong> _remoteCheckpoints = [];
+    private readonly HashSet<int> _compared = [];
 
     private ulong _nonce, _token;
     private uint _sequence;
@@ -111,6 +112,9 @@ public sealed class NetplayPeer : IDisposable
     /// <summary>The first tick whose state hash differed from the other side's, or -1.</summary>
     public int DesyncTick { get; private set; } = -1;
 
+    /// <summary>True when the other side stopped the battle because the two no longer agreed.</summary>
+    public bool DesyncReported { get; private set; }
+
     /// <summary>The last tick whose state hash was compared and matched, or -1.</summary>
     public int LastMatchedTick { get; private set; } = -1;
 
@@ -159,8 +163,10 @@ public sealed class NetplayPeer : IDisposable
                 _finishedMs = nowMs;
             }
         }
-        // After the end, the last inputs keep going out a little while, so the other side can finish too.
-        if (Status == NetplayStatus.Running || nowMs - _finishedMs < LingerMs) SendInputs(session);
+        // After the end, the last inputs keep going out a little while, and until the other side has all it
+        // needs to reach the same end (within the time-out), so it can finish too.
+        bool lingering = nowMs - _finishedMs < LingerMs || (_remoteAck < session.FinalTick && nowMs - _finishedMs < PeerTimeoutMs);
+        if (Status == NetplayStatus.Running || lingering) SendInputs(session);
     }
 
     /// <summary>Leaves the battle: the other side is told (a few times, as datagrams get lost).</summary>
@@ -201,6 +207,7 @@ public sealed class NetplayPeer : IDisposable
         {
             if (index >= session.CheckpointCount) continue;
             _remoteCheckpoints.Remove(index);
+            if (!_compared.Add(index)) continue;
             CheckpointsCompared++;
             int tick = index * RollbackSession.CheckpointEvery;
             if (session.CheckpointHash(index) == hash)
@@ -307,7 +314,9 @@ public sealed class NetplayPeer : IDisposable
         _remoteAck = Math.Clamp(Math.Max(_remoteAck, h.Ack), 0, session.LocalInputCount);
         _remoteTick = Math.Max(_remoteTick, h.Tick);
         _remoteAdvantage = h.Advantage;
-        if (h.HasCheckpoint && h.CheckpointIndex < 1_000_000 && _remoteCheckpoints.Count < 64) _remoteCheckpoints[h.CheckpointIndex] = h.CheckpointHash;
+        // Each state hash comes on several datagrams; it is compared once.
+        if (h.HasCheckpoint && h.CheckpointIndex < 1_000_000 && _remoteCheckpoints.Count < 64 && !_compared.Contains(h.CheckpointIndex))
+            _remoteCheckpoints[h.CheckpointIndex] = h.CheckpointHash;
         return true;
     }
 
@@ -316,6 +325,7 @@ public sealed class NetplayPeer : IDisposable
         if (Session is null || !from.Equals(Remote)) return false;
         if (!NetPacket.TryReadBye(d, out ulong token, out uint seq, out var reason) || token != _token || !Fresh(seq)) return false;
         if (Status == NetplayStatus.Finished) return true;
+        DesyncReported = reason == NetPacket.ByeReason.Desync;
         End(reason == NetPacket.ByeReason.Desync
             ? "The two battles no longer agree; the other side stopped the battle."
             : "The other player left the battle.");

@@ -19,7 +19,8 @@ public static class BattleEndLayout
         ui.Add<BattleEndScreen.VerdictGraphic>("Verdict", Place.Fill).won = won;
         var go = ui.MenuButton("Continue", FrameworkTexts.Get("button_continue", "Continue"), MenuIcon.Play, Place.At(1180, 620, 480, 100), screen.Continue);
         var again = ui.MenuButton("Rematch", FrameworkTexts.Get("button_rematch", "Rematch"), MenuIcon.Fist, Place.At(1180, 750, 480, 100), screen.Rematch);
-        Navigation.Column(go, again);
+        var watch = ui.MenuButton("WatchAgain", FrameworkTexts.Get("button_watch_again", "Watch again"), MenuIcon.Play, Place.At(1180, 880, 480, 100), screen.WatchAgain);
+        Navigation.Column(go, again, watch);
         ui.Fade();
         return ui.Parent;
     }

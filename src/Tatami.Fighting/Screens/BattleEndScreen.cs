@@ -41,9 +41,12 @@ public class BattleEndScreen : FrameworkScreen
         if ((FightingFramework.Config.player1Controls.aiControlled || FightingFramework.Autoplay) && _shown >= autoContinueSeconds)
         {
             _shown = float.MinValue;
-            Continue();
+            AutoContinue();
         }
     }
+
+    /// <summary>What an unattended battle does once its end screen has been up a while.</summary>
+    protected virtual void AutoContinue() => Continue();
 
     /// <summary>Leaves for the main menu.</summary>
     public virtual void Continue()
@@ -56,16 +59,32 @@ public class BattleEndScreen : FrameworkScreen
     public virtual void Rematch()
     {
         PlayTap();
+        // Against another machine a rematch is a new handshake, not a battle against the local keys.
+        if (FightingFramework.CurrentBattle?.Online is not null)
+        {
+            Continue();
+            return;
+        }
         FightingFramework.StartBattle();
+    }
+
+    /// <summary>Plays the battle just fought from its start, over this screen.</summary>
+    public void WatchAgain()
+    {
+        PlayTap();
+        ReplayOverlayScreen.Show(FightingFramework.CurrentBattle?.Replay);
     }
 
     /// <inheritdoc />
     public override void OnBack() => Continue();
 
     /// <summary>The portrait, the verdict and the underline, animated in.</summary>
-    internal sealed class VerdictGraphic : Graphic
+    public sealed class VerdictGraphic : Graphic
     {
         public bool won;
+
+        /// <summary>The big title in place of the framework's "Victory"/"Defeat" (null, or a null answer, keeps those).</summary>
+        public Func<string?>? title;
         private float _t;
         private string _title = "", _verdict = "";
 
@@ -80,7 +99,7 @@ public class BattleEndScreen : FrameworkScreen
             if (_title.Length == 0)
             {
                 // Once per screen, in the player's language.
-                _title = (cheer ? FrameworkTexts.Get("victory", "Victory") : FrameworkTexts.Get("defeat", "Defeat")).ToUpperInvariant();
+                _title = (title?.Invoke() ?? (cheer ? FrameworkTexts.Get("victory", "Victory") : FrameworkTexts.Get("defeat", "Defeat"))).ToUpperInvariant();
                 _verdict = (cheer ? FrameworkTexts.Get("battle_won", "Wins the battle") : FrameworkTexts.Get("battle_lost", "Takes the battle")).ToUpperInvariant();
             }
             var c = FightingFramework.Config;
@@ -92,13 +111,15 @@ public class BattleEndScreen : FrameworkScreen
                 var r = new RectF(260 - 200 * (1f - k), 220, 512, 512);
                 list.RoundedRect(r.Inflate(6), 18, cheer ? Palette.Success : Palette.Loss);
                 if (winner.profilePictureBig > 0) list.Texture(winner.profilePictureBig, r, Color32.White);
-                var name = winner.characterName.ToUpperInvariant();
+                var name = winner.ShownName.ToUpperInvariant();
                 list.Text(name, new Vector2(r.X, r.Bottom + 30), 48, Palette.Text, FontStyle.Bold, 3f);
                 list.Text(_verdict, new Vector2(r.X, r.Bottom + 92), 28, Palette.TextDim, FontStyle.Bold, 3f);
             }
-            var title = _title;
             var size = 120f * (1.4f - 0.4f * k);
-            Hud.HudPainter.Outlined(list, title, new Vector2(1180, 330 - m.LineHeight(size) * 0.5f), size, (cheer ? Palette.Success : Palette.Loss).WithAlpha(k), 6f, FontStyle.Bold, 6f);
+            // A long verdict in some languages shrinks to stay on the screen.
+            float width = m.MeasureWidth(_title, 120f, FontStyle.Bold, 6f);
+            if (width > 680f) size *= 680f / width;
+            Hud.HudPainter.Outlined(list, _title, new Vector2(1180, 330 - m.LineHeight(size) * 0.5f), size, (cheer ? Palette.Success : Palette.Loss).WithAlpha(k), 6f, FontStyle.Bold, 6f);
             list.Rect(new RectF(1180, 420, 600 * k, 4), Palette.Gold);
         }
     }

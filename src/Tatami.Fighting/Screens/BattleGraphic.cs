@@ -72,8 +72,8 @@ public sealed class BattleGraphic : Graphic
         _view.Hud2.PortraitTexture = _view.Fighter2.Look == FighterLook.From(runner.Player2)
             ? runner.Player2.profilePictureSmall
             : PortraitPainter.SmallTexture(_view.Fighter2.Look, runner.Player2.characterName + ":alternate");
-        _view.Hud1.Name = runner.Player1.characterName;
-        _view.Hud2.Name = runner.Player2.characterName;
+        _view.Hud1.Name = runner.Player1.ShownName;
+        _view.Hud2.Name = runner.Player2.ShownName;
         CrowdSetUp.Build(gameObject, _view.Crowd);
         _lastTick = runner.State.Tick;
         var view = _view;

@@ -57,6 +57,18 @@ public class BattleScreen : FrameworkScreen
     {
         FightingFramework.OnPause.Remove(OnPaused);
         RestoreTimeScale();
+        ClearTexts();
+    }
+
+    /// <summary>
+    /// Empties the fighters' name texts once the battle screen is left, so no name of a finished battle is
+    /// ever shown by the next one before it fills its own. (The timer and the round texts are drawn from the
+    /// running battle, so they have nothing to keep.)
+    /// </summary>
+    public void ClearTexts()
+    {
+        if (player1Panel?.nameLabel is { } name1) name1.text = "";
+        if (player2Panel?.nameLabel is { } name2) name2.text = "";
     }
 
     /// <inheritdoc />
@@ -104,7 +116,7 @@ public class BattleScreen : FrameworkScreen
     private static void Fill(FighterPanel? panel, CharacterInfo c)
     {
         if (panel is null) return;
-        if (panel.nameLabel is not null) panel.nameLabel.text = c.characterName;
+        if (panel.nameLabel is not null) panel.nameLabel.text = c.ShownName;
         if (panel.flagImage is not null)
         {
             var flag = c.profilePictureFlag > 0 ? c.profilePictureFlag : Art.FlagBook.Texture(c.Country);

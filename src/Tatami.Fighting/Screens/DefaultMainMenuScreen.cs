@@ -1,3 +1,5 @@
+using Tatami.Engine.Input;
+using Tatami.Fighting.Input;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Content;
 
@@ -24,13 +26,26 @@ public class DefaultMainMenuScreen : MainMenuScreen
     }
 
     /// <summary>The keys hint under the buttons: the keys as they are printed on them, the actions in the player's language.</summary>
-    public static string KeysLine() => string.Join("  ·  ",
-        "←↑→↓ / WASD " + FrameworkTexts.Get("controls_move", "move"),
-        "J " + FrameworkTexts.Get("controls_punch", "punch"),
-        "K " + FrameworkTexts.Get("controls_kick", "kick"),
-        "L " + FrameworkTexts.Get("controls_super", "super"),
+    public static string KeysLine() => KeysLine(FightingFramework.Player1Controller.Keys);
+
+    /// <summary>The hint line for <paramref name="keys"/>: the keys as they are bound now ("←↑→↓ / WASD", "J", ...), so a remapped key shows where it sits.</summary>
+    public static string KeysLine(KeyBindings keys) => string.Join("  ·  ",
+        MoveKeys(keys) + " " + FrameworkTexts.Get("controls_move", "move"),
+        MoveList.Primary(keys, ControlAction.Punch) + " " + FrameworkTexts.Get("controls_punch", "punch"),
+        MoveList.Primary(keys, ControlAction.Kick) + " " + FrameworkTexts.Get("controls_kick", "kick"),
+        MoveList.Primary(keys, ControlAction.Super) + " " + FrameworkTexts.Get("controls_super", "super"),
         FrameworkTexts.Get("controls_block", "hold back to block"),
-        "Esc " + FrameworkTexts.Get("controls_pause", "pauses"));
+        MoveList.Primary(keys, ControlAction.Menu) + " " + FrameworkTexts.Get("controls_pause", "pauses"));
+
+    // The four directions' main keys (left, up, right, down) and, when there are any, their alternatives in WASD order.
+    private static string MoveKeys(KeyBindings keys)
+    {
+        string Slot(ControlAction action, int slot) => keys.Get(action, slot) is var k && k != Key.None ? MoveList.Label(k) : "";
+        string main = Slot(ControlAction.Left, 0) + Slot(ControlAction.Up, 0) + Slot(ControlAction.Right, 0) + Slot(ControlAction.Down, 0);
+        string alt = Slot(ControlAction.Up, 1) + Slot(ControlAction.Left, 1) + Slot(ControlAction.Down, 1) + Slot(ControlAction.Right, 1);
+        if (main.Length == 0) return alt.Length == 0 ? "—" : alt;
+        return alt.Length == 0 ? main : main + " / " + alt;
+    }
 
     /// <summary>What the menu tells the player when the fighting content could not be loaded: the file and the fault, and what to do.</summary>
     public static string ContentNoticeText(FightingContentException fault) =>

@@ -1,4 +1,5 @@
 using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
 using Tatami.Fighting.Audio;
 using Tatami.Fighting.Config;
 
@@ -8,7 +9,9 @@ namespace Tatami.Fighting.Screens;
 /// The base of every framework screen. The event system highlights the first selectable when the screen
 /// appears and moves between them with the arrows, the stick or the pad (Enter or A confirms); the back
 /// button is either player's menu button, read on each fixed tick outside network games, and runs
-/// <see cref="OnBack"/>. Screens the game derives keep this behaviour and add their own.
+/// <see cref="OnBack"/>. Screens the game derives keep this behaviour and add their own. While a window that
+/// owns the input (<see cref="Modal"/>) is up over a screen, the screen's back button waits; a press that
+/// went back is consumed, so it does not reach another screen or window as well.
 /// </summary>
 public abstract class FrameworkScreen : Component
 {
@@ -33,7 +36,10 @@ public abstract class FrameworkScreen : Component
     {
         if (!handlesBackButton) return;
         if (FightingFramework.Config.gameMode == GameMode.NetworkGame) return;
-        if (FightingFramework.GetMenuButtonDown()) OnBack();
+        if (Modal.Blocks(gameObject)) return;
+        if (!FightingFramework.GetMenuButtonDown()) return;
+        FightingFramework.ConsumeMenuButton();
+        OnBack();
     }
 
     /// <summary>What the back button does here; the framework's screens go back to the main menu.</summary>

@@ -52,7 +52,7 @@ public sealed class LoadingScreen : BattleLoadingScreen
             list.Rect(new RectF(r.X, r.Bottom - 90, r.Width, 90), Palette.Night.WithAlpha(0.75f));
             list.Rect(new RectF(r.X, r.Bottom - 94, r.Width, 4), accent);
             var m = Label.measurer;
-            var name = c.characterName.ToUpperInvariant();
+            var name = c.ShownName.ToUpperInvariant();
             var w = m.MeasureWidth(name, 40, FontStyle.Bold, 2f);
             list.Text(name, new Vector2(r.X + (r.Width - w) * 0.5f, r.Bottom - 76), 40, Palette.Text, FontStyle.Bold, 2f);
             if (c.profilePictureFlag > 0) list.Texture(c.profilePictureFlag, new RectF(r.X + 16, r.Y + 16, 72, 48), Color32.White);

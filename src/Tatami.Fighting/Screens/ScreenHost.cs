@@ -2,6 +2,7 @@ using Tatami.Engine.Core;
 using Tatami.Engine.Events;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
 using Tatami.Fighting.Config;
 
 namespace Tatami.Fighting.Screens;
@@ -149,6 +150,9 @@ public static class ScreenHost
             return;
         }
         obj.transform.SetParent(Canvas.transform, false);
+        // A pop-up owns the input while it is up; one whose layout gives no close of its own reads the back
+        // button itself (a framework screen does).
+        if (Registry.IsModal(name) && obj.GetComponent<Modal>() is null) obj.AddComponent<Modal>();
         obj.SetActive(true);
         Overlays.Add((name, obj));
         OnShown.Raise(name);

@@ -33,8 +33,11 @@ public sealed class ScreenRegistry
     /// <summary>True when the name has a registration.</summary>
     public bool IsConfigured(string name) => name is not null && _entries.ContainsKey(name);
 
-    /// <summary>True when the name is registered as an overlay.</summary>
-    public bool IsOverlay(string name) => name is not null && _entries.TryGetValue(name, out var e) && e.Mode == ScreenMode.Overlay;
+    /// <summary>True when the name is registered as an overlay (a pop-up or a strip: shown over the current screen).</summary>
+    public bool IsOverlay(string name) => name is not null && _entries.TryGetValue(name, out var e) && e.Mode != ScreenMode.FullScreen;
+
+    /// <summary>True when the name is registered as a pop-up that owns the input while it is up.</summary>
+    public bool IsModal(string name) => name is not null && _entries.TryGetValue(name, out var e) && e.Mode == ScreenMode.Overlay;
 
     /// <summary>Builds a new object tree of the name (hidden; the host places and shows it), or null when not configured.</summary>
     public GameObject? Create(string name) => name is not null && _entries.TryGetValue(name, out var e) ? e.Factory() : null;

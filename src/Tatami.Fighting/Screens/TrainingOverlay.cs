@@ -52,14 +52,21 @@ public static class TrainingOverlay
     {
         EnsureTexts();
         ref readonly var s = ref runner.State;
-        if (showBoxes) DrawBoxes(dl, runner, view, in s);
+        if (showBoxes) DrawBoxes(dl, runner.Moves, view, in s);
         DrawAdvantage(dl, runner, view, in s);
         DrawInputs(dl, runner.InputHistory1);
     }
 
-    private static void DrawBoxes(DrawList dl, BattleRunner runner, BattleView view, in BattleState s)
+    /// <summary>A replay's study aids: fighter 1's input display, and the boxes when <paramref name="showBoxes"/>.</summary>
+    public static void DrawReplayAids(DrawList dl, in BattleState s, MoveSet moves, BattleView view, InputHistory history, bool showBoxes)
     {
-        var moves = runner.Moves;
+        EnsureTexts();
+        if (showBoxes) DrawBoxes(dl, moves, view, in s);
+        DrawInputs(dl, history);
+    }
+
+    private static void DrawBoxes(DrawList dl, MoveSet moves, BattleView view, in BattleState s)
+    {
         var w = view.Camera.StageWidth;
         for (var n = 1; n <= 2; n++)
         {

@@ -82,6 +82,12 @@ public sealed class BattleRecording
         return false;
     }
 
+    /// <summary>States the game's hooks changed after a step, in the order they were kept.</summary>
+    public int CorrectionCount => _correctionCount;
+
+    /// <summary>The correction at <paramref name="index"/> (0 up to <see cref="CorrectionCount"/>).</summary>
+    public ref readonly BattleState CorrectionAt(int index) => ref _corrections[index];
+
     /// <summary>Marks the battle over: nothing more is kept.</summary>
     public void Finish() => Finished = true;
 

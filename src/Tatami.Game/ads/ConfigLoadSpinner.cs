@@ -32,7 +32,7 @@ public sealed class ConfigLoadSpinner : Graphic
 
     public ConfigLoadSpinner()
     {
-        color = new Color32(255, 200, 61, 255);
+        color = Theme.Gold;
         raycastTarget = false;
     }
 

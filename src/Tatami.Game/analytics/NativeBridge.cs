@@ -1,4 +1,4 @@
-using Tatami.Engine.Core;
+using Tatami.Game.Services;
 using Tatami.Engine.Logging;
 
 namespace AnalyticsManager;
@@ -9,21 +9,24 @@ namespace AnalyticsManager;
 /// </summary>
 public static class NativeBridge
 {
-    private static INativeBridge? nativeBridge;
+    // The desktop installs its factory once per process, before anything is logged: a fresh launch keeps it.
+    private static readonly NativeBridgeHolder<INativeBridge> Holder = new(static () => new AndroidBridge(), keepFactory: true);
 
     /// <summary>
     /// Creates the bridge on first use. The game's own default is the Android bridge; the desktop replaces
     /// it with <see cref="DesktopBridge"/> at start-up, before anything is logged.
     /// </summary>
-    public static Func<INativeBridge> Factory { get; set; } = static () => new AndroidBridge();
-
-    static NativeBridge() => ProcessState.Register(() => nativeBridge = null);
+    public static Func<INativeBridge> Factory
+    {
+        get => Holder.Factory;
+        set => Holder.Factory = value;
+    }
 
     /// <summary>The bridge in use (created now if this is the first use).</summary>
-    public static INativeBridge Bridge => nativeBridge ??= Factory();
+    public static INativeBridge Bridge => Holder.Bridge;
 
     /// <summary>Uses <paramref name="bridge"/> from now on.</summary>
-    public static void Use(INativeBridge bridge) => nativeBridge = bridge ?? throw new ArgumentNullException(nameof(bridge));
+    public static void Use(INativeBridge bridge) => Holder.Use(bridge);
 
     public static void SetDebugMode(bool debugMode)
     {

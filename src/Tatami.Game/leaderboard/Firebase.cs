@@ -57,6 +57,10 @@ public sealed partial class Firebase : Component
     /// <summary>The number of places the leaderboard table shows.</summary>
     public int maxInTable = 20;
 
+    /// <summary>The most bytes of an answer the client reads (1 MiB: a top list of 100 records is about 15 KiB).
+    /// A longer answer is refused, not read on: the request fails with a log line and the no-internet notice.</summary>
+    public long maxAnswerBytes = 1 << 20;
+
     /// <summary>Base address of the database (scheme and host, no trailing slash); null uses the run's leaderboard.</summary>
     public string? baseUrl;
 
@@ -173,6 +177,7 @@ public sealed partial class Firebase : Component
             }
             owner.success = false;
             http.TimeoutSeconds = owner.timeOut;
+            http.MaxResponseBytes = owner.maxAnswerBytes;
             owner.StartCoroutine(Watch());
             owner.PendingRequests++;
             OnStartRequest.Raise();
@@ -215,7 +220,9 @@ public sealed partial class Firebase : Component
         {
             _finished = true;
             owner.success = _succeeded;
-            if (error.Contains("crossdomain.xml", StringComparison.Ordinal) || error.Contains("Couldn't resolve", StringComparison.Ordinal)
+            if (result is { TooLarge: true })
+                Log.Warning($"Leaderboard: the answer was larger than {owner.maxAnswerBytes} bytes and was refused");
+            else if (error.Contains("crossdomain.xml", StringComparison.Ordinal) || error.Contains("Couldn't resolve", StringComparison.Ordinal)
                 || result is { IsNetworkError: true })
                 Log.Warning("No internet connection or crossdomain.xml policy problem");
             if (result is { StatusCode: 401 or 403 })

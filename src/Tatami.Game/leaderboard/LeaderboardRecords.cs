@@ -19,10 +19,20 @@ public static class LeaderboardRecords
 
     private static readonly string[] RequiredKeys = ["Name", "Country", "UID", "NumberOfWins", "NumberOfLoses", "Rating"];
 
+    /// <summary>Skipped records named one by one in the log; past these only their number is logged.</summary>
+    public const int LoggedSkips = 10;
+
     /// <summary>Appends the records of a top-list or window answer (one object keyed by id) to
     /// <paramref name="list"/>, in document order. Returns the number of records skipped.</summary>
-    public static int Parse(string? text, List<PlayersInfo> list)
+    public static int Parse(string? text, List<PlayersInfo> list) => Parse(text, list, int.MaxValue, out _);
+
+    /// <summary>As <see cref="Parse(string?, List{PlayersInfo})"/>, but an answer of more than
+    /// <paramref name="maxRecords"/> records is not read at all: <paramref name="refusal"/> then says why and
+    /// <paramref name="list"/> is left as it was. A record that cannot be read (a key missing or of the wrong
+    /// kind, a text that is not valid Unicode) is skipped and logged; nothing of it escapes as an exception.</summary>
+    public static int Parse(string? text, List<PlayersInfo> list, int maxRecords, out string? refusal)
     {
+        refusal = null;
         if (string.IsNullOrWhiteSpace(text)) return 0;
         JsonDocument document;
         try
@@ -39,19 +49,50 @@ public static class LeaderboardRecords
         {
             // An empty table answers null.
             if (document.RootElement.ValueKind != JsonValueKind.Object) return 0;
+            int count = 0;
+            foreach (var _ in document.RootElement.EnumerateObject())
+            {
+                if (++count <= maxRecords) continue;
+                refusal = $"Leaderboard: the answer holds more than {maxRecords} records and was refused";
+                return 0;
+            }
             foreach (var member in document.RootElement.EnumerateObject())
             {
-                var info = Read(member.Value, out var missing);
+                PlayersInfo? info;
+                string problem;
+                try
+                {
+                    info = Read(member.Value, out problem);
+                }
+                catch (InvalidOperationException)
+                {
+                    // The reader's word for an escaped text that is no Unicode (a lone surrogate).
+                    info = null;
+                    problem = "a text that is not valid Unicode";
+                }
                 if (info is null)
                 {
                     skipped++;
-                    Log.Warning($"Leaderboard: the record \"{Plain(member.Name, MaxTextLength)}\" was skipped: {missing}");
+                    if (skipped <= LoggedSkips) Log.Warning($"Leaderboard: the record \"{KeyText(member)}\" was skipped: {problem}");
                     continue;
                 }
                 list.Add(info);
             }
         }
+        if (skipped > LoggedSkips) Log.Warning($"Leaderboard: {skipped} records of the answer were skipped");
         return skipped;
+    }
+
+    private static string KeyText(JsonProperty member)
+    {
+        try
+        {
+            return Plain(member.Name, MaxTextLength);
+        }
+        catch (InvalidOperationException)
+        {
+            return "(a key that is not valid Unicode)";
+        }
     }
 
     /// <summary>One record, or null with what is wrong with it.</summary>

@@ -1,6 +1,8 @@
+using System.Collections;
 using Tatami.Engine.Core;
 using Tatami.Engine.Device;
 using Tatami.Engine.Logging;
+using Tatami.Engine.Routines;
 using Tatami.Engine.Scenes;
 using Tatami.Game.Localization;
 using Tatami.Game.Progress;
@@ -43,6 +45,22 @@ public sealed class PlayerDataManager : Component
     /// <summary>Records of the last load that could not be read.</summary>
     public int SkippedRecords { get; private set; }
 
+    /// <summary>The most records a load may hold (ten times the hundred the top list asks for); an answer with
+    /// more is refused like a failed load.</summary>
+    public int maxRecords = 1000;
+
+    /// <summary>True while the answer of a load is read and ranked, which happens off the main loop so a
+    /// large answer never holds up a frame.</summary>
+    public bool Loading => _loading > 0;
+
+    private int _loading, _loadsStarted, _lastApplied;
+
+    /// <summary>One answer read and ranked: the players highest rating first and numbered (the player's own
+    /// entry at <paramref name="Own"/>, -1 when absent), the same records again in the answer's order with
+    /// their places, the opponents drawn from them, the number skipped; or why the answer was refused.</summary>
+    private sealed record Load(List<PlayersInfo> Players, int Own, List<PlayersInfo> Enemies, List<PlayersInfo> Opponents,
+        int Skipped, string? Refusal);
+
     /// <summary>The client the manager loads and writes through (the shared one when not set).</summary>
     public Firebase? client;
 
@@ -61,7 +79,9 @@ public sealed class PlayerDataManager : Component
     /// <summary>Loads the table and opens the rating menu: the main menu's rating button.</summary>
     public void GetDataFromServerWithOpen() => GetDataFromServer(OpenRatingMenuScreen, null);
 
-    /// <summary>Shows the waiting screen and loads the top of the table; a failure shows the no-internet screen.</summary>
+    /// <summary>Shows the waiting screen and loads the top of the table; a failure shows the no-internet screen.
+    /// The answer is read and ranked on a worker thread while the waiting screen stays up; an answer that is
+    /// refused (more than <see cref="maxRecords"/> records) or cannot be read at all takes the failure path.</summary>
     public void GetDataFromServer(Action? onSuccess, Action? onFail)
     {
         WaitingScreen.waitingPhrase = Localizator.GetString("Searching of an opponent");
@@ -70,15 +90,38 @@ public sealed class PlayerDataManager : Component
         {
             // The player may have given up on a load that came too late: then it only refreshes the lists.
             bool stillWanted = WaitingScreen.waitingActive || NoInternetScreen.NoInternetActive;
-            TimerAds.Waiting(false);
-            ParseTopData(text);
-            if (stillWanted) onSuccess?.Invoke();
+            int number = ++_loadsStarted;
+            _loading++;
+            var (most, uid, places) = (maxRecords, GetUIDPlayer(), maxInTable);
+            var work = Task.Run(() => Prepare(text, most, uid, places));
+            StartCoroutine(FinishLoad(work, number, stillWanted, onSuccess, onFail));
         }, _ =>
         {
             NoInternet();
             Log.Warning("no internet in playerDataManager fail in get datafrom server");
             onFail?.Invoke();
         });
+    }
+
+    private IEnumerator FinishLoad(Task<Load> work, int number, bool stillWanted, Action? onSuccess, Action? onFail)
+    {
+        yield return new WaitUntil(() => work.IsCompleted);
+        _loading--;
+        var load = work.IsCompletedSuccessfully ? TaskResults.Of(work) : null;
+        if (load is null || load.Refusal is not null)
+        {
+            Log.Warning(load?.Refusal ?? "Leaderboard: the answer could not be read: " + work.Exception?.GetBaseException().Message);
+            NoInternet();
+            onFail?.Invoke();
+            yield break;
+        }
+        // A later load that was ready first has the newer lists.
+        if (number < _lastApplied) yield break;
+        _lastApplied = number;
+        TimerAds.Waiting(false);
+        UploadIfNew();
+        Apply(load);
+        if (stillWanted) onSuccess?.Invoke();
     }
 
     /// <summary>A load without follow-up.</summary>
@@ -123,28 +166,75 @@ public sealed class PlayerDataManager : Component
     /// <summary>After a successful load: upload the player when new to the list, then parse, rank and pick opponents.</summary>
     public void ParseTopData(string text)
     {
-        string uid = GetUIDPlayer();
-        if (IndexOf(playerInfo, uid) < 0 && playerInfo.Count < maxInTable)
+        var load = Prepare(text, maxRecords, GetUIDPlayer(), maxInTable);
+        if (load.Refusal is not null)
         {
-            playerInfo.Add(you());
-            SendDataToServer();
+            Log.Warning(load.Refusal);
+            return;
         }
-        SkippedRecords = ParseData(text, playerInfo);
-        Rank();
-        ParseEnemiesData(text);
+        UploadIfNew();
+        Apply(load);
     }
+
+    // Before a usable answer replaces the list: the player, when not in it and there is room, is added and uploaded.
+    private void UploadIfNew()
+    {
+        if (IndexOf(playerInfo, GetUIDPlayer()) >= 0 || playerInfo.Count >= maxInTable) return;
+        playerInfo.Add(you());
+        SendDataToServer();
+    }
+
+    // The part of a load that touches nothing shared, which is all of it but the player's record: safe on a
+    // worker thread.
+    private static Load Prepare(string text, int most, string uid, int maxInTable)
+    {
+        var players = new List<PlayersInfo>();
+        int skipped = LeaderboardRecords.Parse(text, players, most, out var refusal);
+        if (refusal is not null) return new Load([], -1, [], [], 0, refusal);
+        // The opponents come from a second reading of the same answer: records of their own, in its order.
+        var enemies = players.Select(Copy).ToList();
+        SortByRating(players);
+        int own = NumberPlaces(players, uid);
+        return new Load(players, own, enemies, OpponentsOf(enemies, players, uid, maxInTable), skipped, null);
+    }
+
+    private void Apply(Load load)
+    {
+        playerInfo.Clear();
+        playerInfo.AddRange(load.Players);
+        SkippedRecords = load.Skipped;
+        StoreOwn(load.Own);
+        tables = playerInfo.GetRange(0, Math.Min(maxInTable, playerInfo.Count));
+        enemiesInfo.Clear();
+        enemiesInfo.AddRange(load.Enemies);
+        enemies = load.Opponents;
+    }
+
+    private static PlayersInfo Copy(PlayersInfo p) => new()
+    {
+        name = p.name, country = p.country, UID = p.UID, wins = p.wins, lose = p.lose, rating = p.rating,
+        place = p.place, market = p.market, date = p.date, isPlayer = p.isPlayer,
+    };
 
     /// <summary>Parses the load again into <see cref="enemiesInfo"/> and derives the opponents.</summary>
     public void ParseEnemiesData(string text)
     {
         ParseData(text, enemiesInfo);
-        foreach (var entry in enemiesInfo)
-        {
-            entry.place = maxInTable + 1;
-            int i = IndexOf(playerInfo, entry.UID);
-            if (i >= 0) entry.place = playerInfo[i].place;
-        }
-        enemies = WithoutPlayer(enemiesInfo.Count > 1 ? enemiesInfo : playerInfo);
+        DeriveOpponents();
+    }
+
+    private void DeriveOpponents() => enemies = OpponentsOf(enemiesInfo, playerInfo, GetUIDPlayer(), maxInTable);
+
+    // Every candidate gets its place in the ranked list (its first entry there, should an id come twice; one
+    // beyond the table when absent); the opponents are the candidates, or the ranked players when there is at
+    // most one candidate, without the player.
+    private static List<PlayersInfo> OpponentsOf(List<PlayersInfo> candidates, List<PlayersInfo> ranked, string uid, int maxInTable)
+    {
+        var places = new Dictionary<string, int>(ranked.Count, StringComparer.Ordinal);
+        foreach (var player in ranked) places.TryAdd(player.UID, player.place);
+        foreach (var entry in candidates)
+            entry.place = places.TryGetValue(entry.UID, out var place) ? place : maxInTable + 1;
+        return WithoutPlayer(candidates.Count > 1 ? candidates : ranked, uid);
     }
 
     /// <summary>Replaces <paramref name="list"/> by the records of <paramref name="text"/>; the number skipped.</summary>
@@ -168,36 +258,65 @@ public sealed class PlayerDataManager : Component
     }
 
     /// <summary>
-    /// Highest rating first; players with equal ratings keep the server's order (neighbours swap only when
-    /// the first is strictly lower). Places are numbered from 1, the player's own place and counts go to the
-    /// career record, and the table is the first places.
+    /// Highest rating first; players with equal ratings keep the server's order (a stable sort, n log n).
+    /// Places are numbered from 1, the player's own place and counts go to the career record, and the table
+    /// is the first places.
     /// </summary>
     public void Rank()
     {
-        int n = playerInfo.Count;
-        for (int pass = 0; pass < n; pass++)
-            for (int i = 0; i + 1 < n; i++)
-                if (playerInfo[i].rating < playerInfo[i + 1].rating)
-                    (playerInfo[i], playerInfo[i + 1]) = (playerInfo[i + 1], playerInfo[i]);
-
-        string uid = GetUIDPlayer();
-        for (int i = 0; i < n; i++)
-        {
-            var entry = playerInfo[i];
-            entry.place = i + 1;
-            entry.isPlayer = entry.UID == uid;
-            if (!entry.isPlayer) continue;
-            GameStats.SetPlace(entry.place);
-            GameStats.SetRatingWin(entry.wins);
-            GameStats.SetRatingLose(entry.lose);
-            GameStats.SetRating(entry.rating);
-        }
-        tables = playerInfo.GetRange(0, Math.Min(maxInTable, n));
+        SortByRating(playerInfo);
+        Number();
     }
 
-    private List<PlayersInfo> WithoutPlayer(List<PlayersInfo> list)
+    /// <summary>Sorts highest rating first; equal ratings keep their order.</summary>
+    public static void SortByRating(List<PlayersInfo> list)
     {
-        string uid = GetUIDPlayer();
+        if (list.Count < 2) return;
+        var keyed = new (PlayersInfo Player, int Index)[list.Count];
+        for (int i = 0; i < keyed.Length; i++) keyed[i] = (list[i], i);
+        Array.Sort(keyed, static (a, b) =>
+        {
+            int byRating = b.Player.rating.CompareTo(a.Player.rating);
+            return byRating != 0 ? byRating : a.Index.CompareTo(b.Index);
+        });
+        for (int i = 0; i < keyed.Length; i++) list[i] = keyed[i].Player;
+    }
+
+    private void Number()
+    {
+        StoreOwn(NumberPlaces(playerInfo, GetUIDPlayer()));
+        tables = playerInfo.GetRange(0, Math.Min(maxInTable, playerInfo.Count));
+    }
+
+    // Places from 1 and the player's mark; the index of the player's (last) entry, or -1.
+    private static int NumberPlaces(List<PlayersInfo> list, string uid)
+    {
+        int own = -1;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var entry = list[i];
+            entry.place = i + 1;
+            entry.isPlayer = entry.UID == uid;
+            if (entry.isPlayer) own = i;
+        }
+        return own;
+    }
+
+    // The server's copy of the player overrides the career record's place, counts and rating.
+    private void StoreOwn(int own)
+    {
+        if (own < 0) return;
+        var entry = playerInfo[own];
+        GameStats.SetPlace(entry.place);
+        GameStats.SetRatingWin(entry.wins);
+        GameStats.SetRatingLose(entry.lose);
+        GameStats.SetRating(entry.rating);
+    }
+
+    private List<PlayersInfo> WithoutPlayer(List<PlayersInfo> list) => WithoutPlayer(list, GetUIDPlayer());
+
+    private static List<PlayersInfo> WithoutPlayer(List<PlayersInfo> list, string uid)
+    {
         var result = new List<PlayersInfo>(list.Count);
         foreach (var entry in list)
             if (entry.UID != uid) result.Add(entry);

@@ -88,6 +88,9 @@ public static class Localizator
         }
     }
 
+    /// <summary>The language the texts are shown in now (the player's, or the debug language in a development run).</summary>
+    public static DeviceLanguage CurrentLanguage => ServiceEnvironment.DevelopmentRun ? DebugLanguage : PlayerLanguage();
+
     private static DeviceLanguage PlayerLanguage()
     {
         var device = LanguageKeyCompare.Fold(ServiceEnvironment.DeviceLanguage());

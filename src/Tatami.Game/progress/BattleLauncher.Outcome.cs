@@ -52,6 +52,10 @@ public static partial class BattleLauncher
             {
                 GameMode.TournamentGame => TournamentOutcome(playerWon),
                 GameMode.RatingGame => StartResultScreen,
+                // A single fight ends on the win or lose screen over the battle (fight again, another fighter,
+                // the menu), which the battle screen shows when nothing else has been opened. Training ends only
+                // when the player leaves it, so it goes straight back to the menu.
+                GameMode.SingleGame when EndScreensConfigured => null,
                 // The framework's own story and network modes keep its own follow-up screens.
                 GameMode.StoryMode or GameMode.NetworkGame => null,
                 _ => StartMainMenuScreen,
@@ -85,13 +89,16 @@ public static partial class BattleLauncher
                 string w = winner?.characterName ?? "";
                 GameStats.SetLosePlayer(w, GameStats.GetLosePlayer(w) + 1);
             }
-        });
 
-        // A rating battle counts once, here; the result screen shows what it applied.
-        if (c.gameMode == GameMode.RatingGame) RatingOutcome.Apply(playerWon);
+            // A rating battle counts once, here, in the same change; the result screen shows what it applied.
+            if (c.gameMode == GameMode.RatingGame) RatingOutcome.Apply(playerWon);
+        });
 
         openNext?.Invoke();
     }
+
+    private static bool EndScreensConfigured =>
+        FightingFramework.Screens.IsConfigured(ScreenKind.Win) && FightingFramework.Screens.IsConfigured(ScreenKind.Lose);
 
     private static Action TournamentOutcome(bool playerWon)
     {

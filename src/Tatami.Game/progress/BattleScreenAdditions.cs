@@ -36,6 +36,9 @@ public static class BattleScreenAdditions
         announcer.comboText = Localizator.GetString(ComboKey);
         ShowProfile(screen.player1Panel);
         if (Tatami.Game.Screens.OnScreenControlsSetting.Get()) Tatami.Game.Screens.BattleButtonsLayout.AddTo(screen.gameObject);
+        bool rating = Tatami.Fighting.Config.FightingFramework.Config.gameMode == Tatami.Fighting.Config.GameMode.RatingGame;
+        Tatami.Game.Screens.BattleRefill.ShowButton(screen.gameObject, rating
+            && Tatami.Fighting.Config.FightingFramework.Screens.IsConfigured(Tatami.Game.Screens.GameScreens.RefillHealthGame));
     }
 
     /// <summary>Fighter 1's panel carries the player's own name and the flag of the profile's country.</summary>

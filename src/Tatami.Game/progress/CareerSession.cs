@@ -16,11 +16,14 @@ public static class CareerSession
     /// <summary>The rating battle applied last, as the result screen shows it; null before the first.</summary>
     public static RatingResult? LastRating;
 
-    /// <summary>Index of the rating rival shown, in the leaderboard manager's opponents.</summary>
-    public static int RivalIndex;
+    /// <summary>
+    /// The rival of the coming rating battle, as the rating menu shows it: a leaderboard player, or the computer
+    /// fighter as itself when the leaderboard offered none. Kept until a rating battle against it is applied.
+    /// </summary>
+    public static PlayersInfo? RatingRival;
 
-    /// <summary>The rating rival when the leaderboard offered none (a computer fighter, no online record).</summary>
-    public static PlayersInfo? OfflineRival;
+    /// <summary>The roster fighter who fights for <see cref="RatingRival"/> (its index in the framework's fighters; -1 before the first choice).</summary>
+    public static int RivalFighter = -1;
 
     /// <summary>The refill countdown as the refill pop-up shows it (four spaced digits).</summary>
     public static string RefillCountdown = "";
@@ -34,17 +37,12 @@ public static class CareerSession
     {
         LastBattleWon = false;
         LastRating = null;
-        RivalIndex = 0;
-        OfflineRival = null;
+        RatingRival = null;
+        RivalFighter = -1;
         RefillCountdown = "";
         RefilledInRatingMenu = RefilledInMenuPopUp = RefilledInBattlePopUp = RefilledOnResult = false;
     }
 
-    /// <summary>The rival of the coming rating battle: the leaderboard player shown, or the offline rival when there was none.</summary>
-    public static PlayersInfo Rival()
-    {
-        var enemies = PlayerDataManager.instance?.enemies;
-        if (enemies is { Count: > 0 } && RivalIndex >= 0 && RivalIndex < enemies.Count) return enemies[RivalIndex];
-        return OfflineRival ?? new PlayersInfo { rating = GameStats.GetRating(), place = int.MaxValue };
-    }
+    /// <summary>The rival of the coming rating battle, the one the menu shows (rated like the player when none was chosen).</summary>
+    public static PlayersInfo Rival() => RatingRival ?? new PlayersInfo { rating = GameStats.GetRating(), place = int.MaxValue };
 }

@@ -34,7 +34,7 @@ public sealed class CountryName : Component
     protected override void Start()
     {
         var country = Country;
-        if (name is not null) name.text = country;
+        if (name is not null) name.text = Tatami.Game.Localization.CountryNames.Shown(country);
         if (flag is not null) flag.textureId = FlagBook.Texture(country);
     }
 

@@ -68,7 +68,7 @@ public sealed class CountrySelect : Component
 
     public void currentCountry(string value)
     {
-        if (countryName is not null) countryName.text = value;
+        if (countryName is not null) countryName.text = Tatami.Game.Localization.CountryNames.Shown(value);
         if (countryFlag is not null) countryFlag.textureId = FlagBook.Texture(value);
     }
 

@@ -91,6 +91,23 @@ public sealed class GI : Component
     public float percent(TypeOfCharacteristic characteristic, CharacterInfo? characterInfo) =>
         percent(GameStats.gameMode, characteristic, characterInfo);
 
+    /// <summary>
+    /// How strong the fighter is in the mode on one scale for every mode: its value against the strongest value
+    /// any mode allows (0..1). A strength bar drawn from it means the same at every tournament: the player's
+    /// fighter, below the range of the third tournament's opponents, still shows its strength there.
+    /// </summary>
+    public float Strength(Mode modeName, TypeOfCharacteristic characteristic, CharacterInfo? characterInfo)
+    {
+        float strongest = 0f;
+        foreach (var entry in gameInfo.difficulties.modeCharacteristic)
+            foreach (var enemy in entry.enemyCharactertistic)
+                if (enemy.characteristic == characteristic) strongest = MathF.Max(strongest, MathF.Max(enemy.value.x, enemy.value.y));
+        foreach (var main in gameInfo.info.mainCharacteristic)
+            if (main.characteristic == characteristic) strongest = MathF.Max(strongest, main.value);
+        if (!(strongest > 0f)) return 0f;
+        return Math.Clamp(GetCharacteristic(modeName, characteristic, characterInfo) / strongest, 0f, 1f);
+    }
+
     /// <summary>The fighter's overall strength: its stored strengths summed over <see cref="typeOfCharacteristic"/> (0..5).</summary>
     public float CoefficientOfStrenght(CharacterInfo characterInfo)
     {

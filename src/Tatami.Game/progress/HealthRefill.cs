@@ -5,7 +5,7 @@ namespace Tatami.Game.Progress;
 
 /// <summary>
 /// The one refill rule of the rating mode's carried health, used by every offer: player 1's fighter is at full
-/// life again and the carried health is full. Outside a battle (the rating menu's pop-up, the result screen)
+/// life again and the carried health is full. Outside a battle (the rating menu, its pop-up, the result screen)
 /// the carried health is the rating mode's whatever mode is being prepared, and the zero-health period ends
 /// with the refill deadline moved to now. In a battle the carried health is kept only in rating mode and the
 /// wait runs on.

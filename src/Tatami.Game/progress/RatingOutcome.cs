@@ -23,6 +23,9 @@ public static class RatingOutcome
 
             GameStats.SetRating(manager.you(), CareerSession.Rival(), won);
             manager.SearchNewOpponent();
+            // That rival has been fought: the next visit of the rating menu chooses another.
+            CareerSession.RatingRival = null;
+            CareerSession.RivalFighter = -1;
 
             int place = GameStats.GetPlace();
             if (place > manager.maxInTable) GameStats.SetNewPlace(0f);

@@ -25,5 +25,6 @@ public static class GameScreenSet
         RefillScreens.Register(screens);
         BattleScreens.Register(screens);
         NoticeScreens.Register(screens);
+        OnlineScreens.Register(screens);
     }
 }

@@ -27,6 +27,9 @@ public static class GameScreens
     /// <summary>Over the main menu when the player's data cannot be kept this session.</summary>
     public const string SavesNotice = "SavesNotice";
 
+    /// <summary>The notice that a page could not be opened (no web browser), with its address.</summary>
+    public const string BrowserNotice = "BrowserNotice";
+
     /// <summary>The game's full screens.</summary>
     public static IReadOnlyList<string> FullScreens { get; } = [RatingMenu, Rating, Result, Achievements, Profile];
 

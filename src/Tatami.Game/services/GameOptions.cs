@@ -19,6 +19,21 @@ public sealed record GameOptions
     /// <summary>The fighter a quick fight is against, by name (null: a random one); the player's own fighter gives a mirror match.</summary>
     public string? Opponent { get; init; }
 
+    /// <summary>Host an online battle on this UDP port at once (0: any free port).</summary>
+    public int? HostPort { get; init; }
+
+    /// <summary>Join the online battle hosted at this "HOST:PORT" at once.</summary>
+    public string? JoinAddress { get; init; }
+
+    /// <summary>Ticks of input delay an online host offers (0-4).</summary>
+    public int FrameDelay { get; init; } = 2;
+
+    /// <summary>Play this replay file at once.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Where finished battles are saved as replays (null: not saved).</summary>
+    public string? ReplayFolder { get; init; }
+
     /// <summary>A development run (mock services, debug texts).</summary>
     public bool Dev { get; init; }
 

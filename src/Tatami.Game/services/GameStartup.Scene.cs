@@ -71,16 +71,9 @@ public sealed partial class GameStartup
 
     private void Content()
     {
-        var config = FightingFramework.Config;
         try
         {
-            var fighting = FightingAssets.FindDirectory();
-            // The read begun before the window opened is over by the first frame; if not, it is read here rather
-            // than waited for.
-            if (config.characters.Count == 0)
-                FightingContent.LoadInto(config, _content is { IsCompleted: true } read ? TaskResults.Of(read) : FightingContent.Read(fighting));
-            FightingContent.LoadFault = null;
-            FlagBook.Load(Path.Combine(Path.GetDirectoryName(fighting)!, "game", "countries.json"));
+            LoadFightingContent(_content);
         }
         catch (FightingContentException e)
         {
@@ -91,6 +84,24 @@ public sealed partial class GameStartup
         StartupTrace.Mark("fighting content loaded");
         SoundBank.Load();
         StartupTrace.Mark("sounds loaded");
+    }
+
+    /// <summary>
+    /// The content stage's loading, for the stage and for pages that show content without the game (the
+    /// gallery): the fighters, stages and moves into the framework's configuration unless it has fighters
+    /// already (from <paramref name="begun"/> when that read is over, else read now), then the countries'
+    /// flags. Throws <see cref="FightingContentException"/> when the content cannot be read.
+    /// </summary>
+    public static void LoadFightingContent(Task<ContentSet>? begun = null)
+    {
+        var config = FightingFramework.Config;
+        var fighting = FightingAssets.FindDirectory();
+        // The read begun before the window opened is over by the first frame; if not, it is read here rather
+        // than waited for.
+        if (config.characters.Count == 0)
+            FightingContent.LoadInto(config, begun is { IsCompleted: true } read ? TaskResults.Of(read) : FightingContent.Read(fighting));
+        FightingContent.LoadFault = null;
+        FlagBook.Load(Path.Combine(Path.GetDirectoryName(fighting)!, "game", "countries.json"));
     }
 
     private void Screens()
@@ -118,6 +129,8 @@ public sealed partial class GameStartup
         BattleRefill.Attach();
         Tatami.Game.Leaderboard.LeaderboardManager.Start();
         Tatami.Game.Ads.House.BattleReel.Install();
+        Tatami.Game.Online.ReplayLibrary.Folder = Options.ReplayFolder;
+        Tatami.Game.Online.ReplayLibrary.Install();
         Tatami.Game.Ads.House.GameWindows.Install();
         TuvNetworkReachability.NoInternetNotice.Install();
         // The screens' canvas is kept across scenes; another scene (the gallery) hides it while it is shown.
@@ -138,6 +151,7 @@ public sealed partial class GameStartup
         QuickFight.Opponent = Options.Opponent;
         if (Options.QuickFight && QuickFight.Start()) return;
         if (Options.Versus && FightingContent.LoadFault is null && FightingFramework.StartVersus()) return;
+        if (StartOnlineOrReplay()) return;
         StartupTrace.Mark("screens registered");
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
         StartupTrace.Mark("main menu shown");
@@ -161,7 +175,9 @@ public sealed partial class GameStartup
 
     private static void OnScreenShown(string name)
     {
-        if (name == ScreenKind.MainMenu) SavesNoticeScreen.ShowPending();
+        if (name != ScreenKind.MainMenu) return;
+        // A problem with the saves comes first; the new-tournament notice waits for the next visit then.
+        if (!SavesNoticeScreen.ShowPending()) NotificationScreen.ShowPending();
     }
 
     private static void OnSaveProblem(SaveProblem problem)
@@ -176,6 +192,9 @@ public sealed partial class GameStartup
     public IReadOnlyList<MenuEntry> MenuEntries()
     {
         var entries = new List<MenuEntry>();
+        if (FightingContent.LoadFault is null)
+            entries.Add(new MenuEntry(OnlineScreens.VersusOnline, FrameworkTexts.Get("menu_versus_online", "Versus online"), MenuIcon.Fist,
+                () => FightingFramework.ShowScreen(OnlineScreens.VersusOnline)));
         if (Options.OpenGallery is { } gallery)
             entries.Add(new MenuEntry("Gallery", FrameworkTexts.Get("menu_gallery", "Gallery"), MenuIcon.Gallery, gallery));
         return entries;

@@ -109,7 +109,8 @@ public sealed class HeadlessGame : IDisposable
         Prepared = Game.Prepare();
         if (!Prepared || Stage == GameStage.Configuration) return;
         Game.Start(Engine, Stage);
-        Engine.RunFrames(1);
+        // A run up to the menu has its first frame; a shorter one leaves the clock where it started, for its caller to move.
+        if (Stage >= GameStage.Menu) Engine.RunFrames(1);
     }
 
     /// <summary>The composition.</summary>

@@ -20,7 +20,7 @@ public class CanvasGroupSelector : ISelector
     }
 
     public Settings SelectSettings = new();
-    public Settings NotSelectSettings = new() { value = 0f, interctable = false };
+    public Settings NotSelectSettings = new();
 
     public override void Select() => Change(SelectSettings);
 

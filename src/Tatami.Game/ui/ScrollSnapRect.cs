@@ -166,7 +166,9 @@ public class ScrollSnapRect : Component, IDragHandler
 
     private void ReadKeys()
     {
-        if (EventSystem.current is { inputEnabled: false }) return;
+        if (EventSystem.current is { inputEnabled: false } || Modal.Blocks(gameObject)) return;
+        // The opponent picker, highlighted, keeps left and right for itself.
+        if (EventSystem.current?.currentSelectedGameObject?.GetComponent<OpponentPicker>() is not null) return;
         var input = InputState.Current;
         if (input.WasPressed(Key.Right) || input.WasPressed(Key.PageDown) || input.WasPressed(GamepadButton.RB) || input.WasPressed(GamepadButton.DPadRight))
             NextScreen();

@@ -46,12 +46,12 @@ public sealed class SliderSelector : ISelector
         if (Target.GetComponent<Slider>() is { } slider)
         {
             slider.value = v;
-            Log.Info(slider.value.ToString(CultureInfo.InvariantCulture));
+            Log.Debug(slider.value.ToString(CultureInfo.InvariantCulture));
         }
         else if (Target.GetComponent<Scrollbar>() is { } bar)
         {
             bar.value = v;
-            Log.Info(bar.value.ToString(CultureInfo.InvariantCulture));
+            Log.Debug(bar.value.ToString(CultureInfo.InvariantCulture));
         }
         else
         {

@@ -3,20 +3,19 @@ using System.Runtime.InteropServices;
 
 namespace Tatami.Leaderboard.Server;
 
-/// <summary>The default cap on open connections: below the process's open-file limit, less the descriptors
-/// already open when the server starts (the runtime's own, the log, the table's files) and as many again,
-/// with a floor of room, for what the server opens while it runs (the table's readers, Redis connections,
-/// sockets being accepted and closed past the cap).</summary>
+/// <summary>The default cap on open connections: half of what the process's open-file limit leaves past
+/// the descriptors already open when the server starts (the runtime's own, the log, the table's files). The
+/// other half is for what the server opens while it runs: the table's readers, Redis connections, and under
+/// a flood the sockets accepted past the cap that are still being closed.</summary>
 internal static class ConnectionCap
 {
-    public const int MinimumReserve = 256;
     public const int Ceiling = 10_000;
     public const int Floor = 64;
 
     public static int Default() => FromLimit(OpenFileLimit(), OpenDescriptors());
 
     internal static int FromLimit(long? openFiles, int inUse) =>
-        openFiles is { } limit ? (int)Math.Clamp(limit - inUse - Math.Max(MinimumReserve, inUse), Floor, Ceiling) : Ceiling;
+        openFiles is { } limit ? (int)Math.Clamp((limit - inUse) / 2, Floor, Ceiling) : Ceiling;
 
     /// <summary>Raises the soft limit on open files to the hard limit (a standalone server's own process
     /// only); where it cannot, the limit stays and the cap follows it.</summary>

@@ -26,8 +26,11 @@ internal sealed partial class ConnectionGuard : IAsyncDisposable
     private int _droppedSilent;
     private int _droppedAtCap;
 
-    public ConnectionGuard(TimeSpan silentLimit, int perAddress, ILogger logger)
+    private readonly OpenConnections _open;
+
+    public ConnectionGuard(TimeSpan silentLimit, int perAddress, OpenConnections open, ILogger logger)
     {
+        _open = open;
         _silentLimit = silentLimit;
         _perAddress = perAddress;
         _logger = logger;
@@ -41,18 +44,25 @@ internal sealed partial class ConnectionGuard : IAsyncDisposable
     {
         var address = ClientNetwork.Of((connection.RemoteEndPoint as IPEndPoint)?.Address);
         var tracked = new Tracked(connection, address, _time.GetTimestamp());
-        if (!Admit(tracked))
-        {
-            connection.Abort(new ConnectionAbortedException("Too many connections from one address"));
-            return;
-        }
         try
         {
-            await next(connection);
+            if (!Admit(tracked))
+            {
+                connection.Abort(new ConnectionAbortedException("Too many connections from one address"));
+                return;
+            }
+            try
+            {
+                await next(connection);
+            }
+            finally
+            {
+                Forget(tracked);
+            }
         }
         finally
         {
-            Forget(tracked);
+            _open.Closed();
         }
     };
 
@@ -151,9 +161,10 @@ internal sealed partial class ConnectionGuard : IAsyncDisposable
                 }
                 var silent = Interlocked.Exchange(ref _droppedSilent, 0);
                 var atCap = Interlocked.Exchange(ref _droppedAtCap, 0);
-                if (silent > 0 || atCap > 0)
+                var refused = _open.TakeRefused();
+                if (silent > 0 || atCap > 0 || refused > 0)
                 {
-                    LogDropped(_logger, silent, atCap, _perAddress);
+                    LogDropped(_logger, silent, atCap, _perAddress, refused, _open.Cap);
                 }
             }
         }
@@ -185,7 +196,7 @@ internal sealed partial class ConnectionGuard : IAsyncDisposable
         public bool Spoke;
     }
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Closed {Silent} connections that sent no request in time and {AtCap} " +
-        "past the cap of {Cap} connections per address")]
-    private static partial void LogDropped(ILogger logger, int silent, int atCap, int cap);
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Closed {Silent} connections that sent no request in time, {AtCap} " +
+        "past the cap of {Cap} connections per address and {Refused} past the cap of {Total} open connections")]
+    private static partial void LogDropped(ILogger logger, int silent, int atCap, int cap, int refused, int total);
 }

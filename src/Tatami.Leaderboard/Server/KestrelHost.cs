@@ -37,7 +37,8 @@ internal sealed class KestrelHost : ServerHost
             var kestrel = new KestrelServerOptions { ApplicationServices = services };
             parts.Kestrel(kestrel);
             // One player on loopback: one queue of socket work is plenty.
-            var transport = new SocketTransportFactory(Options.Create(new SocketTransportOptions { IOQueueCount = 1 }), loggerFactory);
+            var transport = parts.Transport(
+                new SocketTransportFactory(Options.Create(new SocketTransportOptions { IOQueueCount = 1 }), loggerFactory));
             var server = new KestrelServer(Options.Create(kestrel), transport, loggerFactory);
             var addresses = server.Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
             foreach (var address in AddressesOf(urls))

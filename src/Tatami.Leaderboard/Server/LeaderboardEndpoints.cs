@@ -19,6 +19,13 @@ internal sealed class LeaderboardEndpoints
     private readonly ConfigDocument _config;
     private readonly LegalPages _legal;
     private readonly StoreOutage _outage;
+    private readonly SemaphoreSlim _largeReads = new(LargeReadsAtOnce, LargeReadsAtOnce);
+
+    /// <summary>Reads of at most this many records (the game's top 100, its page around the player) are never queued.</summary>
+    public const int SmallRead = 100;
+
+    /// <summary>Uncached reads of more records run this many at a time.</summary>
+    public const int LargeReadsAtOnce = 2;
 
     public LeaderboardEndpoints(IUserStore store, ConfigDocument config, StoreOutage outage)
     {
@@ -130,7 +137,25 @@ internal sealed class LeaderboardEndpoints
             await JsonAnswers.Error(context, StatusCodes.Status400BadRequest, error);
             return;
         }
-        var answer = await _store.QueryAsync(query, raw, context.RequestAborted);
+        byte[] answer;
+        if (query.MatchesNothing || query.LimitFrom != LimitFrom.None && query.Limit <= SmallRead)
+        {
+            answer = await _store.QueryAsync(query, raw, context.RequestAborted);
+        }
+        else
+        {
+            // A read of hundreds of records that no cached answer holds keeps the store busy for a while: a few
+            // at a time, so a client asking for many of them waits on itself and everyone's top 100 goes on.
+            await _largeReads.WaitAsync(context.RequestAborted);
+            try
+            {
+                answer = await _store.QueryAsync(query, raw, context.RequestAborted);
+            }
+            finally
+            {
+                _largeReads.Release();
+            }
+        }
         if (ReferenceEquals(answer, ListAnswer.TooLarge))
         {
             await JsonAnswers.Error(context, StatusCodes.Status400BadRequest, RatingQuery.TooManyRecords);

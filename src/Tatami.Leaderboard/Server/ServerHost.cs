@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Logging;
@@ -31,7 +32,8 @@ internal abstract class ServerHost : IAsyncDisposable
     public sealed record Parts(
         Action<ILoggingBuilder> Logging,
         Action<KestrelServerOptions> Kestrel,
-        Func<ILoggerFactory, RequestDelegate> Pipeline);
+        Func<ILoggerFactory, RequestDelegate> Pipeline,
+        Func<IConnectionListenerFactory, IConnectionListenerFactory> Transport);
 
     /// <summary>The addresses of <see cref="LeaderboardOptions.Urls"/>, which may name several split by ';'.</summary>
     public static IEnumerable<string> AddressesOf(string urls) =>

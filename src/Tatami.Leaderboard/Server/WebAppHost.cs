@@ -1,10 +1,13 @@
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
 
 namespace Tatami.Leaderboard.Server;
 
@@ -28,6 +31,9 @@ internal sealed class WebAppHost(WebApplication app) : ServerHost
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = ShutdownTimeout);
         builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(parts.Kestrel);
+        // Registered last, so Kestrel binds with it: the socket transport behind the connection cap.
+        builder.Services.AddSingleton<IConnectionListenerFactory>(services => parts.Transport(new SocketTransportFactory(
+            services.GetRequiredService<IOptions<SocketTransportOptions>>(), services.GetRequiredService<ILoggerFactory>())));
         var app = builder.Build();
         var pipeline = parts.Pipeline(app.Services.GetRequiredService<ILoggerFactory>());
         app.Run(pipeline);

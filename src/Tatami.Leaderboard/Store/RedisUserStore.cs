@@ -129,8 +129,6 @@ public sealed class RedisUserStore : IUserStore
         """;
 
     private static readonly RedisValue[] OwnerFields = ["salt", "hash", "rival"];
-    private const int MaxCachedAnswers = 128;
-    private const int MaxCachedAnswerBytes = 512 * 1024;
 
     private readonly ConnectionMultiplexer _redis;
     private readonly IDatabase _db;
@@ -143,14 +141,8 @@ public sealed class RedisUserStore : IUserStore
     private readonly RedisKey _seeded;
     private readonly RedisKey _mark;
     private string _openedMark = "";
-    private volatile CacheGeneration _cache = new(-1);
-
-    private sealed class CacheGeneration(long number)
-    {
-        public long Number { get; } = number;
-
-        public ConcurrentDictionary<string, byte[]> Answers { get; } = new(StringComparer.Ordinal);
-    }
+    // Answers under the shared write counter: any server's write moves it on, and every server's cache with it.
+    private readonly AnswerCache _cache = new();
 
     private RedisUserStore(ConnectionMultiplexer redis, string prefix, WriteAllowance allowance)
     {
@@ -275,44 +267,26 @@ public sealed class RedisUserStore : IUserStore
         return record;
     }
 
-    public async ValueTask<byte[]?> TryGetCachedAsync(string cacheKey)
-    {
-        var generation = await CurrentCacheAsync().ConfigureAwait(false);
-        return generation.Answers.TryGetValue(cacheKey, out var answer) ? answer : null;
-    }
+    public async ValueTask<byte[]?> TryGetCachedAsync(string cacheKey) =>
+        _cache.TryGet(cacheKey, await WriteCountAsync().ConfigureAwait(false), out _);
 
     public async ValueTask<byte[]> QueryAsync(RatingQuery query, string cacheKey, CancellationToken cancellationToken = default)
     {
         // The counter is read before the table: an answer filed under it is at least as new as it says.
-        var generation = await CurrentCacheAsync().ConfigureAwait(false);
-        if (generation.Answers.TryGetValue(cacheKey, out var cached))
+        if (_cache.TryGet(cacheKey, await WriteCountAsync().ConfigureAwait(false), out var ticket) is { } cached)
         {
             return cached;
         }
-        var answer = await QueryTableAsync(query).ConfigureAwait(false);
-        if (answer.Length <= MaxCachedAnswerBytes && generation.Answers.Count < MaxCachedAnswers)
+        if (_cache.TryGetPlainTop(query) is { } top)
         {
-            generation.Answers.TryAdd(cacheKey, answer);
+            return top;
         }
+        var answer = await QueryTableAsync(query).ConfigureAwait(false);
+        _cache.Add(ticket, cacheKey, answer, query);
         return answer;
     }
 
-    private async Task<CacheGeneration> CurrentCacheAsync()
-    {
-        var number = (long?)await _db.StringGetAsync(_generation).ConfigureAwait(false) ?? 0;
-        var current = _cache;
-        if (current.Number == number)
-        {
-            return current;
-        }
-        var fresh = new CacheGeneration(number);
-        // Only move forward: a slow reader holding an older number must not throw away newer answers.
-        if (number > current.Number)
-        {
-            Interlocked.CompareExchange(ref _cache, fresh, current);
-        }
-        return fresh;
-    }
+    private async Task<long> WriteCountAsync() => (long?)await _db.StringGetAsync(_generation).ConfigureAwait(false) ?? 0;
 
     private async Task<byte[]> QueryTableAsync(RatingQuery query)
     {

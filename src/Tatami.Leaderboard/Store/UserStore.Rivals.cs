@@ -57,6 +57,17 @@ public sealed partial class UserStore
             }
             transaction.Commit();
             _cache.Invalidate();
+            // A large population is a large log at once (each record sits in the rating index as well);
+            // it is folded back and the file emptied before the first player's write, so the log starts
+            // within its bound.
+            try
+            {
+                Execute(_writer, "PRAGMA wal_checkpoint(TRUNCATE)");
+            }
+            catch (SqliteException)
+            {
+                // A reader holds the log; the first write's bound check folds it back instead.
+            }
             return added;
         }
         finally
@@ -69,22 +80,33 @@ public sealed partial class UserStore
         ValueTask.FromResult(ReadRandomRival(random));
 
     /// <summary>One rival picked with <paramref name="random"/>, or null when there are none.</summary>
+    /// <remarks>The rivals are seeded in one go, so their row numbers form one run: a random number in the
+    /// run and a seek in the rivals' own index to the first rival at or after it costs a few pages at any
+    /// size of table, where counting and skipping rows cost a scan. Players who joined between the rows
+    /// of the run (none do today) would make the rival after them a little likelier.</remarks>
     public UserRecord? ReadRandomRival(Random random)
     {
         using var connection = OpenReader();
-        using var count = connection.CreateCommand();
-        count.CommandText = "SELECT count(*) FROM users WHERE rival = 1";
-        var rivals = (long)count.ExecuteScalar()!;
-        if (rivals == 0)
+        using var ends = connection.CreateCommand();
+        ends.CommandText =
+            "SELECT (SELECT rowid FROM users WHERE rival = 1 ORDER BY rowid LIMIT 1), " +
+            "(SELECT rowid FROM users WHERE rival = 1 ORDER BY rowid DESC LIMIT 1)";
+        long first, last;
+        using (var reader = ends.ExecuteReader())
         {
-            return null;
+            if (!reader.Read() || reader.IsDBNull(0))
+            {
+                return null;
+            }
+            first = reader.GetInt64(0);
+            last = reader.GetInt64(1);
         }
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT id, record FROM users WHERE rival = 1 ORDER BY id LIMIT 1 OFFSET $offset";
-        command.Parameters.AddWithValue("$offset", random.NextInt64(rivals));
-        using var reader = command.ExecuteReader();
-        return reader.Read()
-            ? RecordValidator.Validate(Encoding.UTF8.GetBytes(reader.GetString(1)), reader.GetString(0), out _)
+        command.CommandText = "SELECT id, record FROM users WHERE rival = 1 AND rowid >= $at ORDER BY rowid LIMIT 1";
+        command.Parameters.AddWithValue("$at", first + random.NextInt64(last - first + 1));
+        using var picked = command.ExecuteReader();
+        return picked.Read()
+            ? RecordValidator.Validate(Encoding.UTF8.GetBytes(picked.GetString(1)), picked.GetString(0), out _)
             : null;
     }
 

@@ -23,7 +23,6 @@ public sealed partial class UserStore : IUserStore
     private readonly WriteAllowance _allowance;
     private readonly SqliteConnection _writer;
     private readonly SemaphoreSlim _writeLock = new(1, 1);
-    private readonly AnswerCache _cache = new();
     private readonly SqliteCommand _selectOwner;
     private readonly SqliteCommand _insert;
     private readonly SqliteCommand _update;
@@ -36,6 +35,8 @@ public sealed partial class UserStore : IUserStore
 
     private const int MaxBatch = 256;
     private static readonly TimeSpan CheckpointInterval = TimeSpan.FromMilliseconds(250);
+    /// <summary>One checkpoint at a time: SQLite answers a second one busy at once, without waiting.</summary>
+    private readonly SemaphoreSlim _checkpointLock = new(1, 1);
 
     private UserStore(string connectionString, string path, SqliteConnection writer, WriteAllowance allowance, long walLimitBytes)
     {
@@ -65,6 +66,7 @@ public sealed partial class UserStore : IUserStore
         {
             while (await timer.WaitForNextTickAsync(_closing.Token).ConfigureAwait(false))
             {
+                await _checkpointLock.WaitAsync(_closing.Token).ConfigureAwait(false);
                 try
                 {
                     Execute(connection, "PRAGMA wal_checkpoint(PASSIVE)");
@@ -72,6 +74,10 @@ public sealed partial class UserStore : IUserStore
                 catch (SqliteException)
                 {
                     // Busy now; the next tick tries again.
+                }
+                finally
+                {
+                    _checkpointLock.Release();
                 }
             }
         }
@@ -131,7 +137,9 @@ public sealed partial class UserStore : IUserStore
                     owner_hash BLOB,
                     rival INTEGER NOT NULL DEFAULT 0
                 );
-                CREATE INDEX IF NOT EXISTS users_by_rating ON users (rating, key_rank, key_int, id);
+                CREATE INDEX IF NOT EXISTS users_by_rating_record ON users (rating, key_rank, key_int, id, record);
+                DROP INDEX IF EXISTS users_by_rating;
+                CREATE INDEX IF NOT EXISTS users_rivals ON users (rival) WHERE rival = 1;
                 CREATE TABLE IF NOT EXISTS meta (name TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL);
                 """);
             // A restarted log is cut back to half its bound, so the space is reused and the next restart
@@ -178,83 +186,6 @@ public sealed partial class UserStore : IUserStore
     }
 
     public ValueTask<byte[]?> ReadAsync(string id, CancellationToken cancellationToken = default) => ValueTask.FromResult(Read(id));
-
-    /// <summary>The answer to a list read: one JSON object keyed by id, in the query's order (rating, then
-    /// key, ascending), or the text null for a plain read of an empty table, as the service answers;
-    /// <see cref="ListAnswer.TooLarge"/> past <see cref="RatingQuery.MaxRecords"/>.</summary>
-    public byte[] Query(RatingQuery query) => Query(query, query.CacheKey);
-
-    /// <summary>The same, filed in the cache under <paramref name="cacheKey"/>: the server uses the raw
-    /// query string, so the hot read is answered before the query is even parsed.</summary>
-    public byte[] Query(RatingQuery query, string cacheKey)
-    {
-        if (_cache.TryGet(cacheKey, out var ticket) is { } cached)
-        {
-            return cached;
-        }
-        var answer = QueryTable(query);
-        _cache.Add(ticket, cacheKey, answer);
-        return answer;
-    }
-
-    public ValueTask<byte[]> QueryAsync(RatingQuery query, string cacheKey, CancellationToken cancellationToken = default) =>
-        ValueTask.FromResult(Query(query, cacheKey));
-
-    /// <summary>A finished answer filed under <paramref name="cacheKey"/> since the last write, if any.</summary>
-    public byte[]? TryGetCached(string cacheKey) => _cache.TryGet(cacheKey, out _);
-
-    public ValueTask<byte[]?> TryGetCachedAsync(string cacheKey) => ValueTask.FromResult(TryGetCached(cacheKey));
-
-    private byte[] QueryTable(RatingQuery query)
-    {
-        var rows = new List<(string Id, byte[] Record)>();
-        if (!query.MatchesNothing)
-        {
-            using var connection = OpenReader();
-            using var command = connection.CreateCommand();
-            var sql = new StringBuilder("SELECT id, record FROM users");
-            var where = new List<string>();
-            if (query.Low is { } low)
-            {
-                where.Add("rating >= $low");
-                command.Parameters.AddWithValue("$low", low);
-            }
-            if (query.High is { } high)
-            {
-                where.Add("rating <= $high");
-                command.Parameters.AddWithValue("$high", high);
-            }
-            if (where.Count > 0)
-            {
-                sql.Append(" WHERE ").Append(string.Join(" AND ", where));
-            }
-            // Ties are broken by key the way the service orders keys: integer keys first, numerically.
-            sql.Append(query switch
-            {
-                { Ordered: false } => " ORDER BY key_rank, key_int, id",
-                { LimitFrom: LimitFrom.Last } => " ORDER BY rating DESC, key_rank DESC, key_int DESC, id DESC",
-                _ => " ORDER BY rating, key_rank, key_int, id",
-            });
-            // One row past the most a read may return says the read is too large without reading the rest.
-            sql.Append(" LIMIT $limit");
-            command.Parameters.AddWithValue("$limit", query.LimitFrom != LimitFrom.None ? query.Limit : RatingQuery.MaxRecords + 1);
-            command.CommandText = sql.ToString();
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                rows.Add((reader.GetString(0), Encoding.UTF8.GetBytes(reader.GetString(1))));
-            }
-            if (rows.Count > RatingQuery.MaxRecords)
-            {
-                return ListAnswer.TooLarge;
-            }
-            if (query.LimitFrom == LimitFrom.Last)
-            {
-                rows.Reverse();
-            }
-        }
-        return ListAnswer.Build(rows, query.Ordered, DamagedRecord);
-    }
 
     /// <summary>Writes a player's record. The first write of an id binds the secret to it; later writes
     /// must bring the same secret. Rivals belong to the server and cannot be written from outside.
@@ -387,6 +318,9 @@ public sealed partial class UserStore : IUserStore
         {
             return;
         }
+        // A checkpoint already running (the background one) would make this one give up at once, without
+        // the busy wait, and a loaded machine then lets the log grow batch after batch: wait for it instead.
+        _checkpointLock.Wait();
         try
         {
             Execute(_writer, "PRAGMA wal_checkpoint(RESTART)");
@@ -394,6 +328,10 @@ public sealed partial class UserStore : IUserStore
         catch (SqliteException)
         {
             // Readers outlasted the busy timeout; the next batch tries again.
+        }
+        finally
+        {
+            _checkpointLock.Release();
         }
     }
 

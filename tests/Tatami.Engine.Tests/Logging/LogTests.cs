@@ -53,4 +53,27 @@ public class LogTests
         Assert.Contains("entry 0199", File.ReadAllText(path));
         Assert.Contains("[Info]", File.ReadAllText(path));
     }
+
+    [Fact]
+    public void Debug_lines_reach_the_memory_sink_but_not_the_players_log_file()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("logs/tatami.log");
+        using var attached = MemoryLogSink.Attach();
+        using (var sink = new FileLogSink(path))
+        {
+            Log.AddSink(sink);
+            try
+            {
+                Log.Debug("2");
+                Log.Info("Battle over");
+            }
+            finally { Log.RemoveSink(sink); }
+        }
+        Assert.Equal(["2", "Battle over"], attached.Sink.Messages);
+        Assert.Equal([LogLevel.Debug, LogLevel.Info], attached.Sink.Entries.Select(e => e.Level));
+        var written = File.ReadAllLines(path);
+        Assert.Single(written);
+        Assert.EndsWith("[Info] Battle over", written[0]);
+    }
 }

@@ -76,6 +76,23 @@ public class HttpRequestTests
         Assert.Equal("bad gateway", op.Result.Text);
     }
 
+    [Theory]
+    [InlineData(1000, 1000, false)]
+    [InlineData(1001, 1000, true)]
+    [InlineData(0, 0, false)]
+    public void An_answer_longer_than_the_bound_is_refused_not_read(int length, long bound, bool refused)
+    {
+        // Non-ASCII text, so the bound is seen to count bytes, not characters.
+        string body = string.Concat(Enumerable.Repeat("é", length / 2)) + (length % 2 == 1 ? "x" : "");
+        using var server = new LocalHttpServer(_ => (200, body));
+        var op = new HttpRequest("GET", server.Url + "/users.json") { MaxResponseBytes = bound }.Send();
+        Pump(op);
+        Assert.Equal(refused, op.Result!.TooLarge);
+        Assert.Equal(refused, op.Result.IsNetworkError);
+        Assert.Equal(refused ? "" : body, op.Result.Text);
+        if (refused) Assert.Equal($"The answer is larger than {bound} bytes", op.Result.Error);
+    }
+
     [Fact]
     public void A_silent_server_ends_in_a_time_out()
     {

@@ -66,3 +66,50 @@ public class TextLayoutTests
         Assert.Equal(5.6f + 11.2f, layout.Segments[2].X, 3);
     }
 }
+
+/// <summary>Text is fitted by its drawn width: shrunk a little, then a single line cut with an ellipsis.</summary>
+public class LabelFitTests
+{
+    private static Tatami.Engine.UI.Label Make(string text, bool wrap, float width, float height = 40f)
+    {
+        var go = new Tatami.Engine.Scenes.GameObject("label");
+        var label = go.AddComponent<Tatami.Engine.UI.Label>();
+        label.text = text;
+        label.fontSize = 30f;
+        label.wrap = wrap;
+        label.EnsureLayout(width, height);
+        return label;
+    }
+
+    [Theory]
+    // 10 letters at 30 (0.56 a size) are 168 wide: room for them, a squeeze, and not even at 70 %.
+    [InlineData(200f, 30f, false)]
+    [InlineData(150f, 26.5f, false)]
+    [InlineData(80f, 21f, true)]
+    public void A_line_that_does_not_fit_is_drawn_smaller_and_cut_with_an_ellipsis_only_below_the_floor(float width, float size, bool cut)
+    {
+        Tatami.Engine.Core.ProcessState.Reset();
+        var label = Make("Abcdefghij", wrap: false, width);
+        Assert.InRange(label.resolvedFontSize, size - 0.6f, size + 0.01f);
+        Assert.Equal(cut, label.isCut);
+        Assert.True(label.layout.ContentWidth <= width + 0.5f);
+    }
+
+    [Fact]
+    public void A_cut_never_splits_an_emoji_and_fitting_can_be_turned_off()
+    {
+        Tatami.Engine.Core.ProcessState.Reset();
+        var label = Make("AB😀😀😀😀😀😀😀😀", wrap: false, 60f);
+        Assert.True(label.isCut);
+        foreach (var seg in label.layout.Segments) Assert.True(seg.Length > 0);
+
+        var free = new Tatami.Engine.Scenes.GameObject("free").AddComponent<Tatami.Engine.UI.Label>();
+        free.fitToRect = false;
+        free.fontSize = 30f;
+        free.wrap = false;
+        free.text = "Abcdefghij";
+        free.EnsureLayout(80f, 40f);
+        Assert.False(free.isCut);
+        Assert.True(free.layout.ContentWidth > 80f);
+    }
+}

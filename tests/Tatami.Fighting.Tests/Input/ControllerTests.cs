@@ -101,4 +101,22 @@ public sealed class ControllerTests : IDisposable
         VirtualInput.Unregister("P2Button2");
         Assert.Equal(FighterInput.None, _p2.GetInput());
     }
+
+    [Fact]
+    public void Controllers_told_they_share_the_keyboard_split_it_and_forget_it_when_told_again()
+    {
+        _input.SetKey(Key.Right, true);
+        _input.SetKey(Key.D, true);
+        Assert.Equal((FighterInput.Right, FighterInput.None), (_p1.GetInput(), _p2.GetInput()));
+
+        _p1.SharingWith = _p2;
+        _p2.SharingWith = _p1;
+        // Player 2's arrows are its own; player 1 keeps its letters.
+        Assert.Equal((FighterInput.Right, FighterInput.Right), (_p1.GetInput(), _p2.GetInput()));
+        _input.SetKey(Key.D, false);
+        Assert.Equal((FighterInput.None, FighterInput.Right), (_p1.GetInput(), _p2.GetInput()));
+
+        _p1.SharingWith = _p2.SharingWith = null;
+        Assert.Equal((FighterInput.Right, FighterInput.None), (_p1.GetInput(), _p2.GetInput()));
+    }
 }

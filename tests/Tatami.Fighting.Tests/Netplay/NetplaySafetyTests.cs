@@ -172,3 +172,39 @@ public sealed class NetplaySafetyTests
         Assert.Equal(0, tick % RollbackSession.CheckpointEvery);
     }
 }
+
+public sealed class DesyncReplayTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tatami-desync-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void Each_side_of_battles_that_drift_apart_writes_its_replay()
+    {
+        var network = new LoopbackNetwork(LinkConditions.RoundTrip(40));
+        var other = new MoveSet(Sim.Moves.All, new SimRules { WalkForward = 420 });
+        var match = NetHarness.ShortMatch;
+        var host = new OnlineBattle(NetplayPeer.Host(network.Attach(NetHarness.HostAddress), Sim.Moves, NetHarness.Identity, match), () => network.NowMs, NetHarness.Identity)
+        { DesyncFolder = _folder, FightingMoves = Sim.Moves };
+        var joiner = new OnlineBattle(NetplayPeer.Join(network.Attach(NetHarness.JoinerAddress), other, NetHarness.Identity, NetHarness.HostAddress, "j"), () => network.NowMs, NetHarness.Identity)
+        { DesyncFolder = _folder, FightingMoves = other };
+        for (int i = 0; i < 3000 && (host.Notice is null || joiner.Notice is null); i++)
+        {
+            network.Advance(NetHarness.FrameMs);
+            host.Tick(FighterInput.Right);
+            joiner.Tick(FighterInput.Left);
+        }
+        Assert.NotNull(host.Notice);
+        Assert.NotNull(joiner.Notice);
+        // Both sides' files, each with the inputs as that side knew them: laid side by side they show where.
+        foreach (var player in new[] { 1, 2 })
+        {
+            var file = Directory.GetFiles(_folder, $"desync-seed{match.Seed}-player{player}*").Single();
+            Assert.True(Tatami.Fighting.Replays.ReplayFile.Load(file, NetHarness.Identity).Ticks > 0);
+        }
+    }
+}

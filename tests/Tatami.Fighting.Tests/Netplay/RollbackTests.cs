@@ -17,6 +17,7 @@ public sealed class RollbackTests
         { 160, 20, 10, 1 },
         { 60, 30, 20, 4 },
         { 300, 0, 0, 2 },
+        { 100, 10, 40, 2 },
     };
 
     [Theory]
@@ -35,7 +36,8 @@ public sealed class RollbackTests
             Assert.Equal(BattleSimulation.Hash(in final), BattleSimulation.Hash(in s.FinalState));
             Assert.Equal(BattleSimulation.Hash(in final), BattleSimulation.Hash(in s.State));
             Assert.Equal(-1, peer.DesyncTick);
-            Assert.True(peer.CheckpointsCompared >= tick / RollbackSession.CheckpointEvery - 2, $"compared {peer.CheckpointsCompared}");
+            // One state hash a second, each compared once.
+            Assert.InRange(peer.CheckpointsCompared, tick / RollbackSession.CheckpointEvery - 2, tick / RollbackSession.CheckpointEvery + 1);
             Assert.True(s.LongestRollback <= s.MaxPrediction);
             // Every input of the battle is the scripted one, on both sides.
             for (int t = 0; t < tick; t++)
@@ -48,6 +50,29 @@ public sealed class RollbackTests
         // A late or lost input makes a side guess, and a wrong guess is put right by stepping again.
         if (rtt / 2 / NetHarness.FrameMs > delay || loss > 0)
             Assert.True(net.HostPeer.Session!.Rollbacks + net.JoinPeer.Session!.Rollbacks > 0);
+    }
+
+    [Theory]
+    [InlineData(100, 0)]
+    [InlineData(100, 60)]
+    [InlineData(240, 30)]
+    public void Neither_side_runs_ahead_of_the_other(double rtt, int lateFrames)
+    {
+        // The joiner's machine is busy for a while after the handshake: its battle starts behind.
+        using var net = new NetHarness(LinkConditions.RoundTrip(rtt, 5, 0));
+        while (net.JoinPeer.Status != NetplayStatus.Running) net.Frame();
+        net.JoinerSilent = true;
+        for (int i = 0; i < lateFrames; i++) net.Frame();
+        net.JoinerSilent = false;
+        int worst = 0;
+        for (int i = 0; i < 900; i++)
+        {
+            net.Frame();
+            if (i > 300) worst = Math.Max(worst, Math.Abs(net.HostPeer.Session!.CurrentTick - net.JoinPeer.Session!.CurrentTick));
+        }
+        // Once settled, the two are apart by no more than the trip itself and a tick or two.
+        Assert.InRange(worst, 0, (int)(rtt / 2 / NetHarness.FrameMs) + 2);
+        if (lateFrames > 0) Assert.True(net.HostPeer.FramesWaited + net.HostPeer.FramesStalled > 0);
     }
 
     [Fact]

@@ -92,6 +92,30 @@ public sealed class DesktopAdsPluginTests : IDisposable
         Assert.Equal((1, 1), (paid, failed));
     }
 
+    [Theory]
+    [InlineData("result overlay")]
+    [InlineData("pop-up")]
+    public void A_card_waits_while_a_result_or_another_pop_up_is_up(string what)
+    {
+        string name = what == "result overlay" ? Tatami.Game.Screens.GameScreens.TournamentResult : "SomePopUp";
+        ScreenHost.Registry.Register(name, ScreenMode.Overlay, () =>
+        {
+            var go = new GameObject(name);
+            go.SetActive(false);
+            return go;
+        });
+        Assert.True(FightingFramework.ShowScreen(name));
+        var window = (InterstitialWindow)InterstitialContainer.Instance![GameWindows.Notification]!.interstitialWindow!;
+
+        window.ActivateInterstitialWindow(true);
+        _world.Host.RunFor(3);
+        Assert.False(FightingFramework.IsOverlayOpen(HouseScreens.Window), "a card opened over " + what);
+
+        FightingFramework.CloseOverlay(name);
+        _world.Host.RunFor(1);
+        Assert.True(FightingFramework.IsOverlayOpen(HouseScreens.Window));
+    }
+
     [Fact]
     public void A_scheduled_window_shows_the_plugins_card_and_closing_it_closes_the_window_and_starts_its_cool_down()
     {

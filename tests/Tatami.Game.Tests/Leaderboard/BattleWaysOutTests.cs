@@ -64,6 +64,44 @@ public sealed class BattleWaysOutTests : IAsyncLifetime
         Assert.Equal(stage, leave.Data["stage"]);
     }
 
+    public static TheoryData<string, bool> VideoOffers() => new()
+    {
+        { "menu pop-up", true }, { "menu pop-up", false },
+        { "battle pop-up", true }, { "battle pop-up", false },
+        { "rating menu", true }, { "rating menu", false },
+        { "result", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(VideoOffers))]
+    public void Every_refill_video_reports_its_start_and_its_end_and_pauses_the_sound_while_it_plays(string offer, bool watched)
+    {
+        InBattle(Mode.Rating, GameMode.RatingGame, life: 30f);
+        bool pausedWhilePlaying = false;
+        RefillVideo.Show = (success, closed) =>
+        {
+            pausedWhilePlaying = Tatami.Engine.Audio.Audio.Paused;
+            if (watched) success?.Invoke();
+            else closed?.Invoke();
+        };
+        var go = new GameObject("offer");
+        Action show = offer switch
+        {
+            "menu pop-up" => go.AddComponent<RefillHealthMenuScreen>().RewardShow,
+            "battle pop-up" => go.AddComponent<RefillHealthGameScreen>().RewardShow,
+            "rating menu" => go.AddComponent<RatingMenuScreen>().RewardShow,
+            _ => go.AddComponent<ResultScreen>().RewardShow,
+        };
+        show();
+
+        Assert.True(pausedWhilePlaying);
+        Assert.False(Tatami.Engine.Audio.Audio.Paused);
+        var states = _analytics.Calls.Where(c => c.Name == "Reward").Select(c => c.Data!["State"]).ToList();
+        Assert.Equal(["Impression", watched ? "Success" : "Closed"], states);
+        if (watched) Assert.Equal(1f, GameStats.GetCurrentHP(true)); // refilled
+        else Assert.Equal(30f, _lb.World.Config.player1Character!.currentLifePoints);
+    }
+
     [Fact]
     public void The_in_battle_refill_pop_up_opens_on_request_but_never_after_the_battle_ended()
     {

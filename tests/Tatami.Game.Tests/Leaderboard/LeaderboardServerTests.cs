@@ -78,7 +78,7 @@ public sealed class LeaderboardServerTests : IAsyncLifetime
         Assert.Equal(3, GameStats.GetPlace());
 
         // Fought against the leader (140): gain round((140 - 100) / 5) = 8 plus round(10 k) with k from 1 win, 0 losses: 1/10 -> 1.
-        RatingMenuScreen.currentEnemy = _lb.Manager.enemies.FindIndex(e => e.UID == "rival-a");
+        RatingMenuScreen.rival = _lb.Manager.enemies.Find(e => e.UID == "rival-a");
         RatingOutcome.Apply(won: true);
         FightingFramework.ShowScreen(GameScreens.Result, 0f);
         _lb.World.Host.Frame();

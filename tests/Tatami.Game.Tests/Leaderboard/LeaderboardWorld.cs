@@ -14,10 +14,10 @@ using Tatami.Leaderboard;
 namespace Tatami.Game.Tests.Leaderboard;
 
 /// <summary>
-/// A fresh launch of the career (manual clock, empty saves, small roster, the rating screens registered with
-/// their real layouts) beside a real leaderboard server on 127.0.0.1 (a port the server picks) over a real
-/// SQLite file in a temp folder. Frames are pumped until an HTTP answer has come; the manual clock only moves
-/// when a test moves it.
+/// A fresh launch of the game composed up to its screens (<see cref="Tatami.Game.Services.HeadlessGame.Until"/>:
+/// manual clock, empty saves, every screen with its real layout) with its leaderboard a real server on
+/// 127.0.0.1 (a port the server picks) over a real SQLite file in a temp folder, then the career on a small
+/// roster. Frames are pumped until an HTTP answer has come; the manual clock only moves when a test moves it.
 /// </summary>
 internal sealed class LeaderboardWorld : IAsyncDisposable
 {
@@ -60,27 +60,23 @@ internal sealed class LeaderboardWorld : IAsyncDisposable
             WriteRefillPerPeriod = 1,
             WriteRefillPeriod = TimeSpan.FromHours(1),
         });
-        var world = new LeaderboardWorld(new ProgressWorld(), server, folder);
+        // The game up to its screens, on the test energy configuration, its leaderboard this server.
+        var progress = new ProgressWorld(
+            until: Tatami.Game.Services.GameStage.Screens,
+            options: new Tatami.Game.Services.GameOptions { Configuration = CareerSetup.Energy },
+            host: new Tatami.Game.Services.GameHost { Leaderboard = () => Task.FromResult<string?>(server.Origin), LeaderboardEmbedded = true });
+        var world = new LeaderboardWorld(progress, server, folder);
         world.Launch();
         return world;
     }
 
-    /// <summary>The career's start-up on the current launch: roster, balance data, screens, leaderboard address.</summary>
+    /// <summary>The career on the current launch (the player's id, the small roster, balance data), then the main menu.</summary>
     public void Launch()
     {
         var c = World.Config;
         c.screenFadeTime = 0f;
-        Tatami.Game.Services.ServiceEnvironment.AssetsFolder = RepoFiles.Assets;
-        Tatami.Game.Localization.Localizator.Init();
-        CareerSetup.Start(c);
-        RatingScreens.Register(FightingFramework.Screens);
-        RefillScreens.Register(FightingFramework.Screens);
-        BattleScreens.Register(FightingFramework.Screens);
-        NoticeScreens.Register(FightingFramework.Screens);
-        BattleRefill.Attach();
         PlayerDataManager.DeviceId = static () => PlayerId;
-        LeaderboardEndpoint.Settle(Address, embedded: true);
-        LeaderboardManager.Start();
+        CareerSetup.Start(c);
         FightingFramework.ShowScreen(ScreenKind.MainMenu, 0f);
         World.Host.Frame();
     }
@@ -98,8 +94,8 @@ internal sealed class LeaderboardWorld : IAsyncDisposable
         World.Host.Frame();
     }
 
-    /// <summary>Frames until no leaderboard request is in flight.</summary>
-    public void PumpRequests() => PumpUntil(() => Client.PendingRequests == 0, "the leaderboard requests");
+    /// <summary>Frames until no leaderboard request is in flight and no answer is still being read.</summary>
+    public void PumpRequests() => PumpUntil(() => Client.PendingRequests == 0 && !Manager.Loading, "the leaderboard requests");
 
     /// <summary>Moves the manual clock in small frames.</summary>
     public void Advance(double seconds, double step = 0.25)

@@ -60,6 +60,8 @@ public sealed class RatingScreensTests : IAsyncLifetime
     [InlineData(80f, 100f, true, false, "64/100", 0.6f, 0.8f)]
     [InlineData(45f, 90f, true, true, "45/90", 0.5f, 1f)]
     [InlineData(5f, 0f, false, false, "5/0", 1f, 1f)]
+    [InlineData(7f, 100f, true, false, "6/100", 0.0f, 0.07f)]
+    [InlineData(12.5f, 100f, false, false, "13/100", 0.125f, 0.125f)]
     public void A_bar_shows_its_value_and_fills_its_lines(float value, float max, bool reward, bool health, string text, float solid, float dashed)
     {
         var group = new GroupSliderparameter
@@ -105,6 +107,43 @@ public sealed class RatingScreensTests : IAsyncLifetime
         string expected = MathF.Round(health * 0.5f).ToString(CultureInfo.InvariantCulture) + "/" + MathF.Round(health).ToString(CultureInfo.InvariantCulture);
         Assert.Equal(expected, menu.mainCharacterSettings.HealthSliderGroup.text!.text);
         Assert.False(menu.noRivalsNote!.activeSelf);
+    }
+
+    [Fact]
+    public void The_rival_shown_is_kept_for_the_visit_and_is_the_one_the_battle_s_HUD_names()
+    {
+        _lb.Manager.enemies = [.. Enumerable.Range(0, 8).Select(i => new PlayersInfo
+        {
+            UID = "r" + i, name = "Rival " + i, country = i % 2 == 0 ? "Brazil" : "Kenya", rating = 200 + i, place = i + 1,
+        })];
+        var menu = OpenMenu();
+        string shown = menu.enemyCharacterSettings.characterName!.text;
+        string country = menu.enemyCharacterSettings.countryName!.text;
+        int fighter = menu.botIndexCharacter;
+
+        // Through a refill, the table and back, the same rival and the same fighter for it.
+        menu.RefillHealth();
+        Assert.Equal(shown, menu.enemyCharacterSettings.characterName!.text);
+        FightingFramework.ShowScreen(GameScreens.Rating, 0f);
+        _lb.World.Host.Frame();
+        menu = OpenMenu();
+        Assert.Equal(shown, menu.enemyCharacterSettings.characterName!.text);
+        Assert.Equal(fighter, menu.botIndexCharacter);
+
+        GameStats.SetCurrentHP(1f);
+        menu.GoToRatingGame();
+        var opponent = _lb.World.Config.player2Character!;
+        Assert.Equal(shown, opponent.ShownName);
+        Assert.Equal(country, opponent.Country);
+        Assert.Same(RatingMenuScreen.CurrentRival(), _lb.Manager.enemies.Single(e => e.name == shown));
+        // The roster fighter itself keeps its own name and country; the stand-in keeps its looks and strengths.
+        var roster = _lb.World.Config.characters[fighter];
+        Assert.Equal(roster.characterName, opponent.characterName);
+        Assert.Equal("", roster.displayName);
+
+        // The battle fought, the result counts against that rival and the next visit chooses again.
+        RatingOutcome.Apply(won: true);
+        Assert.Null(RatingMenuScreen.rival);
     }
 
     [Theory]

@@ -184,6 +184,20 @@ public sealed partial class LocalizationFilesTests
     }
 
     [Fact]
+    public void The_language_list_names_the_tournaments_in_every_language_of_the_game()
+    {
+        using var languages = Json("fighting/languages.json");
+        var names = languages.RootElement.GetProperty("languages").EnumerateArray()
+            .ToDictionary(l => l.GetProperty("languageName").GetString()!, l => l.GetProperty("tournamentName").EnumerateArray().Select(n => n.GetString()!).ToList());
+        foreach (var language in new[] { "English", "German", "Spanish", "French", "Chinese", "Japanese", "Russian", "Korean", "Italian", "Portuguese" })
+        {
+            Assert.True(names.TryGetValue(language, out var three), language + " has no tournament names");
+            Assert.Equal(3, three!.Distinct().Count());
+        }
+        Assert.NotEqual(names["English"], names["French"]);
+    }
+
+    [Fact]
     public void Keys_named_by_content_data_are_defined()
     {
         // Tournament names come from the fighting configuration, achievement names and descriptions from
@@ -194,10 +208,10 @@ public sealed partial class LocalizationFilesTests
 
         using (var languages = Json("fighting/languages.json"))
         {
-            foreach (var language in languages.RootElement.GetProperty("languages").EnumerateArray())
-            {
-                named.AddRange(language.GetProperty("tournamentName").EnumerateArray().Select(n => ("languages.json", n.GetString() ?? "")));
-            }
+            // The first language's names are the keys a stored notification is looked up by; the other
+            // languages carry their own names.
+            var first = languages.RootElement.GetProperty("languages").EnumerateArray().First();
+            named.AddRange(first.GetProperty("tournamentName").EnumerateArray().Select(n => ("languages.json", n.GetString() ?? "")));
         }
 
         using (var achievements = Json("game/achievements.json"))

@@ -97,13 +97,13 @@ public sealed class BattleLauncherTests : IDisposable
     }
 
     [Fact]
-    public void A_single_fight_keeps_no_health_and_returns_to_the_main_menu()
+    public void A_single_fight_keeps_no_health_and_leaves_the_battle_to_its_end_screen()
     {
         Hero.lifePoints = 120;
         Hero.currentLifePoints = 30;
         End(Mode.Single, GameMode.SingleGame, playerWins: true);
         Assert.False(_world.Store.HasKey("CurrentHP"));
-        Assert.Equal([ScreenKind.MainMenu], _shown);
+        Assert.Empty(_shown); // the battle screen shows the win screen next
     }
 
     [Theory]

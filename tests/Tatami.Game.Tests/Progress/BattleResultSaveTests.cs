@@ -14,7 +14,7 @@ namespace Tatami.Game.Tests.Progress;
 /// </summary>
 public sealed class BattleResultSaveTests : IDisposable
 {
-    private static readonly string[] Watched = ["GameCount", "WinCount", "1Stage0", "TournamentState01"];
+    private static readonly string[] Watched = ["GameCount", "WinCount", "1Stage0", "TournamentState01", "RatingWin", "Rating"];
 
     private readonly string _folder = Directory.CreateTempSubdirectory("tatami-battle-save-").FullName;
     private readonly SqliteSettingsStore _file;
@@ -42,6 +42,7 @@ public sealed class BattleResultSaveTests : IDisposable
     [Theory]
     [InlineData(Mode.Tournament1, GameMode.TournamentGame)]
     [InlineData(Mode.Training, GameMode.TrainingRoom)]
+    [InlineData(Mode.Rating, GameMode.RatingGame)]
     public void A_kill_at_any_write_of_a_won_battle_leaves_none_or_all_of_it(Mode mode, GameMode frameworkMode)
     {
         _file.SetInt("GameCount", 4);

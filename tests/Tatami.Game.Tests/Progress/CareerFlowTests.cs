@@ -117,7 +117,12 @@ public sealed class CareerFlowTests : IDisposable
         // A single fight: another point.
         EnergySystem.OnReductionEnergy.Raise();
         Prepare(Mode.Single, C.characters[1]);
-        Assert.Equal(ScreenKind.MainMenu, Fight(BattleLauncher.StartSingleMode));
+        Fight(BattleLauncher.StartSingleMode);
+        // It ends on the win or lose screen over the battle; its menu button goes home.
+        Assert.True(_game.RunUntil(() => FightingFramework.CurrentScreen is ScreenKind.Win or ScreenKind.Lose, maxFrames: 300, secondsPerFrame: 1.0 / 30), "no end screen");
+        Component.FindObjectOfType<Tatami.Game.Screens.EndGameScreen>()!.GoToMainMenu();
+        _game.RunFor(1.0, 1.0 / 30);
+        Assert.Equal(ScreenKind.MainMenu, FightingFramework.CurrentScreen);
 
         // A battle of the first tournament: the tournament screen spends a point after the launch.
         GameStats.SetTournamentNumber(1);

@@ -21,9 +21,10 @@ internal sealed class ProgressWorld : IDisposable
 
     private readonly HeadlessGame _launch;
 
-    public ProgressWorld(ISettingsStore? store = null)
+    /// <summary>A fresh launch on <paramref name="store"/> (an empty one when null), composed up to <paramref name="until"/>.</summary>
+    public ProgressWorld(ISettingsStore? store = null, GameStage until = GameStage.Launch, GameOptions? options = null, GameHost? host = null)
     {
-        _launch = HeadlessGame.Until(GameStage.Launch, host: new GameHost { Settings = store ?? new InMemorySettingsStore() });
+        _launch = HeadlessGame.Until(until, options, (host ?? new GameHost()) with { Settings = store ?? host?.Settings ?? new InMemorySettingsStore() });
         _log = MemoryLogSink.Attach();
     }
 

@@ -39,7 +39,7 @@ public sealed class AchievementsScreenTests : IDisposable
     }
 
     [Fact]
-    public void Collecting_pays_once_even_when_pressed_twice_and_stays_capped_at_five()
+    public void Collecting_pays_once_even_when_pressed_twice_and_a_reward_past_full_energy_is_kept_with_a_word()
     {
         var type = AchievementsType.num2_VictoryInThreeFights;
         GameStats.SetAchievementIsReceived(Name(type));
@@ -58,10 +58,17 @@ public sealed class AchievementsScreenTests : IDisposable
 
         var other = AchievementsType.num6_VictoryInTheSemiFinalOfTheTournament;
         GameStats.SetAchievementIsReceived(Name(other));
-        _w.Energy.CurrentEnergy = 5;
+        // At 4 of 5 a reward of 2 would lose a point: it stays to collect, and the pop-up says why.
+        _w.Energy.CurrentEnergy = 4;
         screen = Screen();
+        screen.rows[(int)other].collectButton!.onClick.Invoke();
         screen.popup!.Collect(screen.rows[(int)other].content!);
-        Assert.Equal(5, _w.Energy.CurrentEnergy);
+        Assert.Equal(4, _w.Energy.CurrentEnergy);
+        Assert.True(GameStats.GetAchievementEnergyCanIsTake(Name(other)));
+        Assert.Equal(Tatami.Game.Localization.Localizator.GetString("achievement_energy_full"), screen.popup.text!.text);
+
+        _w.Energy.CurrentEnergy = 0;
+        screen.popup.Collect(screen.rows[(int)other].content!);
         Assert.False(GameStats.GetAchievementEnergyCanIsTake(Name(other)));
     }
 
@@ -70,6 +77,7 @@ public sealed class AchievementsScreenTests : IDisposable
     {
         var type = AchievementsType.num1_ParticipationInOneFights;
         GameStats.SetAchievementIsReceived(Name(type));
+        _w.Energy.CurrentEnergy = 1;
         var screen = Screen();
         screen.rows[(int)type].collectButton!.onClick.Invoke();
         screen.OnBack();

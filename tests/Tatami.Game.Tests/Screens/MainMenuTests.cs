@@ -90,6 +90,38 @@ public sealed class MainMenuTests : IDisposable
         Assert.Contains(c.player2Character, c.characters);
     }
 
+    [Theory]
+    [InlineData(ScreenKind.Options)]
+    [InlineData(GameScreens.Achievements)]
+    public void Leaving_the_menu_inside_the_delay_gives_the_spent_point_back(string elsewhere)
+    {
+        var menu = _w.Menu();
+        _w.Energy.CurrentEnergy = 2;
+        menu.GoToTraining();
+        Assert.Equal(1, _w.Energy.CurrentEnergy);
+        _w.Wait(0.1);
+        Assert.True(FightingFramework.ShowScreen(elsewhere, 0f));
+        _w.Wait(1.0);
+        Assert.DoesNotContain(ScreenKind.Loading, _w.Shown);
+        Assert.Equal(2, _w.Energy.CurrentEnergy);
+
+        // A press that runs its course keeps the point spent.
+        menu = _w.Menu();
+        menu.GoToTraining();
+        _w.Wait(0.6);
+        Assert.Contains(ScreenKind.Loading, _w.Shown);
+        Assert.Equal(1, _w.Energy.CurrentEnergy);
+    }
+
+    [Fact]
+    public void The_all_tournaments_button_opens_the_tournament_selection()
+    {
+        var menu = _w.Menu();
+        MenuWorld.Named<Button>(menu.gameObject, "AllTournaments").onClick.Invoke();
+        _w.Wait(1.0);
+        Assert.Equal(ScreenKind.TournamentSelection, FightingFramework.CurrentScreen);
+    }
+
     public static TheoryData<int, TournamentState, int, Mode, string> TournamentEntries => new()
     {
         // pressed, stored state of the tournament it maps to, stored number, mode, screen opened

@@ -23,6 +23,8 @@ public sealed class OptionsTests : IDisposable
     {
         Display.FullscreenSource = null;
         Display.FullscreenSwitch = null;
+        Display.AntiAliasingSwitch = null;
+        Display.AntiAliasingDefault = "";
         _w.Dispose();
     }
 
@@ -167,12 +169,39 @@ public sealed class OptionsTests : IDisposable
         var options = Options();
         options.fullscreenToggle!.isOn = true;
         Assert.True(full);
+        // F11 in the window leaves fullscreen: the box follows on the next frame, without switching again.
+        int switches = 0;
+        Display.FullscreenSwitch = on => { switches++; full = on; };
+        full = false;
+        _w.Engine.RunFrames(1);
+        Assert.False(options.fullscreenToggle.isOn);
+        Assert.Equal(0, switches);
         Assert.Equal(TournamentViewSetting.Bracket, TournamentViewSetting.Get());
         options.ToggleTournamentView();
         Assert.Equal(TournamentViewSetting.Ladder, TournamentViewSetting.Get());
         Assert.False(OnScreenControlsSetting.Get());
         options.onScreenControlsToggle!.isOn = true;
         Assert.True(OnScreenControlsSetting.Get());
+    }
+
+    [Fact]
+    public void Anti_aliasing_steps_from_the_renderers_choice_through_off_2x_and_4x_and_each_step_reaches_the_window()
+    {
+        var asked = new List<int>();
+        Display.AntiAliasingSwitch = asked.Add;
+        Display.AntiAliasingDefault = "off (software renderer)";
+        Settings.SetInt(AntiAliasingSetting.KEY, 3);
+        var options = Options();
+        // A value the options never store reads as the renderer's choice, and the button says what that is.
+        Assert.Equal("Auto: off (software renderer)", options.antiAliasingLabel!.text);
+
+        for (int i = 0; i < 4; i++) options.StepAntiAliasing();
+
+        Assert.Equal([1, 2, 4, 0], asked);
+        Assert.Equal(0, Settings.GetInt(AntiAliasingSetting.KEY, -1));
+        options.StepAntiAliasing();
+        Assert.Equal("Off", options.antiAliasingLabel.text);
+        Assert.Equal(1, Settings.GetInt(AntiAliasingSetting.KEY, -1));
     }
 
     [Fact]

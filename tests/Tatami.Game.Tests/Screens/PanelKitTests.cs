@@ -39,6 +39,17 @@ public sealed class PanelKitTests : IDisposable
     private static CanvasGroup Group(ISelector s) => s.gameObject.GetComponent<CanvasGroup>()!;
 
     [Fact]
+    public void A_panel_selector_left_with_its_own_looks_keeps_the_panel_shown_and_taking_input_both_ways()
+    {
+        // Both looks start as the full, interactive panel; a layout sets the hidden look it wants.
+        var go = new GameObject("Panel");
+        go.AddComponent<CanvasGroup>();
+        var s = go.AddComponent<CanvasGroupSelector>();
+        Assert.Equal((1f, true, false), (s.NotSelectSettings.value, s.NotSelectSettings.interctable, s.NotSelectSettings.blockable));
+        Assert.Equal((1f, true, false), (s.SelectSettings.value, s.SelectSettings.interctable, s.SelectSettings.blockable));
+    }
+
+    [Fact]
     public void A_change_selects_the_panel_with_its_key_deselects_the_rest_of_its_group_and_leaves_other_groups_alone()
     {
         var menu = Selector("Menu", 3);

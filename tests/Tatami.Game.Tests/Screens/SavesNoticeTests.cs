@@ -69,6 +69,33 @@ public sealed class SavesNoticeTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_is_a_file_is_shown_as_the_saves_notice_at_start()
+    {
+        string notAFolder = Path.Combine(_folder.FullName, "Tatami");
+        File.WriteAllText(notAFolder, "the player's own file");
+        string? own = Environment.GetEnvironmentVariable("TATAMI_DATA_DIR");
+        var before = Settings.Store;
+        Environment.SetEnvironmentVariable("TATAMI_DATA_DIR", notAFolder);
+        try
+        {
+            // What the desktop's start-up does first: open the saves in the data folder.
+            Assert.Null(Settings.UseFile());
+            _game = new HeadlessGame(host: new GameHost { Settings = Settings.Store });
+            _game.Frames(2);
+
+            Assert.Equal(ScreenKind.MainMenu, _game.CurrentScreen);
+            Assert.True(_game.IsOpen(GameScreens.SavesNotice));
+            Assert.Contains("Your progress cannot be saved", NoticeText());
+            Assert.Contains(Path.Combine(notAFolder, Settings.FileName), NoticeText());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TATAMI_DATA_DIR", own);
+            Settings.Store = before;
+        }
+    }
+
+    [Fact]
     public void A_problem_found_while_the_menu_is_up_is_shown_at_once()
     {
         _game = new HeadlessGame();

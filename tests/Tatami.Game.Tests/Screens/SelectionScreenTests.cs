@@ -3,6 +3,7 @@ using Tatami.Game.Localization;
 using Tatami.Game.Progress;
 using Tatami.Game.Screens;
 using Tatami.Game.Tests.Progress;
+using Tatami.Game.Ui;
 
 namespace Tatami.Game.Tests.Screens;
 
@@ -52,6 +53,83 @@ public sealed class SelectionScreenTests : IDisposable
         screen.GoToTournamentMode();
         _w.Host.RunFrames(1);
         Assert.Equal(ScreenKind.Tournament, FightingFramework.CurrentScreen);
+    }
+
+    [Theory]
+    [InlineData("Confirm")]
+    [InlineData("Previous")]
+    [InlineData("Next")]
+    [InlineData("Back")]
+    public void Left_and_right_turn_pages_and_never_walk_the_highlight_to_another_button(string from)
+    {
+        var screen = Select(Mode.Single);
+        int backs = 0;
+        var back = MenuWorld.Named<Tatami.Engine.UI.Button>(screen.gameObject, "Back");
+        back.onClick.AddListener(() => backs++);
+        MenuWorld.Named<Tatami.Engine.UI.Button>(screen.gameObject, from).Select();
+        int page = screen.pager!.CurrentPage;
+        foreach (var key in new[] { Tatami.Engine.Input.Key.Right, Tatami.Engine.Input.Key.Right, Tatami.Engine.Input.Key.Left })
+        {
+            _w.Host.Input.SetKey(key, true);
+            _w.Host.RunFrames(1);
+            _w.Host.Input.SetKey(key, false);
+            _w.Host.RunFrames(1);
+            Assert.Equal(from, Tatami.Engine.UI.EventSystem.current!.currentSelectedGameObject?.name);
+        }
+        Assert.Equal(page + 1, screen.pager.CurrentPage);
+        Assert.Equal(0, backs);
+    }
+
+    [Fact]
+    public void Strength_bars_mean_the_same_in_every_tournament_and_the_player_s_are_never_empty()
+    {
+        var gi = GI.instance!;
+        var player = _w.Config.yourCharacters[0];
+        var opponent = _w.Config.characters[0];
+        foreach (var t in new[] { TypeOfCharacteristic.Punch, TypeOfCharacteristic.Kick, TypeOfCharacteristic.SuperPower })
+        {
+            float mine = gi.Strength(Mode.Tournament1, t, player);
+            Assert.InRange(mine, 0.3f, 1f);
+            Assert.Equal(mine, gi.Strength(Mode.Tournament3, t, player));
+            // The same opponent is stronger in the third tournament than in the first, and its bar says so.
+            Assert.True(gi.Strength(Mode.Tournament3, t, opponent) > gi.Strength(Mode.Tournament1, t, opponent));
+        }
+        var card = Select(Mode.Tournament3, 3).info[0]!;
+        Assert.True(card.settings.punch!.fillAmount > 0f);
+    }
+
+    [Fact]
+    public void A_single_fight_is_against_the_opponent_chosen_beside_the_cards()
+    {
+        var screen = Select(Mode.Single);
+        var picker = screen.GetComponentInChildren<OpponentPicker>()!;
+        Assert.NotNull(picker);
+        Assert.Equal(Localizator.GetString("opponent_random"), picker.nameLabel!.text);
+        int page = screen.pager!.CurrentPage;
+
+        void Tap(Tatami.Engine.Input.Key key)
+        {
+            _w.Host.Input.SetKey(key, true);
+            _w.Host.RunFrames(1);
+            _w.Host.Input.SetKey(key, false);
+            _w.Host.RunFrames(1);
+        }
+        Tap(Tatami.Engine.Input.Key.Up);
+        Assert.Same(picker.gameObject, Tatami.Engine.UI.EventSystem.current!.currentSelectedGameObject);
+        Tap(Tatami.Engine.Input.Key.Right);
+        Tap(Tatami.Engine.Input.Key.Right);
+        var chosen = _w.Config.characters[1];
+        Assert.Equal(chosen.characterName, picker.nameLabel.text);
+        // The keys changed the opponent, not the fighter page.
+        Assert.Equal(page, screen.pager.CurrentPage);
+
+        Tap(Tatami.Engine.Input.Key.Down);
+        Tap(Tatami.Engine.Input.Key.Enter);
+        Assert.True(_w.BattleStarted);
+        Assert.Same(chosen, _w.Config.player2Character);
+
+        // Tournaments have their own draw: no picker there.
+        Assert.Null(Select(Mode.Tournament1).GetComponentInChildren<OpponentPicker>());
     }
 
     [Theory]

@@ -119,7 +119,7 @@ public sealed class GameStartupTests : IDisposable
             Assert.False(GDPRController.Policy.Instance!.IsDestroyed);
             Assert.Single(_log.Sink.Entries, e => e.Message.StartsWith("Localizator: available_tokens", StringComparison.Ordinal));
             Assert.Contains(_log.Sink.Entries, e => e.Message == "OrvResourceManager: Starts with plugins:\n    Tuv Configs Parser\n"
-                + "    Analytics Manager\n    TuvNetwork Reachability\n    Tuv Manager\n    GDPR Controller");
+                + "    Tuv Manager\n    Analytics Manager\n    GDPR Controller\n    TuvNetwork Reachability");
         }
         finally
         {

@@ -10,8 +10,8 @@ namespace Tatami.Game.Tests.Services;
 
 /// <summary>
 /// The terms and privacy buttons of the options screen in the composed game: the document opens when the
-/// machine can open it; otherwise the no-internet screen comes up over the options, and going back from it
-/// leaves the player on the options.
+/// machine can open it; when no browser starts, a notice with the address comes up over the options, and
+/// closing it leaves the player on the options.
 /// </summary>
 public sealed class NoInternetNoticeTests
 {
@@ -19,7 +19,7 @@ public sealed class NoInternetNoticeTests
     [InlineData("Terms", true)]
     [InlineData("Privacy", true)]
     [InlineData("Terms", false)]
-    public void A_document_button_opens_its_address_or_lays_the_no_internet_screen_over_the_options(string button, bool opens)
+    public void A_document_button_opens_its_address_or_shows_it_when_no_browser_opens(string button, bool opens)
     {
         var opened = new List<string>();
         // The documents' addresses as a build without a leaderboard keeps them: in the saves.
@@ -36,12 +36,16 @@ public sealed class NoInternetNoticeTests
         game.Frames(3);
 
         Assert.Equal([button == "Terms" ? "https://tatami.example/terms" : "https://tatami.example/privacy"], opened);
-        Assert.Equal(!opens, FightingFramework.IsOverlayOpen(GameScreens.NoInternet));
+        // Online with an address: a failed open is no browser, not no internet; the notice gives the address.
+        Assert.False(FightingFramework.IsOverlayOpen(GameScreens.NoInternet));
+        Assert.Equal(!opens, FightingFramework.IsOverlayOpen(GameScreens.BrowserNotice));
         if (opens) return;
 
-        game.Click(ScreenHost.OverlayObject(GameScreens.NoInternet)!.GetComponentsInChildren<Button>(false).Single(b => b.gameObject.name == "Back"));
+        var notice = ScreenHost.OverlayObject(GameScreens.BrowserNotice)!;
+        Assert.Equal(opened[0], notice.GetComponentsInChildren<Label>(false).Single(l => l.gameObject.name == "Address").text);
+        game.Click(notice.GetComponentsInChildren<Button>(false).Single(b => b.gameObject.name == "Ok"));
         game.Frames(3);
-        Assert.False(FightingFramework.IsOverlayOpen(GameScreens.NoInternet));
+        Assert.False(FightingFramework.IsOverlayOpen(GameScreens.BrowserNotice));
         Assert.Equal(ScreenKind.Options, game.CurrentScreen);
     }
 }

@@ -16,6 +16,7 @@ namespace Tatami.Game.Tests.Services;
 internal sealed class ServiceTestEnvironment : IDisposable
 {
     private readonly MemoryLogSink.Attached _log;
+    private HeadlessGame? _launch;
 
     public ServiceTestEnvironment()
     {
@@ -27,7 +28,7 @@ internal sealed class ServiceTestEnvironment : IDisposable
         Launch();
     }
 
-    public EngineHost Host { get; private set; } = null!;
+    public EngineHost Host => _launch!.Engine;
 
     public string AssetsFolder { get; }
 
@@ -78,10 +79,11 @@ internal sealed class ServiceTestEnvironment : IDisposable
         Launch();
     }
 
+    // The game's launch stage on these settings, then this test's assets folder, version, language and quit.
     private void Launch()
     {
-        ProcessState.Reset();
-        Host = new EngineHost(new ManualClock());
+        _launch?.Dispose();
+        _launch = HeadlessGame.Until(GameStage.Launch, host: new GameHost { Settings = Settings });
         ServiceEnvironment.AssetsFolder = AssetsFolder;
         ServiceEnvironment.DevelopmentRun = false;
         ServiceEnvironment.ApplicationVersion = "1.0.0";
@@ -92,7 +94,7 @@ internal sealed class ServiceTestEnvironment : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        ProcessState.Reset();
+        _launch?.Dispose();
         ServiceEnvironment.DevelopmentRun = false;
         ServiceEnvironment.Settings = new InMemorySettingsStore();
         try

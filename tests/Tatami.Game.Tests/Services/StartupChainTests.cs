@@ -71,7 +71,7 @@ public sealed class StartupChainTests : IDisposable
         Assert.NotNull(AnalyticsManager.EventManager.Instance);
         Assert.NotNull(GDPRController.Policy.Instance);
         Assert.True(_env.Log.Contains(LogLevel.Info,
-            "OrvResourceManager: Starts with plugins:\n    Tuv Configs Parser\n    Analytics Manager\n    Tuv Manager\n    GDPR Controller"));
+            "OrvResourceManager: Starts with plugins:\n    Tuv Configs Parser\n    Tuv Manager\n    Analytics Manager\n    GDPR Controller"));
         bool late = false;
         OrvResourcesManager.isInitPlugin(() => late = true);
         Assert.True(late);
@@ -91,7 +91,7 @@ public sealed class StartupChainTests : IDisposable
         Assert.NotNull(GDPRController.Policy.Instance);
         Assert.NotNull(TuvNetworkReachability.Internet.Instance);
         Assert.Contains(_env.Log.Entries, e => e.Level == LogLevel.Exception);
-        Assert.True(_env.Log.Contains(LogLevel.Info, "OrvResourceManager: Starts with plugins:\n    Tuv Configs Parser\n    TuvNetwork Reachability\n    GDPR Controller"));
+        Assert.True(_env.Log.Contains(LogLevel.Info, "OrvResourceManager: Starts with plugins:\n    Tuv Configs Parser\n    GDPR Controller\n    TuvNetwork Reachability"));
     }
 
     [Fact]

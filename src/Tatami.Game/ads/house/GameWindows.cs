@@ -133,6 +133,7 @@ public static class GameWindows
         var offer = t.Template.AddComponent<RewardOfferWindow>();
         offer.window = t.Window;
         offer.data = t.Data;
+        t.Template.AddComponent<Modal>();
         var ui = new UiBuilder(t.Template);
         ui.Veil(0.8f);
         var card = ui.In(ui.Panel("Card", Place.Centre(1040, 560)));

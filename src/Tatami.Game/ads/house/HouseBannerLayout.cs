@@ -12,6 +12,9 @@ public static class HouseBannerLayout
 {
     public const float Height = 44f;
 
+    /// <summary>How far from the bottom edge a screen that shows the strip keeps its buttons: the strip and a gap.</summary>
+    public const float Clearance = Height + 8f;
+
     public static GameObject Build()
     {
         var ui = UiBuilder.Screen<HouseBannerScreen>("HouseBanner", out var screen);

@@ -57,8 +57,7 @@ public static class HouseContent
         for (int t = 1; t <= 3; t++)
         {
             if (GameStats.GetTournamentState(t) == TournamentState.Win) continue;
-            var names = FightingFramework.Config.LanguageInUse.tournamentName;
-            string name = names.Count >= t ? names[t - 1] : t.ToString(CultureInfo.InvariantCulture);
+            string name = Tatami.Game.Screens.TournamentScreen.TournamentName(t - 1) is { Length: > 0 } n ? n : t.ToString(CultureInfo.InvariantCulture);
             return new HouseCard(HouseCardKind.NextTournament, Localizator.GetString("house_tournament_heading"),
                 Localizator.GetString("house_tournament_text").Replace("{0}", name, StringComparison.Ordinal));
         }

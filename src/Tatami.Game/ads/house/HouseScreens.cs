@@ -19,7 +19,8 @@ public static class HouseScreens
     {
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register(Window, ScreenMode.Overlay, HouseWindowLayout.Build);
-        registry.Register(Banner, ScreenMode.Overlay, HouseBannerLayout.Build);
+        // The strip leaves the keys to the screen it sits on.
+        registry.Register(Banner, ScreenMode.Strip, HouseBannerLayout.Build);
         registry.Register(Reel, ScreenMode.Overlay, RewardReelLayout.Build);
     }
 }

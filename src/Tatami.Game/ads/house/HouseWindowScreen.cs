@@ -46,7 +46,9 @@ public sealed class HouseWindowScreen : Fighting.Screens.FrameworkScreen
         if (_closed) return;
         _closed = true;
         PlayTap();
-        Tatami.Game.Progress.GameState.currentState = _stateBefore;
+        // Back to the screen's own state, unless a screen shown meanwhile has taken the back button already.
+        if (Tatami.Game.Progress.GameState.currentState == Tatami.Game.Progress.State.Notification)
+            Tatami.Game.Progress.GameState.currentState = _stateBefore;
         FightingFramework.CloseOverlay(HouseScreens.Window);
         TuvManager.Manager.onManagerHandler("fullscreenContentDidDisappear", placement);
     }

@@ -20,6 +20,14 @@ public sealed class RewardOfferWindow : Component
 
     protected override void OnEnable()
     {
+        // Escape declines, as "No" does (set on each copy: the window is made from a template).
+        if (GetComponent<Modal>() is { } modal) modal.cancel = Close;
+        // A point offered at full energy would be lost: the offer waits for a turn when it is worth something.
+        if (BattleLauncher.energySystem is { } energy && energy.CurrentEnergy >= energy.GetMaxEnergy())
+        {
+            window?.ActivateInterstitialWindow(false);
+            return;
+        }
         bool ready = RewardBannerEventManager.IsReady;
         if (watch is not null) watch.interactable = ready;
         if (note is not null) note.gameObject.SetActive(!ready);

@@ -80,7 +80,8 @@ public sealed class RewardReelScreen : Fighting.Screens.FrameworkScreen
     {
         if (_done) return;
         _done = true;
-        Tatami.Game.Progress.GameState.currentState = _stateBefore;
+        if (Tatami.Game.Progress.GameState.currentState == Tatami.Game.Progress.State.Notification)
+            Tatami.Game.Progress.GameState.currentState = _stateBefore;
         FightingFramework.CloseOverlay(HouseScreens.Reel);
         if (watched) TuvManager.Manager.onManagerHandler("rewardedVideoDidDisappear", "completed");
         else TuvManager.Manager.onManagerHandler("rewardedVideoIsFailedToShow", "closed before the end");

@@ -35,7 +35,7 @@ public static class AchievementsLayout
         screen.scroll = scroll;
         screen.rowFactory = parent => Row(new UiBuilder(parent.gameObject), scroll);
 
-        var back = ui.MenuButton("Back", T("button_back"), MenuIcon.Back, Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -40, 400, 96), screen.GoToMainMenuScreen);
+        var back = ui.MenuButton("Back", T("button_back"), MenuIcon.Back, Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 400, 96), screen.GoToMainMenuScreen);
         screen.backButton = back;
         screen.popup = Popup(ui);
         ui.Fade();
@@ -79,6 +79,7 @@ public static class AchievementsLayout
         var panel = holder.Panel("Panel", T("achievement_unlocked"), Place.Centre(860, 640));
         var inside = holder.In(panel);
         var popup = holder.Parent.AddComponent<GetEnergyPopupAchievement>();
+        holder.Parent.AddComponent<Modal>().cancel = popup.Hide;
         var big = inside.Add<AchievementBadge>("BigImage", Place.At((860 - 220) / 2, 96, 220, 220));
         big.raycastTarget = false;
         popup.bigImage = big;

@@ -57,6 +57,12 @@ public sealed class GetEnergyPopupAchievement : Component
     {
         var name = content.achievementType.ToString();
         if (!GameStats.GetAchievementIsReceived(name) || !GameStats.GetAchievementEnergyCanIsTake(name)) return;
+        // Energy past the maximum would be lost: the reward stays to collect later, and the pop-up says so.
+        if (BattleLauncher.energySystem is { } full && full.CurrentEnergy + content.Energy > full.GetMaxEnergy())
+        {
+            if (text is not null) text.text = Localizator.GetString("achievement_energy_full");
+            return;
+        }
         FrameworkScreen.PlayTap();
         if (BattleLauncher.energySystem is { } energy) energy.CurrentEnergy = energy.CurrentEnergy + content.Energy;
         GameStats.SetAchievementEnergyIsTaken(name);

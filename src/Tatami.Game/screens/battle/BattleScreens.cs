@@ -9,8 +9,8 @@ public static class BattleScreens
     public static void Register(ScreenRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Register(ScreenKind.Win, ScreenMode.FullScreen, () => BattleEndLayout.Build<WinEndGameScreen>(true));
-        registry.Register(ScreenKind.Lose, ScreenMode.FullScreen, () => BattleEndLayout.Build<LoseEndGameScreen>(false));
-        registry.Register(ScreenKind.Pause, ScreenMode.Overlay, PauseLayout.Build<PauseScreen>);
+        registry.Register(ScreenKind.Win, ScreenMode.FullScreen, () => EndGameLayout.Build<WinEndGameScreen>(true));
+        registry.Register(ScreenKind.Lose, ScreenMode.FullScreen, () => EndGameLayout.Build<LoseEndGameScreen>(false));
+        registry.Register(ScreenKind.Pause, ScreenMode.Overlay, GamePauseLayout.Build);
     }
 }

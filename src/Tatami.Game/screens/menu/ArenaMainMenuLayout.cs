@@ -60,14 +60,19 @@ public static class ArenaMainMenuLayout
         if (FightingContent.LoadFault is { } fault) DefaultMainMenuLayout.ContentNotice(ui, fault);
         else cards = Tournaments(ui, screen, canFight);
 
-        // The bottom row: achievements (with the badge of rewards waiting), options, gallery, quit.
+        // The bottom row: achievements (with the badge of rewards waiting), options, the desktop's own entries,
+        // support, quit. However many there are, they share the row's width, so none runs off the screen.
+        var entries = GameStartup.Current?.MenuEntries() ?? [];
+        var count = 3 + entries.Count + (MainMenuScreen.QuitAction is not null ? 1 : 0);
+        const float gap = 24f;
+        var width = Math.Min(300f, (Theme.ReferenceWidth - 2 * Theme.ScreenMargin - (count - 1) * gap) / count);
         var row = new List<Selectable>();
         float x = Theme.ScreenMargin;
         Button Small(string name, string text, Action onClick)
         {
-            var b = ui.Button(name, text, Place.At(x, 880, 300, 84), onClick);
+            var b = ui.Button(name, text, Place.At(x, 880, width, 84), onClick);
             row.Add(b);
-            x += 324f;
+            x += width + gap;
             return b;
         }
         var achievements = Small("Achievements", T("menu_achievements"), screen.GoToAchievementScreen);
@@ -77,7 +82,8 @@ public static class ArenaMainMenuLayout
         ui.In(badge).Label("Count", "", Place.Fill, new TextStyle(24f, Theme.Text) { Wrap = false });
         screen.newDoneAchievementsImage = badge;
         Small("Options", T("menu_options"), screen.GoToOptionsScreen);
-        foreach (var entry in GameStartup.Current?.MenuEntries() ?? []) Small(entry.Name, entry.Text, entry.OnClick);
+        foreach (var entry in entries) Small(entry.Name, entry.Text, entry.OnClick);
+        Small("Support", T("menu_support"), screen.OpenAppeal);
         if (MainMenuScreen.QuitAction is not null) Small("Quit", T("menu_quit"), screen.Quit);
 
         ui.Label("Keys", DefaultMainMenuScreen.KeysLine(), Place.At(Theme.ScreenMargin, 1000, 1640, 40),
@@ -90,9 +96,15 @@ public static class ArenaMainMenuLayout
         {
             Navigation.Row([.. cards]);
             for (int i = 0; i < live.Count; i++) live[i].selectOnRight = cards[Math.Min(i, cards.Count - 1)];
+            var all = ui.Parent.transform.Find("AllTournaments")?.GetComponent<Button>();
+            if (all is not null)
+            {
+                all.selectOnDown = cards[^1];
+                all.selectOnUp = profileCard;
+            }
             foreach (var card in cards)
             {
-                card.selectOnUp = profileCard;
+                card.selectOnUp = all is not null && card == cards[^1] ? all : profileCard;
                 card.selectOnDown = row[Math.Min(1, row.Count - 1)];
             }
             cards[0].selectOnLeft = live.Count > 0 ? live[0] : row[0];
@@ -175,7 +187,10 @@ public static class ArenaMainMenuLayout
 
     private static List<Selectable> Tournaments(UiBuilder ui, ArenaMainMenuScreen screen, bool canFight)
     {
-        ui.Label("TournamentsHeading", T("menu_choose_tournament"), Place.At(800, 300, 980, 44), Theme.PanelHeading.Sized(28f));
+        ui.Label("TournamentsHeading", T("menu_choose_tournament"), Place.At(800, 300, 700, 44), Theme.PanelHeading.Sized(28f));
+        // The tournament selection screen, with each tournament's stage, state and progress.
+        var all = ui.Button("AllTournaments", T("menu_all_tournaments"), Place.At(1530, 292, 250, 52), screen.GoToSelectTournamentModeScreen);
+        all.GetComponentInChildren<Label>(true)!.autoSize = true;
         Color32[] metals = [new(0xCD, 0x7F, 0x32), new(0xC8, 0xCD, 0xD8), Theme.Gold];
         var cards = new List<Selectable>();
         const float w = 310f, h = 470f, gap = 25f;
@@ -226,6 +241,9 @@ public static class ArenaMainMenuLayout
         var no = inside.Button("No", T("button_no"), Place.At(440, 210, 320, 88), screen.CancelQuit, TypeScale.Lead);
         Navigation.Row(yes, no);
         holder.Parent.SetActive(false);
+        var modal = holder.Parent.AddComponent<Modal>();
+        modal.cancel = screen.CancelQuit;
+        modal.firstSelected = no.gameObject;
         screen.quitFirst = no;
         return holder.Parent;
     }

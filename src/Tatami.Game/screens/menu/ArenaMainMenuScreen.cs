@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Tatami.Engine;
 using Tatami.Engine.Events;
 using Tatami.Engine.Routines;
@@ -7,7 +6,6 @@ using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Screens;
-using Tatami.Game.Localization;
 using Tatami.Game.Progress;
 
 namespace Tatami.Game.Screens;
@@ -18,7 +16,7 @@ namespace Tatami.Game.Screens;
 /// point; tournaments and chosen single fights go straight on. It shows the energy cells with the countdown
 /// to the next point, the number of achievement rewards waiting, and the three tournaments.
 /// </summary>
-public class ArenaMainMenuScreen : DefaultMainMenuScreen
+public partial class ArenaMainMenuScreen : DefaultMainMenuScreen
 {
     /// <summary>Seconds of real time between a gated mode press and its action.</summary>
     public const float DELAY = 0.5f;
@@ -61,6 +59,7 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
 
     private EnergySystem? _subscribed;
     private Coroutine? _pending;
+    private int _spentForPending;
 
     /// <summary>True while a gated mode press waits out its delay; further mode presses are ignored meanwhile.</summary>
     public bool IsActionPending => _pending is not null;
@@ -112,8 +111,12 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
             _subscribed.RemoveOnChangeTimer(OnChangeTimerHandler);
             _subscribed = null;
         }
-        // A hidden screen's routines stop with it, so a pending press is gone too.
+        // A hidden screen's routines stop with it, so a pending press is gone too. Leaving the menu
+        // (options, gallery, quit) inside the delay must not cost the point of a battle that never starts.
+        if (_pending is not null && _spentForPending > 0 && BattleLauncher.energySystem is { } energy)
+            energy.CurrentEnergy += _spentForPending;
         _pending = null;
+        _spentForPending = 0;
     }
 
     // ---- modes ------------------------------------------------------------------------------------
@@ -215,6 +218,14 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
 
     public void GoToBeggarScreenArena() => PlayTap();
 
+    /// <summary>The menu's "Support" button: the appeal over the menu.</summary>
+    public void OpenAppeal()
+    {
+        PlayTap();
+        if (IsActionPending) return;
+        if (!FightingFramework.ShowScreen(GameScreens.Appeal, 0f)) Tatami.Engine.Logging.Log.Warning("Main menu: the appeal is not configured");
+    }
+
     public void GoToNoInternetConnectionScreenArena() => PlayTap();
 
     /// <summary>The rating button's action; the leaderboard manager shows the waiting and no-internet screens itself.</summary>
@@ -252,7 +263,13 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     {
         PlayEnergyAnimation();
         if (!EnergyGate.HasEnergy()) return;
-        if (GameStats.gameMode != Mode.Rating && GameStats.gameMode != Mode.Tournament1) EnergyGate.Spend();
+        _spentForPending = 0;
+        if (GameStats.gameMode != Mode.Rating && GameStats.gameMode != Mode.Tournament1)
+        {
+            int before = BattleLauncher.energySystem?.CurrentEnergy ?? 0;
+            EnergyGate.Spend();
+            _spentForPending = before - (BattleLauncher.energySystem?.CurrentEnergy ?? before);
+        }
         _pending = StartCoroutine(AfterDelay(action));
     }
 
@@ -260,6 +277,7 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
     {
         yield return new WaitForSecondsRealtime(DELAY);
         _pending = null;
+        _spentForPending = 0;
         action();
     }
 
@@ -297,157 +315,5 @@ public class ArenaMainMenuScreen : DefaultMainMenuScreen
         c.player2Character = c.characters[RandomService.Range(0, c.characters.Count)];
         GI.instance?.ApplyToFighter(c.player2Character);
         return true;
-    }
-
-    // ---- what the menu shows ------------------------------------------------------------------------
-
-    /// <summary>Shows the leftmost <paramref name="currentEnergy"/> cells of the energy bar and hides the rest.</summary>
-    public void PopulateEnergyBarHandler(int currentEnergy)
-    {
-        if (barEnegry is null) return;
-        var cells = barEnegry.GetComponentsInChildren<Image>(includeInactive: true)
-            .Where(i => i.gameObject != barEnegry)
-            .OrderBy(i => i.transform.anchoredPosition.X)
-            .ToArray();
-        for (int i = 0; i < cells.Length; i++) cells[i].gameObject.SetActive(i < currentEnergy);
-        // A point spent or gained changes what the countdown says before its next tick.
-        if (BattleLauncher.energySystem is { } energy) OnChangeTimerHandler(energy.Timer);
-    }
-
-    /// <summary>The time to the next point as "mm:ss" (hours dropped); empty at full energy.</summary>
-    public void OnChangeTimerHandler(int seconds)
-    {
-        int energy = BattleLauncher.energySystem?.CurrentEnergy ?? 5;
-        if (textTimerCaption is not null)
-            textTimerCaption.text = Localizator.GetString(energy >= 5 ? "energy_full" : energy < 1 ? "energy_empty" : "energy_next");
-        if (textTimerNewEnergy is null) return;
-        textTimerNewEnergy.text = FormatTimer(seconds, energy);
-    }
-
-    // Every text of the hour, made once (about 120 KB): the countdown changes every second and the menu
-    // should make no garbage while it is merely looked at.
-    private static string[]? _timerTexts;
-
-    private static string[] TimerTexts => _timerTexts ??= Enumerable.Range(0, 3600)
-        .Select(s => (s / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture))
-        .ToArray();
-
-    public static string FormatTimer(int seconds, int currentEnergy)
-    {
-        if (currentEnergy >= 5) return "";
-        // A clock time that many seconds after midnight: minutes of the hour and seconds.
-        int s = Math.Max(0, seconds) % 3600;
-        return TimerTexts[s];
-    }
-
-    public void CheckNewDoneAchievementAndShowIcon()
-    {
-        if (newDoneAchievementsImage is null) return;
-        int n = BattleLauncher.energySystem?.GetSumNewDoneAchievemnt() ?? 0;
-        if (n > 0)
-        {
-            var label = newDoneAchievementsImage.GetComponentInChildren<Label>(includeInactive: true);
-            if (label is not null) label.text = n.ToString(CultureInfo.InvariantCulture);
-        }
-        newDoneAchievementsImage.gameObject.SetActive(n > 0);
-    }
-
-    private void FillTournaments()
-    {
-        var names = FightingFramework.Config.LanguageInUse.tournamentName;
-        for (int i = 0; i < availableTournament.Length; i++)
-        {
-            var entry = availableTournament[i];
-            if (entry is null) continue;
-            if (entry.label is not null) entry.label.text = i < names.Count ? TournamentTitle(names[i]) : "";
-            if (entry.canvasGroup is not null)
-            {
-                bool open = GameStats.GetTournamentAvailable(i + 1);
-                entry.canvasGroup.interactable = open;
-                entry.canvasGroup.alpha = open ? 1f : 0.5f;
-            }
-        }
-    }
-
-    /// <summary>A tournament's name in the player's language when the string table knows it, else as written.</summary>
-    public static string TournamentTitle(string name) =>
-        Localizator.strings.ContainsKey(name) ? Localizator.GetString(name) : name;
-
-    // ---- panels and back ----------------------------------------------------------------------------
-
-    public void OpenProfile()
-    {
-        PlayTap();
-        if (IsActionPending || profilePanel is null) return;
-        Open(profilePanel, profileFirst);
-    }
-
-    public void CloseProfile()
-    {
-        PlayTap();
-        // A name still being typed is kept as if Enter had been pressed.
-        if (EventSystem.current?.currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true } field) field.DeactivateInputField();
-        Close(profilePanel);
-        RefreshProfile();
-    }
-
-    /// <summary>Shows the stored name and country on the profile card.</summary>
-    public void RefreshProfile()
-    {
-        if (profileName is not null) profileName.text = GameStats.GetCurrentName();
-        var country = GameStats.GetCurrentCountry();
-        if (profileCountry is not null) profileCountry.text = country;
-        if (profileFlag is not null) profileFlag.textureId = Tatami.Fighting.Art.FlagBook.Texture(country);
-    }
-
-    private void Open(GameObject panel, Selectable? first)
-    {
-        _returnTo = EventSystem.current?.currentSelectedGameObject;
-        panel.SetActive(true);
-        first?.Select();
-    }
-
-    // Closing gives the highlight back to the button that opened the panel.
-    private void Close(GameObject? panel)
-    {
-        if (panel is null || !panel.activeSelf) return;
-        panel.SetActive(false);
-        if (_returnTo is { IsDestroyed: false, activeInHierarchy: true }) EventSystem.current?.SetSelectedGameObject(_returnTo);
-        _returnTo = null;
-    }
-
-    /// <summary>Asks before quitting when the menu has a confirmation panel.</summary>
-    public override void Quit()
-    {
-        if (quitConfirmation is null)
-        {
-            base.Quit();
-            return;
-        }
-        PlayTap();
-        Open(quitConfirmation, quitFirst);
-    }
-
-    public void ConfirmQuit()
-    {
-        quitConfirmation?.SetActive(false);
-        base.Quit();
-    }
-
-    public void CancelQuit()
-    {
-        PlayTap();
-        Close(quitConfirmation);
-    }
-
-    /// <summary>Back closes the quit question or the profile editor; on the bare menu it asks whether to quit.</summary>
-    public override void OnBack()
-    {
-        if (GameState.currentState != State.Menu) return;
-        // Backspace and Escape belong to a name being typed; the field ends its own editing.
-        if (EventSystem.current?.currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true }) return;
-        if (quitConfirmation is { activeSelf: true }) CancelQuit();
-        else if (profilePanel is { activeSelf: true }) CloseProfile();
-        else if (quitConfirmation is not null && QuitAction is not null) Quit();
     }
 }

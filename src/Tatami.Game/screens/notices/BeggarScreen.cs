@@ -1,6 +1,7 @@
 using Tatami.Engine;
 using Tatami.Engine.Core;
 using Tatami.Engine.UI;
+using Tatami.Fighting.Config;
 using Tatami.Fighting.Screens;
 using Tatami.Game.Progress;
 
@@ -36,21 +37,39 @@ public class BeggarScreen : FrameworkScreen
             {
                 beggarImage.sprite = DifferentBeggarSprite[i];
                 beggarImage.SetNativeSize();
+                // No picture for this appeal: no blank square either.
+                beggarImage.enabled = beggarImage.sprite is not null;
             }
             if (beggarText is not null) beggarText.text = DifferentBeggarText[i];
             if (beggarButtonText is not null && i < DifferentBeggarButtonText.Length) beggarButtonText.text = DifferentBeggarButtonText[i];
         }
+        _previousState = GameState.currentState;
         GameState.currentState = State.Beggar;
         beggarActive = true;
+        if (beggarButton is not null) EventSystem.current?.SetSelectedGameObject(beggarButton.gameObject);
     }
 
-    protected override void OnDisable() => beggarActive = false;
+    private State _previousState;
 
-    // Its buttons are content: what they lead to is authored, not coded.
-    public void GoBack() { }
+    /// <summary>The appeal's one button (it closes the appeal).</summary>
+    public Button? beggarButton;
 
-    public void Close() { }
+    protected override void OnDisable()
+    {
+        beggarActive = false;
+        if (GameState.currentState == State.Beggar) GameState.currentState = _previousState;
+    }
 
+    // Going back and closing both close the appeal: nothing else would ever take it away.
+    public void GoBack() => Close();
+
+    public void Close()
+    {
+        PlayTap();
+        FightingFramework.CloseOverlay(GameScreens.Appeal);
+    }
+
+    // What the advertising button leads to is authored content; the game's appeal has none.
     public void ShowAds() { }
 
     /// <inheritdoc />

@@ -3,7 +3,7 @@ using Tatami.Fighting.Screens;
 
 namespace Tatami.Game.Screens;
 
-/// <summary>Registers the notices: the leaderboard's waiting and no-internet overlays and the saves notice over the menu.</summary>
+/// <summary>Registers the notices: the leaderboard's waiting and no-internet overlays the saves notice, the new-tournament notice and the appeal over the menu.</summary>
 public static class NoticeScreens
 {
     public static void Register(ScreenRegistry registry)
@@ -12,5 +12,8 @@ public static class NoticeScreens
         registry.Register(GameScreens.Waiting, ScreenMode.Overlay, WaitingLayout.Build);
         registry.Register(GameScreens.NoInternet, ScreenMode.Overlay, NoInternetLayout.Build);
         registry.Register(GameScreens.SavesNotice, ScreenMode.Overlay, SavesNoticeLayout.Build);
+        registry.Register(GameScreens.BrowserNotice, ScreenMode.Overlay, BrowserNoticeLayout.Build);
+        registry.Register(GameScreens.Notification, ScreenMode.Overlay, NotificationLayout.Build);
+        registry.Register(GameScreens.Appeal, ScreenMode.Overlay, BeggarLayout.Build);
     }
 }

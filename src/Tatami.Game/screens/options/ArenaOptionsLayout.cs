@@ -42,18 +42,28 @@ public static class ArenaOptionsLayout
 
         // The game.
         var game = ui.In(ui.Panel("Game", T("options_game"), Place.At(Theme.ScreenMargin, 510, 760, 410)));
-        game.Label("LanguageCaption", T("options_language"), Place.At(32, 96, 250, 64), Theme.Body.Aligned(TextAnchor.MiddleLeft));
-        var previous = game.Button("LanguagePrevious", "◀", Place.At(300, 96, 72, 64), () => screen.StepLanguage(-1));
-        screen.languageLabel = game.Label("Language", "", Place.At(380, 96, 260, 64), Theme.Lead with { Wrap = false });
-        var next = game.Button("LanguageNext", "▶", Place.At(648, 96, 72, 64), () => screen.StepLanguage(+1));
-        var fullscreen = game.Checkbox("Fullscreen", T("options_fullscreen"), Place.At(32, 180, 690, 56), Display.fullScreen);
+        game.Label("LanguageCaption", T("options_language"), Place.At(32, 84, 250, 64), Theme.Body.Aligned(TextAnchor.MiddleLeft));
+        var previous = game.Button("LanguagePrevious", "◀", Place.At(300, 84, 72, 64), () => screen.StepLanguage(-1));
+        screen.languageLabel = game.Label("Language", "", Place.At(380, 84, 260, 64), Theme.Lead with { Wrap = false });
+        var next = game.Button("LanguageNext", "▶", Place.At(648, 84, 72, 64), () => screen.StepLanguage(+1));
+        var fullscreen = game.Checkbox("Fullscreen", T("options_fullscreen"), Place.At(32, 158, 690, 56), Display.fullScreen);
         fullscreen.onValueChanged.AddListener(screen.SetFullscreen);
         fullscreen.interactable = Display.CanSwitchFullscreen;
         screen.fullscreenToggle = fullscreen;
-        game.Label("ViewCaption", T("options_tournament_view"), Place.At(32, 250, 250, 64), Theme.Body.Aligned(TextAnchor.MiddleLeft));
-        var view = game.Button("TournamentView", "", Place.At(300, 250, 420, 64), screen.ToggleTournamentView);
+        game.Label("AntiAliasingCaption", T("options_antialiasing"), Place.At(32, 222, 250, 56), Theme.Body.Aligned(TextAnchor.MiddleLeft));
+        var antiAliasing = game.Button("AntiAliasing", "", Place.At(300, 222, 420, 56), screen.StepAntiAliasing);
+        antiAliasing.interactable = Display.CanSwitchAntiAliasing;
+        screen.antiAliasingLabel = antiAliasing.GetComponentInChildren<Label>(includeInactive: true);
+        if (screen.antiAliasingLabel is not null)
+        {
+            screen.antiAliasingLabel.autoSize = true;
+            screen.antiAliasingLabel.minSize = 14;
+            screen.antiAliasingLabel.maxSize = screen.antiAliasingLabel.fontSize;
+        }
+        game.Label("ViewCaption", T("options_tournament_view"), Place.At(32, 286, 250, 56), Theme.Body.Aligned(TextAnchor.MiddleLeft));
+        var view = game.Button("TournamentView", "", Place.At(300, 286, 420, 56), screen.ToggleTournamentView);
         screen.tournamentViewLabel = view.GetComponentInChildren<Label>(includeInactive: true);
-        var touch = game.Checkbox("OnScreenControls", T("options_onscreen_controls"), Place.At(32, 330, 690, 56), OnScreenControlsSetting.Get());
+        var touch = game.Checkbox("OnScreenControls", T("options_onscreen_controls"), Place.At(32, 350, 690, 56), OnScreenControlsSetting.Get());
         touch.onValueChanged.AddListener(screen.SetOnScreenControls);
         screen.onScreenControlsToggle = touch;
 
@@ -97,17 +107,17 @@ public static class ArenaOptionsLayout
         screen.controlsMessage = controls.Label("Message", "", Place.At(32, y + 4, 776, 44), Theme.Body.Colored(Theme.Gold) with { Align = TextAnchor.MiddleLeft });
         var reset = controls.Button("ResetControls", T("options_controls_reset"), Place.At(32, 680, 380, 60), screen.ResetControls);
 
-        var back = ui.MenuButton("Back", T("button_back"), MenuIcon.Back, Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -30, 400, 96), screen.GoToMainMenu);
+        var back = ui.MenuButton("Back", T("button_back"), MenuIcon.Back, Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 400, 96), screen.GoToMainMenu);
         // The policy's documents, opened in the browser (or the no-internet notice when they cannot be).
         var privacy = TermsButtonAt(ui, "Privacy", T("privacy_policy"), 580, GDPRController.TermsButton.PrivacyPolicy);
         var terms = TermsButtonAt(ui, "Terms", T("terms_of_service"), 920, GDPRController.TermsButton.TermsOfService);
-        screen.configVersion = ui.Label("ConfigVersion", "", Place.Anchor(TextAnchor.LowerRight, -Theme.ScreenMargin, -60, 600, 40),
+        screen.configVersion = ui.Label("ConfigVersion", "", Place.Anchor(TextAnchor.LowerRight, -Theme.ScreenMargin, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 600, 40),
             Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleRight));
 
         // Keyboard and pad: down the left panels, across into the controls.
         var musicButton = music.GetComponent<Button>()!;
         var soundButton = effects.GetComponent<Button>()!;
-        Navigation.Column(musicButton, musicSlider, soundButton, soundSlider, previous, fullscreen, view, touch, back);
+        Navigation.Column(musicButton, musicSlider, soundButton, soundSlider, previous, fullscreen, antiAliasing, view, touch, back);
         Navigation.Row(musicButton, musicSlider);
         Navigation.Row(soundButton, soundSlider);
         Navigation.Row(previous, next);
@@ -171,7 +181,7 @@ public static class ArenaOptionsLayout
 
     private static Button TermsButtonAt(UiBuilder ui, string name, string text, float x, int term)
     {
-        var holder = ui.Child(name, Place.Anchor(TextAnchor.LowerLeft, x, -42, 320, 72));
+        var holder = ui.Child(name, Place.Anchor(TextAnchor.LowerLeft, x, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 320, 72));
         holder.SetActive(false);
         var button = new UiBuilder(holder).Button("Button", text, Place.Fill);
         var terms = button.gameObject.AddComponent<GDPRController.TermsButton>();

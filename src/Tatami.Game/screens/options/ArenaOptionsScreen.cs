@@ -25,6 +25,7 @@ public class ArenaOptionsScreen : OptionsScreen
     public Slider? soundSlider;
     public Label? languageLabel;
     public Toggle? fullscreenToggle;
+    public Label? antiAliasingLabel;
     public Label? tournamentViewLabel;
     public Toggle? onScreenControlsToggle;
 
@@ -61,6 +62,7 @@ public class ArenaOptionsScreen : OptionsScreen
         fullscreenToggle?.SetIsOnWithoutNotify(Display.fullScreen);
         onScreenControlsToggle?.SetIsOnWithoutNotify(OnScreenControlsSetting.Get());
         RefreshLanguage();
+        RefreshAntiAliasing();
         RefreshTournamentView();
         RefreshControls();
         StopListening();
@@ -117,6 +119,19 @@ public class ArenaOptionsScreen : OptionsScreen
         if (languageLabel is null) return;
         var current = LanguageChoice.Current();
         languageLabel.text = LanguageChoice.Offered.FirstOrDefault(o => o.Language == current).Name ?? "English";
+    }
+
+    /// <summary>Steps the anti-aliasing on: the renderer's choice, off, 2x, 4x, and round again.</summary>
+    public void StepAntiAliasing()
+    {
+        PlayTap();
+        AntiAliasingSetting.Step();
+        RefreshAntiAliasing();
+    }
+
+    private void RefreshAntiAliasing()
+    {
+        if (antiAliasingLabel is not null) antiAliasingLabel.text = AntiAliasingSetting.Describe(AntiAliasingSetting.Get());
     }
 
     public void SetFullscreen(bool on)
@@ -187,6 +202,8 @@ public class ArenaOptionsScreen : OptionsScreen
 
     protected override void Update()
     {
+        // The window's own switch (F11, Alt+Enter) changes fullscreen too: the box follows the window.
+        if (fullscreenToggle is { } box && box.isOn != Display.fullScreen) box.SetIsOnWithoutNotify(Display.fullScreen);
         if (_listening is not { } listening) return;
         // The press that started listening (Enter, a click) belongs to this frame; the binding waits for a later one.
         if (Tatami.Engine.Timing.Time.unscaledTime == _startedAt) return;

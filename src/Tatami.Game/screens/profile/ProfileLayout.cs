@@ -22,6 +22,7 @@ public static class ProfileLayout
     {
         var holder = parent.Group("ProfileEditor", Place.Fill);
         holder.Veil(0.72f).raycastTarget = true;
+        holder.Parent.AddComponent<Modal>().cancel = screen.CloseProfile;
         var panel = holder.Panel("Panel", T("profile_title"), Place.Centre(1180, 700));
         var inside = holder.In(panel);
         var select = panel.gameObject.AddComponent<CountrySelect>();

@@ -33,6 +33,7 @@ public sealed class GroupSliderparameter
         return label;
     }
 
+    // Characteristics read as whole numbers: the 80 % of a 7 shows as 6, never as 5.6.
     private static string Number(float value) =>
-        value < 1e-3f && value > 0f ? "0" : value.ToString("0.#", CultureInfo.InvariantCulture);
+        MathF.Round(value, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture);
 }

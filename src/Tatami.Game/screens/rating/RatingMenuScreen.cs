@@ -24,8 +24,8 @@ public class RatingMenuScreen : FrameworkScreen
     /// <summary>The settings key of the refill deadline (decimal ticks).</summary>
     public const string TimerKey = "Timer";
 
-    public static readonly Color32 GainColor = new(255, 222, 5);
-    public static readonly Color32 LossColor = new(255, 19, 65);
+    public static readonly Color32 GainColor = Theme.Success;
+    public static readonly Color32 LossColor = Theme.Loss;
 
     // What this menu hands on lives in the career's session record, with its reset.
     public static bool readyToFill
@@ -41,18 +41,23 @@ public class RatingMenuScreen : FrameworkScreen
         set => CareerSession.RefillCountdown = value;
     }
 
-    /// <summary>Index of the rival shown, in the leaderboard manager's opponents.</summary>
-    public static int currentEnemy
+    /// <summary>
+    /// The rival of the coming rating battle: a leaderboard player, or the computer fighter as itself when the
+    /// leaderboard offered none. Chosen when the menu first needs one and kept, through refills, the table and
+    /// coming back to the menu, until a rating battle against it has been fought; the battle's opponent
+    /// carries its name and flag.
+    /// </summary>
+    public static PlayersInfo? rival
     {
-        get => CareerSession.RivalIndex;
-        set => CareerSession.RivalIndex = value;
+        get => CareerSession.RatingRival;
+        set => CareerSession.RatingRival = value;
     }
 
-    /// <summary>The rival shown when the leaderboard offered none (a computer fighter, no online record).</summary>
-    public static PlayersInfo? offlineRival
+    /// <summary>The roster fighter who fights for <see cref="rival"/>: its index in the framework's fighters (-1 before the first choice).</summary>
+    public static int rivalFighter
     {
-        get => CareerSession.OfflineRival;
-        set => CareerSession.OfflineRival = value;
+        get => CareerSession.RivalFighter;
+        set => CareerSession.RivalFighter = value;
     }
 
     public DateTime DT;
@@ -96,7 +101,8 @@ public class RatingMenuScreen : FrameworkScreen
         base.OnEnable();
         GameState.currentState = State.RatingMenu;
         int count = Config.characters.Count;
-        botIndexCharacter = count > 0 ? RandomService.Range(0, count) : 0;
+        if (rival is null || rivalFighter < 0 || rivalFighter >= count) ChooseRival();
+        botIndexCharacter = Math.Max(0, rivalFighter);
         BattleLauncher.OnHealthMenuRefill.Add(RefillHealth);
         Init(botIndexCharacter, false);
     }
@@ -112,8 +118,50 @@ public class RatingMenuScreen : FrameworkScreen
     public void GoToRatingGame()
     {
         PlayTap();
-        if (!ZeroHealth.Player()) BattleLauncher.StartRatingMode(CurrentRival().name);
-        else BattleLauncher.RefillMenu(true);
+        if (ZeroHealth.Player())
+        {
+            BattleLauncher.RefillMenu(true);
+            return;
+        }
+        if (Config.player2Character is { } bot && rival is { } r) Config.player2Character = StandIn(bot, r);
+        BattleLauncher.StartRatingMode(CurrentRival().name);
+    }
+
+    /// <summary>
+    /// Chooses the rival of the coming battles and the roster fighter who fights for it: a leaderboard player
+    /// at random, or the fighter as itself, rated like the player, when the leaderboard has none.
+    /// </summary>
+    public static void ChooseRival()
+    {
+        var fighters = Config.characters;
+        rivalFighter = fighters.Count > 0 ? RandomService.Range(0, fighters.Count) : -1;
+        var enemies = PlayerDataManager.instance?.enemies;
+        if (enemies is { Count: > 0 })
+        {
+            rival = enemies[RandomService.Range(0, enemies.Count)];
+            return;
+        }
+        var fighter = rivalFighter >= 0 ? fighters[rivalFighter] : null;
+        rival = new PlayersInfo
+        {
+            name = fighter?.characterName ?? "",
+            country = fighter?.Country ?? "",
+            rating = GameStats.GetRating(),
+            place = (PlayerDataManager.instance?.maxInTable ?? 20) + 1,
+        };
+    }
+
+    /// <summary>The roster fighter dressed as the rival for the battle: the rival's name on the HUD, the rival's flag; looks and strengths stay the fighter's.</summary>
+    public static CharacterInfo StandIn(CharacterInfo fighter, PlayersInfo standsFor)
+    {
+        var copy = fighter.Clone();
+        if (!string.IsNullOrWhiteSpace(standsFor.name)) copy.displayName = standsFor.name;
+        if (!string.IsNullOrWhiteSpace(standsFor.country) && standsFor.country != fighter.Country)
+        {
+            copy.Country = standsFor.country;
+            copy.profilePictureFlag = 0;
+        }
+        return copy;
     }
 
     /// <summary>Opens the leaderboard table; the place change has been seen.</summary>
@@ -139,11 +187,8 @@ public class RatingMenuScreen : FrameworkScreen
     /// <summary>Full health now: by the timer or a watched video.</summary>
     public void RefillHealth()
     {
-        Analytics.Analytics.RestoreHp("RestoreHpClick");
-        GameStats.SetCurrentHP(1f);
-        if (Config.player1Character is { } fighter) fighter.currentLifePoints = fighter.lifePoints;
+        HealthRefill.Fill();
         readyToFill = true;
-        RefillTimer.Restart();
         Init(botIndexCharacter, true);
     }
 
@@ -175,19 +220,23 @@ public class RatingMenuScreen : FrameworkScreen
     public void RewardShow()
     {
         PlayTap();
-        RefillVideo.Show(RewardSuccess, null);
+        RefillVideo.Play(RewardSuccess);
     }
 
     public void CloseBanner()
     {
-        if (videoForHealth) RewardSuccess();
+        if (videoForHealth)
+        {
+            RewardSuccess();
+            Analytics.Analytics.Reward("Success");
+        }
         videoForHealth = false;
     }
 
+    // The video's own success path (RefillVideo.Play) reports "Success" after it.
     private void RewardSuccess()
     {
         RefillHealth();
-        Analytics.Analytics.Reward("Success");
         Init(botIndexCharacter, false);
     }
 
@@ -196,7 +245,7 @@ public class RatingMenuScreen : FrameworkScreen
     public static string Correct(object size, string color, string text) =>
         "<size=" + size + "><color=" + color + ">" + text + "</color></size>";
 
-    /// <summary>The rival of the coming battle: the leaderboard player shown, or the offline rival when there was none.</summary>
+    /// <summary>The rival of the coming battle, the one the menu shows (rated like the player when none was chosen).</summary>
     public static PlayersInfo CurrentRival() => CareerSession.Rival();
 
     /// <summary>Fills the menu: badge, both fighters, the video offer, and the refill deadline.</summary>
@@ -240,19 +289,7 @@ public class RatingMenuScreen : FrameworkScreen
     }
 
     /// <summary>Shows the offer group when a video is ready, else its "not available" state.</summary>
-    public static void Offer(CanvasGroup? offer, CanvasGroup? notAvailable, bool ready)
-    {
-        Show(offer, ready, interactive: true);
-        Show(notAvailable, !ready, interactive: false);
-    }
-
-    private static void Show(CanvasGroup? group, bool visible, bool interactive)
-    {
-        if (group is null) return;
-        group.alpha = visible ? 1f : 0f;
-        group.interactable = visible && interactive;
-        group.blocksRaycasts = visible && interactive;
-    }
+    public static void Offer(CanvasGroup? offer, CanvasGroup? notAvailable, bool ready) => RefillVideo.Offer(offer, notAvailable, ready);
 
     private void ShowPlaceChange()
     {
@@ -307,35 +344,14 @@ public class RatingMenuScreen : FrameworkScreen
         }
         else
         {
-            var enemies = PlayerDataManager.instance?.enemies;
-            if (enemies is { Count: > 0 })
-            {
-                currentEnemy = RandomService.Range(0, enemies.Count);
-                var rival = enemies[currentEnemy];
-                offlineRival = null;
-                name = rival.name;
-                country = rival.country;
-                rating = rival.rating;
-                place = rival.place;
-                noRivalsNote?.SetActive(false);
-            }
-            else
-            {
-                // Nobody online to stand for: the computer fighter appears as itself, rated like the player.
-                currentEnemy = 0;
-                offlineRival = new PlayersInfo
-                {
-                    name = fighter.characterName,
-                    country = fighter.Country,
-                    rating = GameStats.GetRating(),
-                    place = maxInTable + 1,
-                };
-                name = offlineRival.name;
-                country = offlineRival.country;
-                rating = offlineRival.rating;
-                place = offlineRival.place;
-                noRivalsNote?.SetActive(true);
-            }
+            if (rival is null) ChooseRival();
+            var shown = CurrentRival();
+            name = shown.name;
+            country = shown.country;
+            rating = shown.rating;
+            place = shown.place;
+            // Nobody online to stand for: the computer fighter appears as itself, rated like the player.
+            noRivalsNote?.SetActive(string.IsNullOrEmpty(shown.UID));
         }
         if (settings.characterName is not null)
         {
@@ -345,7 +361,7 @@ public class RatingMenuScreen : FrameworkScreen
         if (settings.countryName is not null)
         {
             settings.countryName.richText = false;
-            settings.countryName.text = country;
+            settings.countryName.text = CountryNames.Shown(country);
         }
         if (settings.flag is not null) settings.flag.sprite = PlaceMember.Flag(country);
         if (settings.icon is not null && portrait > 0)

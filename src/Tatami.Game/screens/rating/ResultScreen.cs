@@ -18,8 +18,8 @@ namespace Tatami.Game.Screens;
 /// </summary>
 public class ResultScreen : FrameworkScreen
 {
-    public const string WinColor = "#FFDE05FF";
-    public const string LoseColor = "#FF1341FF";
+    public static readonly string WinColor = Theme.Success.ToHex();
+    public static readonly string LoseColor = Theme.Loss.ToHex();
 
     public static bool readyToFill
     {
@@ -56,8 +56,10 @@ public class ResultScreen : FrameworkScreen
         FightingFramework.StopMusic();
         ShowHealth();
         if (CareerSession.LastRating is { } result) ShowResult(result.Won, result.RatingBefore, result.PlaceBefore);
-        RatingMenuScreen.Offer(ReadyToFillHealth, VideoNotAvailable, RefillVideo.IsReady());
+        RefillVideo.Offer(ReadyToFillHealth, VideoNotAvailable, RefillVideo.IsReady());
         GameState.currentState = State.End;
+        // Whatever switched input off on the way here (a fade, a pop-up), the result takes the keys.
+        if (EventSystem.current is { } events) events.inputEnabled = true;
     }
 
     private void ShowHealth()
@@ -93,7 +95,7 @@ public class ResultScreen : FrameworkScreen
         {
             var sprite = won ? winBackground : loseBackground;
             if (sprite is not null) background.sprite = sprite;
-            background.color = won ? RatingMenuScreen.GainColor.WithAlpha(0.16f) : RatingMenuScreen.LossColor.WithAlpha(0.16f);
+            background.color = won ? Theme.Success.WithAlpha(0.16f) : Theme.Loss.WithAlpha(0.16f);
         }
         CurrentHealth?.SetActive(won);
         NameHealth?.SetActive(won);
@@ -133,7 +135,7 @@ public class ResultScreen : FrameworkScreen
     public void RewardShow()
     {
         PlayTap();
-        RefillVideo.Show(RefillHealth, null);
+        RefillVideo.Play(RefillHealth);
     }
 
     public void RefillHealth()

@@ -30,7 +30,7 @@ public class RefillHealthGameScreen : FrameworkScreen
 
     protected override void OnEnable()
     {
-        RatingMenuScreen.Offer(ReadyToFillHealth, VideoNotAvailable, RefillVideo.IsReady());
+        RefillVideo.Offer(ReadyToFillHealth, VideoNotAvailable, RefillVideo.IsReady());
         GameState.previousState = GameState.currentState;
         GameState.currentState = State.RefillHealth;
         var fighter = FightingFramework.Config.player1Character;
@@ -67,7 +67,7 @@ public class RefillHealthGameScreen : FrameworkScreen
     public void RewardShow()
     {
         PlayTap();
-        RefillVideo.Show(RefillHealth, null);
+        RefillVideo.Play(RefillHealth);
     }
 
     public void RefillHealth()

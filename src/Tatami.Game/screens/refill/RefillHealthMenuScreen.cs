@@ -35,7 +35,7 @@ public class RefillHealthMenuScreen : FrameworkScreen
     protected override void OnEnable()
     {
         base.OnEnable();
-        RatingMenuScreen.Offer(ReadyToFillHealth, VideoNotAvailable, RefillVideo.IsReady());
+        RefillVideo.Offer(ReadyToFillHealth, VideoNotAvailable, RefillVideo.IsReady());
         _previous = GameState.currentState;
         GameState.previousState = _previous;
         GameState.currentState = State.RefillHealthMenu;
@@ -81,7 +81,7 @@ public class RefillHealthMenuScreen : FrameworkScreen
     public void RewardShow()
     {
         PlayTap();
-        RefillVideo.Show(RefillHealth, null);
+        RefillVideo.Play(RefillHealth);
     }
 
     public void RefillHealth()

@@ -19,6 +19,32 @@ public static class DefaultSelectCharacterLayout
 {
     public const float ViewWidth = 560f, ViewHeight = 720f, ViewY = 200f;
 
+    /// <summary>The single fight's opponent, beside the cards: a card that is highlighted and changed with left and right, and arrows for the pointer.</summary>
+    private static OpponentPicker Opponent(UiBuilder ui, float x)
+    {
+        const float w = 420f, h = 360f;
+        var card = ui.Panel("Opponent", Localizator.GetString("opponent_heading"), Place.At(x, ViewY + 160, w, h));
+        var picker = card.gameObject.AddComponent<OpponentPicker>();
+        picker.targetGraphic = card;
+        var inside = ui.In(card);
+        var frame = inside.Image("PortraitFrame", Place.At((w - 150) / 2, 84, 150, 150), Theme.PanelDeep, 12);
+        picker.portrait = inside.In(frame).Add<RawImage>("Portrait", Place.Inset(4));
+        picker.portrait.raycastTarget = false;
+        picker.nameLabel = inside.Label("Name", "", Place.At(24, 244, w - 48, 48), Theme.Lead.Aligned(TextAnchor.MiddleCenter) with { Wrap = false });
+        picker.nameLabel.richText = false;
+        picker.flag = inside.Add<RawImage>("Flag", Place.At(24, 300, 48, 32));
+        picker.flag.raycastTarget = false;
+        picker.countryLabel = inside.Label("Country", "", Place.At(84, 296, w - 108, 40), Theme.Secondary.Aligned(TextAnchor.MiddleLeft) with { Wrap = false });
+        var prev = inside.Button("Previous", "‹", Place.At(12, 140, 56, 64), () => picker.Step(-1), TypeScale.Heading);
+        var next = inside.Button("Next", "›", Place.At(w - 68, 140, 56, 64), () => picker.Step(1), TypeScale.Heading);
+        foreach (var arrow in new[] { prev, next })
+        {
+            arrow.selectOnLeft = arrow.selectOnRight = arrow;
+            arrow.selectOnUp = arrow.selectOnDown = picker;
+        }
+        return picker;
+    }
+
     public static GameObject Build()
     {
         var ui = UiBuilder.Screen<DefaultSelectCharacterScreen>("SelectCharacterScreen", out var screen);
@@ -51,17 +77,32 @@ public static class DefaultSelectCharacterLayout
         PagerLayout.Dress(ui, pager, mine.Count, Theme.ReferenceWidth / 2, ViewY + ViewHeight + 20);
         PagerLayout.Arrows(ui, pager, new RectF(viewX, ViewY, ViewWidth, ViewHeight));
 
-        var confirm = ui.Button("Confirm", "", Place.At((Theme.ReferenceWidth - 420) / 2, 975, 420, 80), screen.GoToTournamentMode, TypeScale.Lead);
+        var confirm = ui.Button("Confirm", "", Place.At((Theme.ReferenceWidth - 420) / 2, 1080 - Tatami.Game.Ads.House.HouseBannerLayout.Clearance - 80, 420, 80), screen.GoToTournamentMode, TypeScale.Lead);
         screen.Label = confirm.GetComponentInChildren<Label>(true);
-        var back = ui.Button("Back", Localizator.GetString("button_back"), Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -25, 220, 80), screen.OnBack);
-        ui.Label("Keys", Localizator.GetString("pager_keys"), Place.Anchor(TextAnchor.LowerRight, -Theme.ScreenMargin, -40, 600, 40),
+        var back = ui.Button("Back", Localizator.GetString("button_back"), Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 220, 80), screen.OnBack);
+        ui.Label("Keys", Localizator.GetString("pager_keys"), Place.Anchor(TextAnchor.LowerRight, -Theme.ScreenMargin, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 600, 40),
             Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleRight));
         // Up and down move between the confirm and back buttons; left and right are the pager's.
         confirm.selectOnUp = confirm.selectOnDown = back;
         back.selectOnUp = back.selectOnDown = confirm;
         confirm.selectOnLeft = confirm.selectOnRight = confirm;
         back.selectOnLeft = back.selectOnRight = back;
+        // The arrows too: a left or right key turns the page and never walks the highlight onto another button.
+        foreach (var arrow in new[] { pager.prevButton, pager.nextButton })
+        {
+            if (arrow is null) continue;
+            arrow.selectOnLeft = arrow.selectOnRight = arrow;
+            arrow.selectOnUp = arrow.selectOnDown = confirm;
+        }
         screen.confirmButton = confirm;
+        if (GameStats.gameMode == Mode.Single && c.characters.Count > 0)
+        {
+            // The opponent takes the place of the next fighters' faded cards.
+            pager.notSelectAlpha = 0f;
+            var picker = Opponent(ui, viewX + ViewWidth + 110);
+            confirm.selectOnUp = picker;
+            picker.selectOnUp = picker.selectOnDown = confirm;
+        }
         ui.Fade();
         return ui.Parent;
     }

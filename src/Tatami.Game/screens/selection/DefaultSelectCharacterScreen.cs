@@ -10,8 +10,8 @@ namespace Tatami.Game.Screens;
 
 /// <summary>
 /// Character selection: the player's fighters as cards in a snapping pager that remembers the choice per
-/// mode. Confirming opens the tournament (tournament modes) or starts a single fight against a random
-/// opponent. The tournament screens come back here.
+/// mode. Confirming opens the tournament (tournament modes) or starts a single fight against the opponent
+/// chosen beside the cards (a random one when "Random" is chosen). The tournament screens come back here.
 /// </summary>
 public class DefaultSelectCharacterScreen : SelectCharacterScreen
 {
@@ -80,7 +80,7 @@ public class DefaultSelectCharacterScreen : SelectCharacterScreen
     }
 
     /// <summary>
-    /// A single fight: the chosen fighter against a random one of all fighters. Both get their life and the
+    /// A single fight: the chosen fighter against the chosen opponent (or a random one). Both get their life and the
     /// computer's reaction time from their characteristics before the battle.
     /// </summary>
     public void GoToSingleMode()
@@ -88,7 +88,7 @@ public class DefaultSelectCharacterScreen : SelectCharacterScreen
         var c = FightingFramework.Config;
         if (c.yourCharacters.Count == 0 || c.characters.Count == 0) return;
         var player = c.yourCharacters[Math.Clamp(GameStats.GetCurrentCharacter(), 0, c.yourCharacters.Count - 1)];
-        var opponent = c.characters[RandomService.Range(0, c.characters.Count)];
+        var opponent = OpponentPicker.Chosen ?? c.characters[RandomService.Range(0, c.characters.Count)];
         c.player1Character = player;
         c.player2Character = opponent;
         if (GI.instance is { } gi)

@@ -51,7 +51,7 @@ public static class DefaultSelectTournamentLayout
                     Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleCenter));
             buttons[i] = button;
         }
-        var back = ui.Button("Back", Localizator.GetString("button_back"), Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -40, 220, 80), screen.GoToMainMenuScreen);
+        var back = ui.Button("Back", Localizator.GetString("button_back"), Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 220, 80), screen.GoToMainMenuScreen);
         Navigation.Row(buttons);
         foreach (var b in buttons) b.selectOnDown = back;
         back.selectOnUp = buttons[0];

@@ -47,7 +47,7 @@ public sealed class CharacterInformation : Component
         if (characterInfo.typeOfPlayer == TypeOfPlayer.Player)
         {
             string country = GameStats.GetCurrentCountry();
-            SetText(s.country, country);
+            SetText(s.country, CountryNames.Shown(country));
             SetText(s.characterName, GameStats.GetCurrentName());
             SetPicture(s.flag, FlagBook.Texture(country), FlagBook.Width, FlagBook.Height);
             s.winOrLose?.SetActive(false);
@@ -55,7 +55,7 @@ public sealed class CharacterInformation : Component
         else
         {
             SetText(s.characterName, characterInfo.characterName);
-            SetText(s.country, characterInfo.Country);
+            SetText(s.country, CountryNames.Shown(characterInfo.Country));
             int flag = characterInfo.profilePictureFlag > 0 ? characterInfo.profilePictureFlag : FlagBook.Texture(characterInfo.Country);
             SetPicture(s.flag, flag, FlagBook.Width, FlagBook.Height);
             s.winOrLose?.SetActive(true);
@@ -64,9 +64,12 @@ public sealed class CharacterInformation : Component
         SetText(s.styleLine, player && characterInfo.style.Length > 0 ? characterInfo.characterName + " · " + characterInfo.style
             : player ? characterInfo.characterName : characterInfo.style);
         var gi = GI.instance;
-        SetBar(s.punch, gi?.percent(TypeOfCharacteristic.Punch, characterInfo) ?? 0f);
-        SetBar(s.kick, gi?.percent(TypeOfCharacteristic.Kick, characterInfo) ?? 0f);
-        SetBar(s.superPower, gi?.percent(TypeOfCharacteristic.SuperPower, characterInfo) ?? 0f);
+        // One scale for every mode, so the bars mean something at every tournament (the player's own fighter sits
+        // below the third tournament's range and would show three empty bars in it).
+        var mode = GameStats.gameMode;
+        SetBar(s.punch, gi?.Strength(mode, TypeOfCharacteristic.Punch, characterInfo) ?? 0f);
+        SetBar(s.kick, gi?.Strength(mode, TypeOfCharacteristic.Kick, characterInfo) ?? 0f);
+        SetBar(s.superPower, gi?.Strength(mode, TypeOfCharacteristic.SuperPower, characterInfo) ?? 0f);
         SetPicture(s.icon, characterInfo.profilePictureSmall, PortraitPainter.Small, PortraitPainter.Small);
 
         string name = characterInfo.characterName;

@@ -72,7 +72,7 @@ public static class DefaultTournamentLayout
         screen.energyNotice = notice;
         summary.text = Localizator.GetString("tournament_energy_hint");
 
-        ui.Button("Back", Localizator.GetString("button_back"), Place.Anchor(TextAnchor.LowerLeft, TreeX, -24, 220, 56), screen.GoToSelectTournamentScreen);
+        ui.Button("Back", Localizator.GetString("button_back"), Place.Anchor(TextAnchor.LowerLeft, TreeX, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 220, 56), screen.GoToSelectTournamentScreen);
         ui.Fade();
         return ui.Parent;
     }

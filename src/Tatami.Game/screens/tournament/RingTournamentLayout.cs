@@ -64,7 +64,7 @@ public static class RingTournamentLayout
         screen.fightButton = fight;
         screen.energyNotice = notice;
         summary.text = Localizator.GetString("tournament_energy_hint");
-        ui.Button("Back", Localizator.GetString("button_back"), Place.Anchor(TextAnchor.LowerLeft, 60, -24, 220, 56), screen.GoToSelectTournamentScreen);
+        ui.Button("Back", Localizator.GetString("button_back"), Place.Anchor(TextAnchor.LowerLeft, 60, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 220, 56), screen.GoToSelectTournamentScreen);
         ui.Label("Keys", Localizator.GetString("pager_keys"), Place.Anchor(TextAnchor.LowerCenter, -100, -30, 700, 40), Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleCenter));
         ui.Fade();
         return ui.Parent;

@@ -16,7 +16,7 @@ public static class TournamentArt
         var d = new Vector2(r.X + inset, r.Bottom - inset);
         var e = new Vector2(r.Right - inset, r.Y + inset);
         float w = MathF.Max(4f, MathF.Min(r.Width, r.Height) * 0.14f);
-        var outline = new Color32(0x14, 0x14, 0x28, c.A);
+        var outline = Theme.Night with { A = c.A };
         dl.Line(a, b, w + 4, outline);
         dl.Line(d, e, w + 4, outline);
         var red = Theme.Loss.WithAlphaMultiplied(c.A / 255f);

@@ -70,10 +70,17 @@ public sealed class TournamentResultScreen : Component
         GameStats.ClearTournament(GameStats.GetTournamentNumber());
     }
 
+    /// <summary>Whether the back button acts on this overlay (off where it is only shown, as on a gallery page).</summary>
+    public bool handlesBackButton = true;
+
     protected override void FixedUpdate()
     {
+        if (!handlesBackButton) return;
         if (FightingFramework.Config.gameMode == GameMode.NetworkGame) return;
-        if (GameState.currentState == State.TournamentEnd && FightingFramework.GetMenuButtonDown()) GoBack();
+        if (Tatami.Engine.UI.Modal.Blocks(gameObject)) return;
+        if (GameState.currentState != State.TournamentEnd || !FightingFramework.GetMenuButtonDown()) return;
+        FightingFramework.ConsumeMenuButton();
+        GoBack();
     }
 
     /// <summary>A result label: the label dimmed, two spaces and the number in bold at size 40, all italic and upper case.</summary>

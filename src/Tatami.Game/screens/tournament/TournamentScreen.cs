@@ -114,10 +114,17 @@ public abstract class TournamentScreen : Tatami.Fighting.Screens.TournamentScree
         text.text = TournamentName(num);
     }
 
-    /// <summary>The selected language's name of tournament <paramref name="num"/> (0-based); empty when there is none.</summary>
+    /// <summary>
+    /// The name of tournament <paramref name="num"/> (0-based) in the language the texts are shown in: the
+    /// language list (languages.json) has each language's names; a language it lacks takes the selected or
+    /// first language's. Empty when there is none.
+    /// </summary>
     public static string TournamentName(int num)
     {
-        var names = FightingFramework.Config.LanguageInUse.tournamentName;
+        var c = FightingFramework.Config;
+        string wanted = Localizator.CurrentLanguage.ToString();
+        var language = c.languages.Find(l => string.Equals(l.languageName, wanted, StringComparison.OrdinalIgnoreCase)) ?? c.LanguageInUse;
+        var names = language.tournamentName;
         return num >= 0 && num < names.Count ? names[num] : "";
     }
 

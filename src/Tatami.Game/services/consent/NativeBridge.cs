@@ -1,22 +1,22 @@
-using Tatami.Engine.Core;
+using Tatami.Game.Services;
 
 namespace GDPRController;
 
 /// <summary>Holds the running platform's consent bridge, created on first use, and forwards every call to it.</summary>
 public static class NativeBridge
 {
-    private static INativeBridge? nativeBridge;
+    private static readonly NativeBridgeHolder<INativeBridge> Holder = new(static () => new AndroidBridge());
 
     /// <summary>Creates the bridge on first use (the Android bridge unless the host installs another).</summary>
-    public static Func<INativeBridge> Factory { get; set; } = static () => new AndroidBridge();
-
-    static NativeBridge() => ProcessState.Register(() =>
+    public static Func<INativeBridge> Factory
     {
-        nativeBridge = null;
-        Factory = static () => new AndroidBridge();
-    });
+        get => Holder.Factory;
+        set => Holder.Factory = value;
+    }
 
-    public static INativeBridge Bridge => nativeBridge ??= Factory();
+    /// <summary>The bridge in use (created now if this is the first use).</summary>
+    public static INativeBridge Bridge => Holder.Bridge;
 
-    public static void Use(INativeBridge bridge) => nativeBridge = bridge ?? throw new ArgumentNullException(nameof(bridge));
+    /// <summary>Uses <paramref name="bridge"/> from now on.</summary>
+    public static void Use(INativeBridge bridge) => Holder.Use(bridge);
 }

@@ -50,7 +50,7 @@ public sealed class PolicyWindowScreen : FrameworkScreen
     {
         PlayTap();
         // Only web addresses are handed to the system; anything else is refused and logged there.
-        if (!string.IsNullOrWhiteSpace(url)) Application.OpenURL(url);
+        if (!string.IsNullOrWhiteSpace(url) && !Application.OpenURL(url)) Tatami.Game.Screens.BrowserNoticeLayout.Show(url);
     }
 
     public void Accept()
@@ -58,7 +58,7 @@ public sealed class PolicyWindowScreen : FrameworkScreen
         PlayTap();
         if (register) Policy.AcceptRegisterPolicy();
         else Policy.AcceptBasePolicy();
-        GameState.currentState = _stateBefore;
+        if (GameState.currentState == State.Acception) GameState.currentState = _stateBefore;
         FightingFramework.CloseOverlay(DesktopConsentBridge.WindowName);
     }
 }

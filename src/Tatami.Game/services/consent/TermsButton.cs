@@ -33,7 +33,12 @@ public sealed class TermsButton : AbstractButtonView
         Tatami.Fighting.Screens.FrameworkScreen.PlayTap();
         // The press checks the connection itself (the pointer and the keys both reach it here).
         string url = InternetChecker.IsInternetEnabled ? Url() : "";
-        if (!string.IsNullOrWhiteSpace(url) && Application.OpenURL(url)) return;
-        Notification.ShowNotification(NotificationType.NoInternet);
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            Notification.ShowNotification(NotificationType.NoInternet);
+            return;
+        }
+        // Online with an address, but no browser started: the player gets the address to open elsewhere.
+        if (!Application.OpenURL(url)) Tatami.Game.Screens.BrowserNoticeLayout.Show(url);
     }
 }

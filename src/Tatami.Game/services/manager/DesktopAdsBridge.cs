@@ -130,13 +130,27 @@ public sealed class DesktopAdsBridge : INativeBridge
         }
     }
 
+    /// <summary>The screens that tell the player how a battle or a tournament went: a card waits until they are gone.</summary>
+    public static readonly IReadOnlySet<string> ResultScreens = new HashSet<string>(StringComparer.Ordinal)
+    {
+        ScreenKind.Win, ScreenKind.Lose, ScreenKind.AfterBattle, Tatami.Game.Screens.GameScreens.Result,
+    };
+
     /// <summary>
-    /// Presents the full-screen card for <paramref name="placement"/>, once the policy window (which must be
-    /// answered first) is not up.
+    /// True while a card must wait: a result is shown (the tournament's result, a battle's verdict, the rating
+    /// result) or another pop-up is up (the policy window among them, which must be answered first).
+    /// </summary>
+    public static bool CardMustWait() =>
+        Tatami.Engine.UI.Modal.top is not null
+        || FightingFramework.IsOverlayOpen(Tatami.Game.Screens.GameScreens.TournamentResult)
+        || ResultScreens.Contains(FightingFramework.CurrentScreen);
+
+    /// <summary>
+    /// Presents the full-screen card for <paramref name="placement"/>, once no result and no other pop-up is up.
     /// </summary>
     private static void PresentWhenFree(string placement)
     {
-        if (FightingFramework.IsOverlayOpen(GDPRController.DesktopConsentBridge.WindowName))
+        if (CardMustWait())
         {
             FightingFramework.DelayedAction(0.5f, () => PresentWhenFree(placement));
             return;

@@ -1,4 +1,4 @@
-using Tatami.Engine.Core;
+using Tatami.Game.Services;
 
 namespace TuvManager;
 
@@ -8,22 +8,20 @@ namespace TuvManager;
 /// </summary>
 public static class NativeBridge
 {
-    private static INativeBridge? nativeBridge;
+    private static readonly NativeBridgeHolder<INativeBridge> Holder = new(static () => new AndroidBridge());
 
-    /// <summary>Creates the bridge on first use.</summary>
-    public static Func<INativeBridge> Factory { get; set; } = static () => new AndroidBridge();
-
-    static NativeBridge() => ProcessState.Register(() =>
+    /// <summary>Creates the bridge on first use (the Android bridge unless the host installs another).</summary>
+    public static Func<INativeBridge> Factory
     {
-        nativeBridge = null;
-        Factory = static () => new AndroidBridge();
-    });
+        get => Holder.Factory;
+        set => Holder.Factory = value;
+    }
 
     /// <summary>The bridge in use (created now if this is the first use).</summary>
-    public static INativeBridge Bridge => nativeBridge ??= Factory();
+    public static INativeBridge Bridge => Holder.Bridge;
 
     /// <summary>Uses <paramref name="bridge"/> from now on.</summary>
-    public static void Use(INativeBridge bridge) => nativeBridge = bridge ?? throw new ArgumentNullException(nameof(bridge));
+    public static void Use(INativeBridge bridge) => Holder.Use(bridge);
 
     public static bool GetDebugMode() => Bridge.DebugMode;
 

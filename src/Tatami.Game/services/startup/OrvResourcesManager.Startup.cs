@@ -48,7 +48,12 @@ public sealed partial class OrvResourcesManager : Component
     private static Action<GameObject> Need(Action<GameObject>? create, string marker) =>
         create ?? throw new InvalidOperationException("the service \"" + marker + "\" is not part of this build");
 
-    /// <summary>Lists the marker names in the build's order: file names without extension, ordinal, with the log console last.</summary>
+    /// <summary>
+    /// Lists the marker names (file names without extension) in the services' own order: ads, analytics,
+    /// consent, connectivity, as the table above gives them, with the log console last; names the game does
+    /// not know follow in ordinal order (they are skipped). A folder listing has no order of its own, so the
+    /// services never start in the order of their file names.
+    /// </summary>
     public static List<string> ReadMarkers()
     {
         var folder = Path.Combine(ServiceEnvironment.AssetsFolder, MarkerFolder);
@@ -57,9 +62,17 @@ public sealed partial class OrvResourcesManager : Component
         {
             names.AddRange(Directory.EnumerateFiles(folder, "*.txt").Select(Path.GetFileNameWithoutExtension).OfType<string>());
             names.Sort(StringComparer.Ordinal);
+            names = names.OrderBy(ServiceRank).ToList(); // stable: unknown names keep their ordinal order
         }
         if (names.Remove("TuvLoggerConsole")) names.Add("TuvLoggerConsole");
         return names;
+    }
+
+    private static int ServiceRank(string name)
+    {
+        for (int i = 0; i < Markers.Count; i++)
+            if (Markers[i].Name == name) return i;
+        return Markers.Count;
     }
 
     protected override void Awake()

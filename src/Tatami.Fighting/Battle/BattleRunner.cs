@@ -16,7 +16,7 @@ namespace Tatami.Fighting.Simulation;
 /// game is taken over), and raises the game-end event exactly once. Its fighter objects are "Player1" and
 /// "Player2". The menu button pauses and resumes.
 /// </summary>
-public sealed class BattleRunner : Component
+public sealed partial class BattleRunner : Component
 {
     /// <summary>Name of the battle's object.</summary>
     public const string ObjectName = "Battle";
@@ -212,6 +212,11 @@ public sealed class BattleRunner : Component
     /// <inheritdoc />
     protected override void FixedUpdate()
     {
+        if (Online is not null)
+        {
+            TickOnline();
+            return;
+        }
         if (FightingFramework.IsPaused || _state.IsOver || Moves is null) return;
         Tick();
     }
@@ -219,9 +224,22 @@ public sealed class BattleRunner : Component
     /// <inheritdoc />
     protected override void Update()
     {
+        if (Online is not null)
+        {
+            UpdateOnline();
+            return;
+        }
         if (!HandlePauseButton || _state.IsOver || Moves is null) return;
-        bool menu = FightingFramework.Player1Controller.GetMenuButtonDown() || FightingFramework.Player1Controller.ConsumeVirtualMenu();
+        // A pop-up over the battle has the keys, except the pause menu itself: the clock stands still under it,
+        // so no tick reads its back button, and the same button resumes here.
+        if (Tatami.Engine.UI.Modal.top is { } popup
+            && !(FightingFramework.IsPaused && ReferenceEquals(popup.gameObject, Screens.ScreenHost.OverlayObject(FightingFramework.PauseMenu))))
+            return;
+        // Either player pauses (player 2 reads its own keys only when two people play).
+        bool menu = FightingFramework.Player1Controller.GetMenuButtonDown() || FightingFramework.Player1Controller.ConsumeVirtualMenu()
+            || FightingFramework.Player2Controller.GetMenuButtonDown() || FightingFramework.Player2Controller.ConsumeVirtualMenu();
         if (!menu) return;
+        FightingFramework.ConsumeMenuButton();
         if (FightingFramework.IsPaused) FightingFramework.Resume();
         else FightingFramework.Pause();
     }
@@ -229,6 +247,7 @@ public sealed class BattleRunner : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        LeaveOnline();
         if (ReferenceEquals(FightingFramework.CurrentBattle, this)) FightingFramework.EndBattle();
     }
 

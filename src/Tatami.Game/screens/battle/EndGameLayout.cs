@@ -1,0 +1,38 @@
+using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Screens;
+using Tatami.Game.Localization;
+
+namespace Tatami.Game.Screens;
+
+/// <summary>
+/// The win and lose screens' objects: a veil over the decided battle, the winner's portrait under "YOU WIN"
+/// or "YOU LOSE", and the three ways on: fight again, change the fighter, back to the menu.
+/// </summary>
+public static class EndGameLayout
+{
+    public static GameObject Build<T>(bool won) where T : EndGameScreen, new()
+    {
+        var ui = UiBuilder.Screen<T>(won ? "WinScreen" : "LoseScreen", out var screen);
+        screen.won = won;
+        ui.Veil(0.6f);
+        var verdict = ui.Add<BattleEndScreen.VerdictGraphic>("Verdict", Place.Fill);
+        verdict.won = won;
+        // Two players at one machine: the framework's "Victory" for whichever of them won.
+        verdict.title = () => FightingFramework.Config.gameMode == GameMode.VersusMode ? null : Verdict(won);
+        screen.rematchButton = ui.MenuButton("Rematch", FrameworkTexts.Get("button_rematch", "Rematch"), MenuIcon.Fist, Place.At(1180, 560, 560, 100), screen.Rematch);
+        screen.changeFighterButton = ui.MenuButton("ChangeFighter", Text("button_change_fighter", "Change fighter"), MenuIcon.Play, Place.At(1180, 680, 560, 100), screen.ChangeFighter);
+        screen.menuButton = ui.MenuButton("Menu", Text("pause_main_menu", "Main Menu"), MenuIcon.Back, Place.At(1180, 800, 560, 100), screen.GoToMainMenu);
+        screen.energyNote = ui.Label("EnergyNote", "", Place.At(1180, 920, 560, 60), Theme.Secondary.Aligned(TextAnchor.MiddleLeft));
+        Navigation.Column(screen.rematchButton, screen.changeFighterButton, screen.menuButton);
+        ui.Fade();
+        return ui.Parent;
+    }
+
+    /// <summary>"You win!" or "You lose" in the player's language.</summary>
+    public static string Verdict(bool won) => Text(won ? "youWin" : "youlosegame", won ? "You win!" : "You lose");
+
+    private static string Text(string key, string english) =>
+        Localizator.strings.ContainsKey(key) ? Localizator.GetString(key) : english;
+}

@@ -1,0 +1,49 @@
+using Tatami.Engine.Rendering;
+using Tatami.Engine.Scenes;
+using Tatami.Engine.UI;
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Screens;
+using Tatami.Game.Localization;
+
+namespace Tatami.Game.Screens;
+
+/// <summary>The appeal's objects: a veil, a panel with a fighter's portrait, one of the appeal texts and its
+/// button. The pictures are the player's fighters' portraits, one per text.</summary>
+public static class BeggarLayout
+{
+    private const float Width = 1200f, Height = 560f;
+
+    /// <summary>How many appeals there are (texts "appeal_text_i" and buttons "appeal_button_i").</summary>
+    public const int Count = 2;
+
+    public static GameObject Build()
+    {
+        var ui = UiBuilder.Screen<BeggarScreen>("BeggarScreen", out var screen);
+        ui.Veil(0.72f);
+        float x = (1920f - Width) / 2f, y = (1080f - Height) / 2f;
+        var panel = ui.In(ui.Panel("Panel", Place.At(x, y, Width, Height)));
+        screen.beggarImage = panel.Sprite("Picture", Place.At(48, 48, 320, 320), null);
+        screen.beggarText = panel.Label("Text", "", Place.At(420, 60, Width - 470, 300),
+            Theme.Lead with { Align = TextAnchor.MiddleLeft, UpperCase = false });
+        var button = panel.Button("Button", "", Place.At(420, Height - 150, 420, 96), screen.Close, TypeScale.Lead);
+        screen.beggarButton = button;
+        screen.beggarButtonText = button.GetComponentInChildren<Label>(includeInactive: true);
+        Navigation.Column(button);
+
+        var fighters = FightingFramework.Config.yourCharacters;
+        screen.DifferentBeggarText = new string[Count];
+        screen.DifferentBeggarButtonText = new string[Count];
+        screen.DifferentBeggarSprite = new Sprite?[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            screen.DifferentBeggarText[i] = Localizator.GetString("appeal_text_" + i);
+            screen.DifferentBeggarButtonText[i] = Localizator.GetString("appeal_button_" + i);
+            var fighter = fighters.Count > 0 ? fighters[i % fighters.Count] : null;
+            Tatami.Fighting.Art.PortraitPainter.BakeFor(fighter);
+            if (fighter is not null && fighter.profilePictureBig > 0)
+                screen.DifferentBeggarSprite[i] = Sprite.FromTexture(fighter.profilePictureBig,
+                    new RectF(0, 0, Tatami.Fighting.Art.PortraitPainter.Big, Tatami.Fighting.Art.PortraitPainter.Big), new System.Numerics.Vector2(320, 320));
+        }
+        return ui.Parent;
+    }
+}

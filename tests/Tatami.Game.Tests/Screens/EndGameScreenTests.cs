@@ -1,0 +1,120 @@
+using Tatami.Fighting.Config;
+using Tatami.Fighting.Screens;
+using Tatami.Game.Progress;
+using Tatami.Game.Screens;
+
+namespace Tatami.Game.Tests.Screens;
+
+/// <summary>The win and lose screens after a single fight, training and a two-player battle: fight again,
+/// another fighter, the menu; and the rating result switching input back on.</summary>
+public sealed class EndGameScreenTests : IDisposable
+{
+    private readonly MenuWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    private EndGameScreen ShowEnd(GameMode mode, bool won)
+    {
+        var c = _w.Config;
+        c.gameMode = mode;
+        c.player1Character = c.yourCharacters[0];
+        c.player2Character = c.characters[1];
+        _w.Shown.Clear();
+        return won ? _w.Show<WinEndGameScreen>(ScreenKind.Win) : _w.Show<LoseEndGameScreen>(ScreenKind.Lose);
+    }
+
+    [Fact]
+    public void After_a_single_fight_the_verdict_is_yours_and_rematch_change_and_menu_lead_on()
+    {
+        var screen = ShowEnd(GameMode.SingleGame, won: true);
+        var verdict = screen.GetComponentInChildren<BattleEndScreen.VerdictGraphic>()!;
+        Assert.Equal("You win!", verdict.title!());
+        Assert.True(screen.changeFighterButton!.gameObject.activeSelf);
+        Assert.True(screen.rematchButton!.interactable);
+
+        screen.Rematch();
+        Assert.Contains(ScreenKind.Loading, _w.Shown);
+        Assert.Equal(GameMode.SingleGame, _w.Config.gameMode);
+        _w.Wait(_w.Config.loadingTime + 0.5); // the battle is under way before the next case
+
+        screen = ShowEnd(GameMode.SingleGame, won: false);
+        Assert.Equal("You lose", screen.GetComponentInChildren<BattleEndScreen.VerdictGraphic>()!.title!());
+        screen.ChangeFighter();
+        _w.Wait(1.0);
+        Assert.Equal(ScreenKind.CharacterSelection, FightingFramework.CurrentScreen);
+        Assert.Equal(State.SelectCharacter, GameState.currentState);
+
+        screen = ShowEnd(GameMode.SingleGame, won: false);
+        screen.GoToMainMenu();
+        _w.Wait(1.0);
+        Assert.Equal(ScreenKind.MainMenu, FightingFramework.CurrentScreen);
+    }
+
+    [Fact]
+    public void A_training_rematch_spends_a_point_and_waits_when_there_is_none()
+    {
+        _w.Energy.CurrentEnergy = 1;
+        var screen = ShowEnd(GameMode.TrainingRoom, won: true);
+        Assert.False(screen.changeFighterButton!.gameObject.activeSelf);
+        Assert.True(screen.rematchButton!.interactable);
+        screen.Rematch();
+        Assert.Equal(0, _w.Energy.CurrentEnergy);
+        Assert.Contains(ScreenKind.Loading, _w.Shown);
+
+        screen = ShowEnd(GameMode.TrainingRoom, won: true);
+        Assert.False(screen.rematchButton!.interactable);
+        Assert.NotEqual("", screen.energyNote!.text);
+        screen.Rematch();
+        Assert.DoesNotContain(ScreenKind.Loading, _w.Shown);
+    }
+
+    [Fact]
+    public void A_two_player_battle_keeps_the_framework_verdict_and_offers_rematch_and_menu()
+    {
+        var screen = ShowEnd(GameMode.VersusMode, won: true);
+        Assert.Null(screen.GetComponentInChildren<BattleEndScreen.VerdictGraphic>()!.title!());
+        Assert.False(screen.changeFighterButton!.gameObject.activeSelf);
+        screen.Rematch();
+        Assert.Contains(ScreenKind.Loading, _w.Shown);
+        Assert.Equal(GameMode.VersusMode, _w.Config.gameMode);
+    }
+
+    [Fact]
+    public void A_single_fight_that_ends_shows_the_end_screen_instead_of_the_menu()
+    {
+        var c = _w.Config;
+        GameStats.SetGameMode(Mode.Single);
+        c.player1Character = c.yourCharacters[0];
+        c.player2Character = c.characters[1];
+        BattleLauncher.StartSingleMode();
+        c.player1Controls.aiControlled = true;
+        Assert.True(_w.Game.RunUntil(() => FightingFramework.CurrentScreen is ScreenKind.Win or ScreenKind.Lose, maxFrames: 60_000, secondsPerFrame: 1.0 / 30));
+        Assert.DoesNotContain(ScreenKind.MainMenu, _w.Shown);
+    }
+
+    [Fact]
+    public void The_rating_result_switches_input_back_on()
+    {
+        Tatami.Engine.UI.EventSystem.current!.inputEnabled = false;
+        _w.Show<ResultScreen>(GameScreens.Result);
+        Assert.True(Tatami.Engine.UI.EventSystem.current!.inputEnabled);
+    }
+
+    [Fact]
+    public void Leaving_a_finished_battle_clears_the_fighters_names_of_the_battle_screen()
+    {
+        var c = _w.Config;
+        GameStats.SetGameMode(Mode.Single);
+        c.player1Character = c.yourCharacters[0];
+        c.player2Character = c.characters[1];
+        BattleLauncher.StartSingleMode();
+        c.player1Controls.aiControlled = true;
+        Assert.True(_w.Game.RunUntil(() => FightingFramework.CurrentScreen == ScreenKind.Battle, maxFrames: 2_000));
+        _w.Engine.RunFrames(3);
+        var battle = FightingFramework.CurrentScreenObject!.GetComponent<BattleScreen>()!;
+        Assert.NotEqual("", battle.player2Panel!.nameLabel!.text);
+        Assert.True(_w.Game.RunUntil(() => FightingFramework.CurrentScreen is ScreenKind.Win or ScreenKind.Lose, maxFrames: 60_000, secondsPerFrame: 1.0 / 30));
+        _w.Wait(1.0);
+        Assert.Equal(("", ""), (battle.player1Panel!.nameLabel!.text, battle.player2Panel.nameLabel.text));
+    }
+}
