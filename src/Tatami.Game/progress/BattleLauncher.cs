@@ -97,6 +97,8 @@ public static partial class BattleLauncher
         else ProgressPlatform.Error($"BattleLauncher: no stage at index {stageIndex} (the stage list has {c.stages.Count})");
         c.player1Controls.aiControlled = false;
         c.player2Controls.aiControlled = fighter2Ai;
+        // The player's fighter fights in the look chosen in the profile.
+        if (c.player1Character is { } own && c.yourCharacters.Contains(own)) CharacterCustomization.Instance.Show(own);
         FightingFramework.StartBattle();
     }
 
