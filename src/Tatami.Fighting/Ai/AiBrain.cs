@@ -500,7 +500,7 @@ public struct AiBrain
         int dist = Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm;
         bool free = Free(in f);
         if (f.State is FighterStateKind.Block or FighterStateKind.CrouchBlock && f.StunFrames > 0) GuardUntil = s.Tick + ReactionTicks;
-        else if (free && s.Tick < GuardUntil && Intent != AiIntent.Punish)
+        else if (free && s.Tick < GuardUntil && Intent != AiIntent.Punish && !Cornered(in s, in f))
             return o.Y > 0 || (AiReach.Swinging(in o, moves, out var over) && over!.Level == HitLevel.Overhead) ? back : back | FighterInput.Down;
 
         switch (Intent)
