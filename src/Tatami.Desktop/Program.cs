@@ -26,9 +26,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        // The gallery on its own needs none of the game: no saves, configuration, content or server.
-        if (options.Gallery)
-            return new DesktopApp(options).Run(_ => { if (options.GalleryPage == "fighters") ShowFighters(); else ShowGallery(); });
+        if (options.Gallery) return RunGallery(options);
 
         EmbeddedLeaderboard? leaderboard = null;
         var game = new GameStartup(GameOptionsOf(options), new GameHost
@@ -83,6 +81,36 @@ public static class Program
             // The window's start tries again and says why on the console.
         }
         return [.. sinks];
+    }
+
+    /// <summary>
+    /// The gallery on its own (--gallery): the game composed up to its content (texts, configuration, fighters,
+    /// flags, sounds) on saves of its own in memory, with the shipped remote configuration, analytics only
+    /// logged and no leaderboard, so nothing reaches the player's saves or any server; then the gallery's page.
+    /// </summary>
+    private static int RunGallery(CommandLine options)
+    {
+        var game = new GameStartup(GameOptionsOf(options) with
+        {
+            Configuration = GameStartup.ShippedConfiguration(options.AssetsDirectory),
+            OpenGallery = null,
+        }, new GameHost
+        {
+            Settings = new InMemorySettingsStore(),
+            ConfigurationQuit = new ExitOnFault(),
+            Analytics = static () => new AnalyticsManager.MockBridge(),
+            OpenUrl = SystemUrlOpener.Open,
+            LogSinks = LogSinks(),
+        });
+        if (!game.Prepare()) return game.ExitCode;
+        int code = new DesktopApp(options).Run(engine =>
+        {
+            game.Start(engine, GameStage.Content);
+            if (options.GalleryPage == "fighters") ShowFighters();
+            else ShowGallery();
+        });
+        game.Stop();
+        return code != 0 ? code : game.ExitCode;
     }
 
     private static void ShowGallery()

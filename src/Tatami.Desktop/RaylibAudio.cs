@@ -98,10 +98,39 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         _music = 0;
     }
 
-    /// <summary>Restarts the music clip when it ends, which makes it loop (not while the sound is held).</summary>
+    /// <summary>Restarts the music clip and every loop when they end, which makes them loop (not while the sound is held).</summary>
     public void Update()
     {
-        if (!_paused && _music > 0 && !Raylib.IsSoundPlaying(_clips[_music - 1])) Raylib.PlaySound(_clips[_music - 1]);
+        if (_paused) return;
+        if (_music > 0 && !Raylib.IsSoundPlaying(_clips[_music - 1])) Raylib.PlaySound(_clips[_music - 1]);
+        foreach (var loop in _loops.Values)
+            if (!Raylib.IsSoundPlaying(loop)) Raylib.PlaySound(loop);
+    }
+
+    // Each loop plays an alias of its clip of its own, so it never cuts an effect or the music of the same clip.
+    private readonly Dictionary<int, Sound> _loops = new();
+    private int _nextLoop;
+
+    public int StartLoop(int clipId, float volume = 1f)
+    {
+        if (clipId <= 0 || clipId > _clips.Count) return 0;
+        var voice = Raylib.LoadSoundAlias(_clips[clipId - 1]);
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        if (!_paused) Raylib.PlaySound(voice);
+        _loops[++_nextLoop] = voice;
+        return _nextLoop;
+    }
+
+    public void SetLoopVolume(int loopId, float volume)
+    {
+        if (_loops.TryGetValue(loopId, out var voice)) Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void StopLoop(int loopId)
+    {
+        if (!_loops.Remove(loopId, out var voice)) return;
+        Raylib.StopSound(voice);
+        Raylib.UnloadSoundAlias(voice);
     }
 
     /// <summary>Holds the music where it is and every effect playing; new effects are dropped until released.</summary>
@@ -111,6 +140,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         _paused = paused;
         foreach (var sound in _clips) Pause(sound, paused);
         foreach (var voices in _voices) foreach (var alias in voices) Pause(alias, paused);
+        foreach (var loop in _loops.Values) Pause(loop, paused);
     }
 
     private static void Pause(Sound sound, bool paused)
@@ -121,6 +151,8 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     public void Dispose()
     {
+        foreach (var loop in _loops.Values) Raylib.UnloadSoundAlias(loop);
+        _loops.Clear();
         foreach (var voices in _voices) foreach (var a in voices) Raylib.UnloadSoundAlias(a);
         foreach (var s in _clips) Raylib.UnloadSound(s);
         _clips.Clear();

@@ -1,19 +1,20 @@
 using Tatami.Desktop.Gallery;
-using Tatami.Engine.Core;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
+using Tatami.Game.Services;
 
 namespace Tatami.Desktop.Tests;
 
 /// <summary>The gallery opened from the game's menu leads back there on Escape, through the game's own event system.</summary>
 public sealed class GalleryBackTests : IDisposable
 {
-    public GalleryBackTests() => ProcessState.Reset();
+    // The pages need what the game's content stage puts in place: its texts, configuration and fighters.
+    private readonly HeadlessGame _game = HeadlessGame.Until(GameStage.Content);
 
     public void Dispose()
     {
         GalleryScene.BackAction = null;
-        ProcessState.Reset();
+        _game.Dispose();
     }
 
     [Fact]

@@ -1,10 +1,7 @@
-using Tatami.Engine.Logging;
 using Tatami.Engine.Rendering;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
-using Tatami.Fighting.Art;
 using Tatami.Fighting.Config;
-using Tatami.Fighting.Content;
 using Tatami.Fighting.Screens;
 
 namespace Tatami.Desktop.Gallery;
@@ -24,23 +21,10 @@ public static class FighterGalleryScene
         if (SceneManager.IndexOf(Name) < 0) SceneManager.Register(Name, _ => Build());
     }
 
-    /// <summary>Builds the page, reading the fighting content when nothing has loaded it yet.</summary>
+    /// <summary>Builds the page from the fighting content the game's content stage loaded (none when it could not be read).</summary>
     public static Canvas Build()
     {
         var config = FightingFramework.Config;
-        if (config.characters.Count == 0)
-        {
-            try
-            {
-                var dir = FightingAssets.FindDirectory();
-                FightingContent.LoadInto(config, dir);
-                FlagBook.Load(Path.Combine(Path.GetDirectoryName(dir)!, "game", "countries.json"));
-            }
-            catch (FightingContentException e)
-            {
-                Log.Error("Gallery: the fighters could not be read: " + FightingContent.Describe(e));
-            }
-        }
         var root = new GameObject("Fighter Gallery Canvas");
         var canvas = root.AddComponent<Canvas>();
         _ = EventSystem.current ?? new GameObject("EventSystem").AddComponent<EventSystem>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tatami.Engine.Scenes;
 using Tatami.Fighting.Screens;
+using Tatami.Game.Progress;
 using Tatami.Game.Services;
 
 namespace Tatami.Desktop.Gallery;
@@ -10,16 +11,21 @@ namespace Tatami.Desktop.Gallery;
 public static class GalleryPage
 {
     /// <summary>
-    /// What the screens' layouts read before any content: the assets folder (the shipped one when none is set)
-    /// and the string table. The gallery reads no build configuration, so the table is told the game's ten
-    /// languages itself.
+    /// The balance data the menu's and the tournaments' layouts show (the career stage reads it in the game):
+    /// read from the assets once when nothing has. The pages need the game composed up to its content stage
+    /// (the texts, the configuration, the fighters and flags), which the gallery's run and the game both are.
     /// </summary>
-    public static void PrepareTexts()
+    public static void PrepareBalance()
     {
-        if (ServiceEnvironment.AssetsFolder is not { } folder || !Directory.Exists(folder))
-            ServiceEnvironment.AssetsFolder = GameStartup.ResolveAssets(null);
-        TuvAppParamsInside.availableLanguages ??= ["EN", "DE", "ES", "FR", "ZH", "JA", "RU", "KO", "IT", "PT"];
-        if (!Tatami.Game.Localization.Localizator.isInited) Tatami.Game.Localization.Localizator.Init();
+        try
+        {
+            if (GI.instance is null) GI.Load(ServiceEnvironment.AssetsFolder);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            // Without balance data each characteristic reads as the neutral 1; the pages still show their layout.
+            Tatami.Engine.Logging.Log.Warning("Gallery: the balance data could not be read: " + e.Message);
+        }
     }
 
     /// <summary>An empty page, hidden until the pager shows it.</summary>

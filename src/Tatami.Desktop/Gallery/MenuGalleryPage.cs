@@ -1,11 +1,7 @@
 using System.Numerics;
 using Tatami.Engine.Scenes;
-using Tatami.Engine.UI;
-using Tatami.Fighting.Config;
-using Tatami.Fighting.Content;
 using Tatami.Game.Progress;
 using Tatami.Game.Screens;
-using Tatami.Game.Services;
 
 namespace Tatami.Desktop.Gallery;
 
@@ -20,7 +16,7 @@ public static class MenuGalleryPage
     /// <summary>One page per screen: the main menu, the menu with the profile editor open, the options, the achievements.</summary>
     public static IEnumerable<GameObject> Build(RectTransform parent)
     {
-        PrepareContent();
+        Prepare();
         yield return GalleryPage.Of(parent, ArenaMainMenuLayout.Build());
         var withProfile = ArenaMainMenuLayout.Build();
         withProfile.AddComponent<OpenOnStart>().menu = withProfile.GetComponent<ArenaMainMenuScreen>();
@@ -29,22 +25,13 @@ public static class MenuGalleryPage
         yield return GalleryPage.Of(parent, AchievementsLayout.Build());
     }
 
-    // The fighters, countries and achievements the layouts show, read from the shipped assets once.
-    private static void PrepareContent()
+    // The balance data the layouts show, and a sample record when the gallery runs on its own.
+    private static void Prepare()
     {
-        GalleryPage.PrepareTexts();
-        try
-        {
-            GameStartup.LoadFightingContent();
-            if (GI.instance is null) GI.Load(ServiceEnvironment.AssetsFolder);
-        }
-        catch (Exception e) when (e is FightingContentException or InvalidDataException)
-        {
-            Tatami.Engine.Logging.Log.Warning("Gallery: the menu page shows no fighters: " + e.Message);
-        }
+        GalleryPage.PrepareBalance();
         // Opened from the game's menu the pages show the player's own record, which they must never touch;
         // only the gallery run on its own (saves in memory) gets a sample player.
-        if (GameStartup.Current is not null) return;
+        if (GalleryScene.BackAction is not null) return;
         GameStats.SetCurrentName("Kenji");
         GameStats.SetCurrentCountry("Japan");
         GameStats.SetAchievementIsReceived(nameof(AchievementsType.num1_ParticipationInOneFights));

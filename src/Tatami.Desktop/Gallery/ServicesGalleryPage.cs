@@ -22,6 +22,7 @@ public static class ServicesGalleryPage
         yield return Page(parent, HouseBannerLayout.Build(), withBackdrop: true);
         yield return Page(parent, RewardReelLayout.Build(), withBackdrop: false);
         yield return Page(parent, PolicyWindowLayout.Build(), withBackdrop: true);
+        yield return Page(parent, Tatami.Game.Screens.AcceptionLayout.Build(), withBackdrop: true);
     }
 
     private static GameObject Page(RectTransform parent, GameObject screen, bool withBackdrop)

@@ -3,10 +3,8 @@ using Tatami.Engine.Rendering;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Config;
-using Tatami.Fighting.Content;
 using Tatami.Game.Progress;
 using Tatami.Game.Screens;
-using Tatami.Game.Services;
 using Tatami.Game.Ui;
 
 namespace Tatami.Desktop.Gallery;
@@ -21,7 +19,7 @@ public static class TournamentGalleryPage
 {
     public static IEnumerable<GameObject> Build(RectTransform parent)
     {
-        PrepareContent();
+        GalleryPage.PrepareBalance();
         yield return GalleryPage.Of(parent, DefaultSelectTournamentLayout.Build());
         TournamentViewSetting.Set(TournamentViewSetting.Bracket);
         yield return GalleryPage.Of(parent, TournamentScreens.BuildTournament());
@@ -31,20 +29,6 @@ public static class TournamentGalleryPage
         GameStats.SetGameMode(Mode.Tournament1);
         yield return GalleryPage.Of(parent, DefaultSelectCharacterLayout.Build());
         yield return Widgets(parent);
-    }
-
-    private static void PrepareContent()
-    {
-        GalleryPage.PrepareTexts();
-        try
-        {
-            GameStartup.LoadFightingContent();
-            if (GI.instance is null) GI.Load(ServiceEnvironment.AssetsFolder);
-        }
-        catch (Exception e) when (e is FightingContentException or InvalidDataException or IOException)
-        {
-            // Without content the pages still show their layout, with empty tiles.
-        }
     }
 
     private static UiBuilder Panel(UiBuilder page, string title, float x, float y, float w, float h) =>

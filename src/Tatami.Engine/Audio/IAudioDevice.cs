@@ -31,4 +31,14 @@ public interface IAudioDevice
 
     /// <summary>Holds all sound (music paused where it is, new effects dropped) or lets it go on.</summary>
     void SetPaused(bool paused) { }
+
+    /// <summary>Starts a clip playing over and over beside the music and the effects (a background sound) and
+    /// returns its loop id (positive), or 0 when nothing plays (an unknown clip, a device without loops).</summary>
+    int StartLoop(int clipId, float volume = 1f) => 0;
+
+    /// <summary>Changes the volume of a running loop (0..1); an unknown loop id is ignored.</summary>
+    void SetLoopVolume(int loopId, float volume) { }
+
+    /// <summary>Stops a running loop; an unknown loop id is ignored.</summary>
+    void StopLoop(int loopId) { }
 }

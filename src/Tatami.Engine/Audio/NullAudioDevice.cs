@@ -55,4 +55,27 @@ public sealed class NullAudioDevice : IAudioDevice
     public void Update()
     {
     }
+
+    private readonly Dictionary<int, (int Clip, float Volume)> _loops = new();
+    private int _nextLoop;
+
+    /// <summary>The loops running now: loop id to clip and volume.</summary>
+    public IReadOnlyDictionary<int, (int Clip, float Volume)> Loops => _loops;
+
+    /// <inheritdoc />
+    public int StartLoop(int clipId, float volume = 1f)
+    {
+        if (clipId <= 0 || clipId > _nextId) return 0;
+        _loops[++_nextLoop] = (clipId, Math.Clamp(volume, 0f, 1f));
+        return _nextLoop;
+    }
+
+    /// <inheritdoc />
+    public void SetLoopVolume(int loopId, float volume)
+    {
+        if (_loops.TryGetValue(loopId, out var loop)) _loops[loopId] = (loop.Clip, Math.Clamp(volume, 0f, 1f));
+    }
+
+    /// <inheritdoc />
+    public void StopLoop(int loopId) => _loops.Remove(loopId);
 }

@@ -56,6 +56,10 @@ public static class PortraitPainter
     public static int SmallTexture(FighterLook look, string key) =>
         TextureBaker.Bake($"portrait:{Small}:{key}", Small, Small, dl => Paint(dl, look, Small));
 
+    /// <summary>Bakes (once per <paramref name="key"/>) the big portrait of a look that is not a record's own.</summary>
+    public static int BigTexture(FighterLook look, string key) =>
+        TextureBaker.Bake($"portrait:{Big}:{key}", Big, Big, dl => Paint(dl, look, Big));
+
     private static int Bake(CharacterInfo c, int size)
     {
         var look = FighterLook.From(c);

@@ -15,6 +15,9 @@ public enum GameSound
     Tap,
     Swoosh,
     Cheer,
+
+    /// <summary>The hall's murmur under a battle, made to loop.</summary>
+    Ambience,
 }
 
 /// <summary>
@@ -77,6 +80,7 @@ public static class SoundBank
         GameSound.Tap => SoundSynth.Tap(),
         GameSound.Swoosh => SoundSynth.Swoosh(),
         GameSound.Cheer => SoundSynth.Cheer(),
+        GameSound.Ambience => SoundSynth.Ambience(),
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "no synthesiser for this sound"),
     };
 

@@ -121,6 +121,28 @@ public static class SoundSynth
         return Normalise(buf, 0.55f);
     }
 
+    /// <summary>
+    /// The hall's murmur: soft band-limited noise swelling slowly, faded in and out at its ends so that it
+    /// loops without a click.
+    /// </summary>
+    public static float[] Ambience()
+    {
+        const float length = 4f;
+        var buf = Alloc(length);
+        var noise = new Noise(131);
+        float a = 0, b = 0;
+        for (var i = 0; i < buf.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            a += (noise.Next() - a) * 0.12f;
+            b += (a - b) * 0.02f;
+            var swell = 0.7f + 0.3f * MathF.Sin(Tau * t / length) * MathF.Sin(Tau * 3f * t / length);
+            var edge = MathF.Min(1f, MathF.Min(t, length - t) / 0.05f);
+            buf[i] = (a - b) * swell * edge;
+        }
+        return Normalise(buf, 0.25f);
+    }
+
     /// <summary>A crowd cheering: a roar of band-limited noise with voices rising out of it.</summary>
     public static float[] Cheer()
     {

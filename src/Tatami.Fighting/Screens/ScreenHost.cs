@@ -105,6 +105,13 @@ public static class ScreenHost
     /// <summary>True while an overlay of the name is open.</summary>
     public static bool IsOpen(string name) => OverlayObject(name) is not null;
 
+    /// <summary>The names of the overlays open now, oldest first.</summary>
+    public static IEnumerable<string> OpenOverlays()
+    {
+        foreach (var (n, obj) in Overlays)
+            if (!obj.IsDestroyed) yield return n;
+    }
+
     /// <summary>The object tree of the open overlay of a name, or null.</summary>
     public static GameObject? OverlayObject(string name)
     {

@@ -4,6 +4,7 @@ using Tatami.Engine.Device;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Routines;
 using Tatami.Engine.Scenes;
+using Tatami.Fighting.Config;
 using Tatami.Game.Localization;
 using Tatami.Game.Progress;
 using Tatami.Game.Screens;
@@ -86,10 +87,15 @@ public sealed class PlayerDataManager : Component
     {
         WaitingScreen.waitingPhrase = Localizator.GetString("Searching of an opponent");
         TimerAds.Waiting(true);
+        string askedFrom = FightingFramework.CurrentScreen;
         Client.GetProfilesData(text =>
         {
-            // The player may have given up on a load that came too late: then it only refreshes the lists.
-            bool stillWanted = WaitingScreen.waitingActive || NoInternetScreen.NoInternetActive;
+            // Still wanted while its waiting or no-internet screen is up, and also when it comes after the
+            // time-out (which closed them) while the player is still on the screen that asked and nothing
+            // covers it: the player pressed for it and is waiting there. A player who has gone elsewhere is
+            // not pulled away; the load then only refreshes the lists.
+            bool stillWanted = WaitingScreen.waitingActive || NoInternetScreen.NoInternetActive
+                               || (FightingFramework.CurrentScreen == askedFrom && !AnyOverlayOpen());
             int number = ++_loadsStarted;
             _loading++;
             var (most, uid, places) = (maxRecords, GetUIDPlayer(), maxInTable);
@@ -123,6 +129,10 @@ public sealed class PlayerDataManager : Component
         Apply(load);
         if (stillWanted) onSuccess?.Invoke();
     }
+
+    // A pop-up the player is looking at (the banner strip along the bottom does not count).
+    private static bool AnyOverlayOpen() =>
+        Tatami.Fighting.Screens.ScreenHost.OpenOverlays().Any(n => n != Tatami.Game.Ads.House.HouseScreens.Banner);
 
     /// <summary>A load without follow-up.</summary>
     public void SearchOpponent() => GetDataFromServer(null, null);

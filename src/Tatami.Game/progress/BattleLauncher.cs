@@ -82,6 +82,12 @@ public static partial class BattleLauncher
     private static void Launch(GameMode mode, int rounds, int stageIndex, bool fighter2Ai, string memoryKey = "")
     {
         var c = Config;
+        // The player's fighter enters under the profile's name and flag (loading card, verdict), as the HUD shows it.
+        if (c.player1Character is { typeOfPlayer: TypeOfPlayer.Player } mine)
+        {
+            mine.displayName = GameStats.GetCurrentName();
+            mine.profilePictureFlag = Tatami.Fighting.Art.FlagBook.Texture(GameStats.GetCurrentCountry());
+        }
         c.aiMemoryKey = memoryKey;
         c.gameMode = mode;
         c.numberOfRounds = rounds;
@@ -91,6 +97,8 @@ public static partial class BattleLauncher
         else ProgressPlatform.Error($"BattleLauncher: no stage at index {stageIndex} (the stage list has {c.stages.Count})");
         c.player1Controls.aiControlled = false;
         c.player2Controls.aiControlled = fighter2Ai;
+        // The player's fighter fights in the look chosen in the profile.
+        if (c.player1Character is { } own && c.yourCharacters.Contains(own)) CharacterCustomization.Instance.Show(own);
         FightingFramework.StartBattle();
     }
 

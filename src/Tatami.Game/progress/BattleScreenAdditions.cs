@@ -36,9 +36,32 @@ public static class BattleScreenAdditions
         announcer.comboText = Localizator.GetString(ComboKey);
         ShowProfile(screen.player1Panel);
         if (Tatami.Game.Screens.OnScreenControlsSetting.Get()) Tatami.Game.Screens.BattleButtonsLayout.AddTo(screen.gameObject);
+        StartAmbience(screen);
         bool rating = Tatami.Fighting.Config.FightingFramework.Config.gameMode == Tatami.Fighting.Config.GameMode.RatingGame;
         Tatami.Game.Screens.BattleRefill.ShowButton(screen.gameObject, rating
             && Tatami.Fighting.Config.FightingFramework.Screens.IsConfigured(Tatami.Game.Screens.GameScreens.RefillHealthGame));
+    }
+
+    /// <summary>The name of the hall's murmur under the battle screen.</summary>
+    public const string AmbienceName = "Ambience";
+
+    // The hall's murmur loops under every battle, at the sound effects' volume; hidden with the battle screen.
+    private static void StartAmbience(BattleScreen screen)
+    {
+        var holder = screen.transform.Find(AmbienceName)?.gameObject;
+        if (holder is null)
+        {
+            holder = new Tatami.Engine.Scenes.GameObject(AmbienceName, screen.transform);
+            var source = holder.AddComponent<Tatami.Engine.Audio.AudioSource>();
+            source.loop = true;
+            source.playOnAwake = true;
+            holder.AddComponent<Tatami.Game.Ui.Ambience>();
+        }
+        var audio = holder.GetComponent<Tatami.Engine.Audio.AudioSource>()!;
+        audio.clip = Tatami.Fighting.Audio.SoundBank.Clip(Tatami.Fighting.Audio.GameSound.Ambience);
+        if (!audio.isPlaying) audio.Play();
+        Tatami.Engine.Logging.Log.Info("Ambience: the hall's murmur plays on "
+            + Tatami.Fighting.Config.FightingFramework.Config.StageForBattle.stageName);
     }
 
     /// <summary>Fighter 1's panel carries the player's own name and the flag of the profile's country.</summary>

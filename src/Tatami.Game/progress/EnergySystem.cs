@@ -97,7 +97,9 @@ public sealed class EnergySystem
 
         ReadConfiguration();
 
-        var (points, countdown) = CatchUp(GameStats.GetCurrentEnergy(), GameStats.GetLastChangeEnergy(), ProgressPlatform.LocalNow);
+        // The running period's start when stored; a save without it counts from the last change of the points.
+        var reference = GameStats.GetEnergyPeriodStart() ?? GameStats.GetLastChangeEnergy();
+        var (points, countdown) = CatchUp(GameStats.GetCurrentEnergy(), reference, ProgressPlatform.LocalNow);
         // The countdown is known before the points are announced, so the stored reference time
         // (the start of the running period) is computed from it and not from a stale value.
         timer = Math.Clamp(countdown, 0, delayTimer);
@@ -160,10 +162,12 @@ public sealed class EnergySystem
     {
         GameStats.SetCurrentEnergy(value);
         var now = ProgressPlatform.LocalNow;
-        // While points are missing the countdown keeps running across a restart: the reference is the
-        // moment the running period began. A countdown at 0 or at a full period means one begins now.
+        GameStats.SetLastChangeEnergy(now);
+        // A spend in the middle of a period does not restart the countdown, so the time since the last change
+        // is not all a restart may count on: the period's own start is kept beside it. A countdown at 0 or at
+        // a full period means one begins now.
         int elapsedInPeriod = value >= MaxEnergy || delayTimer <= 0 ? 0 : (delayTimer - timer) % delayTimer;
-        GameStats.SetLastChangeEnergy(now.AddSeconds(-elapsedInPeriod));
+        GameStats.SetEnergyPeriodStart(now.AddSeconds(-elapsedInPeriod));
     }
 
     private void Refill(int value)

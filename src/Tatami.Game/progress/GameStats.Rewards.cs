@@ -51,10 +51,23 @@ public static partial class GameStats
     public static void SetLastChangeEnergy(DateTime dataTime) =>
         Store.SetString("LastChangeEnergy", dataTime.Ticks.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>The stored reference time of the energy countdown; the present when nothing is stored.</summary>
-    public static DateTime GetLastChangeEnergy()
+    /// <summary>The time the energy points last changed; the present when nothing is stored.</summary>
+    public static DateTime GetLastChangeEnergy() => ReadTicks("LastChangeEnergy");
+
+    /// <summary>Stores the start of the running energy period (the countdown's reference across a restart).</summary>
+    public static void SetEnergyPeriodStart(DateTime dataTime) =>
+        Store.SetString("EnergyPeriodStart", dataTime.Ticks.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// The start of the running energy period, or null when none is stored (a save written without it):
+    /// the catch-up then counts from the last change, as such a save means.
+    /// </summary>
+    public static DateTime? GetEnergyPeriodStart() =>
+        string.IsNullOrEmpty(Store.GetString("EnergyPeriodStart", "")) ? null : ReadTicks("EnergyPeriodStart");
+
+    private static DateTime ReadTicks(string key)
     {
-        var text = Store.GetString("LastChangeEnergy", "");
+        var text = Store.GetString(key, "");
         if (string.IsNullOrEmpty(text)) return ProgressPlatform.LocalNow;
         // Only this class writes the key; an unreadable text is treated like a missing one rather than thrown.
         return long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long ticks)

@@ -67,8 +67,9 @@ public sealed class PersonInformation : Component, IPointerPressHandler
         }
     }
 
-    private static string Percent(TypeOfCharacteristic t, CharacterInfo info) =>
-        (GI.instance?.percent(t, info) ?? 0f).ToString(CultureInfo.InvariantCulture);
+    // The strength within the mode's range (0..1) as a whole percentage: "5%" reads, "0.0450886" does not.
+    public static string Percent(TypeOfCharacteristic t, CharacterInfo info) =>
+        MathF.Round(100f * Math.Clamp(GI.instance?.percent(t, info) ?? 0f, 0f, 1f)).ToString("0", CultureInfo.InvariantCulture) + "%";
 
     public void Hide()
     {

@@ -12,7 +12,6 @@ public static class GameScreens
     public const string Rating = "Rating";
     public const string Result = "Result";
     public const string Achievements = "Achievements";
-    public const string Profile = "Profile";
 
     // Overlays: opened over the current screen, one copy at a time.
     public const string RefillHealthGame = "RefillHealthGame";
@@ -30,8 +29,11 @@ public static class GameScreens
     /// <summary>The notice that a page could not be opened (no web browser), with its address.</summary>
     public const string BrowserNotice = "BrowserNotice";
 
+    /// <summary>The two players' fighter choice before a versus battle.</summary>
+    public const string VersusSelection = "VersusSelection";
+
     /// <summary>The game's full screens.</summary>
-    public static IReadOnlyList<string> FullScreens { get; } = [RatingMenu, Rating, Result, Achievements, Profile];
+    public static IReadOnlyList<string> FullScreens { get; } = [RatingMenu, Rating, Result, Achievements];
 
     /// <summary>The game's overlays.</summary>
     public static IReadOnlyList<string> Overlays { get; } =

@@ -207,7 +207,7 @@ public sealed partial class GameStartup
         if (scene.name != SceneName)
         {
             // Another scene (the gallery) has the screen to itself until the game's scene comes back.
-            if (Current is not null) FightingFramework.Canvas.SetActive(false);
+            if (Current is { Reached: >= GameStage.Screens }) FightingFramework.Canvas.SetActive(false);
             return;
         }
         if (Current is null || Current._until >= GameStage.Career) GCCconfigsHandler.isConfigsLoaded(StartCareer);

@@ -236,6 +236,16 @@ public sealed partial class GameStartup
     }
 
     /// <summary>
+    /// The remote configuration the build ships ("default_storage_config.json" in the assets folder), for a run
+    /// that asks no server (a headless run, the gallery); an empty document when the build has none.
+    /// </summary>
+    public static string ShippedConfiguration(string? assetsDirectory)
+    {
+        string shipped = Path.Combine(ResolveAssets(assetsDirectory), "default_storage_config.json");
+        return File.Exists(shipped) ? File.ReadAllText(shipped) : "{}";
+    }
+
+    /// <summary>
     /// Raises the readiness signal (this build has no native bridges to wait for), fills the string table
     /// and gives it to the fighting framework's screens. It needs no server. Only the first call counts.
     /// </summary>

@@ -92,10 +92,7 @@ public sealed class HeadlessGame : IDisposable
         // English unless asked otherwise: a headless run reads the same on every machine.
         if (options.Language is null) options = options with { Language = "English" };
         if (options.Configuration is null && host.Leaderboard is null)
-        {
-            string shipped = Path.Combine(GameStartup.ResolveAssets(options.AssetsDirectory), "default_storage_config.json");
-            options = options with { Configuration = File.Exists(shipped) ? File.ReadAllText(shipped) : "{}" };
-        }
+            options = options with { Configuration = GameStartup.ShippedConfiguration(options.AssetsDirectory) };
         // A headless player has read the policy: its window would sit over every screen a test drives.
         if (!Store.HasKey(GDPRController.DesktopConsentBridge.BaseAcceptedKey)) Store.SetInt(GDPRController.DesktopConsentBridge.BaseAcceptedKey, 1);
         host = host with

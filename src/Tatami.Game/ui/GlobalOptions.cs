@@ -23,8 +23,10 @@ public sealed class GlobalOptions : Singleton<GlobalOptions>
 
     protected override void Awake()
     {
-        // The desktop keeps the window's own frame rate (a phone build would drop to 30 here to save battery)
-        // and has no screen-sleep timer to switch off.
+        // 30 frames a second when the player chose it in the options; the desktop's smooth 60 otherwise. The
+        // screen never dims while the game runs.
+        FrameRateSetting.Apply();
+        Tatami.Engine.Device.DeviceInfo.sleepTimeout = -1;
         if (Store.HasKey(VERSION_KEY))
         {
             LoadSettings();

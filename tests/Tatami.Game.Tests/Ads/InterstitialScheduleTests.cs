@@ -105,7 +105,7 @@ public sealed class InterstitialScheduleTests : IDisposable
     }
 
     [Fact]
-    public void A_request_while_a_window_is_up_is_ignored_and_does_not_skip_that_cycle_element()
+    public void Each_request_walks_the_cycle_by_one_even_when_a_window_is_up()
     {
         Start(0, Entry("start"), [Entry("a"), Entry("b")]);
         InterstitialEventManager.ShowInterstitial();
@@ -113,13 +113,13 @@ public sealed class InterstitialScheduleTests : IDisposable
 
         InterstitialEventManager.ShowInterstitial();
         InterstitialEventManager.ShowInterstitial();
-        // The request for "b" came while "a" was up: the host ignored it, so the cycle stays on "b".
+        // The request for "b" came while "a" was up: the host kept "a" on screen, and the cycle moved on.
         Assert.Equal(["start", "a", "b"], _opened);
         Assert.Equal("a", _host.currentInterstitialWindow!.Id);
 
         CloseCurrent();
         InterstitialEventManager.ShowInterstitial();
-        Assert.Equal("b", _host.currentInterstitialWindow!.Id);
+        Assert.Equal("a", _host.currentInterstitialWindow!.Id); // after the last element the cycle starts again
     }
 
     [Fact]

@@ -178,6 +178,37 @@ public sealed class LeaderboardServerTests : IAsyncLifetime
         Assert.Equal(["fast", "slow"], done);
     }
 
+    [Theory]
+    [InlineData(false, GameScreens.RatingMenu)] // still on the menu that asked: the rating menu opens
+    [InlineData(true, ScreenKind.Options)]      // gone elsewhere: not pulled away
+    public void An_answer_after_the_time_out_still_reaches_a_player_who_waits_for_it(bool leaves, string expected)
+    {
+        using var held = new HeldServer();
+        string? address = _lb.Client.baseUrl;
+        _lb.Client.baseUrl = held.Address;
+        try
+        {
+            LeaderboardManager.GetDataFromServerWithOpen();
+            Assert.True(held.WaitForRequest(), "the request reached its server");
+            _lb.Advance(10.5);
+            Assert.Equal(GameScreens.NoInternet, _lb.OverlayName());
+            // The player closes the notice, and stays on the menu or goes to the options.
+            TimerAds.NoInternet(false);
+            if (leaves) FightingFramework.ShowScreen(ScreenKind.Options, 0f);
+            _lb.World.Host.Frame();
+
+            held.Answer("{}");
+            _lb.Client.baseUrl = address; // the record's upload after the load goes to the real server
+            _lb.PumpUntil(() => _lb.Client.PendingRequests == 0 && !_lb.Manager.Loading, "the late answer");
+            _lb.Advance(0.5);
+            Assert.Equal(expected, FightingFramework.CurrentScreen);
+        }
+        finally
+        {
+            _lb.Client.baseUrl = address;
+        }
+    }
+
     [Fact]
     public void A_failing_request_beside_a_finished_one_reports_only_itself()
     {

@@ -43,6 +43,23 @@ public sealed class RatingScreensTests : IAsyncLifetime
         return list;
     }
 
+    [Fact]
+    public void Pressing_the_rivals_portrait_shows_the_rivals_build_and_strengths_and_a_press_on_the_card_hides_it()
+    {
+        var menu = OpenMenu();
+        var root = menu.gameObject;
+        var person = root.GetComponentInChildren<PersonInformation>(true)!;
+        Assert.Equal(0f, person.hider!.alpha);
+        root.GetComponentsInChildren<Tatami.Engine.UI.Button>(true).First(b => b.gameObject.name == "RivalPortraitButton").onClick.Invoke();
+        var rival = FightingFramework.Config.player2Character!;
+        Assert.Equal((1f, true), (person.hider.alpha, person.hider.blocksRaycasts));
+        Assert.Equal(menu.enemyCharacterSettings.characterName!.text, person.mySettings.characterName!.text);
+        Assert.EndsWith(rival.height.ToString(CultureInfo.InvariantCulture), person.mySettings.height!.text);
+        Assert.Matches(@">[0-9]{1,3}%$", person.mySettings.speed!.text);
+        person.OnPointerUp(null!);
+        Assert.Equal((0f, false), (person.hider.alpha, person.hider.blocksRaycasts));
+    }
+
     [Theory]
     [InlineData(20, 20, "#20")]
     [InlineData(21, 20, ">#20")]

@@ -23,6 +23,9 @@ public sealed class EnergySystemTests : IDisposable
     }
 
     private DateTime StoredReference() =>
+        new(long.Parse(_world.Store.GetString("EnergyPeriodStart"), CultureInfo.InvariantCulture));
+
+    private DateTime LastChange() =>
         new(long.Parse(_world.Store.GetString("LastChangeEnergy"), CultureInfo.InvariantCulture));
 
     [Fact]
@@ -36,6 +39,7 @@ public sealed class EnergySystemTests : IDisposable
         Assert.Equal(300, energy.Timer);
         Assert.Equal(5, _world.Store.GetInt("CurrentEnergy", -1));
         Assert.Equal(_world.Clock.LocalNow, StoredReference());
+        Assert.Equal(_world.Clock.LocalNow, LastChange());
     }
 
     [Theory]
@@ -66,7 +70,8 @@ public sealed class EnergySystemTests : IDisposable
         StoreEnergy(2, 750);
         var energy = new EnergySystem().Init();
         Assert.Equal((4, 150), (energy.CurrentEnergy, energy.Timer));
-        // The stored reference is the start of the running period, not the moment of the change.
+        // The last change is the moment of the change; the running period's start is kept beside it.
+        Assert.Equal(_world.Clock.LocalNow, LastChange());
         Assert.Equal(_world.Clock.LocalNow.AddSeconds(-150), StoredReference());
 
         _world.Restart(secondsLater: 10);
@@ -87,7 +92,23 @@ public sealed class EnergySystemTests : IDisposable
         EnergySystem.OnReductionEnergy.Raise();
 
         Assert.Equal(2, _world.Store.GetInt("CurrentEnergy"));
+        Assert.Equal(_world.Clock.LocalNow, LastChange());
         Assert.Equal(_world.Clock.LocalNow.AddSeconds(-100), StoredReference());
+
+        _world.Restart(secondsLater: 50);
+        Configure(1, 1, 5);
+        var again = new EnergySystem().Init();
+        Assert.Equal((2, 150), (again.CurrentEnergy, again.Timer)); // not a fresh 300: no time is lost
+    }
+
+    [Fact]
+    public void A_save_with_only_the_time_of_the_last_change_counts_from_it()
+    {
+        Configure(1, 1, 5);
+        StoreEnergy(2, 750); // no period start stored, as a save that keeps only the last change
+        Assert.False(_world.Store.HasKey("EnergyPeriodStart"));
+        var energy = new EnergySystem().Init();
+        Assert.Equal((4, 150), (energy.CurrentEnergy, energy.Timer));
     }
 
     [Theory]

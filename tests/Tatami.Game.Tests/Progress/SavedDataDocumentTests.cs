@@ -121,12 +121,13 @@ public sealed partial class SavedDataDocumentTests : IDisposable
         _ = GameStats.GetCurrentSerialWinsToutnament();
         _ = GameStats.GetCurrentEnergy();
         _ = GameStats.GetLastChangeEnergy();
+        _ = GameStats.GetEnergyPeriodStart();
     }
 
     /// <summary>The rows of the table, with the placeholders filled in the same way as the reads above.</summary>
     private static IEnumerable<(string, string, string)> DocumentedRows()
     {
-        string text = File.ReadAllText(Path.Combine(RepoFiles.Root, "docs", "saved-data.md"));
+        string text = RecordTable();
         foreach (Match m in RowPattern().Matches(text))
         {
             string key = m.Groups["key"].Value
@@ -141,7 +142,7 @@ public sealed partial class SavedDataDocumentTests : IDisposable
     /// <summary>The keys of the table as patterns: each placeholder stands for any of its values.</summary>
     private static IEnumerable<(Regex Key, string Type)> DocumentedPatterns()
     {
-        string text = File.ReadAllText(Path.Combine(RepoFiles.Root, "docs", "saved-data.md"));
+        string text = RecordTable();
         string characteristics = string.Join("|", Enum.GetNames<TypeOfCharacteristic>());
         string achievements = string.Join("|", Enum.GetNames<AchievementsType>());
         foreach (Match m in RowPattern().Matches(text))
@@ -151,6 +152,14 @@ public sealed partial class SavedDataDocumentTests : IDisposable
                 .Replace("<c>", "(" + characteristics + ")").Replace("<a>", "(" + achievements + ")");
             yield return (new Regex("^" + key + "$"), m.Groups["type"].Value);
         }
+    }
+
+    // The record's own table: everything before the first section after it (the other keys have their own table).
+    private static string RecordTable()
+    {
+        string text = File.ReadAllText(Path.Combine(RepoFiles.Root, "docs", "saved-data.md"));
+        int end = text.IndexOf("\n## ", text.IndexOf("| Key | Type | Default | Meaning |", StringComparison.Ordinal), StringComparison.Ordinal);
+        return end < 0 ? text : text[..end];
     }
 
     [GeneratedRegex(@"^\| `(?<key>[^`]+)` \| (?<type>int|float|string) \| (?<default>[^|]+) \|", RegexOptions.Multiline)]

@@ -14,6 +14,41 @@ public sealed class AchievementsScreenTests : IDisposable
 
     private AchievementsScreen Screen() => _w.Show<AchievementsScreen>(GameScreens.Achievements);
 
+    [Theory]
+    [InlineData(Tatami.Engine.Device.DeviceLanguage.Korean, 20f)]
+    [InlineData(Tatami.Engine.Device.DeviceLanguage.English, 12f)]
+    public void The_list_gives_taller_scripts_more_room_per_row(Tatami.Engine.Device.DeviceLanguage language, float top)
+    {
+        var before = Tatami.Game.Services.ServiceEnvironment.DeviceLanguage;
+        Tatami.Game.Services.ServiceEnvironment.DeviceLanguage = () => language;
+        try
+        {
+            var screen = Screen();
+            var group = screen.content!.gameObject.GetComponent<Tatami.Engine.UI.VerticalLayoutGroup>()!;
+            Assert.Equal(top, group.padding.top);
+        }
+        finally
+        {
+            Tatami.Game.Services.ServiceEnvironment.DeviceLanguage = before;
+        }
+    }
+
+    [Theory]
+    [InlineData("all", true)]
+    [InlineData("nothing", false)]
+    public void With_the_banner_strip_on_a_transparent_last_row_is_added_that_takes_no_input(string status, bool spacer)
+    {
+        TuvManager.Manager.SetAdStatus(status);
+        var screen = Screen();
+        var content = screen.content!;
+        var last = content.GetChild(content.childCount - 1).gameObject;
+        Assert.Equal(spacer, last.name == AchievementsScreen.SpacerName);
+        Assert.Equal(Enum.GetValues<AchievementsType>().Length, screen.rows.Count);
+        if (!spacer) return;
+        var group = last.GetComponent<Tatami.Engine.UI.CanvasGroup>()!;
+        Assert.Equal((0f, false, false), (group.alpha, group.interactable, group.blocksRaycasts));
+    }
+
     [Fact]
     public void Each_row_shows_the_reward_the_collect_button_or_the_collected_mark()
     {

@@ -114,6 +114,21 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void Each_tournament_card_carries_its_state_open_and_unlocked()
+    {
+        var menu = _w.Menu();
+        _w.Engine.RunFrames(1);
+        for (int t = 1; t <= 3; t++)
+        {
+            var card = MenuWorld.Named<Button>(menu.gameObject, "Tournament" + t);
+            var state = card.GetComponent<AvailableTournament>()!;
+            Assert.Equal(t, state.Tournament);
+            Assert.True(card.interactable);
+            Assert.False(state.Lock!.activeSelf);
+        }
+    }
+
+    [Fact]
     public void The_all_tournaments_button_opens_the_tournament_selection()
     {
         var menu = _w.Menu();

@@ -24,6 +24,8 @@ public sealed class ModalInputTests
         [GDPRController.DesktopConsentBridge.WindowName] = "consent is required to play",
         // A spinner while the rating is fetched: it closes when the answer arrives.
         [GameScreens.Waiting] = "closes with the answer it waits for",
+        // A plain overlay with no back of its own: the overlay toggles that open it close it.
+        [GameScreens.Acceptance] = "closed by the overlay toggles that opened it",
         // Opened only with a battle to play; its own keys (Escape among them) act on the playback, and here there is none.
         [Tatami.Fighting.Screens.ReplayOverlayScreen.Name] = "needs a recorded battle to play",
     };

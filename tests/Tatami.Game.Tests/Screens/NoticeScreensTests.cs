@@ -25,6 +25,7 @@ public sealed class NoticeScreensTests : IDisposable
         Assert.True(NoticeOpen);
         var notice = ScreenHost.OverlayObject(GameScreens.Notification)!.GetComponent<NotificationScreen>()!;
         Assert.Equal("Silver Crane Open", notice.label!.text);
+        Assert.Equal("A NEW TOURNAMENT IS OPEN!", MenuWorld.Named<Tatami.Engine.UI.Label>(notice.gameObject, "Title").text);
         Assert.Equal(State.Notification, GameState.currentState);
         Assert.True(NotificationScreen.NotificationActive);
 
@@ -95,5 +96,49 @@ public sealed class NoticeScreensTests : IDisposable
         Assert.False(FightingFramework.IsOverlayOpen(GameScreens.Appeal));
         Assert.False(BeggarScreen.beggarActive);
         Assert.Equal(State.Menu, GameState.currentState);
+    }
+
+    [Fact]
+    public void The_acceptance_overlay_is_registered_takes_its_state_and_ok_closes_it_and_no_internet_is_the_paged_screen()
+    {
+        _w.Menu();
+        Assert.True(FightingFramework.ShowScreen(GameScreens.Acceptance, 0f));
+        _w.Engine.RunFrames(1);
+        Assert.Equal(State.Acception, GameState.currentState);
+        Assert.True(AcceptionScreen.acceptionActive);
+        MenuWorld.Named<Tatami.Engine.UI.Button>(ScreenHost.OverlayObject(GameScreens.Acceptance)!, "Ok").onClick.Invoke();
+        _w.Wait(0.1);
+        Assert.False(FightingFramework.IsOverlayOpen(GameScreens.Acceptance));
+        Assert.False(AcceptionScreen.acceptionActive);
+
+        Assert.True(FightingFramework.ShowScreen(GameScreens.NoInternet, 0f));
+        _w.Engine.RunFrames(1);
+        Assert.NotNull(ScreenHost.OverlayObject(GameScreens.NoInternet)!.GetComponent<DefaultNoInternetScreen>());
+    }
+
+    [Fact]
+    public void The_remote_configuration_takes_the_appeals_picture_away_and_puts_its_own_line_on_the_notice()
+    {
+        var menu = _w.Menu();
+        menu.OpenAppeal();
+        _w.Engine.RunFrames(1);
+        var appeal = ScreenHost.OverlayObject(GameScreens.Appeal)!.GetComponent<BeggarScreen>()!;
+        Assert.True(appeal.beggarImage!.gameObject.activeSelf); // the game's own configuration shows it
+        appeal.Close();
+        _w.Wait(0.1);
+
+        Tatami.Game.Ads.GCCconfigsHandler.UseConfiguration(
+            "{\"offers\":{\"config\":{\"Appeal\":{\"ShowPicture\":false},\"Notification\":{\"Text\":{\"EN\":\"The next mat is yours.\"}}}}}");
+        menu.OpenAppeal();
+        _w.Engine.RunFrames(1);
+        appeal = ScreenHost.OverlayObject(GameScreens.Appeal)!.GetComponent<BeggarScreen>()!;
+        Assert.False(appeal.beggarImage!.gameObject.activeSelf);
+        appeal.Close();
+        _w.Wait(0.1);
+
+        GameStats.SetNewNotificationAvailable(true);
+        _w.Menu();
+        var notice = ScreenHost.OverlayObject(GameScreens.Notification)!;
+        Assert.Equal("The next mat is yours.", MenuWorld.Named<Tatami.Engine.UI.Label>(notice, "Text").text);
     }
 }

@@ -185,6 +185,23 @@ public sealed class OptionsTests : IDisposable
     }
 
     [Fact]
+    public void The_30_fps_box_lowers_the_frame_rate_at_once_and_for_the_next_start()
+    {
+        Assert.Equal(60, Application.targetFrameRate);
+        var options = Options();
+        Assert.False(options.frameRateToggle!.isOn);
+        options.frameRateToggle.isOn = true;
+        Assert.Equal(30, Application.targetFrameRate);
+        Assert.Equal(30, _w.Store.GetInt(FrameRateSetting.KEY));
+
+        Application.targetFrameRate = 60; // a fresh start: the options record applies the stored rate
+        new Tatami.Engine.Scenes.GameObject("options").AddComponent<GlobalOptions>();
+        Assert.Equal(30, Application.targetFrameRate);
+        options.frameRateToggle.isOn = false;
+        Assert.Equal(60, Application.targetFrameRate);
+    }
+
+    [Fact]
     public void Anti_aliasing_steps_from_the_renderers_choice_through_off_2x_and_4x_and_each_step_reaches_the_window()
     {
         var asked = new List<int>();

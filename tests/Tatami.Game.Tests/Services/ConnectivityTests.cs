@@ -111,6 +111,47 @@ public sealed class ConnectivityTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Check_calls_one_callback_now_and_keeps_the_other_for_the_next_probe()
+    {
+        var checker = new GameObject("checker").AddComponent<InternetChecker>();
+        checker.recheckSeconds = 0f;
+        checker.InternetIsNotAvailable();
+        Assert.False(InternetChecker.IsInternetEnabled);
+
+        // Offline now: the failure is called at once, the success waits for a probe that finds the way back.
+        var calls = new List<string>();
+        InternetChecker.Check(() => calls.Add("online"), () => calls.Add("offline"));
+        Assert.Equal(["offline"], calls);
+        checker.InternetAvailable();
+        Assert.Equal(["offline", "online"], calls);
+        checker.InternetAvailable();
+        Assert.Equal(["offline", "online"], calls); // once
+        Assert.True(InternetChecker.IsInternetEnabled);
+    }
+
+    [Fact]
+    public void A_live_checker_probes_again_on_its_own_so_an_old_failure_does_not_stick()
+    {
+        _server.Status = 200;
+        _server.Body = "{}";
+        var checker = new GameObject("checker").AddComponent<InternetChecker>();
+        checker.url = _server.Address + "/probe";
+        checker.recheckSeconds = 5f;
+        checker.InternetIsNotAvailable();
+        Assert.False(InternetChecker.IsInternetEnabled);
+
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (!InternetChecker.IsInternetEnabled && guard.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            _world.Clock.Advance(0.5);
+            _world.Host.Frame();
+            Thread.Sleep(1);
+        }
+        Assert.True(InternetChecker.IsInternetEnabled);
+        Assert.NotEmpty(_server.Requests);
+    }
+
+    [Fact]
     public void A_probe_of_a_closed_port_says_offline()
     {
         var checker = new GameObject("checker").AddComponent<InternetChecker>();

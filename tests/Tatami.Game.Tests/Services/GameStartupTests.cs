@@ -46,6 +46,18 @@ public sealed class GameStartupTests : IDisposable
         Assert.Equal(stage >= GameStage.Career, BattleLauncher.energySystem is not null);
     }
 
+    [Fact]
+    public void The_screens_stage_registers_every_screen_the_game_names_as_what_it_is()
+    {
+        using var game = HeadlessGame.Until(GameStage.Screens);
+
+        // A name nothing registers would open nothing (its opener falls back to the main menu).
+        foreach (var name in Tatami.Game.Screens.GameScreens.FullScreens)
+            Assert.True(FightingFramework.Screens.IsConfigured(name) && !FightingFramework.Screens.IsOverlay(name), name);
+        foreach (var name in Tatami.Game.Screens.GameScreens.Overlays)
+            Assert.True(FightingFramework.Screens.IsOverlay(name), name);
+    }
+
     /// <summary>A copy of the shipped assets without the files named.</summary>
     private string AssetsWithout(params string[] files)
     {

@@ -30,7 +30,7 @@ public static class GameWindows
     public static readonly IReadOnlySet<string> BannerScreens = new HashSet<string>
     {
         ScreenKind.MainMenu, ScreenKind.Options, ScreenKind.TournamentSelection, ScreenKind.CharacterSelection,
-        ScreenKind.Tournament, GameScreens.Achievements, GameScreens.Profile, GameScreens.RatingMenu,
+        ScreenKind.Tournament, GameScreens.Achievements, GameScreens.RatingMenu,
     };
 
     /// <summary>The mark each screen sends when it appears (a key of the mark list).</summary>

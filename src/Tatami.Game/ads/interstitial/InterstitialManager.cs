@@ -138,9 +138,10 @@ public sealed class InterstitialManager : Component
             GameLog.Error("Нет окна на элементе цикла");
             return;
         }
-        // The position moves on only when the window really opened: a request while another window is
-        // up must not skip this one.
-        if (ShowData(entry)) currentInterstitialDatas++;
+        // Each request shows the next element and moves on by one, whether or not the host could open it
+        // just then (another window up): the cycle is walked one element per request.
+        ShowData(entry);
+        currentInterstitialDatas++;
     }
 
     private static bool ShowData(InterstitialData data)

@@ -28,6 +28,9 @@ public static class AchievementsLayout
         layout.childForceExpandWidth = true;
         layout.spacing = 12;
         layout.padding = new Padding(12, 12, 12, 12);
+        // Chinese and Korean glyphs stand taller: their rows get more room above and below.
+        var overrider = content.AddComponent<Tatami.Game.Localization.LanguageLayoutGroupOverrider>();
+        foreach (var setting in overrider.overrideSettings) setting.padding = new Padding(12, 12, 20, 20);
         var scroll = viewBack.gameObject.AddComponent<ScrollRect>();
         scroll.content = content.transform;
         scroll.horizontal = false;

@@ -23,6 +23,9 @@ public sealed class AchievementsScreen : FrameworkScreen
     /// <summary>The way back, the last stop of the keyboard's column.</summary>
     public Selectable? backButton;
 
+    /// <summary>The name of the transparent last row kept clear of the banner strip.</summary>
+    public const string SpacerName = "BannerSpacer";
+
     /// <summary>The rows made on the last show, in <see cref="AchievementsType"/> order.</summary>
     public List<ScrollElementAchievement> rows { get; } = [];
 
@@ -52,6 +55,17 @@ public sealed class AchievementsScreen : FrameworkScreen
             var row = rowFactory(content);
             row.InitElement(entry, popup);
             rows.Add(row);
+        }
+        // With the banner strip along the bottom ("all"), a last, invisible row lets the real last row scroll
+        // clear of it. It takes no input and is no part of the rows.
+        if (TuvManager.Manager.GetAdStatus() == TuvManager.Manager.StatusAll)
+        {
+            var spacer = rowFactory(content);
+            spacer.gameObject.name = SpacerName;
+            var group = spacer.gameObject.GetComponent<CanvasGroup>() ?? spacer.gameObject.AddComponent<CanvasGroup>();
+            group.alpha = 0f;
+            group.interactable = false;
+            group.blocksRaycasts = false;
         }
         if (scroll is not null) scroll.scrollOffset = System.Numerics.Vector2.Zero;
         // The keyboard walks the collect buttons that are shown, then the way back.

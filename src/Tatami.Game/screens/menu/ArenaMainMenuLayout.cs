@@ -71,6 +71,10 @@ public static class ArenaMainMenuLayout
         Button Small(string name, string text, Action onClick)
         {
             var b = ui.Button(name, text, Place.At(x, 880, width, 84), onClick);
+            var caption = b.GetComponentInChildren<Label>(true)!;
+            caption.maxSize = caption.fontSize;
+            caption.minSize = 16f;
+            caption.autoSize = true;
             row.Add(b);
             x += width + gap;
             return b;
@@ -190,7 +194,10 @@ public static class ArenaMainMenuLayout
         ui.Label("TournamentsHeading", T("menu_choose_tournament"), Place.At(800, 300, 700, 44), Theme.PanelHeading.Sized(28f));
         // The tournament selection screen, with each tournament's stage, state and progress.
         var all = ui.Button("AllTournaments", T("menu_all_tournaments"), Place.At(1530, 292, 250, 52), screen.GoToSelectTournamentModeScreen);
-        all.GetComponentInChildren<Label>(true)!.autoSize = true;
+        var allCaption = all.GetComponentInChildren<Label>(true)!;
+        allCaption.maxSize = allCaption.fontSize;
+        allCaption.minSize = 14f;
+        allCaption.autoSize = true;
         Color32[] metals = [new(0xCD, 0x7F, 0x32), new(0xC8, 0xCD, 0xD8), Theme.Gold];
         var cards = new List<Selectable>();
         const float w = 310f, h = 470f, gap = 25f;
@@ -216,6 +223,18 @@ public static class ArenaMainMenuLayout
             for (int s = 0; s < 4; s++)
                 stages.Image("Stage" + s, Place.At(s * 44, 0, 32, 28), s < reached ? metals[i] : Theme.PanelDeep, 6);
             screen.availableTournament[i] = new AvailableTournaments { label = label, canvasGroup = group };
+            if (canFight)
+            {
+                // A closed tournament would be dimmed under a veil and not pressable.
+                var locked = inside.Image("Lock", Place.Fill, Theme.Night.WithAlpha(0.6f), Theme.PanelRadius);
+                locked.raycastTarget = false;
+                locked.gameObject.SetActive(false); // shown by its state only for a closed tournament
+                var state = card.gameObject.AddComponent<AvailableTournament>();
+                state.Tournament = number;
+                state.button = card;
+                state.label = label;
+                state.Lock = locked.gameObject;
+            }
             cards.Add(card);
         }
         return cards;

@@ -4,14 +4,12 @@ using Tatami.Game.Progress;
 
 namespace Tatami.Game.Screens;
 
-/// <summary>A plain overlay without rules of its own; it only owns the back button while shown.</summary>
+/// <summary>A plain overlay without rules of its own; back closes it, like every pop-up.</summary>
 public class AcceptionScreen : FrameworkScreen
 {
     public static bool acceptionActive;
 
     static AcceptionScreen() => ProcessState.Register(() => acceptionActive = false);
-
-    public AcceptionScreen() => handlesBackButton = false;
 
     protected override int Music => 0;
 
@@ -24,5 +22,5 @@ public class AcceptionScreen : FrameworkScreen
 
     protected override void OnDisable() => acceptionActive = false;
 
-    public override void OnBack() { }
+    public override void OnBack() => Tatami.Fighting.Config.FightingFramework.CloseOverlay(GameScreens.Acceptance);
 }

@@ -23,6 +23,10 @@ public static class BeggarLayout
         float x = (1920f - Width) / 2f, y = (1080f - Height) / 2f;
         var panel = ui.In(ui.Panel("Panel", Place.At(x, y, Width, Height)));
         screen.beggarImage = panel.Sprite("Picture", Place.At(48, 48, 320, 320), null);
+        // The remote configuration may take the picture away ("Appeal/ShowPicture").
+        var showPicture = panel.Parent.AddComponent<ZenoDev.Extensions.AcsInspectorParse.AcsBoolEnable>();
+        showPicture.acsDataKey = "Appeal/ShowPicture";
+        showPicture.obj.Add(screen.beggarImage.gameObject);
         screen.beggarText = panel.Label("Text", "", Place.At(420, 60, Width - 470, 300),
             Theme.Lead with { Align = TextAnchor.MiddleLeft, UpperCase = false });
         var button = panel.Button("Button", "", Place.At(420, Height - 150, 420, 96), screen.Close, TypeScale.Lead);

@@ -10,7 +10,8 @@ public static class NoInternetLayout
 {
     public static GameObject Build()
     {
-        var ui = UiBuilder.Screen<NoInternetScreen>("NoInternetScreen", out var screen);
+        // The paged form of the screen, here with no pages: it shows its own content only.
+        var ui = UiBuilder.Screen<DefaultNoInternetScreen>("NoInternetScreen", out var screen);
         // The embedded server's own table could not be opened: no connection will bring the ladder back
         // this session, so the overlay says what the saves notice said instead of asking for one.
         var table = SavesNoticeScreen.LadderTableProblem();

@@ -3,7 +3,7 @@ using Tatami.Fighting.Screens;
 
 namespace Tatami.Game.Screens;
 
-/// <summary>Registers the notices: the leaderboard's waiting and no-internet overlays the saves notice, the new-tournament notice and the appeal over the menu.</summary>
+/// <summary>Registers the notices: the leaderboard's waiting, no-internet and acceptance overlays, the saves notice, the new-tournament notice and the appeal over the menu.</summary>
 public static class NoticeScreens
 {
     public static void Register(ScreenRegistry registry)
@@ -11,6 +11,7 @@ public static class NoticeScreens
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register(GameScreens.Waiting, ScreenMode.Overlay, WaitingLayout.Build);
         registry.Register(GameScreens.NoInternet, ScreenMode.Overlay, NoInternetLayout.Build);
+        registry.Register(GameScreens.Acceptance, ScreenMode.Overlay, AcceptionLayout.Build);
         registry.Register(GameScreens.SavesNotice, ScreenMode.Overlay, SavesNoticeLayout.Build);
         registry.Register(GameScreens.BrowserNotice, ScreenMode.Overlay, BrowserNoticeLayout.Build);
         registry.Register(GameScreens.Notification, ScreenMode.Overlay, NotificationLayout.Build);

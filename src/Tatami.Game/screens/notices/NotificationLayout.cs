@@ -17,8 +17,10 @@ public static class NotificationLayout
         ui.Veil(0.72f);
         float x = (1920f - Width) / 2f, y = (1080f - Height) / 2f;
         var panel = ui.In(ui.Panel("Panel", Place.At(x, y, Width, Height)));
-        panel.Label("Title", Localizator.GetString("notification_title"), Place.At(40, 36, Width - 80, 70),
-            Theme.Lead with { Color = Theme.TextDim, Align = TextAnchor.MiddleCenter, UpperCase = true, Wrap = false });
+        // The headline's key is filled in the player's language when it is first shown.
+        panel.Label("Title", "[notification_title]", Place.At(40, 36, Width - 80, 70),
+            Theme.Lead with { Color = Theme.TextDim, Align = TextAnchor.MiddleCenter, Wrap = false })
+            .gameObject.AddComponent<LocalizeUIText>().upperText = true;
         var name = panel.Label("Tournament", "", Place.At(40, 120, Width - 80, 120), Theme.Title.Aligned(TextAnchor.MiddleCenter));
         name.autoSize = true;
         name.minSize = 36;
@@ -29,8 +31,10 @@ public static class NotificationLayout
         grad.colorB = Theme.Text;
         screen.label = name;
         screen.grad = grad;
-        panel.Label("Text", Localizator.GetString("notification_text"), Place.At(60, 250, Width - 120, 90),
+        var line = panel.Label("Text", Localizator.GetString("notification_text"), Place.At(60, 250, Width - 120, 90),
             Theme.Body.Aligned(TextAnchor.MiddleCenter));
+        // The remote configuration may put its own line here, per language ("Notification/Text").
+        line.gameObject.AddComponent<ZenoDev.Extensions.AcsInspectorParse.AcsTextChanger>().acsDataKey = "Notification/Text";
         screen.ok = panel.MenuButton("Ok", Localizator.GetString("button_ok"), MenuIcon.Trophy,
             Place.At((Width - 360f) / 2f, Height - 140f, 360f, 100f), screen.GoBack);
         Navigation.Column(screen.ok);

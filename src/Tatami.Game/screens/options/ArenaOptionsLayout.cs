@@ -46,7 +46,10 @@ public static class ArenaOptionsLayout
         var previous = game.Button("LanguagePrevious", "◀", Place.At(300, 84, 72, 64), () => screen.StepLanguage(-1));
         screen.languageLabel = game.Label("Language", "", Place.At(380, 84, 260, 64), Theme.Lead with { Wrap = false });
         var next = game.Button("LanguageNext", "▶", Place.At(648, 84, 72, 64), () => screen.StepLanguage(+1));
-        var fullscreen = game.Checkbox("Fullscreen", T("options_fullscreen"), Place.At(32, 158, 690, 56), Display.fullScreen);
+        var fullscreen = game.Checkbox("Fullscreen", T("options_fullscreen"), Place.At(32, 158, 420, 56), Display.fullScreen);
+        var fps = game.Checkbox("FrameRate30", "30 FPS", Place.At(470, 158, 252, 56), Tatami.Game.Ui.FrameRateSetting.Get() == Tatami.Game.Ui.FrameRateSetting.PowerSaving);
+        fps.onValueChanged.AddListener(screen.SetPowerSavingFrameRate);
+        screen.frameRateToggle = fps;
         fullscreen.onValueChanged.AddListener(screen.SetFullscreen);
         fullscreen.interactable = Display.CanSwitchFullscreen;
         screen.fullscreenToggle = fullscreen;
@@ -124,6 +127,11 @@ public static class ArenaOptionsLayout
         Navigation.Row(back, privacy, terms);
         next.selectOnDown = fullscreen;
         next.selectOnUp = soundSlider;
+        fullscreen.selectOnRight = fps;
+        fps.selectOnLeft = fullscreen;
+        fps.selectOnUp = next;
+        fps.selectOnDown = antiAliasing;
+        fps.selectOnRight = keyButtons.Count > 3 ? keyButtons[3] : keyButtons[^1];
         Navigation.Column([playerSwitch, .. keyButtons, reset]);
         for (int i = 0; i < keyButtons.Count; i++)
         {

@@ -161,6 +161,15 @@ public class ArenaOptionsScreen : OptionsScreen
         OnScreenControlsSetting.Set(on);
     }
 
+    /// <summary>The "30 FPS" box: 30 frames a second to save power, else 60.</summary>
+    public Toggle? frameRateToggle;
+
+    public void SetPowerSavingFrameRate(bool on)
+    {
+        PlayTap();
+        Tatami.Game.Ui.FrameRateSetting.Set(on);
+    }
+
     // ---- controls -----------------------------------------------------------------------------------
 
     /// <summary>Waits for the next key (or gamepad button) and binds it to <paramref name="action"/>'s first slot.</summary>

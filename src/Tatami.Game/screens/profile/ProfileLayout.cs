@@ -33,7 +33,12 @@ public static class ProfileLayout
         var portrait = inside.In(portraitFrame).Add<RawImage>("Portrait", Place.Inset(6));
         portrait.raycastTarget = false;
         portrait.gameObject.AddComponent<CurrentAvatar>();
-        inside.Label("Hint", T("profile_first_name_hint"), Place.At(40, 430, 300, 120), Theme.Secondary.Sized(24f) with { Align = TextAnchor.UpperCenter });
+        var avatar = portrait.gameObject.GetComponent<CurrentAvatar>()!;
+        // The fighter's look: skin, hair, face; each steps through the fighter's own and the options.
+        var skinRow = LookRow(inside, "Skin", T("profile_look_skin"), 424, PlayerLook.SkinKey, CharacterCustomization.SkinTones.Length, avatar);
+        var hairRow = LookRow(inside, "Hair", T("profile_look_hair"), 484, PlayerLook.HairKey, CharacterCustomization.HairStyles + 1, avatar);
+        var faceRow = LookRow(inside, "Face", T("profile_look_face"), 544, PlayerLook.FaceKey, CharacterCustomization.Faces, avatar);
+        inside.Label("Hint", T("profile_first_name_hint"), Place.At(40, 606, 300, 80), Theme.Secondary.Sized(20f) with { Align = TextAnchor.UpperCenter });
 
         inside.Label("NameCaption", T("profile_name"), Place.At(380, 110, 300, 36), Theme.PanelHeading);
         var field = inside.InputField("Name", Place.At(380, 150, 420, 72), GameStats.GetCurrentName(), T("profile_enter_name"), characterLimit: 16);
@@ -58,6 +63,16 @@ public static class ProfileLayout
         var close = inside.Button("Close", T("button_close"), Place.At(380, 590, 420, 80), screen.CloseProfile, TypeScale.Lead);
 
         Navigation.Column(field, countryButton, close);
+        Navigation.Column(skinRow.Next, hairRow.Next, faceRow.Next);
+        Navigation.Column(skinRow.Previous, hairRow.Previous, faceRow.Previous);
+        foreach (var (previous, next) in new[] { skinRow, hairRow, faceRow })
+        {
+            previous.selectOnRight = next;
+            next.selectOnLeft = previous;
+            next.selectOnRight = countryButton;
+        }
+        countryButton.selectOnLeft = skinRow.Next;
+        close.selectOnLeft = faceRow.Next;
         countryButton.selectOnRight = up;
         field.selectOnRight = up;
         up.selectOnLeft = countryButton;
@@ -79,6 +94,29 @@ public static class ProfileLayout
     }
 
     private static string T(string key) => Localizator.GetString(key);
+
+    /// <summary>What a look choice reads: the fighter's own, or the option's number (hair: 0 is none, 1-3 a style).</summary>
+    public static string LookValue(int value, bool fromZero = false) =>
+        value < 0 ? T("profile_look_own") : (fromZero ? value : value + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static (Button Previous, Button Next) LookRow(UiBuilder inside, string name, string caption, float y, string key, int count, CurrentAvatar avatar)
+    {
+        inside.Label(name + "Caption", caption, Place.At(40, y, 110, 52), Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleLeft) with { Wrap = false }).autoSize = true;
+        var value = inside.Label(name + "Value", "", Place.At(212, y, 72, 52), Theme.Body.Aligned(TextAnchor.MiddleCenter) with { Wrap = false });
+        value.autoSize = true;
+        value.minSize = 14;
+        value.maxSize = 26;
+        void Show(int v) => value.text = LookValue(v, fromZero: key == PlayerLook.HairKey);
+        Show(Tatami.Engine.Storage.Settings.GetInt(key, -1) is var v0 && v0 >= -1 && v0 < count ? v0 : -1);
+        void Step(int step)
+        {
+            Show(PlayerLook.Step(key, count, step));
+            avatar.Refresh();
+        }
+        var previous = inside.Button(name + "Previous", "◀", Place.At(154, y, 56, 52), () => Step(-1));
+        var next = inside.Button(name + "Next", "▶", Place.At(286, y, 56, 52), () => Step(+1));
+        return (previous, next);
+    }
 
     // The picker: a column of countries in a clipped view, padded so that the first and the last can come
     // to rest in the frame at the middle; the view snaps one entry at a time.

@@ -1,6 +1,8 @@
 using Tatami.Engine.Rendering;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
+using Tatami.Fighting.Config;
+using Tatami.Game.Progress;
 using Tatami.Fighting.Screens;
 
 namespace Tatami.Game.Screens;
@@ -53,8 +55,49 @@ public static class RatingMenuLayout
         var table = ui.MenuButton("Leaderboard", RatingText.Get("leaderboard_title", "Leaderboard"), MenuIcon.Trophy, Place.At(770, 930, 380, 100), screen.RatingScreenMenu);
         var fight = ui.MenuButton("Fight", RatingText.Get("fight", "Fight"), MenuIcon.Fist, Place.At(1920 - Theme.ScreenMargin - 380, 930, 380, 100), screen.GoToRatingGame);
         Navigation.Row(back, table, fight);
+        RivalDetails(ui, 1920 - Theme.ScreenMargin - CardWidth, screen.enemyCharacterSettings.characterName);
         ui.Fade();
         return ui.Parent;
+    }
+
+    // Pressing the rival's portrait shows the rival's build and strengths on a card over the menu; a press
+    // anywhere on the card puts it away.
+    private static void RivalDetails(UiBuilder ui, float cardX, Label? rivalName)
+    {
+        var holder = ui.Group("RivalDetails", Place.Fill);
+        var hider = holder.Parent.AddComponent<CanvasGroup>();
+        hider.alpha = 0f;
+        hider.interactable = false;
+        hider.blocksRaycasts = false;
+        holder.Veil(0.6f).raycastTarget = true;
+        var panel = holder.In(holder.Panel("Panel", Place.Centre(760, 440)));
+        var person = holder.Parent.AddComponent<PersonInformation>();
+        person.hider = hider;
+        var s = person.mySettings;
+        s.icon = panel.Add<RawImage>("Portrait", Place.At(30, 30, 220, 220));
+        // No flag: the rival's country is the leaderboard player's, shown on the menu's card, not the fighter's.
+        s.characterName = panel.Label("Name", "", Place.At(280, 30, 450, 60), Theme.Heading with { Align = TextAnchor.MiddleLeft, Wrap = false });
+        s.characterName.autoSize = true;
+        s.characterName.minSize = 22;
+        s.characterName.maxSize = 40;
+        s.height = panel.Label("Height", "", Place.At(280, 100, 220, 50), Theme.Body.Aligned(TextAnchor.MiddleLeft));
+        s.weight = panel.Label("Weight", "", Place.At(510, 100, 220, 50), Theme.Body.Aligned(TextAnchor.MiddleLeft));
+        s.speed = panel.Label("Punch", "", Place.At(280, 170, 150, 90), Theme.Lead.Aligned(TextAnchor.UpperLeft));
+        s.power = panel.Label("Kick", "", Place.At(430, 170, 150, 90), Theme.Lead.Aligned(TextAnchor.UpperLeft));
+        s.stamina = panel.Label("SuperPower", "", Place.At(580, 170, 160, 90), Theme.Lead.Aligned(TextAnchor.UpperLeft));
+        var portrait = ui.Child("RivalPortraitButton", Place.At(cardX + 28, CardTop + 28, 240, 240));
+        var hit = portrait.AddComponent<Image>();
+        hit.color = Color32.Transparent;
+        hit.raycastTarget = true;
+        portrait.AddComponent<Button>().onClick.AddListener(() =>
+        {
+            if (FightingFramework.Config.player2Character is not { } rival) return;
+            person.Show(rival);
+            // The rival goes by the name the menu shows (the leaderboard player's), not the fighter's roster name.
+            if (rivalName?.text is { Length: > 0 } shown) person.mySettings.characterName!.text = shown;
+        });
+        // Drawn over everything but the fade.
+        holder.Parent.transform.SetAsLastSibling();
     }
 
     /// <summary>A fighter card: portrait, name, flag and country, points and place, and the four bars.</summary>

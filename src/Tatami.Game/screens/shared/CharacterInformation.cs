@@ -10,8 +10,9 @@ namespace Tatami.Game.Screens;
 
 /// <summary>
 /// The fighter information panel: portrait, name, country and flag, three strength bars (punch, kick, super)
-/// coloured from weak to strong, and for a computer fighter the player's record against it. A panel that
-/// <see cref="followsHub"/> shows whichever fighter the hub's character-change event names.
+/// coloured from weak to strong, and for a computer fighter the player's record against it. A
+/// <see cref="Tatami.Game.Progress.ChangeCharacterInfo"/> beside it shows whichever fighter the hub's
+/// character-change event names.
 /// </summary>
 public sealed class CharacterInformation : Component
 {
@@ -20,23 +21,6 @@ public sealed class CharacterInformation : Component
 
     /// <summary>Bar colours from weak to strong.</summary>
     public List<Color32> color = new();
-
-    /// <summary>Shows the fighter named by the hub's character-change event while the panel is shown.</summary>
-    public bool followsHub;
-
-    protected override void OnEnable()
-    {
-        if (followsHub) Observer.AddChangeCharacterEvent(OnChangeCharacter);
-    }
-
-    protected override void OnDisable() => Observer.RemoveChangeCharacterEvent(OnChangeCharacter);
-
-    protected override void OnDestroy() => Observer.RemoveChangeCharacterEvent(OnChangeCharacter);
-
-    private void OnChangeCharacter(CharacterInfo? info)
-    {
-        if (info is not null) Show(info);
-    }
 
     public void Show(CharacterInfo? characterInfo)
     {

@@ -22,7 +22,8 @@ public static class CharacterInformationLayout
     {
         var panel = ui.Panel(name, place);
         var info = panel.gameObject.AddComponent<CharacterInformation>();
-        info.followsHub = followsHub;
+        // Following the hub is the display component's job: it puts each fighter announced into this card.
+        if (followsHub) panel.gameObject.AddComponent<Tatami.Game.Progress.ChangeCharacterInfo>().characterInformation = info;
         info.color.AddRange(BarColors);
         var card = ui.In(panel);
         var s = info.settings;

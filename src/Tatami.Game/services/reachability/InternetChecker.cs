@@ -8,16 +8,26 @@ using Tatami.Game.Leaderboard;
 namespace TuvNetworkReachability;
 
 /// <summary>
-/// Whether the game is online. On the desktop the answer is the last probe: a real GET to the probe page
-/// (by default the run's leaderboard), counted as online when it answers with a non-empty body and a status
-/// other than 400 and 502 within <see cref="maxLoadTime"/> seconds. One probe runs at a time.
+/// Whether the game is online: the last probe did not fail. A probe is a real GET to the probe page (by
+/// default the run's leaderboard), counted as online when it answers with a non-empty body and a status other
+/// than 400 and 502 within <see cref="maxLoadTime"/> seconds. One probe runs at a time; a live checker probes
+/// again every <see cref="recheckSeconds"/> seconds of real time, so the answer never stays with a state long
+/// gone. (The system's network state is not asked: the embedded leaderboard and its pages answer on this
+/// machine with no network at all.)
 /// </summary>
 public sealed class InternetChecker : Component
 {
     public static InternetChecker? instance;
 
-    /// <summary>True until a probe says otherwise.</summary>
-    public static bool IsInternetEnabled { get; private set; } = true;
+    /// <summary>True until a probe fails, and again once a later probe gets through.</summary>
+    public static bool IsInternetEnabled => _lastProbeOnline;
+
+    private static bool _lastProbeOnline = true;
+
+    /// <summary>Seconds of real time between the background probes (0: none).</summary>
+    public float recheckSeconds = 60f;
+
+    private float _sinceProbe;
 
     /// <summary>The probe page; null probes the run's leaderboard.</summary>
     public string? url;
@@ -35,7 +45,7 @@ public sealed class InternetChecker : Component
     static InternetChecker() => ProcessState.Register(() =>
     {
         instance = null;
-        IsInternetEnabled = true;
+        _lastProbeOnline = true;
     });
 
     protected override void Awake() => instance ??= this;
@@ -45,11 +55,35 @@ public sealed class InternetChecker : Component
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    /// <summary>Calls <paramref name="onSuccess"/> now when online, else <paramref name="onFail"/>.</summary>
+    /// <summary>
+    /// Keeps both callbacks on the live checker, then calls <paramref name="onSuccess"/> now when online, else
+    /// <paramref name="onFail"/>; the one called is cleared, the other waits for the next probe's answer.
+    /// </summary>
     public static void Check(Action? onSuccess, Action? onFail)
     {
-        if (IsInternetEnabled) onSuccess?.Invoke();
-        else onFail?.Invoke();
+        var checker = instance;
+        if (checker is not null)
+        {
+            checker.OnSuccess = onSuccess ?? (static () => { });
+            checker.OnFail = onFail ?? (static () => { });
+        }
+        if (IsInternetEnabled)
+        {
+            if (checker is not null) checker.OnSuccess = static () => { };
+            onSuccess?.Invoke();
+        }
+        else
+        {
+            if (checker is not null) checker.OnFail = static () => { };
+            onFail?.Invoke();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (recheckSeconds <= 0f || _probe is not null) return;
+        _sinceProbe += Tatami.Engine.Timing.Time.unscaledDeltaTime;
+        if (_sinceProbe >= recheckSeconds) CheckInternetConnection();
     }
 
     /// <summary>The page a probe asks for: the configured one, else a one-record read of the leaderboard.</summary>
@@ -59,13 +93,14 @@ public sealed class InternetChecker : Component
     /// <summary>Cancels a running probe and starts a new one.</summary>
     public void CheckInternetConnection()
     {
+        _sinceProbe = 0f;
         if (_probe is not null) StopCoroutine(_probe);
         _probe = StartCoroutine(Probe());
     }
 
     public void InternetAvailable()
     {
-        IsInternetEnabled = true;
+        _lastProbeOnline = true;
         var callback = OnSuccess;
         OnSuccess = static () => { };
         callback();
@@ -73,7 +108,7 @@ public sealed class InternetChecker : Component
 
     public void InternetIsNotAvailable()
     {
-        IsInternetEnabled = false;
+        _lastProbeOnline = false;
         var callback = OnFail;
         OnFail = static () => { };
         callback();
