@@ -57,6 +57,8 @@ public static class BalanceBenchmark
         public int TimeOuts;
         /// <summary>The computer's intent and state each time a blow of the player's hit it (intent * 16 + state).</summary>
         public int[] HitWhile;
+        /// <summary>The computer's intent each time a blow of its own was blocked (intent * 8 + move).</summary>
+        public int[] BlockedAs;
     }
 
     /// <summary>What drives fighter 1.</summary>
@@ -225,6 +227,10 @@ public static class BalanceBenchmark
         foreach (var (k, v) in Enumerable.Range(0, 256).Select(k => (k, outs.Sum(o => o.HitWhile[k]))).Where(x => x.Item2 > 0).OrderByDescending(x => x.Item2).Take(10))
             b.Append($" {(AiIntent)(k / 16)}/{(FighterStateKind)(k % 16)} {v}");
         b.AppendLine();
+        b.Append("  computer's blocked blows by intent/move:");
+        foreach (var (k, v) in Enumerable.Range(0, 128).Select(k => (k, outs.Sum(o => o.BlockedAs[k]))).Where(x => x.Item2 > 0).OrderByDescending(x => x.Item2).Take(8))
+            b.Append($" {(AiIntent)(k / 8)}/{(MoveId)(k % 8)} {v}");
+        b.AppendLine();
         b.Append($"  battles {outs.Length}, player won {outs.Count(o => o.Winner == 1)}, rounds {outs.Sum(o => o.Rounds)}, time-outs {outs.Sum(o => o.TimeOuts)}");
         return b.ToString();
     }
@@ -307,7 +313,7 @@ public static class BalanceBenchmark
         var moves = _moves;
         var s = Setup(in c);
         var brain = new AiBrain { Habits = learnt };
-        var o = new Outcome { Events = new int[2 * 32 * 8], HitWhile = new int[16 * 16] };
+        var o = new Outcome { Events = new int[2 * 32 * 8], HitWhile = new int[16 * 16], BlockedAs = new int[16 * 8] };
         var intentBefore = AiIntent.None;
         var stateBefore = FighterStateKind.Idle;
         var reactions = new List<int>();
@@ -361,6 +367,7 @@ public static class BalanceBenchmark
                 if (ev.Fighter is 1 or 2 && (int)ev.Kind < 32) o.Events[EventIndex(ev.Fighter, ev.Kind, ev.Kind == BattleEventKind.Jump ? MoveId.None : ev.Move)]++;
                 if (ev.Kind == BattleEventKind.TimeOver) o.TimeOuts++;
                 if (ev.Kind == BattleEventKind.Hit && ev.Fighter == 1 && stateBefore != FighterStateKind.HitStun) o.HitWhile[(int)intentBefore * 16 + (int)stateBefore]++;
+                if (ev.Kind == BattleEventKind.Block && ev.Fighter == 2) o.BlockedAs[(int)intentBefore * 8 + (int)ev.Move]++;
                 if (ev.Kind == BattleEventKind.RoundEnd)
                 {
                     o.RoundTicks += s.RoundFrames - s.TimerFrames;

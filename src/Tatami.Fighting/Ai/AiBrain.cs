@@ -228,7 +228,10 @@ public struct AiBrain
             if (BlockedMove != MoveId.None && s.Tick - BlockedTick > PunishWindow) Habits.Unpunished(BlockedMove);
             BlockedMove = self.Move;
             BlockedTick = s.Tick;
+            Habits.BlowEnded(blocked: true);
         }
+        if (self.State == FighterStateKind.Attack && self.MoveConnected && other.State is FighterStateKind.HitStun or FighterStateKind.KnockDown
+            && ContactTick < 0) Habits.BlowEnded(blocked: false);
         bool hit = self.State is FighterStateKind.HitStun or FighterStateKind.KnockDown && OwnLastState != self.State;
         if (hit && BlockedMove != MoveId.None && s.Tick - BlockedTick <= PunishWindow)
         {
@@ -300,6 +303,14 @@ public struct AiBrain
         {
             NextLookAheadTick = s.Tick + AiLookAhead.MinGap;
             AiLookAhead.Choose(ref this, ref s, me, in o, p, moves, comboRoll);
+        }
+        if (Skill >= 60 && Intent == AiIntent.Attack && Habits.GuardsWell && f.LifeFraction >= o.LifeFraction && o.Y <= 0
+            && o.State is not (FighterStateKind.KnockDown or FighterStateKind.GetUp or FighterStateKind.HitStun) && !AiReach.Recovering(in o, moves, out _))
+        {
+            // Its blows keep ending in a guard, and it is not behind: it waits for the player's move instead.
+            Set(AiIntent.Guard);
+            GuardLow = true;
+            ReadsGuard = true;
         }
     }
 
@@ -500,7 +511,7 @@ public struct AiBrain
         int dist = Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm;
         bool free = Free(in f);
         if (f.State is FighterStateKind.Block or FighterStateKind.CrouchBlock && f.StunFrames > 0) GuardUntil = s.Tick + ReactionTicks;
-        else if (free && s.Tick < GuardUntil && Intent != AiIntent.Punish)
+        else if (free && s.Tick < GuardUntil && Intent != AiIntent.Punish && !Cornered(in s, in f))
             return o.Y > 0 || (AiReach.Swinging(in o, moves, out var over) && over!.Level == HitLevel.Overhead) ? back : back | FighterInput.Down;
 
         switch (Intent)

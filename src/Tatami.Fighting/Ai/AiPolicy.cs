@@ -28,7 +28,7 @@ public sealed class AiPolicy
     /// <summary>A whiffed attack within this distance is punished.</summary>
     public int PunishRange { get; init; } = 125;
 
-    /// <summary>Chance to guard against an incoming attack, and to be alert while waiting (guard up at once, height read).</summary>
+    /// <summary>Chance to guard against an incoming attack, and to be alert while waiting (crouched in guard, the blow's height read once seen).</summary>
     public int BlockChance { get; init; } = 70;
 
     /// <summary>Chance to jump back out of an incoming attack instead.</summary>

@@ -53,6 +53,15 @@ public struct OpponentHabits
     public void SeenAtDecision(in FighterSim o) =>
         Open = o.State is FighterStateKind.Idle or FighterStateKind.WalkForward && o.Y <= 0 ? Raise(Open, 1) : Lower(Open, 1);
 
+    /// <summary>How surely the opponent guards the computer's blows (raised by each one blocked, lowered by each that lands).</summary>
+    public int Guards;
+
+    /// <summary>True when most of the computer's blows end in the opponent's guard.</summary>
+    public readonly bool GuardsWell => Guards >= Cap;
+
+    /// <summary>Notes how a blow of the computer's ended: in the guard or on the body.</summary>
+    public void BlowEnded(bool blocked) => Guards = blocked ? Raise(Guards, 1) : Lower(Guards, 3);
+
     /// <summary>How surely the computer's jumps are met in the air.</summary>
     public int AntiAir;
 
