@@ -75,6 +75,15 @@ public struct AiBrain
     /// <summary>After a blocked blow it stays in its guard until this tick: what followed the blow is not yet on the screen.</summary>
     public int GuardUntil;
 
+    /// <summary>It follows a blow that connected up before it can have seen whether it hit.</summary>
+    public bool BlindCancel;
+
+    /// <summary>The opponent looked airborne last tick (to see a jump begin).</summary>
+    public bool SawAirborne;
+
+    /// <summary>Tick its current move connected (-1: not yet), to tell when it can have seen whether it hit.</summary>
+    public int ContactTick;
+
     /// <summary>It was hit during the jump now under way.</summary>
     public bool HitInJump;
 
@@ -132,7 +141,12 @@ public struct AiBrain
         var view = View(in o, moves);
         bool opening = attacking && PunishArmed && OpeningTaken != Habits.LastStartTick && SeesOpening(in self, in view, moves);
         if (opening) OpeningTaken = Habits.LastStartTick;
-        if (s.Tick >= NextDecisionTick || opening)
+        // A jump is seen the moment it shows (a reaction after it began): that is answered at once too.
+        bool jumpSeen = view.Y > 0 && !SawAirborne && s.Phase == RoundPhase.Fight;
+        SawAirborne = view.Y > 0;
+        if (self.MoveConnected && ContactTick < 0) ContactTick = s.Tick;
+        else if (!self.MoveConnected) ContactTick = -1;
+        if (s.Tick >= NextDecisionTick || opening || jumpSeen)
         {
             NextDecisionTick = s.Tick + Math.Max(1, intervalTicks);
             Skill = SkillFor(intervalTicks);
@@ -145,6 +159,7 @@ public struct AiBrain
             // Pinned at its wall and blocking: the moment its guard lets go it breaks out, over the top or hitting back.
             if (!Habits.AntiAirs) Set(AiIntent.JumpIn);
             else if (Fastest(in self, in view, moves) is var hitOut and not MoveId.None) Plan(AiIntent.Attack, hitOut);
+            else Walk(AiIntent.Approach, 0);
             GuardUntil = 0;
         }
         var output = Act(in s, me, in view, policy, moves);
@@ -183,7 +198,7 @@ public struct AiBrain
         // A move once started runs its course, and a stun its length: where they are now follows from the move data.
         if (v.State == FighterStateKind.Attack && moves.Get(v.Move) is { } m)
         {
-            if (v.MoveFrame + r < m.Total) v.MoveFrame = (ushort)(v.MoveFrame + r);
+            if (v.MoveFrame + r < m.Total && !(m.Airborne && v.Y <= 0)) v.MoveFrame = (ushort)(v.MoveFrame + r);
             else
             {
                 v.State = m.Airborne && v.Y > 0 ? FighterStateKind.Jump : FighterStateKind.Idle;
@@ -254,11 +269,13 @@ public struct AiBrain
     {
         var f = s.Fighter(me);
         var o = view;
+        if (s.Phase == RoundPhase.Fight) Habits.SeenAtDecision(in o);
         // Four chances from one draw (a byte each, scaled to 0..99): the decision runs every tick for the quickest.
         uint draw = s.NextRandom();
         int roll = Percent(draw), guardRoll = Percent(draw >> 8), comboRoll = Percent(draw >> 16), adaptRoll = Percent(draw >> 24);
         bool gaugeFull = f.Gauge >= SimConstants.GaugeMax;
         Combo = comboRoll < p.ComboChance;
+        BlindCancel = comboRoll < p.ComboChance / 3;
         ComboSuper = gaugeFull && comboRoll < p.SuperChance;
         ReadsGuard = guardRoll < p.BlockChance;
         Adapting = adaptRoll < p.AdaptChance * Skill / 100;
@@ -269,6 +286,7 @@ public struct AiBrain
         {
             // Its back to the wall: stepping back goes nowhere. It gets out: over the top, or hitting its way out.
             if (!Habits.AntiAirs && f.Gauge < SimConstants.GaugeMax && roll % 3 == 0) Set(AiIntent.JumpIn);
+            else if (gaugeFull && Avoids(MoveId.Super)) Walk(AiIntent.Approach, 0);
             else if (gaugeFull && moves.Get(MoveId.Super) is { } sup && AiReach.WouldHit(in f, in o, sup, moves, 30 * SimConstants.UnitsPerCm)) Plan(AiIntent.Attack, MoveId.Super);
             else PlanAttack(ref s, in f, in o, p, moves);
         }
@@ -397,7 +415,7 @@ public struct AiBrain
         {
             // A crouching wall of guard is opened from above.
             int jumpChance = o.State == FighterStateKind.CrouchBlock || AiReach.Low(in o, moves) ? p.JumpInChance * 3 : p.JumpInChance;
-            if (Habits.AntiAirs) jumpChance /= 4;
+            if (Habits.AntiAirs) jumpChance = AvoidsJumping ? 0 : jumpChance / 4;
             if (dist is > 150 and < 260 && roll < jumpChance) Set(AiIntent.JumpIn);
             else if (roll < p.PressureChance / 2) PlanAttack(ref s, in f, in o, p, moves);
             else Walk(AiIntent.Approach, p.PreferredRange);
@@ -535,7 +553,11 @@ public struct AiBrain
                 return forward;
             case AiIntent.Attack:
             case AiIntent.Punish:
-                if (f.State == FighterStateKind.Attack) return FollowUp(in f, in o, moves);
+                if (f.State == FighterStateKind.Attack)
+                {
+                    ref readonly var live = ref me == 2 ? ref s.F1 : ref s.F2;
+                    return FollowUp(in s, in f, in live, moves);
+                }
                 if (!free) return FighterInput.None;
                 if (Thrown) return GuardInput(in f, in o, back, dist, p, moves);
                 if (Intent == AiIntent.Punish && !AiReach.Recovering(in o, moves, out _) && o.State != FighterStateKind.Land)
@@ -549,6 +571,13 @@ public struct AiBrain
                 if (planned is null) return FighterInput.None;
                 if (AiReach.WouldHit(in f, in o, planned, moves))
                 {
+                    if (Intent == AiIntent.Punish && planned.Startup >= AiReach.FramesUntilFree(in o, moves) && o.State != FighterStateKind.Land)
+                    {
+                        // Walking in took too long: it would land after the opponent is free again.
+                        Set(AiIntent.Guard);
+                        GuardLow = true;
+                        return GuardInput(in f, in o, back, dist, p, moves);
+                    }
                     Thrown = true;
                     return Button(planned);
                 }
@@ -579,6 +608,8 @@ public struct AiBrain
         }
         // Alert and expecting a blow low or in the middle, it waits crouched in guard (that costs no ground); a
         // standing guard held in advance would walk it back, so that one waits for the blow.
+        // An opponent in the air comes down with an attack from above: the standing guard.
+        if (o.Y > 0 && dist < p.ThreatRange && Free(in f)) return back;
         // Within the opponent's reach (and a step) it does so in any case: a quick poke comes faster than any eye.
         if ((ReadsGuard || dist < OpponentReach(in o, moves) / SimConstants.UnitsPerCm + 40) && o.Y <= 0 && dist < p.ThreatRange && Free(in f))
             return back | FighterInput.Down;
@@ -589,9 +620,14 @@ public struct AiBrain
     }
 
     /// <summary>While its own attack runs: once it has landed, cancel into the next hit when minded to.</summary>
-    private FighterInput FollowUp(in FighterSim f, in FighterSim o, MoveSet moves)
+    private FighterInput FollowUp(in BattleState s, in FighterSim f, in FighterSim o, MoveSet moves)
     {
-        if (!Combo || FollowedUp || !f.MoveConnected || o.State != FighterStateKind.HitStun) return FighterInput.None;
+        // Whether its blow hit or was blocked it knows once the contact has been on the screen for its reaction time
+        // (the freeze of the hit counts: the picture stands still but the eye goes on).
+        // Not yet sure, it goes on blind now and then (hit or blocked alike), as players do.
+        if (!Combo || FollowedUp || !f.MoveConnected) return FighterInput.None;
+        bool seen = ContactTick < 0 || s.Tick - ContactTick >= ReactionTicks;
+        if (seen ? o.State != FighterStateKind.HitStun : !BlindCancel) return FighterInput.None;
         var current = moves.Get(f.Move);
         if (current is null) return FighterInput.None;
         if (ComboSuper && f.Gauge >= SimConstants.GaugeMax && current.CanCancelInto(MoveId.Super))
@@ -683,15 +719,21 @@ public struct AiBrain
         return best;
     }
 
-    /// <summary>The quickest ground attack that reaches right now.</summary>
-    private static MoveId Fastest(in FighterSim f, in FighterSim o, MoveSet moves)
+    /// <summary>A skilled computer no longer throws a move the opponent has been punishing when it blocks it.</summary>
+    internal readonly bool Avoids(MoveId id) => Skill > 0 && Habits.PunishesOnBlock(id);
+
+    /// <summary>A skilled computer no longer jumps at an opponent that keeps meeting its jumps in the air.</summary>
+    internal readonly bool AvoidsJumping => Skill > 0 && Habits.AntiAirs;
+
+    /// <summary>The quickest ground attack that reaches right now (of those it has not learnt to avoid).</summary>
+    private readonly MoveId Fastest(in FighterSim f, in FighterSim o, MoveSet moves)
     {
         MoveId best = MoveId.None;
         int startup = int.MaxValue;
         foreach (var id in AiReach.GroundAttacks)
         {
             var m = moves.Get(id);
-            if (m is null || m.Startup >= startup || !AiReach.WouldHit(in f, in o, m, moves)) continue;
+            if (m is null || m.Startup >= startup || Avoids(id) || !AiReach.WouldHit(in f, in o, m, moves)) continue;
             (best, startup) = (id, m.Startup);
         }
         return best;

@@ -40,15 +40,16 @@ internal static class AiLookAhead
         if (dist > p.PreferredRange) choices[n++] = new Choice(AiIntent.Approach, MoveId.None, p.PreferredRange, true);
         if (!AiBrain.Cornered(in s, in f)) choices[n++] = new Choice(AiIntent.Retreat, MoveId.None, p.PreferredRange + p.ApproachSlack, true);
         foreach (var id in AiReach.GroundAttacks)
-            if (moves.Get(id) is { } m && AiReach.WouldHit(in f, in seen, m, moves, 25 * SimConstants.UnitsPerCm))
+            if (!brain.Avoids(id) && moves.Get(id) is { } m && AiReach.WouldHit(in f, in seen, m, moves, 25 * SimConstants.UnitsPerCm))
                 choices[n++] = new Choice(AiIntent.Attack, id, 0, false);
-        if (dist is > 110 and < 260) choices[n++] = new Choice(AiIntent.JumpIn, MoveId.None, 0, false);
-        if (gaugeFull && n < MaxChoices && moves.Get(MoveId.Super) is { } sup && AiReach.WouldHit(in f, in seen, sup, moves, 30 * SimConstants.UnitsPerCm))
+        if (dist is > 110 and < 260 && !brain.AvoidsJumping) choices[n++] = new Choice(AiIntent.JumpIn, MoveId.None, 0, false);
+        if (gaugeFull && n < MaxChoices && !brain.Avoids(MoveId.Super) && moves.Get(MoveId.Super) is { } sup
+            && AiReach.WouldHit(in f, in seen, sup, moves, 30 * SimConstants.UnitsPerCm))
             choices[n++] = new Choice(AiIntent.Attack, MoveId.Super, 0, false);
 
         // The answers it expects, weighed by what it has seen of this player.
         var h = brain.Habits;
-        int turtle = 2 + h.CrouchGuard + h.AntiAir, presser = 2 + h.Low + h.Whiff + Math.Min(h.RepeatCount, 6);
+        int turtle = 2 + h.CrouchGuard + h.AntiAir, presser = 2 + h.Low + h.Whiff + Math.Min(h.RepeatCount, 6), open = h.Open;
         var start = s;
         start.Fighter(3 - me) = seen;
         int horizon = brain.LookAheadTicks;
@@ -58,11 +59,14 @@ internal static class AiLookAhead
         {
             long score = turtle * Play(in start, me, brain, choices[i], ImaginedPlayer.Turtle, horizon, p, moves)
                 + presser * Play(in start, me, brain, choices[i], ImaginedPlayer.Presser, horizon, p, moves);
-            if (i == 0) score += (turtle + presser) * 4; // its own style wins a near tie
+            if (open > 0) score += open * Play(in start, me, brain, choices[i], ImaginedPlayer.Open, horizon, p, moves);
+            if (i == 0) score += (turtle + presser + open) * 4; // its own style wins a near tie
             if (score > bestScore) (best, bestScore) = (i, score);
         }
-        // A less skilled computer now and then goes with its first idea anyway.
-        if (best == 0 || roll < (100 - brain.Skill) / 2) return;
+        // A less skilled computer now and then goes with its first idea anyway (a skilled one not when it is a
+        // move or a jump it has learnt to avoid).
+        bool avoided = choices[0].Intent == AiIntent.Attack && brain.Avoids(choices[0].Move) || choices[0].Intent == AiIntent.JumpIn && brain.AvoidsJumping;
+        if (best == 0 || (roll < (100 - brain.Skill) / 2 && !avoided)) return;
         Apply(ref brain, choices[best]);
     }
 
@@ -93,6 +97,8 @@ internal static class AiLookAhead
             PokeRange = h.AttackRange,
             PokeGap = h.LastGap is > 0 and < 90 ? Math.Max(8, h.LastGap) : 20,
         };
+        // Its rhythm goes on from its last attack the computer saw start.
+        player.SincePress = h.LastStartTick > 0 ? Math.Max(0, s.Tick - h.LastStartTick) : 0;
         const FighterInput Attacks = FighterInput.Punch | FighterInput.Kick | FighterInput.Super;
         // A jump is followed to its landing: its answer comes as it comes down.
         for (int t = 0; (t < horizon || (s.Fighter(me).Y > 0 && t < horizon + 45)) && s.Phase == RoundPhase.Fight; t++)
@@ -128,11 +134,12 @@ internal static class AiLookAhead
 /// <summary>
 /// The player as the computer imagines it in its look-ahead: quick and sure, answering what it sees at once. The
 /// turtle keeps a low guard, walks in only from far, meets a jump with a standing kick, hits back the moment a block
-/// ends and punishes a failed blow; the presser walks in and keeps poking, guarding low in between.
+/// ends and punishes a failed blow; the presser walks in and keeps poking, guarding low in between; the open player
+/// just stands there (weighed by how often this player has been found standing open).
 /// </summary>
 internal struct ImaginedPlayer
 {
-    public const byte Turtle = 0, Presser = 1;
+    public const byte Turtle = 0, Presser = 1, Open = 2;
 
     public byte Kind;
 
@@ -143,20 +150,23 @@ internal struct ImaginedPlayer
     public int PokeRange, PokeGap;
     private bool _punishDue;
     private FighterInput _last;
-    private int _sincePress;
+
+    /// <summary>Ticks since its last attack press.</summary>
+    public int SincePress;
 
     public FighterInput Think(in BattleState s, int me, MoveSet moves)
     {
         var output = Decide(in s, me, moves);
         const FighterInput Attacks = FighterInput.Punch | FighterInput.Kick | FighterInput.Super;
         output &= ~(output & _last & Attacks);
-        _sincePress = (output & Attacks) != 0 ? 0 : _sincePress + 1;
+        SincePress = (output & Attacks) != 0 ? 0 : SincePress + 1;
         _last = output;
         return output;
     }
 
     private FighterInput Decide(in BattleState s, int me, MoveSet moves)
     {
+        if (Kind == Open) return FighterInput.None;
         ref readonly var f = ref me == 2 ? ref s.F2 : ref s.F1;
         ref readonly var o = ref me == 2 ? ref s.F1 : ref s.F2;
         var forward = o.X >= f.X ? FighterInput.Right : FighterInput.Left;
@@ -194,7 +204,7 @@ internal struct ImaginedPlayer
         {
             var poke = Poke == MoveId.None ? MoveId.StandPunch : Poke;
             // It throws its poke from where it has been throwing it, reaching or not: into a fighter walking in, it lands.
-            if (_sincePress > PokeGap && (Reaches(in f, in o, poke, moves) || (PokeRange > 0 && dist <= PokeRange)))
+            if (SincePress > PokeGap && (Reaches(in f, in o, poke, moves) || (PokeRange > 0 && dist <= PokeRange)))
                 return poke switch
                 {
                     MoveId.StandKick => FighterInput.Kick,

@@ -35,6 +35,9 @@ internal static class AiReach
             && Math.Abs(o.X - f.X) - closerUnits > m.Reach + Math.Max(Math.Abs(hurt.X0), Math.Abs(hurt.X1)) + m.Advance)
             return false;
         var stillBox = hurt.ToWorld(o.X, 0, -toward);
+        // An opponent in a crouching move may stand up as it ends: after that it is only as wide as it stands.
+        int movesUntil = o.State == FighterStateKind.Attack && moves.Get(o.Move) is { } om ? om.Total - o.MoveFrame : int.MaxValue;
+        var standingBox = rules.HurtStanding.ToWorld(o.X, 0, -toward);
         for (int i = 0; i < m.Active; i++)
         {
             // Pressed now, the move's frame n is checked after n + 1 ticks of movement (the press tick moves too).
@@ -42,11 +45,16 @@ internal static class AiReach
             if (t < hittableFrom) continue;
             var (ax, ay) = m.Airborne ? Flight(in f, t, rules) : (f.X + toward * (m.Advance * t + closerUnits), 0);
             if (m.Airborne && ay <= 0) return false; // lands before it strikes
-            var target = still ? stillBox : OpponentBoxAt(in o, hurt, t, -toward, rules);
+            // Whichever way it then stands, only the part of it that is there either way is sure to be hit.
+            var target = still ? (t >= movesUntil ? Overlap(stillBox, standingBox) : stillBox) : OpponentBoxAt(in o, hurt, t, -toward, rules);
             if (HitBox.Overlap(m.BoxAt(i).ToWorld(ax, ay, toward), target)) return true;
         }
         return false;
     }
+
+    /// <summary>The part two boxes have in common.</summary>
+    private static (int x0, int y0, int x1, int y1) Overlap((int x0, int y0, int x1, int y1) a, (int x0, int y0, int x1, int y1) b) =>
+        (Math.Max(a.x0, b.x0), Math.Max(a.y0, b.y0), Math.Min(a.x1, b.x1), Math.Min(a.y1, b.y1));
 
     private static (int x0, int y0, int x1, int y1) OpponentBoxAt(in FighterSim o, HitBox hurt, int t, int facing, SimRules rules)
     {
@@ -106,11 +114,14 @@ internal static class AiReach
         return move is not null && o.MoveFrame < move.Startup + move.Active;
     }
 
-    /// <summary>True while <paramref name="o"/> is stuck in the recovery of a move it threw.</summary>
+    /// <summary>
+    /// True while <paramref name="o"/> is stuck in the recovery of a ground move it threw (a jumping attack's
+    /// recovery ends when the jump lands, so it leaves no opening on the ground).
+    /// </summary>
     public static bool Recovering(in FighterSim o, MoveSet moves, out MoveData? move)
     {
         move = o.State == FighterStateKind.Attack ? moves.Get(o.Move) : null;
-        return move is not null && o.MoveFrame >= move.Startup + move.Active;
+        return move is { Airborne: false } && o.MoveFrame >= move.Startup + move.Active;
     }
 
     /// <summary>True when the opponent is crouching (standing attacks that aim high pass over it).</summary>

@@ -46,6 +46,13 @@ public struct OpponentHabits
     /// <summary>The distance (centimetres) at which the opponent starts its ground attacks, a running average (0: none seen).</summary>
     public int AttackRange;
 
+    /// <summary>How often the opponent is found standing open (neither guarding, crouching nor attacking) when the computer decides.</summary>
+    public int Open;
+
+    /// <summary>Notes how the opponent stands as the computer decides.</summary>
+    public void SeenAtDecision(in FighterSim o) =>
+        Open = o.State is FighterStateKind.Idle or FighterStateKind.WalkForward && o.Y <= 0 ? Raise(Open, 1) : Lower(Open, 1);
+
     /// <summary>How surely the computer's jumps are met in the air.</summary>
     public int AntiAir;
 

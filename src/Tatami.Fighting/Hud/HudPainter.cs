@@ -75,10 +75,13 @@ public static class HudPainter
         }
         if (drawNames && s.Name.Length > 0)
         {
-            const float size = 34f;
-            var textW = measure.MeasureWidth(s.Name, size, FontStyle.Bold, 2f);
+            // The name has the room between the flag and the round markers: drawn smaller, then cut with "…".
+            float markers = BarInner - 16f - (Math.Max(1, roundsToWin) - 1) * 34f - 13f;
+            float room = markers - 14f - (BarOuter + 6f + flagW + 14f);
+            var (name, size) = FitName(side, s.Name, 34f, room, measure);
+            var textW = measure.MeasureWidth(name, size, FontStyle.Bold, 2f);
             var tx = side == 0 ? flagX + flagW + 14f : flagX - 14f - textW;
-            Outlined(dl, s.Name, new Vector2(tx, nameY), size, Palette.Text, 2f, FontStyle.Bold, 2f);
+            Outlined(dl, name, new Vector2(tx, nameY + (34f - size) * 0.5f), size, Palette.Text, 2f, FontStyle.Bold, 2f);
         }
         for (var i = 0; i < roundsToWin; i++)
         {
@@ -92,6 +95,32 @@ public static class HudPainter
 
         // Gauge at the bottom.
         Gauge(dl, s, side, time, measure);
+    }
+
+    // The last fitted name of each side: a name is fitted once, not on every frame it is drawn.
+    private static readonly (string In, float Room, string Out, float Size)[] FittedNames = new (string, float, string, float)[2];
+
+    /// <summary>A name fitted into <paramref name="room"/>: its size shrunk down to 70 %, then cut before an ellipsis (never inside an emoji).</summary>
+    internal static (string Text, float Size) FitName(int side, string name, float size, float room, ITextMeasurer measure)
+    {
+        ref var cached = ref FittedNames[side & 1];
+        if (ReferenceEquals(cached.In, name) && cached.Room == room && cached.Out is not null) return (cached.Out, cached.Size);
+        string text = name;
+        float s = size;
+        while (s > size * 0.7f && measure.MeasureWidth(text, s, FontStyle.Bold, 2f) > room) s -= 1f;
+        if (measure.MeasureWidth(text, s, FontStyle.Bold, 2f) > room)
+        {
+            int n = name.Length;
+            do
+            {
+                n--;
+                if (n > 0 && char.IsHighSurrogate(name[n - 1])) n--;
+                text = name[..Math.Max(0, n)].TrimEnd() + "…";
+            }
+            while (n > 0 && measure.MeasureWidth(text, s, FontStyle.Bold, 2f) > room);
+        }
+        cached = (name, room, text, s);
+        return (text, s);
     }
 
     // A parallelogram from share a to share b of a bar's length, anchored at the outer end for side 0 and

@@ -45,6 +45,8 @@ public sealed class LoadingScreen : BattleLoadingScreen
         private static void Card(DrawList list, CharacterInfo? c, Vector2 at, Color32 accent)
         {
             if (c is null) return;
+            // A fighter first met here (a stand-in, a fighter chosen for a single fight) has its pictures made now.
+            PortraitPainter.BakeFor(c);
             var r = new RectF(at.X, at.Y, 512, 512);
             list.RoundedRect(r.Inflate(6), 18, Palette.Gold);
             list.RoundedRect(r, 14, Palette.Night);

@@ -82,6 +82,12 @@ public static partial class BattleLauncher
     private static void Launch(GameMode mode, int rounds, int stageIndex, bool fighter2Ai, string memoryKey = "")
     {
         var c = Config;
+        // The player's fighter enters under the profile's name and flag (loading card, verdict), as the HUD shows it.
+        if (c.player1Character is { typeOfPlayer: TypeOfPlayer.Player } mine)
+        {
+            mine.displayName = GameStats.GetCurrentName();
+            mine.profilePictureFlag = Tatami.Fighting.Art.FlagBook.Texture(GameStats.GetCurrentCountry());
+        }
         c.aiMemoryKey = memoryKey;
         c.gameMode = mode;
         c.numberOfRounds = rounds;

@@ -29,6 +29,9 @@ public static class GameScreens
     /// <summary>The notice that a page could not be opened (no web browser), with its address.</summary>
     public const string BrowserNotice = "BrowserNotice";
 
+    /// <summary>The two players' fighter choice before a versus battle.</summary>
+    public const string VersusSelection = "VersusSelection";
+
     /// <summary>The game's full screens.</summary>
     public static IReadOnlyList<string> FullScreens { get; } = [RatingMenu, Rating, Result, Achievements];
 

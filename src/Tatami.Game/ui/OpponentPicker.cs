@@ -23,16 +23,34 @@ public sealed class OpponentPicker : Selectable
     public RawImage? portrait;
     public RawImage? flag;
 
+    /// <summary>Where this picker keeps its choice; the single fight's opponent (<see cref="chosen"/>) unless set.</summary>
+    public Func<int> read = static () => chosen;
+    public Action<int> write = static i => chosen = i;
+
+    /// <summary>The fighters to choose from; the framework's fighters unless set.</summary>
+    public Func<IReadOnlyList<CharacterInfo>> pool = static () => FightingFramework.Config.characters;
+
     private static IReadOnlyList<CharacterInfo> Fighters => FightingFramework.Config.characters;
 
-    /// <summary>The opponent chosen, or null for a random one.</summary>
+    /// <summary>The single fight's opponent chosen, or null for a random one.</summary>
     public static CharacterInfo? Chosen => chosen >= 0 && chosen < Fighters.Count ? Fighters[chosen] : null;
+
+    /// <summary>This picker's fighter, or null for a random one.</summary>
+    public CharacterInfo? Picked
+    {
+        get
+        {
+            var list = pool();
+            int i = read();
+            return i >= 0 && i < list.Count ? list[i] : null;
+        }
+    }
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (chosen >= Fighters.Count) chosen = -1;
+        if (read() >= pool().Count) write(-1);
         Refresh();
     }
 
@@ -47,8 +65,8 @@ public sealed class OpponentPicker : Selectable
     /// <summary>The next (1) or previous (-1) choice, "Random" included, round the list.</summary>
     public void Step(int by)
     {
-        int count = Fighters.Count + 1;
-        chosen = ((chosen + 1 + by) % count + count) % count - 1;
+        int count = pool().Count + 1;
+        write(((read() + 1 + by) % count + count) % count - 1);
         Tatami.Fighting.Screens.FrameworkScreen.PlayTap();
         Refresh();
     }
@@ -56,7 +74,7 @@ public sealed class OpponentPicker : Selectable
     /// <summary>Shows the choice: the fighter's name, country, portrait and flag, or the word for a random one.</summary>
     public void Refresh()
     {
-        var fighter = Chosen;
+        var fighter = Picked;
         if (nameLabel is not null) nameLabel.text = fighter?.characterName ?? Localizator.GetString("opponent_random");
         if (countryLabel is not null) countryLabel.text = fighter is null ? "" : CountryNames.Shown(fighter.Country);
         if (portrait is not null)

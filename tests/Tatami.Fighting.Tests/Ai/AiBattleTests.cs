@@ -58,7 +58,7 @@ public class AiBattleTests
     [Theory]
     [InlineData(Trick.Sweeper)]
     [InlineData(Trick.PokeAndBackOff)]
-    [InlineData(Trick.Jumper, Skip = "Open: since the computer sees at human speed it wins fewer than 17 of 20 against a jump every 50 ticks; its anti-air needs more work")]
+    [InlineData(Trick.Jumper)]
     [InlineData(Trick.PunchSpammer)]
     public void A_computer_deciding_four_times_a_second_beats_a_one_trick_player(Trick trick)
     {

@@ -55,6 +55,33 @@ public sealed class DesktopAdsPluginTests : IDisposable
     }
 
     [Fact]
+    public void The_strip_tells_its_card_again_in_a_language_chosen_while_it_is_up()
+    {
+        // The string table of the shipped texts, as the composed game reads it.
+        if (Tatami.Game.Services.ServiceEnvironment.AssetsFolder is not { } folder || !Directory.Exists(folder))
+            Tatami.Game.Services.ServiceEnvironment.AssetsFolder = Tatami.Game.Services.GameStartup.ResolveAssets(null);
+        Tatami.Game.Services.TuvAppParamsInside.availableLanguages ??= ["EN", "DE", "ES", "FR", "ZH", "JA", "RU", "KO", "IT", "PT"];
+        Tatami.Game.Localization.Localizator.Init();
+        Tatami.Game.Localization.LanguageChoice.Choose(Tatami.Engine.Device.DeviceLanguage.English);
+        Manager.ShowStandardBanner(DesktopAdsBridge.StandardBanner, "");
+        Frames();
+        var strip = ScreenHost.OverlayObject(HouseScreens.Banner)!.GetComponent<HouseBannerScreen>()!;
+        string english = strip.heading!.text;
+
+        Tatami.Game.Localization.LanguageChoice.Choose(Tatami.Engine.Device.DeviceLanguage.German);
+        Frames();
+        Assert.NotEqual(english, strip.heading.text);
+        Assert.Equal(Tatami.Game.Localization.Localizator.GetString(HeadingKey(strip)), strip.heading.text);
+    }
+
+    private static string HeadingKey(HouseBannerScreen strip) => strip.icon!.kind switch
+    {
+        HouseCardKind.Tip => "house_tip_heading",
+        HouseCardKind.NextTournament => "house_tournament_heading",
+        _ => "house_rating_heading",
+    };
+
+    [Fact]
     public void Without_a_battle_to_replay_the_video_is_not_offered_and_a_request_fails()
     {
         int paid = 0, failed = 0;

@@ -127,9 +127,41 @@ public sealed class SelectionScreenTests : IDisposable
         Tap(Tatami.Engine.Input.Key.Enter);
         Assert.True(_w.BattleStarted);
         Assert.Same(chosen, _w.Config.player2Character);
+        // The player's fighter enters under the profile's name (the loading card and the verdict show it).
+        Assert.Equal(GameStats.GetCurrentName(), _w.Config.player1Character!.ShownName);
 
         // Tournaments have their own draw: no picker there.
         Assert.Null(Select(Mode.Tournament1).GetComponentInChildren<OpponentPicker>());
+    }
+
+    [Fact]
+    public void Versus_starts_after_both_players_chose_their_fighters()
+    {
+        var menu = _w.Show<ArenaMainMenuScreen>(ScreenKind.MainMenu);
+        menu.GoToVersus();
+        _w.Host.RunFrames(40);
+        Assert.Equal(GameScreens.VersusSelection, FightingFramework.CurrentScreen);
+        Assert.False(_w.BattleStarted);
+
+        void Tap(Tatami.Engine.Input.Key key)
+        {
+            _w.Host.Input.SetKey(key, true);
+            _w.Host.RunFrames(1);
+            _w.Host.Input.SetKey(key, false);
+            _w.Host.RunFrames(1);
+        }
+        Tap(Tatami.Engine.Input.Key.Right);             // player 1: the first fighter of the pool
+        Tap(Tatami.Engine.Input.Key.Down);
+        Tap(Tatami.Engine.Input.Key.Right);
+        Tap(Tatami.Engine.Input.Key.Right);             // player 2: the second
+        Tap(Tatami.Engine.Input.Key.Down);
+        Tap(Tatami.Engine.Input.Key.Enter);
+
+        var pool = VersusSelectionScreen.Pool();
+        Assert.True(_w.BattleStarted);
+        Assert.Equal(Tatami.Fighting.Config.GameMode.VersusMode, _w.Config.gameMode);
+        Assert.Same(pool[0], _w.Config.player1Character);
+        Assert.Same(pool[1], _w.Config.player2Character);
     }
 
     [Theory]

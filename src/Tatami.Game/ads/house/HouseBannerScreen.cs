@@ -15,6 +15,8 @@ public sealed class HouseBannerScreen : Fighting.Screens.FrameworkScreen
     public HouseCardIcon? icon;
 
     private float _shown;
+    private long _language;
+    private HouseCardKind _kind;
 
     protected override int Music => 0;
 
@@ -33,12 +35,20 @@ public sealed class HouseBannerScreen : Fighting.Screens.FrameworkScreen
     {
         _shown += Tatami.Engine.Timing.Time.unscaledDeltaTime;
         if (_shown >= SwapSeconds) Swap();
+        // A language chosen in the options while the strip stays up: the card is told again in it.
+        else if (Localization.Localizator.Version != _language) Fill(HouseContent.Card(_kind) ?? HouseContent.Next());
     }
 
     private void Swap()
     {
         _shown = 0f;
-        var card = HouseContent.Next();
+        Fill(HouseContent.Next());
+    }
+
+    private void Fill(HouseCard card)
+    {
+        _language = Localization.Localizator.Version;
+        _kind = card.Kind;
         if (heading is not null) heading.text = card.Heading;
         if (text is not null) text.text = card.Text;
         if (icon is not null) icon.kind = card.Kind;

@@ -192,7 +192,8 @@ public partial class ArenaMainMenuScreen : DefaultMainMenuScreen
     {
         PlayTap();
         if (IsActionPending) return;
-        FightingFramework.StartVersus();
+        // Both players choose their fighters first.
+        if (!FightingFramework.ShowScreen(GameScreens.VersusSelection)) FightingFramework.StartVersus();
     }
 
     public void GoToAchievementScreen()

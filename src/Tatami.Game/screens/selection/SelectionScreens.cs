@@ -11,5 +11,6 @@ public static class SelectionScreens
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register(ScreenKind.TournamentSelection, ScreenMode.FullScreen, DefaultSelectTournamentLayout.Build);
         registry.Register(ScreenKind.CharacterSelection, ScreenMode.FullScreen, DefaultSelectCharacterLayout.Build);
+        registry.Register(GameScreens.VersusSelection, ScreenMode.FullScreen, VersusSelectionLayout.Build);
     }
 }
