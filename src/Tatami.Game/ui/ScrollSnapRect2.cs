@@ -113,6 +113,9 @@ public sealed class ScrollSnapRect2 : Component, IDragHandler
         _currentPage = index;
     }
 
+    /// <summary>The page index of <paramref name="cell"/>'s object, or -1 when it is not one of the pages.</summary>
+    public int PageOf(GameObject? cell) => cell is null ? -1 : pages.IndexOf(cell);
+
     public void NextScreen() => LerpToPage(_currentPage + 1);
 
     public void PreviousScreen() => LerpToPage(_currentPage - 1);
@@ -122,7 +125,12 @@ public sealed class ScrollSnapRect2 : Component, IDragHandler
 
     protected override void Update()
     {
-        if (!_ready || !_lerp || _container is null) return;
+        if (!_ready || _container is null) return;
+        // Page Down / Page Up turn the bracket one cell on, one cell back.
+        var input = Tatami.Engine.Input.InputState.Current;
+        if (input.WasPressed(Tatami.Engine.Input.Key.PageDown)) NextScreen();
+        else if (input.WasPressed(Tatami.Engine.Input.Key.PageUp)) PreviousScreen();
+        if (!_lerp) return;
         float t = PagerMath.Step(decelerationRate, EngineTime.deltaTime);
         _container.anchoredPosition = Vector2.Lerp(_container.anchoredPosition, _lerpTo, t);
         if (Vector2.DistanceSquared(_container.anchoredPosition, _lerpTo) < 0.25f)

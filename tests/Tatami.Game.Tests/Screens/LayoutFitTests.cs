@@ -49,7 +49,7 @@ public sealed class LayoutFitTests
                 float stripTop = 1080f - Tatami.Game.Ads.House.HouseBannerLayout.Height;
                 foreach (var s in screen.GetComponentsInChildren<Selectable>(false))
                 {
-                    var r = s.transform.GetCanvasRect();
+                    var r = Reachable(s.transform);
                     if (r.Height > 0 && r.Bottom > stripTop + 0.5f && r.Y < 1080f)
                         faults.Add($"{name}/{Path(s.transform, screen.transform)}: under the banner strip ({r.Y:0}..{r.Bottom:0}, strip from {stripTop:0})");
                 }
@@ -58,6 +58,16 @@ public sealed class LayoutFitTests
             GameObject.DestroyImmediate(screen);
         }
         Assert.True(faults.Count == 0, language + ":\n" + string.Join("\n", faults));
+    }
+
+    // The part of a control the pointer can reach: its rectangle clipped by every mask it sits in.
+    private static Tatami.Engine.Rendering.RectF Reachable(RectTransform t)
+    {
+        var r = t.GetCanvasRect();
+        for (var p = t.parent; p is not null; p = p.parent)
+            if (p.gameObject.GetComponent<RectMask>() is { enabled: true })
+                r = Tatami.Engine.Rendering.RectF.Intersect(r, p.GetCanvasRect());
+        return r;
     }
 
     private static string Path(RectTransform t, RectTransform root)

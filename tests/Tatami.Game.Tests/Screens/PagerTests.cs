@@ -201,15 +201,12 @@ public sealed class PagerTests : IDisposable
     {
         var screen = _w.Tournament<DefaultTournamentScreen>(1, TournamentViewSetting.Bracket);
         var root = FightingFramework.CurrentScreenObject!;
-        var tree = root.transform.Find("Bracket")!;
         var icons = new GameObject("Icons", root.transform);
         for (int i = 0; i < 29; i++) new GameObject("Icon" + i, icons.transform).AddComponent<Image>();
-        var pager = tree.gameObject.AddComponent<ScrollSnapRect2>();
-        pager.screen = screen.steps;
-        pager.content = tree;
-        pager.scrollRect = root.transform;
+        var pager = screen.pager!;
         pager.selectedPage = pager.unselectedPage = PagerLayout.Dot;
         pager.pageSelectionIcons = icons.transform;
+        pager.startingPage = 0;
         _w.Log.Clear();
         pager.StartShow();
         Assert.Equal(30, pager.PageCount);
@@ -228,5 +225,41 @@ public sealed class PagerTests : IDisposable
         _w.Wait(2.0);
         Assert.Equal(16, pager.CurrentPage);
         Assert.Equal(pager.PagePositions[16], pager.ContainerPosition);
+    }
+
+    [Fact]
+    public void The_bracket_opens_on_the_players_cell_and_turns_by_keys_and_arrows()
+    {
+        var screen = _w.Tournament<DefaultTournamentScreen>(1, TournamentViewSetting.Bracket);
+        var pager = screen.pager!;
+        Assert.Equal(30, pager.PageCount);
+        int start = pager.PageOf(screen.PlayerFromCurrentPair!.gameObject);
+        Assert.True(start >= 0);
+        Assert.Equal(start, pager.CurrentPage);
+        Assert.Equal(pager.PagePositions[start], pager.ContainerPosition);
+
+        void Tap(Tatami.Engine.Input.Key key)
+        {
+            _w.Host.Input.SetKey(key, true);
+            _w.Host.RunFrames(1);
+            _w.Host.Input.SetKey(key, false);
+            _w.Host.RunFrames(1);
+        }
+        Tap(Tatami.Engine.Input.Key.PageDown);
+        _w.Wait(2.0);
+        Assert.Equal(start + 1, pager.CurrentPage);
+        Assert.Equal(pager.PagePositions[start + 1], pager.ContainerPosition);
+        Tap(Tatami.Engine.Input.Key.PageUp);
+        Tap(Tatami.Engine.Input.Key.PageUp);
+        _w.Wait(2.0);
+        Assert.Equal(Math.Max(0, start - 1), pager.CurrentPage);
+
+        var root = FightingFramework.CurrentScreenObject!;
+        MenuWorld.Named<Button>(root, "NextMatch").onClick.Invoke();
+        _w.Wait(2.0);
+        Assert.Equal(Math.Max(0, start - 1) + 1, pager.CurrentPage);
+        MenuWorld.Named<Button>(root, "PreviousMatch").onClick.Invoke();
+        _w.Wait(2.0);
+        Assert.Equal(pager.PagePositions[Math.Max(0, start - 1)], pager.ContainerPosition);
     }
 }

@@ -17,6 +17,7 @@ namespace Tatami.Game.Screens;
 public static class DefaultTournamentLayout
 {
     public const float TreeX = 40f, TreeY = 230f, TreeHeight = 760f;
+    public const float ViewTop = 60f;
     public const float CellWidth = 250f, ColumnGap = 44f;
 
     private static readonly float[] CellHeights = [42f, 48f, 54f, 60f];
@@ -39,7 +40,12 @@ public static class DefaultTournamentLayout
         screen.energyPanel = energy;
         screen.energyBar = shake;
 
-        var tree = ui.Group("Bracket", Place.At(TreeX, TreeY, 1360, TreeHeight));
+        // The bracket sits in a clipped view; its pager glides it so that one cell at a time is in the middle
+        // (a drag on the view, the arrows below it, or Page Up / Page Down).
+        var view = ui.Group("BracketView", Place.At(TreeX, TreeY - ViewTop, 1360, TreeHeight + ViewTop));
+        view.Parent.AddComponent<RectMask>();
+        view.Parent.AddComponent<Image>().color = Color32.Transparent;
+        var tree = view.Group("Bracket", Place.At(0, ViewTop, 1360, TreeHeight));
         var lines = tree.Add<BracketLines>("Lines", Place.Fill);
         for (int r = 0; r < DefaultTournamentScreen.Rounds; r++)
         {
@@ -66,6 +72,16 @@ public static class DefaultTournamentLayout
         screen.championCell = CellLayout.Build(tree, "Champion", Place.At(championX - 10, TreeHeight / 2 - 32, 240, 64), 22f);
         lines.steps = screen.steps;
         lines.champion = screen.championCell;
+
+        var pager = view.Parent.AddComponent<ScrollSnapRect2>();
+        pager.screen = screen.steps;
+        pager.scrollRect = view.Transform;
+        pager.content = tree.Transform;
+        screen.pager = pager;
+        // The arrows turn it one match at a time, in the row of the way back.
+        float clearance = -Tatami.Game.Ads.House.HouseBannerLayout.Clearance;
+        ui.Button("PreviousMatch", "‹", Place.Anchor(TextAnchor.LowerLeft, TreeX + 240, clearance, 64, 56), pager.PreviousScreen, TypeScale.Heading);
+        ui.Button("NextMatch", "›", Place.Anchor(TextAnchor.LowerLeft, TreeX + 316, clearance, 64, 56), pager.NextScreen, TypeScale.Heading);
 
         var (card, fight, summary, notice) = FighterPanelLayout.Build(ui, Place.Anchor(TextAnchor.UpperRight, -40, 200, FighterPanelLayout.Width, FighterPanelLayout.Height), screen);
         screen.fightButton = fight;

@@ -80,8 +80,25 @@ public class DefaultTournamentScreen : TournamentScreen
         c.player1Character = PlayerFromCurrentPair?.GetCharacterInfo() ?? _player;
         c.player2Character = OpponentFromCurrentPair?.GetCharacterInfo();
         ShowProgress(t, s);
-        pager?.StartShow();
+        StartPager();
         StartCoroutine(EndTimer(t, s));
+    }
+
+    // The bracket pager opens on the player's own cell of the match to fight (the first cell when there is none).
+    private void StartPager()
+    {
+        if (pager is null) return;
+        int page = 0, index = 0;
+        foreach (var step in steps)
+            foreach (var pair in step.pair)
+                foreach (var cell in pair.Cells)
+                {
+                    if (cell is null) continue;
+                    if (ReferenceEquals(cell, PlayerFromCurrentPair)) page = index;
+                    index++;
+                }
+        pager.startingPage = page;
+        pager.StartShow();
     }
 
     /// <summary>The player's fighter: the one chosen for this tournament.</summary>
