@@ -29,8 +29,12 @@ public class CharacterCustomization : Component
     {
         ArgumentNullException.ThrowIfNull(characterInfo);
         // The fighter's own look, kept the first time, is what "own" goes back to.
-        var own = OriginalTable.GetValue(characterInfo, static c => new Look(c.skin, c.HairType, c.FaceType));
+        var own = OriginalTable.GetValue(characterInfo, static c => new Look(c.skin, c.HairType, c.FaceType, c.shorts, c.shortsColorR, c.shortsColorG, c.shortsColorB));
         characterInfo.skin = own.Skin;
+        characterInfo.shorts = own.Shorts;
+        characterInfo.shortsColorR = own.R;
+        characterInfo.shortsColorG = own.G;
+        characterInfo.shortsColorB = own.B;
         characterInfo.HairType = own.Hair;
         characterInfo.FaceType = own.Face;
         ApplySkin(characterInfo);
@@ -38,7 +42,7 @@ public class CharacterCustomization : Component
         ApplyFace(characterInfo);
         // The portraits in this look (each look is painted once, under a name of its own).
         var look = Tatami.Fighting.Art.FighterLook.From(characterInfo);
-        string key = characterInfo.characterName + ":look:" + PlayerLook.Skin + "," + PlayerLook.Hair + "," + PlayerLook.Face;
+        string key = characterInfo.characterName + ":look:" + PlayerLook.Skin + "," + PlayerLook.Hair + "," + PlayerLook.Face + "," + PlayerLook.Cloth;
         characterInfo.profilePictureSmall = Tatami.Fighting.Art.PortraitPainter.SmallTexture(look, key);
         characterInfo.profilePictureBig = Tatami.Fighting.Art.PortraitPainter.BigTexture(look, key);
         Tatami.Fighting.Art.PortraitPainter.BakeFor(characterInfo);
@@ -48,6 +52,26 @@ public class CharacterCustomization : Component
     {
         int skin = PlayerLook.Skin;
         if (skin >= 0 && skin < SkinTones.Length) info.skin = SkinTones[skin];
+        // The clothes go on with the skin: the women's from their list, the men's from theirs.
+        int cloth = PlayerLook.Cloth;
+        var clothes = Clothes;
+        var chosen = info.sex == FighterSex.Female ? clothes.GetFemaleBandanaCloth(cloth) : clothes.GetMaleCloth(cloth);
+        if (chosen is null) return;
+        info.shorts = chosen.Pattern;
+        info.shortsColorR = chosen.ColorR;
+        info.shortsColorG = chosen.ColorG;
+        info.shortsColorB = chosen.ColorB;
+    }
+
+    /// <summary>The clothes on offer: the active list, else the one kept beside the process's applier.</summary>
+    public static ClothModification Clothes
+    {
+        get
+        {
+            if (ClothModification.instance is { IsDestroyed: false } live) return live;
+            var holder = Instance.gameObject;
+            return holder.GetComponent<ClothModification>() ?? holder.AddComponent<ClothModification>();
+        }
     }
 
     // Hair style h (1..3) shows style h; 0 shows none; a style the drawing lacks shows none too.
@@ -80,7 +104,7 @@ public class CharacterCustomization : Component
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<CharacterInfo, Look> OriginalTable = new();
 
-    private sealed record Look(Color32 Skin, int Hair, int Face);
+    private sealed record Look(Color32 Skin, int Hair, int Face, int Shorts, Color32 R, Color32 G, Color32 B);
 
     static CharacterCustomization() => Tatami.Engine.Core.ProcessState.Register(() =>
     {

@@ -3,14 +3,15 @@ using Tatami.Engine.Storage;
 namespace Tatami.Game.Progress;
 
 /// <summary>
-/// The look the player chose for the fighter in the profile editor: a skin tone, a hair style and a face, each
-/// stored as an index under "LookSkin", "LookHair" and "LookFace"; -1 (or nothing stored) keeps the fighter's own.
+/// The look the player chose for the fighter in the profile editor: a skin tone, a hair style, a face and the
+/// clothes, each stored as an index under "LookSkin", "LookHair", "LookFace" and "LookCloth"; -1 (or nothing stored) keeps the fighter's own.
 /// </summary>
 public static class PlayerLook
 {
     public const string SkinKey = "LookSkin";
     public const string HairKey = "LookHair";
     public const string FaceKey = "LookFace";
+    public const string ClothKey = "LookCloth";
 
     public static int Skin => Read(SkinKey, CharacterCustomization.SkinTones.Length);
 
@@ -18,6 +19,12 @@ public static class PlayerLook
     public static int Hair => Read(HairKey, CharacterCustomization.HairStyles + 1);
 
     public static int Face => Read(FaceKey, CharacterCustomization.Faces);
+
+    /// <summary>An entry of the clothes on offer; -1 the fighter's own.</summary>
+    public static int Cloth => Read(ClothKey, ClothCount);
+
+    /// <summary>How many clothes the editor offers.</summary>
+    public static int ClothCount => CharacterCustomization.Clothes.Count;
 
     /// <summary>Steps a choice through "own", then each option, then back to "own".</summary>
     public static int Step(string key, int count, int step)

@@ -59,4 +59,34 @@ public sealed class CharacterCustomizationTests : IDisposable
         Assert.Equal("1", MenuWorld.Named<Tatami.Engine.UI.Label>(menu.profilePanel!, "FaceValue").text);
         Assert.Equal(0, _w.Config.yourCharacters[0].FaceType);
     }
+
+    [Fact]
+    public void The_chosen_clothes_come_from_the_list_for_the_fighters_sex_and_own_gives_them_back()
+    {
+        var clothes = CharacterCustomization.Clothes;
+        Assert.Same(clothes, ClothModification.instance);
+        Assert.Null(clothes.GetMaleCloth(clothes.MaleCloth.Count));
+        Assert.Null(clothes.GetFemaleBandanaCloth(-1));
+
+        var menu = _w.Menu();
+        menu.OpenProfile();
+        MenuWorld.Named<Tatami.Engine.UI.Button>(menu.profilePanel!, "ClothNext").onClick.Invoke();
+        MenuWorld.Named<Tatami.Engine.UI.Button>(menu.profilePanel!, "ClothNext").onClick.Invoke();
+        Assert.Equal(1, PlayerLook.Cloth);
+        Assert.Equal("2", MenuWorld.Named<Tatami.Engine.UI.Label>(menu.profilePanel!, "ClothValue").text);
+
+        foreach (var sex in new[] { FighterSex.Male, FighterSex.Female })
+        {
+            var fighter = new CharacterInfo { characterName = "Cloth test " + sex, sex = sex };
+            var own = (fighter.shorts, fighter.shortsColorR, fighter.shortsColorG, fighter.shortsColorB);
+            CharacterCustomization.Instance.Show(fighter);
+            var want = sex == FighterSex.Female ? clothes.FemaleBandanaCloth[1] : clothes.MaleCloth[1];
+            Assert.Equal((want.Pattern, want.ColorR, want.ColorG, want.ColorB),
+                (fighter.shorts, fighter.shortsColorR, fighter.shortsColorG, fighter.shortsColorB));
+            _w.Store.SetInt(PlayerLook.ClothKey, -1);
+            CharacterCustomization.Instance.Show(fighter);
+            Assert.Equal(own, (fighter.shorts, fighter.shortsColorR, fighter.shortsColorG, fighter.shortsColorB));
+            _w.Store.SetInt(PlayerLook.ClothKey, 1);
+        }
+    }
 }

@@ -34,11 +34,12 @@ public static class ProfileLayout
         portrait.raycastTarget = false;
         portrait.gameObject.AddComponent<CurrentAvatar>();
         var avatar = portrait.gameObject.GetComponent<CurrentAvatar>()!;
-        // The fighter's look: skin, hair, face; each steps through the fighter's own and the options.
-        var skinRow = LookRow(inside, "Skin", T("profile_look_skin"), 424, PlayerLook.SkinKey, CharacterCustomization.SkinTones.Length, avatar);
-        var hairRow = LookRow(inside, "Hair", T("profile_look_hair"), 484, PlayerLook.HairKey, CharacterCustomization.HairStyles + 1, avatar);
-        var faceRow = LookRow(inside, "Face", T("profile_look_face"), 544, PlayerLook.FaceKey, CharacterCustomization.Faces, avatar);
-        inside.Label("Hint", T("profile_first_name_hint"), Place.At(40, 606, 300, 80), Theme.Secondary.Sized(20f) with { Align = TextAnchor.UpperCenter });
+        // The fighter's look: skin, hair, face, clothes; each steps through the fighter's own and the options.
+        var skinRow = LookRow(inside, "Skin", T("profile_look_skin"), 420, PlayerLook.SkinKey, CharacterCustomization.SkinTones.Length, avatar);
+        var hairRow = LookRow(inside, "Hair", T("profile_look_hair"), 474, PlayerLook.HairKey, CharacterCustomization.HairStyles + 1, avatar);
+        var faceRow = LookRow(inside, "Face", T("profile_look_face"), 528, PlayerLook.FaceKey, CharacterCustomization.Faces, avatar);
+        var clothRow = LookRow(inside, "Cloth", T("profile_look_cloth"), 582, PlayerLook.ClothKey, PlayerLook.ClothCount, avatar);
+        inside.Label("Hint", T("profile_first_name_hint"), Place.At(40, 640, 300, 50), Theme.Secondary.Sized(18f) with { Align = TextAnchor.UpperCenter });
 
         inside.Label("NameCaption", T("profile_name"), Place.At(380, 110, 300, 36), Theme.PanelHeading);
         var field = inside.InputField("Name", Place.At(380, 150, 420, 72), GameStats.GetCurrentName(), T("profile_enter_name"), characterLimit: 16);
@@ -63,16 +64,16 @@ public static class ProfileLayout
         var close = inside.Button("Close", T("button_close"), Place.At(380, 590, 420, 80), screen.CloseProfile, TypeScale.Lead);
 
         Navigation.Column(field, countryButton, close);
-        Navigation.Column(skinRow.Next, hairRow.Next, faceRow.Next);
-        Navigation.Column(skinRow.Previous, hairRow.Previous, faceRow.Previous);
-        foreach (var (previous, next) in new[] { skinRow, hairRow, faceRow })
+        Navigation.Column(skinRow.Next, hairRow.Next, faceRow.Next, clothRow.Next);
+        Navigation.Column(skinRow.Previous, hairRow.Previous, faceRow.Previous, clothRow.Previous);
+        foreach (var (previous, next) in new[] { skinRow, hairRow, faceRow, clothRow })
         {
             previous.selectOnRight = next;
             next.selectOnLeft = previous;
             next.selectOnRight = countryButton;
         }
         countryButton.selectOnLeft = skinRow.Next;
-        close.selectOnLeft = faceRow.Next;
+        close.selectOnLeft = clothRow.Next;
         countryButton.selectOnRight = up;
         field.selectOnRight = up;
         up.selectOnLeft = countryButton;
@@ -101,8 +102,8 @@ public static class ProfileLayout
 
     private static (Button Previous, Button Next) LookRow(UiBuilder inside, string name, string caption, float y, string key, int count, CurrentAvatar avatar)
     {
-        inside.Label(name + "Caption", caption, Place.At(40, y, 110, 52), Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleLeft) with { Wrap = false }).autoSize = true;
-        var value = inside.Label(name + "Value", "", Place.At(212, y, 72, 52), Theme.Body.Aligned(TextAnchor.MiddleCenter) with { Wrap = false });
+        inside.Label(name + "Caption", caption, Place.At(40, y, 110, 48), Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleLeft) with { Wrap = false }).autoSize = true;
+        var value = inside.Label(name + "Value", "", Place.At(212, y, 72, 48), Theme.Body.Aligned(TextAnchor.MiddleCenter) with { Wrap = false });
         value.autoSize = true;
         value.minSize = 14;
         value.maxSize = 26;
@@ -113,8 +114,8 @@ public static class ProfileLayout
             Show(PlayerLook.Step(key, count, step));
             avatar.Refresh();
         }
-        var previous = inside.Button(name + "Previous", "◀", Place.At(154, y, 56, 52), () => Step(-1));
-        var next = inside.Button(name + "Next", "▶", Place.At(286, y, 56, 52), () => Step(+1));
+        var previous = inside.Button(name + "Previous", "◀", Place.At(154, y, 56, 48), () => Step(-1));
+        var next = inside.Button(name + "Next", "▶", Place.At(286, y, 56, 48), () => Step(+1));
         return (previous, next);
     }
 
