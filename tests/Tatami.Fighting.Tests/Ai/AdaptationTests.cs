@@ -100,22 +100,18 @@ public sealed class AdaptationTests
         brain.Habits.Low = OpponentHabits.Cap;
         brain.Habits.RepeatMove = MoveId.CrouchKick;
         brain.Habits.RepeatCount = 6;
-        bool lowAtOnce = false;
-        int guarded = 0, swept = 0;
+        int swept = 0;
         for (int tick = 0; tick < 400; tick++)
         {
             var in1 = brain.Think(ref s, 1, intervalTicks, policy, Sim.Moves);
             // Fighter 2 stands still, then kicks low on tick 300 (long after the computer's last decision began).
             var b = tick == 300 ? FighterInput.Down | FighterInput.Kick : FighterInput.Down;
-            if (tick == 301) lowAtOnce = in1 == (FighterInput.Down | FighterInput.Left);
             BattleSimulation.Step(ref s, in1, b, Sim.Moves);
-            if (Sim.Has(in s, BattleEventKind.Block, fighter: 2)) guarded++;
             if (Sim.Has(in s, BattleEventKind.Hit, fighter: 2)) swept++;
         }
         // The skilled one is not swept (it blocks the kick or is already out of its reach); the slow one never answers
         // the habit (what keeps it from being swept, if anything, is only its plain guard next to the opponent).
         if (expects) Assert.Equal(0, swept);
         else Assert.False(brain.Adapting);
-        _ = (lowAtOnce, guarded);
     }
 }
