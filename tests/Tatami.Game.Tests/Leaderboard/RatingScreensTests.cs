@@ -358,6 +358,33 @@ public sealed class RatingScreensTests : IAsyncLifetime
         Assert.Equal(GameScreens.RatingMenu, FightingFramework.CurrentScreen);
     }
 
+    [Theory]
+    [InlineData("W")]
+    [InlineData("\u9F8D")]
+    [InlineData("\U0001F94B")]
+    public void A_name_of_the_longest_the_server_takes_stays_inside_its_cell_and_off_the_points(string letter)
+    {
+        // The server takes names of up to 32 characters; wide letters, CJK and emoji are the widest of them.
+        var name = string.Concat(Enumerable.Repeat(letter, 32));
+        _lb.Manager.tables = Enumerable.Range(0, 3)
+            .Select(i => new PlayersInfo { UID = "w" + i, name = name, rating = 1000 - i, place = i + 1 }).ToList();
+        FightingFramework.ShowScreen(GameScreens.Rating, 0f);
+        _lb.World.Host.Frame();
+        var table = _lb.Screen<RatingScreen>()!;
+        Tatami.Engine.UI.CanvasRenderer.Render(new Tatami.Engine.Rendering.DrawList());
+
+        var rows = table.pool!.BarObject.Where(r => r.activeSelf).Select(r => r.GetComponent<PlaceMember>()!).ToList();
+        Assert.Equal(3, rows.Count);
+        foreach (var row in rows)
+        {
+            var cell = row.Name!.canvasRect;
+            row.Name.EnsureLayout(cell.Width, cell.Height);
+            Assert.True(row.Name.layout.ContentWidth <= cell.Width + 1f,
+                $"the name is drawn {row.Name.layout.ContentWidth:0} wide in a cell of {cell.Width:0}");
+            Assert.True(cell.X + row.Name.layout.ContentWidth <= row.Rating!.canvasRect.X + 1f, "the name runs into the points");
+        }
+    }
+
     [Fact]
     public void The_no_internet_screen_is_opened_once_takes_the_back_button_and_gives_it_back()
     {
