@@ -16,6 +16,8 @@ public sealed record NetMatch
     public string Player1 { get; init; } = "";
     public string Player2 { get; init; } = "";
     public string Stage { get; init; } = "";
+    /// <summary>A training battle (the training room's own rules) rather than a bout.</summary>
+    public bool Training { get; init; }
     /// <summary>The players' own names (their profiles'), shown on fighter 1's and fighter 2's panels.</summary>
     public string Name1 { get; init; } = "";
     public string Name2 { get; init; } = "";
@@ -64,5 +66,6 @@ public sealed record NetMatch
         StageWidthCm = StageWidthCm,
         MaxLife1 = MaxLife1,
         MaxLife2 = MaxLife2,
+        Training = Training,
     };
 }

@@ -92,6 +92,7 @@ public static class NetPacket
         w.Text(x.Stage);
         w.Text(NetMatch.CleanName(x.Name1));
         w.Text(NetMatch.CleanName(x.Name2));
+        w.U8(x.Training ? (byte)1 : (byte)0);
         return w.Length;
     }
 
@@ -108,6 +109,8 @@ public static class NetPacket
         int rounds = r.U8(), seconds = r.U8(), delay = r.U8();
         float width = r.F32(), life1 = r.F32(), life2 = r.F32();
         string? p1 = r.Text(), p2 = r.Text(), stage = r.Text(), name1 = r.Text(), name2 = r.Text();
+        int training = r.U8();
+        if (training > 1) return false;
         if (!r.Ok || version is null || p1 is null || p2 is null || stage is null || name1 is null || name2 is null) return false;
         if (rounds is < 1 or > 9 || seconds < 1 || delay > RollbackSession.MaxFrameDelay) return false;
         if (!Sane(width, 100f, 100_000f) || !Sane(life1, 1f, 1_000_000f) || !Sane(life2, 1f, 1_000_000f)) return false;
@@ -115,7 +118,7 @@ public static class NetPacket
         {
             Seed = seed, NumberOfRounds = rounds, RoundSeconds = seconds, FrameDelay = delay,
             StageWidthCm = width, MaxLife1 = life1, MaxLife2 = life2, Player1 = p1, Player2 = p2, Stage = stage,
-            Name1 = NetMatch.CleanName(name1), Name2 = NetMatch.CleanName(name2),
+            Name1 = NetMatch.CleanName(name1), Name2 = NetMatch.CleanName(name2), Training = training == 1,
         });
         return true;
     }

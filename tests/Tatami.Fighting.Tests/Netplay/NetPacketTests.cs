@@ -8,7 +8,7 @@ public sealed class NetPacketTests
     private static readonly NetMatch Match = new()
     {
         Seed = -5, NumberOfRounds = 3, RoundSeconds = 60, FrameDelay = 3, StageWidthCm = 900f, MaxLife1 = 120f, MaxLife2 = 80f,
-        Player1 = "Ёжик", Player2 = "Bo", Stage = "Dojo", Name1 = "Hana 花", Name2 = "Player04217",
+        Player1 = "Ёжик", Player2 = "Bo", Stage = "Dojo", Name1 = "Hana 花", Name2 = "Player04217", Training = true,
     };
 
     private static byte[] Welcome()
