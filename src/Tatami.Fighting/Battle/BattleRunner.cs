@@ -74,7 +74,8 @@ public sealed partial class BattleRunner : Component
     public void ResetTrainingPositions()
     {
         if (Mode != GameMode.TrainingRoom || Moves is null) return;
-        BattleSimulation.ResetTrainingPositions(ref _state, Moves.Rules);
+        if (TrainingLink is not null) StartTrainingLink(_trainingPreset);
+        else BattleSimulation.ResetTrainingPositions(ref _state, Moves.Rules);
         _dummy = new TrainingDummy { Behaviour = _dummy.Behaviour };
         WriteLife();
     }
@@ -86,6 +87,7 @@ public sealed partial class BattleRunner : Component
     public void FinishTraining()
     {
         if (Mode != GameMode.TrainingRoom || _state.IsOver) return;
+        StopTrainingLink();
         BattleSimulation.EndTraining(ref _state);
         for (int i = 0; i < _state.EventCount; i++)
         {
@@ -156,6 +158,9 @@ public sealed partial class BattleRunner : Component
         GameEndRaised = false;
         ApplyHooks();
         Replay.Begin(Player1, Player2, Stage, Moves, in _state);
+        _trainingSetup = setup;
+        StopTrainingLink();
+        if (training) StartTrainingLink(config.trainingNetwork);
         config.currentRound = _state.Round;
         Fighter1 = MakeFighter(Player1Name, 1, Player1);
         Fighter2 = MakeFighter(Player2Name, 2, Player2);
@@ -169,6 +174,11 @@ public sealed partial class BattleRunner : Component
         {
             _eventsFrame = frame;
             _frameEventCount = 0;
+        }
+        if (TrainingLink is not null)
+        {
+            TickTrainingLink();
+            return;
         }
         TakeOverLifeWrites();
         var in1 = _ai1 ? _brain1.Think(ref _state, 1, _interval1, Policy1, Moves) : FightingFramework.Player1Controller.GetInput();
@@ -247,6 +257,7 @@ public sealed partial class BattleRunner : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        StopTrainingLink();
         LeaveOnline();
         if (ReferenceEquals(FightingFramework.CurrentBattle, this)) FightingFramework.EndBattle();
     }

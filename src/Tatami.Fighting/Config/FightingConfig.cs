@@ -67,6 +67,9 @@ public sealed class FightingConfig
     /// <summary>What the training dummy does when a training battle starts (the training menu changes it during one).</summary>
     public Ai.DummyBehaviour trainingDummy = Ai.DummyBehaviour.Stand;
 
+    /// <summary>The training battle's simulated network: an index into the training link's presets (0: none).</summary>
+    public int trainingNetwork;
+
     /// <summary>
     /// Seed of the next battle's simulation; null draws one from the engine's random service when the battle
     /// starts. Set it to replay a battle exactly.

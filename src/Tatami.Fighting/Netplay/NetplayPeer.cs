@@ -30,7 +30,7 @@ public sealed class NetplayPeer : IDisposable
     private readonly MoveSet _moves;
     private readonly NetIdentity _identity;
     private readonly NetMatch? _hostMatch;
-    private readonly string _fighter = "";
+    private readonly string _fighter = "", _name = "";
     private readonly byte[] _buffer = new byte[NetPacket.MaxSize + 1];
     private readonly byte[] _out = new byte[NetPacket.MaxSize];
     private readonly FighterInput[] _inputs = new FighterInput[NetPacket.MaxInputs];
@@ -60,11 +60,12 @@ public sealed class NetplayPeer : IDisposable
         _hostMatch = match;
     }
 
-    private NetplayPeer(IDatagramTransport transport, MoveSet moves, NetIdentity identity, IPEndPoint host, string fighter)
+    private NetplayPeer(IDatagramTransport transport, MoveSet moves, NetIdentity identity, IPEndPoint host, string fighter, string name)
         : this(transport, moves, identity)
     {
         Remote = host;
         _fighter = fighter;
+        _name = NetMatch.CleanName(name);
         _nonce = RandomToken();
     }
 
@@ -72,9 +73,12 @@ public sealed class NetplayPeer : IDisposable
     public static NetplayPeer Host(IDatagramTransport transport, MoveSet moves, NetIdentity identity, NetMatch match) =>
         new(transport, moves, identity, match ?? throw new ArgumentNullException(nameof(match)));
 
-    /// <summary>A joiner that asks <paramref name="host"/> for a battle as player 2 with <paramref name="fighter"/>.</summary>
-    public static NetplayPeer Join(IDatagramTransport transport, MoveSet moves, NetIdentity identity, IPEndPoint host, string fighter) =>
-        new(transport, moves, identity, host ?? throw new ArgumentNullException(nameof(host)), fighter ?? "");
+    /// <summary>
+    /// A joiner that asks <paramref name="host"/> for a battle as player 2 with <paramref name="fighter"/>; the host
+    /// is told <paramref name="name"/> (the player's own) to show on fighter 2's panel.
+    /// </summary>
+    public static NetplayPeer Join(IDatagramTransport transport, MoveSet moves, NetIdentity identity, IPEndPoint host, string fighter, string name = "") =>
+        new(transport, moves, identity, host ?? throw new ArgumentNullException(nameof(host)), fighter ?? "", name ?? "");
 
     public bool IsHost { get; }
 
@@ -272,6 +276,7 @@ public sealed class NetplayPeer : IDisposable
         _token = RandomToken();
         var match = _hostMatch!;
         if (hello.Fighter.Length > 0) match = match with { Player2 = hello.Fighter };
+        match = match with { Name1 = NetMatch.CleanName(match.Name1), Name2 = NetMatch.CleanName(hello.Name) };
         Start(match, nowMs);
         SendWelcome();
         Log.Info($"Online battle: {from} joined.");
@@ -370,7 +375,7 @@ public sealed class NetplayPeer : IDisposable
     private void SendHello(double nowMs)
     {
         _lastHelloMs = nowMs;
-        var hello = new NetPacket.Hello(NetPacket.ProtocolVersion, _nonce, _identity, _fighter);
+        var hello = new NetPacket.Hello(NetPacket.ProtocolVersion, _nonce, _identity, _fighter, _name);
         Send(_out.AsSpan(0, NetPacket.WriteHello(_out, hello)), Remote!);
     }
 

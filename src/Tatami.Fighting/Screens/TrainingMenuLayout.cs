@@ -15,12 +15,13 @@ public static class TrainingMenuLayout
     {
         var ui = UiBuilder.Screen<T>("TrainingMenuScreen", out var screen);
         ui.Veil(0.6f);
-        const float x = 500, width = 920, buttonX = 540, buttonWidth = 840, buttonHeight = 92, step = 112;
+        const float x = 500, width = 920, buttonX = 540, buttonWidth = 840, buttonHeight = 84, step = 100;
         ui.Panel("Panel", Place.At(x, 120, width, 840));
         ui.Label("Title", FrameworkTexts.Get("training_room", "Training"), Place.At(x, 150, width, 100), Theme.Title);
         float y = 280;
         var dummy = ui.MenuButton("Dummy", "", MenuIcon.Dummy, Place.At(buttonX, y, buttonWidth, buttonHeight), screen.NextBehaviour);
         var record = ui.MenuButton("Record", "", MenuIcon.Play, Place.At(buttonX, y += step, buttonWidth, buttonHeight), screen.ToggleRecording);
+        var network = ui.MenuButton("Network", "", MenuIcon.Gear, Place.At(buttonX, y += step, buttonWidth, buttonHeight), screen.NextNetwork);
         var reset = ui.MenuButton("ResetPosition", FrameworkTexts.Get("training_reset_position", "Reset position"), MenuIcon.Back,
             Place.At(buttonX, y += step, buttonWidth, buttonHeight), screen.ResetPosition);
         var resume = ui.MenuButton("Resume", FrameworkTexts.Get("pause_resume", "Resume"), MenuIcon.Fist,
@@ -31,7 +32,8 @@ public static class TrainingMenuLayout
             Place.At(x + 40, y + step + 6, width - 80, 60), Theme.Secondary.Aligned(TextAnchor.MiddleCenter));
         screen.dummyButton = dummy.targetGraphic as MenuButtonGraphic;
         screen.recordButton = record.targetGraphic as MenuButtonGraphic;
-        Navigation.Column(dummy, record, reset, resume, leave);
+        screen.networkButton = network.targetGraphic as MenuButtonGraphic;
+        Navigation.Column(dummy, record, network, reset, resume, leave);
         return ui.Parent;
     }
 }

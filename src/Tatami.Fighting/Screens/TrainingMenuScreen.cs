@@ -21,6 +21,22 @@ public class TrainingMenuScreen : FrameworkScreen
     /// <summary>The button that shows and changes the dummy's behaviour, and the one that starts or stops recording.</summary>
     public MenuButtonGraphic? dummyButton, recordButton;
 
+    /// <summary>The button that shows and changes the simulated network the training battle runs through.</summary>
+    public MenuButtonGraphic? networkButton;
+
+    /// <summary>The simulated network now (an index into the training link's presets; the next training battle starts with it too).</summary>
+    public int Network => Battle?.TrainingNetwork ?? FightingFramework.Config.trainingNetwork;
+
+    /// <summary>Steps on to the next network preset (the battle starts again from the marks on one).</summary>
+    public virtual void NextNetwork()
+    {
+        PlayTap();
+        int next = (Network + 1) % Netplay.TrainingLink.Presets.Count;
+        FightingFramework.Config.trainingNetwork = next;
+        Battle?.SetTrainingNetwork(next);
+        Refresh();
+    }
+
     /// <inheritdoc />
     protected override int Music => 0;
 
@@ -113,6 +129,8 @@ public class TrainingMenuScreen : FrameworkScreen
 
     private void Refresh()
     {
+        if (networkButton is not null)
+            networkButton.text = FrameworkTexts.Get("training_network", "Network") + ": " + Netplay.TrainingLink.Presets[Math.Clamp(Network, 0, Netplay.TrainingLink.Presets.Count - 1)].Name;
         if (dummyButton is not null)
             dummyButton.text = FrameworkTexts.Get("training_dummy", "Dummy") + ": " + BehaviourText(Behaviour);
         if (recordButton is not null)

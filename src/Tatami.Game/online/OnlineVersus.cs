@@ -86,6 +86,7 @@ public static class OnlineVersus
             Player1 = me.characterName,
             Player2 = me.characterName,
             Stage = stage.stageName,
+            Name1 = Tatami.Game.Progress.GameStats.GetCurrentName(),
         };
         Begin(NetplayPeer.Host(socket, FightingContent.Moves, Identity(), match));
         int bound = socket.LocalEndPoint.Port;
@@ -135,7 +136,7 @@ public static class OnlineVersus
             Status = $"No socket to reach {host}: {e.Message}";
             return false;
         }
-        Begin(NetplayPeer.Join(socket, FightingContent.Moves, Identity(), host, me?.characterName ?? ""));
+        Begin(NetplayPeer.Join(socket, FightingContent.Moves, Identity(), host, me?.characterName ?? "", Tatami.Game.Progress.GameStats.GetCurrentName()));
         Status = $"Asking {host} for a battle...";
         return true;
     }

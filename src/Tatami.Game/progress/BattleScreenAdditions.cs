@@ -34,7 +34,9 @@ public static class BattleScreenAdditions
         announcer.roundText = Localizator.GetString(RoundKey);
         announcer.fightText = Localizator.GetString(FightKey);
         announcer.comboText = Localizator.GetString(ComboKey);
-        ShowProfile(screen.player1Panel);
+        if (Tatami.Fighting.Config.FightingFramework.CurrentBattle?.Online is Tatami.Fighting.Netplay.OnlineBattle { Peer.Match: { } match })
+            ShowOnlineNames(screen, match);
+        else ShowProfile(screen.player1Panel);
         if (Tatami.Game.Screens.OnScreenControlsSetting.Get()) Tatami.Game.Screens.BattleButtonsLayout.AddTo(screen.gameObject);
         StartAmbience(screen);
         bool rating = Tatami.Fighting.Config.FightingFramework.Config.gameMode == Tatami.Fighting.Config.GameMode.RatingGame;
@@ -62,6 +64,17 @@ public static class BattleScreenAdditions
         if (!audio.isPlaying) audio.Play();
         Tatami.Engine.Logging.Log.Info("Ambience: the hall's murmur plays on "
             + Tatami.Fighting.Config.FightingFramework.Config.StageForBattle.stageName);
+    }
+
+    /// <summary>
+    /// Online, each panel carries the name its player chose (the two machines told each other at the handshake),
+    /// so both windows label the host's fighter 1 and the joiner's fighter 2 alike. A player without a name keeps
+    /// the fighter's.
+    /// </summary>
+    public static void ShowOnlineNames(BattleScreen screen, Tatami.Fighting.Netplay.NetMatch match)
+    {
+        if (match.Name1.Length > 0 && screen.player1Panel?.nameLabel is { } one) one.text = match.Name1;
+        if (match.Name2.Length > 0 && screen.player2Panel?.nameLabel is { } two) two.text = match.Name2;
     }
 
     /// <summary>Fighter 1's panel carries the player's own name and the flag of the profile's country.</summary>

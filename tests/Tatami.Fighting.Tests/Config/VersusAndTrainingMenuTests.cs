@@ -163,4 +163,48 @@ public sealed class VersusAndTrainingMenuTests : IDisposable
         Assert.Equal(SimConstants.GaugeMax, battle.State.F1.Gauge);
         Assert.Equal(battle.State.F2.MaxLife, battle.State.F2.Life);
     }
+
+    [Fact]
+    public void A_network_preset_runs_training_through_rollback_and_settles_on_the_battle_of_the_inputs_sent()
+    {
+        Assert.True(QuickFight.StartTraining());
+        var battle = Fighting();
+        FightingFramework.Pause();
+        var menu = Component.FindObjectOfType<TrainingMenuScreen>()!;
+        menu.SetBehaviour(DummyBehaviour.Jump);
+        menu.NextNetwork();
+        menu.NextNetwork();
+        Assert.Equal(2, _config.trainingNetwork);
+        Assert.Contains(Tatami.Fighting.Netplay.TrainingLink.Presets[2].Name, menu.networkButton!.text);
+        var link = battle.TrainingLink!;
+        Assert.Equal(-battle.Moves.Rules.StartDistance / 2, battle.State.F1.X); // a network starts from the marks
+        menu.Resume();
+
+        for (int i = 0; i < 900; i++)
+        {
+            _host.Input.SetKey(i / 20 % 3 == 0 ? Key.Right : Key.Left, true);
+            battle.Tick();
+            _host.Input.SetKey(Key.Right, false);
+            _host.Input.SetKey(Key.Left, false);
+        }
+        var player = link.Player.Session!;
+        Assert.True(player.Rollbacks > 0);
+        Assert.True(player.CheckpointCount >= 10);
+        // Every settled second is the battle of the inputs both sides sent, stepped with all of them in time.
+        var s = Tatami.Fighting.Simulation.BattleSimulation.Create(link.Player.Match!.ToSetup(), battle.Moves);
+        for (int t = 0, checkpoint = 0; checkpoint < player.CheckpointCount; t++)
+        {
+            if (t % Tatami.Fighting.Netplay.RollbackSession.CheckpointEvery == 0)
+                Assert.Equal(Tatami.Fighting.Simulation.BattleSimulation.Hash(in s), player.CheckpointHash(checkpoint++));
+            var (one, two) = player.InputsAt(t);
+            Tatami.Fighting.Simulation.BattleSimulation.Step(ref s, one, two, battle.Moves);
+        }
+        Assert.NotEqual(-battle.Moves.Rules.StartDistance / 2, battle.State.F1.X);
+
+        // Off goes on where the fighters stand, without a network.
+        float x = battle.State.F1.X;
+        battle.SetTrainingNetwork(0);
+        Assert.Null(battle.TrainingLink);
+        Assert.Equal(x, battle.State.F1.X);
+    }
 }

@@ -23,13 +23,13 @@ internal sealed class NetHarness : IDisposable
     public bool JoinerSilent;
 
     public NetHarness(LinkConditions link, int frameDelay = 2, int seed = 1, NetMatch? match = null,
-        NetIdentity? joinerIdentity = null, MoveSet? joinerMoves = null)
+        NetIdentity? joinerIdentity = null, MoveSet? joinerMoves = null, string joinerName = "")
     {
         Network = new LoopbackNetwork(link, seed);
         Match = (match ?? ShortMatch) with { FrameDelay = frameDelay };
         HostPeer = NetplayPeer.Host(Network.Attach(HostAddress), Sim.Moves, Identity, Match);
         JoinPeer = NetplayPeer.Join(new Tap(Network.Attach(JoinerAddress), JoinerSent), joinerMoves ?? Sim.Moves,
-            joinerIdentity ?? Identity, HostAddress, "Joiner");
+            joinerIdentity ?? Identity, HostAddress, "Joiner", joinerName);
     }
 
     /// <summary>One round of 20 seconds: a battle of about a thousand ticks.</summary>

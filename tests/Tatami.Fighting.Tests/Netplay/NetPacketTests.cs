@@ -8,7 +8,7 @@ public sealed class NetPacketTests
     private static readonly NetMatch Match = new()
     {
         Seed = -5, NumberOfRounds = 3, RoundSeconds = 60, FrameDelay = 3, StageWidthCm = 900f, MaxLife1 = 120f, MaxLife2 = 80f,
-        Player1 = "Ёжик", Player2 = "Bo", Stage = "Dojo",
+        Player1 = "Ёжик", Player2 = "Bo", Stage = "Dojo", Name1 = "Hana 花", Name2 = "Player04217", Training = true,
     };
 
     private static byte[] Welcome()
@@ -39,6 +39,33 @@ public sealed class NetPacketTests
         Assert.Equal([FighterInput.Left, FighterInput.Punch | FighterInput.Down, FighterInput.None], inputs[..3]);
         Assert.Equal((true, 1, 77UL), (h.HasCheckpoint, h.CheckpointIndex, h.CheckpointHash));
     }
+
+    public static TheoryData<string?, string> Names => new()
+    {
+        { null, "" },
+        { "  Kenji  ", "Kenji" },
+        { "Bell\a\r\nRing", "BellRing" },            // control characters are dropped
+        { "Tab\tbed", "Tabbed" },
+        { "No\u00A0break\u3000", "No break" },          // other spacing becomes a plain space
+        { "ab\u202Edc\u200B", "abdc" },                // no right-to-left override or invisible characters
+        { "ABCDEFGHIJKLMNOPQRSTUVWXYZ", "ABCDEFGHIJKLMNOP" },
+        { "123456789012345\U0001F94B", "123456789012345\U0001F94B" }, // a pair counts once and is never cut
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_player_name_is_cleaned_before_it_is_sent_or_shown(string? name, string shown)
+    {
+        Assert.Equal(shown, NetMatch.CleanName(name));
+        var d = new byte[NetPacket.MaxSize];
+        int n = NetPacket.WriteHello(d, new NetPacket.Hello(NetPacket.ProtocolVersion, 1, new NetIdentity("1", 2), "Bo", name ?? ""));
+        Assert.True(NetPacket.TryReadHello(d[..n], out var hello));
+        Assert.Equal(shown, hello.Name);
+    }
+
+    [Fact]
+    public void Halves_of_surrogate_pairs_are_dropped_from_a_name() =>
+        Assert.Equal("lone", NetMatch.CleanName("\uD83Dlone\uDC4B\uDC4B\uD83D"));
 
     [Fact]
     public void Every_cut_of_a_datagram_and_every_extra_byte_is_refused()

@@ -109,6 +109,16 @@ public sealed class NetplaySafetyTests
     }
 
     [Fact]
+    public void Both_sides_learn_both_players_names_at_the_handshake()
+    {
+        using var net = new NetHarness(Link, match: NetHarness.ShortMatch with { Name1 = "Hana\u0007" }, joinerName: "\u202EKenji the very long named");
+        for (int i = 0; i < 120; i++) net.Frame();
+        Assert.Equal(NetplayStatus.Running, net.JoinPeer.Status);
+        foreach (var peer in new[] { net.HostPeer, net.JoinPeer })
+            Assert.Equal(("Hana", "Kenji the very l"), (peer.Match!.Name1, peer.Match.Name2));
+    }
+
+    [Fact]
     public void A_player_who_leaves_ends_the_other_side_too()
     {
         using var net = new NetHarness(Link);

@@ -110,6 +110,24 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void Online_each_panel_shows_its_own_players_name_and_a_nameless_player_keeps_the_fighters()
+    {
+        GameStats.SetCurrentName("Kenji");
+        var screen = new GameObject("Battle").AddComponent<BattleScreen>();
+        FighterPanel Panel(string shown)
+        {
+            var panel = new GameObject("Panel", screen.transform).AddComponent<FighterPanel>();
+            panel.nameLabel = new GameObject("Name", panel.transform).AddComponent<Label>();
+            panel.nameLabel.text = shown;
+            return panel;
+        }
+        screen.player1Panel = Panel("Ryo");
+        screen.player2Panel = Panel("Mai");
+        BattleScreenAdditions.ShowOnlineNames(screen, new Tatami.Fighting.Netplay.NetMatch { Name1 = "Hana", Name2 = "" });
+        Assert.Equal(("Hana", "Mai"), (screen.player1Panel.nameLabel!.text, screen.player2Panel.nameLabel!.text));
+    }
+
+    [Fact]
     public void Toggling_the_picker_colours_the_country_and_a_hidden_editor_leaves_it_closed()
     {
         var menu = _w.Menu();
