@@ -255,4 +255,33 @@ public sealed class MainMenuTests : IDisposable
             Tatami.Fighting.Screens.MainMenuScreen.QuitAction = null;
         }
     }
+
+    [Fact]
+    public void The_gift_opens_the_window_the_configuration_names_for_its_place_and_falls_back_to_none()
+    {
+        var container = GameDev.InterstitialManager.InterstitialContainer.Instance!;
+        GameDev.InterstitialManager.InterstitialPlaceButton Gift() =>
+            MenuWorld.Named<Button>(Tatami.Fighting.Screens.ScreenHost.CurrentObject!, "Gift").GetComponent<GameDev.InterstitialManager.InterstitialPlaceButton>()!;
+
+        _w.Menu();
+        Assert.Same(container[Tatami.Game.Ads.House.GameWindows.RewardOffer]!.interstitialWindow, Gift().window); // the game's own configuration
+        var controller = Tatami.Game.Ads.House.GameWindows.Root!.GetComponent<GameDev.InterstitialManager.InterstitialWindowController>()!;
+        // The offer is only worth something below full energy (at full it declines itself).
+        _w.Energy.CurrentEnergy = _w.Energy.CurrentEnergy - 1;
+        // The menu's own schedule may have put a window up as it appeared; it goes first.
+        if (controller.currentInterstitialWindow is { } up)
+            GameDev.InterstitialManager.InterstitialEventManager.ActivateInterstitialWindow((GameDev.InterstitialManager.InterstitialWindow?)container[up.Id]!.interstitialWindow, false);
+        MenuWorld.Named<Button>(Tatami.Fighting.Screens.ScreenHost.CurrentObject!, "Gift").onClick.Invoke();
+        _w.Engine.RunFrames(2);
+        Assert.Equal(Tatami.Game.Ads.House.GameWindows.RewardOffer, controller.currentInterstitialWindow?.Id);
+        GameDev.InterstitialManager.InterstitialEventManager.ActivateInterstitialWindow(Gift().window, false);
+
+        Tatami.Game.Ads.GCCconfigsHandler.UseConfiguration("{\"offers\":{\"config\":{\"InterstitialPlaces\":{\"menu_gift\":\"appeal\"}}}}");
+        _w.Menu();
+        Assert.Same(container[Tatami.Game.Ads.House.GameWindows.Appeal]!.interstitialWindow, Gift().window);
+
+        Tatami.Game.Ads.GCCconfigsHandler.UseConfiguration("{\"offers\":{\"config\":{\"InterstitialPlaces\":{\"menu_gift\":\"no_such_window\"}}}}");
+        _w.Menu();
+        Assert.Null(Gift().window);
+    }
 }

@@ -141,4 +141,38 @@ public sealed class NoticeScreensTests : IDisposable
         var notice = ScreenHost.OverlayObject(GameScreens.Notification)!;
         Assert.Equal("The next mat is yours.", MenuWorld.Named<Tatami.Engine.UI.Label>(notice, "Text").text);
     }
+
+    private sealed class RecordingAnalytics : ZenoDev.AnalyticsBridge.IAnalyticsLogger
+    {
+        public readonly List<string> Events = new();
+
+        public void LogEvent(string eventName) => Events.Add(eventName);
+
+        public void LogEventWithData(string eventName, IDictionary<string, string> data) =>
+            Events.Add(eventName + "(" + string.Join(",", data.Select(d => d.Key + "=" + d.Value)) + ")");
+    }
+
+    [Fact]
+    public void The_configuration_sizes_the_appeals_text_and_the_appeal_reports_shown_pressed_and_closed()
+    {
+        var analytics = new RecordingAnalytics();
+        ZenoDev.AnalyticsBridge.AnaliticsBridge.analyticsLogger = analytics;
+        var menu = _w.Menu();
+        menu.OpenAppeal();
+        _w.Wait(0.3);
+        var appeal = ScreenHost.OverlayObject(GameScreens.Appeal)!.GetComponent<BeggarScreen>()!;
+        Assert.Equal(36f, appeal.beggarText!.fontSize); // the game's own configuration
+        Assert.Equal(["AppealShown(appeal_from=main_menu)"], analytics.Events);
+
+        appeal.beggarButton!.onClick.Invoke();
+        _w.Wait(0.5);
+        Assert.False(FightingFramework.IsOverlayOpen(GameScreens.Appeal));
+        Assert.Equal(["AppealShown(appeal_from=main_menu)", "AppealButtonPressed", "AppealClosed"], analytics.Events);
+
+        Tatami.Game.Ads.GCCconfigsHandler.UseConfiguration("{\"offers\":{\"config\":{\"Appeal\":{\"TextSize\":52}}}}");
+        menu.OpenAppeal();
+        _w.Engine.RunFrames(1);
+        appeal = ScreenHost.OverlayObject(GameScreens.Appeal)!.GetComponent<BeggarScreen>()!;
+        Assert.Equal(52f, appeal.beggarText!.fontSize);
+    }
 }

@@ -61,9 +61,9 @@ public static class ArenaMainMenuLayout
         else cards = Tournaments(ui, screen, canFight);
 
         // The bottom row: achievements (with the badge of rewards waiting), options, the desktop's own entries,
-        // support, quit. However many there are, they share the row's width, so none runs off the screen.
+        // support, the gift, quit. However many there are, they share the row's width, so none runs off the screen.
         var entries = GameStartup.Current?.MenuEntries() ?? [];
-        var count = 3 + entries.Count + (MainMenuScreen.QuitAction is not null ? 1 : 0);
+        var count = 4 + entries.Count + (MainMenuScreen.QuitAction is not null ? 1 : 0);
         const float gap = 24f;
         var width = Math.Min(300f, (Theme.ReferenceWidth - 2 * Theme.ScreenMargin - (count - 1) * gap) / count);
         var row = new List<Selectable>();
@@ -88,6 +88,10 @@ public static class ArenaMainMenuLayout
         Small("Options", T("menu_options"), screen.GoToOptionsScreen);
         foreach (var entry in entries) Small(entry.Name, entry.Text, entry.OnClick);
         Small("Support", T("menu_support"), screen.OpenAppeal);
+        // The gift opens the window the remote configuration names for this place ("InterstitialPlaces/menu_gift").
+        var gift = Small("Gift", T("menu_gift"), () => { });
+        var place = gift.gameObject.AddComponent<GameDev.InterstitialManager.InterstitialPlaceButton>();
+        place.placeId = "menu_gift";
         if (MainMenuScreen.QuitAction is not null) Small("Quit", T("menu_quit"), screen.Quit);
 
         ui.Label("Keys", DefaultMainMenuScreen.KeysLine(), Place.At(Theme.ScreenMargin, 1000, 1640, 40),

@@ -29,10 +29,25 @@ public static class BeggarLayout
         showPicture.obj.Add(screen.beggarImage.gameObject);
         screen.beggarText = panel.Label("Text", "", Place.At(420, 60, Width - 470, 300),
             Theme.Lead with { Align = TextAnchor.MiddleLeft, UpperCase = false });
+        // ... and choose the size of its text ("Appeal/TextSize").
+        screen.beggarText.gameObject.AddComponent<ZenoDev.Extensions.AcsInspectorParse.AcsFontSize>().acsDataKey = "Appeal/TextSize";
         var button = panel.Button("Button", "", Place.At(420, Height - 150, 420, 96), screen.Close, TypeScale.Lead);
         screen.beggarButton = button;
         screen.beggarButtonText = button.GetComponentInChildren<Label>(includeInactive: true);
         Navigation.Column(button);
+
+        // What the appeal does for the game is counted: shown, its button pressed, put away.
+        var from = new ZenoDev.AnalyticsBridge.Parameters();
+        from.pairs.Add(new ZenoDev.AnalyticsBridge.Pair { Key = "appeal_from", Value = "main_menu" });
+        var shown = panel.Parent.AddComponent<ZenoDev.AnalyticsBridge.CustomEnableAnalyticsSender>();
+        shown.eventName = "AppealShown";
+        shown.paramKeys.Add("appeal_from");
+        shown.parameters = from;
+        // The press also puts the appeal away, so it is counted at once rather than from a routine of a hidden button.
+        var pressed = button.gameObject.AddComponent<ZenoDev.AnalyticsBridge.ButtonCustomAnalyticsSender>();
+        pressed.eventName = "AppealButtonPressed";
+        pressed.delay = 0f;
+        panel.Parent.AddComponent<ZenoDev.AnalyticsBridge.CustomDisableAnalyticsSender>().eventName = "AppealClosed";
 
         var fighters = FightingFramework.Config.yourCharacters;
         screen.DifferentBeggarText = new string[Count];
