@@ -1,3 +1,4 @@
+using Tatami.Engine.Events;
 using GameDev.InterstitialManager;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
@@ -73,6 +74,39 @@ public sealed class InterstitialScheduleTests : IDisposable
             CloseCurrent();
         }
 
+        Assert.Equal(["start", "a", "b", "a"], _opened);
+    }
+
+    [Fact]
+    public void After_the_start_window_the_cycle_waits_for_its_battles_and_a_refused_open_keeps_them_counted()
+    {
+        var manager = Start(0, Entry("start"), [Entry("a"), Entry("b")]);
+        manager.battlesBetweenCards = 3;
+        var fighter = new Tatami.Fighting.Config.CharacterInfo();
+        void Battles(int n) { for (int i = 0; i < n; i++) Tatami.Fighting.Config.FightingFramework.OnGameEnd.Raise(fighter, fighter); }
+
+        // The start window needs no battle.
+        InterstitialEventManager.ShowInterstitial();
+        CloseCurrent();
+        Assert.Equal(["start"], _opened);
+
+        InterstitialEventManager.ShowInterstitial();
+        Battles(2);
+        InterstitialEventManager.ShowInterstitial();
+        Assert.Equal(["start"], _opened);
+
+        Battles(1);
+        InterstitialEventManager.ShowInterstitial();
+        Assert.Equal(["start", "a"], _opened);
+        Assert.Equal(0, manager.BattlesSinceCard);
+
+        // Three more battles, but the first request finds "a" still up: "b" is asked for and refused, the count stays.
+        Battles(3);
+        InterstitialEventManager.ShowInterstitial();
+        Assert.Equal(3, manager.BattlesSinceCard);
+        CloseCurrent();
+        InterstitialEventManager.ShowInterstitial();
+        Assert.Equal(0, manager.BattlesSinceCard);
         Assert.Equal(["start", "a", "b", "a"], _opened);
     }
 

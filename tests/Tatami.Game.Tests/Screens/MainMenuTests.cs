@@ -52,6 +52,35 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(0, _w.Energy.CurrentEnergy);
     }
 
+    [Theory]
+    [InlineData("Quick fight")]
+    [InlineData("Training")]
+    [InlineData("Rating")]
+    [InlineData("First tournament")]
+    public void A_gated_press_at_zero_energy_says_why_until_a_point_comes_back(string mode)
+    {
+        var menu = _w.Menu();
+        _w.Energy.CurrentEnergy = 0;
+        Assert.False(menu.energyWord!.gameObject.activeInHierarchy);
+        Action press = mode switch
+        {
+            "Quick fight" => menu.GoToSingleRandom,
+            "Training" => menu.GoToTraining,
+            "Rating" => menu.GoToRatingMenuScreen,
+            _ => menu.GoToSelectTournament,
+        };
+        press();
+        _w.Wait(1.0);
+        Assert.True(menu.energyWord.gameObject.activeInHierarchy);
+        Assert.Contains(ArenaMainMenuScreen.FormatTimer(_w.Energy.Timer, 0), menu.energyWord.text);
+        Assert.DoesNotContain("{0}", menu.energyWord.text);
+        Assert.DoesNotContain(ScreenKind.Loading, _w.Shown);
+        Assert.Equal(0, _ratingOpened);
+
+        _w.Energy.CurrentEnergy = 1;
+        Assert.False(menu.energyWord.gameObject.activeInHierarchy);
+    }
+
     [Fact]
     public void Rating_needs_a_point_but_spends_none()
     {

@@ -104,6 +104,25 @@ public sealed class ModalInputTests
     }
 
     [Fact]
+    public void An_offer_whose_point_has_no_room_left_says_so_and_plays_no_video()
+    {
+        using var world = new MenuWorld();
+        world.Menu();
+        var offer = OpenOffer().GetComponent<RewardOfferWindow>()!;
+        // The countdown filled the energy while the window stood open.
+        world.Energy.CurrentEnergy = world.Energy.GetMaxEnergy();
+        GameDev.InterstitialManager.RewardBannerEventManager.OnSuccess = null;
+        offer.Watch();
+        world.Engine.RunFrames(2);
+        Assert.True(offer.gameObject.activeInHierarchy);
+        Assert.True(offer.note!.gameObject.activeInHierarchy);
+        Assert.Equal(Tatami.Game.Localization.Localizator.GetString("reward_energy_full"), offer.note.text);
+        Assert.False(offer.watch!.interactable);
+        Assert.Null(GameDev.InterstitialManager.RewardBannerEventManager.OnSuccess);
+        Assert.Equal(world.Energy.GetMaxEnergy(), world.Energy.CurrentEnergy);
+    }
+
+    [Fact]
     public void A_page_that_no_browser_opens_is_shown_by_its_address_over_the_options()
     {
         using var world = new MenuWorld();

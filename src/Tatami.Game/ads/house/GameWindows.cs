@@ -26,6 +26,9 @@ public static class GameWindows
     /// <summary>The drawing order of the windows' canvas: above every screen.</summary>
     public const int CanvasOrder = 10;
 
+    /// <summary>Battles between two cards of the cycle; the session's start card comes before any.</summary>
+    public const int BattlesBetweenCards = 3;
+
     /// <summary>The screens that show the bottom banner while they are up; every other full screen hides it.</summary>
     public static readonly IReadOnlySet<string> BannerScreens = new HashSet<string>
     {
@@ -175,7 +178,7 @@ public static class GameWindows
         source.interstitialData.AddRange(entries);
         source.defaultInterstitial = entries[0];
         source.defaultStartInterstitial = null;
-        go.AddComponent<InterstitialManager>();
+        go.AddComponent<InterstitialManager>().battlesBetweenCards = BattlesBetweenCards;
         go.SetActive(true);
     }
 

@@ -23,24 +23,43 @@ public sealed class RewardOfferWindow : Component
         // Escape declines, as "No" does (set on each copy: the window is made from a template).
         if (GetComponent<Modal>() is { } modal) modal.cancel = Close;
         // A point offered at full energy would be lost: the offer waits for a turn when it is worth something.
-        if (BattleLauncher.energySystem is { } energy && energy.CurrentEnergy >= energy.GetMaxEnergy())
+        if (EnergyIsFull())
         {
             window?.ActivateInterstitialWindow(false);
             return;
         }
         bool ready = RewardBannerEventManager.IsReady;
         if (watch is not null) watch.interactable = ready;
-        if (note is not null) note.gameObject.SetActive(!ready);
+        if (note is not null)
+        {
+            note.text = Tatami.Game.Localization.Localizator.GetString("reward_offer_unavailable");
+            note.gameObject.SetActive(!ready);
+        }
     }
 
     public void Watch()
     {
+        // The energy filled up while the window stood open: the point would be lost, so the window says
+        // so and stays instead of playing the video for nothing.
+        if (EnergyIsFull())
+        {
+            if (watch is not null) watch.interactable = false;
+            if (note is not null)
+            {
+                note.text = Tatami.Game.Localization.Localizator.GetString("reward_energy_full");
+                note.gameObject.SetActive(true);
+            }
+            return;
+        }
         Close();
         RewardBannerEventManager.ShowReward(static () =>
         {
             if (BattleLauncher.energySystem is { } energy) energy.CurrentEnergy = energy.CurrentEnergy + EnergyReward;
         }, null);
     }
+
+    private static bool EnergyIsFull() =>
+        BattleLauncher.energySystem is { } energy && energy.CurrentEnergy >= energy.GetMaxEnergy();
 
     public void Close()
     {

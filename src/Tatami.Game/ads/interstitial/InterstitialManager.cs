@@ -28,7 +28,20 @@ public sealed class InterstitialManager : Component
     public int currentInterstitialDatas;
     public bool firstShowInterstitial = true;
 
+    /// <summary>
+    /// Battles to be fought between two windows of the cycle (0: no such rule). The cool-down alone lets a
+    /// window follow nearly every short battle; this keeps them to one per few battles.
+    /// </summary>
+    public int battlesBetweenCards;
+
+    private int _battlesSinceCard;
     private bool _subscribed;
+    private readonly Action<Tatami.Fighting.Config.CharacterInfo, Tatami.Fighting.Config.CharacterInfo> _countBattle;
+
+    public InterstitialManager() => _countBattle = (_, _) => _battlesSinceCard++;
+
+    /// <summary>Battles ended since the cycle last opened a window.</summary>
+    public int BattlesSinceCard => _battlesSinceCard;
 
     static InterstitialManager() => ProcessState.Register(() =>
     {
@@ -67,6 +80,7 @@ public sealed class InterstitialManager : Component
         InterstitialEventManager.onShowInterstitial.Add(ShowGuarded);
         InterstitialEventManager.onTestShowInterstitial.Add(Show);
         InterstitialEventManager.onResetCycle.Add(ResetCycle);
+        Tatami.Fighting.Config.FightingFramework.OnGameEnd.Add(_countBattle);
         _subscribed = true;
         if (GetComponent<AbstractInterstitialCyclesManager>() is { } source)
         {
@@ -85,6 +99,7 @@ public sealed class InterstitialManager : Component
         InterstitialEventManager.onShowInterstitial.Remove(ShowGuarded);
         InterstitialEventManager.onTestShowInterstitial.Remove(Show);
         InterstitialEventManager.onResetCycle.Remove(ResetCycle);
+        Tatami.Fighting.Config.FightingFramework.OnGameEnd.Remove(_countBattle);
         _subscribed = false;
     }
 
@@ -92,7 +107,10 @@ public sealed class InterstitialManager : Component
 
     private void ShowGuarded()
     {
-        if (InterstitialTimerManager.TimeIsOver) Show();
+        if (!InterstitialTimerManager.TimeIsOver) return;
+        // The session's start window is the one card before any battle; the cycle waits for its battles.
+        if (!firstShowInterstitial && _battlesSinceCard < battlesBetweenCards) return;
+        Show();
     }
 
     private void Show()
@@ -140,7 +158,7 @@ public sealed class InterstitialManager : Component
         }
         // Each request shows the next element and moves on by one, whether or not the host could open it
         // just then (another window up): the cycle is walked one element per request.
-        ShowData(entry);
+        if (ShowData(entry)) _battlesSinceCard = 0;
         currentInterstitialDatas++;
     }
 

@@ -160,6 +160,10 @@ public static class ArenaMainMenuLayout
         timer.richText = false;
         screen.textTimerNewEnergy = timer;
         screen.textTimerCaption = inside.Label("TimerCaption", "", Place.At(250, 62, 182, 44), Theme.Secondary.Sized(20f).Aligned(TextAnchor.MiddleRight));
+        // Under the panel, across to the profile card's right edge: shown only after a gated press without energy.
+        var word = ui.Label("EnergyWord", "", Place.At(800, 204, 980, 64), Theme.Secondary.Sized(24f).Aligned(TextAnchor.MiddleLeft) with { Color = Theme.Gold, Wrap = true });
+        word.gameObject.SetActive(false);
+        screen.energyWord = word;
 
         var t = panel.transform;
         var animator = panel.gameObject.AddComponent<Animator>();

@@ -18,6 +18,8 @@ public partial class ArenaMainMenuScreen
             .OrderBy(i => i.transform.anchoredPosition.X)
             .ToArray();
         for (int i = 0; i < cells.Length; i++) cells[i].gameObject.SetActive(i < currentEnergy);
+        // A point back answers the word about the missing energy.
+        if (currentEnergy >= 1 && energyWord is not null) energyWord.gameObject.SetActive(false);
         // A point spent or gained changes what the countdown says before its next tick.
         if (BattleLauncher.energySystem is { } energy) OnChangeTimerHandler(energy.Timer);
     }
@@ -28,9 +30,21 @@ public partial class ArenaMainMenuScreen
         int energy = BattleLauncher.energySystem?.CurrentEnergy ?? 5;
         if (textTimerCaption is not null)
             textTimerCaption.text = Localizator.GetString(energy >= 5 ? "energy_full" : energy < 1 ? "energy_empty" : "energy_next");
+        if (energyWord is not null && energyWord.gameObject.activeSelf) energyWord.text = EnergyWordText(seconds);
         if (textTimerNewEnergy is null) return;
         textTimerNewEnergy.text = FormatTimer(seconds, energy);
     }
+
+    /// <summary>Says why a gated mode did not start: no energy, and the time to the next point.</summary>
+    public void ShowEnergyWord()
+    {
+        if (energyWord is null) return;
+        energyWord.text = EnergyWordText(BattleLauncher.energySystem?.Timer ?? 0);
+        energyWord.gameObject.SetActive(true);
+    }
+
+    private static string EnergyWordText(int seconds) =>
+        Tatami.Game.Ui.IngoingFormatedText.Fill(Localizator.GetString("energy_empty_press"), [FormatTimer(seconds, 0)]);
 
     // Every text of the hour, made once (about 120 KB): the countdown changes every second and the menu
     // should make no garbage while it is merely looked at.

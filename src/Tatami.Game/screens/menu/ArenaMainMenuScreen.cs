@@ -36,6 +36,9 @@ public partial class ArenaMainMenuScreen : DefaultMainMenuScreen
     /// <summary>The "really quit?" panel (null: quitting needs no confirmation).</summary>
     public GameObject? quitConfirmation;
 
+    /// <summary>The word under the energy panel after a gated press without energy: why nothing starts, and when the next point comes.</summary>
+    public Label? energyWord;
+
     /// <summary>The line under the countdown: "next energy in" or "energy full".</summary>
     public Label? textTimerCaption;
 
@@ -75,6 +78,7 @@ public partial class ArenaMainMenuScreen : DefaultMainMenuScreen
         RefreshProfile();
         if (profilePanel is not null) profilePanel.SetActive(false);
         if (quitConfirmation is not null) quitConfirmation.SetActive(false);
+        if (energyWord is not null) energyWord.gameObject.SetActive(false);
         _subscribed = BattleLauncher.energySystem;
         if (_subscribed is not null)
         {
@@ -263,7 +267,11 @@ public partial class ArenaMainMenuScreen : DefaultMainMenuScreen
     public void CheckEnergyAndDo(Action action)
     {
         PlayEnergyAnimation();
-        if (!EnergyGate.HasEnergy()) return;
+        if (!EnergyGate.HasEnergy())
+        {
+            ShowEnergyWord();
+            return;
+        }
         _spentForPending = 0;
         if (GameStats.gameMode != Mode.Rating && GameStats.gameMode != Mode.Tournament1)
         {
