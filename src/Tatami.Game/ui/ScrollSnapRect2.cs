@@ -133,7 +133,14 @@ public sealed class ScrollSnapRect2 : Component, IDragHandler
     public void PreviousScreen() => LerpToPage(_currentPage - 1);
 
     /// <summary>The nearest cell to the container's position: the earlier one on equal distance.</summary>
-    public int NearestPage() => PagerMath.Nearest(_pagePositions, ContainerPosition, _currentPage);
+    public int NearestPage()
+    {
+        int nearest = PagerMath.Nearest(_pagePositions, ContainerPosition, _currentPage);
+        // Cells that share one spot (content kept whole) leave the current cell as it is.
+        bool sameSpot = keepInView && _currentPage >= 0 && _currentPage < _pagePositions.Count
+            && _pagePositions[nearest] == _pagePositions[_currentPage];
+        return sameSpot ? _currentPage : nearest;
+    }
 
     protected override void Update()
     {
