@@ -170,6 +170,17 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
         Apply();
     }
 
+    /// <summary>Moves the content by <paramref name="delta"/> canvas units, kept inside its ends (arrow keys, buttons).</summary>
+    public void ScrollBy(Vector2 delta)
+    {
+        if (!horizontal) delta.X = 0;
+        if (!vertical) delta.Y = 0;
+        _snapping = false;
+        _velocity = Vector2.Zero;
+        _offset = Vector2.Clamp(_offset + delta, Vector2.Zero, MaxOffset);
+        Apply();
+    }
+
     private void SetMain(float v)
     {
         if (horizontal) _offset.X = v; else _offset.Y = v;

@@ -23,6 +23,9 @@ public sealed partial class Firebase : Component
     public const string BASE_BD = "users";
     public const string PARAMS = "?orderBy=\"Rating\"";
     public const string LIMIT = "&limitToLast=100";
+
+    /// <summary>How many records of the top the server sends (<see cref="LIMIT"/>).</summary>
+    public const int TopCount = 100;
     public const string BOUNDSTARTAT = "&startAt=";
     public const string BOUNDENDAT = "&endAt=";
 

@@ -36,6 +36,13 @@ public sealed class ScrollSnapRect2 : Component, IDragHandler
     public RectTransform? scrollRect;
     public RectTransform? content;
 
+    /// <summary>
+    /// Moves the content only as far as it must to bring a cell into the view, never past its own edges: a
+    /// bracket that fits its view stays whole (and clear of what sits beside the view) instead of sliding away
+    /// to centre a cell.
+    /// </summary>
+    public bool keepInView;
+
     public readonly List<GameObject> pages = new();
     private readonly List<Vector2> _pagePositions = new();
     private RectTransform? _container;
@@ -89,10 +96,15 @@ public sealed class ScrollSnapRect2 : Component, IDragHandler
         var s = new Vector2(MathF.Max(scale.X, 1e-4f), MathF.Max(scale.Y, 1e-4f));
         // The container position that brings each cell's centre to the middle of the view.
         var now = _container.anchoredPosition;
+        var whole = _container.GetCanvasRect();
+        var least = new Vector2(MathF.Min(0, view.Right - whole.Right), MathF.Min(0, view.Bottom - whole.Bottom));
+        var most = new Vector2(MathF.Max(0, view.X - whole.X), MathF.Max(0, view.Y - whole.Y));
         foreach (var page in pages)
         {
             var r = page.transform.GetCanvasRect();
-            _pagePositions.Add(now + (middle - new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2)) / s);
+            var shift = middle - new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            if (keepInView) shift = Vector2.Clamp(shift, least, most);
+            _pagePositions.Add(now + shift / s);
         }
     }
 
@@ -121,7 +133,14 @@ public sealed class ScrollSnapRect2 : Component, IDragHandler
     public void PreviousScreen() => LerpToPage(_currentPage - 1);
 
     /// <summary>The nearest cell to the container's position: the earlier one on equal distance.</summary>
-    public int NearestPage() => PagerMath.Nearest(_pagePositions, ContainerPosition, _currentPage);
+    public int NearestPage()
+    {
+        int nearest = PagerMath.Nearest(_pagePositions, ContainerPosition, _currentPage);
+        // Cells that share one spot (content kept whole) leave the current cell as it is.
+        bool sameSpot = keepInView && _currentPage >= 0 && _currentPage < _pagePositions.Count
+            && _pagePositions[nearest] == _pagePositions[_currentPage];
+        return sameSpot ? _currentPage : nearest;
+    }
 
     protected override void Update()
     {

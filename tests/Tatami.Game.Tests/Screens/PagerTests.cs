@@ -228,6 +228,35 @@ public sealed class PagerTests : IDisposable
     }
 
     [Fact]
+    public void The_whole_bracket_and_the_champion_stay_in_view_and_clear_of_the_fighter_card_on_every_cell()
+    {
+        var screen = _w.Tournament<DefaultTournamentScreen>(1, TournamentViewSetting.Bracket);
+        var pager = screen.pager!;
+        var root = FightingFramework.CurrentScreenObject!.transform;
+        var view = Find(root, "BracketView")!.GetCanvasRect();
+        var card = Find(root, "FighterArea")!.GetCanvasRect();
+        Assert.True(view.Right <= card.X, $"the bracket's view ({view.X:0}..{view.Right:0}) runs under the fighter card from {card.X:0}");
+        foreach (int page in new[] { 0, 15, 16, 28, pager.PageCount - 1 })
+        {
+            pager.SetPage(page);
+            CanvasRenderer.Render(new Tatami.Engine.Rendering.DrawList());
+            var champion = screen.championCell!.transform.GetCanvasRect();
+            Assert.True(champion.X >= view.X - 0.5f && champion.Right <= view.Right + 0.5f && champion.Y >= view.Y - 0.5f && champion.Bottom <= view.Bottom + 0.5f,
+                $"cell {page}: the champion {champion} is not inside the view {view}");
+            var first = screen.steps[0].pair[0].Cells[0]!.transform.GetCanvasRect();
+            Assert.True(first.X >= view.X - 0.5f && first.Y >= view.Y - 0.5f, $"cell {page}: the first cell {first} left the view {view}");
+        }
+    }
+
+    private static RectTransform? Find(RectTransform t, string name)
+    {
+        if (t.gameObject.name == name) return t;
+        for (int i = 0; i < t.childCount; i++)
+            if (Find(t.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+
+    [Fact]
     public void The_bracket_opens_on_the_players_cell_and_turns_by_keys_and_arrows()
     {
         var screen = _w.Tournament<DefaultTournamentScreen>(1, TournamentViewSetting.Bracket);

@@ -10,7 +10,7 @@ namespace Tatami.Game.Screens;
 /// under it and the back button.</summary>
 public static class RatingLayout
 {
-    public const float RowWidth = 1200f, RowHeight = 72f;
+    public const float RowWidth = 1200f, RowHeight = 72f, RowSpacing = 6f;
 
     public static GameObject Build()
     {
@@ -24,7 +24,12 @@ public static class RatingLayout
         var inside = ui.In(panel);
         var view = inside.Child("Viewport", Place.At(24, 24, RowWidth, 592));
         view.AddComponent<RectMask>();
-        var content = new UiBuilder(view).Column("Content", Place.At(0, 0, RowWidth, 0), spacing: 6f);
+        // A clear surface over the whole view, so the wheel and a drag anywhere on the list reach the scroll view
+        // (the rows themselves take no pointer).
+        var catcher = view.AddComponent<Image>();
+        catcher.color = Color32.Transparent;
+        catcher.raycastTarget = true;
+        var content = new UiBuilder(view).Column("Content", Place.At(0, 0, RowWidth, 0), spacing: RowSpacing);
         content.Parent.GetComponent<VerticalLayoutGroup>()!.fitContent = true;
         var scroll = view.AddComponent<ScrollRect>();
         scroll.content = content.Transform;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tatami.Engine.Input;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Screens;
 using Tatami.Game.Leaderboard;
@@ -42,7 +43,13 @@ public class RatingScreen : FrameworkScreen
         var manager = PlayerDataManager.instance;
         int maxInTable = manager?.maxInTable ?? 20;
         var me = manager?.you();
-        if (yourInfo is not null && me is not null) yourInfo.InformationReview(me, maxInTable);
+        if (yourInfo is not null && me is not null)
+        {
+            yourInfo.InformationReview(me, maxInTable);
+            // Under the table the player sees the place held among every player loaded, not only "beyond the table".
+            if (yourInfo.place is not null && manager is not null && manager.playerInfo.Count > 0)
+                yourInfo.place.text = YourPlaceText(me, manager.playerInfo, Firebase.TopCount);
+        }
         PlayerRow = null;
         ShownRows = 0;
         if (pool is null) return;
@@ -72,11 +79,54 @@ public class RatingScreen : FrameworkScreen
         }
     }
 
+    /// <summary>
+    /// The player's place among the loaded players: the place in the list when the player is in it, else one
+    /// behind every loaded player with more points. Exact ("#" + place) while it lies inside the loaded players or
+    /// the server sent fewer than it keeps at the top; beyond a full top list, ">#" + the players loaded.
+    /// </summary>
+    public static string YourPlaceText(PlayersInfo me, IReadOnlyList<PlayersInfo> loaded, int topCount)
+    {
+        int place = 1;
+        bool listed = false;
+        foreach (var entry in loaded)
+        {
+            if (entry.UID == me.UID)
+            {
+                place = entry.place;
+                listed = true;
+                break;
+            }
+            if (entry.rating > me.rating) place++;
+        }
+        int others = loaded.Count;
+        bool exact = listed || place <= others || others < topCount;
+        return exact
+            ? "#" + place.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : ">#" + others.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     // The player's own row shows the current record, at the place it holds in the table.
     private static PlayersInfo Own(PlayersInfo me, PlayersInfo entry)
     {
         me.place = entry.place;
         return me;
+    }
+
+    /// <summary>Up and Down move the list by a row, Page Up and Page Down by a view, Home and End to its ends.</summary>
+    protected override void Update()
+    {
+        if (scrollRect is null || GameState.currentState != State.Rating || Modal.top is not null) return;
+        var input = InputState.Current;
+        float row = RatingLayout.RowHeight + RatingLayout.RowSpacing;
+        float view = scrollRect.viewport?.GetSize().Y ?? row;
+        float step = 0f;
+        if (input.WasPressed(Key.Down) || input.WasPressed(GamepadButton.DPadDown)) step = row;
+        else if (input.WasPressed(Key.Up) || input.WasPressed(GamepadButton.DPadUp)) step = -row;
+        else if (input.WasPressed(Key.PageDown) || input.WasPressed(GamepadButton.RB)) step = view - row;
+        else if (input.WasPressed(Key.PageUp) || input.WasPressed(GamepadButton.LB)) step = row - view;
+        else if (input.WasPressed(Key.End)) step = float.MaxValue / 4;
+        else if (input.WasPressed(Key.Home)) step = -float.MaxValue / 4;
+        if (step != 0f) scrollRect.ScrollBy(new Vector2(0f, step));
     }
 
     private IEnumerator RevealPlayerRow()

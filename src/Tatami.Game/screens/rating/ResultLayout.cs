@@ -30,10 +30,11 @@ public static class ResultLayout
         screen.HealthFiller.type = ImageType.Filled;
         screen.HealthStatictic = health.Label("Value", "", Place.At(400, 0, 200, 60), Theme.Lead with { Align = TextAnchor.MiddleLeft, Wrap = false });
 
-        var offer = ui.Group("VideoOffer", Place.At(460, 820, 1000, 44));
+        // The offer sits between the panel and Continue, a full-height button centred under the panel.
+        var offer = ui.Group("VideoOffer", Place.At(460, 812, 1000, 84));
         screen.ReadyToFillHealth = offer.Parent.AddComponent<CanvasGroup>();
-        offer.Button("Watch", RatingText.Get("refill_watch", "Watch Video"), Place.At(0, 0, 560, 44), screen.RewardShow);
-        var unavailable = ui.Group("VideoUnavailable", Place.At(460, 820, 1000, 44));
+        offer.Button("Watch", RatingText.Get("refill_watch", "Watch Video"), Place.At(220, 0, 560, 84), screen.RewardShow);
+        var unavailable = ui.Group("VideoUnavailable", Place.At(460, 812, 1000, 84));
         screen.VideoNotAvailable = unavailable.Parent.AddComponent<CanvasGroup>();
         unavailable.Label("Text", RatingText.Get("refill_not_available", "No video available right now."), Place.Fill,
             Theme.Secondary.Aligned(TextAnchor.MiddleCenter));

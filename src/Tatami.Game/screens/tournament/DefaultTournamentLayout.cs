@@ -18,7 +18,8 @@ public static class DefaultTournamentLayout
 {
     public const float TreeX = 40f, TreeY = 230f, TreeHeight = 760f;
     public const float ViewTop = 60f;
-    public const float CellWidth = 250f, ColumnGap = 44f;
+    // The rounds and the champion fit the view's width, so the whole bracket stays left of the fighter card.
+    public const float CellWidth = 236f, ColumnGap = 40f;
 
     private static readonly float[] CellHeights = [42f, 48f, 54f, 60f];
     private static readonly string[] RoundKeys = ["bracket_round_of_16", "bracket_quarter_final", "bracket_semi_final", "bracket_final"];
@@ -77,6 +78,7 @@ public static class DefaultTournamentLayout
         pager.screen = screen.steps;
         pager.scrollRect = view.Transform;
         pager.content = tree.Transform;
+        pager.keepInView = true;
         screen.pager = pager;
         // The arrows turn it one match at a time, in the row of the way back.
         float clearance = -Tatami.Game.Ads.House.HouseBannerLayout.Clearance;
