@@ -31,7 +31,7 @@ public sealed class NetplayPeer : IDisposable
     private readonly NetIdentity _identity;
     private readonly NetMatch? _hostMatch;
     private readonly BattleState? _startState;
-    private readonly string _fighter = "", _name = "";
+    private readonly string _fighter = "", _name = "", _country = "";
     private readonly byte[] _buffer = new byte[NetPacket.MaxSize + 1];
     private readonly byte[] _out = new byte[NetPacket.MaxSize];
     private readonly FighterInput[] _inputs = new FighterInput[NetPacket.MaxInputs];
@@ -70,12 +70,14 @@ public sealed class NetplayPeer : IDisposable
         _hostMatch = match;
     }
 
-    private NetplayPeer(IDatagramTransport transport, MoveSet moves, NetIdentity identity, IPEndPoint host, string fighter, string name, BattleState? start)
+    private NetplayPeer(IDatagramTransport transport, MoveSet moves, NetIdentity identity, IPEndPoint host, string fighter, string name, string country,
+        BattleState? start)
         : this(transport, moves, identity, start)
     {
         Remote = host;
         _fighter = fighter;
         _name = NetMatch.CleanName(name);
+        _country = NetMatch.CleanCountry(country);
         _nonce = RandomToken();
     }
 
@@ -89,12 +91,12 @@ public sealed class NetplayPeer : IDisposable
 
     /// <summary>
     /// A joiner that asks <paramref name="host"/> for a battle as player 2 with <paramref name="fighter"/>; the host
-    /// is told <paramref name="name"/> (the player's own) to show on fighter 2's panel. <paramref name="start"/> as for
-    /// <see cref="Host"/>: only where the host is given the very same state.
+    /// is told <paramref name="name"/> and <paramref name="country"/> (the player's own) to show on fighter 2's panel.
+    /// <paramref name="start"/> as for <see cref="Host"/>: only where the host is given the very same state.
     /// </summary>
     public static NetplayPeer Join(IDatagramTransport transport, MoveSet moves, NetIdentity identity, IPEndPoint host, string fighter, string name = "",
-        BattleState? start = null) =>
-        new(transport, moves, identity, host ?? throw new ArgumentNullException(nameof(host)), fighter ?? "", name ?? "", start);
+        string country = "", BattleState? start = null) =>
+        new(transport, moves, identity, host ?? throw new ArgumentNullException(nameof(host)), fighter ?? "", name ?? "", country ?? "", start);
 
     public bool IsHost { get; }
 
@@ -299,7 +301,11 @@ public sealed class NetplayPeer : IDisposable
         _token = RandomToken();
         var match = _hostMatch!;
         if (hello.Fighter.Length > 0) match = match with { Player2 = hello.Fighter };
-        match = match with { Name1 = NetMatch.CleanName(match.Name1), Name2 = NetMatch.CleanName(hello.Name) };
+        match = match with
+        {
+            Name1 = NetMatch.CleanName(match.Name1), Name2 = NetMatch.CleanName(hello.Name),
+            Country1 = NetMatch.CleanCountry(match.Country1), Country2 = NetMatch.CleanCountry(hello.Country),
+        };
         Start(match, nowMs);
         SendWelcome();
         Log.Info($"Online battle: {from} joined.");
@@ -399,7 +405,7 @@ public sealed class NetplayPeer : IDisposable
     private void SendHello(double nowMs)
     {
         _lastHelloMs = nowMs;
-        var hello = new NetPacket.Hello(NetPacket.ProtocolVersion, _nonce, _identity, _fighter, _name);
+        var hello = new NetPacket.Hello(NetPacket.ProtocolVersion, _nonce, _identity, _fighter, _name, _country);
         Send(_out.AsSpan(0, NetPacket.WriteHello(_out, hello)), Remote!);
     }
 
