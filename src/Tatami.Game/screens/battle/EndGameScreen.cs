@@ -30,9 +30,9 @@ public abstract class EndGameScreen : BattleEndScreen
         base.OnEnable();
         Observer.Change(PanelKey, 3);
         var mode = FightingFramework.Config.gameMode;
-        // Another fighter is chosen on character selection, which only the single fight has.
-        changeFighterButton?.gameObject.SetActive(mode == GameMode.SingleGame
-                                                   && FightingFramework.Screens.IsConfigured(ScreenKind.CharacterSelection));
+        // Another fighter is chosen on character selection after a single fight, on the two players'
+        // selection after a versus; other battles have no choice of fighter to go back to.
+        changeFighterButton?.gameObject.SetActive(ChangeFighterScreen(mode) is not null);
         bool canRematch = RematchAllowed(mode);
         if (rematchButton is not null) rematchButton.interactable = canRematch;
         if (energyNote is not null)
@@ -95,8 +95,28 @@ public abstract class EndGameScreen : BattleEndScreen
         }
     }
 
-    /// <summary>Back to character selection to pick another fighter (the continue of a single fight).</summary>
-    public void ChangeFighter() => GoToContinue();
+    /// <summary>Back to the selection the battle was chosen on: character selection after a single fight
+    /// (its continue), both players' selection after a versus.</summary>
+    public void ChangeFighter()
+    {
+        var mode = FightingFramework.Config.gameMode;
+        if (mode != GameMode.VersusMode)
+        {
+            GoToContinue();
+            return;
+        }
+        PlayTap();
+        if (ChangeFighterScreen(mode) is { } screen && FightingFramework.ShowScreen(screen))
+            GameState.currentState = GameState.previousState = State.Menu;
+        else GoToMainMenu();
+    }
+
+    private static string? ChangeFighterScreen(GameMode mode) => mode switch
+    {
+        GameMode.SingleGame when FightingFramework.Screens.IsConfigured(ScreenKind.CharacterSelection) => ScreenKind.CharacterSelection,
+        GameMode.VersusMode when FightingFramework.Screens.IsConfigured(GameScreens.VersusSelection) => GameScreens.VersusSelection,
+        _ => null,
+    };
 
     public void GoToMainMenu()
     {
