@@ -61,11 +61,14 @@ public sealed class EndGameScreenTests : IDisposable
         Assert.Equal(0, _w.Energy.CurrentEnergy);
         Assert.Contains(ScreenKind.Loading, _w.Shown);
 
+        // Without a point the press starts nothing and says why, with the time to the next point.
         screen = ShowEnd(GameMode.TrainingRoom, won: true);
-        Assert.False(screen.rematchButton!.interactable);
-        Assert.NotEqual("", screen.energyNote!.text);
+        Assert.True(screen.rematchButton!.interactable);
+        Assert.Equal("", screen.energyNote!.text);
         screen.Rematch();
         Assert.DoesNotContain(ScreenKind.Loading, _w.Shown);
+        Assert.Equal(EnergyGate.Word(), screen.energyNote.text);
+        Assert.Contains(ArenaMainMenuScreen.FormatTimer(_w.Energy.Timer, 0), screen.energyNote.text);
     }
 
     [Theory]
