@@ -22,10 +22,12 @@ public sealed class RewardOfferWindow : Component
     {
         // Escape declines, as "No" does (set on each copy: the window is made from a template).
         if (GetComponent<Modal>() is { } modal) modal.cancel = Close;
-        // A point offered at full energy would be lost: the offer waits for a turn when it is worth something.
+        // A point offered at full energy would be lost: the schedule's offer waits for a turn when it is worth
+        // something; one the player asked for (the menu's gift) says why there is nothing to take now.
         if (EnergyIsFull())
         {
-            window?.ActivateInterstitialWindow(false);
+            if (InterstitialEventManager.PlayerAsked) ShowEnergyFull();
+            else window?.ActivateInterstitialWindow(false);
             return;
         }
         bool ready = RewardBannerEventManager.IsReady;
@@ -43,12 +45,7 @@ public sealed class RewardOfferWindow : Component
         // so and stays instead of playing the video for nothing.
         if (EnergyIsFull())
         {
-            if (watch is not null) watch.interactable = false;
-            if (note is not null)
-            {
-                note.text = Tatami.Game.Localization.Localizator.GetString("reward_energy_full");
-                note.gameObject.SetActive(true);
-            }
+            ShowEnergyFull();
             return;
         }
         Close();
@@ -56,6 +53,16 @@ public sealed class RewardOfferWindow : Component
         {
             if (BattleLauncher.energySystem is { } energy) energy.CurrentEnergy = energy.CurrentEnergy + EnergyReward;
         }, null);
+    }
+
+    private void ShowEnergyFull()
+    {
+        if (watch is not null) watch.interactable = false;
+        if (note is not null)
+        {
+            note.text = Tatami.Game.Localization.Localizator.GetString("reward_energy_full");
+            note.gameObject.SetActive(true);
+        }
     }
 
     private static bool EnergyIsFull() =>

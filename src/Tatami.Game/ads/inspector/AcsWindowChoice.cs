@@ -14,7 +14,7 @@ internal static class AcsWindowChoice
 
     public static void Open(InterstitialWindow? window)
     {
-        if (window is not null) InterstitialEventManager.ActivateInterstitialWindow(window, true);
+        if (window is not null) InterstitialEventManager.OpenForPlayer(window);
         else Tatami.Game.Services.GameLog.Warning("Пустое поле в ACS, либо не правильно заполнено название");
     }
 }
