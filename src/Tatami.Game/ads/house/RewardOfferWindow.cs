@@ -18,6 +18,14 @@ public sealed class RewardOfferWindow : Component
     public Button? watch;
     public Label? note;
 
+    /// <summary>The decline controls (shown after the configured delay), the text button and the corner cross.</summary>
+    public GameObject? closeControls;
+    public Button? no;
+    public Button? cross;
+
+    /// <summary>The analytics word naming where the player opened the offer from (set by the button pressed).</summary>
+    public const string FromWord = "offer_from";
+
     protected override void OnEnable()
     {
         // Escape declines, as "No" does (set on each copy: the window is made from a template).
@@ -37,6 +45,22 @@ public sealed class RewardOfferWindow : Component
             note.text = Tatami.Game.Localization.Localizator.GetString("reward_offer_unavailable");
             note.gameObject.SetActive(!ready);
         }
+    }
+
+    protected override void Update()
+    {
+        // A window without a way out: a configured style that names neither control, or a cross of no size,
+        // leaves the text button rather than a card that only Escape closes.
+        if (closeControls is { activeSelf: true } && no is not null && !no.gameObject.activeSelf
+            && (cross is null || !cross.gameObject.activeSelf || cross.transform.sizeDelta.X < 1f || cross.transform.sizeDelta.Y < 1f))
+            no.gameObject.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        // Hidden again for the next showing, whose delay starts afresh; the place it was opened from is spent.
+        closeControls?.SetActive(false);
+        ZenoDev.AnalyticsBridge.AnalyticsDictionaryExtensions.SetAnalyticsWord(FromWord, "");
     }
 
     public void Watch()
