@@ -151,6 +151,38 @@ public sealed class ModalInputTests
     }
 
     [Fact]
+    public void A_point_the_countdown_brings_while_the_reward_video_plays_waits_so_the_reward_is_not_lost()
+    {
+        using var world = new MenuWorld();
+        world.Menu();
+        var offer = OpenOffer().GetComponent<RewardOfferWindow>()!;
+        var energy = world.Energy;
+        energy.CurrentEnergy = energy.GetMaxEnergy() - 1;
+        energy.Timer = 2;
+        offer.Watch();
+        Assert.NotNull(GameDev.InterstitialManager.RewardBannerEventManager.OnSuccess);
+
+        // The video runs past the end of the countdown: the point waits at the last second.
+        for (int i = 0; i < 5; i++) energy.Tick();
+        Assert.Equal((energy.GetMaxEnergy() - 1, 1), (energy.CurrentEnergy, energy.Timer));
+
+        GameDev.InterstitialManager.RewardBannerEventManager.Success();
+        Assert.Equal(energy.GetMaxEnergy(), energy.CurrentEnergy);
+
+        // A video that fails lets the held point come on the next second.
+        offer = OpenOffer().GetComponent<RewardOfferWindow>()!;
+        energy.CurrentEnergy = energy.GetMaxEnergy() - 2;
+        energy.Timer = 1;
+        offer.Watch();
+        Assert.NotNull(GameDev.InterstitialManager.RewardBannerEventManager.OnSuccess);
+        energy.Tick();
+        Assert.Equal((energy.GetMaxEnergy() - 2, 1), (energy.CurrentEnergy, energy.Timer));
+        GameDev.InterstitialManager.RewardBannerEventManager.Fail();
+        energy.Tick();
+        Assert.Equal(energy.GetMaxEnergy() - 1, energy.CurrentEnergy);
+    }
+
+    [Fact]
     public void A_page_that_no_browser_opens_is_shown_by_its_address_over_the_options()
     {
         using var world = new MenuWorld();

@@ -73,10 +73,9 @@ public sealed class RewardOfferWindow : Component
             return;
         }
         Close();
-        RewardBannerEventManager.ShowReward(static () =>
-        {
-            if (BattleLauncher.energySystem is { } energy) energy.CurrentEnergy = energy.CurrentEnergy + EnergyReward;
-        }, null);
+        RewardBannerEventManager.ShowReward(Payout, null);
+        // While the video plays the countdown holds its point back, so the reward still has room when it comes.
+        BattleLauncher.energySystem?.HoldRefillWhile(static () => ReferenceEquals(RewardBannerEventManager.OnSuccess, Payout));
     }
 
     private void ShowEnergyFull()
@@ -88,6 +87,11 @@ public sealed class RewardOfferWindow : Component
             note.gameObject.SetActive(true);
         }
     }
+
+    private static readonly Action Payout = static () =>
+    {
+        if (BattleLauncher.energySystem is { } energy) energy.CurrentEnergy = energy.CurrentEnergy + EnergyReward;
+    };
 
     private static bool EnergyIsFull() =>
         BattleLauncher.energySystem is { } energy && energy.CurrentEnergy >= energy.GetMaxEnergy();
