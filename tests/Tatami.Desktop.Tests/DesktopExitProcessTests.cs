@@ -9,7 +9,7 @@ namespace Tatami.Desktop.Tests;
 /// close button and --exit-at-menu. Either way the process must end by itself, soon, with exit code 0, after
 /// stopping its embedded leaderboard server if something started it (the port refuses connections, the table
 /// is closed) and closing the saves.
-/// Needs xvfb-run (Debian: xvfb) and, for the close button, python3 with libX11; .ci/run installs them.
+/// Needs Xvfb (Debian: xvfb) and, for the close button, python3 with libX11; .ci/run installs them.
 /// Without them the tests are skipped.
 /// </summary>
 public sealed partial class DesktopExitProcessTests : IDisposable
@@ -60,7 +60,7 @@ public sealed partial class DesktopExitProcessTests : IDisposable
         AssertSavesClosed();
     }
 
-    [ToolFact("xvfb-run")]
+    [ToolFact("Xvfb")]
     public void Exit_at_menu_ends_the_program_after_the_first_menu_frame_without_having_started_a_server()
     {
         var (code, output) = RunOnVirtualScreen("""exec dotnet "$GAME" --exit-at-menu""");
@@ -76,7 +76,7 @@ public sealed partial class DesktopExitProcessTests : IDisposable
         AssertSavesClosed();
     }
 
-    [ToolFact("xvfb-run", "python3")]
+    [ToolFact("Xvfb", "python3")]
     public void Closing_the_window_ends_the_program_and_stops_the_server()
     {
         // Hosting an online match opens a lobby room on the leaderboard, which starts the embedded server. Close

@@ -10,7 +10,7 @@ namespace Tatami.Desktop.Tests;
 /// the log file says what happened to which file it opened, and the file is left exactly as it was. (The
 /// leaderboard's table is opened when the rating ladder first needs its server, not on the way to the menu;
 /// the embedded leaderboard's own tests cover its refusal then.)
-/// Needs xvfb-run (Debian: xvfb); reported skipped with that reason without it.
+/// Needs Xvfb (Debian: xvfb); reported skipped with that reason without it.
 /// </summary>
 public sealed class SavesProcessTests : IDisposable
 {
@@ -33,7 +33,7 @@ public sealed class SavesProcessTests : IDisposable
         { "read-only", "settings.db", "is read-only; its progress is shown, and this session's progress is kept in memory only" },
     };
 
-    [ToolTheory("xvfb-run")]
+    [ToolTheory("Xvfb")]
     [MemberData(nameof(Damages))]
     public void The_game_reaches_its_menu_says_what_happened_and_leaves_the_file_alone(string damage, string file, string said)
     {
@@ -67,7 +67,7 @@ public sealed class SavesProcessTests : IDisposable
         else Assert.True(Directory.Exists(path));
     }
 
-    [ToolFact("xvfb-run")]
+    [ToolFact("Xvfb")]
     public void A_damaged_leaderboard_table_is_not_touched_on_the_way_to_the_menu()
     {
         string path = Path.Combine(_data, "leaderboard.db");
@@ -84,7 +84,7 @@ public sealed class SavesProcessTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(path));
     }
 
-    [ToolFact("xvfb-run")]
+    [ToolFact("Xvfb")]
     public void A_data_folder_that_is_a_file_is_the_saves_notice_not_a_crash()
     {
         string notAFolder = Path.Combine(_data, "Tatami");
