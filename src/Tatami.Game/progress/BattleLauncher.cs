@@ -68,7 +68,18 @@ public static partial class BattleLauncher
             AiMemory.TournamentKey(GameStats.GetTournamentNumber()));
 
     /// <summary>A single fight: three rounds on the first stage.</summary>
-    public static void StartSingleMode() => Launch(GameMode.SingleGame, 3, 0, fighter2Ai: true);
+    public static void StartSingleMode() => StartSingleMode(charged: false);
+
+    /// <summary>As above; <paramref name="charged"/> when it is the menu's random fight, which cost a point: its
+    /// rematch costs one too, where a fight against a chosen fighter is free.</summary>
+    public static void StartSingleMode(bool charged)
+    {
+        SingleFightCharged = charged;
+        Launch(GameMode.SingleGame, 3, 0, fighter2Ai: true);
+    }
+
+    /// <summary>True when the last single fight started was the menu's energy-charged random one.</summary>
+    public static bool SingleFightCharged { get; internal set; }
 
     /// <summary>A rating fight: one round on a random stage.</summary>
     public static void StartRatingMode() => StartRatingMode(null);

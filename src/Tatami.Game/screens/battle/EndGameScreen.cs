@@ -18,7 +18,7 @@ public abstract class EndGameScreen : BattleEndScreen
     public Button? changeFighterButton;
     public Button? menuButton;
 
-    /// <summary>Says why the rematch of a training battle waits (no energy left).</summary>
+    /// <summary>Says why the rematch of a battle that costs a point waits (no energy left).</summary>
     public Label? energyNote;
 
     /// <summary>The panel this variant switches to ("Win" or "Lose").</summary>
@@ -32,8 +32,8 @@ public abstract class EndGameScreen : BattleEndScreen
         // Another fighter is chosen on character selection after a single fight, on the two players'
         // selection after a versus; other battles have no choice of fighter to go back to.
         changeFighterButton?.gameObject.SetActive(ChangeFighterScreen(mode) is not null);
-        // Training costs a point at the menu and its rematch one too: without a point the button stays
-        // pressable, and a press says why nothing starts and when the next point comes, as the menu's do.
+        // Training and the menu's random fight cost a point there, and their rematch one too: without a point
+        // the button stays pressable, and a press says why nothing starts and when the next point comes.
         bool canRematch = RematchAllowed(mode);
         if (rematchButton is not null) rematchButton.interactable = true;
         if (energyNote is not null) energyNote.text = "";
@@ -41,7 +41,11 @@ public abstract class EndGameScreen : BattleEndScreen
         first?.Select();
     }
 
-    private static bool RematchAllowed(GameMode mode) => mode != GameMode.TrainingRoom || EnergyGate.HasEnergy();
+    private static bool RematchAllowed(GameMode mode) => !RematchCharged(mode) || EnergyGate.HasEnergy();
+
+    /// <summary>Whether fighting again costs a point: as the first press did at the menu.</summary>
+    private static bool RematchCharged(GameMode mode) =>
+        mode == GameMode.TrainingRoom || (mode == GameMode.SingleGame && BattleLauncher.SingleFightCharged);
 
     /// <summary>An unattended battle (the computer on both sides) goes back to the menu, where the demo goes on.</summary>
     protected override void AutoContinue() => GoToMainMenu();
@@ -73,23 +77,27 @@ public abstract class EndGameScreen : BattleEndScreen
 
     public abstract void GoToTournamentScreen();
 
-    /// <summary>The same two fighters again, with the mode's own rules (training spends its point again).</summary>
+    /// <summary>The same two fighters again, with the mode's own rules (training and the random fight spend
+    /// their point again).</summary>
     public override void Rematch()
     {
         PlayTap();
         var mode = FightingFramework.Config.gameMode;
+        if (RematchCharged(mode))
+        {
+            if (!EnergyGate.HasEnergy())
+            {
+                if (energyNote is not null) energyNote.text = EnergyGate.Word();
+                return;
+            }
+            EnergyGate.Spend();
+        }
         switch (mode)
         {
             case GameMode.SingleGame:
-                BattleLauncher.StartSingleMode();
+                BattleLauncher.StartSingleMode(BattleLauncher.SingleFightCharged);
                 break;
             case GameMode.TrainingRoom:
-                if (!EnergyGate.HasEnergy())
-                {
-                    if (energyNote is not null) energyNote.text = EnergyGate.Word();
-                    return;
-                }
-                EnergyGate.Spend();
                 BattleLauncher.StartEducationMode();
                 break;
             default:
