@@ -18,7 +18,7 @@ namespace Tatami.Game.Tests.Screens;
 public sealed class ModalInputTests
 {
     /// <summary>Pop-ups the player cannot decline: they go by their own button or by themselves.</summary>
-    private static readonly Dictionary<string, string> CannotDecline = new()
+    internal static readonly Dictionary<string, string> CannotDecline = new()
     {
         // Consent must be given before the game is played; the window has no "decline".
         [GDPRController.DesktopConsentBridge.WindowName] = "consent is required to play",
@@ -201,7 +201,7 @@ public sealed class ModalInputTests
     }
 
     /// <summary>Opens a pop-up the way the game does (some hand the back button over as they open).</summary>
-    private static void Open(string name)
+    internal static void Open(string name)
     {
         if (name == GameScreens.NoInternet) Tatami.Game.Services.TimerAds.NoInternet(true);
         else Assert.True(ScreenHost.Show(name));

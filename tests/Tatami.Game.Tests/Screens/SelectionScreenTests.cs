@@ -164,6 +164,28 @@ public sealed class SelectionScreenTests : IDisposable
         Assert.Same(pool[1], _w.Config.player2Character);
     }
 
+    [Fact]
+    public void The_second_pad_changes_player_2_s_card_wherever_the_highlight_is()
+    {
+        _w.Show<VersusSelectionScreen>(GameScreens.VersusSelection);
+        VersusSelectionScreen.player1 = VersusSelectionScreen.player2 = -1;
+        var input = _w.Host.Input;
+        input.SecondGamepadConnected = true;
+        void Pad2(Tatami.Engine.Input.GamepadButton button)
+        {
+            input.SetGamepadButton(button, true, 1);
+            _w.Host.RunFrames(1);
+            input.SetGamepadButton(button, false, 1);
+            _w.Host.RunFrames(1);
+        }
+        Pad2(Tatami.Engine.Input.GamepadButton.DPadRight);
+        Pad2(Tatami.Engine.Input.GamepadButton.DPadRight);
+        Pad2(Tatami.Engine.Input.GamepadButton.DPadLeft);
+        // The highlight stayed on player 1's card, which kept "Random".
+        Assert.Equal((-1, 0), (VersusSelectionScreen.player1, VersusSelectionScreen.player2));
+        input.SecondGamepadConnected = false;
+    }
+
     [Theory]
     [InlineData(2, Mode.Tournament2)]
     [InlineData(3, Mode.Tournament3)]
