@@ -342,11 +342,12 @@ public struct AiBrain
 
     /// <summary>
     /// A skilled computer does not walk into a poke: an opponent that keeps starting its attacks from a distance, free
-    /// now, is waited for just outside that distance (its blow then falls short and can be punished).
+    /// now, is waited for just outside that distance (its blow then falls short and can be punished, and a longer
+    /// blow of its own meets the opponent walking in).
     /// </summary>
     private readonly bool RespectsPoke(in FighterSim o, int dist, MoveSet moves) =>
-        Skill >= 60 && Habits.AttackRange > 0 && (Habits.Whiffs || Habits.Repeats) && Free(in o) && o.Y <= 0
-        && dist <= Habits.AttackRange + 10 && dist > Habits.AttackRange - 30;
+        Skill >= 40 && Habits.AttackRange > 0 && (Habits.PokesFromRange || (Skill >= 60 && (Habits.Whiffs || Habits.Repeats)))
+        && Free(in o) && o.Y <= 0 && dist <= Habits.AttackRange + 15 && dist > Habits.AttackRange - 30;
 
     /// <summary>
     /// Frames the opening lasts: until the opponent is free, or (skilled, against a steady rhythm) until its next
@@ -584,6 +585,9 @@ public struct AiBrain
                 if (f.State == FighterStateKind.Jump)
                 {
                     if (Intent is AiIntent.Escape or AiIntent.EmptyJump || f.AirAttackUsed) return FighterInput.None;
+                    // Into a guard it strikes late, on the way down: blocked high it would still be in the air
+                    // when the guard lets go.
+                    if (WaryOfGuard && f.VY > 0) return FighterInput.None;
                     if (Reaches(in f, in o, MoveId.JumpKick, moves)) return FighterInput.Kick;
                     return Reaches(in f, in o, MoveId.JumpPunch, moves) ? FighterInput.Punch : FighterInput.None;
                 }

@@ -46,6 +46,12 @@ public struct OpponentHabits
     /// <summary>The distance (centimetres) at which the opponent starts its ground attacks, a running average (0: none seen).</summary>
     public int AttackRange;
 
+    /// <summary>How steadily the opponent's ground attacks start from about that distance.</summary>
+    public int RangeSteady;
+
+    /// <summary>True when the opponent keeps starting its ground attacks from about the same distance (a poke).</summary>
+    public readonly bool PokesFromRange => AttackRange > 0 && RangeSteady >= 3;
+
     /// <summary>How often the opponent is found standing open (neither guarding, crouching nor attacking) when the computer decides.</summary>
     public int Open;
 
@@ -166,7 +172,11 @@ public struct OpponentHabits
 
     private void AttackStarted(int tick, MoveData m, int distanceCm)
     {
-        if (!m.Airborne) AttackRange = AttackRange == 0 ? distanceCm : (AttackRange * 3 + distanceCm) / 4;
+        if (!m.Airborne)
+        {
+            RangeSteady = AttackRange > 0 && Math.Abs(distanceCm - AttackRange) <= 15 ? Raise(RangeSteady, 1) : Lower(RangeSteady, 2);
+            AttackRange = AttackRange == 0 ? distanceCm : (AttackRange * 3 + distanceCm) / 4;
+        }
         if (m.Id == RepeatMove) RepeatCount++;
         else (RepeatMove, RepeatCount) = (m.Id, 1);
         Low = m.Level == HitLevel.Low ? Raise(Low, 2) : Lower(Low, 2);
