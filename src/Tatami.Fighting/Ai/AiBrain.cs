@@ -749,8 +749,11 @@ public struct AiBrain
     {
         // What it has learnt of this player: one who guards standing is swept; into one who keeps pressing buttons
         // only the quickest blow gets through.
+        // Inside the distance the player keeps poking from, a slow blow is hit before it comes out.
+        int dist = Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm;
+        bool inPokeRange = Habits.AttackRange > 0 && dist <= Habits.AttackRange + 10;
         var pick = ChooseAttack(ref s, in f, in o, p, moves, sweepMore: learnt && Habits.GuardsStanding,
-            quickOnly: learnt && Habits.Whiffs);
+            quickOnly: learnt && (Habits.Whiffs || inPokeRange));
         // Against a guard that blocks most of its blows, a move that leaves it open on block is kept for an opponent
         // caught in its own move.
         bool wary = learnt && WaryOfGuard && Free(in o);
