@@ -212,6 +212,9 @@ internal sealed class RaylibRenderer
         }
         Rlgl.SetTexture(_shapesTexture.Id);
         Rlgl.Begin(DrawMode.Quads);
+        // Every vertex takes the texture coordinate last given (raylib keeps it as state), so the shape's
+        // vertices pass their positions alone: one native call a vertex rather than two.
+        Rlgl.TexCoord2f(_shapesUv.X, _shapesUv.Y);
     }
 
     private static void EndShapes()
@@ -220,11 +223,7 @@ internal sealed class RaylibRenderer
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Vector2 v)
-    {
-        Rlgl.TexCoord2f(_shapesUv.X, _shapesUv.Y);
-        Rlgl.Vertex2f(v.X, v.Y);
-    }
+    private static void Vertex(Vector2 v) => Rlgl.Vertex2f(v.X, v.Y);
 
     /// <summary>Four corners in either winding; raylib culls clockwise faces, so they are put the other way.</summary>
     private static void QuadVertices(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
