@@ -42,6 +42,7 @@ public static partial class BattleLauncher
         FightingFramework.CleanHitDamage = CleanHitDamage;
         FightingFramework.BlockedHitDamage = BlockedHitDamage;
         FightingFramework.StartingLife = StartingLife;
+        Tatami.Fighting.Screens.QuickFight.Preparing = DressPlayer;
     }
 
     private static void ResetProcessState()
@@ -55,6 +56,7 @@ public static partial class BattleLauncher
         if (FightingFramework.CleanHitDamage == CleanHitDamage) FightingFramework.CleanHitDamage = null;
         if (FightingFramework.BlockedHitDamage == BlockedHitDamage) FightingFramework.BlockedHitDamage = null;
         if (FightingFramework.StartingLife == StartingLife) FightingFramework.StartingLife = null;
+        if (Tatami.Fighting.Screens.QuickFight.Preparing == DressPlayer) Tatami.Fighting.Screens.QuickFight.Preparing = null;
         OnHealthRefill.Reset();
         OnHealthMenuRefill.Reset();
         OnTournamentEnd.Reset();
@@ -82,12 +84,6 @@ public static partial class BattleLauncher
     private static void Launch(GameMode mode, int rounds, int stageIndex, bool fighter2Ai, string memoryKey = "")
     {
         var c = Config;
-        // The player's fighter enters under the profile's name and flag (loading card, verdict), as the HUD shows it.
-        if (c.player1Character is { typeOfPlayer: TypeOfPlayer.Player } mine)
-        {
-            mine.displayName = GameStats.GetCurrentName();
-            mine.profilePictureFlag = Tatami.Fighting.Art.FlagBook.Texture(GameStats.GetCurrentCountry());
-        }
         c.aiMemoryKey = memoryKey;
         c.gameMode = mode;
         c.numberOfRounds = rounds;
@@ -97,9 +93,24 @@ public static partial class BattleLauncher
         else ProgressPlatform.Error($"BattleLauncher: no stage at index {stageIndex} (the stage list has {c.stages.Count})");
         c.player1Controls.aiControlled = false;
         c.player2Controls.aiControlled = fighter2Ai;
-        // The player's fighter fights in the look chosen in the profile.
-        if (c.player1Character is { } own && c.yourCharacters.Contains(own)) CharacterCustomization.Instance.Show(own);
+        DressPlayer(c);
         FightingFramework.StartBattle();
+    }
+
+    /// <summary>
+    /// The player's fighter enters under the profile's name and flag (loading card, verdict), as the HUD shows it,
+    /// and fights in the look chosen in the profile. Every battle the player starts goes through here, the
+    /// command line's quick fight too.
+    /// </summary>
+    public static void DressPlayer(FightingConfig c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        if (c.player1Character is { typeOfPlayer: TypeOfPlayer.Player } mine)
+        {
+            mine.displayName = GameStats.GetCurrentName();
+            mine.profilePictureFlag = Tatami.Fighting.Art.FlagBook.Texture(GameStats.GetCurrentCountry());
+        }
+        if (c.player1Character is { } own && c.yourCharacters.Contains(own)) CharacterCustomization.Instance.Show(own);
     }
 
     /// <summary>Stops or restarts the game clock for a pause and tells the framework; nothing once the battle has ended.</summary>

@@ -61,19 +61,32 @@ public sealed class EndGameScreenTests : IDisposable
         Assert.Equal(0, _w.Energy.CurrentEnergy);
         Assert.Contains(ScreenKind.Loading, _w.Shown);
 
+        // Without a point the press starts nothing and says why, with the time to the next point.
         screen = ShowEnd(GameMode.TrainingRoom, won: true);
-        Assert.False(screen.rematchButton!.interactable);
-        Assert.NotEqual("", screen.energyNote!.text);
+        Assert.True(screen.rematchButton!.interactable);
+        Assert.Equal("", screen.energyNote!.text);
         screen.Rematch();
         Assert.DoesNotContain(ScreenKind.Loading, _w.Shown);
+        Assert.Equal(EnergyGate.Word(), screen.energyNote.text);
+        Assert.Contains(ArenaMainMenuScreen.FormatTimer(_w.Energy.Timer, 0), screen.energyNote.text);
     }
 
-    [Fact]
-    public void A_two_player_battle_keeps_the_framework_verdict_and_offers_rematch_and_menu()
+    [Theory]
+    [InlineData(true, "Player 1 wins!")]
+    [InlineData(false, "Player 2 wins!")]
+    public void A_two_player_battle_names_the_player_who_won_and_leads_to_rematch_both_selections_and_menu(bool player1Won, string title)
     {
-        var screen = ShowEnd(GameMode.VersusMode, won: true);
-        Assert.Null(screen.GetComponentInChildren<BattleEndScreen.VerdictGraphic>()!.title!());
-        Assert.False(screen.changeFighterButton!.gameObject.activeSelf);
+        var screen = ShowEnd(GameMode.VersusMode, won: player1Won);
+        Assert.Equal(title, screen.GetComponentInChildren<BattleEndScreen.VerdictGraphic>()!.title!());
+        Assert.True(screen.rematchButton!.interactable);
+        Assert.True(screen.changeFighterButton!.gameObject.activeSelf);
+        Assert.True(screen.menuButton!.gameObject.activeSelf);
+
+        screen.ChangeFighter();
+        _w.Wait(1.0);
+        Assert.Equal(GameScreens.VersusSelection, FightingFramework.CurrentScreen);
+
+        screen = ShowEnd(GameMode.VersusMode, won: player1Won);
         screen.Rematch();
         Assert.Contains(ScreenKind.Loading, _w.Shown);
         Assert.Equal(GameMode.VersusMode, _w.Config.gameMode);

@@ -217,6 +217,23 @@ public sealed class SelectionScreenTests : IDisposable
     }
 
     [Fact]
+    public void Training_from_either_selection_screen_at_zero_energy_says_why_and_starts_nothing()
+    {
+        _w.Energy.CurrentEnergy = 0;
+        var tournaments = _w.Show<DefaultSelectTournamentScreen>(ScreenKind.TournamentSelection);
+        tournaments.GoToEducationModeScreen();
+        GameStats.SetGameMode(Mode.Single);
+        var characters = _w.Show<DefaultSelectCharacterScreen>(ScreenKind.CharacterSelection);
+        characters.GoToEducationModeScreen();
+        Assert.False(_w.BattleStarted);
+        foreach (var note in new[] { tournaments.energyNote, characters.energyNote })
+        {
+            Assert.NotNull(note);
+            Assert.Equal(EnergyGate.Word(), note.text);
+        }
+    }
+
+    [Fact]
     public void The_tournament_view_setting_reads_odd_values_as_the_bracket()
     {
         foreach (var (stored, expected) in new[] { (0, 0), (1, 1), (2, 0), (-1, 0) })

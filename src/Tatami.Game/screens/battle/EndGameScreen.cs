@@ -2,7 +2,6 @@ using Tatami.Engine.Logging;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Screens;
-using Tatami.Game.Localization;
 using Tatami.Game.Progress;
 
 namespace Tatami.Game.Screens;
@@ -30,18 +29,18 @@ public abstract class EndGameScreen : BattleEndScreen
         base.OnEnable();
         Observer.Change(PanelKey, 3);
         var mode = FightingFramework.Config.gameMode;
-        // Another fighter is chosen on character selection, which only the single fight has.
-        changeFighterButton?.gameObject.SetActive(mode == GameMode.SingleGame
-                                                   && FightingFramework.Screens.IsConfigured(ScreenKind.CharacterSelection));
+        // Another fighter is chosen on character selection after a single fight, on the two players'
+        // selection after a versus; other battles have no choice of fighter to go back to.
+        changeFighterButton?.gameObject.SetActive(ChangeFighterScreen(mode) is not null);
+        // Training costs a point at the menu and its rematch one too: without a point the button stays
+        // pressable, and a press says why nothing starts and when the next point comes, as the menu's do.
         bool canRematch = RematchAllowed(mode);
-        if (rematchButton is not null) rematchButton.interactable = canRematch;
-        if (energyNote is not null)
-            energyNote.text = canRematch ? "" : Text("energy_empty", "No energy left");
+        if (rematchButton is not null) rematchButton.interactable = true;
+        if (energyNote is not null) energyNote.text = "";
         var first = canRematch ? rematchButton : menuButton;
         first?.Select();
     }
 
-    // Training costs a point at the menu; its rematch costs one too, so it waits for energy.
     private static bool RematchAllowed(GameMode mode) => mode != GameMode.TrainingRoom || EnergyGate.HasEnergy();
 
     /// <summary>An unattended battle (the computer on both sides) goes back to the menu, where the demo goes on.</summary>
@@ -85,7 +84,11 @@ public abstract class EndGameScreen : BattleEndScreen
                 BattleLauncher.StartSingleMode();
                 break;
             case GameMode.TrainingRoom:
-                if (!EnergyGate.HasEnergy()) return;
+                if (!EnergyGate.HasEnergy())
+                {
+                    if (energyNote is not null) energyNote.text = EnergyGate.Word();
+                    return;
+                }
                 EnergyGate.Spend();
                 BattleLauncher.StartEducationMode();
                 break;
@@ -95,8 +98,28 @@ public abstract class EndGameScreen : BattleEndScreen
         }
     }
 
-    /// <summary>Back to character selection to pick another fighter (the continue of a single fight).</summary>
-    public void ChangeFighter() => GoToContinue();
+    /// <summary>Back to the selection the battle was chosen on: character selection after a single fight
+    /// (its continue), both players' selection after a versus.</summary>
+    public void ChangeFighter()
+    {
+        var mode = FightingFramework.Config.gameMode;
+        if (mode != GameMode.VersusMode)
+        {
+            GoToContinue();
+            return;
+        }
+        PlayTap();
+        if (ChangeFighterScreen(mode) is { } screen && FightingFramework.ShowScreen(screen))
+            GameState.currentState = GameState.previousState = State.Menu;
+        else GoToMainMenu();
+    }
+
+    private static string? ChangeFighterScreen(GameMode mode) => mode switch
+    {
+        GameMode.SingleGame when FightingFramework.Screens.IsConfigured(ScreenKind.CharacterSelection) => ScreenKind.CharacterSelection,
+        GameMode.VersusMode when FightingFramework.Screens.IsConfigured(GameScreens.VersusSelection) => GameScreens.VersusSelection,
+        _ => null,
+    };
 
     public void GoToMainMenu()
     {
@@ -104,7 +127,4 @@ public abstract class EndGameScreen : BattleEndScreen
         BattleLauncher.StartMainMenuScreen();
         GameState.currentState = GameState.previousState = State.Menu;
     }
-
-    private static string Text(string key, string english) =>
-        Localizator.strings.ContainsKey(key) ? Localizator.GetString(key) : english;
 }
