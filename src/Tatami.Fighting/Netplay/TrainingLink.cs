@@ -68,6 +68,10 @@ public sealed class TrainingLink : IOnlineBattle, IDisposable
 
     public int LocalPlayer => 1;
 
+    /// <summary>What the player's side reads out: its latest and longest rollback in ticks, the measured round trip (NaN until known), its frame delay.</summary>
+    public (int Latest, int Longest, double RoundTripMs, int FrameDelay) Readout =>
+        Player.Session is { } s ? (s.LatestRollback, s.LongestRollback, Player.RoundTripMs, s.FrameDelay) : (0, 0, double.NaN, Player.Match?.FrameDelay ?? 0);
+
     public ref readonly BattleState State => ref Player.Session is { } s ? ref s.State : ref _start;
 
     public bool Finished => Player.Status == NetplayStatus.Finished;
