@@ -51,6 +51,7 @@ public sealed class TrainingLinkTests
         var match = NetHarness.ShortMatch with { FrameDelay = 2 };
         using var link = new TrainingLink(match, TrainingLink.Presets[preset].Link!.Value, Sim.Moves,
             dummy => NetHarness.Script(dummy.LocalInputCount, 2, dummy.FrameDelay), seed: 3);
+        Assert.Equal((0, 0, 2), (link.Readout.Latest, link.Readout.Longest, link.Readout.FrameDelay)); // before the first frame
         Assert.True(double.IsNaN(link.Readout.RoundTripMs));
         for (int frame = 0; frame < 900; frame++)
         {
