@@ -51,6 +51,30 @@ public sealed class EndGameScreenTests : IDisposable
     }
 
     [Fact]
+    public void Watch_again_plays_the_battle_just_fought_from_its_start_and_training_offers_none()
+    {
+        var c = _w.Config;
+        c.gameMode = GameMode.SingleGame;
+        c.player1Character = c.yourCharacters[0];
+        c.player2Character = c.characters[1];
+        FightingFramework.StartBattle();
+        Assert.True(_w.Host.RunUntil(() => FightingFramework.CurrentBattle is not null));
+        var battle = FightingFramework.CurrentBattle!;
+        for (int i = 0; i < 300; i++) battle.Tick();
+
+        var screen = ShowEnd(GameMode.SingleGame, won: true);
+        Assert.True(screen.watchAgainButton!.gameObject.activeSelf);
+        screen.watchAgainButton.onClick.Invoke();
+        Assert.True(FightingFramework.IsOverlayOpen(ReplayOverlayScreen.Name));
+        var replay = _w.Overlay(ReplayOverlayScreen.Name)!.GetComponentInChildren<ReplayGraphic>()!;
+        Assert.Same(battle.Replay, replay.recording);
+        Assert.True(replay.Tick < 100, $"the replay starts at tick {replay.Tick}");
+        FightingFramework.CloseOverlay(ReplayOverlayScreen.Name);
+
+        Assert.False(ShowEnd(GameMode.TrainingRoom, won: true).watchAgainButton!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void A_training_rematch_spends_a_point_and_waits_when_there_is_none()
     {
         _w.Energy.CurrentEnergy = 1;

@@ -17,6 +17,7 @@ public abstract class EndGameScreen : BattleEndScreen
 {
     public Button? rematchButton;
     public Button? changeFighterButton;
+    public Button? watchAgainButton;
     public Button? menuButton;
 
     /// <summary>Says why the rematch of a training battle waits (no energy left).</summary>
@@ -33,6 +34,8 @@ public abstract class EndGameScreen : BattleEndScreen
         // Another fighter is chosen on character selection, which only the single fight has.
         changeFighterButton?.gameObject.SetActive(mode == GameMode.SingleGame
                                                    && FightingFramework.Screens.IsConfigured(ScreenKind.CharacterSelection));
+        // The battle just fought plays again from its start; the training room keeps no replay of its sessions.
+        watchAgainButton?.gameObject.SetActive(mode != GameMode.TrainingRoom && FightingFramework.CurrentBattle?.Replay is { Ticks: > 0 });
         bool canRematch = RematchAllowed(mode);
         if (rematchButton is not null) rematchButton.interactable = canRematch;
         if (energyNote is not null)
