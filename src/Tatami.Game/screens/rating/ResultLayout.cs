@@ -5,7 +5,7 @@ using Tatami.Fighting.Screens;
 namespace Tatami.Game.Screens;
 
 /// <summary>The rating result's objects: the verdict over a tinted band, the place, points and record rows,
-/// the health carried on, the video refill offer and the way back to the rating menu.</summary>
+/// the health carried on, the video refill offer, the way back to the rating menu and the battle to watch again.</summary>
 public static class ResultLayout
 {
     public static GameObject Build()
@@ -39,8 +39,10 @@ public static class ResultLayout
         unavailable.Label("Text", RatingText.Get("refill_not_available", "No video available right now."), Place.Fill,
             Theme.Secondary.Aligned(TextAnchor.MiddleCenter));
 
-        var next = ui.MenuButton("Continue", RatingText.Get("button_continue", "Continue"), MenuIcon.Play, Place.At(770, 910, 380, 100), screen.GoToRatingMenuScreen);
-        Navigation.Column(next);
+        var next = ui.MenuButton("Continue", RatingText.Get("button_continue", "Continue"), MenuIcon.Play, Place.At(560, 910, 380, 100), screen.GoToRatingMenuScreen);
+        screen.watchAgainButton = ui.MenuButton("WatchAgain", Tatami.Fighting.Config.FrameworkTexts.Get("button_watch_again", "Watch again"), MenuIcon.Play,
+            Place.At(980, 910, 380, 100), screen.WatchAgain);
+        Navigation.Row(next, screen.watchAgainButton);
         ui.Fade();
         return ui.Parent;
     }
