@@ -69,6 +69,7 @@ public sealed class DesktopApp
         Tatami.Engine.Device.Display.AntiAliasingSource = () => window.Samples;
         Tatami.Engine.Device.Display.AntiAliasingSwitch = window.SetAntiAliasing;
         Tatami.Engine.Device.Display.AntiAliasingDefault = window.DefaultAntiAliasing;
+        StartupTrace.Mark("window ready");
         var audio = RaylibAudio.Open();
         StartupTrace.Mark("audio device");
         // The engine's clock stands still until it is given one: the desktop's is the wall clock.

@@ -33,6 +33,30 @@ public sealed class GameCompositionTests
     }
 
     [Fact]
+    public void The_mouse_alone_turns_the_gallery_s_pages_and_leaves_it()
+    {
+        using var game = new HeadlessGame(Program.GameOptionsOf(CommandLine.Parse([])));
+        Assert.True(game.RunUntilScreen(ScreenKind.MainMenu));
+        game.Click(game.Find<Button>("Gallery")!);
+        game.Frames(3);
+        Assert.Equal(GalleryScene.Name, SceneManager.activeScene.name);
+        var pager = GameObject.FindObjectOfType<GalleryPager>()!;
+
+        game.Click(OnPage("GalleryNext"));
+        game.Frames(2);
+        Assert.Equal(1, pager.current);
+        game.Click(OnPage("GalleryPrevious"));
+        game.Frames(2);
+        game.Click(OnPage("GalleryPrevious"));
+        game.Frames(2);
+        Assert.Equal(pager.pages.Count - 1, pager.current);
+
+        game.Click(OnPage("GalleryBack"));
+        Assert.True(game.RunUntil(() => SceneManager.activeScene.name == GameStartup.SceneName));
+        Assert.True(game.RunUntilScreen(ScreenKind.MainMenu));
+    }
+
+    [Fact]
     public void A_full_gallery_tour_from_the_menu_leaves_the_player_s_save_as_it_was()
     {
         var players = new InMemorySettingsStore();
@@ -83,6 +107,9 @@ public sealed class GameCompositionTests
             Assert.True(game.RunUntilScreen(ScreenKind.MainMenu));
         }
     }
+
+    private static Button OnPage(string name) =>
+        GameObject.FindObjectsOfType<Button>().Single(b => b.gameObject.name == name);
 
     private static Dictionary<string, string> Snapshot(InMemorySettingsStore store) =>
         store.Keys.ToDictionary(k => k, k => $"{store.GetInt(k, int.MinValue)}|{store.GetFloat(k, float.NaN)}|{store.GetString(k, "\0")}");

@@ -89,8 +89,14 @@ public static class GalleryScene
         pager.pages.AddRange(TournamentGalleryPage.Build(root.transform));
         pager.pages.AddRange(RatingGalleryPage.Build(root.transform));
         pager.pages.AddRange(ServicesGalleryPage.Build(root.transform));
-        pager.caption = new UiBuilder(root).Label("PageCaption", "", Place.Anchor(TextAnchor.LowerRight, -20, -6, 560, 34),
+        var strip = new UiBuilder(root);
+        pager.caption = strip.Label("PageCaption", "", Place.Anchor(TextAnchor.LowerRight, -20, -6, 440, 34),
             Theme.Secondary.Sized(22).Aligned(TextAnchor.MiddleRight));
+        // The same turns for the mouse, and the way back to the menu, beside the caption.
+        strip.Button("GalleryPrevious", "‹", Place.Anchor(TextAnchor.LowerRight, -534, -2, 56, 36), () => pager.Show(pager.current - 1));
+        strip.Button("GalleryNext", "›", Place.Anchor(TextAnchor.LowerRight, -470, -2, 56, 36), () => pager.Show(pager.current + 1));
+        if (BackAction is not null)
+            strip.Button("GalleryBack", "Back", Place.Anchor(TextAnchor.LowerRight, -606, -2, 140, 36), () => BackAction?.Invoke());
         return canvas;
     }
 

@@ -236,10 +236,18 @@ public sealed partial class BattleRunner : Component
     {
         if (Online is not null)
         {
+            FightingFramework.PauseWhenBattleBegins = false;
             UpdateOnline();
             return;
         }
         if (!HandlePauseButton || _state.IsOver || Moves is null) return;
+        // Back was pressed on the loading card: the battle opens paused.
+        if (FightingFramework.PauseWhenBattleBegins)
+        {
+            FightingFramework.PauseWhenBattleBegins = false;
+            if (!FightingFramework.IsPaused) FightingFramework.Pause();
+            return;
+        }
         // A pop-up over the battle has the keys, except the pause menu itself: the clock stands still under it,
         // so no tick reads its back button, and the same button resumes here.
         if (Tatami.Engine.UI.Modal.top is { } popup

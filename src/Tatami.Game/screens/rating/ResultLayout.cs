@@ -39,10 +39,17 @@ public static class ResultLayout
         unavailable.Label("Text", RatingText.Get("refill_not_available", "No video available right now."), Place.Fill,
             Theme.Secondary.Aligned(TextAnchor.MiddleCenter));
 
-        var next = ui.MenuButton("Continue", RatingText.Get("button_continue", "Continue"), MenuIcon.Play, Place.At(560, 910, 380, 100), screen.GoToRatingMenuScreen);
+        var next = ui.MenuButton("Continue", RatingText.Get("button_continue", "Continue"), MenuIcon.Play, Place.At(770, 910, 380, 100), screen.GoToRatingMenuScreen);
+        // Beside it, the bonus: the window the remote configuration names for this place ("InterstitialPlaces/result_bonus").
+        var bonus = ui.Button("Bonus", Tatami.Game.Localization.Localizator.GetString("menu_gift"), Place.At(1180, 918, 280, 84), null, TypeScale.Lead);
+        var from = bonus.gameObject.AddComponent<ZenoDev.AnalyticsBridge.ButtonSetAnalyticsKey>();
+        from.key = Tatami.Game.Ads.House.RewardOfferWindow.FromWord;
+        from.value = "result_bonus";
+        bonus.gameObject.AddComponent<GameDev.InterstitialManager.InterstitialPlaceButton>().placeId = "result_bonus";
+        // On the other side, the battle just fought to watch again.
         screen.watchAgainButton = ui.MenuButton("WatchAgain", Tatami.Fighting.Config.FrameworkTexts.Get("button_watch_again", "Watch again"), MenuIcon.Play,
-            Place.At(980, 910, 380, 100), screen.WatchAgain);
-        Navigation.Row(next, screen.watchAgainButton);
+            Place.At(360, 910, 380, 100), screen.WatchAgain);
+        Navigation.Row(screen.watchAgainButton, next, bonus);
         ui.Fade();
         return ui.Parent;
     }
