@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Tatami.Game.Tests.Http;
 
 namespace Tatami.Benchmarks;
 
@@ -12,8 +13,7 @@ namespace Tatami.Benchmarks;
 /// </summary>
 internal sealed class HostileLeaderboard : IDisposable
 {
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stop = new();
+    private readonly LoopbackHttpListener _listener;
     private long _sent;
 
     /// <summary>One kind of answer: its pieces, and the length claimed up front (null: none, the end closes).</summary>
@@ -21,12 +21,10 @@ internal sealed class HostileLeaderboard : IDisposable
 
     public HostileLeaderboard()
     {
-        _listener.Start();
-        Address = "http://127.0.0.1:" + ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _ = Task.Run(AcceptLoop);
+        _listener = new LoopbackHttpListener(Serve);
     }
 
-    public string Address { get; }
+    public string Address => _listener.Address;
 
     /// <summary>What the next GET is answered with.</summary>
     public Body Answer { get; set; } = new("empty", () => [Encoding.ASCII.GetBytes("{}")]);
@@ -68,72 +66,25 @@ internal sealed class HostileLeaderboard : IDisposable
         yield return "\"}}"u8.ToArray();
     }
 
-    private async Task AcceptLoop()
+    private async Task Serve(LoopbackHttpListener.Request request, NetworkStream stream, CancellationToken stop)
     {
-        while (!_stop.IsCancellationRequested)
+        if (request.Method != "GET")
         {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-            _ = Task.Run(() => Serve(client));
+            if (!request.Complete) return;
+            await stream.WriteAsync(LoopbackHttpListener.Head(200, 2), stop);
+            await stream.WriteAsync("{}"u8.ToArray(), stop);
+            return;
         }
+        // A hang-up by the game on an answer it would not read on ends this with an error the listener drops.
+        var answer = Answer;
+        await stream.WriteAsync(LoopbackHttpListener.Head(200, answer.DeclaredLength), stop);
+        foreach (var piece in answer.Pieces())
+        {
+            await stream.WriteAsync(piece, stop);
+            Interlocked.Add(ref _sent, piece.Length);
+        }
+        await stream.FlushAsync(stop);
     }
 
-    private async Task Serve(TcpClient client)
-    {
-        using (client)
-        {
-            try
-            {
-                var stream = client.GetStream();
-                var head = new StringBuilder();
-                var one = new byte[1];
-                while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
-                {
-                    if (await stream.ReadAsync(one, _stop.Token) == 0) return;
-                    head.Append((char)one[0]);
-                }
-                var lines = head.ToString().Split("\r\n");
-                if (!lines[0].StartsWith("GET ", StringComparison.Ordinal))
-                {
-                    int length = lines.Where(l => l.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase))
-                        .Select(l => int.Parse(l["Content-Length:".Length..].Trim(), System.Globalization.CultureInfo.InvariantCulture)).FirstOrDefault();
-                    var body = new byte[length];
-                    for (int read = 0; read < length;)
-                    {
-                        int n = await stream.ReadAsync(body.AsMemory(read), _stop.Token);
-                        if (n == 0) return;
-                        read += n;
-                    }
-                    await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{}"u8.ToArray(), _stop.Token);
-                    return;
-                }
-                var answer = Answer;
-                string declared = answer.DeclaredLength is { } claimed ? "Content-Length: " + claimed + "\r\n" : "";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\n" + declared + "Connection: close\r\n\r\n"), _stop.Token);
-                foreach (var piece in answer.Pieces())
-                {
-                    await stream.WriteAsync(piece, _stop.Token);
-                    Interlocked.Add(ref _sent, piece.Length);
-                }
-                await stream.FlushAsync(_stop.Token);
-            }
-            catch (Exception e) when (e is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                // The game hung up on an answer it would not read on.
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _listener.Stop();
-    }
+    public void Dispose() => _listener.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }

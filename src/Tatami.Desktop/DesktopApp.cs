@@ -71,6 +71,7 @@ public sealed class DesktopApp
         Tatami.Engine.Device.Display.AntiAliasingDefault = window.DefaultAntiAliasing;
         Tatami.Engine.Device.Display.AntiAliasingDefaultSamples = AntiAliasing.DefaultSamples(window.RendererName);
         Tatami.Engine.Device.Display.AntiAliasingDefaultSoftware = AntiAliasing.IsSoftware(window.RendererName);
+        StartupTrace.Mark("window ready");
         var audio = RaylibAudio.Open();
         StartupTrace.Mark("audio device");
         // The engine's clock stands still until it is given one: the desktop's is the wall clock.

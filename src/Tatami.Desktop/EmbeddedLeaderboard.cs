@@ -12,9 +12,9 @@ namespace Tatami.Desktop;
 /// <summary>
 /// The leaderboard of one desktop run. By default the game starts its own server in-process on 127.0.0.1
 /// on a free port, with its table in the data folder, so a new player on a new machine has a ladder at once;
-/// <c>--leaderboard URL</c> uses another server instead and starts nothing. The server starts on a pool
-/// thread while the window opens, so the first frames never wait for it; the game's start-up settles its
-/// address on the main loop once known, as the leaderboard's and the remote configuration's server.
+/// <c>--leaderboard URL</c> uses another server instead and starts nothing. The game begins the server when it
+/// first needs it (the rating ladder, a lobby, a policy page), on a pool thread, so no frame waits for it and
+/// a run that never opens the ladder never loads it; the game settles its address on the main loop once known.
 /// </summary>
 public sealed class EmbeddedLeaderboard
 {

@@ -34,10 +34,12 @@ public static class Program
             ConfigurationQuit = new ExitOnFault(),
             // The engine only records URLs; the desktop opens them with the system's handler.
             OpenUrl = SystemUrlOpener.Open,
-            // The server starts on a pool thread while the window opens; the game connects once its address
-            // is known (usually before the first frame) and fetches the remote configuration from it.
+            // The embedded server starts on a pool thread when the game first needs it (the rating ladder, a
+            // policy page, a lobby); until then its document, the shipped remote configuration, is in effect.
+            // A server named on the command line is connected to at once and asked for the configuration.
             Leaderboard = () => (leaderboard = EmbeddedLeaderboard.Begin(options, ServiceEnvironment.AssetsFolder)).Address,
             LeaderboardEmbedded = options.LeaderboardUrl is null,
+            LeaderboardOnDemand = options.LeaderboardUrl is null,
             // The log file is there before the saves are opened, so what happens to them is in it.
             LogSinks = LogSinks(),
         });

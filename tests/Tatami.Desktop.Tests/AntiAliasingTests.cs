@@ -8,7 +8,7 @@ namespace Tatami.Desktop.Tests;
 /// smoothed edges (and one drawn without the target has none, so the probe can tell), clipping lands where
 /// the clip is, a texture baked within the frame leaves the rest of the frame in the target, and a grown
 /// window gets a frame of its new size. Draws in a real window on a virtual X
-/// screen; without xvfb-run it is skipped.
+/// screen; without Xvfb it is skipped.
 /// </summary>
 public sealed partial class AntiAliasingTests
 {
@@ -27,7 +27,7 @@ public sealed partial class AntiAliasingTests
     [GeneratedRegex(@"^grown size=(\d+)x(\d+) top-right=(\d+),(\d+),(\d+) bottom-left=(\d+),(\d+),(\d+)$", RegexOptions.Multiline)]
     private static partial Regex GrownLine();
 
-    [ToolTheory("xvfb-run")]
+    [ToolTheory("Xvfb")]
     [InlineData("multisample")]
     [InlineData("plain")]
     public void A_saved_frame_is_smoothed_only_with_the_target_and_clips_and_resizes_alike(string mode)

@@ -4,11 +4,11 @@ namespace Tatami.Desktop.Tests;
 
 /// <summary>
 /// A baked drawing comes back the right way up, whole and as a region (baking goes through a render target,
-/// which GL stores bottom-up). Draws in a real window on a virtual X screen; without xvfb-run it is skipped.
+/// which GL stores bottom-up). Draws in a real window on a virtual X screen; without Xvfb it is skipped.
 /// </summary>
 public sealed class BakedTextureTests
 {
-    [ToolFact("xvfb-run")]
+    [ToolFact("Xvfb")]
     public void A_baked_texture_is_drawn_upright_whole_and_in_part()
     {
         var start = OnVirtualScreen("dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.Desktop.Tests.dll"), "draw-baked");

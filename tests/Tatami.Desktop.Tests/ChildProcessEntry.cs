@@ -15,6 +15,8 @@ namespace Tatami.Desktop.Tests;
 /// "draw-edges multisample|plain DIR" draws a shallow triangle's edge and a clipped rectangle, saves the frame
 /// through the screenshot path, grows the window and saves again, and prints what it read back from the
 /// files (see <see cref="DrawEdges"/>).
+/// "draw-missing-glyph" draws a name with an emoji between two letters and prints "emoji width=W ink=N" (its
+/// measured advance and the brightest red read in the place it takes) and "name width=W" of the whole name.
 /// Without arguments it is not a child and exits with 2.
 /// </summary>
 internal static class ChildProcessEntry
@@ -24,6 +26,7 @@ internal static class ChildProcessEntry
         if (args is ["draw-shapes"]) return DrawShapes();
         if (args is ["draw-baked"]) return DrawBaked();
         if (args is ["draw-growing-text"]) return DrawGrowingText();
+        if (args is ["draw-missing-glyph"]) return DrawMissingGlyph();
         if (args is ["draw-edges", "multisample" or "plain", var dir]) return DrawEdges(args[1] == "multisample", dir);
         return 2;
     }
@@ -132,6 +135,30 @@ internal static class ChildProcessEntry
                     ink = Math.Max(ink, Raylib.GetImageColor(image, x, y).R);
             Console.WriteLine($"{name} ink={ink}");
         }
+        Raylib.UnloadImage(image);
+        window.EndFrame();
+        return 0;
+    }
+
+    private static int DrawMissingGlyph()
+    {
+        using var window = new DesktopWindow(960, 540, "missing glyph", vsync: false);
+        const float size = 120f;
+        const string emoji = "\U0001F94B"; // the martial-arts uniform: in no shipped face, in few system ones
+        window.BeginFrame();
+        Raylib.ClearBackground(new Color(0, 0, 0, 255));
+        float before = window.Fonts.MeasureWidth("A", size, FontStyle.Regular);
+        float width = window.Fonts.MeasureWidth(emoji, size, FontStyle.Regular);
+        float name = window.Fonts.MeasureWidth("A" + emoji + "B", size, FontStyle.Regular);
+        window.Fonts.Draw("A" + emoji + "B", new Vector2(40, 100), size, FontStyle.Regular, 0, Color.White);
+        window.ResolveFrame();
+        var image = Raylib.LoadImageFromScreen();
+        int ink = 0;
+        for (int y = 100; y < 100 + (int)(size * 1.2f); y++)
+            for (int x = 40 + (int)before + 1; x < 40 + (int)(before + width) - 1; x++)
+                ink = Math.Max(ink, Raylib.GetImageColor(image, x, y).R);
+        Console.WriteLine(FormattableString.Invariant($"emoji width={width:0.#} ink={ink}"));
+        Console.WriteLine(FormattableString.Invariant($"name width={name:0.#}"));
         Raylib.UnloadImage(image);
         window.EndFrame();
         return 0;

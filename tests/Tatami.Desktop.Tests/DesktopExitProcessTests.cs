@@ -7,9 +7,9 @@ namespace Tatami.Desktop.Tests;
 /// <summary>
 /// Runs the built game in a window on a virtual X screen and ends it the two ways a run ends: the window's
 /// close button and --exit-at-menu. Either way the process must end by itself, soon, with exit code 0, after
-/// stopping its embedded leaderboard server (the port refuses connections, the table is closed) and closing
-/// the saves.
-/// Needs xvfb-run (Debian: xvfb) and, for the close button, python3 with libX11; .ci/run installs them.
+/// stopping its embedded leaderboard server if something started it (the port refuses connections, the table
+/// is closed) and closing the saves.
+/// Needs Xvfb (Debian: xvfb) and, for the close button, python3 with libX11; .ci/run installs them.
 /// Without them the tests are skipped.
 /// </summary>
 public sealed partial class DesktopExitProcessTests : IDisposable
@@ -36,6 +36,12 @@ public sealed partial class DesktopExitProcessTests : IDisposable
         return (code, stdout + stderr);
     }
 
+    private void AssertSavesClosed()
+    {
+        Assert.True(File.Exists(Path.Combine(_data, "settings.db")));
+        Assert.False(File.Exists(Path.Combine(_data, "settings.db-wal")), "the saves were closed");
+    }
+
     private void AssertServerStopped()
     {
         string log = File.ReadAllText(Path.Combine(_data, "logs", "tatami.log"));
@@ -51,29 +57,35 @@ public sealed partial class DesktopExitProcessTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_data, "leaderboard.db")));
         // SQLite removes the write-ahead log when the last connection closes.
         Assert.False(File.Exists(Path.Combine(_data, "leaderboard.db-wal")), "the leaderboard's table was closed");
-        Assert.True(File.Exists(Path.Combine(_data, "settings.db")));
-        Assert.False(File.Exists(Path.Combine(_data, "settings.db-wal")), "the saves were closed");
+        AssertSavesClosed();
     }
 
-    [ToolFact("xvfb-run")]
-    public void Exit_at_menu_ends_the_program_after_the_first_menu_frame_and_stops_the_server()
+    [ToolFact("Xvfb")]
+    public void Exit_at_menu_ends_the_program_after_the_first_menu_frame_without_having_started_a_server()
     {
         var (code, output) = RunOnVirtualScreen("""exec dotnet "$GAME" --exit-at-menu""");
 
         Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.Matches(@"tatami: main menu drawn: frame=\d+ peak_rss_kb=\d+ menu=yes", output);
-        AssertServerStopped();
+        // Nothing on the way to the menu needs the leaderboard: no server, no table.
+        string log = File.ReadAllText(Path.Combine(_data, "logs", "tatami.log"));
+        Assert.DoesNotMatch(ListeningLine(), log);
+        Assert.Contains("remote configuration: the embedded leaderboard's document, read in-process", log);
+        Assert.DoesNotMatch(@"\[(Error|Exception)\]", log);
+        Assert.False(File.Exists(Path.Combine(_data, "leaderboard.db")));
+        AssertSavesClosed();
     }
 
-    [ToolFact("xvfb-run", "python3")]
+    [ToolFact("Xvfb", "python3")]
     public void Closing_the_window_ends_the_program_and_stops_the_server()
     {
-        // Close once the remote configuration came from the embedded server, so the whole start-up is behind:
-        // the script waits for that line of the log (a start that never writes it fails here, not later).
+        // Hosting an online match opens a lobby room on the leaderboard, which starts the embedded server. Close
+        // once it listens, so the whole start-up is behind: the script waits for that line of the log (a start
+        // that never writes it fails here, not later).
         var (code, output) = RunOnVirtualScreen("""
-            dotnet "$GAME" & game=$!
-            for i in $(seq 1 900); do grep -q "remote configuration: fetched" "$LOG" 2>/dev/null && break; sleep 0.1; done
-            grep -q "remote configuration: fetched" "$LOG" 2>/dev/null || { kill $game; echo "the start never fetched the configuration"; exit 91; }
+            dotnet "$GAME" --host 0 & game=$!
+            for i in $(seq 1 900); do grep -q "Leaderboard listening" "$LOG" 2>/dev/null && break; sleep 0.1; done
+            grep -q "Leaderboard listening" "$LOG" 2>/dev/null || { kill $game; echo "the server never started"; exit 91; }
             "$CLOSE_WINDOW" Tatami || { kill $game; exit 90; }
             wait $game; code=$?
             echo "ended after the close"

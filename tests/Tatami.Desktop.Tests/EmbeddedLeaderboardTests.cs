@@ -13,7 +13,8 @@ namespace Tatami.Desktop.Tests;
 
 /// <summary>
 /// The desktop's leaderboard start-up as the program composes it: the configuration check, the embedded
-/// server (or an external one) and the remote configuration fetch over HTTP on 127.0.0.1.
+/// server started by its first user (or an external one, asked for the remote configuration over HTTP on
+/// 127.0.0.1 at once).
 /// </summary>
 public sealed class EmbeddedLeaderboardTests : IDisposable
 {
@@ -66,18 +67,19 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
     }
 
     private HeadlessGame? _game;
+    private EmbeddedLeaderboard? _leaderboard;
 
-    // The game composed as the desktop composes it, with this run's leaderboard; then frames until the
-    // remote configuration is in effect. The frames take no game time, so only the answer (or the refusal)
-    // of the server ends the wait, never a time-out.
-    private EmbeddedLeaderboard StartGame(params string[] args)
+    // The game composed as the desktop composes it, with this run's leaderboard (the embedded one on demand);
+    // then frames until the remote configuration is in effect. The frames take no game time, so only the
+    // answer (or the refusal) of a server ends the wait, never a time-out. The run's leaderboard, once started.
+    private EmbeddedLeaderboard? StartGame(params string[] args)
     {
-        EmbeddedLeaderboard? leaderboard = null;
         var options = CommandLine.Parse(args);
         _game = new HeadlessGame(Program.GameOptionsOf(options) with { AssetsDirectory = Assets }, new GameHost
         {
-            Leaderboard = () => (leaderboard = EmbeddedLeaderboard.Begin(options, ServiceEnvironment.AssetsFolder, rivals: 5, rivalDrift: false)).Address,
+            Leaderboard = () => (_leaderboard = EmbeddedLeaderboard.Begin(options, ServiceEnvironment.AssetsFolder, rivals: 5, rivalDrift: false)).Address,
             LeaderboardEmbedded = options.LeaderboardUrl is null,
+            LeaderboardOnDemand = options.LeaderboardUrl is null,
         });
         Assert.True(_game.Prepared);
         // Between frames the test waits for the server's answer to reach the main loop.
@@ -87,7 +89,21 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
             return !GCCStaticData.one_call;
         });
         Assert.True(GCCStaticData.one_call, "the remote configuration was loaded");
-        return leaderboard!;
+        return _leaderboard;
+    }
+
+    // What the rating ladder does first: asks for the leaderboard's address, which starts a server waiting
+    // for its first user; frames until the address is settled on the main loop.
+    private EmbeddedLeaderboard Demand()
+    {
+        LeaderboardEndpoint.WhenSettled(_ => { });
+        MainLoopWait.Frames(() =>
+        {
+            _game!.Frames(1, 0);
+            return !LeaderboardEndpoint.IsSettled;
+        });
+        Assert.True(LeaderboardEndpoint.IsSettled);
+        return _leaderboard!;
     }
 
     private static async Task<JsonObject> TopOf(string address, int count)
@@ -98,25 +114,34 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
     }
 
     [Fact]
-    public async Task The_embedded_server_answers_the_remote_configuration_and_holds_the_table()
+    public async Task The_embedded_server_waits_for_its_first_user_then_holds_the_table_and_answers_the_configuration()
     {
-        var leaderboard = StartGame();
-        string? address = await leaderboard.Address;
+        Assert.Null(StartGame());
 
-        Assert.True(leaderboard.IsEmbedded);
-        Assert.Matches("^http://127\\.0\\.0\\.1:[0-9]+$", address);
-        Assert.True(LeaderboardEndpoint.IsSettled);
-        Assert.True(LeaderboardEndpoint.IsEmbedded);
-        Assert.Equal(address, LeaderboardEndpoint.Address);
-        Assert.Equal(address, GCCStaticData.main_acs_domain);
-        // Fetched, not fallen back on: the answer is the document the server was given.
+        // Up to the menu and the career nothing has needed the server: its document, the shipped one, is in effect.
+        Assert.Null(_leaderboard);
+        Assert.False(LeaderboardEndpoint.IsSettled);
         Assert.Equal("", GCCStaticData.error_auth);
         Assert.Equal(JsonNode.Parse(ShippedConfig)!.ToJsonString(), JsonNode.Parse(GCCconfigsHandler.default_storage_config_load)!.ToJsonString());
         Assert.Equal("the shipped offers", GCCconfigsHandler.GetParamToString("offers", "Name"));
-        Assert.Contains(_log.Sink.Messages, m => m == $"remote configuration: fetched from {address} (tuvkit_behaviour, offers)");
+        Assert.Contains(_log.Sink.Messages, m => m == "remote configuration: the embedded leaderboard's document, read in-process (tuvkit_behaviour, offers)");
+        Assert.False(File.Exists(Path.Combine(Data, EmbeddedLeaderboard.DatabaseFile)));
 
+        var leaderboard = Demand();
+        string? address = await leaderboard.Address;
+        Assert.True(leaderboard.IsEmbedded);
+        Assert.Matches("^http://127\\.0\\.0\\.1:[0-9]+$", address);
+        Assert.True(LeaderboardEndpoint.IsEmbedded);
+        Assert.Equal(address, LeaderboardEndpoint.Address);
         Assert.True(File.Exists(Path.Combine(Data, EmbeddedLeaderboard.DatabaseFile)));
         Assert.Equal(3, (await TopOf(address!, 3)).Count);
+        // The server answers the very document the game put in effect without it.
+        using (var http = new HttpClient())
+        {
+            var answer = await http.PostAsync(address + "/api/v1/get-config", new StringContent(
+                GCCconfigsHandler.BuildRequestBody("test", "uid", "[]")));
+            Assert.Equal(JsonNode.Parse(ShippedConfig)!.ToJsonString(), JsonNode.Parse(await answer.Content.ReadAsStringAsync())!.ToJsonString());
+        }
 
         await leaderboard.StopAsync();
         Assert.Contains("leaderboard: Leaderboard stopped", _log.Sink.Messages);
@@ -135,7 +160,8 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
             RivalDriftInterval = null,
         });
 
-        var leaderboard = StartGame("--leaderboard", external.Origin + "/");
+        // A server of its own is connected to at once and asked for the configuration.
+        var leaderboard = StartGame("--leaderboard", external.Origin + "/")!;
 
         Assert.False(leaderboard.IsEmbedded);
         Assert.Equal(external.Origin, await leaderboard.Address);
@@ -154,8 +180,12 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Data, "not a folder");
 
-        var leaderboard = StartGame();
+        StartGame();
+        // The game is up on the shipped document; the table is only tried when the ladder needs it.
+        Assert.Equal("the shipped offers", GCCconfigsHandler.GetParamToString("offers", "Name"));
+        Assert.DoesNotContain(_log.Sink.MessagesAt(LogLevel.Error), m => m.Contains("leaderboard.db", StringComparison.Ordinal));
 
+        var leaderboard = Demand();
         Assert.Null(await leaderboard.Address);
         Assert.True(LeaderboardEndpoint.IsSettled);
         Assert.Null(LeaderboardEndpoint.Address);
@@ -164,9 +194,7 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
             && m.Contains("leaderboard.db: cannot be opened; left as it is, and the rating ladder is offline this session", StringComparison.Ordinal));
         Assert.Contains(Tatami.Engine.Storage.SaveProblems.All, p => Path.GetFileName(p.FilePath) == "leaderboard.db");
         Tatami.Engine.Storage.SaveProblems.Clear();
-        // The fetch went to the configuration file's address, failed, and the shipped document is in effect.
-        Assert.Equal("http://127.0.0.1:9", GCCStaticData.main_acs_domain);
-        Assert.NotEqual("", GCCStaticData.error_auth);
+        // The shipped document stays in effect.
         Assert.Equal("the shipped offers", GCCconfigsHandler.GetParamToString("offers", "Name"));
         await leaderboard.StopAsync();
     }

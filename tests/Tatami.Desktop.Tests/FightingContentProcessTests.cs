@@ -8,7 +8,7 @@ namespace Tatami.Desktop.Tests;
 /// content is broken: --quick-fight must end by itself with the content's exit code and the file and its
 /// fault in the output; the plain start must still reach the menu and draw it, with the fault logged once
 /// and no stack trace.
-/// Needs xvfb-run (Debian: xvfb); without it the tests are skipped.
+/// Needs Xvfb (Debian: xvfb); without it the tests are skipped.
 /// </summary>
 public sealed class FightingContentProcessTests : IDisposable
 {
@@ -45,7 +45,7 @@ public sealed class FightingContentProcessTests : IDisposable
         return (code, stdout + stderr);
     }
 
-    [ToolTheory("xvfb-run")]
+    [ToolTheory("Xvfb")]
     [InlineData("moves.json", "{ \"rules\": ", "fighting/moves.json: ")]
     [InlineData("moves.json", null, "fighting/moves.json: cannot be read (the file is missing)")]
     public void A_quick_fight_over_broken_fighting_content_ends_with_the_file_and_its_fault(string file, string? content, string fault)
@@ -61,7 +61,7 @@ public sealed class FightingContentProcessTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", output);
     }
 
-    [ToolFact("xvfb-run")]
+    [ToolFact("Xvfb")]
     public void The_menu_over_broken_fighting_content_is_drawn_and_the_fault_is_logged_once()
     {
         Break("moves.json", "{ \"rules\": ");

@@ -5,11 +5,11 @@ namespace Tatami.Desktop.Tests;
 /// <summary>
 /// A face's atlas is packed again when a text brings new glyphs; text drawn earlier in the same frame still
 /// samples the old atlas when the batch is flushed, so the old one must live until the frame ends. Draws in
-/// a real window on a virtual X screen; without xvfb-run it is skipped.
+/// a real window on a virtual X screen; without Xvfb it is skipped.
 /// </summary>
 public sealed class GrowingAtlasTests
 {
-    [ToolFact("xvfb-run")]
+    [ToolFact("Xvfb")]
     public void Text_drawn_before_the_atlas_grew_and_after_both_show_in_the_first_frame()
     {
         var start = OnVirtualScreen("dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.Desktop.Tests.dll"), "draw-growing-text");

@@ -5,7 +5,7 @@ namespace Tatami.Desktop.Tests;
 
 /// <summary>
 /// The renderer fills every shape, whichever way round its corners come (raylib drops faces wound the
-/// wrong way), alone and between texts. Draws in a real window on a virtual X screen; without xvfb-run
+/// wrong way), alone and between texts. Draws in a real window on a virtual X screen; without Xvfb
 /// it is skipped.
 /// </summary>
 public sealed partial class ShapeRenderingTests
@@ -13,7 +13,7 @@ public sealed partial class ShapeRenderingTests
     [GeneratedRegex(@"^(\S+) inside=(\d+),(\d+),(\d+) outside=(\d+),(\d+),(\d+)$")]
     private static partial Regex ProbeLine();
 
-    [ToolFact("xvfb-run")]
+    [ToolFact("Xvfb")]
     public void Every_shape_is_filled_in_both_windings_and_nothing_around_it()
     {
         var start = OnVirtualScreen("dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.Desktop.Tests.dll"), "draw-shapes");

@@ -5,11 +5,11 @@ internal static class ToolCheck
 {
     private static readonly Dictionary<string, string> Packages = new()
     {
-        ["xvfb-run"] = "xvfb",
+        ["Xvfb"] = "xvfb",
         ["python3"] = "python3",
     };
 
-    /// <summary>Null when every tool is there, else "needs xvfb-run (Debian: xvfb), not found on PATH".</summary>
+    /// <summary>Null when every tool is there, else "needs Xvfb (Debian: xvfb), not found on PATH".</summary>
     public static string? Missing(params string?[] tools)
     {
         var missing = tools.OfType<string>().Where(t => ChildProcesses.OnPath(t) is null)

@@ -20,6 +20,32 @@ public static class FaceChooser
         return -1;
     }
 
+    /// <summary>
+    /// True when a character is drawn as the replacement box: no face covers it, or the face that covers it gave
+    /// it no picture (a colour emoji face, whose bitmaps the rasteriser cannot read, gives empty glyphs). White
+    /// space and controls never are: they are only an advance.
+    /// </summary>
+    public static bool NeedsReplacement(int codePoint, bool drawnByAFace, float glyphWidth, float glyphHeight) =>
+        !IsControl(codePoint) && !IsBlank(codePoint) && (!drawnByAFace || glyphWidth <= 0f || glyphHeight <= 0f);
+
+    /// <summary>The advance of the replacement box at a text size: a little wider than a capital letter.</summary>
+    public static float ReplacementAdvance(float size) => size * 0.8f;
+
+    /// <summary>The replacement box's outline within its advance, for a line box whose top is at <paramref name="top"/>:
+    /// a rounded box from the cap height to the baseline, as a missing letter's place.</summary>
+    public static (float X, float Y, float Width, float Height) ReplacementBox(float x, float top, float size) =>
+        (x + size * 0.1f, top + size * 0.3f, size * 0.6f, size * 0.58f);
+
+    /// <summary>Spaces of any script and the invisible format characters (joiners, variation selectors, marks of
+    /// direction): no ink of their own.</summary>
+    private static bool IsBlank(int codePoint)
+    {
+        if (!System.Text.Rune.IsValid(codePoint)) return false;
+        var rune = new System.Text.Rune(codePoint);
+        return System.Text.Rune.IsWhiteSpace(rune) || codePoint is >= 0xFE00 and <= 0xFE0F or >= 0xE0100 and <= 0xE01EF
+               || System.Text.Rune.GetUnicodeCategory(rune) == System.Globalization.UnicodeCategory.Format;
+    }
+
     /// <summary>Splits fontconfig's "file|charset" answer; null when it names no file.</summary>
     public static (string File, CharSet Charset)? ParseMatch(string? output)
     {

@@ -123,9 +123,22 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         foreach (var rune in text.EnumerateRunes())
         {
             var face = Resolve(rune.Value, style, out _);
-            width += spacing + (face is null ? size * 0.5f : AdvanceOf(face, rune.Value) * scale);
+            width += spacing + (Replaced(rune.Value, face) ? FaceChooser.ReplacementAdvance(size)
+                : face is null ? size * 0.5f : AdvanceOf(face, rune.Value) * scale);
         }
         return width;
+    }
+
+    // A character no face can draw (an emoji on a machine without an emoji face, or one whose face is colour
+    // bitmaps) is drawn as an outlined box instead of a blank gap, and measured as that box. Without any face at
+    // all, raylib's built-in font still draws the printable ASCII letters.
+    private static bool Replaced(int cp, LoadedFace? face)
+    {
+        if (face is null) return (cp < 0x20 || cp > 0x7e) && FaceChooser.NeedsReplacement(cp, false, 0f, 0f);
+        int i = face.IndexOf(cp);
+        if (i < 0) return FaceChooser.NeedsReplacement(cp, false, 0f, 0f);
+        var rect = face.Rect(i);
+        return FaceChooser.NeedsReplacement(cp, true, rect.Width, rect.Height);
     }
 
     public float LineHeight(float size) => size * 1.2f;
@@ -156,6 +169,14 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         {
             int cp = rune.Value;
             var face = Resolve(cp, style, out bool fakeBold);
+            if (Replaced(cp, face))
+            {
+                var (bx, by, bw, bh) = FaceChooser.ReplacementBox(x, topLeft.Y, size);
+                float line = MathF.Max(1f / pixelScale, size * 0.06f);
+                Raylib.DrawRectangleRoundedLinesEx(new Rectangle(bx, by, bw, bh), 0.25f, 4, line, tint);
+                x += FaceChooser.ReplacementAdvance(size) + spacing;
+                continue;
+            }
             if (face is null)
             {
                 if (!FaceChooser.IsControl(cp) && cp != ' ') Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), cp, new Vector2(x, y), size, tint);

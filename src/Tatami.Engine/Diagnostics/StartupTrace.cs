@@ -82,6 +82,9 @@ public static class StartupTrace
         long Sum(Func<string, bool> which) => byName.Where(p => which(p.Key)).Sum(p => p.Value);
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"startup-trace: resident {Sum(_ => true) / 1024.0:F1} MB: managed assemblies {Sum(n => n.EndsWith(".dll", StringComparison.Ordinal)) / 1024.0:F1} MB, native libraries {Sum(n => n.Contains(".so", StringComparison.Ordinal)) / 1024.0:F1} MB, anonymous and heap {Sum(n => n is "[anon]" or "[heap]") / 1024.0:F1} MB"));
+        var gc = GC.GetGCMemoryInfo();
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"startup-trace: managed heap {gc.HeapSizeBytes / 1048576.0:F1} MB in use, {gc.TotalCommittedBytes / 1048576.0:F1} MB committed; {System.Diagnostics.Process.GetCurrentProcess().Threads.Count} threads"));
         foreach (var (name, kb) in byName.OrderByDescending(p => p.Value).Take(top))
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-trace:   {kb / 1024.0,7:F1} MB {name}"));
     }

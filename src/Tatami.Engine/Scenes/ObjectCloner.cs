@@ -6,7 +6,9 @@ namespace Tatami.Engine.Scenes;
 /// <summary>
 /// Copies an object tree with its components. Component fields are copied as they stand; fields that point
 /// at objects or components inside the copied tree (directly, or in a list or array) are pointed at the
-/// copies, so a copied row's button still targets its own label. Other references are shared.
+/// copies, so a copied row's button still targets its own label. A record marked serialisable (a key and
+/// its object, say) is copied too, alone or in a list or array, with its own such fields pointed the same
+/// way. Other references are shared.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -73,7 +75,7 @@ internal static class ObjectCloner
         }
     }
 
-    private static object MapValue(object value, Dictionary<GameObject, GameObject> map, Type declared)
+    private static object MapValue(object value, Dictionary<GameObject, GameObject> map, Type declared, int depth = 0)
     {
         switch (value)
         {
@@ -81,21 +83,23 @@ internal static class ObjectCloner
                 return map.TryGetValue(go, out var g) ? g : go;
             case Component c:
                 return MapComponent(c, map);
-            case Array array when IsSceneType(array.GetType().GetElementType()):
+            case Array array when IsCopied(array.GetType().GetElementType()):
             {
                 var copy = (Array)array.Clone();
                 for (int i = 0; i < copy.Length; i++)
-                    if (copy.GetValue(i) is { } e) copy.SetValue(MapValue(e, map, e.GetType()), i);
+                    if (copy.GetValue(i) is { } e) copy.SetValue(MapValue(e, map, e.GetType(), depth), i);
                 return copy;
             }
             case IList list when value.GetType().IsGenericType &&
                                  value.GetType().GetGenericTypeDefinition() == typeof(List<>) &&
-                                 IsSceneType(value.GetType().GetGenericArguments()[0]):
+                                 IsCopied(value.GetType().GetGenericArguments()[0]):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var e in list) copy.Add(e is null ? null : MapValue(e, map, e.GetType()));
+                foreach (var e in list) copy.Add(e is null ? null : MapValue(e, map, e.GetType(), depth));
                 return copy;
             }
+            case var record when IsRecord(record.GetType()):
+                return CopyRecord(record, map, depth);
             default:
                 return value;
         }
@@ -103,6 +107,33 @@ internal static class ObjectCloner
 
     private static bool IsSceneType(Type? t) =>
         t is not null && (t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t));
+
+    /// <summary>A plain class marked serialisable: copied with the component that holds it.</summary>
+    private static bool IsRecord(Type? t) =>
+        t is not null && t.IsClass && t != typeof(string) && !IsSceneType(t) && !typeof(IEnumerable).IsAssignableFrom(t)
+        && t.IsDefined(typeof(SerializableAttribute), inherit: false);
+
+    private static bool IsCopied(Type? t) => IsSceneType(t) || IsRecord(t);
+
+    private static readonly MethodInfo ShallowCopy = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    // Records are small value holders; a record that holds itself (directly or round about) is not copied deeper.
+    private const int RecordDepth = 8;
+
+    private static object CopyRecord(object record, Dictionary<GameObject, GameObject> map, int depth)
+    {
+        if (depth >= RecordDepth) return record;
+        var copy = ShallowCopy.Invoke(record, null)!;
+        for (var type = record.GetType(); type is not null && type != typeof(object); type = type.BaseType)
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.FieldType.IsValueType || field.FieldType == typeof(string)) continue;
+                if (field.GetValue(record) is not { } value) continue;
+                var mapped = MapValue(value, map, field.FieldType, depth + 1);
+                if (!ReferenceEquals(mapped, value)) field.SetValue(copy, mapped);
+            }
+        return copy;
+    }
 
     private static Component MapComponent(Component c, Dictionary<GameObject, GameObject> map)
     {

@@ -20,16 +20,19 @@ public sealed partial class BattleRunner
 
     /// <summary>
     /// Training: runs the battle through the network preset <paramref name="preset"/> from now on. A network
-    /// starts from the marks; switching it off goes on from where the fighters stand.
+    /// starts from the marks, as "Reset position" does without one; switching it off goes on from where the
+    /// fighters stand.
     /// </summary>
     public void SetTrainingNetwork(int preset)
     {
         if (Mode != Config.GameMode.TrainingRoom || Moves is null) return;
         StopTrainingLink();
-        StartTrainingLink(preset);
+        StartTrainingLink(preset, fromMarks: true);
     }
 
-    private void StartTrainingLink(int preset)
+    // Both sides start from the state this runner would go on from without a network: the one Begin set up
+    // (the game's damage and starting life in it), or, later, that battle with the fighters back on their marks.
+    private void StartTrainingLink(int preset, bool fromMarks)
     {
         StopTrainingLink();
         if (preset <= 0 || preset >= Netplay.TrainingLink.Presets.Count || Netplay.TrainingLink.Presets[preset].Link is not { } link) return;
@@ -40,9 +43,11 @@ public sealed partial class BattleRunner
             StageWidthCm = s.StageWidthCm, MaxLife1 = s.MaxLife1, MaxLife2 = s.MaxLife2,
             Player1 = Player1.characterName, Player2 = Player2.characterName, Stage = Stage.stageName,
         };
+        var start = _state;
+        if (fromMarks) BattleSimulation.ResetTrainingPositions(ref start, Moves.Rules);
         _trainingPreset = preset;
         _dummy = new Ai.TrainingDummy { Behaviour = _dummy.Behaviour };
-        TrainingLink = new TrainingLink(match, link, Moves, DummyInput, seed: s.Seed);
+        TrainingLink = new TrainingLink(match, link, Moves, DummyInput, seed: s.Seed, start: start);
         _state = TrainingLink.State;
         WriteLife();
     }

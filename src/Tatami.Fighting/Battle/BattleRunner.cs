@@ -74,7 +74,7 @@ public sealed partial class BattleRunner : Component
     public void ResetTrainingPositions()
     {
         if (Mode != GameMode.TrainingRoom || Moves is null) return;
-        if (TrainingLink is not null) StartTrainingLink(_trainingPreset);
+        if (TrainingLink is not null) StartTrainingLink(_trainingPreset, fromMarks: true);
         else BattleSimulation.ResetTrainingPositions(ref _state, Moves.Rules);
         _dummy = new TrainingDummy { Behaviour = _dummy.Behaviour };
         WriteLife();
@@ -160,7 +160,7 @@ public sealed partial class BattleRunner : Component
         Replay.Begin(Player1, Player2, Stage, Moves, in _state);
         _trainingSetup = setup;
         StopTrainingLink();
-        if (training) StartTrainingLink(config.trainingNetwork);
+        if (training) StartTrainingLink(config.trainingNetwork, fromMarks: false);
         config.currentRound = _state.Round;
         Fighter1 = MakeFighter(Player1Name, 1, Player1);
         Fighter2 = MakeFighter(Player2Name, 2, Player2);
@@ -236,10 +236,18 @@ public sealed partial class BattleRunner : Component
     {
         if (Online is not null)
         {
+            FightingFramework.PauseWhenBattleBegins = false;
             UpdateOnline();
             return;
         }
         if (!HandlePauseButton || _state.IsOver || Moves is null) return;
+        // Back was pressed on the loading card: the battle opens paused.
+        if (FightingFramework.PauseWhenBattleBegins)
+        {
+            FightingFramework.PauseWhenBattleBegins = false;
+            if (!FightingFramework.IsPaused) FightingFramework.Pause();
+            return;
+        }
         // A pop-up over the battle has the keys, except the pause menu itself: the clock stands still under it,
         // so no tick reads its back button, and the same button resumes here.
         if (Tatami.Engine.UI.Modal.top is { } popup

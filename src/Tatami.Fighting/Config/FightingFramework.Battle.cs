@@ -72,6 +72,7 @@ public static partial class FightingFramework
     {
         EnsureHost();
         EndBattle();
+        PauseWhenBattleBegins = false;
         IsLoadingBattle = true;
         ShowScreen(ScreenKind.Loading, 0f);
         // A second start while loading replaces the first: only the latest request builds a battle.
@@ -81,6 +82,12 @@ public static partial class FightingFramework
             if (request == _battleRequest) BeginBattle();
         });
     }
+
+    /// <summary>
+    /// Set by a back press on the loading card: the battle opens paused, as that press would have paused it a moment
+    /// later, so the press is neither lost nor turned into something else. Cleared by the next start.
+    /// </summary>
+    public static bool PauseWhenBattleBegins { get; internal set; }
 
     /// <summary>Gauge points of fighter 1 or 2 in the running battle (0 without a battle).</summary>
     public static int GetGaugePoints(int fighter) =>

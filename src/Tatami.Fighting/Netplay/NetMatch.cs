@@ -21,6 +21,9 @@ public sealed record NetMatch
     /// <summary>The players' own names (their profiles'), shown on fighter 1's and fighter 2's panels.</summary>
     public string Name1 { get; init; } = "";
     public string Name2 { get; init; } = "";
+    /// <summary>The players' profile countries, for the flags on fighter 1's and fighter 2's panels (see <see cref="CleanCountry"/>).</summary>
+    public string Country1 { get; init; } = "";
+    public string Country2 { get; init; } = "";
 
     /// <summary>The longest player name shown: the profile's own limit.</summary>
     public const int MaxNameLength = 16;
@@ -55,6 +58,16 @@ public sealed record NetMatch
             taken++;
         }
         return b.ToString().Trim();
+    }
+
+    /// <summary>The longest country sent, in UTF-8 bytes: the country list's names are far shorter.</summary>
+    public const int MaxCountryBytes = 32;
+
+    /// <summary>A country from the other machine: cleaned as a name; one too long to be any country is none ("").</summary>
+    public static string CleanCountry(string? country)
+    {
+        var clean = CleanName(country);
+        return System.Text.Encoding.UTF8.GetByteCount(clean) > MaxCountryBytes ? "" : clean;
     }
 
     /// <summary>What the simulation starts from.</summary>

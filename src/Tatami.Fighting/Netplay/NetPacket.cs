@@ -13,7 +13,7 @@ namespace Tatami.Fighting.Netplay;
 public static class NetPacket
 {
     /// <summary>Bumped whenever a datagram's layout changes; two sides must speak the same one.</summary>
-    public const ushort ProtocolVersion = 3;
+    public const ushort ProtocolVersion = 4;
 
     /// <summary>No datagram of the game is longer.</summary>
     public const int MaxSize = 512;
@@ -37,7 +37,7 @@ public static class NetPacket
 
     // ---- Hello ------------------------------------------------------------------------------------------
 
-    public readonly record struct Hello(ushort Protocol, ulong Nonce, NetIdentity Identity, string Fighter, string Name = "");
+    public readonly record struct Hello(ushort Protocol, ulong Nonce, NetIdentity Identity, string Fighter, string Name = "", string Country = "");
 
     public static int WriteHello(Span<byte> d, in Hello h)
     {
@@ -48,6 +48,7 @@ public static class NetPacket
         w.U64(h.Identity.ContentHash);
         w.Text(h.Fighter);
         w.Text(NetMatch.CleanName(h.Name));
+        w.Text(NetMatch.CleanCountry(h.Country));
         return w.Length;
     }
 
@@ -62,8 +63,9 @@ public static class NetPacket
         ulong content = r.U64();
         var fighter = r.Text();
         var name = r.Text();
-        if (!r.Ok || version is null || fighter is null || name is null) return false;
-        h = new Hello(protocol, nonce, new NetIdentity(version, content), fighter, NetMatch.CleanName(name));
+        var country = r.Text();
+        if (!r.Ok || version is null || fighter is null || name is null || country is null) return false;
+        h = new Hello(protocol, nonce, new NetIdentity(version, content), fighter, NetMatch.CleanName(name), NetMatch.CleanCountry(country));
         return true;
     }
 
@@ -92,6 +94,8 @@ public static class NetPacket
         w.Text(x.Stage);
         w.Text(NetMatch.CleanName(x.Name1));
         w.Text(NetMatch.CleanName(x.Name2));
+        w.Text(NetMatch.CleanCountry(x.Country1));
+        w.Text(NetMatch.CleanCountry(x.Country2));
         w.U8(x.Training ? (byte)1 : (byte)0);
         return w.Length;
     }
@@ -108,17 +112,19 @@ public static class NetPacket
         int seed = r.I32();
         int rounds = r.U8(), seconds = r.U8(), delay = r.U8();
         float width = r.F32(), life1 = r.F32(), life2 = r.F32();
-        string? p1 = r.Text(), p2 = r.Text(), stage = r.Text(), name1 = r.Text(), name2 = r.Text();
+        string? p1 = r.Text(), p2 = r.Text(), stage = r.Text(), name1 = r.Text(), name2 = r.Text(), country1 = r.Text(), country2 = r.Text();
         int training = r.U8();
         if (training > 1) return false;
-        if (!r.Ok || version is null || p1 is null || p2 is null || stage is null || name1 is null || name2 is null) return false;
+        if (!r.Ok || version is null || p1 is null || p2 is null || stage is null || name1 is null || name2 is null || country1 is null || country2 is null)
+            return false;
         if (rounds is < 1 or > 9 || seconds < 1 || delay > RollbackSession.MaxFrameDelay) return false;
         if (!Sane(width, 100f, 100_000f) || !Sane(life1, 1f, 1_000_000f) || !Sane(life2, 1f, 1_000_000f)) return false;
         m = new Welcome(protocol, nonce, token, new NetIdentity(version, content), new NetMatch
         {
             Seed = seed, NumberOfRounds = rounds, RoundSeconds = seconds, FrameDelay = delay,
             StageWidthCm = width, MaxLife1 = life1, MaxLife2 = life2, Player1 = p1, Player2 = p2, Stage = stage,
-            Name1 = NetMatch.CleanName(name1), Name2 = NetMatch.CleanName(name2), Training = training == 1,
+            Name1 = NetMatch.CleanName(name1), Name2 = NetMatch.CleanName(name2),
+            Country1 = NetMatch.CleanCountry(country1), Country2 = NetMatch.CleanCountry(country2), Training = training == 1,
         });
         return true;
     }

@@ -30,7 +30,8 @@ public sealed class NetplayPeer : IDisposable
     private readonly MoveSet _moves;
     private readonly NetIdentity _identity;
     private readonly NetMatch? _hostMatch;
-    private readonly string _fighter = "", _name = "";
+    private readonly BattleState? _startState;
+    private readonly string _fighter = "", _name = "", _country = "";
     private readonly byte[] _buffer = new byte[NetPacket.MaxSize + 1];
     private readonly byte[] _out = new byte[NetPacket.MaxSize];
     private readonly FighterInput[] _inputs = new FighterInput[NetPacket.MaxInputs];
@@ -47,38 +48,55 @@ public sealed class NetplayPeer : IDisposable
     private int _checkpointsSent, _sendsOfCheckpoint;
     private int _framesSinceWait;
 
-    private NetplayPeer(IDatagramTransport transport, MoveSet moves, NetIdentity identity)
+    // When each local input first went out (by tick, a ring), to time the other side's acknowledgements.
+    private const int SentTimes = 256;
+    private readonly double[] _sentAtMs = new double[SentTimes];
+    private readonly int[] _sentTick = new int[SentTimes];
+    private int _sentRecorded, _ackTimed;
+    private double _nowMs;
+
+    private NetplayPeer(IDatagramTransport transport, MoveSet moves, NetIdentity identity, BattleState? start)
     {
         _transport = transport ?? throw new ArgumentNullException(nameof(transport));
         _moves = moves ?? throw new ArgumentNullException(nameof(moves));
         _identity = identity;
+        _startState = start;
     }
 
-    private NetplayPeer(IDatagramTransport transport, MoveSet moves, NetIdentity identity, NetMatch match) : this(transport, moves, identity)
+    private NetplayPeer(IDatagramTransport transport, MoveSet moves, NetIdentity identity, NetMatch match, BattleState? start)
+        : this(transport, moves, identity, start)
     {
         IsHost = true;
         _hostMatch = match;
     }
 
-    private NetplayPeer(IDatagramTransport transport, MoveSet moves, NetIdentity identity, IPEndPoint host, string fighter, string name)
-        : this(transport, moves, identity)
+    private NetplayPeer(IDatagramTransport transport, MoveSet moves, NetIdentity identity, IPEndPoint host, string fighter, string name, string country,
+        BattleState? start)
+        : this(transport, moves, identity, start)
     {
         Remote = host;
         _fighter = fighter;
         _name = NetMatch.CleanName(name);
+        _country = NetMatch.CleanCountry(country);
         _nonce = RandomToken();
     }
 
-    /// <summary>A host that waits for a joiner and fights it as player 1 in <paramref name="match"/> (the joiner's fighter, if named, is player 2).</summary>
-    public static NetplayPeer Host(IDatagramTransport transport, MoveSet moves, NetIdentity identity, NetMatch match) =>
-        new(transport, moves, identity, match ?? throw new ArgumentNullException(nameof(match)));
+    /// <summary>
+    /// A host that waits for a joiner and fights it as player 1 in <paramref name="match"/> (the joiner's fighter, if
+    /// named, is player 2). The battle starts from the match's fresh state, or from <paramref name="start"/> when
+    /// given: two sides in one process (the training room's link) both take the state their runner set up.
+    /// </summary>
+    public static NetplayPeer Host(IDatagramTransport transport, MoveSet moves, NetIdentity identity, NetMatch match, BattleState? start = null) =>
+        new(transport, moves, identity, match ?? throw new ArgumentNullException(nameof(match)), start);
 
     /// <summary>
     /// A joiner that asks <paramref name="host"/> for a battle as player 2 with <paramref name="fighter"/>; the host
-    /// is told <paramref name="name"/> (the player's own) to show on fighter 2's panel.
+    /// is told <paramref name="name"/> and <paramref name="country"/> (the player's own) to show on fighter 2's panel.
+    /// <paramref name="start"/> as for <see cref="Host"/>: only where the host is given the very same state.
     /// </summary>
-    public static NetplayPeer Join(IDatagramTransport transport, MoveSet moves, NetIdentity identity, IPEndPoint host, string fighter, string name = "") =>
-        new(transport, moves, identity, host ?? throw new ArgumentNullException(nameof(host)), fighter ?? "", name ?? "");
+    public static NetplayPeer Join(IDatagramTransport transport, MoveSet moves, NetIdentity identity, IPEndPoint host, string fighter, string name = "",
+        string country = "", BattleState? start = null) =>
+        new(transport, moves, identity, host ?? throw new ArgumentNullException(nameof(host)), fighter ?? "", name ?? "", country ?? "", start);
 
     public bool IsHost { get; }
 
@@ -123,12 +141,19 @@ public sealed class NetplayPeer : IDisposable
     public int LastMatchedTick { get; private set; } = -1;
 
     /// <summary>
+    /// The round trip to the other side in milliseconds, smoothed (NaN until measured): from an input's first
+    /// sending to the first datagram that says it arrived, so it includes up to a frame on each side.
+    /// </summary>
+    public double RoundTripMs { get; private set; } = double.NaN;
+
+    /// <summary>
     /// One frame: reads what arrived, checks for silence, then steps the battle with this frame's
     /// <paramref name="local"/> input and sends this side's news. <paramref name="nowMs"/> only goes forward.
     /// </summary>
     public void Update(double nowMs, FighterInput local)
     {
         if (double.IsNaN(_startedMs)) _startedMs = _lastHeardMs = nowMs;
+        _nowMs = nowMs;
         if (Status == NetplayStatus.Ended) return;
         bool wasConnecting = Status == NetplayStatus.Connecting;
         Receive(nowMs);
@@ -276,7 +301,11 @@ public sealed class NetplayPeer : IDisposable
         _token = RandomToken();
         var match = _hostMatch!;
         if (hello.Fighter.Length > 0) match = match with { Player2 = hello.Fighter };
-        match = match with { Name1 = NetMatch.CleanName(match.Name1), Name2 = NetMatch.CleanName(hello.Name) };
+        match = match with
+        {
+            Name1 = NetMatch.CleanName(match.Name1), Name2 = NetMatch.CleanName(hello.Name),
+            Country1 = NetMatch.CleanCountry(match.Country1), Country2 = NetMatch.CleanCountry(hello.Country),
+        };
         Start(match, nowMs);
         SendWelcome();
         Log.Info($"Online battle: {from} joined.");
@@ -317,6 +346,7 @@ public sealed class NetplayPeer : IDisposable
         var session = Session;
         for (int i = 0; i < h.Count; i++) session.AddRemoteInput(h.First + i, _inputs[i]);
         _remoteAck = Math.Clamp(Math.Max(_remoteAck, h.Ack), 0, session.LocalInputCount);
+        TimeAck(nowMs);
         _remoteTick = Math.Max(_remoteTick, h.Tick);
         _remoteAdvantage = h.Advantage;
         // Each state hash comes on several datagrams; it is compared once.
@@ -359,7 +389,7 @@ public sealed class NetplayPeer : IDisposable
     private void Start(NetMatch match, double nowMs)
     {
         Match = match;
-        var start = BattleSimulation.Create(match.ToSetup(), _moves);
+        var start = _startState ?? BattleSimulation.Create(match.ToSetup(), _moves);
         Session = new RollbackSession(start, _moves, LocalPlayer, match.FrameDelay);
         Status = NetplayStatus.Running;
         _lastHeardMs = nowMs;
@@ -375,7 +405,7 @@ public sealed class NetplayPeer : IDisposable
     private void SendHello(double nowMs)
     {
         _lastHelloMs = nowMs;
-        var hello = new NetPacket.Hello(NetPacket.ProtocolVersion, _nonce, _identity, _fighter, _name);
+        var hello = new NetPacket.Hello(NetPacket.ProtocolVersion, _nonce, _identity, _fighter, _name, _country);
         Send(_out.AsSpan(0, NetPacket.WriteHello(_out, hello)), Remote!);
     }
 
@@ -385,8 +415,23 @@ public sealed class NetplayPeer : IDisposable
         Send(_out.AsSpan(0, NetPacket.WriteWelcome(_out, welcome)), Remote!);
     }
 
+    private void TimeAck(double nowMs)
+    {
+        if (_remoteAck <= _ackTimed) return;
+        _ackTimed = _remoteAck;
+        int tick = _remoteAck - 1, slot = tick % SentTimes;
+        if (_sentTick[slot] != tick || tick >= _sentRecorded) return;
+        double sample = Math.Max(0, nowMs - _sentAtMs[slot]);
+        RoundTripMs = double.IsNaN(RoundTripMs) ? sample : RoundTripMs + (sample - RoundTripMs) / 8;
+    }
+
     private void SendInputs(RollbackSession session)
     {
+        for (; _sentRecorded < session.LocalInputCount; _sentRecorded++)
+        {
+            _sentTick[_sentRecorded % SentTimes] = _sentRecorded;
+            _sentAtMs[_sentRecorded % SentTimes] = _nowMs;
+        }
         int first = Math.Min(_remoteAck, session.LocalInputCount);
         int count = Math.Min(session.LocalInputCount - first, NetPacket.MaxInputs);
         for (int i = 0; i < count; i++) _inputs[i] = session.LocalInputAt(first + i);

@@ -91,8 +91,9 @@ public sealed class RollbackSession
     /// <summary>Ticks stepped a second time by the last <see cref="Advance"/>.</summary>
     public int LastResimulated { get; private set; }
 
-    /// <summary>Rewinds so far, and the most ticks one of them stepped again.</summary>
+    /// <summary>Rewinds so far, the ticks the latest of them stepped again, and the most any of them did.</summary>
     public int Rollbacks { get; private set; }
+    public int LatestRollback { get; private set; }
     public int LongestRollback { get; private set; }
 
     /// <summary>Checkpoint hashes made so far (one per <see cref="CheckpointEvery"/> ticks of settled state).</summary>
@@ -157,6 +158,7 @@ public sealed class RollbackSession
                 LastResimulated++;
             }
             Rollbacks++;
+            LatestRollback = LastResimulated;
             LongestRollback = Math.Max(LongestRollback, LastResimulated);
         }
         _rollbackFrom = int.MaxValue;

@@ -29,7 +29,7 @@ public sealed class TrainingLink : IOnlineBattle, IDisposable
     private readonly LoopbackNetwork _network;
     private readonly Func<RollbackSession, FighterInput> _dummy;
     private readonly NetIdentity _identity;
-    private BattleState _start;
+    private readonly BattleState _start;
     private double _nowMs;
 
     /// <param name="match">The training battle (it is always fought by the training room's rules).</param>
@@ -37,7 +37,12 @@ public sealed class TrainingLink : IOnlineBattle, IDisposable
     /// <param name="moves">The moves both sides fight by.</param>
     /// <param name="dummy">The dummy's input of a frame, from its own side's session.</param>
     /// <param name="seed">The network's draws of delay and loss.</param>
-    public TrainingLink(NetMatch match, LinkConditions link, MoveSet moves, Func<RollbackSession, FighterInput> dummy, int seed = 1)
+    /// <param name="start">
+    /// The state both sides start from: the one the battle would go on from without a network (the game's damage
+    /// and starting life in it). None: the match's fresh training battle.
+    /// </param>
+    public TrainingLink(NetMatch match, LinkConditions link, MoveSet moves, Func<RollbackSession, FighterInput> dummy, int seed = 1,
+        BattleState? start = null)
     {
         ArgumentNullException.ThrowIfNull(match);
         ArgumentNullException.ThrowIfNull(moves);
@@ -45,10 +50,17 @@ public sealed class TrainingLink : IOnlineBattle, IDisposable
         _network = new LoopbackNetwork(link, seed);
         _identity = new NetIdentity("training", ContentFingerprint.Of(moves));
         var training = match with { Training = true };
-        _start = BattleSimulation.Create(training.ToSetup(), moves);
-        Player = NetplayPeer.Host(_network.Attach(PlayerAddress), moves, _identity, training);
-        Dummy = NetplayPeer.Join(_network.Attach(DummyAddress), moves, _identity, PlayerAddress, training.Player2);
+        var first = start ?? BattleSimulation.Create(training.ToSetup(), moves);
+        _start = first;
+        Player = NetplayPeer.Host(_network.Attach(PlayerAddress), moves, _identity, training, first);
+        Dummy = NetplayPeer.Join(_network.Attach(DummyAddress), moves, _identity, PlayerAddress, training.Player2, start: first);
     }
+
+    /// <summary>The state both sides started from.</summary>
+    public ref readonly BattleState Start => ref _start;
+
+    /// <summary>The simulated network each way.</summary>
+    public LinkConditions Link => _network.Conditions;
 
     /// <summary>The player's side (fighter 1) and the dummy's (fighter 2).</summary>
     public NetplayPeer Player { get; }

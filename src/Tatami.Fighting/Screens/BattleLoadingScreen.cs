@@ -21,4 +21,14 @@ public class BattleLoadingScreen : FrameworkScreen
 
     /// <inheritdoc />
     protected override void Update() => shownFor += Tatami.Engine.Timing.Time.unscaledDeltaTime;
+
+    /// <summary>The back button here is the battle's: it opens paused (the card itself has nothing to go back to).</summary>
+    protected override void FixedUpdate()
+    {
+        if (Config.FightingFramework.Config.gameMode == Config.GameMode.NetworkGame) return;
+        if (Tatami.Engine.UI.Modal.Blocks(gameObject)) return;
+        if (!Config.FightingFramework.GetMenuButtonDown()) return;
+        Config.FightingFramework.ConsumeMenuButton();
+        Config.FightingFramework.PauseWhenBattleBegins = true;
+    }
 }

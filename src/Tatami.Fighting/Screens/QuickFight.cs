@@ -8,7 +8,17 @@ namespace Tatami.Fighting.Screens;
 /// fighter, and the training room against the dummy.</summary>
 public static class QuickFight
 {
-    static QuickFight() => ProcessState.Register(() => Opponent = null);
+    static QuickFight() => ProcessState.Register(() =>
+    {
+        Opponent = null;
+        Preparing = null;
+    });
+
+    /// <summary>
+    /// Run once the fighters of a quick fight or training are chosen, before the battle starts: the game dresses the
+    /// player's fighter in the profile's look and name here, as its own battles do.
+    /// </summary>
+    public static Action<FightingConfig>? Preparing { get; set; }
 
     /// <summary>Starts a 3-round single fight: the player's first fighter against a random computer fighter
     /// (<see cref="FightingFramework.Autoplay"/> lets the computer drive fighter 1 too). False when the content has no fighters.</summary>
@@ -30,6 +40,7 @@ public static class QuickFight
         c.numberOfRounds = 3;
         c.selectedStage = c.stages.Count > 0 ? c.stages[RandomService.Range(0, c.stages.Count)] : null;
         c.player1Controls.aiControlled = false;
+        Preparing?.Invoke(c);
         Art.PortraitPainter.BakeFor(c.player1Character);
         Art.PortraitPainter.BakeFor(c.player2Character);
         c.player2Controls.aiControlled = true;
@@ -79,6 +90,7 @@ public static class QuickFight
         c.numberOfRounds = 1;
         c.selectedStage = c.stages.Count > 0 ? c.stages[0] : null;
         c.player1Controls.aiControlled = false;
+        Preparing?.Invoke(c);
         Art.PortraitPainter.BakeFor(p1);
         Art.PortraitPainter.BakeFor(dummy);
         FightingFramework.StartBattle();

@@ -117,12 +117,14 @@ public sealed class ReplayGraphic : Graphic
     private bool HandleKeys()
     {
         var keys = Tatami.Engine.Input.InputState.Current;
-        if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.Backspace))
+        if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.Backspace) || keys.WasPressed(GamepadButton.B, 0) || keys.WasPressed(GamepadButton.B, 1))
         {
             onClose?.Invoke();
             // Answered here: the screen under the replay does not go back with the same press.
             keys.Consume(Key.Escape);
             keys.Consume(Key.Backspace);
+            keys.Consume(GamepadButton.B, 0);
+            keys.Consume(GamepadButton.B, 1);
             return true;
         }
         if (keys.WasPressed(Key.Space) || keys.WasPressed(Key.P))

@@ -6,6 +6,16 @@ namespace Tatami.Game.Ads;
 internal static class ConfigLookup
 {
     /// <summary>Asks for the one-time load while no load has produced a document yet (a no-op once it ran).</summary>
+    /// <summary>Whether a configuration is in effect (loaded, or put in place by a tool), so a lookup reads it.</summary>
+    public static bool InEffect
+    {
+        get
+        {
+            string load = GCCconfigsHandler.default_storage_config_load;
+            return GCCStaticData.one_call || (load.Length > 0 && load != "error");
+        }
+    }
+
     public static void RequestLoad()
     {
         string load = GCCconfigsHandler.default_storage_config_load;

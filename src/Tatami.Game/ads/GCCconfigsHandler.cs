@@ -30,6 +30,13 @@ public static class GCCconfigsHandler
     public static string UID = "";
 
     private static bool _loading;
+
+    /// <summary>
+    /// The answer of a configuration server of this process that has not been started (the embedded
+    /// leaderboard, whose document is the shipped one): the one-time load takes it instead of a request.
+    /// Null asks the server at <see cref="GCCStaticData.main_acs_domain"/>.
+    /// </summary>
+    public static Func<string>? InProcessAnswer;
     private static double _waitStarted = -1;
 
     /// <summary>Raised once the configuration in effect is chosen.</summary>
@@ -178,6 +185,22 @@ public static class GCCconfigsHandler
     // Posts the request and hands over the answer, or "error" (the reason in error_auth).
     private static IEnumerator GetConfigs(Action<string> done)
     {
+        if (InProcessAnswer is { } own)
+        {
+            string text = own();
+            if (ConfigNode.Parse(text).IsObject)
+            {
+                GCCStaticData.error_auth = GCCStaticData.error_code_auth = "";
+                postRequestResult = text;
+                done(text);
+            }
+            else
+            {
+                GCCStaticData.error_auth = GCCStaticData.error_code_auth = "the answer is not a JSON object";
+                done("error");
+            }
+            yield break;
+        }
         string url = GCCStaticData.main_acs_domain + GCCStaticData.url_acs;
         // The body goes out as ASCII: anything else becomes '?', as an ASCII encoder leaves it.
         string body = Encoding.ASCII.GetString(Encoding.ASCII.GetBytes(BuildRequestBody(mod, UID, GCCStaticData.options_acs)));
@@ -259,6 +282,7 @@ public static class GCCconfigsHandler
         balancer_config = postRequestResult = default_storage_config_load = mod = UID = "";
         _loading = false;
         _waitStarted = -1;
+        InProcessAnswer = null;
         OnConfigsLoaded.Reset();
     }
 }

@@ -91,6 +91,12 @@ public sealed partial class Firebase : Component
     public void GetProfileEnemyData(Action<string>? onSuccess, Action<string>? onFail, float rating) =>
         Read("/" + BASE_BD + ".json" + PARAMS + BOUNDSTARTAT + LowBound(rating) + BOUNDENDAT + HighBound(rating), onSuccess, onFail);
 
+    /// <summary>The <paramref name="count"/> lowest records whose "Rating" is at least <paramref name="rating"/>
+    /// (the bound rounded down, so no record above it is missed).</summary>
+    public void GetProfilesFrom(float rating, int count, Action<string>? onSuccess, Action<string>? onFail) =>
+        Read("/" + BASE_BD + ".json" + PARAMS + BOUNDSTARTAT + Number(MathF.Floor(rating * 1000f) / 1000f)
+             + "&limitToFirst=" + count.ToString(CultureInfo.InvariantCulture), onSuccess, onFail);
+
     /// <summary>Replaces the record at <paramref name="uid"/> with <paramref name="data"/>; the write carries
     /// the installation's secret, which the server binds to the record on its first write.</summary>
     public void PutProfileData(string? uid, string? data, Action<string>? onSuccess, Action<string>? onFail,

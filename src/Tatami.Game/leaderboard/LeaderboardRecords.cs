@@ -30,7 +30,12 @@ public static class LeaderboardRecords
     /// <paramref name="maxRecords"/> records is not read at all: <paramref name="refusal"/> then says why and
     /// <paramref name="list"/> is left as it was. A record that cannot be read (a key missing or of the wrong
     /// kind, a text that is not valid Unicode) is skipped and logged; nothing of it escapes as an exception.</summary>
-    public static int Parse(string? text, List<PlayersInfo> list, int maxRecords, out string? refusal)
+    public static int Parse(string? text, List<PlayersInfo> list, int maxRecords, out string? refusal) =>
+        Parse(text, list, maxRecords, out refusal, logSkips: true);
+
+    /// <summary>As above; with <paramref name="logSkips"/> false a skipped record is counted but not logged (a
+    /// second read of records the table's load has already reported).</summary>
+    public static int Parse(string? text, List<PlayersInfo> list, int maxRecords, out string? refusal, bool logSkips)
     {
         refusal = null;
         if (string.IsNullOrWhiteSpace(text)) return 0;
@@ -73,13 +78,13 @@ public static class LeaderboardRecords
                 if (info is null)
                 {
                     skipped++;
-                    if (skipped <= LoggedSkips) Log.Warning($"Leaderboard: the record \"{KeyText(member)}\" was skipped: {problem}");
+                    if (logSkips && skipped <= LoggedSkips) Log.Warning($"Leaderboard: the record \"{KeyText(member)}\" was skipped: {problem}");
                     continue;
                 }
                 list.Add(info);
             }
         }
-        if (skipped > LoggedSkips) Log.Warning($"Leaderboard: {skipped} records of the answer were skipped");
+        if (logSkips && skipped > LoggedSkips) Log.Warning($"Leaderboard: {skipped} records of the answer were skipped");
         return skipped;
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tatami.Engine.Core;
+using Tatami.Engine.Events;
 using Tatami.Engine.Device;
 using Tatami.Engine.Logging;
 using Tatami.Engine.Routines;
@@ -25,6 +26,7 @@ public sealed class PlayerDataManager : Component
     static PlayerDataManager() => ProcessState.Register(() =>
     {
         instance = null;
+        OnPlaceCounted.Reset();
         DeviceId = static () => DeviceInfo.UniqueId;
     });
 
@@ -124,10 +126,75 @@ public sealed class PlayerDataManager : Component
         // A later load that was ready first has the newer lists.
         if (number < _lastApplied) yield break;
         _lastApplied = number;
-        TimerAds.Waiting(false);
         UploadIfNew();
         Apply(load);
-        if (stillWanted) onSuccess?.Invoke();
+        if (load.Own >= 0)
+        {
+            TimerAds.Waiting(false);
+            if (stillWanted) onSuccess?.Invoke();
+            yield break;
+        }
+        // The player is not among the loaded players: the server counts those ahead, then the screen opens.
+        CountPlace(() =>
+        {
+            TimerAds.Waiting(false);
+            if (stillWanted) onSuccess?.Invoke();
+        });
+    }
+
+    /// <summary>Records one read of the players ahead holds (the most the server answers at once).</summary>
+    public const int PlacePage = 1000;
+
+    /// <summary>The most reads one count makes: ten thousand players ahead.</summary>
+    public const int PlacePages = 10;
+
+    /// <summary>Raised with the player's place each time the server has counted it.</summary>
+    public static readonly HandlerList<Action<int>> OnPlaceCounted = new(static _ => { });
+
+    /// <summary>
+    /// The player's true place when the player is outside the loaded top: the server's players with more points,
+    /// read upwards from the player's points a page at a time, counted once each (never the player), plus one.
+    /// The place is stored and announced; <paramref name="done"/> runs after it, or after a failed read, which
+    /// keeps the stored place.
+    /// </summary>
+    public void CountPlace(Action? done)
+    {
+        float rating = GameStats.GetRating();
+        string uid = GetUIDPlayer();
+        var ahead = new HashSet<string>(StringComparer.Ordinal);
+        ReadPage(rating, 0);
+
+        void ReadPage(float from, int page) => Client.GetProfilesFrom(from, PlacePage, text =>
+        {
+            var records = new List<PlayersInfo>();
+            LeaderboardRecords.Parse(text, records, PlacePage, out var refusal, logSkips: false);
+            if (refusal is not null)
+            {
+                Log.Warning("Leaderboard: the place could not be counted: " + refusal);
+                done?.Invoke();
+                return;
+            }
+            float highest = from;
+            foreach (var record in records)
+            {
+                if (record.UID != uid && record.rating > rating) ahead.Add(record.UID);
+                highest = Math.Max(highest, record.rating);
+            }
+            // A full page may have more above it; a page that did not climb (all at one rating) ends the count.
+            if (records.Count >= PlacePage && highest > from && page + 1 < PlacePages)
+            {
+                ReadPage(highest, page + 1);
+                return;
+            }
+            int place = ahead.Count + 1;
+            GameStats.SetPlace(place);
+            OnPlaceCounted.Raise(place);
+            done?.Invoke();
+        }, error =>
+        {
+            Log.Warning("Leaderboard: the place could not be counted: " + error);
+            done?.Invoke();
+        });
     }
 
     // A pop-up the player is looking at (the banner strip along the bottom does not count).
@@ -265,6 +332,8 @@ public sealed class PlayerDataManager : Component
         Rank();
         enemiesInfo.Clear();
         enemies = WithoutPlayer(playerInfo);
+        // Outside the loaded players the new place is the server's to count; the result screen follows it.
+        if (IndexOf(playerInfo, uid) < 0) CountPlace(null);
     }
 
     /// <summary>

@@ -24,9 +24,10 @@ public static class OnlineLobby
         text.Trim().Length == 6 && text.Trim().All(char.IsAsciiLetterOrDigit);
 
     /// <summary>Opens a room for <paramref name="port"/>; <paramref name="done"/> gets its code, or null.</summary>
-    public static void Open(int port, Action<string?> done)
+    public static void Open(int port, Action<string?> done) => LeaderboardEndpoint.Need(server => Open(server, port, done));
+
+    private static void Open(string? server, int port, Action<string?> done)
     {
-        var server = LeaderboardEndpoint.Address;
         if (server is null)
         {
             done(null);
@@ -42,9 +43,10 @@ public static class OnlineLobby
     }
 
     /// <summary>The host's "HOST:PORT" behind <paramref name="code"/>, or null.</summary>
-    public static void Find(string code, Action<string?> done)
+    public static void Find(string code, Action<string?> done) => LeaderboardEndpoint.Need(server => Find(server, code, done));
+
+    private static void Find(string? server, string code, Action<string?> done)
     {
-        var server = LeaderboardEndpoint.Address;
         if (server is null)
         {
             done(null);

@@ -87,6 +87,7 @@ public static class OnlineVersus
             Player2 = me.characterName,
             Stage = stage.stageName,
             Name1 = Tatami.Game.Progress.GameStats.GetCurrentName(),
+            Country1 = Tatami.Game.Progress.GameStats.GetCurrentCountry(),
         };
         Begin(NetplayPeer.Host(socket, FightingContent.Moves, Identity(), match));
         int bound = socket.LocalEndPoint.Port;
@@ -136,7 +137,8 @@ public static class OnlineVersus
             Status = $"No socket to reach {host}: {e.Message}";
             return false;
         }
-        Begin(NetplayPeer.Join(socket, FightingContent.Moves, Identity(), host, me?.characterName ?? "", Tatami.Game.Progress.GameStats.GetCurrentName()));
+        Begin(NetplayPeer.Join(socket, FightingContent.Moves, Identity(), host, me?.characterName ?? "",
+            Tatami.Game.Progress.GameStats.GetCurrentName(), Tatami.Game.Progress.GameStats.GetCurrentCountry()));
         Status = $"Asking {host} for a battle...";
         return true;
     }

@@ -42,6 +42,7 @@ public static partial class BattleLauncher
         FightingFramework.CleanHitDamage = CleanHitDamage;
         FightingFramework.BlockedHitDamage = BlockedHitDamage;
         FightingFramework.StartingLife = StartingLife;
+        Tatami.Fighting.Screens.QuickFight.Preparing = DressPlayer;
     }
 
     private static void ResetProcessState()
@@ -55,6 +56,7 @@ public static partial class BattleLauncher
         if (FightingFramework.CleanHitDamage == CleanHitDamage) FightingFramework.CleanHitDamage = null;
         if (FightingFramework.BlockedHitDamage == BlockedHitDamage) FightingFramework.BlockedHitDamage = null;
         if (FightingFramework.StartingLife == StartingLife) FightingFramework.StartingLife = null;
+        if (Tatami.Fighting.Screens.QuickFight.Preparing == DressPlayer) Tatami.Fighting.Screens.QuickFight.Preparing = null;
         OnHealthRefill.Reset();
         OnHealthMenuRefill.Reset();
         OnTournamentEnd.Reset();
@@ -66,7 +68,18 @@ public static partial class BattleLauncher
             AiMemory.TournamentKey(GameStats.GetTournamentNumber()));
 
     /// <summary>A single fight: three rounds on the first stage.</summary>
-    public static void StartSingleMode() => Launch(GameMode.SingleGame, 3, 0, fighter2Ai: true);
+    public static void StartSingleMode() => StartSingleMode(charged: false);
+
+    /// <summary>As above; <paramref name="charged"/> when it is the menu's random fight, which cost a point: its
+    /// rematch costs one too, where a fight against a chosen fighter is free.</summary>
+    public static void StartSingleMode(bool charged)
+    {
+        SingleFightCharged = charged;
+        Launch(GameMode.SingleGame, 3, 0, fighter2Ai: true);
+    }
+
+    /// <summary>True when the last single fight started was the menu's energy-charged random one.</summary>
+    public static bool SingleFightCharged { get; internal set; }
 
     /// <summary>A rating fight: one round on a random stage.</summary>
     public static void StartRatingMode() => StartRatingMode(null);
@@ -82,12 +95,6 @@ public static partial class BattleLauncher
     private static void Launch(GameMode mode, int rounds, int stageIndex, bool fighter2Ai, string memoryKey = "")
     {
         var c = Config;
-        // The player's fighter enters under the profile's name and flag (loading card, verdict), as the HUD shows it.
-        if (c.player1Character is { typeOfPlayer: TypeOfPlayer.Player } mine)
-        {
-            mine.displayName = GameStats.GetCurrentName();
-            mine.profilePictureFlag = Tatami.Fighting.Art.FlagBook.Texture(GameStats.GetCurrentCountry());
-        }
         c.aiMemoryKey = memoryKey;
         c.gameMode = mode;
         c.numberOfRounds = rounds;
@@ -97,9 +104,24 @@ public static partial class BattleLauncher
         else ProgressPlatform.Error($"BattleLauncher: no stage at index {stageIndex} (the stage list has {c.stages.Count})");
         c.player1Controls.aiControlled = false;
         c.player2Controls.aiControlled = fighter2Ai;
-        // The player's fighter fights in the look chosen in the profile.
-        if (c.player1Character is { } own && c.yourCharacters.Contains(own)) CharacterCustomization.Instance.Show(own);
+        DressPlayer(c);
         FightingFramework.StartBattle();
+    }
+
+    /// <summary>
+    /// The player's fighter enters under the profile's name and flag (loading card, verdict), as the HUD shows it,
+    /// and fights in the look chosen in the profile. Every battle the player starts goes through here, the
+    /// command line's quick fight too.
+    /// </summary>
+    public static void DressPlayer(FightingConfig c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        if (c.player1Character is { typeOfPlayer: TypeOfPlayer.Player } mine)
+        {
+            mine.displayName = GameStats.GetCurrentName();
+            mine.profilePictureFlag = Tatami.Fighting.Art.FlagBook.Texture(GameStats.GetCurrentCountry());
+        }
+        if (c.player1Character is { } own && c.yourCharacters.Contains(own)) CharacterCustomization.Instance.Show(own);
     }
 
     /// <summary>Stops or restarts the game clock for a pause and tells the framework; nothing once the battle has ended.</summary>

@@ -67,22 +67,32 @@ public static class BattleScreenAdditions
     }
 
     /// <summary>
-    /// Online, each panel carries the name its player chose (the two machines told each other at the handshake),
-    /// so both windows label the host's fighter 1 and the joiner's fighter 2 alike. A player without a name keeps
-    /// the fighter's.
+    /// Online, each panel carries the name and the flag of the country its player chose (the two machines told
+    /// each other at the handshake), so both windows label the host's fighter 1 and the joiner's fighter 2 alike.
+    /// A player without a name keeps the fighter's, one without a country the fighter's flag.
     /// </summary>
     public static void ShowOnlineNames(BattleScreen screen, Tatami.Fighting.Netplay.NetMatch match)
     {
-        if (match.Name1.Length > 0 && screen.player1Panel?.nameLabel is { } one) one.text = match.Name1;
-        if (match.Name2.Length > 0 && screen.player2Panel?.nameLabel is { } two) two.text = match.Name2;
+        ShowPlayer(screen.player1Panel, match.Name1, match.Country1);
+        ShowPlayer(screen.player2Panel, match.Name2, match.Country2);
     }
+
+    private static void ShowPlayer(FighterPanel? panel, string name, string country)
+    {
+        if (panel is null) return;
+        if (name.Length > 0 && panel.nameLabel is { } label) label.text = name;
+        if (country.Length > 0 && panel.flagImage is { } flag) flag.sprite = FlagSprite(country);
+    }
+
+    // A country the list does not know (another machine may name any) gets the neutral flag.
+    private static Sprite FlagSprite(string country) =>
+        Sprite.FromTexture(FlagBook.Texture(country), new RectF(0, 0, FlagBook.Width, FlagBook.Height));
 
     /// <summary>Fighter 1's panel carries the player's own name and the flag of the profile's country.</summary>
     public static void ShowProfile(FighterPanel? panel)
     {
         if (panel is null) return;
         if (panel.nameLabel is not null) panel.nameLabel.text = GameStats.GetCurrentName();
-        if (panel.flagImage is not null)
-            panel.flagImage.sprite = Sprite.FromTexture(FlagBook.Texture(GameStats.GetCurrentCountry()), new RectF(0, 0, FlagBook.Width, FlagBook.Height));
+        if (panel.flagImage is not null) panel.flagImage.sprite = FlagSprite(GameStats.GetCurrentCountry());
     }
 }

@@ -119,8 +119,31 @@ public sealed class EnergySystem
         OnReductionEnergy.Remove(EnergyReduction);
     }
 
-    /// <summary>One second of real time: the countdown runs while points are missing and rests at a full period otherwise.</summary>
-    internal void Tick() => Timer = currentEnergy == MaxEnergy ? delayTimer : timer - 1;
+    /// <summary>One second of real time: the countdown runs while points are missing and rests at a full period otherwise.
+    /// While a hold stands (<see cref="HoldRefillWhile"/>) it waits at its last second instead of adding a point.</summary>
+    internal void Tick()
+    {
+        if (currentEnergy == MaxEnergy)
+        {
+            Timer = delayTimer;
+            return;
+        }
+        if (timer <= 1 && _refillHeld is { } held)
+        {
+            if (held()) return;
+            _refillHeld = null;
+        }
+        Timer = timer - 1;
+    }
+
+    private Func<bool>? _refillHeld;
+
+    /// <summary>
+    /// Keeps the countdown from adding its point while <paramref name="held"/> answers true (a rewarded video
+    /// that pays a point is playing: had the countdown filled the energy meanwhile, the reward would have no
+    /// room and be lost). The point comes on the first second after the hold ends, so none is lost either way.
+    /// </summary>
+    public void HoldRefillWhile(Func<bool> held) => _refillHeld = held;
 
     /// <summary>Points and countdown after the game was closed from <paramref name="lastChange"/> to <paramref name="now"/>.</summary>
     internal (int Points, int Countdown) CatchUp(int storedPoints, DateTime lastChange, DateTime now)

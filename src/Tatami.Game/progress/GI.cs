@@ -133,9 +133,14 @@ public sealed class GI : Component
     public void Initialize(IReadOnlyList<CharacterInfo> fighters)
     {
         if (!GameStats.GetFirstPlay()) return;
-        foreach (var c in typeOfCharacteristic)
-            foreach (var fighter in fighters)
-                GameStats.SetCharacteristicValue(c, fighter, ProgressPlatform.RandomRange(0.01f, 1f));
+        // One change of the saves, not one durable write per fighter and strength (170 of them, each waiting
+        // for the disk, on every start until the first battle).
+        ProgressPlatform.Store.Atomically(() =>
+        {
+            foreach (var c in typeOfCharacteristic)
+                foreach (var fighter in fighters)
+                    GameStats.SetCharacteristicValue(c, fighter, ProgressPlatform.RandomRange(0.01f, 1f));
+        });
     }
 
     /// <summary>Seeds the framework's list of all fighters.</summary>

@@ -47,4 +47,12 @@ public sealed record GameHost
 
     /// <summary>True when <see cref="Leaderboard"/> is a server this run started itself.</summary>
     public bool LeaderboardEmbedded { get; init; }
+
+    /// <summary>
+    /// True for a server of this run (<see cref="LeaderboardEmbedded"/>) that answers the shipped remote
+    /// configuration: <see cref="Leaderboard"/> is then called only when something first needs the server
+    /// (the rating ladder, a records sync, a lobby, a policy page), and until then the configuration in effect
+    /// is the shipped document, the one that server would answer.
+    /// </summary>
+    public bool LeaderboardOnDemand { get; init; }
 }

@@ -149,6 +149,8 @@ public sealed partial class GameStartup
             return;
         }
         QuickFight.Opponent = Options.Opponent;
+        // The quick fight starts ahead of the career's hooks; the player's fighter is dressed as in the menu's battles.
+        QuickFight.Preparing = BattleLauncher.DressPlayer;
         if (Options.QuickFight && QuickFight.Start()) return;
         if (Options.Versus && FightingContent.LoadFault is null && FightingFramework.StartVersus()) return;
         if (StartOnlineOrReplay()) return;

@@ -133,7 +133,8 @@ public sealed partial class GameStartup
             return content;
         });
         SoundBank.Prepare();
-        _leaderboard = Host.Leaderboard?.Invoke();
+        // A server started on demand is started by its first user, not here.
+        if (!OnDemand) _leaderboard = Host.Leaderboard?.Invoke();
         Reached = GameStage.Configuration;
         return true;
     }
@@ -278,6 +279,11 @@ public sealed partial class GameStartup
     private void ConnectLeaderboard()
     {
         if (Interlocked.Exchange(ref _connected, 1) == 1) return;
+        if (OnDemand)
+        {
+            ConnectOnDemand(Host.Leaderboard!);
+            return;
+        }
         var address = _leaderboard ?? Task.FromResult<string?>(null);
         if (address.IsCompleted) Connect(TaskResults.Of(address));
         else _ = ConnectWhenKnown(address, MainThreadDispatcher.Current);
@@ -287,6 +293,42 @@ public sealed partial class GameStartup
     {
         string? known = await address.ConfigureAwait(false);
         dispatcher.Post(() => Connect(known));
+    }
+
+    private bool OnDemand => Host.LeaderboardOnDemand && Host.LeaderboardEmbedded && Host.Leaderboard is not null;
+
+    // The embedded server waits for its first user; the remote configuration it would answer (the shipped
+    // document) is put in effect without it, through the usual one-time load and its stored-copy rules.
+    private void ConnectOnDemand(Func<Task<string?>> start)
+    {
+        var dispatcher = MainThreadDispatcher.Current;
+        LeaderboardEndpoint.StartOnDemand(() =>
+        {
+            StartupTrace.Mark("leaderboard server asked for");
+            var address = start();
+            if (address.IsCompleted) Settle(TaskResults.Of(address));
+            else _ = SettleWhenKnown(address, dispatcher);
+        });
+        if (Options.Configuration is { } document)
+        {
+            GCCconfigsHandler.UseConfiguration(document);
+            return;
+        }
+        GCCconfigsHandler.InProcessAnswer = () => ShippedConfiguration(Options.AssetsDirectory);
+        GCCconfigsHandler.isConfigsLoaded(ReportConfiguration);
+        StartServices();
+    }
+
+    private void Settle(string? address)
+    {
+        StartupTrace.Mark("leaderboard address settled");
+        LeaderboardEndpoint.Settle(address, address is not null);
+    }
+
+    private async Task SettleWhenKnown(Task<string?> address, MainThreadDispatcher dispatcher)
+    {
+        string? known = await address.ConfigureAwait(false);
+        dispatcher.Post(() => Settle(known));
     }
 
     private void Connect(string? address)
@@ -304,6 +346,12 @@ public sealed partial class GameStartup
 
     private static void ReportConfiguration()
     {
+        if (GCCconfigsHandler.InProcessAnswer is not null)
+        {
+            var own = GCCconfigsHandler.jsonNode.Members.Select(m => m.Key);
+            Log.Info($"remote configuration: the embedded leaderboard's document, read in-process ({string.Join(", ", own)})");
+            return;
+        }
         if (GCCStaticData.error_auth.Length > 0)
         {
             Log.Warning($"remote configuration: {GCCStaticData.main_acs_domain} did not answer ({GCCStaticData.error_auth}); using the stored or shipped copy");

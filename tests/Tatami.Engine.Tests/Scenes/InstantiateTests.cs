@@ -17,7 +17,44 @@ public class InstantiateTests
         protected override void Awake() => awakeCount++;
     }
 
+    [Serializable]
+    public sealed class Keyed
+    {
+        public string key = "";
+        public GameObject? target;
+    }
+
+    public sealed class Chooser : Component
+    {
+        public List<Keyed> keys = new();
+        public Keyed? single;
+    }
+
     private readonly EngineHost _host = new();
+
+    [Fact]
+    public void Serialisable_records_are_copied_with_their_references_into_the_tree_pointed_at_the_copies()
+    {
+        var outside = new GameObject("outside");
+        var template = new GameObject("window");
+        var cross = new GameObject("cross", template.transform);
+        var chooser = template.AddComponent<Chooser>();
+        chooser.keys.Add(new Keyed { key = "Cross", target = cross });
+        chooser.keys.Add(new Keyed { key = "Far", target = outside });
+        chooser.single = new Keyed { key = "One", target = cross };
+
+        var copy = GameObject.Instantiate(chooser);
+
+        Assert.NotSame(chooser.keys, copy.keys);
+        Assert.NotSame(chooser.keys[0], copy.keys[0]);
+        Assert.Equal("Cross", copy.keys[0].key);
+        Assert.Same(copy.transform.GetChild(0).gameObject, copy.keys[0].target);
+        Assert.Same(outside, copy.keys[1].target);
+        Assert.NotSame(chooser.single, copy.single);
+        Assert.Same(copy.keys[0].target, copy.single!.target);
+        // The original still points at its own.
+        Assert.Same(cross, chooser.keys[0].target);
+    }
 
     [Fact]
     public void A_copy_gets_its_own_children_and_references_into_the_copied_tree_point_at_the_copies()

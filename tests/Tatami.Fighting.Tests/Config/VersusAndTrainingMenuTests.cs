@@ -191,7 +191,7 @@ public sealed class VersusAndTrainingMenuTests : IDisposable
         Assert.True(player.Rollbacks > 0);
         Assert.True(player.CheckpointCount >= 10);
         // Every settled second is the battle of the inputs both sides sent, stepped with all of them in time.
-        var s = Tatami.Fighting.Simulation.BattleSimulation.Create(link.Player.Match!.ToSetup(), battle.Moves);
+        var s = link.Start;
         for (int t = 0, checkpoint = 0; checkpoint < player.CheckpointCount; t++)
         {
             if (t % Tatami.Fighting.Netplay.RollbackSession.CheckpointEvery == 0)
@@ -206,5 +206,59 @@ public sealed class VersusAndTrainingMenuTests : IDisposable
         battle.SetTrainingNetwork(0);
         Assert.Null(battle.TrainingLink);
         Assert.Equal(x, battle.State.F1.X);
+    }
+
+    // Walks fighter 1 up to the dummy and punches until the dummy is hit; the dummy's life lost to that hit.
+    private float PunchTheDummy(BattleRunner battle)
+    {
+        _host.Input.SetKey(Key.Right, true);
+        for (int i = 0; i < 600 && battle.State.F2.X - battle.State.F1.X > 90 * SimConstants.UnitsPerCm; i++) battle.Tick();
+        _host.Input.SetKey(Key.Right, false);
+        for (int i = 0; i < 10; i++) battle.Tick();
+        float before = battle.State.F2.Life;
+        for (int i = 0; i < 120; i++)
+        {
+            _host.Input.SetKey(Key.J, i % 20 < 3);
+            battle.Tick();
+            if (battle.State.F2.Life < before) break;
+        }
+        _host.Input.SetKey(Key.J, false);
+        return before - battle.State.F2.Life;
+    }
+
+    [Fact]
+    public void Training_over_a_simulated_network_fights_from_the_battle_the_runner_set_up_with_the_games_damage_and_life()
+    {
+        FightingFramework.CleanHitDamage = (_, _, _) => 9f;
+        FightingFramework.StartingLife = (info, n) => n == 1 ? 40f : info.lifePoints;
+        Assert.NotEqual(9f, Sim.Move(MoveId.StandPunch).Damage); // else the move data could pass for the hook
+
+        // Without a network: the battle the runner starts from, and the hook's damage on a punch.
+        Assert.True(QuickFight.StartTraining());
+        var local = Fighting();
+        ulong localStart = BattleSimulation.Hash(local.Replay.StateAt(0));
+        Assert.Equal(40f, local.Replay.StateAt(0).F1.Life);
+        Assert.Equal(9f, PunchTheDummy(local));
+        local.FinishTraining();
+        _host.RunFor(1.0);
+
+        // Through a simulated network: the same start, to the bit, and the same damage.
+        _config.trainingNetwork = 2;
+        Assert.True(QuickFight.StartTraining());
+        var battle = Fighting();
+        Assert.NotSame(local, battle);
+        var link = battle.TrainingLink!;
+        Assert.Equal(localStart, BattleSimulation.Hash(in link.Start));
+        Assert.Equal(40f, link.Start.F1.Life);
+        Assert.Equal(9f, PunchTheDummy(battle));
+
+        // Switched to another network mid-session: back on the marks (as "Reset position"), the rules kept.
+        battle.SetTrainingNetwork(3);
+        var again = battle.TrainingLink!;
+        Assert.NotSame(link, again);
+        Assert.Equal(-battle.Moves.Rules.StartDistance / 2, again.Start.F1.X);
+        Assert.Equal(9f, PunchTheDummy(battle));
+        battle.ResetTrainingPositions();
+        Assert.Equal(9f, PunchTheDummy(battle));
     }
 }

@@ -23,13 +23,14 @@ internal sealed class NetHarness : IDisposable
     public bool JoinerSilent;
 
     public NetHarness(LinkConditions link, int frameDelay = 2, int seed = 1, NetMatch? match = null,
-        NetIdentity? joinerIdentity = null, MoveSet? joinerMoves = null, string joinerName = "")
+        NetIdentity? joinerIdentity = null, MoveSet? joinerMoves = null, string joinerName = "",
+        string joinerCountry = "")
     {
         Network = new LoopbackNetwork(link, seed);
         Match = (match ?? ShortMatch) with { FrameDelay = frameDelay };
         HostPeer = NetplayPeer.Host(Network.Attach(HostAddress), Sim.Moves, Identity, Match);
         JoinPeer = NetplayPeer.Join(new Tap(Network.Attach(JoinerAddress), JoinerSent), joinerMoves ?? Sim.Moves,
-            joinerIdentity ?? Identity, HostAddress, "Joiner", joinerName);
+            joinerIdentity ?? Identity, HostAddress, "Joiner", joinerName, joinerCountry);
     }
 
     /// <summary>One round of 20 seconds: a battle of about a thousand ticks.</summary>

@@ -8,7 +8,8 @@ public sealed class NetPacketTests
     private static readonly NetMatch Match = new()
     {
         Seed = -5, NumberOfRounds = 3, RoundSeconds = 60, FrameDelay = 3, StageWidthCm = 900f, MaxLife1 = 120f, MaxLife2 = 80f,
-        Player1 = "Ёжик", Player2 = "Bo", Stage = "Dojo", Name1 = "Hana 花", Name2 = "Player04217", Training = true,
+        Player1 = "Ёжик", Player2 = "Bo", Stage = "Dojo", Name1 = "Hana 花", Name2 = "Player04217",
+        Country1 = "Japan", Country2 = "Côte d'Ivoire", Training = true,
     };
 
     private static byte[] Welcome()
@@ -61,6 +62,22 @@ public sealed class NetPacketTests
         int n = NetPacket.WriteHello(d, new NetPacket.Hello(NetPacket.ProtocolVersion, 1, new NetIdentity("1", 2), "Bo", name ?? ""));
         Assert.True(NetPacket.TryReadHello(d[..n], out var hello));
         Assert.Equal(shown, hello.Name);
+    }
+
+    [Fact]
+    public void The_largest_welcome_a_joiner_can_ask_for_fits_one_datagram()
+    {
+        // A joiner chooses its fighter's name (any text a datagram carries), its name and its country.
+        string wide = string.Concat(Enumerable.Repeat("\U0001F94B", 40));
+        var d = new byte[NetPacket.MaxSize];
+        int n = NetPacket.WriteHello(d, new NetPacket.Hello(NetPacket.ProtocolVersion, 1, new NetIdentity("1", 2), new string('f', NetPacket.MaxText), wide, wide));
+        Assert.True(NetPacket.TryReadHello(d[..n], out var hello));
+        Assert.Equal("", hello.Country); // longer than any country
+        Assert.Equal("Brazil", NetMatch.CleanCountry(" Brazil\n"));
+        var match = Match with { Player2 = hello.Fighter, Name1 = wide, Name2 = hello.Name, Country1 = "Côte d'Ivoire", Country2 = wide[..16] };
+        n = NetPacket.WriteWelcome(d, new NetPacket.Welcome(NetPacket.ProtocolVersion, 1, 2, new NetIdentity("10.20.300-preview.4+abcdef0", 3), match));
+        Assert.True(NetPacket.TryReadWelcome(d[..n], out var welcome));
+        Assert.Equal((hello.Fighter, wide[..32], wide[..16]), (welcome.Match.Player2, welcome.Match.Name1, welcome.Match.Country2));
     }
 
     [Fact]

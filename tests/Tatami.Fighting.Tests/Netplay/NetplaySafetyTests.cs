@@ -109,13 +109,17 @@ public sealed class NetplaySafetyTests
     }
 
     [Fact]
-    public void Both_sides_learn_both_players_names_at_the_handshake()
+    public void Both_sides_learn_both_players_names_and_countries_at_the_handshake()
     {
-        using var net = new NetHarness(Link, match: NetHarness.ShortMatch with { Name1 = "Hana\u0007" }, joinerName: "\u202EKenji the very long named");
+        using var net = new NetHarness(Link, match: NetHarness.ShortMatch with { Name1 = "Hana\u0007", Country1 = "Japan" },
+            joinerName: "\u202EKenji the very long named", joinerCountry: "Brazil\r\n");
         for (int i = 0; i < 120; i++) net.Frame();
         Assert.Equal(NetplayStatus.Running, net.JoinPeer.Status);
         foreach (var peer in new[] { net.HostPeer, net.JoinPeer })
+        {
             Assert.Equal(("Hana", "Kenji the very l"), (peer.Match!.Name1, peer.Match.Name2));
+            Assert.Equal(("Japan", "Brazil"), (peer.Match.Country1, peer.Match.Country2));
+        }
     }
 
     [Fact]

@@ -52,6 +52,30 @@ public sealed class BannerFollowsScreensTests : IDisposable
         TimerAds.NoInternet(false);
         game.Frames(3);
 
+        // A dialog inside the screen (under the strip) and a pop-up: the strip stands back while either is up.
+        var strip = ScreenHost.OverlayObject(HouseScreens.Banner)!.GetComponent<HouseBannerScreen>()!;
+        var menu = FightingFramework.CurrentScreenObject!.GetComponent<ArenaMainMenuScreen>()!;
+        menu.OpenProfile();
+        game.Frames(3);
+        Assert.True(strip.Hidden);
+        Assert.False(Tatami.Engine.UI.CanvasGroup.Effective(strip.gameObject).BlocksRaycasts);
+        menu.CloseProfile();
+        game.Frames(3);
+        // A card that waited for the dialog may come now: a pop-up too, until it is closed.
+        if (FightingFramework.IsOverlayOpen(HouseScreens.Window))
+        {
+            Assert.True(strip.Hidden);
+            FightingFramework.CloseOverlay(HouseScreens.Window);
+            game.Frames(3);
+        }
+        Assert.False(strip.Hidden);
+        BrowserNoticeLayout.Show("https://example.org/privacy");
+        game.Frames(3);
+        Assert.True(strip.Hidden);
+        FightingFramework.CloseOverlay(GameScreens.BrowserNotice);
+        game.Frames(3);
+        Assert.False(strip.Hidden);
+
         // A screen without a banner takes it down; the menu brings it back.
         Assert.True(FightingFramework.ShowScreen(ScreenKind.Loading, 0f));
         game.Frames(5);

@@ -67,6 +67,28 @@ public sealed class ConfiguredElementsTests : IDisposable
         Assert.Equal(0, missing.fontSize);
     }
 
+    [Fact]
+    public void Shown_before_the_configuration_is_in_effect_the_value_is_applied_once_it_is()
+    {
+        GCCconfigsHandler.jsonNode = ConfigNode.Null;
+        GCCconfigsHandler.default_storage_config_load = "";
+        GCCStaticData.one_call = false;
+        var label = new GameObject("Label").AddComponent<Label>();
+        label.fontSize = 30;
+        var hiddenLabel = new GameObject("Hidden").AddComponent<Label>();
+        hiddenLabel.fontSize = 30;
+        Make<AcsFontSize>("Font", on: label.gameObject);
+        Make<AcsFontSize>("Font", on: hiddenLabel.gameObject);
+        hiddenLabel.gameObject.SetActive(false);
+        Assert.Equal(30, label.fontSize);
+
+        GCCconfigsHandler.UseConfiguration("""{ "offers": { "config": { "Font": 44 } } }""");
+        Assert.Equal(44, label.fontSize);
+        Assert.Equal(30, hiddenLabel.fontSize); // hidden by then: applied when next shown
+        hiddenLabel.gameObject.SetActive(true);
+        Assert.Equal(44, hiddenLabel.fontSize);
+    }
+
     [Theory]
     [InlineData(DeviceLanguage.English, "Title", "Watch and refill")]
     [InlineData(DeviceLanguage.German, "Title", "")]

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Tatami.Game.Tests.Http;
 
 namespace Tatami.Game.Tests.Ads;
 
@@ -10,19 +11,14 @@ namespace Tatami.Game.Tests.Ads;
 /// </summary>
 internal sealed class TestConfigServer : IAsyncDisposable
 {
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stop = new();
-    private readonly Task _loop;
-    private readonly List<TcpClient> _held = new();
+    private readonly LoopbackHttpListener _listener;
 
     public TestConfigServer()
     {
-        _listener.Start();
-        Address = "http://127.0.0.1:" + ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _loop = Task.Run(AcceptLoop);
+        _listener = new LoopbackHttpListener(Answer);
     }
 
-    public string Address { get; }
+    public string Address => _listener.Address;
 
     public int Status { get; set; } = 200;
 
@@ -55,87 +51,24 @@ internal sealed class TestConfigServer : IAsyncDisposable
         return socket;
     });
 
-    private async Task AcceptLoop()
+    private async Task Answer(LoopbackHttpListener.Request request, NetworkStream stream, CancellationToken stop)
     {
-        while (!_stop.IsCancellationRequested)
+        lock (Requests)
+            Requests.Add(new Recorded(request.RequestLine, request.Headers.ToList(),
+                Encoding.ASCII.GetString(request.Body, 0, request.BodyRead)));
+        if (NeverAnswer)
         {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-            _ = Task.Run(() => Serve(client));
+            // Notice when the client gives up and closes the connection.
+            var one = new byte[1];
+            while (await stream.ReadAsync(one, stop) > 0) { }
+            _unansweredClosed.TrySetResult();
+            return;
         }
+        byte[] payload = Encoding.UTF8.GetBytes(BodiesByPath.GetValueOrDefault(request.Path, Body));
+        await stream.WriteAsync(LoopbackHttpListener.Head(Status, payload.Length), stop);
+        await stream.WriteAsync(payload, stop);
+        await stream.FlushAsync(stop);
     }
 
-    private async Task Serve(TcpClient client)
-    {
-        try
-        {
-            var stream = client.GetStream();
-            var head = new StringBuilder();
-            var buffer = new byte[1];
-            while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
-            {
-                if (await stream.ReadAsync(buffer, _stop.Token) == 0) return;
-                head.Append((char)buffer[0]);
-            }
-            var lines = head.ToString().Split("\r\n", StringSplitOptions.RemoveEmptyEntries).ToList();
-            int length = lines.Skip(1)
-                .Where(l => l.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase))
-                .Select(l => int.Parse(l["Content-Length:".Length..].Trim(), System.Globalization.CultureInfo.InvariantCulture))
-                .FirstOrDefault();
-            var body = new byte[length];
-            int read = 0;
-            while (read < length)
-            {
-                int n = await stream.ReadAsync(body.AsMemory(read), _stop.Token);
-                if (n == 0) break;
-                read += n;
-            }
-            lock (Requests) Requests.Add(new Recorded(lines[0], lines.Skip(1).ToList(), Encoding.ASCII.GetString(body, 0, read)));
-            if (NeverAnswer)
-            {
-                lock (_held) _held.Add(client);
-                // Notice when the client gives up and closes the connection.
-                while (await stream.ReadAsync(buffer, _stop.Token) > 0) { }
-                _unansweredClosed.TrySetResult();
-                return;
-            }
-            string path = lines[0].Split(' ').ElementAtOrDefault(1) ?? "";
-            byte[] payload = Encoding.UTF8.GetBytes(BodiesByPath.GetValueOrDefault(path, Body));
-            string reply = "HTTP/1.1 " + Status + " " + (Status == 200 ? "OK" : "Error") + "\r\nContent-Type: application/json\r\n" +
-                           "Content-Length: " + payload.Length + "\r\nConnection: close\r\n\r\n";
-            await stream.WriteAsync(Encoding.ASCII.GetBytes(reply), _stop.Token);
-            await stream.WriteAsync(payload, _stop.Token);
-            await stream.FlushAsync(_stop.Token);
-            client.Dispose();
-        }
-        catch (Exception e) when (e is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
-        {
-            client.Dispose();
-        }
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        _stop.Cancel();
-        _listener.Stop();
-        lock (_held)
-        {
-            foreach (var c in _held) c.Dispose();
-        }
-        try
-        {
-            await _loop;
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        _stop.Dispose();
-    }
+    public ValueTask DisposeAsync() => _listener.DisposeAsync();
 }

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Tatami.Game.Tests.Http;
 
 namespace Tatami.Game.Tests.Leaderboard;
 
@@ -11,9 +12,7 @@ namespace Tatami.Game.Tests.Leaderboard;
 /// </summary>
 internal sealed class HostileServer : IAsyncDisposable
 {
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stop = new();
-    private readonly Task _loop;
+    private readonly LoopbackHttpListener _listener;
     private long _sent;
     private readonly TaskCompletionSource _answered = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -21,12 +20,10 @@ internal sealed class HostileServer : IAsyncDisposable
     {
         Body = body;
         DeclaredLength = declaredLength;
-        _listener.Start();
-        Address = "http://127.0.0.1:" + ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _loop = Task.Run(AcceptLoop);
+        _listener = new LoopbackHttpListener(Answer);
     }
 
-    public string Address { get; }
+    public string Address => _listener.Address;
 
     /// <summary>The pieces of the body of a GET's answer.</summary>
     public Func<IEnumerable<byte[]>> Body { get; }
@@ -60,85 +57,30 @@ internal sealed class HostileServer : IAsyncDisposable
         yield return Encoding.UTF8.GetBytes(piece.ToString());
     }
 
-    private async Task AcceptLoop()
+    private async Task Answer(LoopbackHttpListener.Request request, NetworkStream stream, CancellationToken stop)
     {
-        while (!_stop.IsCancellationRequested)
+        if (request.Method != "GET")
         {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-            _ = Task.Run(() => Serve(client));
+            if (!request.Complete) return;
+            await stream.WriteAsync(LoopbackHttpListener.Head(200, 2), stop);
+            await stream.WriteAsync("{}"u8.ToArray(), stop);
+            return;
         }
-    }
-
-    private async Task Serve(TcpClient client)
-    {
-        using (client)
-        {
-            bool isGet = false;
-            try
-            {
-                var stream = client.GetStream();
-                var head = new StringBuilder();
-                var one = new byte[1];
-                while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
-                {
-                    if (await stream.ReadAsync(one, _stop.Token) == 0) return;
-                    head.Append((char)one[0]);
-                }
-                var lines = head.ToString().Split("\r\n");
-                isGet = lines[0].StartsWith("GET ", StringComparison.Ordinal);
-                if (!isGet)
-                {
-                    int length = lines.Where(l => l.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase))
-                        .Select(l => int.Parse(l["Content-Length:".Length..].Trim(), System.Globalization.CultureInfo.InvariantCulture)).FirstOrDefault();
-                    var body = new byte[length];
-                    for (int read = 0; read < length;)
-                    {
-                        int n = await stream.ReadAsync(body.AsMemory(read), _stop.Token);
-                        if (n == 0) return;
-                        read += n;
-                    }
-                    await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{}"u8.ToArray(), _stop.Token);
-                    return;
-                }
-                string length2 = DeclaredLength is { } declared ? "Content-Length: " + declared + "\r\n" : "";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\n" + length2 + "Connection: close\r\n\r\n"), _stop.Token);
-                foreach (var piece in Body())
-                {
-                    await stream.WriteAsync(piece, _stop.Token);
-                    Interlocked.Add(ref _sent, piece.Length);
-                }
-                await stream.FlushAsync(_stop.Token);
-            }
-            catch (Exception e) when (e is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                // The client hung up (or the test ended).
-            }
-            finally
-            {
-                if (isGet) _answered.TrySetResult();
-            }
-        }
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        _stop.Cancel();
-        _listener.Stop();
         try
         {
-            await _loop;
+            await stream.WriteAsync(LoopbackHttpListener.Head(200, DeclaredLength), stop);
+            foreach (var piece in Body())
+            {
+                await stream.WriteAsync(piece, stop);
+                Interlocked.Add(ref _sent, piece.Length);
+            }
+            await stream.FlushAsync(stop);
         }
-        catch (OperationCanceledException)
+        finally
         {
+            _answered.TrySetResult();
         }
-        _stop.Dispose();
     }
+
+    public ValueTask DisposeAsync() => _listener.DisposeAsync();
 }

@@ -46,7 +46,8 @@ public sealed class LeaderboardServerTests : IAsyncLifetime
         Assert.Equal("Kenji", stored.Value.GetProperty("Name").GetString());
         Assert.Equal(100, stored.Value.GetProperty("Rating").GetInt32());
         Assert.Equal(["rival-a", "rival-b"], _lb.Manager.playerInfo.Select(p => p.UID));
-        Assert.Equal(10000, GameStats.GetPlace());
+        // Not in this load's list: the server counted the one player ahead.
+        Assert.Equal(2, GameStats.GetPlace());
         var rival = RatingMenuScreen.CurrentRival();
         Assert.Contains(rival.UID, new[] { "rival-a", "rival-b" });
         Assert.False(_lb.Screen<RatingMenuScreen>()!.noRivalsNote!.activeSelf);
@@ -64,6 +65,30 @@ public sealed class LeaderboardServerTests : IAsyncLifetime
         Assert.True(_lb.Manager.playerInfo[1].isPlayer);
         Assert.DoesNotContain(_lb.Manager.enemies, e => e.UID == LeaderboardWorld.PlayerId);
         Assert.Equal([1, 3], _lb.Manager.enemies.Select(e => e.place).Order());
+    }
+
+    [Fact]
+    public async Task A_player_outside_the_loaded_top_is_shown_the_true_place_the_server_counts()
+    {
+        // 120 players ahead, one at the player's own points and three behind: the top 100 leaves the player out.
+        for (int i = 0; i < 120; i++) await _lb.PutRivalAsync("ahead-" + i, 1000 + i);
+        await _lb.PutRivalAsync("level", 500);
+        for (int i = 0; i < 3; i++) await _lb.PutRivalAsync("behind-" + i, 10 + i);
+        GameStats.SetRating(500f);
+
+        LoadAndOpen();
+
+        Assert.Equal(GameScreens.RatingMenu, FightingFramework.CurrentScreen);
+        Assert.Equal(100, _lb.Manager.playerInfo.Count);
+        Assert.DoesNotContain(_lb.Manager.playerInfo, p => p.isPlayer);
+        Assert.Equal(121, GameStats.GetPlace());
+        var menu = _lb.Screen<RatingMenuScreen>()!;
+        Assert.Contains("#121 ", menu.mainCharacterSettings.rating!.text);
+        Assert.DoesNotContain(">#", menu.mainCharacterSettings.rating.text);
+
+        FightingFramework.ShowScreen(GameScreens.Rating, 0f);
+        _lb.World.Host.Frame();
+        Assert.Equal("#121", _lb.Screen<RatingScreen>()!.yourInfo!.place!.text);
     }
 
     [Fact]

@@ -307,13 +307,18 @@ public sealed class RatingScreensTests : IAsyncLifetime
     [Theory]
     [InlineData(5, 7f, 20, true, "#5 (<color=#FFDE05FF>+2</color>)")]
     [InlineData(9, 7f, 20, false, "#9 (<color=#FF1341FF>-2</color>)")]
-    [InlineData(25, 30f, 20, false, ">#20")]
+    [InlineData(25, 30f, 20, false, "#25 (<color=#FF1341FF>5</color>)")]
+    [InlineData(25, 10000f, 20, true, "#25")]
+    [InlineData(10000, 30f, 20, false, ">#20")]
     public void The_place_text_shows_the_change_within_the_table(int place, float previous, int maxInTable, bool won, string text) =>
         Assert.Equal(text, ResultScreen.PlaceText(place, previous, maxInTable, won));
 
     [Fact]
-    public void A_loss_beyond_the_table_resets_the_place_change()
+    public async Task A_loss_beyond_the_table_resets_the_place_change_and_shows_the_place_the_server_counts()
     {
+        // Thirty players on the server, all ahead of the player.
+        for (int i = 0; i < 30; i++) await _lb.PutRivalAsync("r" + i, 500 - i);
+        GameStats.SetRating(100f);
         GameStats.SetNewPlace(5f);
         GameStats.SetPlace(10000);
         // A full table of twenty rivals: the player is not added to it and stays outside.
@@ -323,9 +328,9 @@ public sealed class RatingScreensTests : IAsyncLifetime
         _lb.World.Host.Frame();
         _lb.PumpRequests();
 
-        Assert.Equal(10000, GameStats.GetPlace());
+        Assert.Equal(31, GameStats.GetPlace());
         Assert.Equal(0f, GameStats.GetNewPlace());
-        Assert.Equal(">#20", _lb.Screen<ResultScreen>()!.placeText!.text);
+        Assert.Equal("#31", _lb.Screen<ResultScreen>()!.placeText!.text);
     }
 
     [Fact]

@@ -180,6 +180,33 @@ public sealed class BracketTests : IDisposable
     }
 
     [Fact]
+    public void The_cards_close_switches_back_to_the_summary_and_a_tile_brings_the_card_and_its_fight_button_back()
+    {
+        var bracket = Bracket();
+        var area = MenuWorld.Named<Tatami.Engine.Scenes.RectTransform>(bracket.gameObject, "FighterArea").gameObject;
+        var summary = MenuWorld.Named<Tatami.Engine.Scenes.RectTransform>(area, "Summary").gameObject;
+        var card = MenuWorld.Named<Tatami.Engine.Scenes.RectTransform>(area, "Character").gameObject;
+        var fight = MenuWorld.Named<Button>(area, "Fight");
+        var close = MenuWorld.Named<Button>(card, "Close");
+        // The end timer opened the next opponent's card with its fight button.
+        Assert.Equal(1f, CanvasGroup.Effective(card).Alpha);
+        Assert.True(fight.IsInteractable());
+
+        Assert.Equal(("Menu", 3), (close.GetComponent<ChangeSelect>()!.Key, close.GetComponent<ChangeSelect>()!.Group));
+        close.onClick.Invoke();
+        _w.Wait(0.5);
+        Assert.Equal((1f, 0f), (CanvasGroup.Effective(summary).Alpha, CanvasGroup.Effective(card).Alpha));
+        Assert.False(fight.IsInteractable());
+        Assert.False(close.IsInteractable());
+
+        var opponent = bracket.CellsOf(0).First(c => ReferenceEquals(c.GetCharacterInfo(), _w.Config.player2Character));
+        opponent.OnClick();
+        _w.Wait(0.5);
+        Assert.Equal((0f, 1f), (CanvasGroup.Effective(summary).Alpha, CanvasGroup.Effective(card).Alpha));
+        Assert.True(fight.IsInteractable());
+    }
+
+    [Fact]
     public void The_back_button_leaves_for_character_selection_only_while_the_tournament_owns_it()
     {
         var bracket = Bracket(2);

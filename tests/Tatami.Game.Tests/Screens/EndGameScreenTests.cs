@@ -50,30 +50,58 @@ public sealed class EndGameScreenTests : IDisposable
         Assert.Equal(ScreenKind.MainMenu, FightingFramework.CurrentScreen);
     }
 
-    [Fact]
-    public void A_training_rematch_spends_a_point_and_waits_when_there_is_none()
+    // Fighting again costs what the first press at the menu cost: training and the random fight a point,
+    // a single fight against a chosen fighter nothing.
+    [Theory]
+    [InlineData(GameMode.TrainingRoom, false, true)]
+    [InlineData(GameMode.SingleGame, true, true)]
+    [InlineData(GameMode.SingleGame, false, false)]
+    public void A_rematch_costs_what_the_mode_costs_and_waits_without_a_point(GameMode mode, bool randomFight, bool charged)
     {
+        BattleLauncher.SingleFightCharged = randomFight;
         _w.Energy.CurrentEnergy = 1;
-        var screen = ShowEnd(GameMode.TrainingRoom, won: true);
-        Assert.False(screen.changeFighterButton!.gameObject.activeSelf);
+        var screen = ShowEnd(mode, won: true);
+        Assert.Equal(mode == GameMode.SingleGame, screen.changeFighterButton!.gameObject.activeSelf);
         Assert.True(screen.rematchButton!.interactable);
         screen.Rematch();
-        Assert.Equal(0, _w.Energy.CurrentEnergy);
+        Assert.Equal(charged ? 0 : 1, _w.Energy.CurrentEnergy);
         Assert.Contains(ScreenKind.Loading, _w.Shown);
+        Assert.Equal(randomFight, BattleLauncher.SingleFightCharged); // the rematch keeps the fight's own rule
+        _w.Wait(_w.Config.loadingTime + 0.5);
 
-        screen = ShowEnd(GameMode.TrainingRoom, won: true);
-        Assert.False(screen.rematchButton!.interactable);
-        Assert.NotEqual("", screen.energyNote!.text);
+        // Without a point a charged rematch starts nothing and says why, with the time to the next point.
+        _w.Energy.CurrentEnergy = 0;
+        screen = ShowEnd(mode, won: true);
+        Assert.True(screen.rematchButton!.interactable);
+        Assert.Equal("", screen.energyNote!.text);
         screen.Rematch();
+        if (!charged)
+        {
+            Assert.Contains(ScreenKind.Loading, _w.Shown);
+            Assert.Equal("", screen.energyNote.text);
+            return;
+        }
         Assert.DoesNotContain(ScreenKind.Loading, _w.Shown);
+        Assert.Equal(EnergyGate.Word(), screen.energyNote.text);
+        Assert.Contains(ArenaMainMenuScreen.FormatTimer(_w.Energy.Timer, 0), screen.energyNote.text);
     }
 
-    [Fact]
-    public void A_two_player_battle_keeps_the_framework_verdict_and_offers_rematch_and_menu()
+    [Theory]
+    [InlineData(true, "Player 1 wins!")]
+    [InlineData(false, "Player 2 wins!")]
+    public void A_two_player_battle_names_the_player_who_won_and_leads_to_rematch_both_selections_and_menu(bool player1Won, string title)
     {
-        var screen = ShowEnd(GameMode.VersusMode, won: true);
-        Assert.Null(screen.GetComponentInChildren<BattleEndScreen.VerdictGraphic>()!.title!());
-        Assert.False(screen.changeFighterButton!.gameObject.activeSelf);
+        var screen = ShowEnd(GameMode.VersusMode, won: player1Won);
+        Assert.Equal(title, screen.GetComponentInChildren<BattleEndScreen.VerdictGraphic>()!.title!());
+        Assert.True(screen.rematchButton!.interactable);
+        Assert.True(screen.changeFighterButton!.gameObject.activeSelf);
+        Assert.True(screen.menuButton!.gameObject.activeSelf);
+
+        screen.ChangeFighter();
+        _w.Wait(1.0);
+        Assert.Equal(GameScreens.VersusSelection, FightingFramework.CurrentScreen);
+
+        screen = ShowEnd(GameMode.VersusMode, won: player1Won);
         screen.Rematch();
         Assert.Contains(ScreenKind.Loading, _w.Shown);
         Assert.Equal(GameMode.VersusMode, _w.Config.gameMode);

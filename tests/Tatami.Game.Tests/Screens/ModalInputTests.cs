@@ -18,7 +18,7 @@ namespace Tatami.Game.Tests.Screens;
 public sealed class ModalInputTests
 {
     /// <summary>Pop-ups the player cannot decline: they go by their own button or by themselves.</summary>
-    private static readonly Dictionary<string, string> CannotDecline = new()
+    internal static readonly Dictionary<string, string> CannotDecline = new()
     {
         // Consent must be given before the game is played; the window has no "decline".
         [GDPRController.DesktopConsentBridge.WindowName] = "consent is required to play",
@@ -104,6 +104,34 @@ public sealed class ModalInputTests
     }
 
     [Fact]
+    public void The_menus_gift_at_full_energy_opens_the_offer_saying_the_energy_is_full()
+    {
+        using var world = new MenuWorld();
+        var menu = world.Menu();
+        var host = GameWindows.Root!.GetComponent<GameDev.InterstitialManager.InterstitialWindowController>()!;
+        var container = GameObject.FindObjectOfType<GameDev.InterstitialManager.InterstitialContainer>()!;
+        if (host.currentInterstitialWindow?.Window?.name is { } open)
+            ((GameDev.InterstitialManager.InterstitialWindow)container.interstitialDatas.First(d => d.id == open).interstitialWindow!).ActivateInterstitialWindow(false);
+        world.Energy.CurrentEnergy = world.Energy.GetMaxEnergy();
+
+        MenuWorld.Named<Button>(menu.gameObject, "Gift").onClick.Invoke();
+        world.Engine.RunFrames(2);
+        var offer = Assert.Single(GameWindows.Root!.GetComponentsInChildren<RewardOfferWindow>(false));
+        Assert.Equal(GameWindows.RewardOffer, host.currentInterstitialWindow?.Id);
+        Assert.True(offer.note!.gameObject.activeInHierarchy);
+        Assert.Equal(Tatami.Game.Localization.Localizator.GetString("reward_energy_full"), offer.note.text);
+        Assert.False(offer.watch!.interactable);
+
+        // Declined, and asked again once a point has gone: the offer is worth taking this time.
+        offer.Close();
+        world.Energy.CurrentEnergy = world.Energy.GetMaxEnergy() - 1;
+        MenuWorld.Named<Button>(menu.gameObject, "Gift").onClick.Invoke();
+        world.Engine.RunFrames(2);
+        offer = Assert.Single(GameWindows.Root!.GetComponentsInChildren<RewardOfferWindow>(false));
+        Assert.NotEqual(Tatami.Game.Localization.Localizator.GetString("reward_energy_full"), offer.note!.text);
+    }
+
+    [Fact]
     public void An_offer_whose_point_has_no_room_left_says_so_and_plays_no_video()
     {
         using var world = new MenuWorld();
@@ -120,6 +148,38 @@ public sealed class ModalInputTests
         Assert.False(offer.watch!.interactable);
         Assert.Null(GameDev.InterstitialManager.RewardBannerEventManager.OnSuccess);
         Assert.Equal(world.Energy.GetMaxEnergy(), world.Energy.CurrentEnergy);
+    }
+
+    [Fact]
+    public void A_point_the_countdown_brings_while_the_reward_video_plays_waits_so_the_reward_is_not_lost()
+    {
+        using var world = new MenuWorld();
+        world.Menu();
+        var offer = OpenOffer().GetComponent<RewardOfferWindow>()!;
+        var energy = world.Energy;
+        energy.CurrentEnergy = energy.GetMaxEnergy() - 1;
+        energy.Timer = 2;
+        offer.Watch();
+        Assert.NotNull(GameDev.InterstitialManager.RewardBannerEventManager.OnSuccess);
+
+        // The video runs past the end of the countdown: the point waits at the last second.
+        for (int i = 0; i < 5; i++) energy.Tick();
+        Assert.Equal((energy.GetMaxEnergy() - 1, 1), (energy.CurrentEnergy, energy.Timer));
+
+        GameDev.InterstitialManager.RewardBannerEventManager.Success();
+        Assert.Equal(energy.GetMaxEnergy(), energy.CurrentEnergy);
+
+        // A video that fails lets the held point come on the next second.
+        offer = OpenOffer().GetComponent<RewardOfferWindow>()!;
+        energy.CurrentEnergy = energy.GetMaxEnergy() - 2;
+        energy.Timer = 1;
+        offer.Watch();
+        Assert.NotNull(GameDev.InterstitialManager.RewardBannerEventManager.OnSuccess);
+        energy.Tick();
+        Assert.Equal((energy.GetMaxEnergy() - 2, 1), (energy.CurrentEnergy, energy.Timer));
+        GameDev.InterstitialManager.RewardBannerEventManager.Fail();
+        energy.Tick();
+        Assert.Equal(energy.GetMaxEnergy() - 1, energy.CurrentEnergy);
     }
 
     [Fact]
@@ -141,7 +201,7 @@ public sealed class ModalInputTests
     }
 
     /// <summary>Opens a pop-up the way the game does (some hand the back button over as they open).</summary>
-    private static void Open(string name)
+    internal static void Open(string name)
     {
         if (name == GameScreens.NoInternet) Tatami.Game.Services.TimerAds.NoInternet(true);
         else Assert.True(ScreenHost.Show(name));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tatami.Engine.Rendering;
 using Tatami.Engine.Scenes;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Config;
@@ -110,21 +111,32 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
-    public void Online_each_panel_shows_its_own_players_name_and_a_nameless_player_keeps_the_fighters()
+    public void Online_each_panel_shows_its_own_players_name_and_flag_and_a_player_without_keeps_the_fighters()
     {
         GameStats.SetCurrentName("Kenji");
+        GameStats.SetCurrentCountry("Japan");
         var screen = new GameObject("Battle").AddComponent<BattleScreen>();
+        var fighterFlag = Sprite.FromTexture(Tatami.Fighting.Art.FlagBook.Texture("Brazil"), new RectF(0, 0, 1, 1));
         FighterPanel Panel(string shown)
         {
             var panel = new GameObject("Panel", screen.transform).AddComponent<FighterPanel>();
             panel.nameLabel = new GameObject("Name", panel.transform).AddComponent<Label>();
             panel.nameLabel.text = shown;
+            panel.flagImage = new GameObject("Flag", panel.transform).AddComponent<Image>();
+            panel.flagImage.sprite = fighterFlag;
             return panel;
         }
         screen.player1Panel = Panel("Ryo");
         screen.player2Panel = Panel("Mai");
-        BattleScreenAdditions.ShowOnlineNames(screen, new Tatami.Fighting.Netplay.NetMatch { Name1 = "Hana", Name2 = "" });
+        // The host's machine: fighter 1 is the other player here (not this profile's Kenji of Japan).
+        BattleScreenAdditions.ShowOnlineNames(screen, new Tatami.Fighting.Netplay.NetMatch { Name1 = "Hana", Name2 = "", Country1 = "Germany", Country2 = "" });
         Assert.Equal(("Hana", "Mai"), (screen.player1Panel.nameLabel!.text, screen.player2Panel.nameLabel!.text));
+        Assert.Equal(Tatami.Fighting.Art.FlagBook.Texture("Germany"), screen.player1Panel.flagImage!.sprite!.textureId);
+        Assert.Same(fighterFlag, screen.player2Panel.flagImage!.sprite);
+
+        // A country this game does not know is shown with the neutral flag, not kept from the fighter.
+        BattleScreenAdditions.ShowOnlineNames(screen, new Tatami.Fighting.Netplay.NetMatch { Country2 = "Atlantis" });
+        Assert.Equal(Tatami.Fighting.Art.FlagBook.Texture(null), screen.player2Panel.flagImage.sprite!.textureId);
     }
 
     [Fact]

@@ -164,6 +164,28 @@ public sealed class SelectionScreenTests : IDisposable
         Assert.Same(pool[1], _w.Config.player2Character);
     }
 
+    [Fact]
+    public void The_second_pad_changes_player_2_s_card_wherever_the_highlight_is()
+    {
+        _w.Show<VersusSelectionScreen>(GameScreens.VersusSelection);
+        VersusSelectionScreen.player1 = VersusSelectionScreen.player2 = -1;
+        var input = _w.Host.Input;
+        input.SecondGamepadConnected = true;
+        void Pad2(Tatami.Engine.Input.GamepadButton button)
+        {
+            input.SetGamepadButton(button, true, 1);
+            _w.Host.RunFrames(1);
+            input.SetGamepadButton(button, false, 1);
+            _w.Host.RunFrames(1);
+        }
+        Pad2(Tatami.Engine.Input.GamepadButton.DPadRight);
+        Pad2(Tatami.Engine.Input.GamepadButton.DPadRight);
+        Pad2(Tatami.Engine.Input.GamepadButton.DPadLeft);
+        // The highlight stayed on player 1's card, which kept "Random".
+        Assert.Equal((-1, 0), (VersusSelectionScreen.player1, VersusSelectionScreen.player2));
+        input.SecondGamepadConnected = false;
+    }
+
     [Theory]
     [InlineData(2, Mode.Tournament2)]
     [InlineData(3, Mode.Tournament3)]
@@ -214,6 +236,23 @@ public sealed class SelectionScreenTests : IDisposable
         Assert.Equal((GameMode.TrainingRoom, 1), (_w.Config.gameMode, _w.Energy.CurrentEnergy));
         Assert.Same(_w.Config.tutorialCharacters[0], _w.Config.player2Character);
         Assert.Same(_w.Config.yourCharacters[0], _w.Config.player1Character);
+    }
+
+    [Fact]
+    public void Training_from_either_selection_screen_at_zero_energy_says_why_and_starts_nothing()
+    {
+        _w.Energy.CurrentEnergy = 0;
+        var tournaments = _w.Show<DefaultSelectTournamentScreen>(ScreenKind.TournamentSelection);
+        tournaments.GoToEducationModeScreen();
+        GameStats.SetGameMode(Mode.Single);
+        var characters = _w.Show<DefaultSelectCharacterScreen>(ScreenKind.CharacterSelection);
+        characters.GoToEducationModeScreen();
+        Assert.False(_w.BattleStarted);
+        foreach (var note in new[] { tournaments.energyNote, characters.energyNote })
+        {
+            Assert.NotNull(note);
+            Assert.Equal(EnergyGate.Word(), note.text);
+        }
     }
 
     [Fact]

@@ -3,6 +3,8 @@ using Tatami.Engine.Logging;
 using Tatami.Engine.Scenes;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Simulation;
+using Tatami.Game.Ads;
+using Tatami.Game.Leaderboard;
 using Tatami.Game.Progress;
 using Tatami.Game.Services;
 using Tatami.Game.Tests.Progress;
@@ -109,6 +111,60 @@ public sealed class GameStartupTests : IDisposable
         Assert.Same(energy, BattleLauncher.energySystem);
         Assert.Equal(ScreenKind.MainMenu, game.CurrentScreen);
         Assert.Empty(_log.Sink.MessagesAt(LogLevel.Error));
+    }
+
+    [Fact]
+    public void An_embedded_server_started_on_demand_waits_for_its_first_user_while_its_document_is_in_effect()
+    {
+        int starts = 0;
+        var address = new TaskCompletionSource<string?>();
+        using var game = new HeadlessGame(new GameOptions(), new GameHost
+        {
+            Leaderboard = () =>
+            {
+                starts++;
+                return address.Task;
+            },
+            LeaderboardEmbedded = true,
+            LeaderboardOnDemand = true,
+        });
+        game.Frames(5);
+
+        // The menu and the career are up on the document that server answers (the shipped one), with no server.
+        Assert.Equal(ScreenKind.MainMenu, game.CurrentScreen);
+        Assert.NotNull(BattleLauncher.energySystem);
+        Assert.Equal(GameStartup.ShippedConfiguration(null), GCCconfigsHandler.default_storage_config_load);
+        Assert.Equal(GameStartup.ShippedConfiguration(null), game.Store.GetString(GCCconfigsHandler.StoredConfigKey, ""));
+        Assert.Contains(_log.Sink.Messages, m => m.StartsWith("remote configuration: the embedded leaderboard's document, read in-process (", StringComparison.Ordinal));
+        Assert.Equal(0, starts);
+        Assert.False(LeaderboardEndpoint.IsSettled);
+        Assert.True(LeaderboardEndpoint.StartsOnDemand);
+
+        // The background probe does not start a server nobody asked for.
+        var checker = TuvNetworkReachability.InternetChecker.instance!;
+        game.RunFor(checker.recheckSeconds + 5, 1.0);
+        Assert.Equal(0, starts);
+        Assert.False(checker.IsProbing);
+
+        // An asked-for probe is a user: the server starts once, however many wait for it.
+        checker.CheckInternetConnection();
+        game.Frames(1);
+        string? seen = "not yet";
+        LeaderboardEndpoint.Need(a => seen = a);
+        Assert.Equal(1, starts);
+        Assert.Equal("not yet", seen);
+        Assert.True(checker.IsProbing);
+
+        // The start ends without a server: the waiting callers get no address and the probe says offline.
+        address.SetResult(null);
+        MainLoopWait.Frames(() =>
+        {
+            game.Frames(1, 0);
+            return !LeaderboardEndpoint.IsSettled || checker.IsProbing;
+        });
+        Assert.Null(seen);
+        Assert.False(TuvNetworkReachability.InternetChecker.IsInternetEnabled);
+        Assert.Equal(1, starts);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Tatami.Fighting.Config;
 using Tatami.Fighting.Screens;
 using Tatami.Game.Localization;
 using Tatami.Game.Screens;
+using ZenoDev.Extensions.AcsInspectorParse;
 
 namespace Tatami.Game.Ads.House;
 
@@ -148,8 +149,31 @@ public static class GameWindows
         text.maxSize = 36;
         offer.note = card.Label("Note", Localizator.GetString("reward_offer_unavailable"), Place.At(270, 330, 720, 60), Theme.Secondary);
         offer.watch = card.Button("Watch", Localizator.GetString("reward_offer_watch"), Place.At(270, 430, 340, 84), offer.Watch, TypeScale.Lead);
-        var no = card.Button("No", Localizator.GetString("reward_offer_no"), Place.At(650, 430, 340, 84), offer.Close, TypeScale.Lead);
-        Navigation.Row(offer.watch, no);
+
+        // The ways to decline, as the remote configuration has them ("RewardOffer/..."): a text button beside Watch
+        // or a cross in the card's corner ("CloseButton": "text" or "Cross"), the cross's side ("CrossSize"), and
+        // how many seconds after opening they appear ("CloseDelay"). Escape declines from the start.
+        var controls = card.Group("CloseControls", Place.Fill);
+        controls.Parent.SetActive(false);
+        offer.closeControls = controls.Parent;
+        offer.no = controls.Button("No", Localizator.GetString("reward_offer_no"), Place.At(650, 430, 340, 84), offer.Close, TypeScale.Lead);
+        offer.cross = controls.Button("Cross", "×", Place.Anchor(TextAnchor.UpperRight, -16, 16, 56, 56), offer.Close, TypeScale.Lead);
+        offer.cross.gameObject.AddComponent<AcsCrossSize>().acsDataKey = "RewardOffer/CrossSize";
+        var style = card.Parent.AddComponent<AcsEnableObject>();
+        style.acsDataKey = "RewardOffer/CloseButton";
+        style.objectKeys = [new ObjectKey { Key = "Cross", Object = offer.cross.gameObject }, new ObjectKey { Key = "text", Object = offer.no.gameObject }];
+        var delay = card.Parent.AddComponent<AcsTimer>();
+        delay.acsDataKey = "RewardOffer/CloseDelay";
+        delay.obj.Add(controls.Parent);
+        Navigation.Row(offer.watch, offer.no);
+        offer.watch.selectOnUp = offer.cross;
+        offer.cross.selectOnDown = offer.watch;
+
+        // Counted when it is really shown, with the place the player opened it from (a word the button set).
+        var shown = t.Template.AddComponent<ZenoDev.AnalyticsBridge.CustomEnableAnalyticsSender>();
+        shown.eventName = "RewardOfferShown";
+        shown.paramKeys.Add(RewardOfferWindow.FromWord);
+        shown.delay = 0f;
     }
 
     private static void BuildBlock(GameObject root)

@@ -32,6 +32,12 @@ public static class HouseBannerLayout
         screen.text.minSize = 16;
         screen.text.maxSize = 22;
         strip.Button("Close", Localizator.GetString("house_banner_close"), Place.At(1920 - Theme.ScreenMargin - 64, 4, 64, 36), screen.CloseButton);
+        // Closing the strip names the place for the window it opens, then opens the one the remote configuration
+        // names ("Banner/CrossWindow"; none when it names no window). The word comes first: the window counts it as it opens.
+        var word = ui.Parent.AddComponent<ZenoDev.AnalyticsBridge.CrossClickedAnalyticsKey>();
+        word.key = RewardOfferWindow.FromWord;
+        word.value = "banner_cross";
+        ui.Parent.AddComponent<ZenoDev.Extensions.AcsInspectorParse.AcsCrossChanger>().acsDataKey = "Banner/CrossWindow";
         return ui.Parent;
     }
 }

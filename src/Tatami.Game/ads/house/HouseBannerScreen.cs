@@ -33,10 +33,30 @@ public sealed class HouseBannerScreen : Fighting.Screens.FrameworkScreen
 
     protected override void Update()
     {
+        StandBack();
         _shown += Tatami.Engine.Timing.Time.unscaledDeltaTime;
         if (_shown >= SwapSeconds) Swap();
         // A language chosen in the options while the strip stays up: the card is told again in it.
         else if (Localization.Localizator.Version != _language) Fill(HouseContent.Card(_kind) ?? HouseContent.Next());
+    }
+
+    private CanvasGroup? _group;
+
+    /// <summary>True while the strip stands back for a pop-up or a dialog inside the screen (it would cover its buttons).</summary>
+    public bool Hidden => _group is { alpha: 0f };
+
+    // While a window that owns the input is up (a pop-up, or a dialog a screen keeps inside itself, which sits
+    // under the strip) the strip is neither drawn nor clickable; it comes back when the window closes.
+    private void StandBack()
+    {
+        bool covered = Modal.top is not null;
+        if (_group is null)
+        {
+            if (!covered) return;
+            _group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        }
+        _group.alpha = covered ? 0f : 1f;
+        _group.blocksRaycasts = _group.interactable = !covered;
     }
 
     private void Swap()

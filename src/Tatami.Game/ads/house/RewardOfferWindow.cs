@@ -18,14 +18,24 @@ public sealed class RewardOfferWindow : Component
     public Button? watch;
     public Label? note;
 
+    /// <summary>The decline controls (shown after the configured delay), the text button and the corner cross.</summary>
+    public GameObject? closeControls;
+    public Button? no;
+    public Button? cross;
+
+    /// <summary>The analytics word naming where the player opened the offer from (set by the button pressed).</summary>
+    public const string FromWord = "offer_from";
+
     protected override void OnEnable()
     {
         // Escape declines, as "No" does (set on each copy: the window is made from a template).
         if (GetComponent<Modal>() is { } modal) modal.cancel = Close;
-        // A point offered at full energy would be lost: the offer waits for a turn when it is worth something.
+        // A point offered at full energy would be lost: the schedule's offer waits for a turn when it is worth
+        // something; one the player asked for (the menu's gift) says why there is nothing to take now.
         if (EnergyIsFull())
         {
-            window?.ActivateInterstitialWindow(false);
+            if (InterstitialEventManager.PlayerAsked) ShowEnergyFull();
+            else window?.ActivateInterstitialWindow(false);
             return;
         }
         bool ready = RewardBannerEventManager.IsReady;
@@ -37,26 +47,51 @@ public sealed class RewardOfferWindow : Component
         }
     }
 
+    protected override void Update()
+    {
+        // A window without a way out: a configured style that names neither control, or a cross of no size,
+        // leaves the text button rather than a card that only Escape closes.
+        if (closeControls is { activeSelf: true } && no is not null && !no.gameObject.activeSelf
+            && (cross is null || !cross.gameObject.activeSelf || cross.transform.sizeDelta.X < 1f || cross.transform.sizeDelta.Y < 1f))
+            no.gameObject.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        // Hidden again for the next showing, whose delay starts afresh; the place it was opened from is spent.
+        closeControls?.SetActive(false);
+        ZenoDev.AnalyticsBridge.AnalyticsDictionaryExtensions.SetAnalyticsWord(FromWord, "");
+    }
+
     public void Watch()
     {
         // The energy filled up while the window stood open: the point would be lost, so the window says
         // so and stays instead of playing the video for nothing.
         if (EnergyIsFull())
         {
-            if (watch is not null) watch.interactable = false;
-            if (note is not null)
-            {
-                note.text = Tatami.Game.Localization.Localizator.GetString("reward_energy_full");
-                note.gameObject.SetActive(true);
-            }
+            ShowEnergyFull();
             return;
         }
         Close();
-        RewardBannerEventManager.ShowReward(static () =>
-        {
-            if (BattleLauncher.energySystem is { } energy) energy.CurrentEnergy = energy.CurrentEnergy + EnergyReward;
-        }, null);
+        RewardBannerEventManager.ShowReward(Payout, null);
+        // While the video plays the countdown holds its point back, so the reward still has room when it comes.
+        BattleLauncher.energySystem?.HoldRefillWhile(static () => ReferenceEquals(RewardBannerEventManager.OnSuccess, Payout));
     }
+
+    private void ShowEnergyFull()
+    {
+        if (watch is not null) watch.interactable = false;
+        if (note is not null)
+        {
+            note.text = Tatami.Game.Localization.Localizator.GetString("reward_energy_full");
+            note.gameObject.SetActive(true);
+        }
+    }
+
+    private static readonly Action Payout = static () =>
+    {
+        if (BattleLauncher.energySystem is { } energy) energy.CurrentEnergy = energy.CurrentEnergy + EnergyReward;
+    };
 
     private static bool EnergyIsFull() =>
         BattleLauncher.energySystem is { } energy && energy.CurrentEnergy >= energy.GetMaxEnergy();

@@ -11,9 +11,31 @@ public abstract class AcsBaseBehaviour : Component
     public string acsDataKey = "ShowObject";
     public bool ActivateOnEnable = true;
 
+    private Action? _whenLoaded;
+
     protected override void OnEnable()
     {
-        if (ActivateOnEnable) SetValue(acsDataKey);
+        if (!ActivateOnEnable) return;
+        if (Tatami.Game.Ads.ConfigLookup.InEffect)
+        {
+            SetValue(acsDataKey);
+            return;
+        }
+        // Shown before the configuration is in effect (the menu at start-up): the value is applied once it is,
+        // if the object is still shown then, rather than the empty value of a configuration not read yet.
+        if (_whenLoaded is not null) return;
+        _whenLoaded = () =>
+        {
+            _whenLoaded = null;
+            if (!IsDestroyed && isActiveAndEnabled) SetValue(acsDataKey);
+        };
+        Tatami.Game.Ads.GCCconfigsHandler.OnConfigsLoaded.Add(_whenLoaded);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_whenLoaded is not null) Tatami.Game.Ads.GCCconfigsHandler.OnConfigsLoaded.Remove(_whenLoaded);
+        _whenLoaded = null;
     }
 
     /// <summary>Applies the value now (for authored events).</summary>

@@ -16,9 +16,13 @@ public sealed class AcsButtonChanger : AcsBaseBehaviour
         _button?.onClick.AddListener(OnClick);
     }
 
-    protected override void OnDestroy() => _button?.onClick.RemoveListener(OnClick);
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _button?.onClick.RemoveListener(OnClick);
+    }
 
     public override void SetValue(string acsKey) => interstitialWindow = AcsWindowChoice.Choose(acsKey, interstitialWindow);
 
-    public void OnClick() => AcsWindowChoice.Open(interstitialWindow);
+    public void OnClick() => AcsWindowChoice.Open(interstitialWindow, byPlayer: true);
 }

@@ -17,10 +17,11 @@ public sealed class AcsCrossChanger : AcsBaseBehaviour
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (_handler is not null) TuvManager.Manager.StandardBannerCloseButtonClicked.Remove(_handler);
     }
 
     public override void SetValue(string acsKey) => interstitialWindow = AcsWindowChoice.Choose(acsKey, interstitialWindow);
 
-    public void OnClick() => AcsWindowChoice.Open(interstitialWindow);
+    public void OnClick() => AcsWindowChoice.Open(interstitialWindow, byPlayer: false);
 }

@@ -12,9 +12,11 @@ internal static class AcsWindowChoice
         return InterstitialContainer.Instance?[id]?.interstitialWindow is InterstitialWindow configured ? configured : fallback;
     }
 
-    public static void Open(InterstitialWindow? window)
+    /// <summary>Opens <paramref name="window"/>; <paramref name="byPlayer"/> when the player pressed a button for it.</summary>
+    public static void Open(InterstitialWindow? window, bool byPlayer)
     {
-        if (window is not null) InterstitialEventManager.ActivateInterstitialWindow(window, true);
+        if (window is not null && byPlayer) InterstitialEventManager.OpenForPlayer(window);
+        else if (window is not null) InterstitialEventManager.ActivateInterstitialWindow(window, true);
         else Tatami.Game.Services.GameLog.Warning("Пустое поле в ACS, либо не правильно заполнено название");
     }
 }

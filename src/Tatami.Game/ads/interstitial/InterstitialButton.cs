@@ -19,5 +19,9 @@ public sealed class InterstitialButton : Component
 
     protected override void OnDestroy() => _button?.onClick.RemoveListener(OnClick);
 
-    public void OnClick() => InterstitialEventManager.ActivateInterstitialWindow(window, action == InterstitialAction.Open);
+    public void OnClick()
+    {
+        if (action == InterstitialAction.Open) InterstitialEventManager.OpenForPlayer(window);
+        else InterstitialEventManager.ActivateInterstitialWindow(window, false);
+    }
 }

@@ -20,7 +20,26 @@ public static class InterstitialEventManager
         onResetCycle.Reset();
         onActivateInterstitialWindow.Reset();
         _opened = false;
+        PlayerAsked = false;
     });
+
+    /// <summary>True while a window is being opened because the player pressed a button for it (not by the schedule).</summary>
+    public static bool PlayerAsked { get; private set; }
+
+    /// <summary>As <see cref="ActivateInterstitialWindow"/> with open, for a button the player pressed: the window
+    /// may then tell the player why it has nothing to give rather than declining unseen.</summary>
+    public static bool OpenForPlayer(InterstitialWindow? window)
+    {
+        PlayerAsked = true;
+        try
+        {
+            return ActivateInterstitialWindow(window, true);
+        }
+        finally
+        {
+            PlayerAsked = false;
+        }
+    }
 
     public static void ShowInterstitial()
     {

@@ -35,5 +35,5 @@ public sealed class InterstitialPlaceButton : Component
         _button?.onClick.RemoveListener(OnClick);
     }
 
-    public void OnClick() => InterstitialEventManager.ActivateInterstitialWindow(window, true);
+    public void OnClick() => InterstitialEventManager.OpenForPlayer(window);
 }

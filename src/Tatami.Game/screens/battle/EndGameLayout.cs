@@ -19,8 +19,8 @@ public static class EndGameLayout
         ui.Veil(0.6f);
         var verdict = ui.Add<BattleEndScreen.VerdictGraphic>("Verdict", Place.Fill);
         verdict.won = won;
-        // Two players at one machine: the framework's "Victory" for whichever of them won.
-        verdict.title = () => FightingFramework.Config.gameMode == GameMode.VersusMode ? null : Verdict(won);
+        // Two players at one machine: the title names the player who won; one player: "You win!" or "You lose".
+        verdict.title = () => FightingFramework.Config.gameMode == GameMode.VersusMode ? VersusVerdict(won) : Verdict(won);
         screen.rematchButton = ui.MenuButton("Rematch", FrameworkTexts.Get("button_rematch", "Rematch"), MenuIcon.Fist, Place.At(1180, 560, 560, 100), screen.Rematch);
         screen.changeFighterButton = ui.MenuButton("ChangeFighter", Text("button_change_fighter", "Change fighter"), MenuIcon.Play, Place.At(1180, 680, 560, 100), screen.ChangeFighter);
         screen.menuButton = ui.MenuButton("Menu", Text("pause_main_menu", "Main Menu"), MenuIcon.Back, Place.At(1180, 800, 560, 100), screen.GoToMainMenu);
@@ -32,6 +32,11 @@ public static class EndGameLayout
 
     /// <summary>"You win!" or "You lose" in the player's language.</summary>
     public static string Verdict(bool won) => Text(won ? "youWin" : "youlosegame", won ? "You win!" : "You lose");
+
+    /// <summary>"Player 1 wins!" or "Player 2 wins!": on the win screen player 1 won, on the lose screen player 2.</summary>
+    public static string VersusVerdict(bool player1Won) =>
+        Tatami.Game.Ui.IngoingFormatedText.Fill(Text("versus_wins", "{0} wins!"),
+            [player1Won ? Text("versus_player_1", "Player 1") : Text("versus_player_2", "Player 2")]);
 
     private static string Text(string key, string english) =>
         Localizator.strings.ContainsKey(key) ? Localizator.GetString(key) : english;

@@ -2,7 +2,6 @@ using Tatami.Engine.Logging;
 using Tatami.Engine.UI;
 using Tatami.Fighting.Config;
 using Tatami.Fighting.Screens;
-using Tatami.Game.Localization;
 using Tatami.Game.Progress;
 
 namespace Tatami.Game.Screens;
@@ -19,7 +18,7 @@ public abstract class EndGameScreen : BattleEndScreen
     public Button? changeFighterButton;
     public Button? menuButton;
 
-    /// <summary>Says why the rematch of a training battle waits (no energy left).</summary>
+    /// <summary>Says why the rematch of a battle that costs a point waits (no energy left).</summary>
     public Label? energyNote;
 
     /// <summary>The panel this variant switches to ("Win" or "Lose").</summary>
@@ -30,19 +29,23 @@ public abstract class EndGameScreen : BattleEndScreen
         base.OnEnable();
         Observer.Change(PanelKey, 3);
         var mode = FightingFramework.Config.gameMode;
-        // Another fighter is chosen on character selection, which only the single fight has.
-        changeFighterButton?.gameObject.SetActive(mode == GameMode.SingleGame
-                                                   && FightingFramework.Screens.IsConfigured(ScreenKind.CharacterSelection));
+        // Another fighter is chosen on character selection after a single fight, on the two players'
+        // selection after a versus; other battles have no choice of fighter to go back to.
+        changeFighterButton?.gameObject.SetActive(ChangeFighterScreen(mode) is not null);
+        // Training and the menu's random fight cost a point there, and their rematch one too: without a point
+        // the button stays pressable, and a press says why nothing starts and when the next point comes.
         bool canRematch = RematchAllowed(mode);
-        if (rematchButton is not null) rematchButton.interactable = canRematch;
-        if (energyNote is not null)
-            energyNote.text = canRematch ? "" : Text("energy_empty", "No energy left");
+        if (rematchButton is not null) rematchButton.interactable = true;
+        if (energyNote is not null) energyNote.text = "";
         var first = canRematch ? rematchButton : menuButton;
         first?.Select();
     }
 
-    // Training costs a point at the menu; its rematch costs one too, so it waits for energy.
-    private static bool RematchAllowed(GameMode mode) => mode != GameMode.TrainingRoom || EnergyGate.HasEnergy();
+    private static bool RematchAllowed(GameMode mode) => !RematchCharged(mode) || EnergyGate.HasEnergy();
+
+    /// <summary>Whether fighting again costs a point: as the first press did at the menu.</summary>
+    private static bool RematchCharged(GameMode mode) =>
+        mode == GameMode.TrainingRoom || (mode == GameMode.SingleGame && BattleLauncher.SingleFightCharged);
 
     /// <summary>An unattended battle (the computer on both sides) goes back to the menu, where the demo goes on.</summary>
     protected override void AutoContinue() => GoToMainMenu();
@@ -74,19 +77,27 @@ public abstract class EndGameScreen : BattleEndScreen
 
     public abstract void GoToTournamentScreen();
 
-    /// <summary>The same two fighters again, with the mode's own rules (training spends its point again).</summary>
+    /// <summary>The same two fighters again, with the mode's own rules (training and the random fight spend
+    /// their point again).</summary>
     public override void Rematch()
     {
         PlayTap();
         var mode = FightingFramework.Config.gameMode;
+        if (RematchCharged(mode))
+        {
+            if (!EnergyGate.HasEnergy())
+            {
+                if (energyNote is not null) energyNote.text = EnergyGate.Word();
+                return;
+            }
+            EnergyGate.Spend();
+        }
         switch (mode)
         {
             case GameMode.SingleGame:
-                BattleLauncher.StartSingleMode();
+                BattleLauncher.StartSingleMode(BattleLauncher.SingleFightCharged);
                 break;
             case GameMode.TrainingRoom:
-                if (!EnergyGate.HasEnergy()) return;
-                EnergyGate.Spend();
                 BattleLauncher.StartEducationMode();
                 break;
             default:
@@ -95,8 +106,28 @@ public abstract class EndGameScreen : BattleEndScreen
         }
     }
 
-    /// <summary>Back to character selection to pick another fighter (the continue of a single fight).</summary>
-    public void ChangeFighter() => GoToContinue();
+    /// <summary>Back to the selection the battle was chosen on: character selection after a single fight
+    /// (its continue), both players' selection after a versus.</summary>
+    public void ChangeFighter()
+    {
+        var mode = FightingFramework.Config.gameMode;
+        if (mode != GameMode.VersusMode)
+        {
+            GoToContinue();
+            return;
+        }
+        PlayTap();
+        if (ChangeFighterScreen(mode) is { } screen && FightingFramework.ShowScreen(screen))
+            GameState.currentState = GameState.previousState = State.Menu;
+        else GoToMainMenu();
+    }
+
+    private static string? ChangeFighterScreen(GameMode mode) => mode switch
+    {
+        GameMode.SingleGame when FightingFramework.Screens.IsConfigured(ScreenKind.CharacterSelection) => ScreenKind.CharacterSelection,
+        GameMode.VersusMode when FightingFramework.Screens.IsConfigured(GameScreens.VersusSelection) => GameScreens.VersusSelection,
+        _ => null,
+    };
 
     public void GoToMainMenu()
     {
@@ -104,7 +135,4 @@ public abstract class EndGameScreen : BattleEndScreen
         BattleLauncher.StartMainMenuScreen();
         GameState.currentState = GameState.previousState = State.Menu;
     }
-
-    private static string Text(string key, string english) =>
-        Localizator.strings.ContainsKey(key) ? Localizator.GetString(key) : english;
 }

@@ -31,7 +31,11 @@ public static class ArenaMainMenuLayout
         if (c.yourCharacters.Count > 0) backdrop.hero = FighterLook.From(c.yourCharacters[0]);
 
         ui.Label("Title", "Tatami", Place.At(Theme.ScreenMargin, 52, 640, 150), Theme.Display with { Align = TextAnchor.MiddleLeft, LetterSpacing = 18f });
-        ui.Label("Subtitle", T("menu_tagline"), Place.At(146, 196, 640, 44), Theme.Secondary.Aligned(TextAnchor.MiddleLeft));
+        var subtitle = ui.Label("Subtitle", T("menu_tagline"), Place.At(146, 196, 640, 44), Theme.Secondary.Aligned(TextAnchor.MiddleLeft));
+        // The remote configuration may choose the tagline among the game's texts ("Menu/Tagline", a text key).
+        var tagline = subtitle.gameObject.AddComponent<ZenoDev.Extensions.AcsInspectorParse.AcsCustomDataSet>();
+        tagline.acsDataKey = "Menu/Tagline";
+        tagline.OnSetStringEvent.AddListener(key => Tagline(subtitle, key));
 
         Energy(ui, screen);
 
@@ -90,6 +94,10 @@ public static class ArenaMainMenuLayout
         Small("Support", T("menu_support"), screen.OpenAppeal);
         // The gift opens the window the remote configuration names for this place ("InterstitialPlaces/menu_gift").
         var gift = Small("Gift", T("menu_gift"), () => { });
+        // The window counts where it was opened from; the word is set before the window opens.
+        var from = gift.gameObject.AddComponent<ZenoDev.AnalyticsBridge.ButtonSetAnalyticsKey>();
+        from.key = Tatami.Game.Ads.House.RewardOfferWindow.FromWord;
+        from.value = "menu_gift";
         var place = gift.gameObject.AddComponent<GameDev.InterstitialManager.InterstitialPlaceButton>();
         place.placeId = "menu_gift";
         if (MainMenuScreen.QuitAction is not null) Small("Quit", T("menu_quit"), screen.Quit);
@@ -131,6 +139,12 @@ public static class ArenaMainMenuLayout
     }
 
     private static string T(string key) => Localizator.GetString(key);
+
+    /// <summary>Shows the text of <paramref name="key"/> as the tagline; a key the game has no text for leaves it as it is.</summary>
+    public static void Tagline(Label label, string key)
+    {
+        if (key.Length > 0 && Localizator.strings.ContainsKey(key)) label.text = T(key);
+    }
 
     // The energy panel: a caption, five slots with the lit cells over them, and the countdown. The panel
     // (the cells' grandparent) carries the pulse played when a mode asks for energy.

@@ -30,7 +30,7 @@ public partial class ArenaMainMenuScreen
         int energy = BattleLauncher.energySystem?.CurrentEnergy ?? 5;
         if (textTimerCaption is not null)
             textTimerCaption.text = Localizator.GetString(energy >= 5 ? "energy_full" : energy < 1 ? "energy_empty" : "energy_next");
-        if (energyWord is not null && energyWord.gameObject.activeSelf) energyWord.text = EnergyWordText(seconds);
+        if (energyWord is not null && energyWord.gameObject.activeSelf) energyWord.text = EnergyGate.Word(seconds);
         if (textTimerNewEnergy is null) return;
         textTimerNewEnergy.text = FormatTimer(seconds, energy);
     }
@@ -39,12 +39,9 @@ public partial class ArenaMainMenuScreen
     public void ShowEnergyWord()
     {
         if (energyWord is null) return;
-        energyWord.text = EnergyWordText(BattleLauncher.energySystem?.Timer ?? 0);
+        energyWord.text = EnergyGate.Word();
         energyWord.gameObject.SetActive(true);
     }
-
-    private static string EnergyWordText(int seconds) =>
-        Tatami.Game.Ui.IngoingFormatedText.Fill(Localizator.GetString("energy_empty_press"), [FormatTimer(seconds, 0)]);
 
     // Every text of the hour, made once (about 120 KB): the countdown changes every second and the menu
     // should make no garbage while it is merely looked at.

@@ -300,7 +300,7 @@ public partial class ArenaMainMenuScreen : DefaultMainMenuScreen
     {
         var c = FightingFramework.Config;
         if (!PlaceFighters(c)) return;
-        BattleLauncher.StartSingleMode();
+        BattleLauncher.StartSingleMode(charged: true);
     }
 
     private static void Training()

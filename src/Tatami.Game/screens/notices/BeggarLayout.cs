@@ -33,6 +33,12 @@ public static class BeggarLayout
         screen.beggarText.gameObject.AddComponent<ZenoDev.Extensions.AcsInspectorParse.AcsFontSize>().acsDataKey = "Appeal/TextSize";
         var button = panel.Button("Button", "", Place.At(420, Height - 150, 420, 96), screen.Close, TypeScale.Lead);
         screen.beggarButton = button;
+        // The appeal's button puts the appeal away and opens the window the remote configuration names
+        // ("Appeal/ButtonWindow"): the player's way to support the game.
+        var support = button.gameObject.AddComponent<ZenoDev.AnalyticsBridge.ButtonSetAnalyticsKey>();
+        support.key = Tatami.Game.Ads.House.RewardOfferWindow.FromWord;
+        support.value = "appeal";
+        button.gameObject.AddComponent<ZenoDev.Extensions.AcsInspectorParse.AcsButtonChanger>().acsDataKey = "Appeal/ButtonWindow";
         screen.beggarButtonText = button.GetComponentInChildren<Label>(includeInactive: true);
         Navigation.Column(button);
 

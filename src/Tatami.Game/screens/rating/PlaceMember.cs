@@ -53,6 +53,16 @@ public sealed class PlaceMember : Component
             ? ">#" + maxInTable.ToString(CultureInfo.InvariantCulture)
             : "#" + place.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The place the record holds before the server has ever placed the player.</summary>
+    public const int UnknownPlace = 10000;
+
+    /// <summary>The player's own place: "#" + the place wherever it lies once the server has placed the player
+    /// (inside the table or beyond it); ">#" + the table size while the place is not known.</summary>
+    public static string OwnPlaceText(int place, int maxInTable) =>
+        place >= 1 && place < UnknownPlace
+            ? "#" + place.ToString(CultureInfo.InvariantCulture)
+            : ">#" + maxInTable.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The baked flag of a country (the neutral flag when unknown).</summary>
     public static Sprite Flag(string? country) =>
         Sprite.FromTexture(FlagBook.Texture(country), new RectF(0, 0, FlagBook.Width, FlagBook.Height));

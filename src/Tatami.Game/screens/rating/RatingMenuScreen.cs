@@ -369,13 +369,20 @@ public class RatingMenuScreen : FrameworkScreen
             float side = portrait == fighter.profilePictureBig ? 512f : 128f;
             settings.icon.sprite = Sprite.FromTexture(portrait, new RectF(0, 0, side, side));
         }
-        if (settings.rating is not null) settings.rating.text = RatingText(rating, place, maxInTable);
+        if (settings.rating is not null)
+            settings.rating.text = player ? OwnRatingText(rating, place, maxInTable) : RatingText(rating, place, maxInTable);
     }
 
     /// <summary>"PTS: points", then the place ("#n" within the table, ">#size" beyond it) and the word for rank.</summary>
     public static string RatingText(float rating, int place, int maxInTable) =>
-        "PTS: " + rating.ToString("0.##", CultureInfo.InvariantCulture) + "\n" + PlaceMember.PlaceText(place, maxInTable)
-        + " " + Localizator.GetString("RANK");
+        Rated(rating, PlaceMember.PlaceText(place, maxInTable));
+
+    /// <summary>As <see cref="RatingText"/> for the player, whose true place shows wherever it lies.</summary>
+    public static string OwnRatingText(float rating, int place, int maxInTable) =>
+        Rated(rating, PlaceMember.OwnPlaceText(place, maxInTable));
+
+    private static string Rated(float rating, string place) =>
+        "PTS: " + rating.ToString("0.##", CultureInfo.InvariantCulture) + "\n" + place + " " + Localizator.GetString("RANK");
 
     protected override void FixedUpdate()
     {

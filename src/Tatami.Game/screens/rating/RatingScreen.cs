@@ -82,7 +82,8 @@ public class RatingScreen : FrameworkScreen
     /// <summary>
     /// The player's place among the loaded players: the place in the list when the player is in it, else one
     /// behind every loaded player with more points. Exact ("#" + place) while it lies inside the loaded players or
-    /// the server sent fewer than it keeps at the top; beyond a full top list, ">#" + the players loaded.
+    /// the server sent fewer than it keeps at the top; beyond a full top list, the place the server counted for
+    /// the player (<see cref="PlayersInfo.place"/> of <paramref name="me"/>), or ">#" + the players loaded while none is known.
     /// </summary>
     public static string YourPlaceText(PlayersInfo me, IReadOnlyList<PlayersInfo> loaded, int topCount)
     {
@@ -100,9 +101,8 @@ public class RatingScreen : FrameworkScreen
         }
         int others = loaded.Count;
         bool exact = listed || place <= others || others < topCount;
-        return exact
-            ? "#" + place.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : ">#" + others.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (exact) return "#" + place.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return PlaceMember.OwnPlaceText(me.place > others ? me.place : PlaceMember.UnknownPlace, others);
     }
 
     // The player's own row shows the current record, at the place it holds in the table.

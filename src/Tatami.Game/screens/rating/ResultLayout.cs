@@ -40,7 +40,13 @@ public static class ResultLayout
             Theme.Secondary.Aligned(TextAnchor.MiddleCenter));
 
         var next = ui.MenuButton("Continue", RatingText.Get("button_continue", "Continue"), MenuIcon.Play, Place.At(770, 910, 380, 100), screen.GoToRatingMenuScreen);
-        Navigation.Column(next);
+        // Beside it, the bonus: the window the remote configuration names for this place ("InterstitialPlaces/result_bonus").
+        var bonus = ui.Button("Bonus", Tatami.Game.Localization.Localizator.GetString("menu_gift"), Place.At(1180, 918, 280, 84), null, TypeScale.Lead);
+        var from = bonus.gameObject.AddComponent<ZenoDev.AnalyticsBridge.ButtonSetAnalyticsKey>();
+        from.key = Tatami.Game.Ads.House.RewardOfferWindow.FromWord;
+        from.value = "result_bonus";
+        bonus.gameObject.AddComponent<GameDev.InterstitialManager.InterstitialPlaceButton>().placeId = "result_bonus";
+        Navigation.Row(next, bonus);
         ui.Fade();
         return ui.Parent;
     }

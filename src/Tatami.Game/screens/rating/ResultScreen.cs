@@ -54,6 +54,7 @@ public class ResultScreen : FrameworkScreen
     protected override void OnEnable()
     {
         FightingFramework.StopMusic();
+        PlayerDataManager.OnPlaceCounted.Add(PlaceCounted);
         ShowHealth();
         if (CareerSession.LastRating is { } result) ShowResult(result.Won, result.RatingBefore, result.PlaceBefore);
         RefillVideo.Offer(ReadyToFillHealth, VideoNotAvailable, RefillVideo.IsReady());
@@ -101,12 +102,27 @@ public class ResultScreen : FrameworkScreen
         NameHealth?.SetActive(won);
     }
 
-    /// <summary>"#place (change)" within the table, ">#size" beyond it.</summary>
+    /// <summary>"#place (change)" wherever the place lies; without the change when the place before was not
+    /// known; ">#size" while the place itself is not known.</summary>
     public static string PlaceText(int place, float previousPlace, int maxInTable, bool won)
     {
-        if (place > maxInTable) return ">#" + maxInTable.ToString(CultureInfo.InvariantCulture);
-        return "#" + place.ToString(CultureInfo.InvariantCulture) + " (<color=" + (won ? WinColor : LoseColor) + ">"
+        string shown = PlaceMember.OwnPlaceText(place, maxInTable);
+        if (!shown.StartsWith('#') || previousPlace < 1f || previousPlace >= PlaceMember.UnknownPlace) return shown;
+        return shown + " (<color=" + (won ? WinColor : LoseColor) + ">"
                + (won ? "+" : "") + Number(previousPlace - place) + "</color>)";
+    }
+
+    // The server counted the place after the battle (the player is outside the loaded top): shown as it comes.
+    private void PlaceCounted(int place)
+    {
+        if (placeText is not null)
+            placeText.text = PlaceText(place, previousPlace, PlayerDataManager.instance?.maxInTable ?? 20, Won);
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerDataManager.OnPlaceCounted.Remove(PlaceCounted);
+        base.OnDisable();
     }
 
     /// <summary>The share of won battles in whole percent, halves to even (0 with no battles).</summary>

@@ -95,6 +95,9 @@ public static class DefaultSelectCharacterLayout
             arrow.selectOnUp = arrow.selectOnDown = confirm;
         }
         screen.confirmButton = confirm;
+        // Says why training did not start; empty until then.
+        screen.energyNote = ui.Label("EnergyNote", "", Place.At((Theme.ReferenceWidth - 1400) / 2, ViewY - 56, 1400, 48),
+            Theme.Lead.Colored(Theme.Gold).Aligned(TextAnchor.MiddleCenter));
         if (GameStats.gameMode == Mode.Single && c.characters.Count > 0)
         {
             // The opponent takes the place of the next fighters' faded cards.

@@ -52,6 +52,9 @@ public static class DefaultSelectTournamentLayout
             buttons[i] = button;
         }
         var back = ui.Button("Back", Localizator.GetString("button_back"), Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 220, 80), screen.GoToMainMenuScreen);
+        // Says why training did not start; empty until then.
+        screen.energyNote = ui.Label("EnergyNote", "", Place.At((Theme.ReferenceWidth - 1400) / 2, CardY + CardHeight + 16, 1400, 48),
+            Theme.Lead.Colored(Theme.Gold).Aligned(TextAnchor.MiddleCenter));
         Navigation.Row(buttons);
         foreach (var b in buttons) b.selectOnDown = back;
         back.selectOnUp = buttons[0];

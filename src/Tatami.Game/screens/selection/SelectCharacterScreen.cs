@@ -8,9 +8,12 @@ public abstract class SelectCharacterScreen : Tatami.Fighting.Screens.CharacterS
     public GameSound? selectSound = GameSound.Tap;
     public GameSound? cancelSound = GameSound.Swoosh;
 
+    /// <summary>Says why training did not start (no energy, and when the next point comes).</summary>
+    public Tatami.Engine.UI.Label? energyNote;
+
     /// <summary>Training against the training fighter (needs energy, like training from the main menu).</summary>
     public void GoToEducationModeScreen()
     {
-        if (TrainingStart.Start() && selectSound is { } s) SoundBank.Play(s);
+        if (TrainingStart.Start(energyNote) && selectSound is { } s) SoundBank.Play(s);
     }
 }

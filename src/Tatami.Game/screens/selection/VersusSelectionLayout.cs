@@ -41,6 +41,7 @@ public static class VersusSelectionLayout
         fight.selectOnRight = fight;
         back.selectOnLeft = back;
         screen.first = one;
+        screen.player2Card = two;
         ui.Fade();
         return ui.Parent;
     }
@@ -91,10 +92,23 @@ public sealed class VersusSelectionScreen : FrameworkScreen
         return [.. c.yourCharacters, .. c.characters];
     }
 
+    /// <summary>Player 2's card, which the second pad changes wherever the highlight is.</summary>
+    public OpponentPicker? player2Card;
+
     protected override void OnEnable()
     {
         base.OnEnable();
         if (first is not null) EventSystem.current?.SetSelectedGameObject(first.gameObject);
+    }
+
+    // The second pad is player 2's own: its left and right change player 2's card. The keys and the first pad
+    // walk the highlight and change the card it is on, as on every screen.
+    protected override void Update()
+    {
+        var input = Tatami.Engine.Input.InputState.Current;
+        if (player2Card is null || !input.IsGamepadConnected(1) || Modal.Blocks(gameObject)) return;
+        if (input.WasPressed(Tatami.Engine.Input.GamepadButton.DPadLeft, 1)) player2Card.Step(-1);
+        else if (input.WasPressed(Tatami.Engine.Input.GamepadButton.DPadRight, 1)) player2Card.Step(1);
     }
 
     private static CharacterInfo? Of(int index)

@@ -27,7 +27,13 @@ public static class FighterPanelLayout
         var character = area.Group("Character", Place.Fill);
         Switch(character.Parent, "Character", 3, StartState.NotSelect);
         var card = CharacterInformationLayout.Build(character, "Card", Place.At(0, 0, Width, 640), followsHub: true, portrait: 220f);
-        var close = character.Button("Close", "×", Place.At(Width - 64, 12, 52, 52), card.Close, TypeScale.Lead);
+        // The card's close switches group 3 back to the summary; the card keeps its fighter and the fight button
+        // goes with the card, until a tile or the next opponent brings the card back.
+        var close = character.Button("Close", "×", Place.At(Width - 64, 12, 52, 52), null, TypeScale.Lead);
+        var back = close.gameObject.AddComponent<Tatami.Game.Progress.ChangeSelect>();
+        back.Key = "Menu";
+        back.Group = 3;
+        close.onClick.AddListener(back.OnClick);
 
         var fightGroup = character.Group("FightGroup", Place.At(0, 660, Width, 110));
         Switch(fightGroup.Parent, "Fight", 5, StartState.NotSelect);

@@ -66,6 +66,8 @@ public sealed class TournamentResultScreen : Component
         if (_left) return;
         _left = true;
         BattleLauncher.TournamentEnd(false, true, 0);
+        // The bracket behind closes it on the notice; without one (shown over another screen) it closes itself.
+        FightingFramework.CloseOverlay(GameScreens.TournamentResult);
         BattleLauncher.StartSelectCharacterScreen();
         GameStats.ClearTournament(GameStats.GetTournamentNumber());
     }

@@ -42,13 +42,21 @@ public sealed class PolicyWindowScreen : FrameworkScreen
         if (parent is not null && transform.GetSiblingIndex() != parent.childCount - 1) transform.SetAsLastSibling();
     }
 
-    public void OpenPrivacy() => Open(Policy.GetPrivacyUrl());
+    public void OpenPrivacy()
+    {
+        PlayTap();
+        // The pages may be the embedded server's, started by the first press that needs them.
+        Tatami.Game.Leaderboard.LeaderboardEndpoint.Need(_ => Open(Policy.GetPrivacyUrl()));
+    }
 
-    public void OpenTerms() => Open(Policy.GetTosUrl());
+    public void OpenTerms()
+    {
+        PlayTap();
+        Tatami.Game.Leaderboard.LeaderboardEndpoint.Need(_ => Open(Policy.GetTosUrl()));
+    }
 
     private static void Open(string url)
     {
-        PlayTap();
         // Only web addresses are handed to the system; anything else is refused and logged there.
         if (!string.IsNullOrWhiteSpace(url) && !Application.OpenURL(url)) Tatami.Game.Screens.BrowserNoticeLayout.Show(url);
     }

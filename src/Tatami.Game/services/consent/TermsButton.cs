@@ -31,6 +31,12 @@ public sealed class TermsButton : AbstractButtonView
     protected override void OnButtonClicked()
     {
         Tatami.Fighting.Screens.FrameworkScreen.PlayTap();
+        // The pages may be the embedded server's, started by the first press that needs them.
+        Tatami.Game.Leaderboard.LeaderboardEndpoint.Need(_ => OpenPage());
+    }
+
+    private void OpenPage()
+    {
         // The press checks the connection itself (the pointer and the keys both reach it here).
         string url = InternetChecker.IsInternetEnabled ? Url() : "";
         if (string.IsNullOrWhiteSpace(url))

@@ -81,7 +81,8 @@ public sealed class InternetChecker : Component
 
     protected override void Update()
     {
-        if (recheckSeconds <= 0f || _probe is not null) return;
+        // The embedded server nobody has asked for yet is not started for a background probe.
+        if (recheckSeconds <= 0f || _probe is not null || (url is null && LeaderboardEndpoint.StartsOnDemand)) return;
         _sinceProbe += Tatami.Engine.Timing.Time.unscaledDeltaTime;
         if (_sinceProbe >= recheckSeconds) CheckInternetConnection();
     }
@@ -90,13 +91,14 @@ public sealed class InternetChecker : Component
     public string? ProbeUrl =>
         url ?? (LeaderboardEndpoint.Address is { } a ? a + "/users.json?orderBy=%22Rating%22&limitToLast=1" : null);
 
-    /// <summary>Cancels a running probe and starts a new one.</summary>
+    /// <summary>Cancels a running probe and starts a new one (starting an embedded server that waits for its first user).</summary>
     public void CheckInternetConnection()
     {
         _sinceProbe = 0f;
         if (_probe is not null) StopCoroutine(_probe);
         _probe = StartCoroutine(Probe());
     }
+
 
     public void InternetAvailable()
     {
@@ -116,6 +118,12 @@ public sealed class InternetChecker : Component
 
     private IEnumerator Probe()
     {
+        if (url is null && LeaderboardEndpoint.StartsOnDemand)
+        {
+            bool settled = false;
+            LeaderboardEndpoint.Need(_ => settled = true);
+            while (!settled) yield return null;
+        }
         var address = ProbeUrl;
         if (address is null)
         {
