@@ -59,6 +59,8 @@ public static class BalanceBenchmark
         public int[] HitWhile;
         /// <summary>The computer's intent each time a blow of its own was blocked (intent * 8 + move).</summary>
         public int[] BlockedAs;
+        /// <summary>Hits taken by the computer in the middle of its own attack: in its start-up, active or recovery frames.</summary>
+        public int[] HitInPhase;
     }
 
     /// <summary>What drives fighter 1.</summary>
@@ -227,6 +229,8 @@ public static class BalanceBenchmark
         foreach (var (k, v) in Enumerable.Range(0, 256).Select(k => (k, outs.Sum(o => o.HitWhile[k]))).Where(x => x.Item2 > 0).OrderByDescending(x => x.Item2).Take(10))
             b.Append($" {(AiIntent)(k / 16)}/{(FighterStateKind)(k % 16)} {v}");
         b.AppendLine();
+        b.Append($"  computer hit in its own attack's start-up/active/recovery: {outs.Sum(o => o.HitInPhase[0])}/{outs.Sum(o => o.HitInPhase[1])}/{outs.Sum(o => o.HitInPhase[2])}");
+        b.AppendLine();
         b.Append("  computer's blocked blows by intent/move:");
         foreach (var (k, v) in Enumerable.Range(0, 128).Select(k => (k, outs.Sum(o => o.BlockedAs[k]))).Where(x => x.Item2 > 0).OrderByDescending(x => x.Item2).Take(8))
             b.Append($" {(AiIntent)(k / 8)}/{(MoveId)(k % 8)} {v}");
@@ -313,7 +317,8 @@ public static class BalanceBenchmark
         var moves = _moves;
         var s = Setup(in c);
         var brain = new AiBrain { Habits = learnt };
-        var o = new Outcome { Events = new int[2 * 32 * 8], HitWhile = new int[16 * 16], BlockedAs = new int[16 * 8] };
+        var o = new Outcome { Events = new int[2 * 32 * 8], HitWhile = new int[16 * 16], BlockedAs = new int[16 * 8], HitInPhase = new int[3] };
+        int phaseBefore = 0;
         var intentBefore = AiIntent.None;
         var stateBefore = FighterStateKind.Idle;
         var reactions = new List<int>();
@@ -360,6 +365,8 @@ public static class BalanceBenchmark
 
             intentBefore = brain.Intent;
             stateBefore = s.F2.State;
+            phaseBefore = moves.Get(s.F2.Move) is { } own && s.F2.State == FighterStateKind.Attack
+                ? (s.F2.MoveFrame < own.Startup ? 0 : s.F2.MoveFrame < own.Startup + own.Active ? 1 : 2) : -1;
             BattleSimulation.Step(ref s, in1, in2, moves);
             for (int e = 0; e < s.EventCount; e++)
             {
@@ -367,6 +374,7 @@ public static class BalanceBenchmark
                 if (ev.Fighter is 1 or 2 && (int)ev.Kind < 32) o.Events[EventIndex(ev.Fighter, ev.Kind, ev.Kind == BattleEventKind.Jump ? MoveId.None : ev.Move)]++;
                 if (ev.Kind == BattleEventKind.TimeOver) o.TimeOuts++;
                 if (ev.Kind == BattleEventKind.Hit && ev.Fighter == 1 && stateBefore != FighterStateKind.HitStun) o.HitWhile[(int)intentBefore * 16 + (int)stateBefore]++;
+                if (ev.Kind == BattleEventKind.Hit && ev.Fighter == 1 && phaseBefore >= 0) o.HitInPhase[phaseBefore]++;
                 if (ev.Kind == BattleEventKind.Block && ev.Fighter == 2) o.BlockedAs[(int)intentBefore * 8 + (int)ev.Move]++;
                 if (ev.Kind == BattleEventKind.RoundEnd)
                 {

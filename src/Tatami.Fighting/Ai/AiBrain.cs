@@ -59,6 +59,16 @@ public struct AiBrain
     /// <summary>It has been watching since its first tick (<see cref="Seen"/> is filled).</summary>
     public bool Watching;
 
+    /// <summary>
+    /// Ticks the picture has moved on since it began watching (a hit's freeze stands still), by tick, to carry what it
+    /// saw forward only as far as the fighters really went.
+    /// </summary>
+    public TickCounts Moved;
+
+    /// <summary>Ticks the picture has moved on so far, and whether the last tick was a hit's freeze.</summary>
+    public int MovedTicks;
+    public bool LastFrozen;
+
     /// <summary>Ticks it plays each choice forward before picking (0: it goes by its rules alone).</summary>
     public int LookAheadTicks;
 
@@ -128,17 +138,25 @@ public struct AiBrain
         {
             // Coming in now, it takes the opponent as it stands for what it saw before.
             Watching = true;
-            for (int i = 0; i < Sight.Length; i++) Seen[i] = me == 2 ? s.F1 : s.F2;
+            for (int i = 0; i < Sight.Length; i++)
+            {
+                Seen[i] = me == 2 ? s.F1 : s.F2;
+                Moved[i] = MovedTicks;
+            }
         }
-        Seen[s.Tick & (Sight.Length - 1)] = me == 2 ? s.F1 : s.F2;
-        ref readonly var o = ref Seen[(s.Tick - Math.Min(s.Tick, ReactionTicks)) & (Sight.Length - 1)];
+        else if (!LastFrozen) MovedTicks++;
+        LastFrozen = s.HitPause > 0;
+        int slot = s.Tick & (Sight.Length - 1), seenSlot = (s.Tick - Math.Min(s.Tick, ReactionTicks)) & (Sight.Length - 1);
+        Seen[slot] = me == 2 ? s.F1 : s.F2;
+        Moved[slot] = MovedTicks;
+        ref readonly var o = ref Seen[seenSlot];
         ref readonly var self = ref me == 2 ? ref s.F2 : ref s.F1;
         if (self.State != OwnLastState || self.MoveConnected) Learn(in s, in self, in me == 2 ? ref s.F1 : ref s.F2);
         // Both looks are skipped cheaply on the many ticks with nothing new to see (this runs every tick).
         bool attacking = o.State == FighterStateKind.Attack;
         if (attacking && Habits.SameSwing(in o)) Habits.SeenFrame = o.MoveFrame;
         else if (attacking || o.State != Habits.LastState) Habits.Observe(in s, in self, in o, moves);
-        var view = View(in o, moves);
+        var view = View(in o, Math.Clamp(MovedTicks - Moved[seenSlot], 0, ReactionTicks), moves);
         bool opening = attacking && PunishArmed && OpeningTaken != Habits.LastStartTick && SeesOpening(in self, in view, moves);
         if (opening) OpeningTaken = Habits.LastStartTick;
         // A jump is seen the moment it shows (a reaction after it began): that is answered at once too.
@@ -182,13 +200,13 @@ public struct AiBrain
 
     /// <summary>
     /// The opponent as it looks now to the computer: as it was seen a reaction ago, but a jump carried on along its
-    /// arc (a flight is easy to follow ahead).
+    /// arc (a flight is easy to follow ahead). <paramref name="r"/> is how many ticks the picture has moved on since
+    /// (a hit's freeze is seen standing still, and a person counts it out too).
     /// </summary>
-    private readonly FighterSim View(in FighterSim seen, MoveSet moves)
+    private static FighterSim View(in FighterSim seen, int r, MoveSet moves)
     {
         var rules = moves.Rules;
         var v = seen;
-        int r = ReactionTicks;
         if (v.Y > 0 || v.VY != 0)
         {
             (v.X, v.Y) = AiReach.Flight(in seen, r, rules);
@@ -278,7 +296,8 @@ public struct AiBrain
         int roll = Percent(draw), guardRoll = Percent(draw >> 8), comboRoll = Percent(draw >> 16), adaptRoll = Percent(draw >> 24);
         bool gaugeFull = f.Gauge >= SimConstants.GaugeMax;
         Combo = comboRoll < p.ComboChance;
-        BlindCancel = comboRoll < p.ComboChance / 3;
+        // Against a player who blocks most of its blows it goes on only with what it has seen hit.
+        BlindCancel = comboRoll < p.ComboChance / 3 && !WaryOfGuard;
         ComboSuper = gaugeFull && comboRoll < p.SuperChance;
         ReadsGuard = guardRoll < p.BlockChance;
         Adapting = adaptRoll < p.AdaptChance * Skill / 100;
@@ -304,23 +323,31 @@ public struct AiBrain
             NextLookAheadTick = s.Tick + AiLookAhead.MinGap;
             AiLookAhead.Choose(ref this, ref s, me, in o, p, moves, comboRoll);
         }
-        if (Skill >= 60 && Intent == AiIntent.Attack && Habits.GuardsWell && f.LifeFraction >= o.LifeFraction && o.Y <= 0
+        if (Skill >= 60 && Intent is AiIntent.Attack or AiIntent.JumpIn or AiIntent.EmptyJump && WaryOfGuard && NotBehind(in s, me) && o.Y <= 0
             && o.State is not (FighterStateKind.KnockDown or FighterStateKind.GetUp or FighterStateKind.HitStun) && !AiReach.Recovering(in o, moves, out _))
         {
-            // Its blows keep ending in a guard, and it is not behind: it waits for the player's move instead.
-            Set(AiIntent.Guard);
-            GuardLow = true;
-            ReadsGuard = true;
+            // Its blows keep ending in a guard, and it is not behind (the clock is on its side): it waits for the
+            // player's move instead. Not with its back to the wall: from there it walks out first, or, with no room
+            // to walk, goes on with its (safe) blow.
+            int dist = Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm;
+            if (!Cornered(in s, in f))
+            {
+                Set(AiIntent.Guard);
+                GuardLow = true;
+                ReadsGuard = true;
+            }
+            else if (dist > p.PreferredRange) Walk(AiIntent.Approach, p.PreferredRange);
         }
     }
 
     /// <summary>
     /// A skilled computer does not walk into a poke: an opponent that keeps starting its attacks from a distance, free
-    /// now, is waited for just outside that distance (its blow then falls short and can be punished).
+    /// now, is waited for just outside that distance (its blow then falls short and can be punished, and a longer
+    /// blow of its own meets the opponent walking in).
     /// </summary>
     private readonly bool RespectsPoke(in FighterSim o, int dist, MoveSet moves) =>
-        Skill >= 60 && Habits.AttackRange > 0 && (Habits.Whiffs || Habits.Repeats) && Free(in o) && o.Y <= 0
-        && dist <= Habits.AttackRange + 10 && dist > Habits.AttackRange - 30;
+        Skill >= 40 && Habits.AttackRange > 0 && (Habits.PokesFromRange || (Skill >= 60 && (Habits.Whiffs || Habits.Repeats)))
+        && Free(in o) && o.Y <= 0 && dist <= Habits.AttackRange + 15 && dist > Habits.AttackRange - 30;
 
     /// <summary>
     /// Frames the opening lasts: until the opponent is free, or (skilled, against a steady rhythm) until its next
@@ -331,6 +358,23 @@ public struct AiBrain
         int frames = AiReach.FramesUntilFree(in o, moves);
         int next = Skill >= 60 ? Habits.TicksToNextAttack(s.Tick) : -1;
         return next > 0 ? Math.Min(frames, next) : frames;
+    }
+
+    /// <summary>A skilled computer whose blows keep ending in the opponent's guard throws only what is safe to have blocked.</summary>
+    internal readonly bool WaryOfGuard => Skill >= 40 && Habits.Guards >= OpponentHabits.Noticed;
+
+    /// <summary>
+    /// True when fighter <paramref name="me"/> would not lose if the round ran out now: more life left (as a share), or
+    /// even and ahead on what settles a drawn battle (rounds won, then damage dealt, then fighter 2).
+    /// </summary>
+    internal static bool NotBehind(in BattleState s, int me)
+    {
+        ref readonly var f = ref s.Fighter(me);
+        ref readonly var o = ref s.Fighter(3 - me);
+        if (f.LifeFraction != o.LifeFraction) return f.LifeFraction > o.LifeFraction;
+        if (f.RoundsWon != o.RoundsWon) return f.RoundsWon > o.RoundsWon;
+        if (f.DamageDealt != o.DamageDealt) return f.DamageDealt > o.DamageDealt;
+        return me == 2;
     }
 
     /// <summary>True when the wall behind it is closer than <see cref="CornerCm"/>.</summary>
@@ -510,8 +554,13 @@ public struct AiBrain
         var back = forward == FighterInput.Right ? FighterInput.Left : FighterInput.Right;
         int dist = Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm;
         bool free = Free(in f);
-        if (f.State is FighterStateKind.Block or FighterStateKind.CrouchBlock && f.StunFrames > 0) GuardUntil = s.Tick + ReactionTicks;
-        else if (free && s.Tick < GuardUntil && Intent != AiIntent.Punish && !Cornered(in s, in f))
+        if (f.State is FighterStateKind.Block or FighterStateKind.CrouchBlock && f.StunFrames > 0)
+        {
+            // Held in its guard, it keeps holding it: a string's next blow comes before it can see it.
+            GuardUntil = s.Tick + ReactionTicks;
+            return GuardInput(in f, in o, back, dist, p, moves);
+        }
+        if (free && s.Tick < GuardUntil && Intent != AiIntent.Punish && !Cornered(in s, in f))
             return o.Y > 0 || (AiReach.Swinging(in o, moves, out var over) && over!.Level == HitLevel.Overhead) ? back : back | FighterInput.Down;
 
         switch (Intent)
@@ -523,6 +572,9 @@ public struct AiBrain
             case AiIntent.Retreat:
                 // Stepping back holds a standing guard: with a blow on its way it crouches into its guard instead.
                 if (AiReach.Swinging(in o, moves, out _) || RespectsPoke(in o, dist + 10, moves)) return GuardInput(in f, in o, back, dist, p, moves);
+                // Against a player who keeps sweeping, a step back inside the sweep's reach is a standing guard
+                // waiting to be swept: it stays crouched in its guard there.
+                if (Habits.AttacksLow && ReadsGuard && dist < OpponentReach(in o, moves) / SimConstants.UnitsPerCm + 20) return back | FighterInput.Down;
                 return free && dist < TargetRange ? back : FighterInput.None;
             case AiIntent.EmptyJump when f.State == FighterStateKind.Land || (Thrown && free && f.StateFrame < 4):
                 // Down the moment it lands: a sweep under the guard that rose against the jump.
@@ -533,10 +585,16 @@ public struct AiBrain
                 if (f.State == FighterStateKind.Jump)
                 {
                     if (Intent is AiIntent.Escape or AiIntent.EmptyJump || f.AirAttackUsed) return FighterInput.None;
+                    // Into a guard it strikes late, on the way down: blocked high it would still be in the air
+                    // when the guard lets go.
+                    if (WaryOfGuard && f.VY > 0) return FighterInput.None;
                     if (Reaches(in f, in o, MoveId.JumpKick, moves)) return FighterInput.Kick;
                     return Reaches(in f, in o, MoveId.JumpPunch, moves) ? FighterInput.Punch : FighterInput.None;
                 }
-                if (!free || Thrown) return FighterInput.None;
+                if (!free) return FighterInput.None;
+                // Down again after its jump: back into its guard until it decides anew (a blocked jump-in is
+                // answered the moment it lands).
+                if (Thrown) return GuardInput(in f, in o, back, dist, p, moves);
                 Thrown = true;
                 return FighterInput.Up | (Intent == AiIntent.Escape ? back : forward);
             case AiIntent.AntiAir:
@@ -660,10 +718,12 @@ public struct AiBrain
     /// The ground attack to press with: a sweep now and then; else, of the attacks that can reach the opponent's
     /// stance, the quickest (walking in for it) or the strongest of those that reach from here (else the longest).
     /// </summary>
-    private static MoveId ChooseAttack(ref BattleState s, in FighterSim f, in FighterSim o, AiPolicy p, MoveSet moves)
+    private static MoveId ChooseAttack(ref BattleState s, in FighterSim f, in FighterSim o, AiPolicy p, MoveSet moves,
+        bool sweepMore = false, bool quickOnly = false)
     {
-        if (s.NextRandom(100) < p.LowChance && moves.Get(MoveId.CrouchKick) is not null) return MoveId.CrouchKick;
-        bool quick = s.NextRandom(2) == 0;
+        int lowChance = sweepMore ? Math.Max(p.LowChance, 60) : p.LowChance;
+        if (s.NextRandom(100) < lowChance && moves.Get(MoveId.CrouchKick) is not null) return MoveId.CrouchKick;
+        bool quick = s.NextRandom(2) == 0 || quickOnly;
         int contact = Math.Max(0, Math.Abs(o.X - f.X) - moves.Rules.BodyWidth);
         MoveId fastest = MoveId.None, strongest = MoveId.None, longest = MoveId.None;
         int startup = int.MaxValue, reach = int.MinValue;
@@ -681,21 +741,32 @@ public struct AiBrain
     }
 
     /// <summary>
-    /// As <see cref="ChooseAttack(ref BattleState, in FighterSim, in FighterSim, AiPolicy, MoveSet)"/>, but a move the
+    /// As <see cref="ChooseAttack(ref BattleState, in FighterSim, in FighterSim, AiPolicy, MoveSet, bool, bool)"/>, but a move the
     /// opponent has been punishing on block is swapped for the quickest one it has not (mostly: now and then it tries
     /// the old one again, or it would never see the lesson fade).
     /// </summary>
     private readonly MoveId ChooseAttack(ref BattleState s, in FighterSim f, in FighterSim o, AiPolicy p, MoveSet moves, bool learnt)
     {
-        var pick = ChooseAttack(ref s, in f, in o, p, moves);
-        if (!learnt || !Habits.PunishesOnBlock(pick) || s.NextRandom(8) == 0) return pick;
+        // What it has learnt of this player: one who guards standing is swept; into one who keeps pressing buttons
+        // only the quickest blow gets through.
+        // Inside the distance the player keeps poking from, a slow blow is hit before it comes out.
+        int dist = Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm;
+        bool inPokeRange = Habits.AttackRange > 0 && dist <= Habits.AttackRange + 10;
+        var pick = ChooseAttack(ref s, in f, in o, p, moves, sweepMore: learnt && Habits.GuardsStanding,
+            quickOnly: learnt && (Habits.Whiffs || inPokeRange));
+        // Against a guard that blocks most of its blows, a move that leaves it open on block is kept for an opponent
+        // caught in its own move.
+        bool wary = learnt && WaryOfGuard && Free(in o);
+        bool unsafeOnBlock = wary && moves.Get(pick) is { } picked && !AiReach.SafeOnBlock(picked, moves);
+        if (!learnt || (!unsafeOnBlock && (!Habits.PunishesOnBlock(pick) || s.NextRandom(8) == 0))) return pick;
         int contact = Math.Max(0, Math.Abs(o.X - f.X) - moves.Rules.BodyWidth);
         MoveId safest = MoveId.None;
         int startup = int.MaxValue;
         foreach (var id in AiReach.GroundAttacks)
         {
             var m = moves.Get(id);
-            if (m is null || Habits.PunishesOnBlock(id) || m.Startup >= startup || !AiReach.WouldHit(in f, in o, m, moves, contact)) continue;
+            if (m is null || Habits.PunishesOnBlock(id) || m.Startup >= startup || (wary && !AiReach.SafeOnBlock(m, moves))
+                || !AiReach.WouldHit(in f, in o, m, moves, contact)) continue;
             (safest, startup) = (id, m.Startup);
         }
         return safest;

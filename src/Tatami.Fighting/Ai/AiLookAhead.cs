@@ -39,11 +39,14 @@ internal static class AiLookAhead
         choices[n++] = new Choice(AiIntent.Guard, MoveId.None, 0, true);
         if (dist > p.PreferredRange) choices[n++] = new Choice(AiIntent.Approach, MoveId.None, p.PreferredRange, true);
         if (!AiBrain.Cornered(in s, in f)) choices[n++] = new Choice(AiIntent.Retreat, MoveId.None, p.PreferredRange + p.ApproachSlack, true);
+        // Against a guard that blocks most of its blows only what is safe to have blocked is worth weighing.
+        bool wary = brain.WaryOfGuard;
         foreach (var id in AiReach.GroundAttacks)
-            if (!brain.Avoids(id) && moves.Get(id) is { } m && AiReach.WouldHit(in f, in seen, m, moves, 25 * SimConstants.UnitsPerCm))
+            if (!brain.Avoids(id) && moves.Get(id) is { } m && (!wary || AiReach.SafeOnBlock(m, moves))
+                && AiReach.WouldHit(in f, in seen, m, moves, 25 * SimConstants.UnitsPerCm))
                 choices[n++] = new Choice(AiIntent.Attack, id, 0, false);
         if (dist is > 110 and < 260 && !brain.AvoidsJumping) choices[n++] = new Choice(AiIntent.JumpIn, MoveId.None, 0, false);
-        if (gaugeFull && n < MaxChoices && !brain.Avoids(MoveId.Super) && moves.Get(MoveId.Super) is { } sup
+        if (gaugeFull && n < MaxChoices && !brain.Avoids(MoveId.Super) && !wary && moves.Get(MoveId.Super) is { } sup
             && AiReach.WouldHit(in f, in seen, sup, moves, 30 * SimConstants.UnitsPerCm))
             choices[n++] = new Choice(AiIntent.Attack, MoveId.Super, 0, false);
 
@@ -96,6 +99,10 @@ internal static class AiLookAhead
                 ? h.RepeatMove : MoveId.StandPunch,
             PokeRange = h.AttackRange,
             PokeGap = h.LastGap is > 0 and < 90 ? Math.Max(8, h.LastGap) : 20,
+            // Until its jumps have been seen getting through, it expects them to be met in the air.
+            MeetsJumps = h.AntiAir > 0 || h.JumpsThrough < 2,
+            // Its guard is as high as it has been seen guarding.
+            GuardsStanding = h.StandGuard > h.CrouchGuard,
         };
         // Its rhythm goes on from its last attack the computer saw start.
         player.SincePress = h.LastStartTick > 0 ? Math.Max(0, s.Tick - h.LastStartTick) : 0;
@@ -121,7 +128,11 @@ internal static class AiLookAhead
         ref readonly var f = ref me == 2 ? ref end.F2 : ref end.F1;
         ref readonly var o = ref me == 2 ? ref end.F1 : ref end.F2;
         float lost = (f0.Life - f.Life) / Math.Max(1f, f.MaxLife), dealt = (o0.Life - o.Life) / Math.Max(1f, o.MaxLife);
-        int score = (int)((dealt - lost) * 2000f);
+        // In the second half of a round the clock is on the side of whoever leads: ahead, a blow taken weighs more
+        // than one given; behind, the other way round, the more so the less time is left.
+        float late = Math.Clamp(1f - 2f * start.TimerFrames / Math.Max(1, start.RoundFrames), 0f, 1f);
+        float lean = late <= 0f ? 0f : AiBrain.NotBehind(in start, me) ? -0.4f * late : 0.6f * late;
+        int score = (int)((dealt * (1f + lean) - lost * (1f - lean)) * 2000f);
         if (o.State is FighterStateKind.HitStun or FighterStateKind.KnockDown) score += 15;
         if (f.State is FighterStateKind.HitStun or FighterStateKind.KnockDown) score -= 15;
         if (AiBrain.Cornered(in end, in f)) score -= 25;
@@ -154,6 +165,12 @@ internal struct ImaginedPlayer
     /// <summary>Ticks since its last attack press.</summary>
     public int SincePress;
 
+    /// <summary>It meets a jump in the air (else it stands up into its guard against it).</summary>
+    public bool MeetsJumps;
+
+    /// <summary>It guards standing (else crouching).</summary>
+    public bool GuardsStanding;
+
     public FighterInput Think(in BattleState s, int me, MoveSet moves)
     {
         var output = Decide(in s, me, moves);
@@ -171,7 +188,7 @@ internal struct ImaginedPlayer
         ref readonly var o = ref me == 2 ? ref s.F1 : ref s.F2;
         var forward = o.X >= f.X ? FighterInput.Right : FighterInput.Left;
         var back = forward == FighterInput.Right ? FighterInput.Left : FighterInput.Right;
-        var guard = back | FighterInput.Down;
+        var guard = GuardsStanding ? back : back | FighterInput.Down;
         int dist = Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm;
         if (f.State == FighterStateKind.Attack)
         {
@@ -190,6 +207,7 @@ internal struct ImaginedPlayer
             _punishDue = false;
             if (Reaches(in f, in o, MoveId.CrouchPunch, moves)) return FighterInput.Down | FighterInput.Punch;
         }
+        if (o.Y > 0 && !MeetsJumps) return back;
         if (o.Y > 0)
             return Reaches(in f, in o, MoveId.StandKick, moves) ? FighterInput.Kick
                 : Reaches(in f, in o, MoveId.StandPunch, moves) ? FighterInput.Punch : back;

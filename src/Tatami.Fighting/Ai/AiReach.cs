@@ -62,6 +62,24 @@ internal static class AiReach
         return hurt.ToWorld(ox, oy, facing);
     }
 
+    /// <summary>
+    /// Frames the attacker is still stuck after <paramref name="m"/> lands on a guard with its first active frame, less
+    /// the guard's stun: negative when the defender is free first.
+    /// </summary>
+    public static int BlockAdvantage(MoveData m) => m.BlockStun - (m.Total - m.Startup);
+
+    /// <summary>
+    /// True when a guard that blocks <paramref name="m"/> cannot hit back before the attacker can guard again: the
+    /// defender is free first by less than the quickest ground attack needs to land.
+    /// </summary>
+    public static bool SafeOnBlock(MoveData m, MoveSet moves)
+    {
+        int quickest = int.MaxValue;
+        foreach (var id in GroundAttacks)
+            if (moves.Get(id) is { } g) quickest = Math.Min(quickest, g.Startup);
+        return -BlockAdvantage(m) < quickest;
+    }
+
     /// <summary>Where a fighter will be after <paramref name="ticks"/> ticks of its current jump or fall (on the floor: where it is).</summary>
     public static (int x, int y) Flight(in FighterSim f, int ticks, SimRules rules)
     {

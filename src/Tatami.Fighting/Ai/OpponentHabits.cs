@@ -25,8 +25,8 @@ public struct OpponentHabits
     public MoveId RepeatMove;
     public int RepeatCount;
 
-    /// <summary>Habit scores: low attacks, jump-ins, blows that met nothing, crouching guard.</summary>
-    public int Low, JumpIn, Whiff, CrouchGuard;
+    /// <summary>Habit scores: low attacks, jump-ins, blows that met nothing, crouching guard, standing guard.</summary>
+    public int Low, JumpIn, Whiff, CrouchGuard, StandGuard;
 
     /// <summary>Tick the last attack started, the gap before it, and how many gaps in a row were alike.</summary>
     public int LastStartTick, LastGap, SteadyGaps;
@@ -45,6 +45,12 @@ public struct OpponentHabits
 
     /// <summary>The distance (centimetres) at which the opponent starts its ground attacks, a running average (0: none seen).</summary>
     public int AttackRange;
+
+    /// <summary>How steadily the opponent's ground attacks start from about that distance.</summary>
+    public int RangeSteady;
+
+    /// <summary>True when the opponent keeps starting its ground attacks from about the same distance (a poke).</summary>
+    public readonly bool PokesFromRange => AttackRange > 0 && RangeSteady >= 3;
 
     /// <summary>How often the opponent is found standing open (neither guarding, crouching nor attacking) when the computer decides.</summary>
     public int Open;
@@ -71,11 +77,22 @@ public struct OpponentHabits
     /// <summary>A blocked move of the computer's went unpunished.</summary>
     public void Unpunished(MoveId move) => Punished[(int)move] = (byte)Lower(Punished[(int)move], 1);
 
+    /// <summary>How surely the computer's jumps come down without being met (raised by each that does, lowered by each met).</summary>
+    public int JumpsThrough;
+
     /// <summary>The computer was hit out of its jump.</summary>
-    public void AntiAired() => AntiAir = Raise(AntiAir, 4);
+    public void AntiAired()
+    {
+        AntiAir = Raise(AntiAir, 4);
+        JumpsThrough = Lower(JumpsThrough, 4);
+    }
 
     /// <summary>The computer landed a jump without being hit.</summary>
-    public void JumpGotThrough() => AntiAir = Lower(AntiAir, 1);
+    public void JumpGotThrough()
+    {
+        AntiAir = Lower(AntiAir, 1);
+        JumpsThrough = Raise(JumpsThrough, 1);
+    }
 
     /// <summary>True when the opponent punishes this move of the computer's when it blocks it.</summary>
     public readonly bool PunishesOnBlock(MoveId move) => Punished[(int)move] >= Noticed;
@@ -139,15 +156,27 @@ public struct OpponentHabits
         }
         if (o.State != LastState)
         {
-            if (o.State == FighterStateKind.CrouchBlock) CrouchGuard = Raise(CrouchGuard, 3);
-            else if (o.State == FighterStateKind.Block) CrouchGuard = Lower(CrouchGuard, 3);
+            if (o.State == FighterStateKind.CrouchBlock)
+            {
+                CrouchGuard = Raise(CrouchGuard, 3);
+                StandGuard = Lower(StandGuard, 3);
+            }
+            else if (o.State == FighterStateKind.Block)
+            {
+                CrouchGuard = Lower(CrouchGuard, 3);
+                StandGuard = Raise(StandGuard, 3);
+            }
         }
         LastState = o.State;
     }
 
     private void AttackStarted(int tick, MoveData m, int distanceCm)
     {
-        if (!m.Airborne) AttackRange = AttackRange == 0 ? distanceCm : (AttackRange * 3 + distanceCm) / 4;
+        if (!m.Airborne)
+        {
+            RangeSteady = AttackRange > 0 && Math.Abs(distanceCm - AttackRange) <= 15 ? Raise(RangeSteady, 1) : Lower(RangeSteady, 2);
+            AttackRange = AttackRange == 0 ? distanceCm : (AttackRange * 3 + distanceCm) / 4;
+        }
         if (m.Id == RepeatMove) RepeatCount++;
         else (RepeatMove, RepeatCount) = (m.Id, 1);
         Low = m.Level == HitLevel.Low ? Raise(Low, 2) : Lower(Low, 2);
@@ -171,6 +200,9 @@ public struct OpponentHabits
     /// <summary>True when the opponent keeps its guard low.</summary>
     public readonly bool GuardsLow => CrouchGuard >= Noticed;
 
+    /// <summary>True when the opponent keeps guarding standing (open to a sweep).</summary>
+    public readonly bool GuardsStanding => StandGuard >= Noticed;
+
     /// <summary>True when the same move has come three times in a row or more.</summary>
     public readonly bool Repeats => RepeatCount >= 3;
 
@@ -190,6 +222,13 @@ public struct OpponentHabits
 public struct MoveScores
 {
     private byte _score;
+}
+
+/// <summary>A count per tick for the last <see cref="Sight.Length"/> ticks (a ring indexed by tick, beside <see cref="Sight"/>).</summary>
+[System.Runtime.CompilerServices.InlineArray(Sight.Length)]
+public struct TickCounts
+{
+    private int _count;
 }
 
 /// <summary>What the computer saw of its opponent on each of the last ticks (a ring indexed by tick).</summary>
