@@ -29,7 +29,9 @@ public static class BattleLayout
         var inside = ui.In(panel);
         var flag = inside.Sprite("Flag", Place.At(left ? 6 : 700 - 6 - 54, 6, 54, 36), null, preserveAspect: false);
         panel.flagImage = flag;
-        panel.nameLabel = inside.Label("Name", "", Place.At(left ? 74 : 0, 0, 620, 48),
+        // The name keeps clear of the round markers under the bar (the label shrinks, then cuts, to its width).
+        float room = Hud.HudPainter.NameRoom(Config.FightingFramework.Config.RoundsToWin);
+        panel.nameLabel = inside.Label("Name", "", Place.At(left ? 74 : 700 - 74 - room, 0, room, 48),
             new TextStyle(34f, Theme.Text, FontStyle.Bold, left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight) { Wrap = false });
         return panel;
     }

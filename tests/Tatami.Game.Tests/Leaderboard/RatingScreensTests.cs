@@ -60,6 +60,18 @@ public sealed class RatingScreensTests : IAsyncLifetime
         Assert.Equal((0f, false), (person.hider.alpha, person.hider.blocksRaycasts));
     }
 
+    [Fact]
+    public void The_menu_opens_with_the_fight_highlighted_so_Enter_fights_rather_than_goes_back()
+    {
+        var menu = OpenMenu();
+        Assert.Equal("Fight", Tatami.Engine.UI.EventSystem.current!.currentSelectedGameObject?.name);
+        // Back from the table the fight is highlighted again.
+        FightingFramework.ShowScreen(GameScreens.Rating, 0f);
+        _lb.World.Host.Frame();
+        OpenMenu();
+        Assert.Equal("Fight", Tatami.Engine.UI.EventSystem.current!.currentSelectedGameObject?.name);
+    }
+
     [Theory]
     [InlineData(20, 20, "#20")]
     [InlineData(21, 20, ">#20")]

@@ -96,6 +96,9 @@ public class RatingMenuScreen : FrameworkScreen
 
     private static FightingConfig Config => FightingFramework.Config;
 
+    /// <summary>Highlighted when the menu opens: the fight, so Enter right away fights rather than goes back.</summary>
+    public Selectable? first;
+
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -105,6 +108,7 @@ public class RatingMenuScreen : FrameworkScreen
         botIndexCharacter = Math.Max(0, rivalFighter);
         BattleLauncher.OnHealthMenuRefill.Add(RefillHealth);
         Init(botIndexCharacter, false);
+        if (first is not null) EventSystem.current?.SetSelectedGameObject(first.gameObject);
     }
 
     protected override void OnDisable()
