@@ -44,6 +44,19 @@ public sealed class RatingScreensTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Enter_right_after_opening_the_menu_fights_the_rival()
+    {
+        var menu = OpenMenu();
+        Assert.Same(menu.fightButton!.gameObject, Tatami.Engine.UI.EventSystem.current!.currentSelectedGameObject);
+        var host = _lb.World.Host;
+        host.Input.SetKey(Tatami.Engine.Input.Key.Enter, true);
+        host.RunFrames(1);
+        host.Input.SetKey(Tatami.Engine.Input.Key.Enter, false);
+        host.RunFrames(1);
+        Assert.Equal(ScreenKind.Loading, FightingFramework.CurrentScreen);
+    }
+
+    [Fact]
     public void Pressing_the_rivals_portrait_shows_the_rivals_build_and_strengths_and_a_press_on_the_card_hides_it()
     {
         var menu = OpenMenu();

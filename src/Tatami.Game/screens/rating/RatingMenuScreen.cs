@@ -88,6 +88,9 @@ public class RatingMenuScreen : FrameworkScreen
     /// <summary>Shown when the leaderboard has no rival to offer.</summary>
     public GameObject? noRivalsNote;
 
+    /// <summary>The fight button: highlighted when the menu opens, so Enter or A fights at once.</summary>
+    public Button? fightButton;
+
     /// <summary>The countdown on the menu itself ("mm:ss"), shown while health is empty.</summary>
     public Label? countdown;
     public GameObject? countdownGroup;
@@ -105,6 +108,7 @@ public class RatingMenuScreen : FrameworkScreen
         botIndexCharacter = Math.Max(0, rivalFighter);
         BattleLauncher.OnHealthMenuRefill.Add(RefillHealth);
         Init(botIndexCharacter, false);
+        if (fightButton is not null) EventSystem.current?.SetSelectedGameObject(fightButton.gameObject);
     }
 
     protected override void OnDisable()
