@@ -68,7 +68,10 @@ public sealed class RatingScreensTests : IAsyncLifetime
         Assert.Equal((1f, true), (person.hider.alpha, person.hider.blocksRaycasts));
         Assert.Equal(menu.enemyCharacterSettings.characterName!.text, person.mySettings.characterName!.text);
         Assert.EndsWith(rival.height.ToString(CultureInfo.InvariantCulture), person.mySettings.height!.text);
-        Assert.Matches(@">[0-9]{1,3}%$", person.mySettings.speed!.text);
+        // The card's strengths read as the menu's bars beside it do.
+        Assert.EndsWith(">" + menu.enemyCharacterSettings.PunchSliderGroup.text!.text, person.mySettings.speed!.text);
+        Assert.EndsWith(">" + menu.enemyCharacterSettings.KickSliderGroup.text!.text, person.mySettings.power!.text);
+        Assert.EndsWith(">" + menu.enemyCharacterSettings.SuperSliderGroup.text!.text, person.mySettings.stamina!.text);
         person.OnPointerUp(null!);
         Assert.Equal((0f, false), (person.hider.alpha, person.hider.blocksRaycasts));
     }

@@ -323,14 +323,15 @@ public class RatingMenuScreen : FrameworkScreen
         var gi = GI.instance;
         var mode = GameStats.gameMode;
         float Characteristic(TypeOfCharacteristic t) => gi?.GetCharacteristic(mode, t, fighter) ?? 1f;
-        float k = MathF.Round(Characteristic(TypeOfCharacteristic.Kick));
-        float p = MathF.Round(Characteristic(TypeOfCharacteristic.Punch));
-        float s = MathF.Round(Characteristic(TypeOfCharacteristic.SuperPower));
+        (float, float) Shown(TypeOfCharacteristic t) => gi?.ShownCharacteristic(mode, t, fighter) ?? (1f, 100f);
+        var (k, kMax) = Shown(TypeOfCharacteristic.Kick);
+        var (p, pMax) = Shown(TypeOfCharacteristic.Punch);
+        var (s, sMax) = Shown(TypeOfCharacteristic.SuperPower);
         float health = Characteristic(TypeOfCharacteristic.Health);
         float f = GameStats.GetCurrentHP(player);
-        settings.KickSliderGroup.SetValues(k, MathF.Max(100f, k), rewardReady, false);
-        settings.PunchSliderGroup.SetValues(p, MathF.Max(100f, p), rewardReady, false);
-        settings.SuperSliderGroup.SetValues(s, MathF.Max(100f, s), rewardReady, false);
+        settings.KickSliderGroup.SetValues(k, kMax, rewardReady, false);
+        settings.PunchSliderGroup.SetValues(p, pMax, rewardReady, false);
+        settings.SuperSliderGroup.SetValues(s, sMax, rewardReady, false);
         settings.HealthSliderGroup.SetValues(MathF.Round(health * f), MathF.Round(health), rewardReady, true);
 
         int maxInTable = PlayerDataManager.instance?.maxInTable ?? 20;
