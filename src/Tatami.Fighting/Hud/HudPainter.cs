@@ -87,7 +87,8 @@ public static class HudPainter
         if (drawNames && s.Name.Length > 0)
         {
             // The name has the room between the flag and the round markers: drawn smaller, then cut with "…".
-            var (name, size) = FitName(side, s.Name, 34f, NameRoom(roundsToWin), measure);
+            float room = NameRoom(roundsToWin);
+            var (name, size) = FitName(side, s.Name, 34f, room, measure);
             var textW = measure.MeasureWidth(name, size, FontStyle.Bold, 2f);
             var tx = side == 0 ? flagX + flagW + 14f : flagX - 14f - textW;
             Outlined(dl, name, new Vector2(tx, nameY + (34f - size) * 0.5f), size, Palette.Text, 2f, FontStyle.Bold, 2f);
@@ -104,6 +105,14 @@ public static class HudPainter
 
         // Gauge at the bottom.
         Gauge(dl, s, side, time, measure);
+    }
+
+    /// <summary>The width a fighter's name has under its life bar: from the flag (and a gap) to a gap before the
+    /// innermost round marker, the same on both sides.</summary>
+    public static float NameRoom(int roundsToWin)
+    {
+        float markers = BarInner - 16f - (Math.Max(1, roundsToWin) - 1) * 34f - 13f;
+        return markers - 14f - (BarOuter + 6f + 54f + 14f);
     }
 
     // The last fitted name of each side: a name is fitted once, not on every frame it is drawn.

@@ -35,4 +35,18 @@ public static class BattleLayout
             new TextStyle(34f, Theme.Text, FontStyle.Bold, left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight) { Wrap = false });
         return panel;
     }
+
+    /// <summary>
+    /// Narrows a panel's name label to the room the HUD leaves between the flag and the round markers of a
+    /// battle to <paramref name="roundsToWin"/> rounds, so a long or wide name is drawn smaller, then cut with
+    /// "…", instead of running into the markers. The label keeps its edge at the flag.
+    /// </summary>
+    public static void FitNameLabel(FighterPanel? panel, int roundsToWin)
+    {
+        if (panel?.nameLabel is not { } label) return;
+        float room = Tatami.Fighting.Hud.HudPainter.NameRoom(roundsToWin);
+        bool left = panel.playerNumber == 1;
+        Place.At(left ? 74 : 620 - room, 0, room, 48).ApplyTo(label.transform);
+        label.fitToRect = true;
+    }
 }
