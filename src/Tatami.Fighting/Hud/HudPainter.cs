@@ -107,14 +107,6 @@ public static class HudPainter
         Gauge(dl, s, side, time, measure);
     }
 
-    /// <summary>The width a fighter's name has under its life bar: from the flag (and a gap) to a gap before the
-    /// innermost round marker, the same on both sides.</summary>
-    public static float NameRoom(int roundsToWin)
-    {
-        float markers = BarInner - 16f - (Math.Max(1, roundsToWin) - 1) * 34f - 13f;
-        return markers - 14f - (BarOuter + 6f + 54f + 14f);
-    }
-
     // The last fitted name of each side: a name is fitted once, not on every frame it is drawn.
     private static readonly (string In, float Room, string Out, float Size)[] FittedNames = new (string, float, string, float)[2];
 
