@@ -49,8 +49,13 @@ public static class VirtualInput
     /// </summary>
     public static bool ConsumePress(string name) => PressedSinceRead.Remove(name);
 
-    /// <summary>Ends the taps that were seen this tick (held buttons stay down).</summary>
-    public static void EndTick() => PressedSinceRead.Clear();
+    /// <summary>
+    /// Ends the fighting taps that were seen this tick (held buttons stay down). A menu press stays until it is
+    /// consumed: the pause is read once a frame, and a tick that ran first in the frame would otherwise end it unseen.
+    /// </summary>
+    public static void EndTick() => PressedSinceRead.RemoveWhere(static name => !IsMenu(name));
+
+    private static bool IsMenu(string name) => name.EndsWith("Menu", StringComparison.Ordinal);
 
     /// <summary>Back to launch state: nothing registered, nothing held.</summary>
     public static void Reset()

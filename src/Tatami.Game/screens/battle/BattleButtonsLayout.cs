@@ -33,6 +33,9 @@ public static class BattleButtonsLayout
         Pad(ui, "Punch", "P", Place.At(right - 2 * s - g, bottom - s, s, s), "P1Button1", Theme.Teal);
         Pad(ui, "Kick", "K", Place.At(right - s, bottom - s - 60f, s, s), "P1Button2", Theme.Teal);
         Pad(ui, "Super", "S", Place.At(right - s - 40f, bottom - 2 * s - 90f, s, s), "P1Button3", Theme.Gold, ButtonType.Power);
+        // The pause, as the pause key: a player on the mouse or a touch screen has no other way to the pause menu.
+        const float p = 88f;
+        Pad(ui, "Pause", "II", Place.At(960f - p * 0.5f, bottom - p, p, p), "P1Menu");
         // Drawn over the battle but under the screen-change fade.
         var fade = battleScreen.transform.Find("Fade");
         if (fade is not null) holder.transform.SetSiblingIndex(fade.GetSiblingIndex());
