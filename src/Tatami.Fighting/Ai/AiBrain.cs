@@ -361,7 +361,7 @@ public struct AiBrain
     }
 
     /// <summary>A skilled computer whose blows keep ending in the opponent's guard throws only what is safe to have blocked.</summary>
-    internal readonly bool WaryOfGuard => Skill >= 40 && Habits.Guards >= OpponentHabits.Noticed;
+    internal readonly bool WaryOfGuard => Skill >= 60 && Habits.Guards >= OpponentHabits.Noticed;
 
     /// <summary>
     /// True when fighter <paramref name="me"/> would not lose if the round ran out now: more life left (as a share), or
@@ -752,8 +752,8 @@ public struct AiBrain
         // Inside the distance the player keeps poking from, a slow blow is hit before it comes out.
         int dist = Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm;
         bool inPokeRange = Habits.AttackRange > 0 && dist <= Habits.AttackRange + 10;
-        var pick = ChooseAttack(ref s, in f, in o, p, moves, sweepMore: learnt && Habits.GuardsStanding,
-            quickOnly: learnt && (Habits.Whiffs || inPokeRange));
+        var pick = ChooseAttack(ref s, in f, in o, p, moves, sweepMore: learnt && Skill >= 40 && Habits.GuardsStanding,
+            quickOnly: learnt && Skill >= 40 && (Habits.Whiffs || inPokeRange));
         // Against a guard that blocks most of its blows, a move that leaves it open on block is kept for an opponent
         // caught in its own move.
         bool wary = learnt && WaryOfGuard && Free(in o);
