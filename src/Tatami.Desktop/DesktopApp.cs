@@ -69,6 +69,8 @@ public sealed class DesktopApp
         Tatami.Engine.Device.Display.AntiAliasingSource = () => window.Samples;
         Tatami.Engine.Device.Display.AntiAliasingSwitch = window.SetAntiAliasing;
         Tatami.Engine.Device.Display.AntiAliasingDefault = window.DefaultAntiAliasing;
+        Tatami.Engine.Device.Display.AntiAliasingDefaultSamples = AntiAliasing.DefaultSamples(window.RendererName);
+        Tatami.Engine.Device.Display.AntiAliasingDefaultSoftware = AntiAliasing.IsSoftware(window.RendererName);
         StartupTrace.Mark("window ready");
         var audio = RaylibAudio.Open();
         StartupTrace.Mark("audio device");
@@ -121,6 +123,7 @@ public sealed class DesktopApp
         Tatami.Engine.Device.Display.FullscreenSwitch = null;
         Tatami.Engine.Device.Display.AntiAliasingSource = null;
         Tatami.Engine.Device.Display.AntiAliasingSwitch = null;
+        Tatami.Engine.Device.Display.AntiAliasingDefaultSamples = 0;
         (audio as IDisposable)?.Dispose();
         return 0;
     }

@@ -101,16 +101,12 @@ internal sealed class RaylibRenderer
                 }
                 break;
             case DrawKind.RoundedRect:
-                Raylib.DrawRectangleRounded(R(c.Rect), Roundness(c.Rect, c.Radius), Segments(c.Radius, pixelScale), color);
+                DrawRoundedRect(c.Rect, c.Radius, Segments(c.Radius, pixelScale), color);
                 break;
             case DrawKind.RoundedRectOutline:
-            {
-                // raylib strokes outside the rectangle; keep the stroke inside the widget's bounds.
-                var inner = c.Rect.Inflate(-c.Thickness);
-                Raylib.DrawRectangleRoundedLinesEx(R(inner), Roundness(inner, MathF.Max(0, c.Radius - c.Thickness)),
-                    Segments(c.Radius, pixelScale), c.Thickness, color);
+                // The stroke lies inside the widget's bounds: its outer edge is the rectangle.
+                DrawRoundedOutline(c.Rect, c.Radius, c.Thickness, Segments(c.Radius, pixelScale), color);
                 break;
-            }
             case DrawKind.GradientRect:
             {
                 var c2 = ToRaylib(c.Color2);
@@ -120,14 +116,14 @@ internal sealed class RaylibRenderer
                 break;
             }
             case DrawKind.Circle:
-                Raylib.DrawCircleSector(c.A, c.Radius, 0, 360, Segments(c.Radius, pixelScale) * 2, color);
+                DrawEllipse(c.A, c.Radius, c.Radius, color, pixelScale);
                 break;
             case DrawKind.Ring:
-                Raylib.DrawRing(c.A, MathF.Max(0, c.Radius - c.Thickness * 0.5f), c.Radius + c.Thickness * 0.5f, 0, 360,
+                DrawRing(c.A, MathF.Max(0, c.Radius - c.Thickness * 0.5f), c.Radius + c.Thickness * 0.5f, 0, 360,
                     Segments(c.Radius, pixelScale) * 2, color);
                 break;
             case DrawKind.Arc:
-                Raylib.DrawRing(c.A, MathF.Max(0, c.Radius - c.Thickness * 0.5f), c.Radius + c.Thickness * 0.5f, c.R0, c.R1,
+                DrawRing(c.A, MathF.Max(0, c.Radius - c.Thickness * 0.5f), c.Radius + c.Thickness * 0.5f, c.R0, c.R1,
                     Segments(c.Radius, pixelScale) * 2, color);
                 break;
             case DrawKind.Line:
@@ -195,11 +191,6 @@ internal sealed class RaylibRenderer
 
     private static Rectangle R(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
-    private static float Roundness(RectF r, float radius)
-    {
-        float m = MathF.Min(r.Width, r.Height);
-        return m <= 0 ? 0 : Math.Clamp(radius * 2 / m, 0, 1);
-    }
 
     // Shapes go into raylib's batch as quads on its shapes texture, the mode and texture its own circles,
     // rings and rectangles use: consecutive shapes then share one draw call. (A triangle drawn in
@@ -221,6 +212,9 @@ internal sealed class RaylibRenderer
         }
         Rlgl.SetTexture(_shapesTexture.Id);
         Rlgl.Begin(DrawMode.Quads);
+        // Every vertex takes the texture coordinate last given (raylib keeps it as state), so the shape's
+        // vertices pass their positions alone: one native call a vertex rather than two.
+        Rlgl.TexCoord2f(_shapesUv.X, _shapesUv.Y);
     }
 
     private static void EndShapes()
@@ -229,11 +223,7 @@ internal sealed class RaylibRenderer
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Vector2 v)
-    {
-        Rlgl.TexCoord2f(_shapesUv.X, _shapesUv.Y);
-        Rlgl.Vertex2f(v.X, v.Y);
-    }
+    private static void Vertex(Vector2 v) => Rlgl.Vertex2f(v.X, v.Y);
 
     /// <summary>Four corners in either winding; raylib culls clockwise faces, so they are put the other way.</summary>
     private static void QuadVertices(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
@@ -265,8 +255,8 @@ internal sealed class RaylibRenderer
 
     private static void DrawCapsule(Vector2 a, float ra, Vector2 b, float rb, Color color, float pixelScale)
     {
-        Raylib.DrawCircleSector(a, ra, 0, 360, Segments(ra, pixelScale) * 2, color);
-        Raylib.DrawCircleSector(b, rb, 0, 360, Segments(rb, pixelScale) * 2, color);
+        DrawEllipse(a, ra, ra, color, pixelScale);
+        DrawEllipse(b, rb, rb, color, pixelScale);
         var d = b - a;
         float len = d.Length();
         if (len < 1e-3f) return;
@@ -274,6 +264,135 @@ internal sealed class RaylibRenderer
         BeginShapes(4);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         QuadVertices(a + n * ra, b + n * rb, b - n * rb, a - n * ra);
+        EndShapes();
+    }
+
+    /// <summary>
+    /// The band between two radii from <paramref name="startDegrees"/> to <paramref name="endDegrees"/>
+    /// (clockwise on screen, 0 pointing right), in <paramref name="segments"/> quads. A whole ring reads its
+    /// rim from the table; a part of one turns its first rim point by one fixed step per segment, so no
+    /// segment works out a sine either.
+    /// </summary>
+    internal static void DrawRing(Vector2 center, float inner, float outer, float startDegrees, float endDegrees, int segments, Color color)
+    {
+        if (startDegrees == endDegrees) return;
+        if (startDegrees > endDegrees) (startDegrees, endDegrees) = (endDegrees, startDegrees);
+        if (inner > outer) (inner, outer) = (outer, inner);
+        if (outer <= 0 || segments < 1) return;
+        BeginShapes(segments * 4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        bool whole = endDegrees - startDegrees >= 360f && startDegrees == 0f;
+        var rim = whole ? UnitRim(segments) : null;
+        Vector2 point = Vector2.Zero, turn = Vector2.Zero;
+        if (rim is null)
+        {
+            var (sin0, cos0) = MathF.SinCos(startDegrees * (MathF.PI / 180f));
+            var (sinStep, cosStep) = MathF.SinCos((endDegrees - startDegrees) / segments * (MathF.PI / 180f));
+            point = new Vector2(cos0, sin0);
+            turn = new Vector2(cosStep, sinStep);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            Vector2 from, to;
+            if (rim is not null)
+            {
+                from = rim[i];
+                to = rim[i + 1];
+            }
+            else
+            {
+                from = point;
+                to = point = new Vector2(point.X * turn.X - point.Y * turn.Y, point.X * turn.Y + point.Y * turn.X);
+            }
+            QuadVertices(center + from * inner, center + from * outer, center + to * outer, center + to * inner);
+        }
+        EndShapes();
+    }
+
+    // A corner's quarter of the rim, from the table of 4 x segments points: the corners start at 180 (top
+    // left), 270 (top right), 0 (bottom right) and 90 degrees (bottom left).
+    private static readonly int[] CornerQuarter = [2, 3, 0, 1];
+
+    private static Vector2[] CornerCentres(RectF r, float radius) =>
+    [
+        new(r.X + radius, r.Y + radius), new(r.Right - radius, r.Y + radius),
+        new(r.Right - radius, r.Bottom - radius), new(r.X + radius, r.Bottom - radius),
+    ];
+
+    /// <summary>A filled rectangle with corners of <paramref name="radius"/> (at most half its shorter side),
+    /// each corner in <paramref name="segments"/> steps of a table rim.</summary>
+    internal static void DrawRoundedRect(RectF r, float radius, int segments, Color color)
+    {
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        if (radius <= 0 || r.Width < 1 || r.Height < 1 || segments < 1)
+        {
+            Raylib.DrawRectangleRec(R(r), color);
+            return;
+        }
+        var rim = UnitRim(segments * 4);
+        var centres = CornerCentres(r, radius);
+        BeginShapes(4 * (segments + 1) * 4 + 5 * 4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int k = 0; k < 4; k++)
+        {
+            var centre = centres[k];
+            int first = CornerQuarter[k] * segments;
+            // A fan in quads of two steps (the centre and three rim points), the last one a triangle when odd.
+            for (int i = 0; i < segments; i += 2)
+            {
+                var p0 = centre + rim[first + i] * radius;
+                var p1 = centre + rim[first + i + 1] * radius;
+                var p2 = i + 2 <= segments ? centre + rim[first + i + 2] * radius : p1;
+                QuadVertices(centre, p0, p1, p2);
+            }
+        }
+        // The cross between the corners: the middle band and the two side bands.
+        var tl = centres[0];
+        var br = centres[2];
+        QuadVertices(new(tl.X, r.Y), new(br.X, r.Y), new(br.X, r.Bottom), new(tl.X, r.Bottom));
+        QuadVertices(new(r.X, tl.Y), new(tl.X, tl.Y), new(tl.X, br.Y), new(r.X, br.Y));
+        QuadVertices(new(br.X, tl.Y), new(r.Right, tl.Y), new(r.Right, br.Y), new(br.X, br.Y));
+        EndShapes();
+    }
+
+    /// <summary>The stroke of a rounded rectangle, <paramref name="thickness"/> wide, inside its bounds.</summary>
+    internal static void DrawRoundedOutline(RectF r, float radius, float thickness, int segments, Color color)
+    {
+        if (thickness <= 0 || r.Width <= 0 || r.Height <= 0) return;
+        thickness = MathF.Min(thickness, MathF.Min(r.Width, r.Height) * 0.5f);
+        if (radius <= thickness)
+        {
+            // No room for a curve inside the stroke: square corners.
+            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, thickness), color);
+            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Bottom - thickness, r.Width, thickness), color);
+            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y + thickness, thickness, r.Height - 2 * thickness), color);
+            Raylib.DrawRectangleRec(new Rectangle(r.Right - thickness, r.Y + thickness, thickness, r.Height - 2 * thickness), color);
+            return;
+        }
+        float outer = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        float inner = outer - thickness;
+        segments = Math.Max(1, segments);
+        var rim = UnitRim(segments * 4);
+        var centres = CornerCentres(r, outer);
+        BeginShapes(4 * segments * 4 + 4 * 4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int k = 0; k < 4; k++)
+        {
+            var centre = centres[k];
+            int first = CornerQuarter[k] * segments;
+            for (int i = 0; i < segments; i++)
+            {
+                var a = rim[first + i];
+                var b = rim[first + i + 1];
+                QuadVertices(centre + a * inner, centre + a * outer, centre + b * outer, centre + b * inner);
+            }
+        }
+        var tl = centres[0];
+        var br = centres[2];
+        QuadVertices(new(tl.X, r.Y), new(br.X, r.Y), new(br.X, r.Y + thickness), new(tl.X, r.Y + thickness));
+        QuadVertices(new(tl.X, r.Bottom - thickness), new(br.X, r.Bottom - thickness), new(br.X, r.Bottom), new(tl.X, r.Bottom));
+        QuadVertices(new(r.X, tl.Y), new(r.X + thickness, tl.Y), new(r.X + thickness, br.Y), new(r.X, br.Y));
+        QuadVertices(new(r.Right - thickness, tl.Y), new(r.Right, tl.Y), new(r.Right, br.Y), new(r.Right - thickness, br.Y));
         EndShapes();
     }
 
@@ -299,8 +418,9 @@ internal sealed class RaylibRenderer
     }
 
     // Points of the unit circle, segments + 1 of them (the last is the first again), one table per count
-    // asked for: the counts are few (Segments gives at most 96), so no frame works out a sine.
-    private static readonly Vector2[]?[] UnitRims = new Vector2[]?[2 * 48 + 2];
+    // asked for: the counts are few (Segments gives at most 96 for a circle, 4 x 48 for the four corners of
+    // a rounded rectangle), so no frame works out a sine.
+    private static readonly Vector2[]?[] UnitRims = new Vector2[]?[4 * 48 + 2];
 
     private static Vector2[] UnitRim(int segments)
     {

@@ -32,6 +32,13 @@ public static class Display
     /// <summary>What the renderer's own choice is and why, for the options (for example "off: software renderer").</summary>
     public static string AntiAliasingDefault { get; set; } = "";
 
+    /// <summary>The samples per pixel of the renderer's own choice (0 when the host does not say), for the
+    /// options to name in the player's language.</summary>
+    public static int AntiAliasingDefaultSamples { get; set; }
+
+    /// <summary>True when the renderer's own choice was made for a software renderer, false for a graphics card.</summary>
+    public static bool AntiAliasingDefaultSoftware { get; set; }
+
     /// <summary>True when the host can change the anti-aliasing at all.</summary>
     public static bool CanSwitchAntiAliasing => AntiAliasingSwitch is not null;
 }

@@ -5,7 +5,7 @@ namespace Tatami.Engine.UI;
 /// <summary>
 /// Marks an object tree as a window that owns the input while it is shown: a pop-up, a card, an offer, an
 /// overlay or a dialog. While one is up, the pointer, the selection and the keys reach only the topmost
-/// window (the one on the highest canvas, the latest shown among equals); whatever lies behind it gets
+/// window (the one on the highest canvas, drawn last among equals); whatever lies behind it gets
 /// nothing. Enter and A act on the window's own highlighted button; Escape, Backspace and B run
 /// <see cref="cancel"/>, which closes or declines it.
 /// <para>
@@ -48,7 +48,7 @@ public sealed class Modal : Component
                     continue;
                 }
                 int order = m.GetComponentInParent<Canvas>()?.sortingOrder ?? 0;
-                if (best is null || order > bestOrder || (order == bestOrder && m._shownAt > best._shownAt))
+                if (best is null || order > bestOrder || (order == bestOrder && DrawnAbove(m, best)))
                 {
                     best = m;
                     bestOrder = order;
@@ -56,6 +56,33 @@ public sealed class Modal : Component
             }
             return best;
         }
+    }
+
+    // Of two windows on canvases of one order, the one drawn later is on top: later in the hierarchy's sibling
+    // order when both hang in one tree (a window that keeps itself last, as the privacy window does, stays
+    // on top of one shown after it), else the one shown later.
+    private static bool DrawnAbove(Modal a, Modal b)
+    {
+        RectTransform x = a.transform, y = b.transform;
+        if (x.root != y.root) return a._shownAt > b._shownAt;
+        int depthX = Depth(x), depthY = Depth(y);
+        // One inside the other: the inner one draws over the outer.
+        for (; depthX > depthY; depthX--) { x = x.parent!; if (x == y) return true; }
+        for (; depthY > depthX; depthY--) { y = y.parent!; if (y == x) return false; }
+        if (x == y) return a._shownAt > b._shownAt;
+        while (x.parent != y.parent)
+        {
+            x = x.parent!;
+            y = y.parent!;
+        }
+        return x.GetSiblingIndex() > y.GetSiblingIndex();
+    }
+
+    private static int Depth(RectTransform t)
+    {
+        int depth = 0;
+        for (var at = t.parent; at is not null; at = at.parent) depth++;
+        return depth;
     }
 
     /// <summary>True when a window is shown and <paramref name="obj"/> is not inside it: obj must leave the input alone.</summary>

@@ -28,12 +28,7 @@ public static partial class StagePainter
             dl.Rect(new RectF(x - 14, 90, 8, BarrierTop - 80), stage.near.Shade(1.25f));
         }
         // The scroll with an ink circle, the dojo's emblem, at the middle of the wall.
-        var scrollX = W * 0.5f + cam.Parallax(0.55f);
-        dl.Rect(new RectF(scrollX - 110, 150, 220, 330), new Color32(0xEE, 0xE6, 0xD2));
-        dl.Rect(new RectF(scrollX - 122, 140, 244, 14), stage.near.Shade(0.7f));
-        dl.Rect(new RectF(scrollX - 122, 476, 244, 14), stage.near.Shade(0.7f));
-        dl.Arc(new Vector2(scrollX, 300), 70, 16, 200, 520, new Color32(0x1A, 0x14, 0x12));
-        dl.Circle(new Vector2(scrollX + 40, 420), 9, stage.accent.Shade(0.8f));
+        HangingScroll(dl, W * 0.5f + cam.Parallax(0.55f), stage);
         // Beams across the ceiling.
         dl.Rect(new RectF(0, 0, W, 70), stage.near.Shade(0.55f));
         for (var i = 0; i < 6; i++)
@@ -49,6 +44,45 @@ public static partial class StagePainter
             Lantern(dl, new Vector2(x, 70), 130 + i % 2 * 30, sway, stage.accent);
         }
     }
+
+    // A hanging scroll: cord and nail, a silk mounting round the paper, a wooden roller with end knobs, and
+    // on the paper a brushed ink circle that swells where the brush lands and thins as it lifts, a column of
+    // strokes beside it and the red seal. It must read as a scroll at a glance, even dimmed behind the menu.
+    private static void HangingScroll(DrawList dl, float x, StageInfo stage)
+    {
+        var ink = new Color32(0x1A, 0x14, 0x12);
+        var wood = stage.near.Shade(0.7f);
+        var silk = Color32.Lerp(stage.accent, stage.near, 0.55f);
+        dl.Line(new Vector2(x - 96, 146), new Vector2(x, 104), 3, ink.WithAlpha(0.85f));
+        dl.Line(new Vector2(x + 96, 146), new Vector2(x, 104), 3, ink.WithAlpha(0.85f));
+        dl.Circle(new Vector2(x, 104), 6, wood.Shade(1.3f));
+        dl.Rect(new RectF(x - 118, 144, 236, 340), silk);
+        dl.Rect(new RectF(x - 100, 166, 200, 296), new Color32(0xEE, 0xE6, 0xD2));
+        dl.Rect(new RectF(x - 112, 138, 224, 12), wood);
+        dl.Rect(new RectF(x - 128, 478, 256, 16), wood);
+        dl.Circle(new Vector2(x - 132, 486), 11, wood.Shade(0.8f));
+        dl.Circle(new Vector2(x + 132, 486), 11, wood.Shade(0.8f));
+        // The circle, one stroke from the heavy start to the dry, thin end short of closing: joined capsules
+        // whose width falls and whose ink pales towards the paper, opaque so that no joint shows.
+        var paper = new Color32(0xEE, 0xE6, 0xD2);
+        var centre = new Vector2(x - 8, 290);
+        const int pieces = 28;
+        var previous = Polar(centre, 66, 215f);
+        for (var i = 1; i <= pieces; i++)
+        {
+            var t = i / (float)pieces;
+            var next = Polar(centre, 66 - 5 * t, 215f + 300f * t);
+            var width = 11f - 8.5f * t;
+            dl.Capsule(previous, width + 0.6f, next, width, Color32.Lerp(ink, paper, 0.45f * t * t));
+            previous = next;
+        }
+        for (var i = 0; i < 3; i++)
+            dl.Capsule(new Vector2(x + 62, 380 + i * 24), 4, new Vector2(x + 70, 392 + i * 24), 2, ink.WithAlpha(0.85f));
+        dl.Rect(new RectF(x + 56, 452, 16, 16), new Color32(0xB8, 0x2A, 0x22));
+    }
+
+    private static Vector2 Polar(Vector2 centre, float radius, float degrees) =>
+        centre + radius * new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f));
 
     private static void Lantern(DrawList dl, Vector2 hook, float cord, float sway, Color32 accent)
     {

@@ -105,6 +105,15 @@ public static class HudPainter
     {
         ref var cached = ref FittedNames[side & 1];
         if (ReferenceEquals(cached.In, name) && cached.Room == room && cached.Out is not null) return (cached.Out, cached.Size);
+        var (text, s) = Fit(name, size, room, measure);
+        cached = (name, room, text, s);
+        return (text, s);
+    }
+
+    /// <summary>A bold name in <paramref name="room"/>: drawn smaller down to 70 % of <paramref name="size"/>, then
+    /// cut with "…" (never inside a surrogate pair).</summary>
+    internal static (string Text, float Size) Fit(string name, float size, float room, ITextMeasurer measure)
+    {
         string text = name;
         float s = size;
         while (s > size * 0.7f && measure.MeasureWidth(text, s, FontStyle.Bold, 2f) > room) s -= 1f;
@@ -119,7 +128,6 @@ public static class HudPainter
             }
             while (n > 0 && measure.MeasureWidth(text, s, FontStyle.Bold, 2f) > room);
         }
-        cached = (name, room, text, s);
         return (text, s);
     }
 

@@ -30,6 +30,7 @@ public sealed class TrainingLink : IOnlineBattle, IDisposable
     private readonly Func<RollbackSession, FighterInput> _dummy;
     private readonly NetIdentity _identity;
     private readonly BattleState _start;
+    private readonly int _frameDelay;
     private double _nowMs;
 
     /// <param name="match">The training battle (it is always fought by the training room's rules).</param>
@@ -52,6 +53,7 @@ public sealed class TrainingLink : IOnlineBattle, IDisposable
         var training = match with { Training = true };
         var first = start ?? BattleSimulation.Create(training.ToSetup(), moves);
         _start = first;
+        _frameDelay = Math.Clamp(training.FrameDelay, 0, RollbackSession.MaxFrameDelay);
         Player = NetplayPeer.Host(_network.Attach(PlayerAddress), moves, _identity, training, first);
         Dummy = NetplayPeer.Join(_network.Attach(DummyAddress), moves, _identity, PlayerAddress, training.Player2, start: first);
     }
@@ -67,6 +69,10 @@ public sealed class TrainingLink : IOnlineBattle, IDisposable
     public NetplayPeer Dummy { get; }
 
     public int LocalPlayer => 1;
+
+    /// <summary>What the player's side reads out: its latest and longest rollback in ticks, the measured round trip (NaN until known), its frame delay.</summary>
+    public (int Latest, int Longest, double RoundTripMs, int FrameDelay) Readout =>
+        Player.Session is { } s ? (s.LatestRollback, s.LongestRollback, Player.RoundTripMs, s.FrameDelay) : (0, 0, double.NaN, _frameDelay);
 
     public ref readonly BattleState State => ref Player.Session is { } s ? ref s.State : ref _start;
 

@@ -21,6 +21,11 @@ public static class TrainingOverlay
     // runs every frame of a training battle.
     private static (int, long)? _textsVersion;
     private static string _title = "", _advantage = "", _hint = "", _dummy = "", _recording = "", _inputs = "";
+    private static string _network = "", _rollback = "", _ping = "", _delay = "";
+    private static readonly string[] Presets = new string[Netplay.TrainingLink.Presets.Count];
+
+    // "0 ms" .. "999 ms", made as they are first shown.
+    private static readonly string?[] Milliseconds = new string?[1000];
     private static readonly string[] Behaviours = new string[Enum.GetValues<DummyBehaviour>().Length];
 
     // "-99" .. "+99", made once so that the panel allocates nothing per frame.
@@ -31,6 +36,7 @@ public static class TrainingOverlay
     {
         _textsVersion = null;
         _title = _advantage = _hint = _dummy = _recording = _inputs = "";
+        _network = _rollback = _ping = _delay = "";
     });
 
     private static void EnsureTexts()
@@ -45,6 +51,11 @@ public static class TrainingOverlay
         _recording = FrameworkTexts.Get("training_recording", "Recording");
         _inputs = FrameworkTexts.Get("training_inputs", "Inputs");
         foreach (var b in Enum.GetValues<DummyBehaviour>()) Behaviours[(int)b] = _dummy + ": " + TrainingMenuScreen.BehaviourText(b);
+        _network = FrameworkTexts.Get("training_network", "Network").ToUpperInvariant();
+        _rollback = FrameworkTexts.Get("training_rollback", "Rollback, latest / most");
+        _ping = FrameworkTexts.Get("training_ping", "Ping");
+        _delay = FrameworkTexts.Get("training_frame_delay", "Frame delay");
+        for (int i = 0; i < Presets.Length; i++) Presets[i] = Netplay.TrainingLink.Presets[i].Name;
     }
 
     /// <summary>Draws the panels, and the boxes when <paramref name="showBoxes"/>.</summary>
@@ -54,6 +65,7 @@ public static class TrainingOverlay
         ref readonly var s = ref runner.State;
         if (showBoxes) DrawBoxes(dl, runner.Moves, view, in s);
         DrawAdvantage(dl, runner, view, in s);
+        if (runner.TrainingLink is { } link) DrawNetwork(dl, view, link, runner.TrainingNetwork);
         DrawInputs(dl, runner.InputHistory1);
     }
 
@@ -98,6 +110,48 @@ public static class TrainingOverlay
             dl.Text(_recording, new Vector2(panel.X + 52, panel.Y + 186), 28, Palette.Loss, FontStyle.Bold);
         }
         else dl.Text(_hint, new Vector2(panel.X + 24, panel.Y + 186), 28, Palette.TextDim);
+    }
+
+    /// <summary>
+    /// Under the advantage panel while a simulated network is on: which one, the latest and the longest rollback
+    /// (ticks stepped again), the measured round trip and the frame delay.
+    /// </summary>
+    private static void DrawNetwork(DrawList dl, BattleView view, Netplay.TrainingLink link, int preset)
+    {
+        var panel = new RectF(1920 - 560, 470, 520, 270);
+        dl.RoundedRect(panel.Inflate(2), 14, Palette.Gold);
+        dl.RoundedRect(panel, 12, Palette.Panel);
+        var m = view.Measurer;
+        dl.Text(_network, new Vector2(panel.X + 24, panel.Y + 16), 28, Palette.Gold, FontStyle.Bold, 3f);
+        dl.Text(Presets[Math.Clamp(preset, 0, Presets.Length - 1)], new Vector2(panel.X + 24, panel.Y + 60), 28, Palette.Text);
+        var (latest, longest, rtt, delay) = link.Readout;
+
+        float y = panel.Y + 112;
+        dl.Text(_rollback, new Vector2(panel.X + 24, y), 28, Palette.TextDim);
+        var most = HudPainter.Number(longest);
+        float x = panel.Right - 28 - m.MeasureWidth(most, 28, FontStyle.Bold);
+        dl.Text(most, new Vector2(x, y), 28, Palette.Text, FontStyle.Bold);
+        x -= m.MeasureWidth(" / ", 28, FontStyle.Bold);
+        dl.Text(" / ", new Vector2(x, y), 28, Palette.TextDim, FontStyle.Bold);
+        var last = HudPainter.Number(latest);
+        x -= m.MeasureWidth(last, 28, FontStyle.Bold);
+        dl.Text(last, new Vector2(x, y), 28, Palette.Text, FontStyle.Bold);
+
+        y += 48;
+        dl.Text(_ping, new Vector2(panel.X + 24, y), 28, Palette.TextDim);
+        var ping = double.IsFinite(rtt) ? Ms((int)Math.Round(rtt)) : "-";
+        dl.Text(ping, new Vector2(panel.Right - 28 - m.MeasureWidth(ping, 28, FontStyle.Bold), y), 28, Palette.Text, FontStyle.Bold);
+
+        y += 48;
+        dl.Text(_delay, new Vector2(panel.X + 24, y), 28, Palette.TextDim);
+        var frames = HudPainter.Number(delay);
+        dl.Text(frames, new Vector2(panel.Right - 28 - m.MeasureWidth(frames, 28, FontStyle.Bold), y), 28, Palette.Text, FontStyle.Bold);
+    }
+
+    private static string Ms(int ms)
+    {
+        if (ms < 0 || ms >= Milliseconds.Length) return ms < 0 ? "0 ms" : "999+ ms";
+        return Milliseconds[ms] ??= HudPainter.Number(ms) + " ms";
     }
 
     /// <summary>The player's last button changes, newest on top: a direction arrow, the buttons, the ticks held.</summary>

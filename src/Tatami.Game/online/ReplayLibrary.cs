@@ -29,6 +29,7 @@ public static class ReplayLibrary
     {
         Folder = null;
         LastSaved = null;
+        LastBattle = null;
         Files.Clear();
         _installed = false;
         _counter = 0;
@@ -39,6 +40,9 @@ public static class ReplayLibrary
 
     /// <summary>The file the last finished battle was saved to, if any.</summary>
     public static string? LastSaved { get; private set; }
+
+    /// <summary>The last finished battle outside the training room, to watch again once its battle is gone (the rating result).</summary>
+    public static BattleRecording? LastBattle { get; private set; }
 
     /// <summary>Starts saving each finished battle.</summary>
     public static void Install()
@@ -52,9 +56,11 @@ public static class ReplayLibrary
     private static void SaveLastBattle()
     {
         var runner = FightingFramework.CurrentBattle;
-        if (Folder is null || runner is null || runner.Mode == GameMode.TrainingRoom) return;
+        if (runner is null || runner.Mode == GameMode.TrainingRoom) return;
         var rec = runner.Replay;
         if (!rec.Finished || rec.Ticks == 0) return;
+        LastBattle = rec;
+        if (Folder is null) return;
         try
         {
             var replay = runner.Online is { } online ? online.ToReplay() : Replay.From(rec, OnlineVersus.Identity(), runner.Mode, in runner.State);

@@ -111,4 +111,26 @@ public class ModalTests
         Assert.True(Modal.Blocks(s.Behind.gameObject));
         Assert.False(Modal.Blocks(s.Yes.gameObject));
     }
+
+    [Fact]
+    public void Among_windows_of_one_canvas_the_one_drawn_last_owns_the_input_even_when_shown_first()
+    {
+        var s = Build();
+        s.Window.SetActive(true);
+        var card = UiFixture.Make("card", s.Ui.Root, 0, 0, 400, 400);
+        var pressed = s.Ui.Add<Button>("card-button", 40, 40, 300, 80, card.transform);
+        card.AddComponent<Modal>();
+        s.Ui.Frame();
+        // Shown later and drawn later: the card is on top.
+        Assert.Same(card.GetComponent<Modal>(), Modal.top);
+
+        // The first window keeps itself in front (as the privacy window does): it is the one the player
+        // sees, so it owns the keys and the pointer, and the card hidden behind it gets nothing.
+        s.Window.transform.SetAsLastSibling();
+        Assert.Same(s.Window.GetComponent<Modal>(), Modal.top);
+        Assert.True(Modal.Blocks(pressed.gameObject));
+        s.Ui.Frame();
+        s.Ui.Click(new Vector2(790, 440));
+        Assert.Equal(["yes"], s.Clicks);
+    }
 }

@@ -3,7 +3,8 @@ using Tatami.Fighting.Hud;
 
 namespace Tatami.Fighting.Tests.Hud;
 
-/// <summary>A fighter's name on the HUD stays between its flag and the round markers.</summary>
+/// <summary>A fighter's name on the HUD stays between its flag and the round markers, and on the loading card
+/// inside its card.</summary>
 public class HudNameFitTests
 {
     [Theory]
@@ -23,5 +24,20 @@ public class HudNameFitTests
         // A cut never leaves half of a surrogate pair.
         for (int i = 0; i < text.Length; i++)
             if (char.IsHighSurrogate(text[i])) Assert.True(i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]), "half an emoji at " + i);
+    }
+
+    [Theory]
+    [InlineData("Kai Tamura")]
+    [InlineData("WWWWWWWWWWWWWWWW")]
+    [InlineData("ＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷ")]
+    [InlineData("AB😀😀😀😀😀😀😀😀😀😀😀😀😀😀")]
+    public void The_loading_card_draws_a_wide_name_inside_its_card(string name)
+    {
+        var measure = ApproximateTextMeasurer.Instance;
+        const float room = Tatami.Fighting.Screens.LoadingScreen.FaceOffGraphic.NameRoom;
+        var (text, size) = Tatami.Fighting.Screens.LoadingScreen.FaceOffGraphic.CardName(name, measure);
+        Assert.True(measure.MeasureWidth(text, size, FontStyle.Bold, 2f) <= room, $"\"{text}\" at {size} is wider than its card");
+        // A name that fits is drawn whole at the card's size.
+        if (measure.MeasureWidth(name.ToUpperInvariant(), 40f, FontStyle.Bold, 2f) <= room) Assert.Equal((name.ToUpperInvariant(), 40f), (text, size));
     }
 }

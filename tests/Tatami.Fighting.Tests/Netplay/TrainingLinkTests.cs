@@ -41,4 +41,29 @@ public sealed class TrainingLinkTests
         Assert.False(s.IsOver);
         Assert.Equal(NetplayStatus.Running, link.Player.Status);
     }
+
+    public static TheoryData<int, double> RoundTrips => new() { { 1, 50 }, { 2, 100 }, { 3, 200 } };
+
+    [Theory]
+    [MemberData(nameof(RoundTrips))]
+    public void The_readout_measures_the_simulated_round_trip_and_the_rollbacks_it_causes(int preset, double roundTripMs)
+    {
+        var match = NetHarness.ShortMatch with { FrameDelay = 2 };
+        using var link = new TrainingLink(match, TrainingLink.Presets[preset].Link!.Value, Sim.Moves,
+            dummy => NetHarness.Script(dummy.LocalInputCount, 2, dummy.FrameDelay), seed: 3);
+        Assert.Equal((0, 0, 2), (link.Readout.Latest, link.Readout.Longest, link.Readout.FrameDelay)); // before the first frame
+        Assert.True(double.IsNaN(link.Readout.RoundTripMs));
+        for (int frame = 0; frame < 900; frame++)
+        {
+            var me = link.Player.Session;
+            link.Tick(me is null ? FighterInput.None : NetHarness.Script(me.LocalInputCount, 1, me.FrameDelay));
+        }
+        var (latest, longest, rtt, delay) = link.Readout;
+        // Each side reads and answers once a frame: up to a frame late at either end and on the way (the clock moves by frames), plus the jitter.
+        double jitter = TrainingLink.Presets[preset].Link!.Value.JitterMs;
+        Assert.InRange(rtt, roundTripMs - jitter, roundTripMs + 3 * TrainingLink.FrameMs + jitter);
+        Assert.Equal(2, delay);
+        Assert.InRange(longest, 1, link.Player.Session!.MaxPrediction);
+        Assert.InRange(latest, 1, longest);
+    }
 }

@@ -142,6 +142,16 @@ public sealed class CareerFlowTests : IDisposable
         float hp = store.GetFloat("CurrentHP", -1f);
         Assert.InRange(hp, 0f, 1f);
         Assert.Equal(C.yourCharacters[0].currentLifePoints / C.yourCharacters[0].lifePoints, hp, 5);
+        // Its battle is gone with the result screen up, and can still be watched again from there.
+        Assert.Null(FightingFramework.CurrentBattle);
+        var resultScreen = Component.FindObjectOfType<Tatami.Game.Screens.ResultScreen>()!;
+        Assert.True(resultScreen.watchAgainButton!.gameObject.activeSelf);
+        resultScreen.watchAgainButton.onClick.Invoke();
+        Assert.True(FightingFramework.IsOverlayOpen(ReplayOverlayScreen.Name));
+        var replay = Component.FindObjectOfType<ReplayGraphic>()!;
+        Assert.Equal(Tatami.Game.Online.ReplayLibrary.LastBattle, replay.recording);
+        Assert.True(replay.recording!.Finished && replay.recording.Ticks > 0);
+        FightingFramework.CloseOverlay(ReplayOverlayScreen.Name);
 
         // The record: every battle counted once, each against its opponent.
         Assert.Equal(4, store.GetInt("GameCount"));

@@ -50,6 +50,30 @@ public sealed class EndGameScreenTests : IDisposable
         Assert.Equal(ScreenKind.MainMenu, FightingFramework.CurrentScreen);
     }
 
+    [Fact]
+    public void Watch_again_plays_the_battle_just_fought_from_its_start_and_training_offers_none()
+    {
+        var c = _w.Config;
+        c.gameMode = GameMode.SingleGame;
+        c.player1Character = c.yourCharacters[0];
+        c.player2Character = c.characters[1];
+        FightingFramework.StartBattle();
+        Assert.True(_w.Host.RunUntil(() => FightingFramework.CurrentBattle is not null));
+        var battle = FightingFramework.CurrentBattle!;
+        for (int i = 0; i < 300; i++) battle.Tick();
+
+        var screen = ShowEnd(GameMode.SingleGame, won: true);
+        Assert.True(screen.watchAgainButton!.gameObject.activeSelf);
+        screen.watchAgainButton.onClick.Invoke();
+        Assert.True(FightingFramework.IsOverlayOpen(ReplayOverlayScreen.Name));
+        var replay = _w.Overlay(ReplayOverlayScreen.Name)!.GetComponentInChildren<ReplayGraphic>()!;
+        Assert.Same(battle.Replay, replay.recording);
+        Assert.True(replay.Tick < 100, $"the replay starts at tick {replay.Tick}");
+        FightingFramework.CloseOverlay(ReplayOverlayScreen.Name);
+
+        Assert.False(ShowEnd(GameMode.TrainingRoom, won: true).watchAgainButton!.gameObject.activeSelf);
+    }
+
     // Fighting again costs what the first press at the menu cost: training and the random fight a point,
     // a single fight against a chosen fighter nothing.
     [Theory]

@@ -9,8 +9,8 @@ namespace Tatami.Game.Tests.Screens;
 
 /// <summary>
 /// Every screen and pop-up the game registers, built in each of the ten languages: no text runs out of its
-/// rectangle (the labels shrink or cut with "…" by drawn width), and on the screens that show the banner strip
-/// no button lies under it.
+/// rectangle (the labels shrink or cut with "…" by drawn width, a button's title only shrinks or wraps), and on
+/// the screens that show the banner strip no button lies under it.
 /// </summary>
 public sealed class LayoutFitTests
 {
@@ -54,6 +54,35 @@ public sealed class LayoutFitTests
                         faults.Add($"{name}/{Path(s.transform, screen.transform)}: under the banner strip ({r.Y:0}..{r.Bottom:0}, strip from {stripTop:0})");
                 }
             }
+            screen.SetActive(false);
+            GameObject.DestroyImmediate(screen);
+        }
+        Assert.True(faults.Count == 0, language + ":\n" + string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void No_button_s_words_are_cut_on_any_screen(string language)
+    {
+        using var game = new HeadlessGame(new GameOptions { Language = language });
+        Assert.True(game.RunUntilScreen(ScreenKind.MainMenu));
+        var faults = new List<string>();
+        foreach (var name in ScreenHost.Registry.Names.Order(StringComparer.Ordinal))
+        {
+            if (NeedsBattle.Contains(name)) continue;
+            var screen = ScreenHost.Registry.Create(name);
+            if (screen is null) continue;
+            screen.transform.SetParent(FightingFramework.Canvas.transform, false);
+            screen.SetActive(true);
+            CanvasRenderer.Render(new DrawList());
+            foreach (var button in screen.GetComponentsInChildren<Button>(false))
+                foreach (var label in button.GetComponentsInChildren<Label>(false))
+                {
+                    var r = label.canvasRect;
+                    if (r.Width <= 0 || r.Height <= 0 || label.displayedText.Length == 0 || !label.isActiveAndEnabled) continue;
+                    label.EnsureLayout(r.Width, r.Height);
+                    if (label.isCut) faults.Add($"{name}/{Path(label.transform, screen.transform)}: \"{label.text}\" cut in {r.Width:0}x{r.Height:0}");
+                }
             screen.SetActive(false);
             GameObject.DestroyImmediate(screen);
         }

@@ -25,6 +25,8 @@ public sealed class OptionsTests : IDisposable
         Display.FullscreenSwitch = null;
         Display.AntiAliasingSwitch = null;
         Display.AntiAliasingDefault = "";
+        Display.AntiAliasingDefaultSamples = 0;
+        Display.AntiAliasingDefaultSoftware = false;
         _w.Dispose();
     }
 
@@ -207,10 +209,12 @@ public sealed class OptionsTests : IDisposable
         var asked = new List<int>();
         Display.AntiAliasingSwitch = asked.Add;
         Display.AntiAliasingDefault = "off (software renderer)";
+        Display.AntiAliasingDefaultSamples = 1;
+        Display.AntiAliasingDefaultSoftware = true;
         Settings.SetInt(AntiAliasingSetting.KEY, 3);
         var options = Options();
         // A value the options never store reads as the renderer's choice, and the button says what that is.
-        Assert.Equal("Auto: off (software renderer)", options.antiAliasingLabel!.text);
+        Assert.Equal("Auto: Off (software renderer)", options.antiAliasingLabel!.text);
 
         for (int i = 0; i < 4; i++) options.StepAntiAliasing();
 
@@ -219,6 +223,16 @@ public sealed class OptionsTests : IDisposable
         options.StepAntiAliasing();
         Assert.Equal("Off", options.antiAliasingLabel.text);
         Assert.Equal(1, Settings.GetInt(AntiAliasingSetting.KEY, -1));
+
+        // The renderer's choice is said in the player's language, like the rest of the screen.
+        ServiceEnvironment.DeviceLanguage = () => DeviceLanguage.German;
+        Localizator.Init();
+        Display.AntiAliasingDefaultSamples = 4;
+        Display.AntiAliasingDefaultSoftware = false;
+        Assert.Equal("Automatisch: 4x (Grafikkarte)", AntiAliasingSetting.Describe(0));
+        Display.AntiAliasingDefaultSamples = 1;
+        Display.AntiAliasingDefaultSoftware = true;
+        Assert.Equal("Automatisch: Aus (Software-Renderer)", AntiAliasingSetting.Describe(0));
     }
 
     [Fact]

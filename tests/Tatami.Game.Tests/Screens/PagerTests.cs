@@ -228,7 +228,7 @@ public sealed class PagerTests : IDisposable
     }
 
     [Fact]
-    public void The_whole_bracket_and_the_champion_stay_in_view_and_clear_of_the_fighter_card_on_every_cell()
+    public void The_whole_bracket_and_the_champion_stay_in_view_and_clear_of_the_fighter_card_and_the_buttons_on_every_cell()
     {
         var screen = _w.Tournament<DefaultTournamentScreen>(1, TournamentViewSetting.Bracket);
         var pager = screen.pager!;
@@ -236,6 +236,12 @@ public sealed class PagerTests : IDisposable
         var view = Find(root, "BracketView")!.GetCanvasRect();
         var card = Find(root, "FighterArea")!.GetCanvasRect();
         Assert.True(view.Right <= card.X, $"the bracket's view ({view.X:0}..{view.Right:0}) runs under the fighter card from {card.X:0}");
+        // The way back and the arrows sit below the view, never over its last cells.
+        foreach (var button in new[] { "Back", "PreviousMatch", "NextMatch" })
+        {
+            var r = Find(root, button)!.GetCanvasRect();
+            Assert.True(view.Bottom <= r.Y, $"the bracket's view (to {view.Bottom:0}) runs under {button} from {r.Y:0}");
+        }
         foreach (int page in new[] { 0, 15, 16, 28, pager.PageCount - 1 })
         {
             pager.SetPage(page);

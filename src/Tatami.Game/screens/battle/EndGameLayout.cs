@@ -8,7 +8,7 @@ namespace Tatami.Game.Screens;
 
 /// <summary>
 /// The win and lose screens' objects: a veil over the decided battle, the winner's portrait under "YOU WIN"
-/// or "YOU LOSE", and the three ways on: fight again, change the fighter, back to the menu.
+/// or "YOU LOSE", and the ways on: fight again, change the fighter, watch the battle again, back to the menu.
 /// </summary>
 public static class EndGameLayout
 {
@@ -21,11 +21,12 @@ public static class EndGameLayout
         verdict.won = won;
         // Two players at one machine: the title names the player who won; one player: "You win!" or "You lose".
         verdict.title = () => FightingFramework.Config.gameMode == GameMode.VersusMode ? VersusVerdict(won) : Verdict(won);
-        screen.rematchButton = ui.MenuButton("Rematch", FrameworkTexts.Get("button_rematch", "Rematch"), MenuIcon.Fist, Place.At(1180, 560, 560, 100), screen.Rematch);
-        screen.changeFighterButton = ui.MenuButton("ChangeFighter", Text("button_change_fighter", "Change fighter"), MenuIcon.Play, Place.At(1180, 680, 560, 100), screen.ChangeFighter);
-        screen.menuButton = ui.MenuButton("Menu", Text("pause_main_menu", "Main Menu"), MenuIcon.Back, Place.At(1180, 800, 560, 100), screen.GoToMainMenu);
-        screen.energyNote = ui.Label("EnergyNote", "", Place.At(1180, 920, 560, 60), Theme.Secondary.Aligned(TextAnchor.MiddleLeft));
-        Navigation.Column(screen.rematchButton, screen.changeFighterButton, screen.menuButton);
+        screen.rematchButton = ui.MenuButton("Rematch", FrameworkTexts.Get("button_rematch", "Rematch"), MenuIcon.Fist, Place.At(1180, 530, 560, 100), screen.Rematch);
+        screen.changeFighterButton = ui.MenuButton("ChangeFighter", Text("button_change_fighter", "Change fighter"), MenuIcon.Play, Place.At(1180, 640, 560, 100), screen.ChangeFighter);
+        screen.watchAgainButton = ui.MenuButton("WatchAgain", FrameworkTexts.Get("button_watch_again", "Watch again"), MenuIcon.Play, Place.At(1180, 750, 560, 100), screen.WatchAgain);
+        screen.menuButton = ui.MenuButton("Menu", Text("pause_main_menu", "Main Menu"), MenuIcon.Back, Place.At(1180, 860, 560, 100), screen.GoToMainMenu);
+        screen.energyNote = ui.Label("EnergyNote", "", Place.At(1180, 970, 560, 60), Theme.Secondary.Aligned(TextAnchor.MiddleLeft));
+        Navigation.Column(screen.rematchButton, screen.changeFighterButton, screen.watchAgainButton, screen.menuButton);
         ui.Fade();
         return ui.Parent;
     }

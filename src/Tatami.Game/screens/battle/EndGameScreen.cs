@@ -16,6 +16,7 @@ public abstract class EndGameScreen : BattleEndScreen
 {
     public Button? rematchButton;
     public Button? changeFighterButton;
+    public Button? watchAgainButton;
     public Button? menuButton;
 
     /// <summary>Says why the rematch of a battle that costs a point waits (no energy left).</summary>
@@ -32,6 +33,8 @@ public abstract class EndGameScreen : BattleEndScreen
         // Another fighter is chosen on character selection after a single fight, on the two players'
         // selection after a versus; other battles have no choice of fighter to go back to.
         changeFighterButton?.gameObject.SetActive(ChangeFighterScreen(mode) is not null);
+        // The battle just fought plays again from its start; the training room keeps no replay of its sessions.
+        watchAgainButton?.gameObject.SetActive(mode != GameMode.TrainingRoom && FightingFramework.CurrentBattle?.Replay is { Ticks: > 0 });
         // Training and the menu's random fight cost a point there, and their rematch one too: without a point
         // the button stays pressable, and a press says why nothing starts and when the next point comes.
         bool canRematch = RematchAllowed(mode);

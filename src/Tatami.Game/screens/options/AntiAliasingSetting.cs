@@ -30,12 +30,21 @@ public static class AntiAliasingSetting
         return next;
     }
 
-    /// <summary>The options' text for a setting: "Auto: off (software renderer)" (what the renderer chose, and
-    /// why), "Off", "4x".</summary>
+    /// <summary>The options' text for a setting, in the player's language: "Auto: Off (software renderer)" (what
+    /// the renderer chose, and why), "Off", "4x".</summary>
     public static string Describe(int setting) => setting switch
     {
-        0 => Localizator.GetString("options_auto") + (Display.AntiAliasingDefault.Length > 0 ? ": " + Display.AntiAliasingDefault : ""),
+        0 => Localizator.GetString("options_auto") + RenderersChoice(),
         1 => Localizator.GetString("options_off"),
         _ => setting + "x",
     };
+
+    private static string RenderersChoice()
+    {
+        int samples = Display.AntiAliasingDefaultSamples;
+        if (samples <= 0) return Display.AntiAliasingDefault.Length > 0 ? ": " + Display.AntiAliasingDefault : "";
+        string chosen = samples <= 1 ? Localizator.GetString("options_off") : samples + "x";
+        string why = Localizator.GetString(Display.AntiAliasingDefaultSoftware ? "options_software_renderer" : "options_graphics_card");
+        return ": " + chosen + " (" + why + ")";
+    }
 }

@@ -109,6 +109,7 @@ public static class ArenaOptionsLayout
         }
         screen.controlsMessage = controls.Label("Message", "", Place.At(32, y + 4, 776, 44), Theme.Body.Colored(Theme.Gold) with { Align = TextAnchor.MiddleLeft });
         var reset = controls.Button("ResetControls", T("options_controls_reset"), Place.At(32, 680, 380, 60), screen.ResetControls);
+        TwoLines(reset);
 
         var back = ui.MenuButton("Back", T("button_back"), MenuIcon.Back, Place.Anchor(TextAnchor.LowerLeft, Theme.ScreenMargin, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 400, 96), screen.GoToMainMenu);
         // The policy's documents, opened in the browser (or the no-internet notice when they cannot be).
@@ -187,11 +188,18 @@ public static class ArenaOptionsLayout
         list.Text(text.ToUpperInvariant(), new System.Numerics.Vector2(tx, r.Y + (r.Height - 26f) / 2f), 26f, on ? Theme.Night : Theme.TextDim, FontStyle.Bold);
     }
 
+    // A long title (the documents' names in French or Russian) goes onto two lines rather than losing its end.
+    private static void TwoLines(Button button)
+    {
+        if (button.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.wrap = true;
+    }
+
     private static Button TermsButtonAt(UiBuilder ui, string name, string text, float x, int term)
     {
         var holder = ui.Child(name, Place.Anchor(TextAnchor.LowerLeft, x, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 320, 72));
         holder.SetActive(false);
         var button = new UiBuilder(holder).Button("Button", text, Place.Fill);
+        TwoLines(button);
         var terms = button.gameObject.AddComponent<GDPRController.TermsButton>();
         terms.term = term;
         holder.SetActive(true);

@@ -5,7 +5,7 @@ using Tatami.Fighting.Screens;
 namespace Tatami.Game.Screens;
 
 /// <summary>The rating result's objects: the verdict over a tinted band, the place, points and record rows,
-/// the health carried on, the video refill offer and the way back to the rating menu.</summary>
+/// the health carried on, the video refill offer, the way back to the rating menu and the battle to watch again.</summary>
 public static class ResultLayout
 {
     public static GameObject Build()
@@ -46,7 +46,10 @@ public static class ResultLayout
         from.key = Tatami.Game.Ads.House.RewardOfferWindow.FromWord;
         from.value = "result_bonus";
         bonus.gameObject.AddComponent<GameDev.InterstitialManager.InterstitialPlaceButton>().placeId = "result_bonus";
-        Navigation.Row(next, bonus);
+        // On the other side, the battle just fought to watch again.
+        screen.watchAgainButton = ui.MenuButton("WatchAgain", Tatami.Fighting.Config.FrameworkTexts.Get("button_watch_again", "Watch again"), MenuIcon.Play,
+            Place.At(360, 910, 380, 100), screen.WatchAgain);
+        Navigation.Row(screen.watchAgainButton, next, bonus);
         ui.Fade();
         return ui.Parent;
     }

@@ -42,6 +42,9 @@ public class ResultScreen : FrameworkScreen
     public CanvasGroup? VideoNotAvailable;
     public bool swoosh = true;
 
+    /// <summary>Plays the rating battle just fought from its start (hidden when there is none to play).</summary>
+    public Button? watchAgainButton;
+
     public float previousRating;
     public float previousPlace;
     public bool openBanner;
@@ -58,6 +61,7 @@ public class ResultScreen : FrameworkScreen
         ShowHealth();
         if (CareerSession.LastRating is { } result) ShowResult(result.Won, result.RatingBefore, result.PlaceBefore);
         RefillVideo.Offer(ReadyToFillHealth, VideoNotAvailable, RefillVideo.IsReady());
+        watchAgainButton?.gameObject.SetActive(Tatami.Game.Online.ReplayLibrary.LastBattle is { Ticks: > 0 });
         GameState.currentState = State.End;
         // Whatever switched input off on the way here (a fade, a pop-up), the result takes the keys.
         if (EventSystem.current is { } events) events.inputEnabled = true;
@@ -139,6 +143,13 @@ public class ResultScreen : FrameworkScreen
     {
         PlayTap();
         BattleLauncher.StartRatingMenuScreen();
+    }
+
+    /// <summary>The battle just fought, from its start, over this screen.</summary>
+    public void WatchAgain()
+    {
+        PlayTap();
+        ReplayOverlayScreen.Show(Tatami.Game.Online.ReplayLibrary.LastBattle);
     }
 
     /// <inheritdoc />

@@ -16,7 +16,8 @@ namespace Tatami.Game.Screens;
 /// </summary>
 public static class DefaultTournamentLayout
 {
-    public const float TreeX = 40f, TreeY = 230f, TreeHeight = 760f;
+    // The tree ends above the row of the way back and the arrows (56 high, above the banner strip).
+    public const float TreeX = 40f, TreeY = 230f, TreeHeight = 1080f - Tatami.Game.Ads.House.HouseBannerLayout.Clearance - 56f - 8f - TreeY;
     public const float ViewTop = 60f;
     // The rounds and the champion fit the view's width, so the whole bracket stays left of the fighter card.
     public const float CellWidth = 236f, ColumnGap = 40f;
