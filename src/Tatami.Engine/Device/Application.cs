@@ -62,6 +62,12 @@ public static class Application
             return false;
         }
         try { return UrlOpener(uri!.AbsoluteUri); }
+        catch (System.ComponentModel.Win32Exception ex)
+        {
+            // No program to open it with (no browser installed): the caller shows the address; one line here.
+            Log.Warning($"Could not open URL '{url}': {ex.Message}");
+            return false;
+        }
         catch (Exception ex)
         {
             Log.Exception(ex, $"Could not open URL '{url}': {ex.Message}");

@@ -35,6 +35,17 @@ public static class HudPainter
 
     private static float Mirror(float x, int side) => side == 0 ? x : W - x;
 
+    /// <summary>Where a name starts, measured from its side's outer edge of the screen: past the bar's end and the flag.</summary>
+    public const float NameStart = BarOuter + 6f + 54f + 14f;
+
+    /// <summary>The width a fighter's name has under its bar: from past the flag to a margin before the first
+    /// round marker, which sits further out the more rounds there are to win.</summary>
+    public static float NameRoom(int roundsToWin)
+    {
+        float markers = BarInner - 16f - (Math.Max(1, roundsToWin) - 1) * 34f - 13f;
+        return markers - 14f - NameStart;
+    }
+
     private static void Side(DrawList dl, HudSide s, int side, int roundsToWin, float time, ITextMeasurer measure, bool drawNames)
     {
         var accent = Palette.Side(side);
@@ -76,8 +87,7 @@ public static class HudPainter
         if (drawNames && s.Name.Length > 0)
         {
             // The name has the room between the flag and the round markers: drawn smaller, then cut with "…".
-            float markers = BarInner - 16f - (Math.Max(1, roundsToWin) - 1) * 34f - 13f;
-            float room = markers - 14f - (BarOuter + 6f + flagW + 14f);
+            float room = NameRoom(roundsToWin);
             var (name, size) = FitName(side, s.Name, 34f, room, measure);
             var textW = measure.MeasureWidth(name, size, FontStyle.Bold, 2f);
             var tx = side == 0 ? flagX + flagW + 14f : flagX - 14f - textW;

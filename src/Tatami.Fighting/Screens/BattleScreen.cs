@@ -111,6 +111,8 @@ public class BattleScreen : FrameworkScreen
     {
         Fill(player1Panel, runner.Player1);
         Fill(player2Panel, runner.Player2);
+        BattleLayout.FitNameLabel(player1Panel, runner.State.RoundsToWin);
+        BattleLayout.FitNameLabel(player2Panel, runner.State.RoundsToWin);
     }
 
     private static void Fill(FighterPanel? panel, CharacterInfo c)

@@ -116,6 +116,7 @@ public static partial class BattleLauncher
                     GameStats.SetNewNotification(TournamentName(t));
                 }
                 GameStats.SetTournamentState(t, TournamentState.Win);
+                GameStats.SetTournamentEverWon(t);
             }
             else
             {

@@ -42,7 +42,7 @@ public static partial class BattleLauncher
         FightingFramework.CleanHitDamage = CleanHitDamage;
         FightingFramework.BlockedHitDamage = BlockedHitDamage;
         FightingFramework.StartingLife = StartingLife;
-        Tatami.Fighting.Screens.QuickFight.Preparing = DressPlayer;
+        Tatami.Fighting.Screens.QuickFight.Preparing = PrepareQuickFight;
     }
 
     private static void ResetProcessState()
@@ -56,7 +56,7 @@ public static partial class BattleLauncher
         if (FightingFramework.CleanHitDamage == CleanHitDamage) FightingFramework.CleanHitDamage = null;
         if (FightingFramework.BlockedHitDamage == BlockedHitDamage) FightingFramework.BlockedHitDamage = null;
         if (FightingFramework.StartingLife == StartingLife) FightingFramework.StartingLife = null;
-        if (Tatami.Fighting.Screens.QuickFight.Preparing == DressPlayer) Tatami.Fighting.Screens.QuickFight.Preparing = null;
+        if (Tatami.Fighting.Screens.QuickFight.Preparing == PrepareQuickFight) Tatami.Fighting.Screens.QuickFight.Preparing = null;
         OnHealthRefill.Reset();
         OnHealthMenuRefill.Reset();
         OnTournamentEnd.Reset();
@@ -122,6 +122,32 @@ public static partial class BattleLauncher
             mine.profilePictureFlag = Tatami.Fighting.Art.FlagBook.Texture(GameStats.GetCurrentCountry());
         }
         if (c.player1Character is { } own && c.yourCharacters.Contains(own)) CharacterCustomization.Instance.Show(own);
+    }
+
+    /// <summary>
+    /// The command line's quick fight is the menu's random fight: a single fight, the player dressed as in every
+    /// battle, and the computer as quick to decide as a single fight makes it (the framework's own default is a
+    /// far sharper computer than the menu's).
+    /// </summary>
+    public static void PrepareQuickFight(FightingConfig c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        GameStats.gameMode = Mode.Single;
+        // It starts before the career has read the balance data; read it here (as the gallery does) when so.
+        var gi = Gi;
+        if (gi is null)
+        {
+            try
+            {
+                gi = GI.Load(Tatami.Game.Services.ServiceEnvironment.AssetsFolder);
+            }
+            catch (InvalidDataException e)
+            {
+                ProgressPlatform.Error("quick fight: no balance data, the computer keeps the framework's pace (" + e.Message + ")");
+            }
+        }
+        if (gi is not null) c.player2Controls.aiInputInterval = gi.InputInterval(c.player2Character);
+        DressPlayer(c);
     }
 
     /// <summary>Stops or restarts the game clock for a pause and tells the framework; nothing once the battle has ended.</summary>

@@ -43,6 +43,16 @@ public sealed class GI : Component
     /// <summary>Loads the balance data and the countries from the assets folder into a new live instance.</summary>
     public static GI Load(string assetsDirectory) => new GI(GameInfoLoader.Load(assetsDirectory)).Activate();
 
+    /// <summary>
+    /// A characteristic as the fighter cards show it: the battle value as a whole number out of a whole scale of
+    /// at least 100 (the scale grows with a value above it). The menu's bars and the rival's card read the same.
+    /// </summary>
+    public (float Value, float Max) ShownCharacteristic(Mode modeName, TypeOfCharacteristic characteristic, CharacterInfo? characterInfo)
+    {
+        float value = MathF.Round(GetCharacteristic(modeName, characteristic, characterInfo));
+        return (value, MathF.Max(100f, value));
+    }
+
     /// <summary>The battle value of a characteristic for a fighter in a mode.</summary>
     public float GetCharacteristic(Mode modeName, TypeOfCharacteristic characteristic, CharacterInfo? characterInfo)
     {

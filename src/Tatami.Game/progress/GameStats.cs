@@ -78,6 +78,12 @@ public static partial class GameStats
     /// <summary>Opponents per tournament: four, whatever the tournament.</summary>
     public static int GetNumberOfEnemy(int tournament) => 4;
 
+    /// <summary>True once the player has won the tournament, kept when its bracket is cleared for another run.</summary>
+    public static bool GetTournamentEverWon(int tournament) => Store.GetInt("TournamentWon0" + tournament, 0) == 1;
+
+    /// <summary>Marks the tournament as won at least once.</summary>
+    public static void SetTournamentEverWon(int tournament) => Store.SetInt("TournamentWon0" + tournament, 1);
+
     /// <summary>Every tournament is open from the start.</summary>
     public static bool GetTournamentAvailable(int tournament) => true;
 

@@ -7,8 +7,8 @@ using Tatami.Fighting.Config;
 namespace Tatami.Game.Progress;
 
 /// <summary>
-/// A fighter's card: name, height, weight, punch, kick and super power for the current mode, portrait and
-/// flag. Releasing a press anywhere on it hides it.
+/// A fighter's card: name, height, weight, punch, kick and super power for the current mode (as the menu's bars
+/// read them), portrait and flag. Releasing a press anywhere on it hides it.
 /// </summary>
 public sealed class PersonInformation : Component, IPointerPressHandler
 {
@@ -53,9 +53,9 @@ public sealed class PersonInformation : Component, IPointerPressHandler
         if (s.characterName is not null) s.characterName.text = info.characterName;
         if (s.height is not null) s.height.text = Styled("HEIGHT ") + info.height.ToString(CultureInfo.InvariantCulture);
         if (s.weight is not null) s.weight.text = Styled("WEIGHT ") + info.weight.ToString(CultureInfo.InvariantCulture);
-        if (s.speed is not null) s.speed.text = Styled("Punch\n") + Percent(TypeOfCharacteristic.Punch, info);
-        if (s.power is not null) s.power.text = Styled("Kick\n") + Percent(TypeOfCharacteristic.Kick, info);
-        if (s.stamina is not null) s.stamina.text = Styled("Super Power\n") + Percent(TypeOfCharacteristic.SuperPower, info);
+        if (s.speed is not null) s.speed.text = Styled("Punch\n") + Strength(TypeOfCharacteristic.Punch, info);
+        if (s.power is not null) s.power.text = Styled("Kick\n") + Strength(TypeOfCharacteristic.Kick, info);
+        if (s.stamina is not null) s.stamina.text = Styled("Super Power\n") + Strength(TypeOfCharacteristic.SuperPower, info);
         PortraitPainter.BakeFor(info);
         if (s.icon is not null) s.icon.textureId = info.profilePictureBig;
         if (s.flag is not null) s.flag.textureId = info.profilePictureFlag > 0 ? info.profilePictureFlag : FlagBook.Texture(info.Country);
@@ -67,9 +67,12 @@ public sealed class PersonInformation : Component, IPointerPressHandler
         }
     }
 
-    // The strength within the mode's range (0..1) as a whole percentage: "5%" reads, "0.0450886" does not.
-    public static string Percent(TypeOfCharacteristic t, CharacterInfo info) =>
-        MathF.Round(100f * Math.Clamp(GI.instance?.percent(t, info) ?? 0f, 0f, 1f)).ToString("0", CultureInfo.InvariantCulture) + "%";
+    // The strength as the menu's bar beside the card reads it ("3/100"): one fighter, one number on the screen.
+    public static string Strength(TypeOfCharacteristic t, CharacterInfo info)
+    {
+        var (value, max) = GI.instance?.ShownCharacteristic(GameStats.gameMode, t, info) ?? (1f, 100f);
+        return value.ToString("0", CultureInfo.InvariantCulture) + "/" + max.ToString("0", CultureInfo.InvariantCulture);
+    }
 
     public void Hide()
     {

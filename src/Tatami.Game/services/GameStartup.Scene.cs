@@ -149,8 +149,8 @@ public sealed partial class GameStartup
             return;
         }
         QuickFight.Opponent = Options.Opponent;
-        // The quick fight starts ahead of the career's hooks; the player's fighter is dressed as in the menu's battles.
-        QuickFight.Preparing = BattleLauncher.DressPlayer;
+        // The quick fight starts ahead of the career's hooks; it is prepared as the menu's random fight.
+        QuickFight.Preparing = BattleLauncher.PrepareQuickFight;
         if (Options.QuickFight && QuickFight.Start()) return;
         if (Options.Versus && FightingContent.LoadFault is null && FightingFramework.StartVersus()) return;
         if (StartOnlineOrReplay()) return;

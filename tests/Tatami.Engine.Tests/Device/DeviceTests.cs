@@ -91,6 +91,22 @@ public class DeviceTests
     }
 
     [Fact]
+    public void A_machine_without_a_browser_gets_one_warning_line_and_no_stack()
+    {
+        var before = Application.UrlOpener;
+        using var log = MemoryLogSink.Attach();
+        Application.UrlOpener = _ => throw new System.ComponentModel.Win32Exception(2, "An error occurred trying to start process 'xdg-open'");
+        try
+        {
+            Assert.False(Application.OpenURL("https://example.org/privacy"));
+            var entry = Assert.Single(log.Sink.Entries);
+            Assert.Equal((LogLevel.Warning, null), (entry.Level, entry.Exception));
+            Assert.Contains("https://example.org/privacy", entry.Message, StringComparison.Ordinal);
+        }
+        finally { Application.UrlOpener = before; }
+    }
+
+    [Fact]
     public void Without_the_desktop_a_url_is_recorded_and_no_program_is_started()
     {
         ProcessState.Reset();

@@ -41,3 +41,37 @@ public class HudNameFitTests
         if (measure.MeasureWidth(name.ToUpperInvariant(), 40f, FontStyle.Bold, 2f) <= room) Assert.Equal((name.ToUpperInvariant(), 40f), (text, size));
     }
 }
+
+/// <summary>The battle screen's name labels, where the names are drawn in a battle, keep clear of the HUD's round markers.</summary>
+public sealed class HudNameLabelTests : IDisposable
+{
+    public HudNameLabelTests() => Tatami.Engine.Core.ProcessState.Reset();
+
+    public void Dispose() => Tatami.Engine.Core.ProcessState.Reset();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void Each_name_label_ends_before_the_first_round_marker_of_its_side(int rounds)
+    {
+        _ = new Tatami.Engine.Core.EngineHost();
+        var config = Tatami.Fighting.Config.FightingConfig.Current;
+        config.numberOfRounds = rounds;
+        var screen = Tatami.Fighting.Screens.BattleLayout.Build().GetComponent<Tatami.Fighting.Screens.BattleScreen>()!;
+        var dl = new DrawList();
+        HudPainter.DrawPanels(dl, new HudSide { Name = "" }, new HudSide { Name = "" }, config.RoundsToWin, 99, true, 0f, ApproximateTextMeasurer.Instance);
+        float leftMarkers = float.MaxValue, rightMarkers = float.MinValue;
+        foreach (ref readonly var c in dl.Commands)
+        {
+            if (c.Kind != DrawKind.Circle || c.Radius != 13f) continue;
+            if (c.A.X < 960f) leftMarkers = MathF.Min(leftMarkers, c.A.X - c.Radius);
+            else rightMarkers = MathF.Max(rightMarkers, c.A.X + c.Radius);
+        }
+        Assert.Equal(config.RoundsToWin, dl.Commands.ToArray().Count(c => c.Kind == DrawKind.Circle && c.Radius == 13f && c.A.X < 960f));
+        var one = screen.player1Panel!.nameLabel!.transform.GetCanvasRect();
+        var two = screen.player2Panel!.nameLabel!.transform.GetCanvasRect();
+        Assert.True(one.Right <= leftMarkers, $"player 1's name runs to {one.Right:0}, the markers start at {leftMarkers:0}");
+        Assert.True(two.X >= rightMarkers, $"player 2's name starts at {two.X:0}, the markers end at {rightMarkers:0}");
+    }
+}

@@ -111,6 +111,31 @@ public sealed class InterstitialScheduleTests : IDisposable
     }
 
     [Fact]
+    public void While_the_new_tournament_notice_is_up_no_card_opens_and_the_due_one_comes_at_the_next_request()
+    {
+        var manager = Start(0, Entry("start"), [Entry("a")]);
+        manager.battlesBetweenCards = 3;
+        var fighter = new Tatami.Fighting.Config.CharacterInfo();
+        for (int i = 0; i < 3; i++) Tatami.Fighting.Config.FightingFramework.OnGameEnd.Raise(fighter, fighter);
+
+        Tatami.Game.Screens.NotificationScreen.NotificationActive = true;
+        InterstitialEventManager.ShowInterstitial();
+        Assert.Empty(_opened);
+
+        Tatami.Game.Screens.NotificationScreen.NotificationActive = false;
+        InterstitialEventManager.ShowInterstitial();
+        CloseCurrent();
+        Tatami.Game.Screens.NotificationScreen.NotificationActive = true;
+        InterstitialEventManager.ShowInterstitial();
+        Assert.Equal(["start"], _opened);
+        Assert.Equal(3, manager.BattlesSinceCard);
+
+        Tatami.Game.Screens.NotificationScreen.NotificationActive = false;
+        InterstitialEventManager.ShowInterstitial();
+        Assert.Equal(["start", "a"], _opened);
+    }
+
+    [Fact]
     public void Without_a_start_window_the_first_request_opens_nothing_and_holds_the_next_for_a_minute()
     {
         Start(0, null, [Entry("a")]);

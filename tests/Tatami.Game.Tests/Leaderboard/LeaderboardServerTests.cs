@@ -92,6 +92,26 @@ public sealed class LeaderboardServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_new_player_at_no_points_is_shown_a_true_place_in_the_menu_and_the_table()
+    {
+        // 120 players with points and one at none: a player with no record yet and no points comes after the 120.
+        for (int i = 0; i < 120; i++) await _lb.PutRivalAsync("ahead-" + i, 1 + i);
+        await _lb.PutRivalAsync("level", 0);
+
+        LoadAndOpen();
+
+        Assert.Equal(GameScreens.RatingMenu, FightingFramework.CurrentScreen);
+        Assert.Equal(121, GameStats.GetPlace());
+        var menu = _lb.Screen<RatingMenuScreen>()!;
+        Assert.Contains("#121 ", menu.mainCharacterSettings.rating!.text);
+        Assert.DoesNotContain(">#", menu.mainCharacterSettings.rating.text);
+
+        FightingFramework.ShowScreen(GameScreens.Rating, 0f);
+        _lb.World.Host.Frame();
+        Assert.Equal("#121", _lb.Screen<RatingScreen>()!.yourInfo!.place!.text);
+    }
+
+    [Fact]
     public async Task A_won_rating_battle_re_ranks_the_player_locally_uploads_and_shows_the_new_place()
     {
         await _lb.PutRivalAsync("rival-a", 140, "Aiko");

@@ -44,6 +44,19 @@ public sealed class RatingScreensTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Enter_right_after_opening_the_menu_fights_the_rival()
+    {
+        var menu = OpenMenu();
+        Assert.Same(menu.fightButton!.gameObject, Tatami.Engine.UI.EventSystem.current!.currentSelectedGameObject);
+        var host = _lb.World.Host;
+        host.Input.SetKey(Tatami.Engine.Input.Key.Enter, true);
+        host.RunFrames(1);
+        host.Input.SetKey(Tatami.Engine.Input.Key.Enter, false);
+        host.RunFrames(1);
+        Assert.Equal(ScreenKind.Loading, FightingFramework.CurrentScreen);
+    }
+
+    [Fact]
     public void Pressing_the_rivals_portrait_shows_the_rivals_build_and_strengths_and_a_press_on_the_card_hides_it()
     {
         var menu = OpenMenu();
@@ -55,9 +68,24 @@ public sealed class RatingScreensTests : IAsyncLifetime
         Assert.Equal((1f, true), (person.hider.alpha, person.hider.blocksRaycasts));
         Assert.Equal(menu.enemyCharacterSettings.characterName!.text, person.mySettings.characterName!.text);
         Assert.EndsWith(rival.height.ToString(CultureInfo.InvariantCulture), person.mySettings.height!.text);
-        Assert.Matches(@">[0-9]{1,3}%$", person.mySettings.speed!.text);
+        // The card's strengths read as the menu's bars beside it do.
+        Assert.EndsWith(">" + menu.enemyCharacterSettings.PunchSliderGroup.text!.text, person.mySettings.speed!.text);
+        Assert.EndsWith(">" + menu.enemyCharacterSettings.KickSliderGroup.text!.text, person.mySettings.power!.text);
+        Assert.EndsWith(">" + menu.enemyCharacterSettings.SuperSliderGroup.text!.text, person.mySettings.stamina!.text);
         person.OnPointerUp(null!);
         Assert.Equal((0f, false), (person.hider.alpha, person.hider.blocksRaycasts));
+    }
+
+    [Fact]
+    public void The_menu_opens_with_the_fight_highlighted_so_Enter_fights_rather_than_goes_back()
+    {
+        var menu = OpenMenu();
+        Assert.Equal("Fight", Tatami.Engine.UI.EventSystem.current!.currentSelectedGameObject?.name);
+        // Back from the table the fight is highlighted again.
+        FightingFramework.ShowScreen(GameScreens.Rating, 0f);
+        _lb.World.Host.Frame();
+        OpenMenu();
+        Assert.Equal("Fight", Tatami.Engine.UI.EventSystem.current!.currentSelectedGameObject?.name);
     }
 
     [Theory]

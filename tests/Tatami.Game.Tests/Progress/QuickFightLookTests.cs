@@ -6,7 +6,7 @@ using Tatami.Game.Services;
 
 namespace Tatami.Game.Tests.Progress;
 
-/// <summary>The command line's quick fight dresses the player's fighter as the menu's battles do.</summary>
+/// <summary>The command line's quick fight is the menu's random fight: the player's look and name, and the computer's pace.</summary>
 public sealed class QuickFightLookTests
 {
     [Fact]
@@ -29,5 +29,21 @@ public sealed class QuickFightLookTests
         var cloth = hero.sex == FighterSex.Female ? CharacterCustomization.Clothes.FemaleBandanaCloth[2] : CharacterCustomization.Clothes.MaleCloth[2];
         Assert.Equal((cloth.Pattern, cloth.ColorR), (hero.shorts, hero.shortsColorR));
         Assert.Equal(GameStats.GetCurrentName(), hero.displayName);
+    
+    }
+
+    [Fact]
+    public void A_quick_fight_from_the_command_line_meets_the_computer_at_the_single_fights_pace()
+    {
+        using var game = new HeadlessGame(new GameOptions { QuickFight = true });
+
+        var c = FightingFramework.Config;
+        Assert.Equal(Mode.Single, GameStats.gameMode);
+        // A pace in the single fight's range of speeds, not the framework's own (far sharper) default.
+        var gi = GI.instance!;
+        float slowest = 1f / gi.MinValue(Mode.Single, TypeOfCharacteristic.Speed);
+        float quickest = 1f / gi.MaxValue(Mode.Single, TypeOfCharacteristic.Speed);
+        Assert.InRange(c.player2Controls.aiInputInterval, quickest, slowest);
+        Assert.NotInRange(new FightingConfig().player2Controls.aiInputInterval, quickest, slowest);
     }
 }

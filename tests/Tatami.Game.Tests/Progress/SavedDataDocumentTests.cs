@@ -90,6 +90,7 @@ public sealed partial class SavedDataDocumentTests : IDisposable
         _ = GameStats.GetTournamentEnemyPlayer(T, I);
         _ = GameStats.GetTournamentPlayer(T);
         _ = GameStats.GetTournamentState(T);
+        _ = GameStats.GetTournamentEverWon(T);
         GameStats.SetTournamentNumber(T);
         GameStats.SetGameMode((Mode)T);
         _ = GameStats.GetCurrentCharacter();

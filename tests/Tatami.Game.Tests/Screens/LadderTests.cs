@@ -14,6 +14,21 @@ public sealed class LadderTests : IDisposable
 
     private RingTournamentScreen Ladder(int t) => _w.Tournament<RingTournamentScreen>(t, TournamentViewSetting.Ladder);
 
+    [Fact]
+    public void The_page_hint_and_the_buttons_sit_above_the_banner_strip()
+    {
+        var ladder = Ladder(1);
+        Tatami.Engine.UI.CanvasRenderer.Render(new Tatami.Engine.Rendering.DrawList());
+        float stripTop = 1080f - Tatami.Game.Ads.House.HouseBannerLayout.Height;
+        foreach (var t in ladder.GetComponentsInChildren<Tatami.Engine.Scenes.RectTransform>(false))
+        {
+            bool shown = t.gameObject.GetComponent<Tatami.Engine.UI.Label>() is { } l ? l.displayedText.Length > 0 : t.gameObject.GetComponent<Tatami.Engine.UI.Selectable>() is not null;
+            if (!shown) continue;
+            var r = t.GetCanvasRect();
+            Assert.True(r.Height <= 0 || r.Bottom <= stripTop + 0.5f, $"{t.gameObject.name} reaches {r.Bottom:0}, the strip starts at {stripTop:0}");
+        }
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]

@@ -110,6 +110,53 @@ public sealed class ProfileTests : IDisposable
         Assert.Equal(Tatami.Fighting.Art.FlagBook.Texture("Japan"), panel.flagImage.sprite!.textureId);
     }
 
+    [Theory]
+    [InlineData("WWWWWWWWWWWWWWWW")]
+    [InlineData("ＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷ")]
+    public void A_wide_name_on_the_battle_panel_stops_short_of_the_round_markers(string name)
+    {
+        GameStats.SetCurrentName(name);
+        var c = _w.Config;
+        GameStats.SetGameMode(Mode.Single);
+        c.player1Character = c.yourCharacters[0];
+        c.player2Character = c.characters[1];
+        BattleLauncher.StartSingleMode();
+        Assert.True(_w.Game.RunUntil(() => FightingFramework.CurrentScreen == ScreenKind.Battle, maxFrames: 2_000));
+        _w.Engine.RunFrames(3);
+        var battle = FightingFramework.CurrentScreenObject!.GetComponent<BattleScreen>()!;
+        int rounds = FightingFramework.CurrentBattle!.State.RoundsToWin;
+        // The innermost round marker of fighter 1 (a circle of radius 13 under the bar) and its mirror.
+        float marker = 860f - 16f - (rounds - 1) * 34f;
+        // A W of the real bold face is about as wide as it is high: the headless measurer's share is far narrower.
+        var was = Label.measurer;
+        Label.measurer = new WideLetters();
+        try
+        {
+            foreach (var panel in new[] { battle.player1Panel!, battle.player2Panel! })
+            {
+                var label = panel.nameLabel!;
+                label.text = name; // fighter 2 carries the roster's short name: try the wide one on that side too
+                var r = label.canvasRect;
+                label.EnsureLayout(r.Width, r.Height);
+                Assert.True(label.layout.ContentWidth <= r.Width + 0.5f, $"\"{label.displayedText}\" {label.layout.ContentWidth:0} wide in {r.Width:0}");
+                if (panel.playerNumber == 1) Assert.True(r.Right <= marker - 13f, $"fighter 1's name reaches {r.Right:0}, the marker starts at {marker - 13f:0}");
+                else Assert.True(r.X >= 1920f - marker + 13f, $"fighter 2's name starts at {r.X:0}, the marker ends at {1920f - marker + 13f:0}");
+                Assert.True(label.isCut || label.resolvedFontSize < 34f, $"\"{label.displayedText}\" drawn whole at {label.resolvedFontSize}");
+            }
+        }
+        finally
+        {
+            Label.measurer = was;
+        }
+    }
+
+    private sealed class WideLetters : ITextMeasurer
+    {
+        public float MeasureWidth(ReadOnlySpan<char> text, float size, FontStyle style, float spacing = 0f) => text.Length * (size + spacing);
+
+        public float LineHeight(float size) => size * 1.2f;
+    }
+
     [Fact]
     public void Online_each_panel_shows_its_own_players_name_and_flag_and_a_player_without_keeps_the_fighters()
     {

@@ -34,6 +34,16 @@ public sealed class TournamentFlowTests : IDisposable
         Assert.Equal(TournamentState.Win, GameStats.GetTournamentState(1));
         Assert.NotNull(_w.Overlay(GameScreens.TournamentResult));
         Assert.Equal("Silver Crane Open", GameStats.GetNewNotification());
+
+        // CONTINUE clears the won bracket for another run; the card about the next tournament names the next one.
+        var overlay = _w.Overlay(GameScreens.TournamentResult)!.GetComponent<TournamentResultScreen>()!;
+        GameState.currentState = State.TournamentEnd;
+        overlay.GoBack();
+        _w.Host.RunFrames(2);
+        Assert.Equal(TournamentState.NotPlayed, GameStats.GetTournamentState(1));
+        var card = Tatami.Game.Ads.House.HouseContent.Card(Tatami.Game.Ads.House.HouseCardKind.NextTournament)!;
+        Assert.Contains("Silver Crane Open", card.Text);
+        Assert.DoesNotContain("Bronze Belt Cup", card.Text);
     }
 
     [Fact]

@@ -56,7 +56,8 @@ public static class HouseContent
     {
         for (int t = 1; t <= 3; t++)
         {
-            if (GameStats.GetTournamentState(t) == TournamentState.Win) continue;
+            // A won tournament is not the next one, also after CONTINUE has cleared its bracket for another run.
+            if (GameStats.GetTournamentState(t) == TournamentState.Win || GameStats.GetTournamentEverWon(t)) continue;
             string name = Tatami.Game.Screens.TournamentScreen.TournamentName(t - 1) is { Length: > 0 } n ? n : t.ToString(CultureInfo.InvariantCulture);
             return new HouseCard(HouseCardKind.NextTournament, Localizator.GetString("house_tournament_heading"),
                 Localizator.GetString("house_tournament_text").Replace("{0}", name, StringComparison.Ordinal));

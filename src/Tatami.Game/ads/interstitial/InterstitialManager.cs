@@ -108,6 +108,9 @@ public sealed class InterstitialManager : Component
     private void ShowGuarded()
     {
         if (!InterstitialTimerManager.TimeIsOver) return;
+        // The new-tournament notice is the one window of its visit to the menu: a card asked for then waits,
+        // its battles still counted, for the next request.
+        if (NoticeTakesTheMenu()) return;
         // The session's start window is the one card before any battle; the cycle waits for its battles.
         if (!firstShowInterstitial && _battlesSinceCard < battlesBetweenCards) return;
         Show();
@@ -122,6 +125,11 @@ public sealed class InterstitialManager : Component
         }
         else CycleStep();
     }
+
+    private static bool NoticeTakesTheMenu() =>
+        Tatami.Game.Screens.NotificationScreen.NotificationActive
+        || (Tatami.Game.Progress.GameStats.GetNewNotificationAvailable()
+            && Tatami.Fighting.Config.FightingFramework.CurrentScreen == Tatami.Fighting.Config.ScreenKind.MainMenu);
 
     /// <summary>The entry of this launch: position (Session - 1) mod n; none for an empty list.</summary>
     public static T? ForSession<T>(List<T> versions) where T : class

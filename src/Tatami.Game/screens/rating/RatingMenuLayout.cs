@@ -55,6 +55,7 @@ public static class RatingMenuLayout
         var table = ui.MenuButton("Leaderboard", RatingText.Get("leaderboard_title", "Leaderboard"), MenuIcon.Trophy, Place.At(770, 930, 380, 100), screen.RatingScreenMenu);
         var fight = ui.MenuButton("Fight", RatingText.Get("fight", "Fight"), MenuIcon.Fist, Place.At(1920 - Theme.ScreenMargin - 380, 930, 380, 100), screen.GoToRatingGame);
         Navigation.Row(back, table, fight);
+        screen.fightButton = fight;
         RivalDetails(ui, 1920 - Theme.ScreenMargin - CardWidth, screen.enemyCharacterSettings.characterName);
         ui.Fade();
         return ui.Parent;

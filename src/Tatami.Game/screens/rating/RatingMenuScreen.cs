@@ -88,6 +88,9 @@ public class RatingMenuScreen : FrameworkScreen
     /// <summary>Shown when the leaderboard has no rival to offer.</summary>
     public GameObject? noRivalsNote;
 
+    /// <summary>The fight button: highlighted when the menu opens, so Enter or A fights at once.</summary>
+    public Button? fightButton;
+
     /// <summary>The countdown on the menu itself ("mm:ss"), shown while health is empty.</summary>
     public Label? countdown;
     public GameObject? countdownGroup;
@@ -105,6 +108,7 @@ public class RatingMenuScreen : FrameworkScreen
         botIndexCharacter = Math.Max(0, rivalFighter);
         BattleLauncher.OnHealthMenuRefill.Add(RefillHealth);
         Init(botIndexCharacter, false);
+        if (fightButton is not null) EventSystem.current?.SetSelectedGameObject(fightButton.gameObject);
     }
 
     protected override void OnDisable()
@@ -319,14 +323,15 @@ public class RatingMenuScreen : FrameworkScreen
         var gi = GI.instance;
         var mode = GameStats.gameMode;
         float Characteristic(TypeOfCharacteristic t) => gi?.GetCharacteristic(mode, t, fighter) ?? 1f;
-        float k = MathF.Round(Characteristic(TypeOfCharacteristic.Kick));
-        float p = MathF.Round(Characteristic(TypeOfCharacteristic.Punch));
-        float s = MathF.Round(Characteristic(TypeOfCharacteristic.SuperPower));
+        (float, float) Shown(TypeOfCharacteristic t) => gi?.ShownCharacteristic(mode, t, fighter) ?? (1f, 100f);
+        var (k, kMax) = Shown(TypeOfCharacteristic.Kick);
+        var (p, pMax) = Shown(TypeOfCharacteristic.Punch);
+        var (s, sMax) = Shown(TypeOfCharacteristic.SuperPower);
         float health = Characteristic(TypeOfCharacteristic.Health);
         float f = GameStats.GetCurrentHP(player);
-        settings.KickSliderGroup.SetValues(k, MathF.Max(100f, k), rewardReady, false);
-        settings.PunchSliderGroup.SetValues(p, MathF.Max(100f, p), rewardReady, false);
-        settings.SuperSliderGroup.SetValues(s, MathF.Max(100f, s), rewardReady, false);
+        settings.KickSliderGroup.SetValues(k, kMax, rewardReady, false);
+        settings.PunchSliderGroup.SetValues(p, pMax, rewardReady, false);
+        settings.SuperSliderGroup.SetValues(s, sMax, rewardReady, false);
         settings.HealthSliderGroup.SetValues(MathF.Round(health * f), MathF.Round(health), rewardReady, true);
 
         int maxInTable = PlayerDataManager.instance?.maxInTable ?? 20;

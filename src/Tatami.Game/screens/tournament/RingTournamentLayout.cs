@@ -65,7 +65,7 @@ public static class RingTournamentLayout
         screen.energyNotice = notice;
         summary.text = Localizator.GetString("tournament_energy_hint");
         ui.Button("Back", Localizator.GetString("button_back"), Place.Anchor(TextAnchor.LowerLeft, 60, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 220, 56), screen.GoToSelectTournamentScreen);
-        ui.Label("Keys", Localizator.GetString("pager_keys"), Place.Anchor(TextAnchor.LowerCenter, -100, -30, 700, 40), Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleCenter));
+        ui.Label("Keys", Localizator.GetString("pager_keys"), Place.Anchor(TextAnchor.LowerCenter, -100, -Tatami.Game.Ads.House.HouseBannerLayout.Clearance, 700, 40), Theme.Secondary.Sized(22f).Aligned(TextAnchor.MiddleCenter));
         ui.Fade();
         return ui.Parent;
     }
