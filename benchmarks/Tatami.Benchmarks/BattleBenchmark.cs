@@ -25,13 +25,19 @@ public static partial class BattleBenchmark
         RunFor(moves, policy, 0.5, seed: 1_000_000, out _);
 
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        double cpuBefore = ThreadCpu.Milliseconds();
         var watch = Stopwatch.StartNew();
         long ticks = RunFor(moves, policy, seconds, seed: 1, out int battles);
         watch.Stop();
+        double cpuMs = ThreadCpu.Milliseconds() - cpuBefore;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 
         double perSecond = ticks / watch.Elapsed.TotalSeconds;
         Console.WriteLine($"battle.ticks_per_second: {perSecond:F0} ticks/s");
+        // The same per second of this thread's own CPU time: on a busy machine the wall-clock figure falls with the
+        // share of a core the thread gets, this one does not.
+        if (ThreadCpu.IsThreadClock && cpuMs > 0)
+            Console.WriteLine($"battle.ticks_per_cpu_second: {ticks / (cpuMs / 1000.0):F0} ticks/s");
         Console.WriteLine($"battle.alloc_bytes_per_tick: {(double)allocated / Math.Max(1, ticks):0.###} bytes");
         Console.Error.WriteLine($"battle: {battles} battles, {ticks} ticks in {watch.Elapsed.TotalSeconds:F2} s");
 

@@ -301,7 +301,7 @@ public struct AiBrain
         ComboSuper = gaugeFull && comboRoll < p.SuperChance;
         ReadsGuard = guardRoll < p.BlockChance;
         Adapting = adaptRoll < p.AdaptChance * Skill / 100;
-        PunishArmed = Percent((draw * 2654435761u) >> 13) < p.PunishChance * (40 + Skill * 6 / 10) / 100;
+        PunishArmed = Percent((draw * 2654435761u) >> 13) < PunishChance(p) * (40 + Skill * 6 / 10) / 100;
         DecideMove(ref s, in f, in o, p, moves, roll, guardRoll, comboRoll, gaugeFull);
         bool waiting = Intent is AiIntent.Guard && !AiReach.Swinging(in o, moves, out _) && comboRoll < 50;
         if (Cornered(in s, in f) && (Intent is AiIntent.Retreat or AiIntent.Escape || waiting))
@@ -346,7 +346,7 @@ public struct AiBrain
     /// blow of its own meets the opponent walking in).
     /// </summary>
     private readonly bool RespectsPoke(in FighterSim o, int dist, MoveSet moves) =>
-        Skill >= 40 && Habits.AttackRange > 0 && (Habits.PokesFromRange || (Skill >= 60 && (Habits.Whiffs || Habits.Repeats)))
+        Skill >= 58 && Habits.AttackRange > 0 && (Habits.PokesFromRange || Habits.Whiffs || Habits.Repeats)
         && Free(in o) && o.Y <= 0 && dist <= Habits.AttackRange + 15 && dist > Habits.AttackRange - 30;
 
     /// <summary>
@@ -360,8 +360,14 @@ public struct AiBrain
         return next > 0 ? Math.Min(frames, next) : frames;
     }
 
+    /// <summary>
+    /// Its chance to punish a failed blow: the style's, and below the skill of the middle tournament one that misses
+    /// many of them (a newcomer's opponent lets many a blocked kick go).
+    /// </summary>
+    private readonly int PunishChance(AiPolicy p) => Skill >= 58 ? p.PunishChance : p.PunishChance * (25 + Skill) / 100;
+
     /// <summary>A skilled computer whose blows keep ending in the opponent's guard throws only what is safe to have blocked.</summary>
-    internal readonly bool WaryOfGuard => Skill >= 40 && Habits.Guards >= OpponentHabits.Noticed;
+    internal readonly bool WaryOfGuard => Skill >= 58 && Habits.Guards >= OpponentHabits.Noticed;
 
     /// <summary>
     /// True when fighter <paramref name="me"/> would not lose if the round ran out now: more life left (as a share), or
@@ -430,7 +436,7 @@ public struct AiBrain
             return;
         }
 
-        if (AiReach.Recovering(in o, moves, out _) && (roll < p.PunishChance || PunishArmed)
+        if (AiReach.Recovering(in o, moves, out _) && (roll < PunishChance(p) || PunishArmed)
             && Punisher(in f, in o, OpeningFrames(in s, in o, moves), gaugeFull, moves) is var punish and not MoveId.None)
         {
             Plan(AiIntent.Punish, punish);
@@ -752,8 +758,8 @@ public struct AiBrain
         // Inside the distance the player keeps poking from, a slow blow is hit before it comes out.
         int dist = Math.Abs(o.X - f.X) / SimConstants.UnitsPerCm;
         bool inPokeRange = Habits.AttackRange > 0 && dist <= Habits.AttackRange + 10;
-        var pick = ChooseAttack(ref s, in f, in o, p, moves, sweepMore: learnt && Habits.GuardsStanding,
-            quickOnly: learnt && (Habits.Whiffs || inPokeRange));
+        var pick = ChooseAttack(ref s, in f, in o, p, moves, sweepMore: learnt && Skill >= 58 && Habits.GuardsStanding,
+            quickOnly: learnt && Skill >= 58 && (Habits.Whiffs || inPokeRange));
         // Against a guard that blocks most of its blows, a move that leaves it open on block is kept for an opponent
         // caught in its own move.
         bool wary = learnt && WaryOfGuard && Free(in o);
