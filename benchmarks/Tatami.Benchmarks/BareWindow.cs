@@ -6,7 +6,9 @@ namespace Tatami.Benchmarks;
 
 /// <summary>
 /// The reference the start-up suite compares the game with: a plain Raylib-cs program that opens a window of
-/// the game's default size, resizable and synchronised with the display, draws one cleared frame with the same
+/// the game's default size, resizable and synchronised with the display, draws one frame with one shape on it
+/// (a software rasteriser compiles its shader on the first draw, so a frame that is only cleared would leave
+/// that out of the reference) with the same
 /// 4x smoothed edges the game shows (raylib's own way: the window's multisample flag), prints one marker line
 /// (with its peak resident set, read as the game reads its own) and ends. Nothing else is loaded, so its time is
 /// what the runtime, raylib and the window system cost before any game code runs. With "--plain" the window has
@@ -31,6 +33,7 @@ internal static class BareWindow
         Raylib.SetTargetFPS(60);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
+        Raylib.DrawRectangle(100, 100, 240, 120, Color.Gold);
         Raylib.EndDrawing();
         long peakKb;
         using (var self = Process.GetCurrentProcess()) peakKb = self.PeakWorkingSet64 / 1024;

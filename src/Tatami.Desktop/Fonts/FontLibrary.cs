@@ -137,8 +137,15 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         if (face is null) return (cp < 0x20 || cp > 0x7e) && FaceChooser.NeedsReplacement(cp, false, 0f, 0f);
         int i = face.IndexOf(cp);
         if (i < 0) return FaceChooser.NeedsReplacement(cp, false, 0f, 0f);
-        var rect = face.Rect(i);
-        return FaceChooser.NeedsReplacement(cp, true, rect.Width, rect.Height);
+        // The glyph's own picture says whether it has ink; its place in the atlas is not asked for, since that
+        // packs a stale atlas again on every text measured while new glyphs arrive (+29 MB at the start).
+        if (face.Failed)
+        {
+            var rect = face.Rect(i);
+            return FaceChooser.NeedsReplacement(cp, true, rect.Width, rect.Height);
+        }
+        var picture = face.Glyph(i).Image;
+        return FaceChooser.NeedsReplacement(cp, true, picture.Width, picture.Height);
     }
 
     public float LineHeight(float size) => size * 1.2f;
