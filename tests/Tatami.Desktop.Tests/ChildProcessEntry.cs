@@ -27,6 +27,7 @@ internal static class ChildProcessEntry
         if (args is ["draw-baked"]) return DrawBaked();
         if (args is ["draw-growing-text"]) return DrawGrowingText();
         if (args is ["draw-missing-glyph"]) return DrawMissingGlyph();
+        if (args is ["measure-new-glyphs"]) return MeasureNewGlyphs();
         if (args is ["draw-edges", "multisample" or "plain", var dir]) return DrawEdges(args[1] == "multisample", dir);
         return 2;
     }
@@ -113,6 +114,21 @@ internal static class ChildProcessEntry
             }
             window.EndFrame();
         }
+        return 0;
+    }
+
+    // Thirty texts measured, each bringing a letter the face has not loaded (Armenian capitals), then all drawn
+    // in one frame: the atlas is packed when drawn, not once for every text measured.
+    private static int MeasureNewGlyphs()
+    {
+        using var window = new DesktopWindow(960, 540, "text", vsync: false);
+        var texts = Enumerable.Range(0, 30).Select(i => "A" + char.ConvertFromUtf32(0x0531 + i)).ToArray();
+        foreach (var text in texts) window.Fonts.MeasureWidth(text, 40, FontStyle.Regular);
+        window.BeginFrame();
+        Raylib.ClearBackground(new Color(0, 0, 0, 255));
+        for (int i = 0; i < texts.Length; i++) window.Fonts.Draw(texts[i], new Vector2(20 + i % 10 * 90, 40 + i / 10 * 60), 40, FontStyle.Regular, 0, Color.White);
+        window.ResolveFrame();
+        window.EndFrame();
         return 0;
     }
 

@@ -26,4 +26,19 @@ public sealed class GrowingAtlasTests
         Assert.True(ink["first"] > 200, $"the text drawn before the atlas grew is missing (brightest {ink["first"]})");
         Assert.True(ink["second"] > 200, $"the text with the new glyphs is missing (brightest {ink["second"]})");
     }
+
+    [ToolFact("Xvfb")]
+    public void Measuring_texts_with_new_glyphs_packs_the_atlas_when_drawn_not_once_a_text()
+    {
+        var start = OnVirtualScreen("dotnet", Path.Combine(AppContext.BaseDirectory, "Tatami.Desktop.Tests.dll"), "measure-new-glyphs");
+        start.Environment["TATAMI_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "tatami-atlas-" + Guid.NewGuid().ToString("N"));
+        start.Environment["TATAMI_STARTUP_TRACE"] = "1";
+        var (code, output, errors) = Run(start, TimeSpan.FromSeconds(60), "the measuring child did not end");
+        Assert.True(code == 0, "the measuring child failed: " + output + errors);
+
+        // Each pack is a new texture, and the old one lives to the end of the frame: one pack a measured text
+        // held thirty atlases at once (31 MB more at the main menu).
+        int packs = errors.Split('\n').Count(l => l.Contains("atlas of DejaVuSans.ttf", StringComparison.Ordinal));
+        Assert.InRange(packs, 1, 2);
+    }
 }
