@@ -20,30 +20,10 @@ public static class DefaultSelectCharacterLayout
     public const float ViewWidth = 560f, ViewHeight = 720f, ViewY = 200f;
 
     /// <summary>The single fight's opponent, beside the cards: a card that is highlighted and changed with left and right, and arrows for the pointer.</summary>
-    private static OpponentPicker Opponent(UiBuilder ui, float x)
-    {
-        const float w = 420f, h = 360f;
-        var card = ui.Panel("Opponent", Localizator.GetString("opponent_heading"), Place.At(x, ViewY + 160, w, h));
-        var picker = card.gameObject.AddComponent<OpponentPicker>();
-        picker.targetGraphic = card;
-        var inside = ui.In(card);
-        var frame = inside.Image("PortraitFrame", Place.At((w - 150) / 2, 84, 150, 150), Theme.PanelDeep, 12);
-        picker.portrait = inside.In(frame).Add<RawImage>("Portrait", Place.Inset(4));
-        picker.portrait.raycastTarget = false;
-        picker.nameLabel = inside.Label("Name", "", Place.At(24, 244, w - 48, 48), Theme.Lead.Aligned(TextAnchor.MiddleCenter) with { Wrap = false });
-        picker.nameLabel.richText = false;
-        picker.flag = inside.Add<RawImage>("Flag", Place.At(24, 300, 48, 32));
-        picker.flag.raycastTarget = false;
-        picker.countryLabel = inside.Label("Country", "", Place.At(84, 296, w - 108, 40), Theme.Secondary.Aligned(TextAnchor.MiddleLeft) with { Wrap = false });
-        var prev = inside.Button("Previous", "‹", Place.At(12, 140, 56, 64), () => picker.Step(-1), TypeScale.Heading);
-        var next = inside.Button("Next", "›", Place.At(w - 68, 140, 56, 64), () => picker.Step(1), TypeScale.Heading);
-        foreach (var arrow in new[] { prev, next })
-        {
-            arrow.selectOnLeft = arrow.selectOnRight = arrow;
-            arrow.selectOnUp = arrow.selectOnDown = picker;
-        }
-        return picker;
-    }
+    private static OpponentPicker Opponent(UiBuilder ui, float x) =>
+        PickerCard.Build(ui, "Opponent", Localizator.GetString("opponent_heading"), x, ViewY + 160,
+            new PickerCard.Shape(420f, 360f, Portrait: 150f, NameY: 244f, NameHeight: 48f, FlagX: 24f, FlagY: 300f, FlagWidth: 48f, FlagHeight: 32f,
+                ArrowInset: 12f, ArrowY: 140f, ArrowWidth: 56f, ArrowHeight: 64f));
 
     public static GameObject Build()
     {

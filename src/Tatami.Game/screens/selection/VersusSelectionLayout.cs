@@ -48,30 +48,15 @@ public static class VersusSelectionLayout
 
     private static OpponentPicker Card(UiBuilder ui, string name, string heading, float x, Func<int> read, Action<int> write)
     {
-        var card = ui.Panel(name, heading, Place.At(x, CardY, CardWidth, CardHeight));
-        var picker = card.gameObject.AddComponent<OpponentPicker>();
-        picker.targetGraphic = card;
+        var picker = PickerCard.Build(ui, name, heading, x, CardY, Shape);
         picker.read = read;
         picker.write = write;
         picker.pool = static () => VersusSelectionScreen.Pool();
-        var inside = ui.In(card);
-        var frame = inside.Image("PortraitFrame", Place.At((CardWidth - 200) / 2, 84, 200, 200), Theme.PanelDeep, 12);
-        picker.portrait = inside.In(frame).Add<RawImage>("Portrait", Place.Inset(4));
-        picker.portrait.raycastTarget = false;
-        picker.nameLabel = inside.Label("Name", "", Place.At(24, 298, CardWidth - 48, 56), Theme.Lead.Aligned(TextAnchor.MiddleCenter) with { Wrap = false });
-        picker.nameLabel.richText = false;
-        picker.flag = inside.Add<RawImage>("Flag", Place.At(40, 368, 60, 40));
-        picker.flag.raycastTarget = false;
-        picker.countryLabel = inside.Label("Country", "", Place.At(112, 364, CardWidth - 152, 48), Theme.Secondary.Aligned(TextAnchor.MiddleLeft) with { Wrap = false });
-        var prev = inside.Button("Previous", "‹", Place.At(16, 150, 60, 68), () => picker.Step(-1), TypeScale.Heading);
-        var next = inside.Button("Next", "›", Place.At(CardWidth - 76, 150, 60, 68), () => picker.Step(1), TypeScale.Heading);
-        foreach (var arrow in new[] { prev, next })
-        {
-            arrow.selectOnLeft = arrow.selectOnRight = arrow;
-            arrow.selectOnUp = arrow.selectOnDown = picker;
-        }
         return picker;
     }
+
+    private static readonly PickerCard.Shape Shape = new(CardWidth, CardHeight, Portrait: 200f, NameY: 298f, NameHeight: 56f,
+        FlagX: 40f, FlagY: 368f, FlagWidth: 60f, FlagHeight: 40f, ArrowInset: 16f, ArrowY: 150f, ArrowWidth: 60f, ArrowHeight: 68f);
 }
 
 /// <summary>The versus selection's behaviour: the two choices (kept for the run) and the two ways out.</summary>
