@@ -26,7 +26,8 @@ public static class FaceChooser
     /// space and controls never are: they are only an advance.
     /// </summary>
     public static bool NeedsReplacement(int codePoint, bool drawnByAFace, float glyphWidth, float glyphHeight) =>
-        !IsControl(codePoint) && !IsBlank(codePoint) && (!drawnByAFace || glyphWidth <= 0f || glyphHeight <= 0f);
+        // The cheap test first: it runs for every letter of every text drawn, and nearly all have a picture.
+        (!drawnByAFace || glyphWidth <= 0f || glyphHeight <= 0f) && !IsControl(codePoint) && !IsBlank(codePoint);
 
     /// <summary>The advance of the replacement box at a text size: a little wider than a capital letter.</summary>
     public static float ReplacementAdvance(float size) => size * 0.8f;
